@@ -1,0 +1,8 @@
+namespace Lumora.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,10 @@
+namespace Lumora.Engine.Storage;
+
+public enum PrefType
+{
+    Int,
+    Float,
+    String,
+}
+
+public readonly record struct PrefEntry(string Key, PrefType Type, string Value);
