@@ -43,8 +43,10 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         try
         {
             _connection.Open();
+            // Inspect before changing anything: a file that is not ours must be moved aside exactly as it was found.
+            var hasTable = InspectSchema();
             Configure();
-            EnsureSchema();
+            if (!hasTable) CreateTable();
             Load();
 
             _upsert = _connection.CreateCommand();
@@ -162,29 +164,24 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         // FULL syncs the log at every commit: durable across power loss, not only across a killed process.
         cmd.CommandText = "PRAGMA synchronous=FULL";
         cmd.ExecuteNonQuery();
+    }
+
+    /// <returns>Whether the preference table exists (false for a new, empty file).</returns>
+    private bool InspectSchema()
+    {
+        using var cmd = _connection.CreateCommand();
         cmd.CommandText = "PRAGMA quick_check";
         var check = Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
         if (!string.Equals(check, "ok", StringComparison.Ordinal))
             throw new PrefStoreDamagedException($"integrity check failed: {check}");
-    }
 
-    private void EnsureSchema()
-    {
-        using var cmd = _connection.CreateCommand();
         cmd.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table'";
         var tables = new List<string>();
         using (var reader = cmd.ExecuteReader())
         {
             while (reader.Read()) tables.Add(reader.GetString(0));
         }
-
-        if (tables.Count == 0)
-        {
-            cmd.CommandText = $"CREATE TABLE {TableName} (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)";
-            cmd.ExecuteNonQuery();
-            return;
-        }
-
+        if (tables.Count == 0) return false;
         if (tables.Count != 1 || tables[0] != TableName)
             throw new PrefStoreDamagedException($"unexpected tables: {string.Join(", ", tables)}");
 
@@ -196,6 +193,14 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         }
         if (columns is not ["key", "type", "value"])
             throw new PrefStoreDamagedException($"unexpected columns in {TableName}: {string.Join(", ", columns)}");
+        return true;
+    }
+
+    private void CreateTable()
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = $"CREATE TABLE {TableName} (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)";
+        cmd.ExecuteNonQuery();
     }
 
     private void Load()
