@@ -1,0 +1,21 @@
+using Lumora.Engine.Rendering;
+
+namespace Lumora.Game.Content.Cars;
+
+/// <summary>Pre-coloured (non-paint) car parts.</summary>
+public static class CarColors
+{
+    public static readonly Color32 Paint = Color32.White;
+    public static readonly Color32 Glass = new(52, 64, 84);
+    public static readonly Color32 Headlight = new(255, 250, 222);
+    public static readonly Color32 TailLight = new(140, 18, 18);
+    public static readonly Color32 BrakeLight = new(255, 36, 28);
+    public static readonly Color32 Grille = new(26, 26, 30);
+    public static readonly Color32 Trim = new(48, 48, 54);
+    public static readonly Color32 Tyre = new(28, 28, 30);
+    public static readonly Color32 Rim = new(192, 192, 198);
+    public static readonly Color32 Spoke = new(96, 96, 104);
+    public static readonly Color32 CargoBox = new(214, 216, 220);
+    public static readonly Color32 HeadlightGlow = new(255, 242, 210, 190);
+    public static readonly Color32 HeadlightBeam = new(255, 238, 200, 70);
+}

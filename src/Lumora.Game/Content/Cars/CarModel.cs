@@ -1,0 +1,51 @@
+using System.Numerics;
+using Lumora.Engine.Rendering;
+
+namespace Lumora.Game.Content.Cars;
+
+/// <summary>
+/// Generated geometry of one car model, in the car's local space: +z forward, y up, origin on the ground at the
+/// car's centre. The car's left is +x. Body paint is white in the vertex colours so a material tint paints it.
+/// </summary>
+public sealed class CarModel
+{
+    internal CarModel(CarShape shape, Mesh body, Mesh wheel, Mesh brakeLights, Mesh headlightGlow, Vector3[] wheelPositions, Vector3 size)
+    {
+        Shape = shape;
+        Body = body;
+        Wheel = wheel;
+        BrakeLights = brakeLights;
+        HeadlightGlow = headlightGlow;
+        _wheelPositions = wheelPositions;
+        Size = size;
+    }
+
+    private readonly Vector3[] _wheelPositions;
+
+    public CarShape Shape { get; }
+
+    /// <summary>Every static part merged: body, bumpers, cabin glass, lights, grille, mirrors.</summary>
+    public Mesh Body { get; }
+
+    /// <summary>One wheel centred on its axle (the x axis); reused for all four, spun about x.</summary>
+    public Mesh Wheel { get; }
+
+    /// <summary>Bright red lamps lying just outside the tail lights; shown while braking.</summary>
+    public Mesh BrakeLights { get; }
+
+    /// <summary>Translucent glow quads before the headlights and a beam on the road ahead; meant for an unlit, blended material.</summary>
+    public Mesh HeadlightGlow { get; }
+
+    /// <summary>Wheel centres: front-left, front-right, rear-left, rear-right.</summary>
+    public ReadOnlySpan<Vector3> WheelPositions => _wheelPositions;
+
+    public Vector3 FrontLeftWheel => _wheelPositions[0];
+    public Vector3 FrontRightWheel => _wheelPositions[1];
+    public Vector3 RearLeftWheel => _wheelPositions[2];
+    public Vector3 RearRightWheel => _wheelPositions[3];
+
+    public float WheelRadius => Shape.WheelRadius;
+
+    /// <summary>Overall width, height and length, for the box collider (whose centre is at half the height).</summary>
+    public Vector3 Size { get; }
+}

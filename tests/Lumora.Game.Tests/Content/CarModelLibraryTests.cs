@@ -1,0 +1,143 @@
+using System.Numerics;
+using Lumora.Engine.Rendering;
+using Lumora.Game.Content.Cars;
+
+namespace Lumora.Game.Tests.Content;
+
+public class CarModelLibraryTests
+{
+    public static TheoryData<string> AllShapes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var car in CarModelLibrary.PlayerCars) data.Add(car.Shape.Id);
+        foreach (var car in CarModelLibrary.TrafficCars) data.Add(car.Shape.Id);
+        return data;
+    }
+
+    private static CarModel Model(string shapeId)
+    {
+        foreach (var car in CarModelLibrary.PlayerCars) if (car.Shape.Id == shapeId) return car.Geometry;
+        foreach (var car in CarModelLibrary.TrafficCars) if (car.Shape.Id == shapeId) return car.Geometry;
+        throw new ArgumentException(shapeId);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllShapes))]
+    public void Body_stays_within_its_collider_size_and_vertex_budget(string id)
+    {
+        var m = Model(id);
+        Assert.InRange(m.Body.VertexCount, 100, 700);
+        Assert.InRange(m.Wheel.VertexCount, 20, 130);
+        var (center, ext) = m.Body.Bounds;
+        float mirrorAllowance = 0.25f;
+        Assert.InRange(center.X + ext.X, 0, m.Size.X * 0.5f + mirrorAllowance);
+        Assert.InRange(center.Z + ext.Z, 0, m.Size.Z * 0.5f + 0.01f);
+        Assert.InRange(center.Z - ext.Z, -m.Size.Z * 0.5f - 0.01f, 0);
+        Assert.InRange(center.Y + ext.Y, m.Size.Y * 0.8f, m.Size.Y + 0.35f);
+        Assert.True(center.Y - ext.Y > 0f, "body floats above the ground");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllShapes))]
+    public void Body_has_paint_glass_and_lamps_at_the_right_ends(string id)
+    {
+        var m = Model(id);
+        var body = m.Body;
+        Assert.Contains(CarColors.Paint, body.Colors);
+        Assert.Contains(CarColors.Glass, body.Colors);
+        float half = m.Size.Z * 0.5f;
+        Assert.All(VerticesOf(body, CarColors.Headlight), v => Assert.True(v.Z > half - 0.3f, "headlights at the front"));
+        Assert.All(VerticesOf(body, CarColors.TailLight), v => Assert.True(v.Z < -half + 0.3f, "tail lights at the rear"));
+        Assert.NotEmpty(VerticesOf(body, CarColors.Headlight));
+        Assert.NotEmpty(VerticesOf(body, CarColors.TailLight));
+        Assert.All(m.BrakeLights.Vertices, v => Assert.True(v.Z < -half + 0.3f));
+        Assert.True(m.BrakeLights.Bounds.Center.Z - m.BrakeLights.Bounds.Extents.Z < body.Bounds.Center.Z - body.Bounds.Extents.Z + 0.2f);
+        Assert.All(m.HeadlightGlow.Vertices, v => Assert.True(v.Z > half, "glow lies ahead of the car"));
+        Assert.All(m.HeadlightGlow.Colors, c => Assert.True(c.A < 255, "glow is translucent"));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllShapes))]
+    public void Wheels_are_ordered_front_left_first_and_touch_the_ground(string id)
+    {
+        var m = Model(id);
+        // The car faces +z with y up, so its left side is +x.
+        Assert.True(m.FrontLeftWheel.X > 0 && m.FrontLeftWheel.Z > 0);
+        Assert.True(m.FrontRightWheel.X < 0 && m.FrontRightWheel.Z > 0);
+        Assert.True(m.RearLeftWheel.X > 0 && m.RearLeftWheel.Z < 0);
+        Assert.True(m.RearRightWheel.X < 0 && m.RearRightWheel.Z < 0);
+        foreach (var w in m.WheelPositions)
+        {
+            Assert.Equal(m.WheelRadius, w.Y, 4);
+            Assert.True(MathF.Abs(w.X) < m.Size.X * 0.5f && MathF.Abs(w.Z) < m.Size.Z * 0.5f);
+        }
+        var (c, e) = m.Wheel.Bounds;
+        Assert.Equal(Vector3.Zero.X, c.X, 3);
+        Assert.Equal(m.WheelRadius, e.Y, 2);
+        Assert.Contains(CarColors.Tyre, m.Wheel.Colors);
+        Assert.Contains(CarColors.Rim, m.Wheel.Colors);
+    }
+
+    [Fact]
+    public void Player_cars_differ_in_silhouette_and_handling()
+    {
+        var cars = CarModelLibrary.PlayerCars;
+        Assert.True(cars.Count >= 6);
+        for (int i = 0; i < cars.Count; i++)
+        for (int j = i + 1; j < cars.Count; j++)
+        {
+            var a = cars[i];
+            var b = cars[j];
+            Assert.NotEqual(a.Id, b.Id);
+            Assert.NotEqual(a.DisplayName, b.DisplayName);
+            Assert.True(Vector3.Distance(a.Geometry.Size, b.Geometry.Size) > 0.05f || a.Shape.Style != b.Shape.Style);
+            Assert.NotEqual(a.TopSpeedKmh, b.TopSpeedKmh);
+        }
+        var supercar = cars.Single(c => c.Shape.Style == CarBodyStyle.Wedge).Geometry;
+        var suv = cars.Single(c => c.Shape.Style == CarBodyStyle.Suv).Geometry;
+        Assert.True(supercar.Size.Y < suv.Size.Y - 0.3f, "the supercar is the low one");
+        Assert.Equal(0, cars[0].Price);
+    }
+
+    [Fact]
+    public void Traffic_covers_the_vehicle_kinds_each_with_paints_and_a_speed()
+    {
+        var ids = CarModelLibrary.TrafficCars.Select(t => t.Id).ToArray();
+        Assert.Equal(["hatchback", "sedan", "suv", "van", "truck", "bus"], ids);
+        Assert.All(CarModelLibrary.TrafficCars, t =>
+        {
+            Assert.NotEmpty(t.Paints);
+            Assert.InRange(t.BaseTopSpeed, 10f, 40f);
+        });
+        var bus = CarModelLibrary.TrafficCars.Single(t => t.Id == "bus").Geometry.Size;
+        var hatch = CarModelLibrary.TrafficCars.Single(t => t.Id == "hatchback").Geometry.Size;
+        Assert.True(bus.Z > hatch.Z * 2 && bus.Y > hatch.Y * 1.5f);
+    }
+
+    [Fact]
+    public void Geometry_is_built_once_even_when_asked_from_many_threads()
+    {
+        var shape = CarModelLibrary.Sedan with { Id = "test.concurrent.sedan" };
+        var seen = new CarModel[16];
+        Parallel.For(0, seen.Length, i => seen[i] = CarModelLibrary.GetGeometry(shape));
+        Assert.All(seen, m => Assert.Same(seen[0], m));
+        Assert.Same(seen[0], CarModelLibrary.GetGeometry(shape));
+    }
+
+    [Fact]
+    public void Building_a_shape_twice_gives_identical_meshes()
+    {
+        var a = CarBodyBuilder.Build(CarModelLibrary.MuscleCar);
+        var b = CarBodyBuilder.Build(CarModelLibrary.MuscleCar);
+        Assert.Equal(a.Body.Vertices, b.Body.Vertices);
+        Assert.Equal(a.Body.Colors, b.Body.Colors);
+        Assert.Equal(a.Body.Indices, b.Body.Indices);
+    }
+
+    private static List<Vector3> VerticesOf(Mesh mesh, Color32 color)
+    {
+        var list = new List<Vector3>();
+        for (int i = 0; i < mesh.VertexCount; i++) if (mesh.Colors[i] == color) list.Add(mesh.Vertices[i]);
+        return list;
+    }
+}
