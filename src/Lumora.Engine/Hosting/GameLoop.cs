@@ -1,0 +1,71 @@
+namespace Lumora.Engine.Hosting;
+
+/// <summary>
+/// The frame: input, physics steps with their callbacks, frame callbacks, delayed calls and
+/// sequences, late callbacks, drawing, then end-of-frame destroys and the scene switch.
+/// </summary>
+public sealed class GameLoop(Runtime runtime, IBackend backend)
+{
+    private bool _attached;
+
+    public Runtime Runtime { get; } = runtime;
+    public IBackend Backend { get; } = backend;
+
+    /// <summary>Hooks that run at the start of each frame after input (automation scripts).</summary>
+    public event Action<Runtime>? FrameStarted;
+
+    /// <summary>Hooks that run after drawing (screenshots, benchmarks).</summary>
+    public event Action<Runtime>? FrameEnded;
+
+    public bool ShouldStop => Runtime.QuitRequested || Backend.CloseRequested;
+
+    public void Attach()
+    {
+        if (_attached) return;
+        _attached = true;
+        Backend.Attach(Runtime);
+    }
+
+    public void RunFrame()
+    {
+        Attach();
+        var rt = Runtime;
+        var time = rt.Time;
+        rt.Input.BeginFrame();
+        Backend.PollInput(rt);
+        FrameStarted?.Invoke(rt);
+        var steps = time.BeginFrame(Backend.NextFrameTime());
+        rt.Dispatcher.RunPending();
+        var lifecycle = rt.Lifecycle;
+        for (var i = 0; i < steps; i++)
+        {
+            time.BeginFixedStep();
+            lifecycle.RunPendingStarts();
+            lifecycle.RunFixedUpdate();
+            rt.ActiveScene.StepSystems(time.FixedDeltaTime);
+            rt.Scheduler.RunSequences(afterFixedStep: true);
+            time.EndFixedStep();
+        }
+        lifecycle.RunPendingStarts();
+        lifecycle.RunUpdate();
+        rt.Scheduler.RunDueCalls();
+        rt.Scheduler.RunSequences(afterFixedStep: false);
+        lifecycle.RunLateUpdate();
+        Backend.Render(rt);
+        FrameEnded?.Invoke(rt);
+        rt.ActiveScene.ProcessDestroys();
+        rt.Scenes.ProcessPendingLoad();
+    }
+
+    /// <summary>Runs frames until the game quits or the window closes, or <paramref name="maxFrames"/> have run.</summary>
+    public long Run(long maxFrames = long.MaxValue)
+    {
+        long frames = 0;
+        while (frames < maxFrames && !ShouldStop)
+        {
+            RunFrame();
+            frames++;
+        }
+        return frames;
+    }
+}

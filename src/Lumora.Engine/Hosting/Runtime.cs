@@ -1,0 +1,60 @@
+using Lumora.Engine.Input;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Scenes;
+using Lumora.Engine.Storage;
+using Lumora.Engine.Timing;
+
+namespace Lumora.Engine.Hosting;
+
+/// <summary>
+/// Everything a running game has: the clock, input, scenes, the preference store, the scheduler
+/// and the services the backend provides. Components reach it through their scene, so nothing in
+/// the engine depends on a static clock or a static current game.
+/// </summary>
+public sealed partial class Runtime
+{
+    private readonly Dictionary<Type, object> _services = [];
+
+    public Runtime(SceneCatalog catalog, IPrefStore prefs)
+    {
+        Time = new GameTime();
+        Scheduler = new Scheduler(Time);
+        Lifecycle = new ComponentLifecycle(() => StrictExceptions);
+        Prefs = prefs;
+        Scenes = new SceneManager(this, catalog);
+    }
+
+    public GameTime Time { get; }
+    public GameInput Input { get; } = new();
+    public Scheduler Scheduler { get; }
+    public SceneManager Scenes { get; }
+    public IPrefStore Prefs { get; set; }
+    public MainThreadDispatcher Dispatcher { get; } = new();
+    internal ComponentLifecycle Lifecycle { get; }
+
+    /// <summary>Tests set this so a failing callback fails the test instead of being logged.</summary>
+    public bool StrictExceptions { get; set; }
+
+    /// <summary>Asynchronous loads prepare content on a worker thread (off in deterministic runs).</summary>
+    public bool PrepareScenesOnWorkerThread { get; set; } = true;
+
+    /// <summary>Set by the game to end the program at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public Scene ActiveScene => Scenes.ActiveScene;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Registers a service (audio, device, links, analytics…) by the type callers ask for.</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T RequireService<T>() where T : class =>
+        GetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service is registered.");
+
+    /// <summary>Raised when a new scene is about to be built (systems such as physics attach here).</summary>
+    public event Action<Scene>? SceneCreated;
+
+    internal void OnSceneChanging(Scene scene) => SceneCreated?.Invoke(scene);
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Lumora.Engine.Input;
+
+/// <summary>
+/// What the player does this frame. The backend (or a test script) writes raw states between
+/// <see cref="BeginFrame"/> and the frame's callbacks; the game reads held, pressed-this-frame and
+/// released-this-frame states, named axes and the device acceleration.
+/// The pointer position is in window pixels, origin top left.
+/// </summary>
+public sealed class GameInput
+{
+    public const int MouseButtonCount = 3;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _previousKeys = new bool[KeyCount];
+    private readonly bool[] _mouse = new bool[MouseButtonCount];
+    private readonly bool[] _previousMouse = new bool[MouseButtonCount];
+    private Vector2 _previousMousePosition;
+    private Vector3 _acceleration = new(0, -1, 0);
+
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float MouseWheel { get; private set; }
+
+    /// <summary>Left stick of the first gamepad, x right and y up, -1..1.</summary>
+    public Vector2 GamepadStick { get; set; }
+    public float GamepadThrottle { get; set; }
+    public float GamepadBrake { get; set; }
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>
+    /// Gravity as the device feels it, in g: lying flat (0, 0, -1) on a phone; on the desktop the
+    /// backend emulates tilt from keys or a stick, smoothed so tilt steering is playable.
+    /// </summary>
+    public Vector3 Acceleration
+    {
+        get => _acceleration;
+        set => _acceleration = value;
+    }
+
+    /// <summary>Text typed this frame (not used by the game, kept for tools).</summary>
+    public bool AnyKeyDown { get; private set; }
+
+    public void BeginFrame()
+    {
+        Array.Copy(_keys, _previousKeys, KeyCount);
+        Array.Copy(_mouse, _previousMouse, MouseButtonCount);
+        _previousMousePosition = MousePosition;
+        MouseWheel = 0f;
+        AnyKeyDown = false;
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        _keys[(int)key] = down;
+        if (down && !_previousKeys[(int)key]) AnyKeyDown = true;
+    }
+
+    public void SetMouseButton(int button, bool down)
+    {
+        if ((uint)button < MouseButtonCount) _mouse[button] = down;
+    }
+
+    public void SetMousePosition(Vector2 position)
+    {
+        MousePosition = position;
+        MouseDelta = position - _previousMousePosition;
+    }
+
+    public void AddMouseWheel(float delta) => MouseWheel += delta;
+
+    /// <summary>Releases everything (focus lost, script ended).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_keys);
+        Array.Clear(_mouse);
+    }
+
+    public bool GetKey(Key key) => _keys[(int)key];
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+    public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+
+    public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && _mouse[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && _mouse[button] && !_previousMouse[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtonCount && !_mouse[button] && _previousMouse[button];
+
+    /// <summary>The back key of a phone; Escape on the desktop.</summary>
+    public bool BackKeyDown => GetKeyDown(Key.Escape);
+
+    /// <summary>
+    /// Named axes: "Horizontal" and "Vertical" from arrows, WASD or the stick (-1..1),
+    /// "Mouse X"/"Mouse Y" from the pointer's movement, "Mouse ScrollWheel" from the wheel.
+    /// Unknown names read 0.
+    /// </summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Combine(Digital(Key.D, Key.Right) - Digital(Key.A, Key.Left), GamepadStick.X),
+        "Vertical" => Combine(Digital(Key.W, Key.Up) - Digital(Key.S, Key.Down), GamepadStick.Y),
+        "Mouse X" => MouseDelta.X * 0.1f,
+        "Mouse Y" => -MouseDelta.Y * 0.1f,
+        "Mouse ScrollWheel" => MouseWheel * 0.1f,
+        _ => 0f,
+    };
+
+    private float Digital(Key a, Key b) => GetKey(a) || GetKey(b) ? 1f : 0f;
+
+    private static float Combine(float digital, float analog) =>
+        Math.Clamp(MathF.Abs(digital) > MathF.Abs(analog) ? digital : analog, -1f, 1f);
+}

@@ -1,0 +1,164 @@
+using Lumora.Engine.Diagnostics;
+
+namespace Lumora.Engine.Objects;
+
+/// <summary>
+/// Runs the lifecycle callbacks of one scene's components and keeps the per-step and per-frame
+/// call lists. Lists are walked by index over the count at the start of a pass, so components
+/// added during a pass join at the next one; removals leave a hole that is compacted afterwards.
+/// </summary>
+public sealed class ComponentLifecycle
+{
+    private readonly CallList _fixed = new();
+    private readonly CallList _update = new();
+    private readonly CallList _late = new();
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<Component> _startBatch = [];
+    private readonly Func<bool> _strict;
+
+    internal ComponentLifecycle(Func<bool> strict) => _strict = strict;
+
+    public int LiveCount { get; private set; }
+
+    internal void ActivateObject(SceneObject obj)
+    {
+        // Copy first: an Awake may add components to its own object.
+        var count = obj.Components.Count;
+        for (var i = 0; i < count && i < obj.Components.Count; i++)
+        {
+            var c = obj.Components[i];
+            if (!obj.ActiveInHierarchy) return;
+            Activate(c);
+        }
+    }
+
+    internal void DeactivateObject(SceneObject obj)
+    {
+        for (var i = 0; i < obj.Components.Count; i++) Deactivate(obj.Components[i]);
+        for (var i = 0; i < obj.Components.Count; i++)
+            if (obj.Components[i] is Behaviour b) b.StopAllCoroutines();
+    }
+
+    internal void Activate(Component c)
+    {
+        if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Invoke(c, static x => x.Awake(), "Awake");
+            if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
+        }
+        if (!c.Enabled || c.Live) return;
+        c.Live = true;
+        LiveCount++;
+        Invoke(c, static x => x.OnEnable(), "OnEnable");
+        if (!c.Live) return;
+        var info = c.TypeInfo;
+        if (!c.Started) _pendingStart.Add(c);
+        if (info.HasFixedUpdate) _fixed.Add(c);
+        if (info.HasUpdate) _update.Add(c);
+        if (info.HasLateUpdate) _late.Add(c);
+    }
+
+    internal void Deactivate(Component c)
+    {
+        if (!c.Live) return;
+        c.Live = false;
+        LiveCount--;
+        _fixed.Remove(c);
+        _update.Remove(c);
+        _late.Remove(c);
+        Invoke(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    internal void Destroy(Component c)
+    {
+        if (c.Destroyed) return;
+        Deactivate(c);
+        if (c is Behaviour b) b.StopAllCoroutines();
+        c.Destroyed = true;
+        if (c.Awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+    }
+
+    /// <summary>Starts every live component that has not started, including ones enabled by a Start.</summary>
+    internal void RunPendingStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBatch.Clear();
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var c in _startBatch)
+            {
+                if (c.Started || !c.Live) continue;
+                c.Started = true;
+                if (c.TypeInfo.HasStart) Invoke(c, static x => x.Start(), "Start");
+            }
+        }
+        _startBatch.Clear();
+    }
+
+    internal void RunFixedUpdate() => Run(_fixed, static x => x.FixedUpdate(), "FixedUpdate");
+    internal void RunUpdate() => Run(_update, static x => x.Update(), "Update");
+    internal void RunLateUpdate() => Run(_late, static x => x.LateUpdate(), "LateUpdate");
+
+    private void Run(CallList list, Action<Component> call, string what)
+    {
+        var count = list.Count;
+        list.Iterating = true;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is null || !c.Live || !c.Started) continue;
+            Invoke(c, call, what);
+        }
+        list.Iterating = false;
+        list.Compact();
+    }
+
+    private void Invoke(Component c, Action<Component> call, string what)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e) when (!_strict())
+        {
+            Log.Error($"{c.GetType().Name}.{what} on '{c.SceneObject.Name}' failed: {e}");
+        }
+    }
+
+    private sealed class CallList
+    {
+        private readonly List<Component?> _items = [];
+        private bool _holes;
+
+        public bool Iterating { get; set; }
+        public int Count => _items.Count;
+        public Component? this[int i] => _items[i];
+
+        public void Add(Component c) => _items.Add(c);
+
+        public void Remove(Component c)
+        {
+            var i = _items.IndexOf(c);
+            if (i < 0) return;
+            if (Iterating)
+            {
+                _items[i] = null;
+                _holes = true;
+            }
+            else
+            {
+                _items.RemoveAt(i);
+            }
+        }
+
+        public void Compact()
+        {
+            if (!_holes) return;
+            _items.RemoveAll(static c => c is null);
+            _holes = false;
+        }
+    }
+}

@@ -1,0 +1,253 @@
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
+
+namespace Lumora.Engine.Scenes;
+
+/// <summary>
+/// One loaded scene: its objects, their lifecycle and the systems that step with it (physics).
+/// While a builder fills the scene, lifecycle calls wait; they all run, in hierarchy order,
+/// once the scene is activated, so builders can set fields before Awake as scene data would.
+/// </summary>
+public sealed partial class Scene
+{
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<SceneObject> _destroyQueue = [];
+    private readonly List<Component> _componentDestroyQueue = [];
+    private readonly List<ISceneSystem> _systems = [];
+
+    internal Scene(Runtime runtime, string name, int buildIndex)
+    {
+        Runtime = runtime;
+        Name = name;
+        BuildIndex = buildIndex;
+        LifecycleDeferred = true;
+    }
+
+    public Runtime Runtime { get; }
+    public string Name { get; }
+    public int BuildIndex { get; }
+    public bool IsLoaded { get; private set; }
+    public IReadOnlyList<SceneObject> RootObjects => _roots;
+    internal ComponentLifecycle Lifecycle => Runtime.Lifecycle;
+    internal bool LifecycleDeferred { get; private set; }
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name, this, isTemplate: false);
+        if (parent is null) _roots.Add(obj);
+        else obj.Transform.SetParent(parent, keepWorld: false);
+        obj.RefreshActivationSilently();
+        return obj;
+    }
+
+    /// <summary>
+    /// An object outside the hierarchy that is only ever copied (a template). Its components never
+    /// wake; copies get its field values and are placed where <see cref="Instantiate"/> says.
+    /// </summary>
+    public SceneObject CreateTemplate(string name)
+    {
+        var obj = new SceneObject(name, this, isTemplate: true);
+        return obj;
+    }
+
+    /// <summary>Creates a child of a template (it stays part of the template).</summary>
+    public SceneObject CreateTemplateChild(string name, SceneObject templateParent)
+    {
+        var obj = new SceneObject(name, this, isTemplate: true);
+        obj.Transform.SetParent(templateParent.Transform, keepWorld: false);
+        return obj;
+    }
+
+    /// <summary>Copies an object tree (a template or a live object) with its components' field values.</summary>
+    public SceneObject Instantiate(SceneObject original, Transform? parent = null) =>
+        ObjectCloner.Clone(this, original, parent);
+
+    public SceneObject Instantiate(SceneObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        var copy = ObjectCloner.Clone(this, original, parent, position, rotation);
+        return copy;
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.DestroyQueued || obj.IsDestroyed) return;
+        obj.DestroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component.Destroyed) return;
+        _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>First component of the type on an active object (or any object), in hierarchy order.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var hit = root.GetComponentInChildren<T>(includeInactive);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in _roots) root.GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>First active object with that name anywhere in the scene.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var hit = FindActive(root, name);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>First object with that name, active or not.</summary>
+    public SceneObject? FindIncludingInactive(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var hit = root.Transform.FindDeep(name);
+            if (hit is not null) return hit.SceneObject;
+        }
+        return null;
+    }
+
+    public List<SceneObject> FindObjectsWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var root in _roots) CollectTagged(root, tag, list);
+        return list;
+    }
+
+    public void AddSystem(ISceneSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, ISceneSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!_roots.Contains(obj)) _roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    /// <summary>Ends building: every object active in the hierarchy wakes, parents first.</summary>
+    internal void Activate()
+    {
+        IsLoaded = true;
+        LifecycleDeferred = false;
+        var snapshot = _roots.ToArray();
+        foreach (var root in snapshot) root.RefreshActivationSilently();
+        foreach (var root in snapshot) ActivateTree(root);
+    }
+
+    internal void StepSystems(float dt)
+    {
+        for (var i = 0; i < _systems.Count; i++) _systems[i].FixedStep(dt);
+    }
+
+    internal void ProcessDestroys()
+    {
+        for (var guard = 0; guard < 8 && (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0); guard++)
+        {
+            if (_componentDestroyQueue.Count > 0)
+            {
+                var comps = _componentDestroyQueue.ToArray();
+                _componentDestroyQueue.Clear();
+                foreach (var c in comps)
+                {
+                    Lifecycle.Destroy(c);
+                    c.SceneObject.RemoveComponentEntry(c);
+                }
+            }
+            if (_destroyQueue.Count > 0)
+            {
+                var objs = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var obj in objs) DestroyNow(obj);
+            }
+        }
+    }
+
+    /// <summary>Tears down every object not kept across loads; kept ones are returned.</summary>
+    internal List<SceneObject> Unload()
+    {
+        var kept = new List<SceneObject>();
+        foreach (var root in _roots.ToArray())
+        {
+            if (root.KeepAcrossLoads) kept.Add(root);
+            else DestroyNow(root);
+        }
+        ProcessDestroys();
+        foreach (var s in _systems) s.Dispose();
+        _systems.Clear();
+        _roots.Clear();
+        IsLoaded = false;
+        return kept;
+    }
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.ActiveInHierarchy) DeactivateTree(obj);
+        DestroyTree(obj);
+        if (obj.Transform.Parent is { } parent) parent.DetachChildForDestroy(obj.Transform);
+        else _roots.Remove(obj);
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.Children) DestroyTree(child.SceneObject);
+        foreach (var c in obj.Components) Lifecycle.Destroy(c);
+        obj.MarkDestroyed();
+    }
+
+    private void DeactivateTree(SceneObject obj)
+    {
+        Lifecycle.DeactivateObject(obj);
+        foreach (var child in obj.Transform.Children)
+            if (child.SceneObject.ActiveInHierarchy) DeactivateTree(child.SceneObject);
+    }
+
+    private void ActivateTree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        Lifecycle.ActivateObject(obj);
+        foreach (var child in obj.Transform.Children.ToArray()) ActivateTree(child.SceneObject);
+    }
+
+    private static SceneObject? FindActive(SceneObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (obj.Name == name) return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var hit = FindActive(child.SceneObject, name);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private static void CollectTagged(SceneObject obj, string tag, List<SceneObject> list)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (obj.Tag == tag) list.Add(obj);
+        foreach (var child in obj.Transform.Children) CollectTagged(child.SceneObject, tag, list);
+    }
+}

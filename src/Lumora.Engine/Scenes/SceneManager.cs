@@ -1,0 +1,173 @@
+using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
+
+namespace Lumora.Engine.Scenes;
+
+/// <summary>
+/// Loads scenes by name or build index. A load requested during a frame happens at the end of
+/// that frame: everything but the objects kept across loads is torn down, the builder makes the
+/// new scene, and its objects wake.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Runtime _runtime;
+    private int _pendingIndex = -1;
+    private AsyncOperation? _pendingAsync;
+
+    internal SceneManager(Runtime runtime, SceneCatalog catalog)
+    {
+        _runtime = runtime;
+        Catalog = catalog;
+        ActiveScene = new Scene(runtime, "", -1);
+        ActiveScene.Activate();
+    }
+
+    public SceneCatalog Catalog { get; }
+    public Scene ActiveScene { get; private set; }
+    public string ActiveSceneName => ActiveScene.Name;
+    public int ActiveSceneIndex => ActiveScene.BuildIndex;
+
+    /// <summary>Raised after a new scene has woken up.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void LoadScene(string name) => LoadScene(Resolve(name));
+
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Catalog.Count)
+        {
+            Log.Error($"Scene index {buildIndex} is not in the build.");
+            return;
+        }
+        _pendingIndex = buildIndex;
+        _pendingAsync = null;
+    }
+
+    public AsyncOperation? LoadSceneAsync(string name)
+    {
+        var index = Resolve(name);
+        return index < 0 ? null : LoadSceneAsync(index);
+    }
+
+    public AsyncOperation? LoadSceneAsync(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Catalog.Count)
+        {
+            Log.Error($"Scene index {buildIndex} is not in the build.");
+            return null;
+        }
+        var op = new AsyncOperation(buildIndex);
+        var builder = Catalog[buildIndex];
+        var progress = new SynchronousProgress(op.ReportPrepared);
+        op.PrepareTask = _runtime.PrepareScenesOnWorkerThread
+            ? Task.Run(() => Prepare(builder, progress, op))
+            : RunInline(() => Prepare(builder, progress, op));
+        _pendingAsync = op;
+        _pendingIndex = -1;
+        return op;
+    }
+
+    /// <summary>Marks an object (a root) to survive every later scene load.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj.Transform;
+        while (root.Parent is not null) root = root.Parent;
+        root.SceneObject.KeepAcrossLoads = true;
+    }
+
+    /// <summary>Runs a pending load; the game loop calls it at the end of each frame.</summary>
+    internal void ProcessPendingLoad()
+    {
+        if (_pendingAsync is { } op)
+        {
+            if (op.Failure is not null)
+            {
+                Log.Error($"Preparing scene '{Catalog.NameOf(op.BuildIndex)}' failed: {op.Failure.Message}");
+                _pendingAsync = null;
+                op.ReportPrepared(1f);
+            }
+            else if (op.IsPrepared && op.AllowSceneActivation)
+            {
+                _pendingAsync = null;
+                Switch(op.BuildIndex, prepared: true);
+                op.Complete();
+            }
+            return;
+        }
+        if (_pendingIndex >= 0)
+        {
+            var index = _pendingIndex;
+            _pendingIndex = -1;
+            Switch(index, prepared: false);
+        }
+    }
+
+    /// <summary>Loads a scene right now (host start-up and tests).</summary>
+    public void LoadImmediately(string name)
+    {
+        var index = Resolve(name);
+        if (index >= 0) Switch(index, prepared: false);
+    }
+
+    private int Resolve(string name)
+    {
+        var index = Catalog.IndexOf(name);
+        if (index < 0) Log.Error($"Scene '{name}' is not in the build.");
+        return index;
+    }
+
+    private void Switch(int index, bool prepared)
+    {
+        var builder = Catalog[index];
+        if (!prepared) builder.Prepare(new SynchronousProgress(static _ => { }));
+        var kept = ActiveScene.Unload();
+        var scene = new Scene(_runtime, builder.Name, index);
+        foreach (var obj in kept) Adopt(scene, obj);
+        ActiveScene = scene;
+        _runtime.OnSceneChanging(scene);
+        builder.Build(scene);
+        _runtime.Time.MarkLevelLoaded();
+        scene.Activate();
+        Log.Info($"Scene '{builder.Name}' loaded.");
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private static void Adopt(Scene scene, SceneObject root)
+    {
+        root.Scene = scene;
+        scene.AddRoot(root);
+        foreach (var child in root.Transform.Children) SetSceneDeep(scene, child.SceneObject);
+    }
+
+    private static void SetSceneDeep(Scene scene, SceneObject obj)
+    {
+        obj.Scene = scene;
+        foreach (var child in obj.Transform.Children) SetSceneDeep(scene, child.SceneObject);
+    }
+
+    private static void Prepare(ISceneBuilder builder, IProgress<float> progress, AsyncOperation op)
+    {
+        try
+        {
+            builder.Prepare(progress);
+        }
+        catch (Exception e)
+        {
+            op.Failure = e;
+        }
+        op.ReportPrepared(1f);
+    }
+
+    private static Task RunInline(Action action)
+    {
+        action();
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Reports on the calling thread, unlike <see cref="Progress{T}"/>, which posts to a context.</summary>
+    private sealed class SynchronousProgress(Action<float> report) : IProgress<float>
+    {
+        public void Report(float value) => report(value);
+    }
+}

@@ -1,0 +1,52 @@
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Scenes;
+
+namespace Lumora.Engine.Tests.Scenes;
+
+public sealed class SceneLoadTests
+{
+    [Fact]
+    public void AsyncLoadReportsPreparationUpToNinetyPercentThenOneWhenActive()
+    {
+        var gate = new ManualResetEventSlim();
+        var catalog = new SceneCatalog()
+            .Add("Menu", s => s.CreateObject("menu"))
+            .Add(new DelegateSceneBuilder("Level", s => s.CreateObject("road"), progress =>
+            {
+                progress.Report(0.5f);
+                gate.Wait(TimeSpan.FromSeconds(10));
+                progress.Report(1f);
+            }));
+        using var host = new HeadlessHost(catalog);
+        host.Runtime.PrepareScenesOnWorkerThread = true;
+        host.LoadScene("Menu");
+        var op = host.Runtime.Scenes.LoadSceneAsync("Level")!;
+        Assert.True(SpinWait.SpinUntil(() => op.Progress >= 0.45f, 5000));
+        Assert.Equal(0.45f, op.Progress, 3);
+        host.RunFrames(3);
+        Assert.False(op.IsDone);
+        Assert.Equal("Menu", host.Runtime.Scenes.ActiveSceneName);
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => op.Progress >= 0.9f, 5000));
+        Assert.Equal(0.9f, op.Progress, 3);
+        host.RunFrames(1);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal(("Level", 1), (host.Runtime.Scenes.ActiveSceneName, host.Runtime.Scenes.ActiveSceneIndex));
+        Assert.Null(host.Scene.Find("menu"));
+        Assert.NotNull(host.Scene.Find("road"));
+    }
+
+    [Fact]
+    public void UnknownSceneIsLoggedAndTheCurrentSceneStays()
+    {
+        var catalog = new SceneCatalog().Add("Menu", s => s.CreateObject("menu"));
+        using var host = new HeadlessHost(catalog);
+        host.LoadScene("Menu");
+        Assert.Null(host.Runtime.Scenes.LoadSceneAsync("Nowhere"));
+        host.Runtime.Scenes.LoadScene("Nowhere");
+        host.RunFrames(1);
+        Assert.Equal("Menu", host.Runtime.Scenes.ActiveSceneName);
+        Assert.True(host.LogRecord.Contains("Nowhere"));
+    }
+}
