@@ -1,4 +1,6 @@
+using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace Lumora.Engine.Tests.Storage;
 
@@ -77,6 +79,47 @@ public sealed class SqlitePrefStoreTests : IDisposable
             f.ReadExactly(header);
         Assert.Equal(2, header[18]);
         Assert.Equal(2, header[19]);
+    }
+
+    [Fact]
+    public void RowsThatDoNotMatchTheirTypeReadAsDefaultsAndTheRestLoads()
+    {
+        using (var store = new SqlitePrefStore(DbPath))
+            store.SetInt("Good", 5);
+        using (var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString()))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText =
+                "INSERT INTO prefs VALUES ('UnknownType', 9, 1); " +
+                "INSERT INTO prefs VALUES ('IntAsText', 0, 'seven'); " +
+                "INSERT INTO prefs VALUES ('TooBig', 0, 9999999999); " +
+                "INSERT INTO prefs VALUES ('FloatAsInteger', 1, 3)";
+            cmd.ExecuteNonQuery();
+        }
+
+        var log = new RecordingLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using var reopened = new SqlitePrefStore(DbPath);
+            Assert.Equal(5, reopened.GetInt("Good"));
+            Assert.Equal(3f, reopened.GetFloat("FloatAsInteger"));
+            Assert.False(reopened.HasKey("UnknownType"));
+            Assert.Equal(-1, reopened.GetInt("IntAsText", -1));
+            Assert.Equal(-1, reopened.GetInt("TooBig", -1));
+            Assert.True(log.Contains($"{DbPath}: ignored 3 unreadable entries", LogLevel.Warning));
+
+            // The key is usable again: the next write replaces the bad row.
+            reopened.SetInt("IntAsText", 7);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+
+        using var third = new SqlitePrefStore(DbPath);
+        Assert.Equal(7, third.GetInt("IntAsText"));
     }
 
     public void Dispose() => _dir.Dispose();
