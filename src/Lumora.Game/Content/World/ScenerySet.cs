@@ -1,0 +1,57 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Lumora.Game.Content.Geometry;
+
+namespace Lumora.Game.Content.World;
+
+/// <summary>
+/// Props beside one road piece (z from 0 to <see cref="RoadLayout.SegmentLength"/>), merged into two meshes.
+/// The same location and seed always give the same strip; each pair is built once per process. Callers recycle a
+/// handful of seeds (see <see cref="VariantCount"/>) so the cache stays small.
+/// </summary>
+public static class ScenerySet
+{
+    /// <summary>Suggested number of distinct seeds per location: enough that the repetition is not noticed.</summary>
+    public const int VariantCount = 6;
+
+    private static readonly ConcurrentDictionary<(int Location, int Seed), Lazy<SceneryPiece>> Cache = new();
+
+    public static SceneryPiece Build(LocationPalette location, int seed) =>
+        Cache.GetOrAdd((location.Index, seed),
+            static (key, loc) => new Lazy<SceneryPiece>(() => Generate(loc, key.Seed), LazyThreadSafetyMode.ExecutionAndPublication),
+            location).Value;
+
+    /// <summary>Builds without the cache (for tools and tests).</summary>
+    public static SceneryPiece Generate(LocationPalette location, int seed)
+    {
+        var rng = new Random(HashCode.Combine(location.Index, seed, 0x5CE7E));
+        var solid = new MeshBuilder();
+        var glow = new MeshBuilder();
+        const float length = RoadLayout.SegmentLength;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            int count = location.PropsPerSide;
+            for (int i = 0; i < count; i++)
+            {
+                var kind = location.Props[rng.Next(location.Props.Count)];
+                // Spread props along the piece in slots so they rarely overlap, jittered within their slot.
+                float slot = length / count;
+                float z = slot * (i + 0.15f + 0.7f * (float)rng.NextDouble());
+                float x = side * PlaceX(kind, rng);
+                PropBuilder.Add(kind, solid, glow, new Vector3(x, 0, z), side, rng, location);
+            }
+        }
+        string name = $"scenery.{location.Name}.{seed}";
+        return new SceneryPiece(solid.ToMesh(name), glow.ToMesh(name + ".glow"));
+    }
+
+    private static float PlaceX(PropKind kind, Random rng) => kind switch
+    {
+        PropKind.LampPost => RoadLayout.BarrierX + 0.6f,
+        PropKind.RoadSign => RoadLayout.BarrierX + 1.8f,
+        PropKind.Building => RoadLayout.SceneryStartX + 3f + (float)rng.NextDouble() * 12f,
+        PropKind.Dune => RoadLayout.SceneryStartX + 14f + (float)rng.NextDouble() * 30f,
+        PropKind.SnowBank => RoadLayout.SceneryStartX + (float)rng.NextDouble() * 4f,
+        _ => RoadLayout.SceneryStartX + (float)rng.NextDouble() * 28f,
+    };
+}
