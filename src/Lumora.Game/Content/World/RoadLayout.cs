@@ -2,8 +2,8 @@ namespace Lumora.Game.Content.World;
 
 /// <summary>
 /// Cross-section of the highway, in metres across x (road along +z). Four lanes of 3.5 m: the player's direction
-/// drives on the -x half (the car faces +z, so -x is its right-hand side), oncoming traffic on the +x half.
-/// The centre line is at x = 0.
+/// drives on the +x half (the world is left-handed: facing +z, +x is the right-hand side), oncoming traffic on the
+/// -x half. The centre line is at x = 0.
 /// </summary>
 public static class RoadLayout
 {
@@ -30,10 +30,10 @@ public static class RoadLayout
     /// <summary>Ground strips reach this far (|x|).</summary>
     public const float GroundHalfWidth = 90f;
 
-    public const float PlayerInnerLaneX = -LaneWidth * 0.5f;
-    public const float PlayerOuterLaneX = -LaneWidth * 1.5f;
-    public const float OncomingInnerLaneX = LaneWidth * 0.5f;
-    public const float OncomingOuterLaneX = LaneWidth * 1.5f;
+    public const float PlayerInnerLaneX = LaneWidth * 0.5f;
+    public const float PlayerOuterLaneX = LaneWidth * 1.5f;
+    public const float OncomingInnerLaneX = -LaneWidth * 0.5f;
+    public const float OncomingOuterLaneX = -LaneWidth * 1.5f;
 
     /// <summary>Lane centres of the player's direction, inner (next to the centre line) first.</summary>
     public static ReadOnlySpan<float> PlayerLaneCenters => [PlayerInnerLaneX, PlayerOuterLaneX];
@@ -42,5 +42,5 @@ public static class RoadLayout
     public static ReadOnlySpan<float> OncomingLaneCenters => [OncomingInnerLaneX, OncomingOuterLaneX];
 
     /// <summary>All four lane centres from -x to +x.</summary>
-    public static ReadOnlySpan<float> LaneCenters => [PlayerOuterLaneX, PlayerInnerLaneX, OncomingInnerLaneX, OncomingOuterLaneX];
+    public static ReadOnlySpan<float> LaneCenters => [OncomingOuterLaneX, OncomingInnerLaneX, PlayerInnerLaneX, PlayerOuterLaneX];
 }
