@@ -1,0 +1,188 @@
+namespace Lumora.Game.Content.Audio;
+
+/// <summary>Effects: short UI sounds, driving loops and impacts.</summary>
+internal static class SoundRecipes
+{
+    private const int Rate = SynthBuffer.SampleRate;
+
+    public static short[] Click()
+    {
+        var b = new SynthBuffer(0.06f, false);
+        b.Tone(0f, 1800f, 0.05f, 0.6f, 90f, [1f, 0.25f], 0.001f);
+        b.Tone(0f, 900f, 0.05f, 0.3f, 70f, [1f], 0.001f);
+        return b.ToPcm(0.6f);
+    }
+
+    public static short[] Scroll()
+    {
+        var b = new SynthBuffer(0.16f, false);
+        var noise = new WhiteNoise(11);
+        var f = new StateVariableFilter();
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)b.Length;
+            f.Process(noise.Next(), 1500f + 3000f * t, 0.7f, Rate);
+            b.Add(i, f.Band * MathF.Sin(MathF.PI * t));
+        }
+        return b.ToPcm(0.45f);
+    }
+
+    public static short[] CoinTick()
+    {
+        var b = new SynthBuffer(0.12f, false);
+        b.Tone(0f, 1976f, 0.12f, 0.6f, 35f, [1f, 0f, 0.3f], 0.001f);
+        b.Tone(0.012f, 2637f, 0.1f, 0.4f, 40f, [1f], 0.001f);
+        return b.ToPcm(0.7f);
+    }
+
+    public static short[] CoinChime()
+    {
+        var b = new SynthBuffer(0.7f, false);
+        b.Tone(0f, 988f, 0.12f, 0.6f, 20f, [1f, 0.2f, 0.1f], 0.002f);
+        b.Tone(0.08f, 1319f, 0.6f, 0.7f, 6f, [1f, 0.25f, 0.12f], 0.002f);
+        return b.ToPcm(0.8f);
+    }
+
+    public static short[] RewardArpeggio()
+    {
+        var b = new SynthBuffer(1.3f, false);
+        int[] notes = [72, 76, 79, 84, 88];
+        for (int i = 0; i < notes.Length; i++)
+            b.Tone(i * 0.09f, SynthBuffer.Midi(notes[i]), i == notes.Length - 1 ? 0.85f : 0.4f, 0.5f, i == notes.Length - 1 ? 4f : 9f, [1f, 0.3f, 0.15f, 0.05f], 0.003f);
+        b.Tone(0f, SynthBuffer.Midi(60), 1.1f, 0.25f, 3f, [1f, 0.5f], 0.02f);
+        return b.ToPcm(0.8f);
+    }
+
+    /// <summary>One second of engine: every partial a whole number of cycles, so the loop is seamless at any pitch.</summary>
+    public static short[] EngineLoop(bool low)
+    {
+        var b = new SynthBuffer(Rate, true);
+        float f0 = low ? SoundSynth.EngineBaseFrequency : SoundSynth.EngineBaseFrequency * 3f;
+        ReadOnlySpan<float> weights = low ? [1f, 0.7f, 0.5f, 0.25f, 0.15f, 0.08f] : [0.2f, 1f, 0.6f, 0.5f, 0.3f, 0.25f, 0.15f, 0.1f];
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            // Firing pulses: a slow whole-cycle throb rides on the harmonic stack.
+            float throb = 1f + 0.25f * MathF.Sin(MathF.Tau * (low ? 10f : 20f) * t);
+            float v = 0f;
+            for (int p = 0; p < weights.Length; p++) v += weights[p] * MathF.Sin(MathF.Tau * f0 * (p + 1) * t + p * 0.7f);
+            b.Add(i, v * throb);
+        }
+        AddLoopedNoise(b, low ? 300f : 1200f, 0.8f, low ? 0.35f : 0.25f, 5);
+        return b.ToPcm(0.8f);
+    }
+
+    public static short[] SkidLoop()
+    {
+        var b = new SynthBuffer(Rate, true);
+        AddLoopedNoise(b, 2200f, 0.25f, 1f, 7);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            b.Add(i, 0.12f * MathF.Sin(MathF.Tau * 1100f * t + 2f * MathF.Sin(MathF.Tau * 6f * t)));
+        }
+        return b.ToPcm(0.6f);
+    }
+
+    public static short[] WindLoop()
+    {
+        var b = new SynthBuffer(3 * Rate, true);
+        AddLoopedNoise(b, 500f, 1.2f, 1f, 13);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            // Gusts: a whole number of slow swells per loop.
+            b.Data[i] *= 0.7f + 0.3f * MathF.Sin(MathF.Tau * t / 3f) * MathF.Sin(MathF.Tau * t * 2f / 3f + 1f);
+        }
+        return b.ToPcm(0.5f);
+    }
+
+    public static short[] Whoosh()
+    {
+        var b = new SynthBuffer(0.6f, false);
+        var noise = new WhiteNoise(17);
+        var f = new StateVariableFilter();
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)b.Length;
+            float sweep = 400f + 2600f * MathF.Sin(MathF.PI * t);
+            f.Process(noise.Next(), sweep, 0.5f, Rate);
+            float env = MathF.Pow(MathF.Sin(MathF.PI * MathF.Pow(t, 0.7f)), 2f);
+            b.Add(i, f.Band * env);
+        }
+        return b.ToPcm(0.75f);
+    }
+
+    public static short[] Crash()
+    {
+        var b = new SynthBuffer(1.5f, false);
+        var noise = new WhiteNoise(23);
+        var body = new StateVariableFilter();
+        var debris = new StateVariableFilter();
+        float phase = 0f;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float release = MathF.Min(1f, (b.Length - i) / (0.05f * Rate));
+            // Thump: a falling low sine for the impact.
+            phase += MathF.Tau * (35f + 90f * MathF.Exp(-t * 18f)) / Rate;
+            float thump = MathF.Sin(phase) * MathF.Exp(-t * 7f);
+            float n = noise.Next();
+            body.Process(n, 900f, 0.9f, Rate);
+            debris.Process(n, 4200f, 0.4f, Rate);
+            float crunch = body.Band * MathF.Exp(-t * 6f);
+            // Debris: glass and metal bits keep falling for a second.
+            float rattle = debris.Band * MathF.Exp(-t * 2.5f) * (0.5f + 0.5f * MathF.Sin(MathF.Tau * 13f * t) * MathF.Sin(MathF.Tau * 7f * t));
+            float attack = MathF.Min(1f, t / 0.002f);
+            b.Add(i, (thump * 1.2f + crunch * 1.4f + rattle * 0.8f) * release * attack);
+        }
+        return b.ToPcm(0.9f);
+    }
+
+    public static short[] GearClunk()
+    {
+        var b = new SynthBuffer(0.14f, false);
+        var noise = new WhiteNoise(29);
+        var f = new StateVariableFilter();
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float release = MathF.Min(1f, (b.Length - i) / (0.01f * Rate));
+            f.Process(noise.Next(), 600f, 0.6f, Rate);
+            float v = MathF.Sin(MathF.Tau * 140f * t) * MathF.Exp(-t * 40f) + f.Band * MathF.Exp(-t * 55f) * 1.5f;
+            b.Add(i, v * release * MathF.Min(1f, t / 0.001f));
+        }
+        return b.ToPcm(0.7f);
+    }
+
+    public static short[] Horn()
+    {
+        var b = new SynthBuffer(0.7f, false);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float env = MathF.Min(1f, t / 0.02f) * MathF.Min(1f, (b.Length - i) / (0.04f * Rate));
+            float v = 0f;
+            // Two reeds a major third apart, each a soft square.
+            foreach (float f in (ReadOnlySpan<float>)[415f, 523f])
+                for (int h = 1; h <= 7; h += 2) v += MathF.Sin(MathF.Tau * f * h * t) / h;
+            b.Add(i, v * env);
+        }
+        return b.ToPcm(0.8f);
+    }
+
+    /// <summary>Band-limited noise filtered around the loop twice so the filter state at the seam matches.</summary>
+    internal static void AddLoopedNoise(SynthBuffer b, float cutoff, float damping, float gain, uint seed)
+    {
+        var noise = new WhiteNoise(seed);
+        var source = new float[b.Length];
+        for (int i = 0; i < source.Length; i++) source[i] = noise.Next();
+        var f = new StateVariableFilter();
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < source.Length; i++)
+            {
+                f.Process(source[i], cutoff, damping, SynthBuffer.SampleRate);
+                if (pass == 1) b.Data[i] += (damping > 1f ? f.Low : f.Band) * gain;
+            }
+    }
+}
