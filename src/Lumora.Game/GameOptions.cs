@@ -1,0 +1,19 @@
+namespace Lumora.Game;
+
+/// <summary>How the program was started: the choices the command line hands to the game.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Developer shortcuts (coin key, free-fly camera, pose viewer, dropping cones).</summary>
+    public bool Developer { get; init; }
+
+    /// <summary>Simulate the phone platform (ad networks with a visible video, installed-apps list).</summary>
+    public bool SimulatePhone { get; init; }
+
+    /// <summary>Seed for everything random in the game; a fixed seed replays the same run.</summary>
+    public int? Seed { get; init; }
+
+    public bool Muted { get; init; }
+
+    /// <summary>Folder of the store, logs, analytics and screenshots.</summary>
+    public string? DataDirectory { get; init; }
+}

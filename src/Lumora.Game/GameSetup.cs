@@ -1,0 +1,13 @@
+using Lumora.Engine.Hosting;
+
+namespace Lumora.Game;
+
+/// <summary>Per-subsystem set-up of a new runtime (services, platform choice); each step is one line here.</summary>
+internal static class GameSetup
+{
+    public static void Run(Runtime runtime, GameOptions options)
+    {
+        _ = runtime;
+        _ = options;
+    }
+}

@@ -1,0 +1,14 @@
+using Lumora.Engine.Scenes;
+
+namespace Lumora.Game;
+
+/// <summary>The scene builders in build order; each subsystem's builder is listed here.</summary>
+internal static class GameScenes
+{
+    public static IEnumerable<ISceneBuilder> InBuildOrder()
+    {
+        // Menus: splash, start screen, the menu scene "Garage".
+        // Gameplay: "Level1".."Level5", one per location.
+        yield break;
+    }
+}
