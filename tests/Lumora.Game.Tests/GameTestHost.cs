@@ -1,6 +1,5 @@
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Storage;
-using Lumora.Game;
 
 namespace Lumora.Game.Tests;
 
