@@ -61,11 +61,11 @@ public class CarModelLibraryTests
     public void Wheels_are_ordered_front_left_first_and_touch_the_ground(string id)
     {
         var m = Model(id);
-        // The car faces +z with y up, so its left side is +x.
-        Assert.True(m.FrontLeftWheel.X > 0 && m.FrontLeftWheel.Z > 0);
-        Assert.True(m.FrontRightWheel.X < 0 && m.FrontRightWheel.Z > 0);
-        Assert.True(m.RearLeftWheel.X > 0 && m.RearLeftWheel.Z < 0);
-        Assert.True(m.RearRightWheel.X < 0 && m.RearRightWheel.Z < 0);
+        // Left-handed world: facing +z, the car's right side is +x.
+        Assert.True(m.FrontLeftWheel.X < 0 && m.FrontLeftWheel.Z > 0);
+        Assert.True(m.FrontRightWheel.X > 0 && m.FrontRightWheel.Z > 0);
+        Assert.True(m.RearLeftWheel.X < 0 && m.RearLeftWheel.Z < 0);
+        Assert.True(m.RearRightWheel.X > 0 && m.RearRightWheel.Z < 0);
         foreach (var w in m.WheelPositions)
         {
             Assert.Equal(m.WheelRadius, w.Y, 4);

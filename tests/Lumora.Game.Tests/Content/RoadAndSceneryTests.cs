@@ -11,8 +11,8 @@ public class RoadAndSceneryTests
     public void Lane_centres_sit_in_the_middle_of_their_lanes_on_the_right_sides()
     {
         Assert.Equal(14f, RoadLayout.CarriagewayWidth);
-        Assert.Equal([-1.75f, -5.25f], RoadLayout.PlayerLaneCenters.ToArray());
-        Assert.Equal([1.75f, 5.25f], RoadLayout.OncomingLaneCenters.ToArray());
+        Assert.Equal([1.75f, 5.25f], RoadLayout.PlayerLaneCenters.ToArray());
+        Assert.Equal([-1.75f, -5.25f], RoadLayout.OncomingLaneCenters.ToArray());
         Assert.Equal([-5.25f, -1.75f, 1.75f, 5.25f], RoadLayout.LaneCenters.ToArray());
         Assert.True(RoadLayout.BarrierX > RoadLayout.RoadWidth * 0.5f);
         Assert.True(RoadLayout.SceneryStartX > RoadLayout.BarrierX);

@@ -39,10 +39,10 @@ public static class CarBodyBuilder
         float axle = s.Wheelbase * 0.5f;
         var wheels = new[]
         {
-            new Vector3(track, s.WheelRadius, axle),
             new Vector3(-track, s.WheelRadius, axle),
-            new Vector3(track, s.WheelRadius, -axle),
+            new Vector3(track, s.WheelRadius, axle),
             new Vector3(-track, s.WheelRadius, -axle),
+            new Vector3(track, s.WheelRadius, -axle),
         };
         var size = new Vector3(s.Width, s.RoofHeight, s.Length);
         return new CarModel(s, body.ToMesh(s.Id + ".body"), BuildWheel(s), brake.ToMesh(s.Id + ".brake"), BuildGlow(s, lampY), wheels, size);

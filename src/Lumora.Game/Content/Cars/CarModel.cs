@@ -5,7 +5,7 @@ namespace Lumora.Game.Content.Cars;
 
 /// <summary>
 /// Generated geometry of one car model, in the car's local space: +z forward, y up, origin on the ground at the
-/// car's centre. The car's left is +x. Body paint is white in the vertex colours so a material tint paints it.
+/// car's centre. The world is left-handed: the car's right is +x. Body paint is white in the vertex colours so a material tint paints it.
 /// </summary>
 public sealed class CarModel
 {
