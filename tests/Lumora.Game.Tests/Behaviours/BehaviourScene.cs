@@ -1,0 +1,19 @@
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Scenes;
+using Lumora.Engine.Storage;
+
+namespace Lumora.Game.Tests.Behaviours;
+
+/// <summary>A one-scene host for behaviours that need no game scene around them.</summary>
+internal static class BehaviourScene
+{
+    public static HeadlessHost Start(Action<Scene> build, IPrefStore? prefs = null)
+    {
+        StaticResets.Run(typeof(Runtime).Assembly);
+        StaticResets.Run(typeof(LumoraGame).Assembly);
+        var host = new HeadlessHost(new SceneCatalog().Add("Test", build), prefs);
+        LumoraGame.Configure(host.Runtime, new GameOptions { Seed = 7 });
+        host.LoadScene("Test");
+        return host;
+    }
+}
