@@ -2,5 +2,10 @@ namespace Lumora.Desktop;
 
 public static class Program
 {
-    public static int Main() => 0;
+    public static int Main(string[] args)
+    {
+        var parsed = DesktopCommandLine.Parse(args, Console.Out, Console.Error);
+        if (!parsed.ShouldRun) return parsed.ExitCode;
+        return DesktopApp.Run(parsed.Options!);
+    }
 }

@@ -1,0 +1,27 @@
+namespace Lumora.Desktop;
+
+/// <summary>What the command line asked for; defaults are a normal windowed start.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDirectory { get; init; }
+    public bool Windowed { get; init; }
+    public bool Fullscreen { get; init; }
+    public Resolution? Resolution { get; init; }
+    public bool Mute { get; init; }
+    public string? Scene { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the game or the window ends.</summary>
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public string? Script { get; init; }
+    public string? DumpPrefs { get; init; }
+    public bool Developer { get; init; }
+    public bool SimulatePhone { get; init; }
+    public int? Seed { get; init; }
+    public bool BenchRender { get; init; }
+
+    /// <summary>Frames a screenshot run takes when no frame count was given: enough for scenes to settle.</summary>
+    public const int DefaultScreenshotFrames = 120;
+}

@@ -1,0 +1,147 @@
+using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Hosting;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Lumora.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: frame times, keyboard/mouse/gamepad input, drawing of the active scene's
+/// cameras and canvases, sound, and the device services the game asks for.
+/// </summary>
+public sealed unsafe class RaylibBackend : IBackend
+{
+    private readonly WindowSettings _settings;
+    private readonly RaylibInput _input = new();
+    private readonly List<ScreenshotRequest> _screenshots = [];
+    private bool _disposed;
+    private bool _firstFrame = true;
+
+    public RaylibBackend(WindowSettings settings)
+    {
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (no display?). Use --headless to run without one.");
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(settings.TargetFps);
+        if (settings.Fullscreen) ToggleBorderlessWindowed();
+        Meshes = new MeshCache();
+        Textures = new TextureCache();
+        Fonts = new FontLibrary();
+        Shaders = new ShaderSet();
+    }
+
+    public bool CloseRequested => WindowShouldClose();
+
+    internal MeshCache Meshes { get; }
+    internal TextureCache Textures { get; }
+    internal FontLibrary Fonts { get; }
+    internal ShaderSet Shaders { get; }
+
+    public int Width => GetScreenWidth();
+    public int Height => GetScreenHeight();
+
+    /// <summary>Managed bytes the last frame's drawing allocated on this thread (0 once warm).</summary>
+    public long LastRenderAllocation { get; private set; }
+
+    public void Attach(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+    }
+
+    public double NextFrameTime()
+    {
+        if (_firstFrame)
+        {
+            _firstFrame = false;
+            return 1.0 / 60.0;
+        }
+        return GetFrameTime();
+    }
+
+    public void PollInput(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (!IsWindowFocused()) runtime.Input.ReleaseAll();
+        _input.Poll(runtime.Input, GetFrameTime());
+    }
+
+    /// <summary>Saves the next drawn frame as PNG (folders created), scaled by <paramref name="sizeFactor"/>.</summary>
+    public void RequestScreenshot(string path, int sizeFactor = 1)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _screenshots.Add(new ScreenshotRequest(Path.GetFullPath(path), Math.Max(1, sizeFactor)));
+    }
+
+    public void Render(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        DrawScene(runtime);
+        if (_screenshots.Count > 0) SaveScreenshots();
+        EndDrawing();
+        Meshes.EndFrame();
+        LastRenderAllocation = GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private void DrawScene(Runtime runtime)
+    {
+        _ = runtime;
+    }
+
+    private void SaveScreenshots()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            foreach (var request in _screenshots)
+            {
+                try
+                {
+                    var dir = Path.GetDirectoryName(request.Path);
+                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                    var copy = ImageCopy(image);
+                    if (request.SizeFactor > 1) ImageResize(ref copy, copy.Width * request.SizeFactor, copy.Height * request.SizeFactor);
+                    var ok = ExportImage(copy, request.Path);
+                    UnloadImage(copy);
+                    if (ok) Log.Info($"Screenshot saved: {request.Path}");
+                    else Log.Error($"Screenshot could not be written: {request.Path}");
+                }
+                catch (IOException e)
+                {
+                    Log.Error($"Screenshot folder could not be made for {request.Path}: {e.Message}");
+                }
+                catch (UnauthorizedAccessException e)
+                {
+                    Log.Error($"Screenshot folder could not be made for {request.Path}: {e.Message}");
+                }
+            }
+        }
+        finally
+        {
+            UnloadImage(image);
+            _screenshots.Clear();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Shaders.Dispose();
+        Fonts.Dispose();
+        Textures.Dispose();
+        Meshes.Dispose();
+        CloseWindow();
+    }
+}

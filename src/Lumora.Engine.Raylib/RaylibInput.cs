@@ -1,0 +1,58 @@
+using System.Numerics;
+using Lumora.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Lumora.Engine.Raylib;
+
+/// <summary>Copies the window's keyboard, mouse and first gamepad into the game's input each frame.</summary>
+internal sealed class RaylibInput
+{
+    private const float StickDeadZone = 0.15f;
+    private readonly TiltEmulator _tilt = new();
+    private readonly KeyboardKey[] _map = KeyMap.ToPlatform;
+
+    public void Poll(GameInput input, float dt)
+    {
+        for (var i = 1; i < _map.Length; i++)
+        {
+            var k = _map[i];
+            if (k != KeyboardKey.Null) input.SetKey((Key)i, IsKeyDown(k));
+        }
+        input.SetMousePosition(GetMousePosition());
+        input.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
+        input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
+        input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
+        var wheel = GetMouseWheelMove();
+        if (wheel != 0f) input.AddMouseWheel(wheel);
+
+        var pad = IsGamepadAvailable(0);
+        input.GamepadConnected = pad;
+        if (pad)
+        {
+            var x = DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+            var y = -DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            input.GamepadStick = new Vector2(x, y);
+            // Triggers rest at -1 and read +1 fully pulled.
+            input.GamepadThrottle = Trigger(GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
+            input.GamepadBrake = Trigger(GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
+        }
+        else
+        {
+            input.GamepadStick = Vector2.Zero;
+            input.GamepadThrottle = 0f;
+            input.GamepadBrake = 0f;
+        }
+
+        var steer = 0f;
+        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) steer -= 1f;
+        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) steer += 1f;
+        if (MathF.Abs(input.GamepadStick.X) > MathF.Abs(steer)) steer = input.GamepadStick.X;
+        _tilt.Update(steer, dt);
+        input.Acceleration = _tilt.Acceleration;
+    }
+
+    private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : Math.Clamp(v, -1f, 1f);
+
+    private static float Trigger(float v) => Math.Clamp((v + 1f) * 0.5f, 0f, 1f);
+}

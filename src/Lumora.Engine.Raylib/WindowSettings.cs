@@ -1,0 +1,19 @@
+namespace Lumora.Engine.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowSettings
+{
+    public string Title { get; init; } = "Lumora";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Mute { get; init; }
+
+    /// <summary>Multisampling of the window's own buffer (render textures never get it).</summary>
+    public bool Antialias { get; init; } = true;
+
+    /// <summary>Frame-rate cap until the game sets one; 0 is uncapped.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    public bool VSync { get; init; }
+}

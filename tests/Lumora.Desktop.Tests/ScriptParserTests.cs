@@ -1,0 +1,86 @@
+using System.Numerics;
+using Lumora.Desktop.Automation;
+using Lumora.Engine.Input;
+
+namespace Lumora.Desktop.Tests;
+
+public class ScriptParserTests
+{
+    [Fact]
+    public void Every_step_kind_reads_its_arguments_and_keeps_its_line()
+    {
+        const string text = """
+            # start a run
+            wait 1.5
+
+            press PlayButton
+            hold LeftArrow 0.25
+            key space
+            click 640 360.5
+            screenshot out/shot one.png
+            set-int TotalCoins 5000
+            set-float Volume 0.75
+            set-string PlayerName Ana Lu
+            scene Garage
+            log reached the garage
+              key 7
+            """;
+
+        var steps = ScriptParser.Parse(text);
+
+        Assert.Collection(steps,
+            s => Assert.Equal(new ScriptStep(2, ScriptStepKind.Wait) { Seconds = 1.5 }, s),
+            s => Assert.Equal(new ScriptStep(4, ScriptStepKind.Press) { Text = "PlayButton" }, s),
+            s => Assert.Equal(new ScriptStep(5, ScriptStepKind.Hold) { Key = Key.Left, Seconds = 0.25 }, s),
+            s => Assert.Equal(new ScriptStep(6, ScriptStepKind.Key) { Key = Key.Space }, s),
+            s => Assert.Equal(new ScriptStep(7, ScriptStepKind.Click) { Point = new Vector2(640, 360.5f) }, s),
+            s => Assert.Equal(new ScriptStep(8, ScriptStepKind.Screenshot) { Text = "out/shot one.png" }, s),
+            s => Assert.Equal(new ScriptStep(9, ScriptStepKind.SetInt) { Text = "TotalCoins", IntValue = 5000 }, s),
+            s => Assert.Equal(new ScriptStep(10, ScriptStepKind.SetFloat) { Text = "Volume", FloatValue = 0.75f }, s),
+            s => Assert.Equal(new ScriptStep(11, ScriptStepKind.SetString) { Text = "PlayerName", StringValue = "Ana Lu" }, s),
+            s => Assert.Equal(new ScriptStep(12, ScriptStepKind.Scene) { Text = "Garage" }, s),
+            s => Assert.Equal(new ScriptStep(13, ScriptStepKind.Log) { Text = "reached the garage" }, s),
+            s => Assert.Equal(new ScriptStep(14, ScriptStepKind.Key) { Key = Key.Alpha7 }, s));
+    }
+
+    [Theory]
+    [InlineData("jump 3", 1, "unknown step 'jump'")]
+    [InlineData("wait", 1, "missing argument")]
+    [InlineData("wait soon", 1, "not a number")]
+    [InlineData("wait -1", 1, "negative")]
+    [InlineData("wait NaN", 1, "not a number")]
+    [InlineData("log ok\nhold Space", 2, "missing argument")]
+    [InlineData("hold Hyper 1", 1, "unknown key 'Hyper'")]
+    [InlineData("key None", 1, "unknown key")]
+    [InlineData("key 42", 1, "unknown key")]
+    [InlineData("key A B", 1, "unexpected 'B'")]
+    [InlineData("click 10", 1, "missing argument")]
+    [InlineData("click 10 20 30", 1, "unexpected '30'")]
+    [InlineData("# fine\n\nset-int Coins 1.5", 3, "whole number")]
+    [InlineData("set-float Volume loud", 1, "not a number")]
+    [InlineData("press", 1, "missing argument")]
+    [InlineData("scene", 1, "missing argument")]
+    [InlineData("screenshot", 1, "missing argument")]
+    public void Bad_lines_are_refused_before_anything_runs_naming_the_line(string text, int line, string expected)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(text));
+
+        Assert.Equal(line, e.Line);
+        Assert.StartsWith($"Script line {line}:", e.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Escape", Key.Escape)]
+    [InlineData("esc", Key.Escape)]
+    [InlineData("f11", Key.F11)]
+    [InlineData("0", Key.Alpha0)]
+    [InlineData("Alpha9", Key.Alpha9)]
+    [InlineData("shift", Key.LeftShift)]
+    [InlineData("RIGHT", Key.Right)]
+    public void Key_names_read_in_any_case_with_short_forms(string text, Key expected)
+    {
+        Assert.True(KeyNames.TryParse(text, out var key));
+        Assert.Equal(expected, key);
+    }
+}

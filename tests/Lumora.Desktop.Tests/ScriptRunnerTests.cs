@@ -1,0 +1,165 @@
+using System.Numerics;
+using Lumora.Desktop.Automation;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Input;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Scenes;
+
+namespace Lumora.Desktop.Tests;
+
+[Collection(LogCollection.Name)]
+public sealed class ScriptRunnerTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+    private readonly RecordingDriver _driver = new();
+    private InputProbe _probe = null!;
+
+    public ScriptRunnerTests()
+    {
+        var catalog = new SceneCatalog()
+            .Add("First", scene => _probe = scene.CreateObject("Probe").AddComponent<InputProbe>())
+            .Add("Second", scene => _probe = scene.CreateObject("Probe").AddComponent<InputProbe>());
+        _host = new HeadlessHost(catalog, frameTime: 0.02);
+        _host.LoadScene("First");
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private ScriptRunner Run(string script, double limitSeconds = 30)
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse(script), _driver);
+        runner.Attach(_host.Loop);
+        Assert.True(_host.RunUntil(() => _host.Runtime.QuitRequested, limitSeconds), "the script never ended");
+        return runner;
+    }
+
+    [Fact]
+    public void Waits_count_game_time_and_the_end_quits_with_success()
+    {
+        var runner = Run("wait 1\nlog one second\nwait 0.5");
+
+        Assert.Equal(ExitCodes.Ok, runner.ExitCode);
+        Assert.True(runner.Finished);
+        Assert.InRange(_host.Runtime.Time.TimeAsDouble, 1.5 - 1e-6, 1.5 + 0.02 + 1e-6);
+        Assert.True(_host.LogRecord.Contains("Script: one second"));
+    }
+
+    [Fact]
+    public void Hold_keeps_a_key_down_for_its_time_and_key_taps_once()
+    {
+        Run("hold D 0.5\nwait 0.1\nkey Space\nkey Space\nwait 0.1");
+
+        Assert.InRange(_probe.HeldFrames[Key.D], 25, 26);
+        Assert.Equal(1, _probe.DownEvents[Key.D]);
+        Assert.Equal(2, _probe.DownEvents[Key.Space]);
+        Assert.Equal(2, _probe.HeldFrames[Key.Space]);
+        Assert.False(_host.Runtime.Input.GetKey(Key.D));
+    }
+
+    [Fact]
+    public void Click_presses_and_releases_at_the_mapped_window_point()
+    {
+        _driver.Scale = 2f;
+        Run("click 100 50\nwait 0.1");
+
+        Assert.Equal(1, _probe.MouseDownEvents);
+        Assert.Equal(1, _probe.MouseUpEvents);
+        Assert.Equal(new Vector2(200, 100), _probe.MouseDownAt);
+        Assert.Equal(new Vector2(200, 100), _probe.MouseUpAt);
+    }
+
+    [Fact]
+    public void Preference_steps_write_the_store_with_their_types()
+    {
+        Run("set-int Coins 1200\nset-float Volume 0.25\nset-string Name Ana Lu");
+
+        var prefs = _host.Runtime.Prefs;
+        Assert.Equal(1200, prefs.GetInt("Coins"));
+        Assert.Equal(0.25f, prefs.GetFloat("Volume"));
+        Assert.Equal("Ana Lu", prefs.GetString("Name"));
+        Assert.Equal(0, prefs.GetInt("Volume"));
+    }
+
+    [Fact]
+    public void Scene_and_press_and_screenshot_steps_go_to_the_game_in_order()
+    {
+        Run("press Play\nscene Second\nwait 0.1\nscreenshot shots/a.png\npress Back");
+
+        Assert.Equal("Second", _host.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(["press Play@First", "shot shots/a.png@Second", "press Back@Second"], _driver.Calls);
+    }
+
+    [Theory]
+    [InlineData("wait 0.1\npress Missing\nlog never", 2, "cannot press 'Missing'")]
+    [InlineData("log a\n\nscene Nowhere\nlog never", 3, "no scene named 'Nowhere'")]
+    [InlineData("screenshot /forbidden.png", 1, "cannot take screenshot")]
+    public void A_failing_step_stops_the_script_with_exit_code_3_naming_the_line(string script, int line, string expected)
+    {
+        _driver.Buttons.Remove("Missing");
+        _driver.ScreenshotsWork = false;
+
+        var runner = Run(script);
+
+        Assert.True(runner.Failed);
+        Assert.Equal(ExitCodes.ScriptFailed, runner.ExitCode);
+        Assert.Contains($"line {line}", runner.Failure, StringComparison.Ordinal);
+        Assert.Contains(expected, runner.Failure, StringComparison.Ordinal);
+        Assert.False(_host.LogRecord.Contains("never"));
+        Assert.True(_host.LogRecord.Contains(expected));
+    }
+
+    private sealed class RecordingDriver : IScriptDriver
+    {
+        public HashSet<string> Buttons { get; } = ["Play", "Back"];
+        public List<string> Calls { get; } = [];
+        public float Scale { get; set; } = 1f;
+        public bool ScreenshotsWork { get; set; } = true;
+
+        public bool TryPress(Runtime runtime, string name, out string problem)
+        {
+            problem = Buttons.Contains(name) ? "" : "not on screen";
+            if (problem.Length == 0) Calls.Add($"press {name}@{runtime.ActiveScene.Name}");
+            return problem.Length == 0;
+        }
+
+        public Vector2 ReferenceToWindow(Runtime runtime, Vector2 reference) => reference * Scale;
+
+        public bool TryScreenshot(Runtime runtime, string path, out string problem)
+        {
+            problem = ScreenshotsWork ? "" : "no window";
+            if (ScreenshotsWork) Calls.Add($"shot {path}@{runtime.ActiveScene.Name}");
+            return ScreenshotsWork;
+        }
+    }
+}
+
+/// <summary>Counts what the game sees of the input, frame by frame.</summary>
+public sealed class InputProbe : Behaviour
+{
+    public Dictionary<Key, int> HeldFrames { get; } = new() { [Key.D] = 0, [Key.Space] = 0 };
+    public Dictionary<Key, int> DownEvents { get; } = new() { [Key.D] = 0, [Key.Space] = 0 };
+    public int MouseDownEvents { get; private set; }
+    public int MouseUpEvents { get; private set; }
+    public Vector2 MouseDownAt { get; private set; }
+    public Vector2 MouseUpAt { get; private set; }
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        foreach (var key in new[] { Key.D, Key.Space })
+        {
+            if (input.GetKey(key)) HeldFrames[key]++;
+            if (input.GetKeyDown(key)) DownEvents[key]++;
+        }
+        if (input.GetMouseButtonDown(0))
+        {
+            MouseDownEvents++;
+            MouseDownAt = input.MousePosition;
+        }
+        if (input.GetMouseButtonUp(0))
+        {
+            MouseUpEvents++;
+            MouseUpAt = input.MousePosition;
+        }
+    }
+}
