@@ -15,13 +15,14 @@ internal static class GlslSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         void main() {
           fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-          fragTexCoord = vertexTexCoord;
+          fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
           fragColor = vertexColor;
           fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
           gl_Position = mvp * vec4(vertexPosition, 1.0);

@@ -35,7 +35,11 @@ public sealed unsafe class RaylibBackend : IBackend
         Textures = new TextureCache();
         Fonts = new FontLibrary();
         Shaders = new ShaderSet();
+        if (!Shaders.Valid) Log.Error("A shader did not compile; the scene may draw wrongly.");
+        _scene = new SceneRenderer(Meshes, Textures, Shaders);
     }
+
+    private readonly SceneRenderer _scene;
 
     public bool CloseRequested => WindowShouldClose();
 
@@ -95,8 +99,11 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private void DrawScene(Runtime runtime)
     {
-        _ = runtime;
+        _scene.Draw(runtime.ActiveScene, GetScreenWidth(), GetScreenHeight());
     }
+
+    /// <summary>Meshes drawn last frame over every camera, after culling.</summary>
+    public int MeshesDrawn => _scene.DrawnLastFrame;
 
     private void SaveScreenshots()
     {
@@ -138,6 +145,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (_disposed) return;
         _disposed = true;
+        _scene.Dispose();
         Shaders.Dispose();
         Fonts.Dispose();
         Textures.Dispose();

@@ -23,6 +23,8 @@ internal sealed unsafe class ShaderSet : IDisposable
         Unlit = GetShaderLocation(Lit, "unlit");
         Emission = GetShaderLocation(Lit, "emission");
         Glass = GetShaderLocation(Lit, "glass");
+        UvTransform = GetShaderLocation(Lit, "uvTransform");
+        SetShaderValue(Lit, UvTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
 
         Sky = LoadShaderFromMemory(null, GlslSources.SkyFragment);
         SkyRight = GetShaderLocation(Sky, "camRight");
@@ -55,6 +57,7 @@ internal sealed unsafe class ShaderSet : IDisposable
     public int Unlit { get; }
     public int Emission { get; }
     public int Glass { get; }
+    public int UvTransform { get; }
 
     public Shader Sky { get; }
     public int SkyRight { get; }

@@ -1,0 +1,395 @@
+using System.Numerics;
+using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Rendering;
+using Lumora.Engine.Scenes;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineMaterial = Lumora.Engine.Rendering.Material;
+
+namespace Lumora.Engine.Raylib;
+
+/// <summary>
+/// Draws a scene's cameras in depth order, each into its viewport, or into its own render texture
+/// when it has a lens effect and then through the lens shader into the viewport. Opaque surfaces
+/// first, then glass and other see-through ones far to near.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private readonly MeshCache _meshes;
+    private readonly TextureCache _textures;
+    private readonly ShaderSet _shaders;
+    private readonly List<Camera> _cameras = [];
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<Transparent> _transparent = [];
+    private readonly Dictionary<Camera, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> _targetSweep = [];
+    private readonly HashSet<string> _unknownEffects = new(StringComparer.Ordinal);
+    private readonly Texture2D _white;
+    private Raylib_cs.Material _material;
+    private Light? _sun;
+    private UniformState _state;
+
+    public SceneRenderer(MeshCache meshes, TextureCache textures, ShaderSet shaders)
+    {
+        _meshes = meshes;
+        _textures = textures;
+        _shaders = shaders;
+        var img = GenImageColor(1, 1, Color.White);
+        _white = LoadTextureFromImage(img);
+        UnloadImage(img);
+        _material = LoadMaterialDefault();
+        _material.Shader = shaders.Lit;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+    }
+
+    /// <summary>Number of meshes drawn last frame over all cameras (after culling).</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public void Draw(Scene scene, int screenWidth, int screenHeight)
+    {
+        Gather(scene);
+        DrawnLastFrame = 0;
+        SortCameras();
+        SetLighting(scene.RenderSettings);
+        foreach (var cam in _cameras)
+        {
+            var px = cam.PixelRect(screenWidth, screenHeight);
+            var x = (int)MathF.Round(px.X);
+            var y = (int)MathF.Round(px.Y);
+            var w = (int)MathF.Round(px.Width);
+            var h = (int)MathF.Round(px.Height);
+            if (w <= 0 || h <= 0) continue;
+            var effect = cam.ImageEffect;
+            if (effect is not null && effect.ShaderName == ShaderNames.LensDistortion)
+            {
+                var target = TargetFor(cam, w, h);
+                BeginTextureMode(target);
+                DrawCamera(scene, cam, 0, 0, w, h, w, h);
+                EndTextureMode();
+                BeginShaderMode(_shaders.Lens);
+                ShaderSet.Set(_shaders.Lens, _shaders.LensK, effect.GetFloat("_k"));
+                ShaderSet.Set(_shaders.Lens, _shaders.LensKCube, effect.GetFloat("_kcube"));
+                DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), new Vector2(x, y), Color.White);
+                EndShaderMode();
+            }
+            else
+            {
+                if (effect is not null && _unknownEffects.Add(effect.ShaderName))
+                    Log.Warning($"Image effect '{effect.ShaderName}' is not known to the renderer; the camera draws without it.");
+                BeginScissorMode(x, y, w, h);
+                DrawCamera(scene, cam, x, y, w, h, screenWidth, screenHeight);
+                EndScissorMode();
+            }
+        }
+        DropUnusedTargets();
+    }
+
+    private void DrawCamera(Scene scene, Camera cam, int x, int y, int w, int h, int framebufferWidth, int framebufferHeight)
+    {
+        var settings = scene.RenderSettings;
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                ClearBackground(ToColor(cam.BackgroundColor));
+                break;
+            case CameraClearFlags.DepthOnly:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            default:
+                ClearBackground(ToColor(settings.SkyHorizon));
+                DrawSky(cam, settings, x, y, w, h);
+                break;
+        }
+
+        var pos = cam.Transform.Position;
+        var rot = cam.Transform.Rotation;
+        var aspect = w / (float)h;
+        var view = ViewMatrices.View(pos, rot);
+        var proj = ViewMatrices.Perspective(cam.FieldOfView, aspect, MathF.Max(0.01f, cam.NearClip), MathF.Max(cam.NearClip + 0.1f, cam.FarClip));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, framebufferHeight - (y + h), w, h);
+        // Set and restored directly: pushing in model-view mode would redirect raylib's batch transform.
+        var saved2dProjection = Rlgl.GetMatrixProjection();
+        var saved2dModelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+        ShaderSet.Set(_shaders.Lit, _shaders.ViewPos, pos);
+
+        var cull = new Culler(pos, rot, cam.FieldOfView, aspect, cam.FarClip);
+        _transparent.Clear();
+        foreach (var r in _renderers)
+        {
+            if ((cam.CullingMask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
+            var mesh = r.Mesh!;
+            var world = r.Transform.LocalToWorld;
+            var (center, extents) = mesh.Bounds;
+            var c = Vector3.Transform(center, world);
+            var scale = MaxScale(world);
+            var radius = extents.Length() * scale;
+            if (!cull.Visible(c, radius)) continue;
+            for (var i = 0; i < r.MaterialCount; i++)
+            {
+                var m = r.GetSharedMaterial(i);
+                if (m is null) continue;
+                if (IsTransparent(m)) _transparent.Add(new Transparent(r, m, Vector3.DistanceSquared(c, pos)));
+                else DrawOne(mesh, m, world);
+            }
+        }
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(Transparent.FarFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var t in _transparent) DrawOne(t.Renderer.Mesh!, t.Material, t.Renderer.Transform.LocalToWorld);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(saved2dProjection);
+        Rlgl.SetMatrixModelView(saved2dModelview);
+        Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+    }
+
+    private void DrawOne(Rendering.Mesh mesh, EngineMaterial m, Matrix4x4 world)
+    {
+        var gpu = _meshes.Get(mesh);
+        var tex = m.Texture is null ? _white : _textures.Get(m.Texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(m.Color);
+        ApplyVariant(m);
+        DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
+        DrawnLastFrame++;
+    }
+
+    private void ApplyVariant(EngineMaterial m)
+    {
+        float unlit = 0f, glass = 0f;
+        var emission = Vector3.Zero;
+        switch (m.ShaderName)
+        {
+            case ShaderNames.Unlit:
+                unlit = 1f;
+                break;
+            case ShaderNames.Glass:
+                glass = 1f;
+                break;
+            case ShaderNames.Emissive:
+                unlit = 1f;
+                var e = m.GetColor("_EmissionColor");
+                emission = new Vector3(e.R, e.G, e.B);
+                break;
+        }
+        var uv = new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y);
+        var lit = _shaders.Lit;
+        if (unlit != _state.Unlit) { ShaderSet.Set(lit, _shaders.Unlit, unlit); _state.Unlit = unlit; }
+        if (glass != _state.Glass) { ShaderSet.Set(lit, _shaders.Glass, glass); _state.Glass = glass; }
+        if (emission != _state.Emission) { ShaderSet.Set(lit, _shaders.Emission, emission); _state.Emission = emission; }
+        if (uv != _state.Uv) { SetShaderValue(lit, _shaders.UvTransform, uv, ShaderUniformDataType.Vec4); _state.Uv = uv; }
+    }
+
+    private static bool IsTransparent(EngineMaterial m) => m.ShaderName == ShaderNames.Glass || m.Color.A < 0.999f;
+
+    private void SetLighting(RenderSettings s)
+    {
+        var lit = _shaders.Lit;
+        Vector3 dir;
+        Vector3 color;
+        if (_sun is not null)
+        {
+            dir = _sun.Direction;
+            color = new Vector3(_sun.Color.R, _sun.Color.G, _sun.Color.B) * _sun.Intensity;
+        }
+        else
+        {
+            dir = s.SunDirection;
+            color = new Vector3(s.SunColor.R, s.SunColor.G, s.SunColor.B);
+        }
+        dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : -Vector3.UnitY;
+        ShaderSet.Set(lit, _shaders.LightDir, dir);
+        ShaderSet.Set(lit, _shaders.LightColor, color);
+        ShaderSet.Set(lit, _shaders.Ambient, new Vector3(s.AmbientColor.R, s.AmbientColor.G, s.AmbientColor.B));
+        ShaderSet.Set(lit, _shaders.FogColor, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B));
+        ShaderSet.Set(lit, _shaders.FogMode, !s.Fog ? 0 : s.FogMode == FogMode.Exponential ? 2 : 1);
+        ShaderSet.Set(lit, _shaders.FogDensity, s.FogDensity);
+        ShaderSet.Set(lit, _shaders.FogStart, s.FogStart);
+        ShaderSet.Set(lit, _shaders.FogEnd, s.FogEnd);
+        _sunDirection = dir;
+        _sunColor = color;
+    }
+
+    private Vector3 _sunDirection;
+    private Vector3 _sunColor;
+
+    private void DrawSky(Camera cam, RenderSettings s, int x, int y, int w, int h)
+    {
+        var sky = _shaders.Sky;
+        var tan = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        var t = cam.Transform;
+        ShaderSet.Set(sky, _shaders.SkyForward, t.Forward);
+        ShaderSet.Set(sky, _shaders.SkyRight, t.Right * (tan * w / h));
+        ShaderSet.Set(sky, _shaders.SkyUp, t.Up * tan);
+        ShaderSet.Set(sky, _shaders.SkyTop, Rgb(s.SkyTop));
+        ShaderSet.Set(sky, _shaders.SkyHorizon, Rgb(s.SkyHorizon));
+        ShaderSet.Set(sky, _shaders.SkyGround, Rgb(s.SkyBottom));
+        ShaderSet.Set(sky, _shaders.SkySunDir, _sunDirection);
+        ShaderSet.Set(sky, _shaders.SkySunColor, _sunColor);
+        ShaderSet.Set(sky, _shaders.SkySunSize, s.Night ? 0f : 0.0015f);
+        BeginShaderMode(sky);
+        DrawTexturePro(_white, new Rectangle(0, 0, 1, 1), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Color.White);
+        EndShaderMode();
+    }
+
+    private void Gather(Scene scene)
+    {
+        _cameras.Clear();
+        _renderers.Clear();
+        _sun = null;
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i]);
+    }
+
+    private void Visit(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer { Enabled: true, Mesh: not null } r:
+                    _renderers.Add(r);
+                    break;
+                case Camera { Enabled: true } c:
+                    _cameras.Add(c);
+                    break;
+                case Light { Enabled: true, Type: LightType.Directional } l when _sun is null:
+                    _sun = l;
+                    break;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i].SceneObject);
+    }
+
+    private void SortCameras()
+    {
+        // Insertion sort: stable (equal depths keep scene order) and allocation-free.
+        for (var i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            var j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = c;
+        }
+    }
+
+    private RenderTexture2D TargetFor(Camera cam, int w, int h)
+    {
+        if (_targets.TryGetValue(cam, out var rt))
+        {
+            if (rt.Texture.Width == w && rt.Texture.Height == h) return rt;
+            UnloadRenderTexture(rt);
+        }
+        rt = LoadRenderTexture(w, h);
+        SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        _targets[cam] = rt;
+        return rt;
+    }
+
+    private void DropUnusedTargets()
+    {
+        if (_targets.Count == 0) return;
+        foreach (var cam in _targets.Keys)
+            if (cam.IsDestroyed || !_cameras.Contains(cam)) _targetSweep.Add(cam);
+        foreach (var cam in _targetSweep)
+        {
+            UnloadRenderTexture(_targets[cam]);
+            _targets.Remove(cam);
+        }
+        _targetSweep.Clear();
+    }
+
+    private static float MaxScale(Matrix4x4 m)
+    {
+        var sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+    }
+
+    internal static Color ToColor(ColorF c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private static Vector3 Rgb(ColorF c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        foreach (var rt in _targets.Values) UnloadRenderTexture(rt);
+        _targets.Clear();
+        UnloadTexture(_white);
+    }
+
+    private struct UniformState
+    {
+        public float Unlit;
+        public float Glass;
+        public Vector3 Emission;
+        public Vector4 Uv;
+
+        public UniformState()
+        {
+            Uv = new Vector4(1, 1, 0, 0);
+        }
+    }
+
+    private readonly record struct Transparent(MeshRenderer Renderer, EngineMaterial Material, float DistanceSquared)
+    {
+        public static readonly IComparer<Transparent> FarFirst = Comparer<Transparent>.Create(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+    }
+
+    /// <summary>Sphere-against-view-pyramid test in camera space (left-handed, +z ahead).</summary>
+    private readonly struct Culler
+    {
+        private readonly Vector3 _pos;
+        private readonly Quaternion _inverse;
+        private readonly float _tanX;
+        private readonly float _tanY;
+        private readonly float _secX;
+        private readonly float _secY;
+        private readonly float _far;
+
+        public Culler(Vector3 pos, Quaternion rot, float fov, float aspect, float far)
+        {
+            _pos = pos;
+            _inverse = Quaternion.Inverse(rot);
+            _tanY = MathF.Tan(fov * MathF.PI / 360f);
+            _tanX = _tanY * aspect;
+            _secX = MathF.Sqrt(1f + _tanX * _tanX);
+            _secY = MathF.Sqrt(1f + _tanY * _tanY);
+            _far = far;
+        }
+
+        public bool Visible(Vector3 center, float radius)
+        {
+            var p = Vector3.Transform(center - _pos, _inverse);
+            if (p.Z < -radius || p.Z > _far + radius) return false;
+            if (MathF.Abs(p.X) - p.Z * _tanX > radius * _secX) return false;
+            return MathF.Abs(p.Y) - p.Z * _tanY <= radius * _secY;
+        }
+    }
+}
