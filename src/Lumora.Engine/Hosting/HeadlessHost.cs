@@ -18,6 +18,7 @@ public sealed partial class HeadlessHost : IDisposable
         Runtime = new Runtime(catalog, prefs ?? new MemoryPrefStore()) { StrictExceptions = true, PrepareScenesOnWorkerThread = false };
         Loop = new GameLoop(Runtime, Backend);
         Log.AddSink(LogRecord);
+        RegisterRecordingServices();
     }
 
     public Runtime Runtime { get; }

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Lumora.Engine.Objects;
+
+namespace Lumora.Engine.Audio;
+
+/// <summary>
+/// A sound emitter. Plays its clip (looped or once) and one-shots through the runtime's
+/// <see cref="IAudioPlayer"/>; each frame it passes on its loudness: volume, mute, the master
+/// volume and — by <see cref="SpatialBlend"/> — the distance to the active listener.
+/// A source that plays on awake starts each time it is enabled; disabling stops it.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private float _volume = 1f;
+    private float _spatialBlend;
+    [NotCloned] private AudioListener? _listener;
+    [NotCloned] private long _listenerFrame = -1;
+
+    public AudioClip? Clip { get; set; }
+
+    public float Volume
+    {
+        get => _volume;
+        set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Playback speed and pitch factor (1 = as recorded); negative values are treated as 0.</summary>
+    public float Pitch { get; set; } = 1f;
+
+    public bool Loop { get; set; }
+    public bool PlayOnAwake { get; set; } = true;
+    public bool Mute { get; set; }
+    public float MinDistance { get; set; } = 1f;
+    public float MaxDistance { get; set; } = 500f;
+
+    /// <summary>0 = plain 2D sound, 1 = fully attenuated by distance to the listener.</summary>
+    public float SpatialBlend
+    {
+        get => _spatialBlend;
+        set => _spatialBlend = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Keeps playing while <see cref="AudioSettings.Paused"/> holds the others (menu sounds).</summary>
+    public bool IgnoreListenerPause { get; set; }
+
+    public bool IsPlaying => SceneObject is not null && Player.IsPlaying(this);
+
+    /// <summary>Playback position of the clip in seconds.</summary>
+    public new float Time
+    {
+        get => Player.GetTime(this);
+        set => Player.SetTime(this, value);
+    }
+
+    private IAudioPlayer Player => Runtime.Audio;
+
+    public void Play()
+    {
+        if (Clip is null) return;
+        Player.Play(this, CurrentVolume());
+    }
+
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        Player.PlayOneShot(this, clip, CurrentVolume() * Math.Clamp(volumeScale, 0f, 1f));
+    }
+
+    public void Stop() => Player.Stop(this);
+
+    public void Pause() => Player.Pause(this);
+
+    public void UnPause() => Player.UnPause(this);
+
+    /// <summary>Loudness now: volume, mute, master volume and distance to the listener.</summary>
+    public float CurrentVolume()
+    {
+        if (Mute) return 0f;
+        var v = _volume * Runtime.AudioSettings.Volume;
+        if (_spatialBlend > 0f && FindListener() is { } listener)
+        {
+            var d = Vector3.Distance(listener.Transform.Position, Transform.Position);
+            v *= AudioAttenuation.Blend(AudioAttenuation.Gain(d, MinDistance, MaxDistance), _spatialBlend);
+        }
+        return v;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake && Clip is not null) Play();
+    }
+
+    protected internal override void LateUpdate()
+    {
+        var settings = Runtime.AudioSettings;
+        Player.Update(this, CurrentVolume(), MathF.Max(0f, Pitch), settings.Paused && !IgnoreListenerPause);
+    }
+
+    protected internal override void OnDisable() => Player.Stop(this);
+
+    protected internal override void OnDestroy() => Player.Release(this);
+
+    private AudioListener? FindListener()
+    {
+        // One scene search per frame per source at most; the listener rarely changes.
+        var frame = base.Time.FrameCount;
+        if (_listenerFrame == frame && _listener is { IsActiveAndEnabled: true }) return _listener;
+        _listenerFrame = frame;
+        if (_listener is { IsActiveAndEnabled: true, IsDestroyed: false }) return _listener;
+        _listener = Scene.FindObjectOfType<AudioListener>();
+        return _listener;
+    }
+}

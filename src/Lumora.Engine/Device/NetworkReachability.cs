@@ -1,0 +1,8 @@
+namespace Lumora.Engine.Device;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ViaCarrierDataNetwork,
+    ViaLocalAreaNetwork,
+}

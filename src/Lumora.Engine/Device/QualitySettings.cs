@@ -1,0 +1,32 @@
+namespace Lumora.Engine.Device;
+
+/// <summary>
+/// Drawing quality: a level index into <see cref="Names"/> (0 = lowest) and vertical sync.
+/// The backend reads the level to choose anti-aliasing and shadow detail.
+/// </summary>
+public sealed class QualitySettings
+{
+    private static readonly string[] DefaultNames = ["Low", "Medium", "High"];
+    private int _level = DefaultNames.Length - 1;
+    private int _vSyncCount = 1;
+
+    public IReadOnlyList<string> Names { get; } = DefaultNames;
+
+    /// <summary>Current level, kept within the list.</summary>
+    public int Level
+    {
+        get => _level;
+        set => _level = Math.Clamp(value, 0, Names.Count - 1);
+    }
+
+    public string LevelName => Names[_level];
+
+    /// <summary>0 = no vertical sync, 1 = every vertical blank, 2 = every second one.</summary>
+    public int VSyncCount
+    {
+        get => _vSyncCount;
+        set => _vSyncCount = Math.Clamp(value, 0, 4);
+    }
+
+    public void SetLevel(int level) => Level = level;
+}

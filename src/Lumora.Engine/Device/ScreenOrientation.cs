@@ -1,0 +1,7 @@
+namespace Lumora.Engine.Device;
+
+public enum ScreenOrientation
+{
+    Landscape,
+    Portrait,
+}

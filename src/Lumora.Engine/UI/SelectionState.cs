@@ -1,0 +1,9 @@
+namespace Lumora.Engine.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

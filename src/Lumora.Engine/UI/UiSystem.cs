@@ -1,0 +1,310 @@
+using System.Numerics;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Rendering;
+
+namespace Lumora.Engine.UI;
+
+/// <summary>
+/// The runtime's UI pass, run once per frame by the first canvas to update: lays every canvas of
+/// the active scene out for the current screen size, builds the draw list (canvases by sort order,
+/// then hierarchy order, later on top), and works the pointer: hover, press, click (press and
+/// release over the same widget), drags and the wheel go to the top-most raycast target's object
+/// or its nearest parent that handles them. The backend calls <see cref="Layout"/> again right
+/// before drawing so changes made after the pass are drawn where they now are.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly Runtime _runtime;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Graphic> _drawList = [];
+    private readonly PointerEventData _pointer = new();
+    private long _processedFrame = -1;
+    private SceneObject? _hoverTarget;
+    private SceneObject? _pressTarget;
+    private SceneObject? _clickTarget;
+    private SceneObject? _dragTarget;
+    private bool _pressing;
+    private bool _dragging;
+
+    public UiSystem(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        _runtime = runtime;
+    }
+
+    /// <summary>Raised after a button's own click listeners, for code that reacts to buttons by name.</summary>
+    public event Action<Button>? ButtonPressed;
+
+    /// <summary>Pixels the pointer must move while held before a drag begins (widgets may waive it).</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>What to draw, back to front, as of the last layout.</summary>
+    public IReadOnlyList<Graphic> DrawList => _drawList;
+
+    /// <summary>The root canvases laid out, in drawing order, as of the last layout.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The pointer as the widgets saw it this frame.</summary>
+    public PointerEventData Pointer => _pointer;
+
+    /// <summary>Runs the frame's pass unless it already ran this frame.</summary>
+    public void ProcessFrame()
+    {
+        var frame = _runtime.Time.FrameCount;
+        if (frame == _processedFrame) return;
+        _processedFrame = frame;
+        Layout();
+        ProcessPointer();
+    }
+
+    /// <summary>Lays out every canvas of the active scene for the screen's current size.</summary>
+    public void Layout()
+    {
+        var screen = _runtime.Screen;
+        float w = screen.Width, h = screen.Height;
+        _canvases.Clear();
+        _drawList.Clear();
+        var roots = _runtime.ActiveScene.RootObjects;
+        for (var i = 0; i < roots.Count; i++) CollectCanvases(roots[i]);
+        SortCanvases();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var scale = canvas.ComputeScaleFactor(w, h);
+            canvas.ScaleFactor = scale;
+            var size = new Vector2(w / scale, h / scale);
+            canvas.Size = size;
+            var state = new WalkState(canvas, scale, h, 1f, true, true, null, 0f);
+            Walk(canvas.SceneObject, new Rect(0, 0, size.X, size.Y), Vector2.One, state, isCanvasRoot: true);
+        }
+    }
+
+    /// <summary>The top-most graphic that catches the pointer at a window pixel, as of the last layout.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        for (var i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var g = _drawList[i];
+            if (!g.RaycastTarget || !g.GroupsBlockRaycasts || !g.IsActiveAndEnabled) continue;
+            if (!g.ScreenRect.Contains(screenPoint)) continue;
+            if (g.ClipRect is { } clip && !clip.Contains(screenPoint)) continue;
+            return g;
+        }
+        return null;
+    }
+
+    /// <summary>The object on this object's parent chain that handles <typeparamref name="T"/>, if any.</summary>
+    public static SceneObject? FindHandler<T>(SceneObject? start) where T : class
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i].IsActiveAndEnabled) return t.SceneObject;
+        }
+        return null;
+    }
+
+    internal void RaiseButtonPressed(Button button) => ButtonPressed?.Invoke(button);
+
+    private void ProcessPointer()
+    {
+        var input = _runtime.Input;
+        var p = _pointer;
+        p.Delta = input.MousePosition - p.Position;
+        p.Position = input.MousePosition;
+        p.ScrollDelta = new Vector2(0f, input.MouseWheel);
+        var hit = Raycast(p.Position)?.SceneObject;
+        p.Hovered = hit;
+
+        DropDestroyed();
+        var enter = FindHandler<IPointerEnterHandler>(hit);
+        var exitCandidate = FindHandler<IPointerExitHandler>(hit);
+        if (!ReferenceEquals(_hoverTarget, enter ?? exitCandidate))
+        {
+            if (_hoverTarget is not null) Send<IPointerExitHandler>(_hoverTarget, static (h, d) => h.OnPointerExit(d));
+            _hoverTarget = enter ?? exitCandidate;
+            if (enter is not null) Send<IPointerEnterHandler>(enter, static (h, d) => h.OnPointerEnter(d));
+        }
+
+        if (input.GetMouseButtonDown(0)) PointerDown(hit);
+
+        if (_pressing && input.GetMouseButton(0)) PointerHeld();
+
+        if (_pressing && !input.GetMouseButton(0)) PointerUp(hit);
+
+        if (p.ScrollDelta != Vector2.Zero && FindHandler<IScrollHandler>(hit) is { } scroll)
+            Send<IScrollHandler>(scroll, static (h, d) => h.OnScroll(d));
+    }
+
+    private void PointerDown(SceneObject? hit)
+    {
+        var p = _pointer;
+        _pressing = true;
+        _dragging = false;
+        p.Dragging = false;
+        p.PressPosition = p.Position;
+        p.UseDragThreshold = true;
+        _pressTarget = FindHandler<IPointerDownHandler>(hit);
+        _clickTarget = FindHandler<IPointerClickHandler>(hit);
+        _dragTarget = FindHandler<IDragHandler>(hit);
+        p.PressedObject = _pressTarget ?? _clickTarget;
+        if (_dragTarget is not null) Send<IInitializePotentialDragHandler>(_dragTarget, static (h, d) => h.OnInitializePotentialDrag(d));
+        if (_pressTarget is not null) Send<IPointerDownHandler>(_pressTarget, static (h, d) => h.OnPointerDown(d));
+    }
+
+    private void PointerHeld()
+    {
+        var p = _pointer;
+        if (_dragTarget is null) return;
+        if (!_dragging)
+        {
+            var moved = p.Position - p.PressPosition;
+            var far = !p.UseDragThreshold ? p.Delta != Vector2.Zero : moved.Length() >= DragThreshold;
+            if (!far) return;
+            _dragging = true;
+            p.Dragging = true;
+            Send<IBeginDragHandler>(_dragTarget, static (h, d) => h.OnBeginDrag(d));
+            // A drag taken by another widget (a scroll view under a button) cancels the press.
+            if (_pressTarget is not null && !ReferenceEquals(_pressTarget, _dragTarget))
+            {
+                Send<IPointerUpHandler>(_pressTarget, static (h, d) => h.OnPointerUp(d));
+                _pressTarget = null;
+            }
+            if (!ReferenceEquals(_clickTarget, _dragTarget)) _clickTarget = null;
+        }
+        if (p.Delta != Vector2.Zero) Send<IDragHandler>(_dragTarget, static (h, d) => h.OnDrag(d));
+    }
+
+    private void PointerUp(SceneObject? hit)
+    {
+        var p = _pointer;
+        if (_pressTarget is not null) Send<IPointerUpHandler>(_pressTarget, static (h, d) => h.OnPointerUp(d));
+        if (_clickTarget is not null && ReferenceEquals(FindHandler<IPointerClickHandler>(hit), _clickTarget))
+            Send<IPointerClickHandler>(_clickTarget, static (h, d) => h.OnPointerClick(d));
+        if (_dragging && _dragTarget is not null) Send<IEndDragHandler>(_dragTarget, static (h, d) => h.OnEndDrag(d));
+        _pressing = false;
+        _dragging = false;
+        p.Dragging = false;
+        p.PressedObject = null;
+        _pressTarget = null;
+        _clickTarget = null;
+        _dragTarget = null;
+    }
+
+    private void DropDestroyed()
+    {
+        if (_hoverTarget is { IsDestroyed: true }) _hoverTarget = null;
+        if (_pressTarget is { IsDestroyed: true }) _pressTarget = null;
+        if (_clickTarget is { IsDestroyed: true }) _clickTarget = null;
+        if (_dragTarget is { IsDestroyed: true }) _dragTarget = null;
+    }
+
+    private void Send<T>(SceneObject target, Action<T, PointerEventData> call) where T : class
+    {
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is T handler && comps[i].IsActiveAndEnabled)
+            {
+                call(handler, _pointer);
+                if (target.IsDestroyed) return;
+            }
+        }
+    }
+
+    private void CollectCanvases(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (obj.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas)
+        {
+            _canvases.Add(canvas);
+            return;
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectCanvases(children[i].SceneObject);
+    }
+
+    // Insertion sort: stable, so canvases of equal order keep their hierarchy order, and allocation free.
+    private void SortCanvases()
+    {
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private void Walk(SceneObject obj, Rect parentRect, Vector2 parentScale, WalkState state, bool isCanvasRoot)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var rect = parentRect;
+        var scale = parentScale;
+        var rt = obj.GetComponent<RectTransform>();
+        var pivot = parentRect.Center;
+        if (rt is not null && !isCanvasRoot)
+        {
+            var ls = obj.Transform.LocalScale;
+            rect = UiLayout.Place(parentRect, parentScale, rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.AnchoredPosition, rt.SizeDelta,
+                new Vector2(ls.X, ls.Y), out scale, out pivot);
+        }
+        var rotation = state.Rotation;
+        if (rt is not null && !isCanvasRoot) rotation += obj.Transform.LocalEulerAngles.Z;
+        var screenRect = UiLayout.ToScreen(rect, state.Scale, state.ScreenHeight);
+        if (rt is not null)
+        {
+            rt.CanvasRect = rect;
+            rt.ScreenRect = screenRect;
+            rt.ScreenPivot = UiLayout.ToScreen(pivot, state.Scale, state.ScreenHeight);
+            rt.RotationDegrees = rotation;
+            rt.Canvas = state.Canvas;
+        }
+
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup { IsActiveAndEnabled: true } group)
+            {
+                if (group.IgnoreParentGroups) state = state with { Alpha = 1f, Interactable = true, BlocksRaycasts = true };
+                state = state with
+                {
+                    Alpha = state.Alpha * group.Alpha,
+                    Interactable = state.Interactable && group.Interactable,
+                    BlocksRaycasts = state.BlocksRaycasts && group.BlocksRaycasts,
+                };
+            }
+        }
+        var clipForChildren = state.Clip;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Graphic g:
+                    g.GroupAlpha = state.Alpha;
+                    g.GroupsBlockRaycasts = state.BlocksRaycasts;
+                    g.ClipRect = state.Clip;
+                    g.Drawn = g.IsActiveAndEnabled && rt is not null;
+                    if (g.Drawn) _drawList.Add(g);
+                    break;
+                case Selectable s:
+                    s.GroupsAllowInteraction = state.Interactable;
+                    break;
+                case RectMask { IsActiveAndEnabled: true }:
+                    clipForChildren = clipForChildren is { } c ? c.Intersect(screenRect) : screenRect;
+                    break;
+            }
+        }
+        state = state with { Clip = clipForChildren, Rotation = rotation };
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, rect, scale, state, isCanvasRoot: false);
+    }
+
+    private readonly record struct WalkState(Canvas Canvas, float Scale, float ScreenHeight, float Alpha, bool Interactable, bool BlocksRaycasts, Rect? Clip, float Rotation);
+}
