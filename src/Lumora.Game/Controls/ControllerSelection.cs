@@ -1,0 +1,39 @@
+using Lumora.Engine.Objects;
+using Lumora.Game.Framework;
+using Lumora.Game.Menus;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Controls;
+
+/// <summary>The controller-choice panel: "TiltMode" or "TouchMode" is stored under "Controller" and the loading panel opens.</summary>
+public sealed class ControllerSelection : Kesto
+{
+    public SceneObject? LevelSelection;
+    public SceneObject? LoadingScreen;
+
+    public override void OnButtonClick(object? sender, EventArgs args)
+    {
+        switch (KestoEvents.TextOf(sender))
+        {
+            case "TiltMode":
+                PrefStore.SetInt("Controller", 0);
+                LoadingScene();
+                break;
+            case "TouchMode":
+                PrefStore.SetInt("Controller", 1);
+                LoadingScene();
+                break;
+        }
+    }
+
+    public void LoadingScene()
+    {
+        if (LoadingScreen is not null)
+        {
+            if (LoadingScreen.ActiveSelf) KestoEvents.RaisePlayMenuTween("Loading");
+            else LoadingScreen.SetActive(true);
+        }
+        KestoEvents.RaisePlayMenuTween("ControllerSelection");
+        Menus.Menus.currentMenu = MenuStates.loading;
+    }
+}

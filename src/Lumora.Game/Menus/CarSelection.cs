@@ -1,0 +1,106 @@
+using System.Globalization;
+using Lumora.Engine.Objects;
+using Lumora.Game.Framework;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Menus;
+
+/// <summary>
+/// The garage: car 0 is always owned, the others are bought once with coins. An owned car is
+/// stored as the current car and leads on to the mode panel; a locked one is bought, or the coin
+/// panel opens when coins are short.
+/// </summary>
+public sealed class CarSelection : Kesto
+{
+    public const string CounterKey = "UnlockAll";
+    public const string AllBoughtKey = "UnlockAllCars";
+
+    public List<players> AllPlayers = [];
+    public SceneObject? GameModeSelectionPanel;
+    public SceneObject? CoinStorePanel;
+
+    private int currentID;
+
+    /// <summary>Raised after a car was chosen or bought (the turntable follows it).</summary>
+    public event Action<int>? CarChosen;
+
+    public int CurrentId => currentID;
+
+    public static string CarKey(int index) => "Car" + index.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Awake() => PrefStore.SetInt(CarKey(0), 1);
+
+    protected override void Start()
+    {
+        if (PrefStore.GetInt(AllBoughtKey) == 1) UpdateUnloackAllCarsBtn();
+        else UpdateCarStatuts();
+    }
+
+    public void SelectCar(int id)
+    {
+        KestoEvents.RaisePlaySingleShotSound("Click");
+        currentID = id;
+        if (PrefStore.GetInt(CarKey(id)) != 1)
+        {
+            BuyCurrentCar();
+            return;
+        }
+        PrefStore.SetInt("CurrentCar", id);
+        CarChosen?.Invoke(id);
+        openModeSeletionPanel();
+    }
+
+    public void BuyCurrentCar()
+    {
+        if (PrefStore.GetInt(CarKey(currentID)) == 1) return;
+        var coins = PrefStore.GetInt(TotalCurrency.Key);
+        var car = AllPlayers[currentID];
+        if (coins < car.Price)
+        {
+            Menus.currentMenu = MenuStates.CoinStorePanel;
+            Menus.previousMenu = MenuStates.CarSelectionsPanel;
+            MenuPanels.Open(CoinStorePanel, "CoinStore");
+            return;
+        }
+        TotalCurrency.lerp = 0f;
+        TotalCurrency.Static.score = coins;
+        TotalCurrency.Static.scoretemp = coins - car.Price;
+        TotalCurrency.cashCounterBool = true;
+        TotalCurrency.Static.SubtractCurrency(car.Price);
+        KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
+        PrefStore.SetInt("CurrentCar", currentID);
+        car.LockImage?.SetActive(false);
+        car.BuyButton?.SetActive(false);
+        PurchaseCounter.Record(CounterKey, AllBoughtKey, AllPlayers.Count);
+        PrefStore.SetInt(CarKey(currentID), 1);
+        CarChosen?.Invoke(currentID);
+        Invoke(nameof(openModeSeletionPanel), 0.3f);
+    }
+
+    public void openModeSeletionPanel()
+    {
+        MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.CarSelectionScroll);
+        Menus.currentMenu = MenuStates.GameModeSelectionPanel;
+        Menus.previousMenu = MenuStates.CarSelectionsPanel;
+        KestoEvents.RaisePlayMenuTween("CarGaragePanel");
+        MenuPanels.Open(GameModeSelectionPanel, "ModeSelectionPanel");
+    }
+
+    public void UpdateCarStatuts()
+    {
+        for (var i = 0; i < AllPlayers.Count; i++)
+        {
+            var car = AllPlayers[i];
+            if (car.LockImage is null || car.BuyButton is null) continue;
+            var locked = PrefStore.GetInt(CarKey(i)) != 1;
+            car.LockImage.SetActive(locked);
+            car.BuyButton.SetActive(locked);
+        }
+    }
+
+    public void UpdateUnloackAllCarsBtn()
+    {
+        for (var i = 0; i < AllPlayers.Count; i++) PrefStore.SetInt(CarKey(i), 1);
+        UpdateCarStatuts();
+    }
+}

@@ -1,0 +1,33 @@
+using Lumora.Game.Framework;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Menus;
+
+/// <summary>The exit dialog: quit, close through the back action, or open one of the two promoted games.</summary>
+public sealed class ExitGame : Kesto
+{
+    public string Quit_Promo_link1 = string.Empty;
+    public string Quit_Promo_link2 = string.Empty;
+
+    public override void OnButtonClick(object? sender, EventArgs args)
+    {
+        switch (KestoEvents.TextOf(sender))
+        {
+            case "Btn_Yes_QuitPanel":
+                if (PrefStore.GetInt("BG") == 0) KestoEvents.RaiseStopLoopSound("MainMenuMusic");
+                Runtime.Application.Quit();
+                break;
+            case "Btn_No_QuitPanel":
+                KestoEvents.RaiseOnBackButtonPress();
+                break;
+            case "Quit_Promo_Game_01":
+                Runtime.Analytics.LogEvent("OpenPromoLink1Quit");
+                Runtime.Application.OpenURL(Quit_Promo_link1);
+                break;
+            case "Quit_Promo_Game_02":
+                Runtime.Analytics.LogEvent("OpenPromoLink2Quit");
+                Runtime.Application.OpenURL(Quit_Promo_link2);
+                break;
+        }
+    }
+}

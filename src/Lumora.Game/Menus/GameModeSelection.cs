@@ -1,0 +1,40 @@
+using Lumora.Engine.Objects;
+using Lumora.Game.Framework;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Menus;
+
+/// <summary>Marks the chosen game mode, stores it as "GameMode" and leads on to the location panel.</summary>
+public sealed class GameModeSelection : Kesto
+{
+    public List<GameModes> AllGameModes = [];
+    public SceneObject? LocationSelectionPanel;
+
+    private int currentID;
+
+    public int CurrentId => currentID;
+
+    protected override void Start()
+    {
+        for (var i = 1; i < AllGameModes.Count; i++) AllGameModes[i].SelecterImage?.SetActive(false);
+        SelectMode(0);
+    }
+
+    public void SelectMode(int id)
+    {
+        KestoEvents.RaisePlaySingleShotSound("Click");
+        currentID = id;
+        for (var i = 0; i < AllGameModes.Count; i++) AllGameModes[i].SelecterImage?.SetActive(i == id);
+        PrefStore.SetInt("GameMode", id);
+    }
+
+    public void LoadLevelSelectionPanel()
+    {
+        KestoEvents.RaisePlaySingleShotSound("Click");
+        MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.GameModeScroll);
+        Menus.currentMenu = MenuStates.LocationSelectionPanel;
+        Menus.previousMenu = MenuStates.GameModeSelectionPanel;
+        KestoEvents.RaisePlayMenuTween("ModeSelectionPanel");
+        MenuPanels.Open(LocationSelectionPanel, "LocationSelectionPanel");
+    }
+}

@@ -1,0 +1,143 @@
+using System.Collections;
+using System.Globalization;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Scenes;
+using Lumora.Engine.UI;
+using Lumora.Game.Framework;
+using Lumora.Game.Scenes;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Menus;
+
+/// <summary>
+/// The location panel: location 0 is always owned, the others are bought once with coins. Choosing
+/// an owned location stores it, shows the VR or flat loading panel and, 5 s later, loads its scene.
+/// </summary>
+public sealed class LevelSelection : Kesto
+{
+    public const string CounterKey = "UnlockLoationAll";
+    public const string AllBoughtKey = "UnlockAllLocation";
+    public const float LoadDelay = 5f;
+
+    public List<Location> LocationTypes = [];
+    public SceneObject? CoinStorePanel;
+    public SceneObject? VRLoading;
+    public SceneObject? NonVRLoading;
+    public Slider? NonVRLoadingBar;
+    public Text? NonVRLoadingPercentage;
+
+    private int currentID;
+
+    [NotCloned] private int _shownPercent = -1;
+
+    public int CurrentId => currentID;
+
+    public static string LocationKey(int index) => "Location" + index.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Awake() => PrefStore.SetInt(LocationKey(0), 1);
+
+    protected override void Start()
+    {
+        if (PrefStore.GetInt(AllBoughtKey) == 1) UpdateUnloackAllLocationsBtn();
+        else UpdateLocationStatuts();
+    }
+
+    public void SelectLocation(int id)
+    {
+        KestoEvents.RaisePlaySingleShotSound("Click");
+        currentID = id;
+        if (PrefStore.GetInt(LocationKey(id)) != 1)
+        {
+            BuyCurrentLocation();
+            return;
+        }
+        PrefStore.SetInt("CurrentLocation", id);
+        LoadingGame();
+    }
+
+    public void BuyCurrentLocation()
+    {
+        if (PrefStore.GetInt(LocationKey(currentID)) == 1) return;
+        var coins = PrefStore.GetInt(TotalCurrency.Key);
+        var location = LocationTypes[currentID];
+        if (coins < location.Price)
+        {
+            Menus.currentMenu = MenuStates.CoinStorePanel;
+            Menus.previousMenu = MenuStates.LocationSelectionPanel;
+            MenuPanels.Open(CoinStorePanel, "CoinStore");
+            return;
+        }
+        TotalCurrency.lerp = 0f;
+        TotalCurrency.Static.score = coins;
+        TotalCurrency.Static.scoretemp = coins - location.Price;
+        TotalCurrency.cashCounterBool = true;
+        TotalCurrency.Static.SubtractCurrency(location.Price);
+        PrefStore.SetInt("CurrentLocation", currentID);
+        location.LockImage?.SetActive(false);
+        location.PriceValue?.SetActive(false);
+        PurchaseCounter.Record(CounterKey, AllBoughtKey, LocationTypes.Count);
+        PrefStore.SetInt(LocationKey(currentID), 1);
+        Invoke(nameof(LoadingGame), 0.3f);
+    }
+
+    public void LoadingGame()
+    {
+        MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.LevelTypeScroll);
+        if (PrefStore.GetInt("VrMode") == 1) VRLoading?.SetActive(true);
+        else NonVRLoading?.SetActive(true);
+        Invoke(nameof(startafterdelayLevel), LoadDelay);
+    }
+
+    public void startafterdelayLevel()
+    {
+        var sceneName = GameData.LevelSceneName(PrefStore.GetInt("CurrentLocation"));
+        StartCoroutine(LoadLevelSequence(sceneName));
+    }
+
+    public void UpdateLocationStatuts()
+    {
+        for (var i = 0; i < LocationTypes.Count; i++)
+        {
+            var location = LocationTypes[i];
+            if (location.LockImage is null || location.PriceValue is null) continue;
+            var locked = PrefStore.GetInt(LocationKey(i)) != 1;
+            location.LockImage.SetActive(locked);
+            location.PriceValue.SetActive(locked);
+        }
+    }
+
+    public void UpdateUnloackAllLocationsBtn()
+    {
+        for (var i = 0; i < LocationTypes.Count; i++) PrefStore.SetInt(LocationKey(i), 1);
+        UpdateLocationStatuts();
+    }
+
+    private IEnumerator LoadLevelSequence(string sceneName)
+    {
+        var load = Runtime.Scenes.LoadSceneAsync(sceneName);
+        if (load is null) yield break;
+        load.AllowSceneActivation = true;
+        while (true)
+        {
+            var vr = PrefStore.GetInt("VrMode");
+            if (load.IsDone)
+            {
+                if (vr == 1) VRLoading?.SetActive(false);
+                else NonVRLoading?.SetActive(false);
+                yield break;
+            }
+            if (vr == 0) ShowProgress(load);
+            yield return null;
+        }
+    }
+
+    private void ShowProgress(AsyncOperation load)
+    {
+        var percent = load.Progress * 100f;
+        if (NonVRLoadingBar is not null) NonVRLoadingBar.Value = percent;
+        var whole = (int)MathF.Floor(percent);
+        if (NonVRLoadingPercentage is null || whole == _shownPercent) return;
+        _shownPercent = whole;
+        NonVRLoadingPercentage.Value = whole.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+}

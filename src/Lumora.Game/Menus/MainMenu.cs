@@ -1,0 +1,191 @@
+using Lumora.Engine.Device;
+using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+using Lumora.Game.Ads;
+using Lumora.Game.Engagement;
+using Lumora.Game.Framework;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Menus;
+
+/// <summary>
+/// The main panel's controller: first-launch defaults and bonus, the VR toggle and its stored value,
+/// the panels that open from the main menu, and the links to the store.
+/// </summary>
+public sealed class MainMenu : Kesto
+{
+    public int Download_Bouns_Coins;
+
+    /// <summary>The live main menu, set when it starts.</summary>
+    public static MainMenu? Static;
+
+    public SceneObject? FirstTime_Bouns;
+    public SceneObject? FirstTime_VR_Mode;
+    public SceneObject? PrivacyPanel;
+    public SceneObject? MainMenu_Panel;
+    public SceneObject? CarSelectionPanel;
+    public SceneObject? CoinStorePanel;
+    public SceneObject? SettingPanel;
+    public SceneObject? QuitPanel;
+    public Image? Btn_VR_Mode;
+    public Sprite? VR_On;
+    public Sprite? VR_Off;
+
+    /// <summary>VR mode in memory while the game runs (the dashboard reads it during play).</summary>
+    public static bool VrBool;
+
+    private EventHandler? _vrHandler;
+
+    protected override void Awake()
+    {
+        Runtime.Quality.VSyncCount = 0;
+        Runtime.Application.TargetFrameRate = 60;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _vrHandler ??= VRModeCahange;
+        KestoEvents.VRModeChange += _vrHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_vrHandler is not null) KestoEvents.VRModeChange -= _vrHandler;
+    }
+
+    protected override void Start()
+    {
+        Static = this;
+        if (!PrefStore.HasKey("FirstTime"))
+        {
+            PrefStore.SetInt("FirstTime", 1);
+            PrefStore.SetInt("ControllerType", 0);
+            PrefStore.SetInt("VrMode", 0);
+            VrBool = false;
+            FirstTime_Bouns?.SetActive(true);
+        }
+        var vr = PrefStore.GetInt("VrMode") != 0;
+        VrBool = vr;
+        if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = vr ? VR_On : VR_Off;
+        AdManager.Instance?.UpdateRewardVieoAvailableStatus();
+    }
+
+    public void VRModeCahange(object? sender, EventArgs args) => Log.Warning("VR Mode Change From Main Menu");
+
+    public override void OnButtonClick(object? sender, EventArgs args)
+    {
+        switch (KestoEvents.TextOf(sender))
+        {
+            case "Btn_Next":
+                Menus.currentMenu = MenuStates.CarSelectionsPanel;
+                Menus.previousMenu = MenuStates.MainMenu;
+                KestoEvents.RaisePlayMenuTween("MainMenu");
+                KestoEvents.RaisePlaySingleShotSound("Scroll");
+                MenuPanels.Open(CarSelectionPanel, "CarGaragePanel");
+                break;
+            case "Btn_Option":
+                Menus.currentMenu = MenuStates.SettingPanel;
+                KestoEvents.RaisePlayMenuTween("MainMenu");
+                MenuPanels.Open(SettingPanel, "SettingPanel");
+                break;
+            case "Btn_Exit":
+                Menus.currentMenu = MenuStates.QuitPanel;
+                KestoEvents.RaisePlayMenuTween("MainMenu");
+                MenuPanels.Open(QuitPanel, "QuitPanel");
+                break;
+            case "Btn_Privacy":
+                Menus.currentMenu = MenuStates.PrivacyPanel;
+                MenuPanels.Open(PrivacyPanel, "PrivacyPanel");
+                break;
+            case "Btn_CoinBg":
+            case "Btn_CoinStore":
+                cashMethod();
+                break;
+            case "Btn_VR Mode":
+                ToggleVrMode();
+                break;
+            case "Btn_Menu_VideoAvialable":
+                AdManager.Instance?.showRewardedVideoMediation();
+                break;
+            case "RateUS_Btn":
+                if (Runtime.Application.Platform == RuntimePlatform.Phone) StoreLinks.OpenGamePage(Runtime);
+                break;
+            case "Btn_MoreGames":
+                StoreLinks.Open(Runtime, StoreLinks.DeveloperPage());
+                break;
+            case "Download_Bouns":
+                KestoEvents.RaisePlaySingleShotSound("DownloadReward");
+                if (FirstTime_Bouns is { ActiveInHierarchy: true })
+                {
+                    FirstTime_Bouns.SetActive(false);
+                    FirstTime_VR_Mode?.SetActive(true);
+                }
+                break;
+            case "FirtTime_VRMode":
+                if (FirstTime_VR_Mode is { ActiveInHierarchy: true })
+                {
+                    FirstTime_VR_Mode.SetActive(false);
+                    GrantFirstRunBonus();
+                }
+                break;
+        }
+    }
+
+    /// <summary>Opens the coin panel from the panel in view, remembering where it came from.</summary>
+    public void cashMethod()
+    {
+        switch (Menus.currentMenu)
+        {
+            case MenuStates.MainMenu:
+                Menus.previousMenu = MenuStates.MainMenu;
+                Menus.currentMenu = MenuStates.CoinStorePanel;
+                KestoEvents.RaisePlaySingleShotSound("Scroll");
+                KestoEvents.RaisePlayMenuTween("MainMenu");
+                MenuPanels.Open(CoinStorePanel, "CoinStore");
+                break;
+            case MenuStates.CarSelectionsPanel:
+                Menus.previousMenu = MenuStates.CarSelectionsPanel;
+                Menus.currentMenu = MenuStates.CoinStorePanel;
+                MenuPanels.Open(CoinStorePanel, "CoinStore");
+                break;
+            case MenuStates.LocationSelectionPanel:
+            case MenuStates.GameModeSelectionPanel:
+                Menus.previousMenu = Menus.currentMenu;
+                Menus.currentMenu = MenuStates.CoinStorePanel;
+                MenuPanels.Open(CoinStorePanel, "CoinStore");
+                AdManager.Instance?.UpdateRewardVieoAvailableStatus();
+                break;
+        }
+    }
+
+    private void ToggleVrMode()
+    {
+        var turnOn = PrefStore.GetInt("VrMode") == 0 && Btn_VR_Mode is not null && ReferenceEquals(Btn_VR_Mode.Sprite, VR_Off);
+        if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = turnOn ? VR_On : VR_Off;
+        PrefStore.SetInt("VrMode", turnOn ? 1 : 0);
+        VrBool = turnOn;
+        KestoEvents.RaiseVRModeChange();
+    }
+
+    private void GrantFirstRunBonus()
+    {
+        var coins = PrefStore.GetInt(TotalCurrency.Key);
+        TotalCurrency.lerp = 0f;
+        TotalCurrency.Static.score = coins;
+        TotalCurrency.Static.scoretemp = coins + Download_Bouns_Coins;
+        TotalCurrency.cashCounterBool = true;
+        KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
+        TotalCurrency.Static.AddCurrency(Download_Bouns_Coins);
+    }
+
+    [StaticReset]
+    internal static void ResetStatics()
+    {
+        Static = null;
+        VrBool = false;
+    }
+}

@@ -1,0 +1,16 @@
+using Lumora.Engine.Objects;
+using Lumora.Game.Framework;
+
+namespace Lumora.Game.Menus;
+
+/// <summary>How the menus bring a panel into view.</summary>
+public static class MenuPanels
+{
+    /// <summary>A panel already shown is tweened back into view; one never shown comes in by being activated.</summary>
+    public static void Open(SceneObject? panel, string tweenName)
+    {
+        if (panel is null) return;
+        if (panel.ActiveSelf) KestoEvents.RaisePlayMenuTween(tweenName);
+        else panel.SetActive(true);
+    }
+}

@@ -1,0 +1,21 @@
+namespace Lumora.Game.Menus;
+
+/// <summary>Which panel of the menu scene is in view.</summary>
+public enum MenuStates
+{
+    MainMenu,
+    CarSelectionsPanel,
+
+    /// <summary>A loading panel opened from the controller choice; the back action ignores it.</summary>
+    loading,
+    QuitPanel,
+    LocationSelectionPanel,
+    GameModeSelectionPanel,
+
+    /// <summary>The coin panel, opened over another panel.</summary>
+    CoinStorePanel,
+
+    /// <summary>The privacy text, opened over the settings dialog.</summary>
+    PrivacyPanel,
+    SettingPanel,
+}

@@ -1,0 +1,37 @@
+using Lumora.Engine.Device;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Scenes;
+using Lumora.Engine.UI;
+
+namespace Lumora.Game.Menus;
+
+/// <summary>The first screen: keeps the display awake and loads the next scene in the build order behind a bar.</summary>
+public sealed class SplashScreen : Behaviour
+{
+    public Image? LoadingBar;
+
+    private AsyncOperation? async;
+    private bool isLoaded;
+
+    protected override void Start()
+    {
+        if (LoadingBar is not null) LoadingBar.FillAmount = 0f;
+        Runtime.Screen.SleepTimeout = Screen.NeverSleep;
+        loadMenuLevel();
+    }
+
+    /// <summary>Starts the load once per life of the screen.</summary>
+    public void loadMenuLevel()
+    {
+        if (!isLoaded) async = Runtime.Scenes.LoadSceneAsync(Runtime.Scenes.ActiveSceneIndex + 1);
+        isLoaded = true;
+    }
+
+    protected override void Update()
+    {
+        if (LoadingBar is null || async is null) return;
+        LoadingBar.FillAmount = Remap(async.Progress, 0f, 0.9f, 0f, 1f);
+    }
+
+    internal static float Remap(float v, float a, float b, float c, float d) => (v - a) / (b - a) * (d - c) + c;
+}

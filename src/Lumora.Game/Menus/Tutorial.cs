@@ -1,0 +1,42 @@
+using Lumora.Engine.UI;
+using Lumora.Game.Framework;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Menus;
+
+/// <summary>A tutorial overlay: one tap fills its progress image, and in the next frame it announces the game start and hides itself.</summary>
+public sealed class Tutorial : Kesto
+{
+    public Image? progressFill;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (progressFill is not null) progressFill.FillAmount = 0f;
+    }
+
+    protected override void Start()
+    {
+        if (Transform.ChildCount > 0) Transform.GetChild(0).SceneObject.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (progressFill is null) return;
+        if (progressFill.FillAmount == 1f)
+        {
+            progressFill.FillAmount = 1.1f;
+            StartGame();
+            return;
+        }
+        if (Runtime.Input.GetMouseButtonDown(0)) progressFill.FillAmount += 1f;
+    }
+
+    public void StartGame()
+    {
+        KestoEvents.RaiseOnGameStart();
+        SceneObject.SetActive(false);
+    }
+
+    public void Check() => PrefStore.SetInt("AlreadyShownCount", PrefStore.GetInt("AlreadyShownCount") + 1);
+}

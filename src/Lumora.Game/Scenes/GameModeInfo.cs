@@ -1,0 +1,4 @@
+namespace Lumora.Game.Scenes;
+
+/// <summary>What the mode panel shows of one game mode.</summary>
+public sealed record GameModeInfo(string Title, string Description);
