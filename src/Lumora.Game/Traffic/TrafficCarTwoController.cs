@@ -1,0 +1,203 @@
+using System.Numerics;
+using Lumora.Engine.Audio;
+using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Physics;
+using Lumora.Engine.Rendering;
+
+namespace Lumora.Game.Traffic;
+
+/// <summary>
+/// Drives one two-way traffic car: straight along its own heading, slowing as another traffic car fills its
+/// look-ahead volume, wheels spinning with its speed, engine humming. A hit stops it until the pool places it
+/// again; a fresh placement gives it a new paint colour and top speed.
+/// </summary>
+public sealed class TrafficCarTwoController : Behaviour
+{
+    public const string TriggerVolumeName = "TriggerVolume";
+    public const string EngineSoundName = "Engine Sound";
+    public const string TrafficCarLayerName = "TrafficCar";
+    public const string TrafficCarVolumeLayerName = "TrafficCarVolume";
+    public const string RoadTag = "Road";
+
+    /// <summary>Seconds after a placement during which hits do not stop the car (it may land touching something).</summary>
+    public const float SpawnProtectionTime = 0.5f;
+
+    /// <summary>Seconds between resets of the measured gap to "clear".</summary>
+    public const float SpeedUpInterval = 4f;
+
+    private const string SpeedUpMethod = nameof(SpeedUp);
+    private const string ImmobilisedDebugLine = " desiredSpeed 2555";
+    private const string DrivingDebugLine = " desiredSpeed 1 1";
+
+    public bool debugThisVal;
+    public Rigidbody? rigid;
+    public bool immobilized;
+    public BoxCollider? bodyCollider;
+    public BoxCollider? triggerCollider;
+    public ChangingLines changingLines = ChangingLines.Straight;
+    public int currentLine;
+    public float maximumSpeed = 10f;
+    public float _maximumSpeed = 10f;
+    public float desiredSpeed;
+    public float distance = TrafficMotion.ClearDistance;
+    public Quaternion steeringAngle = Quaternion.Identity;
+    public List<Transform> wheelModels = [];
+    public float wheelRotation;
+    public SignalsOn signalsOn = SignalsOn.Off;
+    public float signalTimer;
+    public float spawnProtection;
+    public AudioClip? engineSound;
+    public AudioSource? engineSoundSource;
+    public Material? materialCAr;
+    public List<ColorF> carColor = [];
+
+    protected override void Awake()
+    {
+        rigid = GetComponent<Rigidbody>();
+        if (rigid is not null)
+        {
+            rigid.Drag = 1f;
+            rigid.AngularDrag = 4f;
+            rigid.MaxAngularVelocity = 2.5f;
+        }
+        distance = TrafficMotion.ClearDistance;
+        bodyCollider ??= SceneObject.GetComponentInChildren<BoxCollider>(includeInactive: true);
+        if (triggerCollider is null && bodyCollider is not null) triggerCollider = BuildLookAhead(bodyCollider);
+        MakeEngineSound();
+        if (rigid is not null)
+            rigid.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        _maximumSpeed = maximumSpeed;
+        SetLayerOnActive(Transform, Layers.NameToLayer(TrafficCarLayerName));
+        if (triggerCollider is not null)
+        {
+            triggerCollider.IsTrigger = true;
+            triggerCollider.SceneObject.Layer = Layers.NameToLayer(TrafficCarVolumeLayerName);
+        }
+    }
+
+    protected override void Start() => InvokeRepeating(SpeedUpMethod, SpeedUpInterval, SpeedUpInterval);
+
+    protected override void Update()
+    {
+        spawnProtection += Time.FrameDeltaTime;
+        Wheels();
+    }
+
+    /// <summary>Spins the wheels; the shared angle advances once per wheel, so later wheels run a little ahead.</summary>
+    public void Wheels()
+    {
+        float step = desiredSpeed * 20f * Time.FrameDeltaTime;
+        for (int i = 0; i < wheelModels.Count; i++)
+        {
+            wheelRotation += step;
+            wheelModels[i].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheelRotation * (MathF.PI / 180f));
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        float dt = Time.DeltaTime;
+        if (immobilized)
+        {
+            desiredSpeed += (0f - desiredSpeed) * Math.Clamp(dt, 0f, 1f);
+            if (debugThisVal) Log.Info(ImmobilisedDebugLine);
+        }
+        else
+        {
+            desiredSpeed = TrafficMotion.SpeedTarget(maximumSpeed, distance);
+            if (debugThisVal) Log.Info(DrivingDebugLine);
+        }
+        if (rigid is null) return;
+        rigid.Velocity = TrafficMotion.Slerp(rigid.Velocity, Transform.Forward * desiredSpeed, 3f * dt);
+        rigid.AngularVelocity = TrafficMotion.Slerp(rigid.AngularVelocity, Vector3.Zero, 10f * dt);
+    }
+
+    /// <summary>Another traffic car's body inside the look-ahead volume: remember how far away it is.</summary>
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.SceneObject.Layer != Layers.NameToLayer(TrafficCarLayerName)) return;
+        distance = Vector3.Distance(Transform.Position, other.Transform.Position);
+    }
+
+    /// <summary>A hit stops the car for the rest of this placement, unless it is the road or the car was just placed.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.SceneObject;
+        if (other.CompareTag(RoadTag)) return;
+        Log.Info(string.Concat(SceneObject.Name, " hit ", other.Name));
+        if (immobilized || spawnProtection < SpawnProtectionTime) return;
+        signalsOn = SignalsOn.All;
+        immobilized = true;
+    }
+
+    /// <summary>Reset for a new placement: the pool has just moved the car; heading stays as it was.</summary>
+    public void OnReAligned()
+    {
+        if (carColor.Count > 0 && materialCAr is not null) materialCAr.Color = carColor[GameRandom.Range(0, carColor.Count)];
+        spawnProtection = 0f;
+        immobilized = false;
+        if (rigid is not null)
+        {
+            rigid.Velocity = Vector3.Zero;
+            rigid.AngularVelocity = Vector3.Zero;
+        }
+        changingLines = ChangingLines.Straight;
+        signalsOn = SignalsOn.Off;
+        maximumSpeed = GameRandom.Range(_maximumSpeed, _maximumSpeed * 1.5f);
+        distance = TrafficMotion.ClearDistance;
+    }
+
+    /// <summary>Forgets the last measured gap, so a car slowed by one that has since left speeds up again.</summary>
+    public void SpeedUp() => distance = TrafficMotion.ClearDistance;
+
+    private BoxCollider BuildLookAhead(BoxCollider body)
+    {
+        var volumeObject = Scene.CreateObject(TriggerVolumeName);
+        var t = volumeObject.Transform;
+        t.Position = body.Bounds.Center;
+        t.Rotation = body.Transform.Rotation;
+        t.LocalScale = body.Transform.LossyScale;
+        t.SetParent(Transform, keepWorld: true);
+        var volume = volumeObject.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        var size = body.Size;
+        var center = body.Center;
+        volume.Size = new Vector3(size.X * 0.98f, size.Y, size.Z + 3f * size.Z);
+        volume.Center = new Vector3(center.X, 0f, center.Z + 0.5f * volume.Size.Z - 0.5f * size.Z);
+        return volume;
+    }
+
+    private void MakeEngineSound()
+    {
+        engineSoundSource = NewAudioSource(SceneObject, EngineSoundName, 2f, 5f, 1f, engineSound, loop: true, playNow: true);
+        engineSoundSource.Transform.LocalPosition = Vector3.Zero;
+        engineSoundSource.Pitch = 1.5f;
+    }
+
+    // A child object carrying a configured 3D source, the way the vehicle package makes its car sounds.
+    private static AudioSource NewAudioSource(SceneObject owner, string name, float minDistance, float maxDistance, float volume, AudioClip? clip, bool loop, bool playNow)
+    {
+        var holder = owner.Scene.CreateObject(name, owner.Transform);
+        var source = holder.AddComponent<AudioSource>();
+        source.MinDistance = minDistance;
+        source.MaxDistance = maxDistance;
+        source.Volume = volume;
+        source.Clip = clip;
+        source.Loop = loop;
+        source.SpatialBlend = 1f;
+        source.PlayOnAwake = playNow;
+        if (playNow && holder.ActiveInHierarchy) source.Play();
+        return source;
+    }
+
+    private static void SetLayerOnActive(Transform t, int layer)
+    {
+        t.SceneObject.Layer = layer;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.SceneObject.ActiveSelf) SetLayerOnActive(child, layer);
+        }
+    }
+}

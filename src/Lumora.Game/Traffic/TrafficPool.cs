@@ -1,0 +1,144 @@
+using System.Numerics;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Physics;
+
+namespace Lumora.Game.Traffic;
+
+/// <summary>
+/// The fleet of the two-way mode: made once when the player's car first gets up to speed, then every car the
+/// player has left more than 15 m behind is put back 150 to 299 m ahead in a random lane. A placement whose
+/// look-ahead volume overlaps an active car's is refused: the car waits, inactive, where it was put.
+/// </summary>
+public sealed class TrafficPool : Behaviour
+{
+    /// <summary>How far behind the player a car must fall before it is taken off the road.</summary>
+    public const float RecycleBehind = 15f;
+
+    /// <summary>Placement distance ahead of the player: from this value ...</summary>
+    public const int PlaceAheadMin = 150;
+
+    /// <summary>... to one less than this value.</summary>
+    public const int PlaceAheadMaxExclusive = 300;
+
+    private static TrafficPool? instance;
+
+    /// <summary>The player car's transform; while empty the pool does nothing.</summary>
+    public Transform? playerVehicle;
+
+    /// <summary>One marker per lane; only each marker's world x is used.</summary>
+    public List<Transform> lines = [];
+
+    /// <summary>Car models of the fleet and how many of each.</summary>
+    public List<TrafficCars> trafficCars = [];
+
+    /// <summary>The fleet in creation order; only ever grows.</summary>
+    public List<TrafficCarTwoController> _trafficCars = [];
+
+    /// <summary>The scene's pool, or null when the scene has none (or it is gone).</summary>
+    public static TrafficPool? Instance
+    {
+        get
+        {
+            // The scene that owned the cached pool may have been unloaded since.
+            if (instance is { IsDestroyed: true }) instance = null;
+            return instance;
+        }
+    }
+
+    [StaticReset]
+    internal static void ResetStatics() => instance = null;
+
+    protected override void Awake()
+    {
+        instance ??= this;
+        if (instance.IsDestroyed) instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Starts the pool for the player's car; a second call adds a second fleet.</summary>
+    public void GameplayHandler_OnPlayerSpawned(Component player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        playerVehicle = player.Transform;
+        CreateTraffic();
+    }
+
+    /// <summary>Copies every template its number of times, each at the template's own place, all inactive.</summary>
+    public void CreateTraffic()
+    {
+        for (int i = 0; i < trafficCars.Count; i++)
+        {
+            var entry = trafficCars[i];
+            if (entry.trafficCar is not { } template) continue;
+            for (int k = 0; k < entry.frequence; k++)
+            {
+                var copy = Scene.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+                var car = copy.GetComponent<TrafficCarTwoController>();
+                if (car is not null) _trafficCars.Add(car);
+                copy.SetActive(false);
+            }
+        }
+    }
+
+    protected override void Update() => AnimateTraffic();
+
+    /// <summary>One pass over the fleet: every car passed by more than 15 m is placed ahead again.</summary>
+    public void AnimateTraffic()
+    {
+        if (playerVehicle is null) return;
+        for (int i = 0; i < _trafficCars.Count; i++)
+        {
+            var car = _trafficCars[i];
+            // Read the player's z per car: nothing here moves the player, but the rule is per car.
+            float playerZ = playerVehicle.Position.Z;
+            if (playerZ > car.Transform.Position.Z + RecycleBehind) ReAlignTraffic(car);
+        }
+    }
+
+    /// <summary>Puts the car in a random lane 150 to 299 m ahead of the player and resets it; refuses overlaps.</summary>
+    public void ReAlignTraffic(TrafficCarTwoController car)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        var root = car.SceneObject;
+        if (!root.ActiveSelf) root.SetActive(true);
+        int lane = GameRandom.Range(0, lines.Count);
+        car.currentLine = lane;
+        int ahead = GameRandom.Range(PlaceAheadMin, PlaceAheadMaxExclusive);
+        var pos = car.Transform.Position;
+        float laneX = lines.Count > 0 ? lines[lane].Position.X : pos.X;
+        float playerZ = playerVehicle is null ? pos.Z : playerVehicle.Position.Z;
+        car.Transform.Position = new Vector3(laneX, pos.Y, playerZ + ahead);
+        // The controller is the one receiver of "OnReAligned"; calling it directly keeps placement allocation-free.
+        car.OnReAligned();
+        if (car.triggerCollider is { } volume && CheckIfClipping(volume)) root.SetActive(false);
+    }
+
+    /// <summary>True when the volume overlaps the look-ahead volume of another active fleet car.</summary>
+    public bool CheckIfClipping(BoxCollider volume)
+    {
+        ArgumentNullException.ThrowIfNull(volume);
+        var own = volume.Transform;
+        var box = volume.Bounds;
+        for (int i = 0; i < _trafficCars.Count; i++)
+        {
+            var other = _trafficCars[i];
+            if (IsSelfOrBelow(own, other.Transform)) continue;
+            if (!other.SceneObject.ActiveSelf) continue;
+            if (other.triggerCollider is not { } target) continue;
+            if (BoundsExtension.ContainBounds(own, box, target.Bounds)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsSelfOrBelow(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (ReferenceEquals(p, root)) return true;
+        return false;
+    }
+}
