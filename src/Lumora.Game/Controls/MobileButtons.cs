@@ -1,0 +1,162 @@
+using System.Globalization;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+using Lumora.Game.State;
+using Lumora.Game.Vehicle;
+
+namespace Lumora.Game.Controls;
+
+/// <summary>
+/// Turns the in-run interface's buttons, the steering wheel, device tilt and VR mode into the player car's five
+/// inputs each frame, and shows the widgets of the chosen steering scheme (0 arrows, 1 wheel, 2 tilt).
+/// </summary>
+public sealed class MobileButtons : Behaviour
+{
+    private static MobileButtons? _Instance;
+
+    public CarController? carControllers;
+    public OnScreenButton? gasButton;
+    public OnScreenButton? brakeButton;
+    public OnScreenButton? TiltBrakeButton;
+    public OnScreenButton? leftButton;
+    public OnScreenButton? rightButton;
+    public OnScreenSteeringWheel? steeringWheel;
+    public OnScreenButton? handbrakeButton;
+    public OnScreenButton? NOSButton;
+
+    public float gasInput;
+    public float brakeInput;
+    public float leftInput;
+    public float rightInput;
+    public float steeringWheelInput;
+    public float handbrakeInput;
+    public float NOSInput = 1f;
+    public float gyroInput;
+    public int vrModeValue;
+    public Text? gyroSensitivityText;
+
+    /// <summary>The scene's on-screen controls (the first that came alive), or null when the scene has none.</summary>
+    public static MobileButtons? Instance
+    {
+        get
+        {
+            if (_Instance is { IsDestroyed: true }) _Instance = null;
+            return _Instance;
+        }
+    }
+
+    [StaticReset]
+    internal static void ResetStatics() => _Instance = null;
+
+    protected override void Awake() => _Instance ??= this;
+
+    protected override void Start()
+    {
+        VehicleSettings.ControllerType = VehicleControllerType.Mobile;
+        GetVehicles();
+        vrModeValue = PrefStore.GetInt("VrMode");
+        VehicleSettings.GyroSensitivity = vrModeValue == 1 ? 4f : 3f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_Instance, this)) _Instance = null;
+    }
+
+    /// <summary>Chooses the steering scheme: 0 arrows, 1 wheel, 2 tilt; other values only refresh the layout.</summary>
+    public void ChangeController(int index)
+    {
+        switch (index)
+        {
+            case 2:
+                VehicleSettings.UseAccelerometerForSteering = true;
+                VehicleSettings.UseSteeringWheelForSteering = false;
+                break;
+            case 1:
+                VehicleSettings.UseAccelerometerForSteering = false;
+                VehicleSettings.UseSteeringWheelForSteering = true;
+                break;
+            case 0:
+                VehicleSettings.UseAccelerometerForSteering = false;
+                VehicleSettings.UseSteeringWheelForSteering = false;
+                break;
+        }
+        buttonPositionManager();
+    }
+
+    /// <summary>Shows the widgets of the current steering switches and hides the others.</summary>
+    public void buttonPositionManager()
+    {
+        if (VehicleSettings.UseSteeringWheelForSteering)
+        {
+            VehicleSettings.UseAccelerometerForSteering = false;
+            Show(steeringWheel, true);
+            Show(leftButton, false);
+            Show(rightButton, false);
+            Show(TiltBrakeButton, false);
+            Show(brakeButton, true);
+        }
+        if (VehicleSettings.UseAccelerometerForSteering)
+        {
+            VehicleSettings.UseSteeringWheelForSteering = false;
+            Show(brakeButton, false);
+            Show(TiltBrakeButton, true);
+            Show(steeringWheel, false);
+            Show(leftButton, false);
+            Show(rightButton, false);
+        }
+        if (!VehicleSettings.UseAccelerometerForSteering && !VehicleSettings.UseSteeringWheelForSteering)
+        {
+            Show(TiltBrakeButton, false);
+            Show(steeringWheel, false);
+            Show(brakeButton, true);
+            Show(leftButton, true);
+            Show(rightButton, true);
+        }
+    }
+
+    /// <summary>Picks up the scene's car controller.</summary>
+    public void GetVehicles() => carControllers = Scene.FindObjectOfType<CarController>();
+
+    /// <summary>The button's value, 0 for an empty reference.</summary>
+    public static float GetInput(OnScreenButton? button) => button is null ? 0f : button.input;
+
+    /// <summary>Switches the vehicle camera to its next mode, if the scene has one.</summary>
+    public void ChangeCamera() => Scene.FindObjectOfType<VehicleCamera>()?.ChangeCamera();
+
+    /// <summary>Shows the tilt sensitivity on its optional text.</summary>
+    public void gyroSensitivityFun()
+    {
+        if (gyroSensitivityText is not null)
+            gyroSensitivityText.Value = VehicleSettings.GyroSensitivity.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void Update()
+    {
+        bool tilt = VehicleSettings.UseAccelerometerForSteering;
+        bool wheel = VehicleSettings.UseSteeringWheelForSteering;
+        gasInput = vrModeValue == 1 ? 1f : GetInput(gasButton);
+        brakeInput = tilt && !wheel ? GetInput(TiltBrakeButton) : GetInput(brakeButton);
+        leftInput = GetInput(leftButton);
+        rightInput = GetInput(rightButton);
+        if (steeringWheel is not null) steeringWheelInput = steeringWheel.input;
+        gyroInput = tilt ? Runtime.Input.Acceleration.X * VehicleSettings.GyroSensitivity : 0f;
+        handbrakeInput = GetInput(handbrakeButton);
+        NOSInput = Math.Clamp(GetInput(NOSButton) * 2.5f, 1f, 2.5f);
+
+        var car = carControllers;
+        if (car is null || car.IsDestroyed) return;
+        car.throttleInput = gasInput;
+        car.brakeInput = brakeInput;
+        car.steerInput = rightInput - leftInput + steeringWheelInput + gyroInput;
+        car.handbrakeInput = handbrakeInput;
+        car.boostInput = NOSInput;
+    }
+
+    private static void Show(Component? widget, bool visible)
+    {
+        if (widget is null) return;
+        if (widget.SceneObject.ActiveSelf != visible) widget.SceneObject.SetActive(visible);
+    }
+}

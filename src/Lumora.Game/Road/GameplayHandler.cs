@@ -1,0 +1,120 @@
+using System.Numerics;
+using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Physics;
+using Lumora.Game.State;
+using Lumora.Game.Vehicle;
+
+namespace Lumora.Game.Road;
+
+/// <summary>
+/// Sets a gameplay scene's run up: the traffic of the stored game mode, the player's car from "CurrentCar" at
+/// the spawn point (controllable 1.5 s later), and on the highway the road around the car, a first push and the
+/// run counter. Near misses and crashes count only once <see cref="gameStarted"/> is set.
+/// </summary>
+public sealed class GameplayHandler : Behaviour
+{
+    public const float ControlDelay = 1.5f;
+    public const float InitialPush = 100f;
+    public const float HighwayHighSpeedSteerAngle = 15f;
+    private const string EnableControlMethod = nameof(EnableControl);
+
+    private static GameplayHandler? _instance;
+
+    public RunType runType = RunType.Highway;
+
+    /// <summary>Car templates in the garage's order.</summary>
+    public List<SceneObject> playerCars = [];
+    public Transform? spawnPoint;
+    public SceneObject? oneWayTraffic;
+    public SceneObject? twoWayTraffic;
+    public RoadPooling? roadPooling;
+
+    /// <summary>The camera rig; it rides on the new car (the crash takes it off again).</summary>
+    public SceneObject? cameraRig;
+
+    /// <summary>True once the highway run is under way.</summary>
+    public bool gameStarted;
+
+    /// <summary>The car of this run.</summary>
+    public CarController? player;
+
+    /// <summary>Raised with the new car's player-car handler once it is made.</summary>
+    public event Action<PlayerCarHandler>? OnPlayerSpawned;
+
+    /// <summary>The scene's handler, or null when the scene has none.</summary>
+    public static GameplayHandler? Instance
+    {
+        get
+        {
+            if (_instance is { IsDestroyed: true }) _instance = null;
+            return _instance;
+        }
+    }
+
+    [StaticReset]
+    internal static void ResetStatics() => _instance = null;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        Time.TimeScale = 1f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    protected override void Start()
+    {
+        int mode = PrefStore.GetInt("GameMode");
+        oneWayTraffic?.SetActive(mode is 0 or 2 or 3);
+        twoWayTraffic?.SetActive(mode == 1);
+        SpawnPlayer();
+    }
+
+    private void SpawnPlayer()
+    {
+        if (playerCars.Count == 0)
+        {
+            Log.Error("GameplayHandler: no player cars configured.");
+            return;
+        }
+        int index = PrefStore.GetInt("CurrentCar");
+        if (index < 0 || index >= playerCars.Count)
+        {
+            Log.Warning($"CurrentCar {index} is not in the car list; driving car 0.");
+            index = 0;
+        }
+        var at = spawnPoint?.Position ?? Vector3.Zero;
+        var car = Scene.Instantiate(playerCars[index], at, Quaternion.Identity);
+        car.Name = playerCars[index].Name;
+        player = car.GetComponent<CarController>();
+        if (player is not null) player.SetCanControl(false);
+        if (cameraRig is not null && cameraRig.GetComponent<VehicleCamera>() is { } rig) rig.Follow(car.Transform);
+        else cameraRig?.Transform.SetParent(car.Transform, keepWorld: false);
+
+        Invoke(EnableControlMethod, ControlDelay);
+        if (car.GetComponent<PlayerCarHandler>() is { } handler) OnPlayerSpawned?.Invoke(handler);
+
+        if (runType == RunType.Highway && player is not null)
+        {
+            if (roadPooling is not null) roadPooling.player = car.Transform;
+            player.road = roadPooling;
+            player.Body?.AddForce(car.Transform.Forward * InitialPush, ForceMode.Acceleration);
+            player.highspeedsteerAngle = HighwayHighSpeedSteerAngle;
+            PrefStore.SetInt("TotalHighwayPlays", PrefStore.GetInt("TotalHighwayPlays") + 1);
+            gameStarted = true;
+        }
+    }
+
+    /// <summary>Hands the car to the player (the hazards stop blinking).</summary>
+    public void EnableControl()
+    {
+        if (player is null || player.IsDestroyed) return;
+        player.SetCanControl(true);
+        player.indicatorsOn = IndicatorsOn.Off;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Road;
+
+/// <summary>
+/// The road's own traffic, all driving the player's way. Once the player has spawned it makes its fleet, then
+/// keeps it around the player: a car left behind (or run far ahead) is put back ahead in a free spot of a
+/// random lane, always beyond the player's near view so nothing pops up in sight.
+/// </summary>
+public sealed class OneWayTrafficPool : Behaviour
+{
+    private static OneWayTrafficPool? _instance;
+
+    /// <summary>Car templates; the fleet cycles through them.</summary>
+    public List<SceneObject> trafficCars = [];
+
+    /// <summary>Lane centres (x) in one-way modes, where every lane runs the player's way.</summary>
+    public List<float> oneWayLanes = [];
+
+    /// <summary>Lane centres in the two-way mode: only the player's half of the road.</summary>
+    public List<float> twoWayLanes = [];
+
+    /// <summary>Fleet size per game mode (0..3); the two-way mode shares the road with the oncoming fleet.</summary>
+    public int[] carsPerMode = [14, 6, 22, 9];
+
+    /// <summary>Cars appear no nearer ahead of the player than this (m) ...</summary>
+    public float nearView = 110f;
+
+    /// <summary>... and no further than this.</summary>
+    public float farAhead = 420f;
+
+    /// <summary>A car this far behind the player is recycled.</summary>
+    public float recycleBehind = 30f;
+
+    /// <summary>Cars in one lane keep at least this gap when placed.</summary>
+    public float minimumGap = 24f;
+
+    public float minimumCruise = 14f;
+    public float maximumCruise = 24f;
+
+    public Transform? player;
+    public List<OneWayTrafficCar> _cars = [];
+
+    [NotCloned] private bool _subscribed;
+
+    /// <summary>The scene's pool: the one that came alive, or the one the gameplay handler holds.</summary>
+    public static OneWayTrafficPool? Instance
+    {
+        get
+        {
+            if (_instance is { IsDestroyed: true }) _instance = null;
+            return _instance ?? GameplayHandler.Instance?.oneWayTraffic?.GetComponent<OneWayTrafficPool>();
+        }
+    }
+
+    [StaticReset]
+    internal static void ResetStatics() => _instance = null;
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnEnable()
+    {
+        if (GameplayHandler.Instance is { } handler && !_subscribed)
+        {
+            handler.OnPlayerSpawned += GameplayHandler_OnPlayerSpawned;
+            _subscribed = true;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (_subscribed && GameplayHandler.Instance is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
+    }
+
+    private List<float> Lanes => PrefStore.GetInt("GameMode") == 1 || oneWayLanes.Count == 0 ? twoWayLanes : oneWayLanes;
+
+    /// <summary>Starts the traffic around the player's car; later calls only follow the new car.</summary>
+    public void GameplayHandler_OnPlayerSpawned(Component player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        this.player = player.Transform;
+        if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
+        if (_cars.Count > 0) return;
+        int mode = PrefStore.GetInt("GameMode");
+        int count = mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0];
+        if (trafficCars.Count == 0 || Lanes.Count == 0) return;
+        for (int i = 0; i < count; i++)
+        {
+            var template = trafficCars[i % trafficCars.Count];
+            var copy = Scene.Instantiate(template, template.Transform.Position, Quaternion.Identity);
+            copy.Name = template.Name + " " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (copy.GetComponent<OneWayTrafficCar>() is { } car) _cars.Add(car);
+        }
+        // Spread the first fleet over the whole stretch ahead, nearest slot first.
+        float z0 = this.player.Position.Z;
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            float ahead = nearView + (farAhead - nearView) * (i + 0.5f) / _cars.Count;
+            if (!TryPlace(_cars[i], z0 + ahead)) _cars[i].SceneObject.SetActive(false);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (player is null) return;
+        float z = player.Position.Z;
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            var car = _cars[i];
+            float carZ = car.Transform.Position.Z;
+            bool behind = carZ < z - recycleBehind;
+            bool runAway = carZ > z + farAhead + 150f;
+            if (!car.SceneObject.ActiveSelf || behind || runAway)
+            {
+                if (TryPlace(car, z + GameRandom.Range(nearView, farAhead))) continue;
+                if (car.SceneObject.ActiveSelf && behind) car.SceneObject.SetActive(false);
+            }
+        }
+        UpdateGaps();
+    }
+
+    /// <summary>Places the car in a random lane at <paramref name="z"/> if that spot keeps its gap to every car in the lane.</summary>
+    private bool TryPlace(OneWayTrafficCar car, float z)
+    {
+        var lanes = Lanes;
+        int lane = GameRandom.Range(0, lanes.Count);
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            var other = _cars[i];
+            if (ReferenceEquals(other, car) || !other.SceneObject.ActiveSelf || other.lane != lane) continue;
+            if (MathF.Abs(other.Transform.Position.Z - z) < minimumGap) return false;
+        }
+        if (!car.SceneObject.ActiveSelf) car.SceneObject.SetActive(true);
+        car.Place(new Vector3(lanes[lane], 0f, z), lane, GameRandom.Range(minimumCruise, maximumCruise));
+        return true;
+    }
+
+    /// <summary>Tells each car the gap to the next car ahead in its lane.</summary>
+    private void UpdateGaps()
+    {
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            var car = _cars[i];
+            if (!car.SceneObject.ActiveSelf) continue;
+            float z = car.Transform.Position.Z;
+            float gap = float.MaxValue, aheadSpeed = 0f;
+            for (int j = 0; j < _cars.Count; j++)
+            {
+                var other = _cars[j];
+                if (i == j || other.lane != car.lane || !other.SceneObject.ActiveSelf) continue;
+                float d = other.Transform.Position.Z - z;
+                if (d > 0f && d < gap)
+                {
+                    gap = d;
+                    aheadSpeed = other.speed;
+                }
+            }
+            car.gapAhead = gap;
+            car.speedAhead = aheadSpeed;
+        }
+    }
+}

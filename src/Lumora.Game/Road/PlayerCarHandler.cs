@@ -1,0 +1,115 @@
+using System.Globalization;
+using Lumora.Engine.Audio;
+using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Physics;
+using Lumora.Game.Run;
+using Lumora.Game.State;
+using Lumora.Game.Vehicle;
+
+namespace Lumora.Game.Road;
+
+/// <summary>
+/// The road package's part of the player's car: the run's coins from near misses (a traffic car that leaves a
+/// side ray while the player is fast enough) and the crash rule (a hard hit on a traffic car ends the driving).
+/// </summary>
+public sealed class PlayerCarHandler : Behaviour
+{
+    public const float CrashRelativeSpeed = 10f;
+    public const float NearMissVolume = 0.25f;
+    public const string PointsText = "+100";
+    private const string TotalCoinsLog = "totalCoins : ";
+    private const string CrashLog = "FAial ";
+    private const string TrafficCarLayer = "TrafficCar";
+
+    /// <summary>Coins earned in the current run; back to 0 whenever a player car is made.</summary>
+    public static int RunCoins { get; private set; }
+
+    public AudioClip? nearMissClip;
+
+    /// <summary>The car seen by the left ray, by its object's name.</summary>
+    public string? leftCandidate;
+    public string? rightCandidate;
+
+    [NotCloned] private CarController? _car;
+    [NotCloned] private Rigidbody? _body;
+    [NotCloned] private AudioSource? _oneShots;
+
+    // Coin counts repeat from run to run: format each once.
+    private static readonly Dictionary<int, string> CoinLogLines = [];
+
+    [StaticReset]
+    internal static void ResetStatics()
+    {
+        RunCoins = 0;
+        CoinLogLines.Clear();
+    }
+
+    protected override void Awake()
+    {
+        RunCoins = 0;
+        CameraFailManager.CameraTranslate = false;
+        GamePlayManager.RunCoins = static () => RunCoins;
+        _car = GetComponent<CarController>();
+        _body = GetComponent<Rigidbody>();
+        _oneShots = AudioSourceMaker.Create(SceneObject, "Near Miss Sound", 0f, 1f, null, loop: false, playNow: false);
+    }
+
+    private static bool RunStarted => GameplayHandler.Instance is { gameStarted: true };
+
+    protected override void FixedUpdate()
+    {
+        if (!RunStarted || _body is null || _car is null) return;
+        var origin = _body.WorldCenterOfMass;
+        var right = Transform.Right;
+        float reach = RoadSettings.NearMissDistance;
+        bool fast = _car.speed > RoadSettings.MinimumNearMissSpeed;
+
+        var left = Cast(origin, -right, reach, TrafficCarLayer, out string? leftName);
+        if (NearMissRule.Step(ref leftCandidate, left, leftName, fast)) NearMiss();
+
+        var rightHit = Cast(origin, right, reach, RoadSettings.TrafficLayer, out string? rightName);
+        if (NearMissRule.Step(ref rightCandidate, rightHit, rightName, fast)) NearMiss();
+    }
+
+    private RayHitKind Cast(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, float reach, string layerName, out string? name)
+    {
+        name = null;
+        if (!Scene.Physics.Raycast(origin, direction, reach, out RaycastHit hit, LayerMask.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+            return RayHitKind.Nothing;
+        if (hit.Collider.IsTrigger) return RayHitKind.Nothing;
+        var obj = hit.Rigidbody?.SceneObject ?? hit.SceneObject;
+        if (hit.SceneObject.Layer != Layers.NameToLayer(layerName)) return RayHitKind.Other;
+        name = obj.Name;
+        return RayHitKind.TrafficCar;
+    }
+
+    private void NearMiss()
+    {
+        if (nearMissClip is not null) _oneShots?.PlayOneShot(nearMissClip, NearMissVolume);
+        if (PrefStore.GetInt("VrMode") != 1) PointsPopup.Instance?.Show(PointsText);
+        RunCoins += RoadSettings.NearMissCoins;
+        GamePlayManager.Instance?.scoreUpdate();
+        Log.Info(CoinLogLine(RunCoins));
+    }
+
+    private static string CoinLogLine(int coins)
+    {
+        if (!CoinLogLines.TryGetValue(coins, out var line))
+        {
+            line = TotalCoinsLog + coins.ToString(CultureInfo.InvariantCulture);
+            CoinLogLines[coins] = line;
+        }
+        return line;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.RelativeSpeed < CrashRelativeSpeed || !RunStarted) return;
+        if (collision.SceneObject.Layer != Layers.NameToLayer(TrafficCarLayer) &&
+            collision.Collider.SceneObject.Layer != Layers.NameToLayer(TrafficCarLayer)) return;
+        Log.Info(CrashLog);
+        _car?.Crashed();
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Rendering;
+using Lumora.Engine.UI;
+
+namespace Lumora.Game.Road;
+
+/// <summary>The points that float up over the car after a near miss: shown, rising and fading over a second.</summary>
+public sealed class PointsPopup : Behaviour
+{
+    private static PointsPopup? _instance;
+
+    public Text? text;
+    public float duration = 1f;
+    public float rise = 90f;
+
+    [NotCloned] private float _age = float.MaxValue;
+    [NotCloned] private Vector2 _start;
+    [NotCloned] private RectTransform? _rect;
+
+    public static PointsPopup? Instance
+    {
+        get
+        {
+            if (_instance is { IsDestroyed: true }) _instance = null;
+            return _instance;
+        }
+    }
+
+    /// <summary>True while a popup is on screen.</summary>
+    public bool Showing => _age < duration;
+
+    [StaticReset]
+    internal static void ResetStatics() => _instance = null;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        _rect = text?.GetComponent<RectTransform>();
+        if (_rect is not null) _start = _rect.AnchoredPosition;
+        text?.SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    /// <summary>Shows the text, starting the rise and fade again if one is already showing.</summary>
+    public void Show(string value)
+    {
+        if (text is null) return;
+        text.Value = value;
+        _age = 0f;
+        text.SceneObject.SetActive(true);
+        Apply();
+    }
+
+    protected override void Update()
+    {
+        if (text is null || _age >= duration) return;
+        _age += Time.DeltaTime;
+        if (_age >= duration)
+        {
+            text.SceneObject.SetActive(false);
+            return;
+        }
+        Apply();
+    }
+
+    private void Apply()
+    {
+        float t = Math.Clamp(_age / MathF.Max(duration, 0.01f), 0f, 1f);
+        if (_rect is not null) _rect.AnchoredPosition = _start + new Vector2(0f, rise * (1f - (1f - t) * (1f - t)));
+        var c = text!.Color;
+        text.Color = new ColorF(c.R, c.G, c.B, 1f - t * t);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
+
+namespace Lumora.Game.Road;
+
+/// <summary>
+/// The endless road: a fixed set of pieces laid end to end along +z. When the player passes a checkpoint,
+/// every piece that lies wholly behind the player by more than <see cref="keepBehind"/> moves to the front.
+/// </summary>
+public sealed class RoadPooling : Behaviour
+{
+    private static RoadPooling? _instance;
+
+    /// <summary>The pieces, each with its origin at its start (lowest z).</summary>
+    public List<Transform> pieces = [];
+    public float pieceLength = 40f;
+
+    /// <summary>How much road stays behind the player (for the mirrors and the chase camera).</summary>
+    public float keepBehind = 50f;
+
+    /// <summary>The car the road is kept around.</summary>
+    public Transform? player;
+
+    /// <summary>The scene's road, or null when the scene has none.</summary>
+    public static RoadPooling? Instance
+    {
+        get
+        {
+            if (_instance is { IsDestroyed: true }) _instance = null;
+            return _instance;
+        }
+    }
+
+    [StaticReset]
+    internal static void ResetStatics() => _instance = null;
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    /// <summary>Start of the piece furthest ahead plus its length: where the road ends now.</summary>
+    public float FrontZ
+    {
+        get
+        {
+            float front = float.MinValue;
+            for (int i = 0; i < pieces.Count; i++) front = MathF.Max(front, pieces[i].Position.Z + pieceLength);
+            return pieces.Count == 0 ? 0f : front;
+        }
+    }
+
+    /// <summary>Moves every piece the player has left behind to the front of the road; returns how many moved.</summary>
+    public int MovePassedPiecesAhead()
+    {
+        if (player is null || pieces.Count == 0) return 0;
+        float limit = player.Position.Z - keepBehind;
+        int moved = 0;
+        float front = FrontZ;
+        // Each pass moves the rearmost passed piece, so the order along the road stays intact.
+        while (true)
+        {
+            Transform? rearmost = null;
+            for (int i = 0; i < pieces.Count; i++)
+            {
+                var piece = pieces[i];
+                if (piece.Position.Z + pieceLength >= limit) continue;
+                if (rearmost is null || piece.Position.Z < rearmost.Position.Z) rearmost = piece;
+            }
+            if (rearmost is null || moved >= pieces.Count) break;
+            var p = rearmost.Position;
+            rearmost.Position = new Vector3(p.X, p.Y, front);
+            front += pieceLength;
+            moved++;
+        }
+        return moved;
+    }
+}

@@ -1,0 +1,29 @@
+using Lumora.Engine.Hosting;
+
+namespace Lumora.Game.Road;
+
+/// <summary>Settings of the road package shared by its components.</summary>
+public static class RoadSettings
+{
+    public const string DefaultTrafficLayer = "TrafficCar";
+
+    /// <summary>Layer of the traffic cars' bodies, compared by the right-hand near-miss ray.</summary>
+    public static string TrafficLayer { get; set; } = DefaultTrafficLayer;
+
+    /// <summary>Length of each side ray from the car's centre, metres: a car in the next lane's near half is seen.</summary>
+    public static float NearMissDistance { get; set; } = 3.2f;
+
+    /// <summary>The player's speed (km/h) must be above this for a near miss to count.</summary>
+    public static float MinimumNearMissSpeed { get; set; } = 40f;
+
+    /// <summary>Coins a near miss adds to the run.</summary>
+    public const int NearMissCoins = 100;
+
+    [StaticReset]
+    internal static void ResetStatics()
+    {
+        TrafficLayer = DefaultTrafficLayer;
+        NearMissDistance = 3.2f;
+        MinimumNearMissSpeed = 40f;
+    }
+}

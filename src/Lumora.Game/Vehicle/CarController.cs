@@ -1,0 +1,232 @@
+using System.Numerics;
+using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Input;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Physics;
+using Lumora.Game.Controls;
+using Lumora.Game.Road;
+using Lumora.Game.Run;
+using Lumora.Game.State;
+using Lumora.Game.Traffic;
+
+namespace Lumora.Game.Vehicle;
+
+/// <summary>
+/// The player's car on its rigid body: throttle, brake, steering, handbrake and boost in, arcade handling out.
+/// On the highway it also keeps the car rolling (see <see cref="HighwayAssist"/>), starts the two-way traffic
+/// once it is up to speed, and takes the crash: hazards on, camera rig handed to the fail camera, car gone.
+/// </summary>
+public sealed class CarController : Behaviour
+{
+    private const string ControllerSetLog = "Controller Set Here : ";
+
+    // Inputs, written each frame by the on-screen controls (or read from the keyboard without them).
+    public float throttleInput;
+    public float brakeInput;
+    public float steerInput;
+    public float handbrakeInput;
+    public float boostInput = 1f;
+
+    /// <summary>Whether the car takes its inputs; false until the run set-up hands it over.</summary>
+    public bool canControl = true;
+    public bool engineRunning = true;
+    public IndicatorsOn indicatorsOn = IndicatorsOn.Off;
+
+    // Handling (the garage car's stats are copied in when the car is made).
+    public float maxspeed = 200f;
+    public float acceleration = 6f;
+    public float braking = 9f;
+    public float grip = 1f;
+    public float steerAngle = 32f;
+    public float highspeedsteerAngle = 10f;
+    public float highspeedsteerAngleAtspeed = 120f;
+    public float wheelbase = 2.6f;
+
+    /// <summary>The highway's help: straighten, keep rolling, start the traffic.</summary>
+    public bool highwayAssist = true;
+
+    /// <summary>Keep the car rolling at walking pace and above when it is slow or off the road.</summary>
+    public bool autoRun = true;
+
+    /// <summary>The road the car drives on; the highway's help only works on one.</summary>
+    public RoadPooling? road;
+
+    /// <summary>The game mode is one-way traffic only.</summary>
+    public bool oneWay;
+
+    /// <summary>The game mode has two-way traffic; cleared once that traffic is started.</summary>
+    public bool twoWay;
+
+    // Read-outs for the dashboard, camera, lights and sound.
+    /// <summary>Speed in km/h.</summary>
+    public float speed;
+    public float engineRPM;
+    public float wheelAngle;
+    /// <summary>Sideways slip of the tyres in m/s (skid sound and marks).</summary>
+    public float slip;
+    public bool braking_lights;
+
+    public List<Transform> wheelModels = [];
+    public float wheelRadius = 0.32f;
+    public SceneObject? brakeLights;
+
+    [NotCloned] private Rigidbody? _body;
+    [NotCloned] private float _wheelSpin;
+    [NotCloned] private float _yawRate;
+
+    public Rigidbody? Body => _body;
+
+    public CarHandling Handling => new(maxspeed / 3.6f, acceleration, braking, grip, steerAngle, highspeedsteerAngle, wheelbase,
+        highspeedsteerAngleAtspeed);
+
+    protected override void Awake()
+    {
+        _body = GetComponent<Rigidbody>();
+        if (_body is not null)
+        {
+            _body.UseGravity = false;
+            _body.Drag = 0f;
+            _body.AngularDrag = 0f;
+            // The road is flat: the car slides and turns in the ground plane only.
+            _body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        }
+        int mode = PrefStore.GetInt("GameMode");
+        twoWay = mode == 1;
+        oneWay = !twoWay;
+    }
+
+    protected override void OnEnable() => MobileButtons.Instance?.GetVehicles();
+
+    protected override void Start()
+    {
+        if (MobileButtons.Instance is { IsActiveAndEnabled: true } controls)
+        {
+            if (PrefStore.GetInt("VrMode") == 1)
+            {
+                controls.ChangeController(2);
+            }
+            else
+            {
+                int type = PrefStore.GetInt("ControllerType");
+                if (type != 0) Log.Info(ControllerSetLog + type);
+                controls.ChangeController(type);
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (VehicleSettings.ControllerType == VehicleControllerType.Keyboard && canControl) ReadKeyboard(Runtime.Input);
+        if (_body is null) return;
+        speed = _body.Velocity.Length() * 3.6f;
+        AssistOnHighway();
+        SpinWheels(Time.DeltaTime);
+        braking_lights = canControl && brakeInput > 0.1f && Vector3.Dot(_body.Velocity, Transform.Forward) > 0.5f;
+        if (brakeLights is not null && brakeLights.ActiveSelf != braking_lights) brakeLights.SetActive(braking_lights);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_body is null || _body.IsKinematic) return;
+        var velocity = _body.Velocity;
+        var forwardAxis = Transform.Forward with { Y = 0f };
+        if (forwardAxis.LengthSquared() < 1e-6f) forwardAxis = Vector3.UnitZ;
+        forwardAxis = Vector3.Normalize(forwardAxis);
+        var rightAxis = new Vector3(forwardAxis.Z, 0f, -forwardAxis.X);
+        var motion = new CarMotion(Vector3.Dot(velocity, forwardAxis), Vector3.Dot(velocity, rightAxis), _yawRate);
+        var command = canControl
+            ? new CarCommand(throttleInput, brakeInput, steerInput, handbrakeInput, boostInput, engineRunning)
+            : new CarCommand(0f, 0f, 0f, 0f, 1f, engineRunning);
+        var next = CarDynamics.Step(Handling, motion, command, Time.DeltaTime, out wheelAngle);
+        _yawRate = next.YawRate;
+        slip = MathF.Abs(next.Lateral);
+        _body.Velocity = forwardAxis * next.Forward + rightAxis * next.Lateral + new Vector3(0f, velocity.Y, 0f);
+        _body.AngularVelocity = new Vector3(0f, next.YawRate, 0f);
+        engineRPM = engineRunning ? CarDynamics.EngineRpm(next.Forward, maxspeed / 3.6f, command.Throttle) : 0f;
+    }
+
+    /// <summary>The highway's help, once per frame while the car is on a started highway run.</summary>
+    private void AssistOnHighway()
+    {
+        var body = _body!;
+        if (!highwayAssist || road is null || body.IsKinematic) return;
+        if (GameplayHandler.Instance is { gameStarted: false }) return;
+        if (HighwayAssist.ShouldStraighten(speed))
+        {
+            body.MoveRotation(Quaternion.Identity);
+            body.AngularVelocity = Vector3.Zero;
+            _yawRate = 0f;
+        }
+        if (HighwayAssist.ShouldStartTraffic(speed) && twoWay) StartTwoWayTraffic();
+        if (HighwayAssist.ShouldHold(speed, Transform.Position) && autoRun) body.Velocity = HighwayAssist.Hold(body.Velocity);
+    }
+
+    /// <summary>Starts the two-way traffic: the road's own pool first, then the oncoming fleet.</summary>
+    private void StartTwoWayTraffic()
+    {
+        twoWay = false;
+        var player = GetComponent<PlayerCarHandler>();
+        if (player is null) return;
+        OneWayTrafficPool.Instance?.GameplayHandler_OnPlayerSpawned(player);
+        TrafficPool.Instance?.GameplayHandler_OnPlayerSpawned(player);
+    }
+
+    /// <summary>Hands control over (or takes it away); hazards blink while the car is not controllable.</summary>
+    public void SetCanControl(bool state)
+    {
+        canControl = state;
+        if (state)
+        {
+            indicatorsOn = IndicatorsOn.Off;
+        }
+        else
+        {
+            throttleInput = brakeInput = steerInput = handbrakeInput = 0f;
+            boostInput = 1f;
+        }
+    }
+
+    public void StartEngine() => engineRunning = true;
+
+    public void KillEngine() => engineRunning = false;
+
+    /// <summary>The crash: hazards on, no more input, the camera rig flies on alone, the car disappears.</summary>
+    public void Crashed()
+    {
+        indicatorsOn = IndicatorsOn.All;
+        SetCanControl(false);
+        indicatorsOn = IndicatorsOn.All;
+        KillEngine();
+        if (ModeManager.Instance?.cameraParent is { } rig)
+        {
+            rig.Transform.SetParent(null, keepWorld: true);
+            if (rig.GetComponent<CameraFailManager>() is { } fail) fail.Enabled = true;
+        }
+        CameraFailManager.CameraTranslate = true;
+        SceneObject.SetActive(false);
+    }
+
+    private void ReadKeyboard(GameInput keys)
+    {
+        float vertical = keys.GetAxis("Vertical");
+        throttleInput = MathF.Max(vertical, keys.GamepadThrottle);
+        brakeInput = MathF.Max(-vertical, keys.GamepadBrake);
+        steerInput = keys.GetAxis("Horizontal");
+        handbrakeInput = keys.GetKey(Key.Space) ? 1f : 0f;
+        boostInput = keys.GetKey(Key.LeftShift) || keys.GetKey(Key.RightShift) ? 2.5f : 1f;
+    }
+
+    private void SpinWheels(float dt)
+    {
+        if (wheelModels.Count == 0) return;
+        float forward = Vector3.Dot(_body!.Velocity, Transform.Forward);
+        _wheelSpin = (_wheelSpin + forward / MathF.Max(wheelRadius, 0.05f) * dt * (180f / MathF.PI)) % 360f;
+        for (int i = 0; i < wheelModels.Count; i++)
+        {
+            // Front wheels (the first two) also steer.
+            float yaw = i < 2 ? wheelAngle : 0f;
+            wheelModels[i].LocalEulerAngles = new Vector3(_wheelSpin, yaw, 0f);
+        }
+    }
+}

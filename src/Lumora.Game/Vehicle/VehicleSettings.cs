@@ -1,0 +1,51 @@
+using Lumora.Engine.Hosting;
+
+namespace Lumora.Game.Vehicle;
+
+/// <summary>
+/// Settings the vehicle package shares between scenes: where inputs come from, which steering aid is on and how
+/// the on-screen widgets respond. The steering switches outlive a scene: a scheme chosen once holds until changed.
+/// </summary>
+public static class VehicleSettings
+{
+    /// <summary>Where the car takes its inputs from.</summary>
+    public static VehicleControllerType ControllerType { get; set; } = VehicleControllerType.Keyboard;
+
+    /// <summary>Steering by device tilt.</summary>
+    public static bool UseAccelerometerForSteering { get; set; }
+
+    /// <summary>Steering by the on-screen wheel.</summary>
+    public static bool UseSteeringWheelForSteering { get; set; }
+
+    /// <summary>Tilt steering: the device's sideways acceleration (g) is multiplied by this.</summary>
+    public static float GyroSensitivity { get; set; } = 3f;
+
+    /// <summary>How fast an on-screen button's value rises while held, per second (0 to 1 in 0.2 s).</summary>
+    public static float ButtonRiseRate { get; set; } = 5f;
+
+    /// <summary>How fast it falls back once released, per second.</summary>
+    public static float ButtonFallRate { get; set; } = 8f;
+
+    /// <summary>The steering wheel's lock to either side, in degrees.</summary>
+    public static float SteeringWheelMaximumAngle { get; set; } = 270f;
+
+    /// <summary>How fast the released wheel centres itself, degrees per second.</summary>
+    public static float SteeringWheelResetSpeed { get; set; } = 900f;
+
+    /// <summary>How fast the steering keys turn the wheel, degrees per second.</summary>
+    public static float SteeringWheelKeySpeed { get; set; } = 720f;
+
+    [StaticReset]
+    internal static void ResetStatics()
+    {
+        ControllerType = VehicleControllerType.Keyboard;
+        UseAccelerometerForSteering = false;
+        UseSteeringWheelForSteering = false;
+        GyroSensitivity = 3f;
+        ButtonRiseRate = 5f;
+        ButtonFallRate = 8f;
+        SteeringWheelMaximumAngle = 270f;
+        SteeringWheelResetSpeed = 900f;
+        SteeringWheelKeySpeed = 720f;
+    }
+}
