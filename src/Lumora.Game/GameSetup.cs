@@ -9,5 +9,6 @@ internal static class GameSetup
     {
         _ = runtime;
         _ = options;
+        Ads.AdsSetup.Install(runtime, options);
     }
 }

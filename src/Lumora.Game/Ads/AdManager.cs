@@ -1,0 +1,250 @@
+using System.Globalization;
+using System.Net.NetworkInformation;
+using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
+using Lumora.Game.Platform;
+using Lumora.Game.Scenes;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Ads;
+
+/// <summary>
+/// The one long-lived component through which the game shows rewarded videos from its two ad
+/// networks (the first network first) and pays for a video watched to the end: 200 coins and the
+/// start of the offer cooldown. Network callbacks arrive on the main thread (the platform posts
+/// them through the game loop's dispatcher), because the reward writes the store and raises events.
+/// </summary>
+public sealed class AdManager : Behaviour
+{
+    public const int RewardCoins = 200;
+    public const string RewardedPlacement = "rewardedVideo";
+
+    public IRewardBasedVideoAd? rewardBasedVideo;
+    private static AdManager? _instance;
+    public static string rewardedAdsId = "";
+    public static string VideoNetAdsId = AdsSettings.SecondNetworkGameId;
+    public static bool CanWatchedReward = true;
+    public static bool isVideoAvailableToShow;
+    private readonly bool testMode = false;
+
+    private readonly EventHandler<EventArgs> _loaded;
+    private readonly EventHandler<AdFailedToLoadEventArgs> _failedToLoad;
+    private readonly EventHandler<EventArgs> _closed;
+    private readonly EventHandler<Reward> _rewarded;
+    private readonly Action<ShowResult> _showResult;
+    private bool _attached;
+
+    public AdManager()
+    {
+        _loaded = HandleRewardBasedVideoLoaded;
+        _failedToLoad = HandleRewardBasedVideoFailedToLoad;
+        _closed = HandleRewardBasedVideoClosed;
+        _rewarded = HandleRewardBasedVideoRewarded;
+        _showResult = HandleShowResult;
+    }
+
+    /// <summary>
+    /// The live ad manager; when none is registered yet, the one in the loaded scene is registered
+    /// and kept across scene changes. Null only when the scene has none (a configuration error).
+    /// </summary>
+    public static AdManager? Instance
+    {
+        get
+        {
+            if (_instance is { IsDestroyed: true }) _instance = null;
+            if (_instance is null)
+            {
+                var found = AdPlatform.Runtime?.ActiveScene.FindObjectOfType<AdManager>(includeInactive: true);
+                if (found is null)
+                {
+                    Log.Error("No AdManager in the scene.");
+                    return null;
+                }
+                Register(found);
+            }
+            return _instance;
+        }
+    }
+
+    private static AdPlatform Platform => AdPlatform.Current;
+
+    [StaticReset]
+    internal static void ResetStatics()
+    {
+        _instance = null;
+        rewardedAdsId = "";
+        VideoNetAdsId = AdsSettings.SecondNetworkGameId;
+        CanWatchedReward = true;
+        isVideoAvailableToShow = false;
+    }
+
+    protected override void Awake()
+    {
+        if (_instance is { IsDestroyed: true }) _instance = null;
+        if (_instance is null) Register(this);
+        else if (!ReferenceEquals(_instance, this)) Scene.Destroy(SceneObject);
+    }
+
+    protected override void Start()
+    {
+        // A copy that came with a reloaded scene is on its way out and must not start the network again.
+        if (!ReferenceEquals(_instance, this)) return;
+        Platform.VideoNetwork.Initialize(VideoNetAdsId, testMode);
+    }
+
+    protected override void OnDisable() => disableNetARewardedListner();
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    /// <summary>Shows a rewarded video from whichever network has one, the first network first.</summary>
+    public void showRewardedVideoMediation()
+    {
+        if (Platform.IsDesktopHost)
+        {
+            GiveReward();
+            return;
+        }
+        Log.Error("Show Rewarded Video Mediation Call from adsmanager for Other than Window Platform ");
+        var first = Platform.RewardBasedVideo;
+        if (first.IsLoaded())
+        {
+            first.Show();
+            return;
+        }
+        var second = Platform.VideoNetwork;
+        if (second.IsReady(RewardedPlacement)) second.Show(RewardedPlacement, new VideoShowOptions { ResultCallback = _showResult });
+    }
+
+    /// <summary>Recomputes whether a video can be shown and tells the offer buttons.</summary>
+    public void UpdateRewardVieoAvailableStatus()
+    {
+        var available = Platform.IsDesktopHost
+            || Platform.VideoNetwork.IsReady(RewardedPlacement)
+            || Platform.RewardBasedVideo.IsLoaded();
+        isVideoAvailableToShow = available;
+        RewardEvents.RaiseCheckIfRewaredVideoAvailable();
+    }
+
+    /// <summary>Pays for a watched video: the cooldown starts and 200 coins count up on the wallet.</summary>
+    public void GiveReward()
+    {
+        Log.Info("Give Reward Function Call");
+        CanWatchedReward = false;
+        var timer = RewardedVideoTimeManager.Static;
+        if (timer is not null)
+        {
+            timer.StartRewardTimer();
+        }
+        else
+        {
+            // No menu is up; the stamp alone lets the next menu's timer resume the cooldown.
+            Log.Warning("Reward granted with no cooldown timer live; the stamp alone is stored.");
+            RewardedVideoTimeManager.StoreStampNow();
+        }
+
+        var wallet = TotalCurrency.Static;
+        if (wallet is null || wallet.IsDestroyed)
+        {
+            // Coins must not be lost because no coin display is up.
+            PrefStore.SetInt(TotalCurrency.Key, PrefStore.GetInt(TotalCurrency.Key) + RewardCoins);
+            return;
+        }
+        var before = PrefStore.GetInt(TotalCurrency.Key);
+        TotalCurrency.lerp = 0f;
+        wallet.score = before;
+        wallet.scoretemp = before + RewardCoins;
+        TotalCurrency.cashCounterBool = true;
+        wallet.AddCurrency(RewardCoins);
+    }
+
+    /// <summary>Requests a video from the first network and attaches the four handlers.</summary>
+    public void RequestNetARewardBasedVideo()
+    {
+        Log.Error("Request the Rewarded Based Video Fuction In Ads Manager ");
+        var id = (rewardedAdsId ?? "").Trim();
+        rewardBasedVideo = Platform.RewardBasedVideo;
+        var request = new AdRequest();
+        rewardBasedVideo.LoadAd(request, id);
+        rewardBasedVideo.OnAdLoaded += _loaded;
+        rewardBasedVideo.OnAdFailedToLoad += _failedToLoad;
+        rewardBasedVideo.OnAdClosed += _closed;
+        rewardBasedVideo.OnAdRewarded += _rewarded;
+        _attached = true;
+    }
+
+    /// <summary>Shows the first network's video if one is loaded.</summary>
+    public void ShowNetARewardedVideoAds()
+    {
+        var first = Platform.RewardBasedVideo;
+        if (first.IsLoaded()) first.Show();
+    }
+
+    /// <summary>Shows the second network's video if its placement is ready.</summary>
+    public void ShowVideoNetRewardedAd()
+    {
+        Log.Info("VideoNet rewarded video call");
+        var second = Platform.VideoNetwork;
+        if (second.IsReady(RewardedPlacement)) second.Show(RewardedPlacement, new VideoShowOptions { ResultCallback = _showResult });
+    }
+
+    public void HandleShowResult(ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Finished:
+                Log.Info("videonet rewarded video complete watch and reward given");
+                GiveReward();
+                Log.Info("The ad was successfully shown.");
+                break;
+            case ShowResult.Skipped:
+                Log.Info("The ad was skipped before reaching the end.");
+                break;
+            case ShowResult.Failed:
+                Log.Error("The ad failed to be shown.");
+                break;
+        }
+    }
+
+    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) =>
+        Log.Info("HandleRewardBasedVideoLoaded event received");
+
+    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
+        Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + args?.Message);
+
+    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
+    {
+        disableNetARewardedListner();
+        RequestNetARewardBasedVideo();
+        Log.Info("HandleRewardBasedVideoClosed event received");
+    }
+
+    public void HandleRewardBasedVideoRewarded(object? sender, Reward reward)
+    {
+        // The network's own reward type and amount are ignored: the game always pays 200.
+        GiveReward();
+        Log.Info("Total Cash before:" + PrefStore.GetInt(TotalCurrency.Key).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void disableNetARewardedListner()
+    {
+        if (rewardBasedVideo is null || !_attached) return;
+        rewardBasedVideo.OnAdLoaded -= _loaded;
+        rewardBasedVideo.OnAdFailedToLoad -= _failedToLoad;
+        rewardBasedVideo.OnAdClosed -= _closed;
+        rewardBasedVideo.OnAdRewarded -= _rewarded;
+        _attached = false;
+    }
+
+    /// <summary>True when the device has any network connection. No offer consults it.</summary>
+    public static bool NetworkStatsCheck() => NetworkInterface.GetIsNetworkAvailable();
+
+    private static void Register(AdManager manager)
+    {
+        _instance = manager;
+        manager.Runtime.Scenes.KeepAcrossLoads(manager.SceneObject);
+    }
+}

@@ -1,0 +1,20 @@
+using System.Globalization;
+
+namespace Lumora.Game.Ads;
+
+/// <summary>
+/// The stored moment of the last reward: local time in the culture's general date-and-time form
+/// (whole seconds), read back with the same culture. Text that does not read back is no stamp.
+/// </summary>
+public static class RewardStamp
+{
+    public const string Key = "Time";
+
+    public static string Format(DateTime localTime, CultureInfo culture) => localTime.ToString("G", culture);
+
+    public static DateTime? Parse(string? text, CultureInfo culture)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        return DateTime.TryParse(text, culture, DateTimeStyles.AllowWhiteSpaces, out var moment) ? moment : null;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Collections;
+using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+using Lumora.Game.Platform;
+
+namespace Lumora.Game.Ads;
+
+/// <summary>
+/// Switches the offer buttons of the main menu and the coin panel between available, not
+/// available and waiting (with the remaining cooldown), whenever the reward hub says so.
+/// </summary>
+public sealed class WatchVideoManager : Behaviour
+{
+    public SceneObject? Btn_Store_VideoAvailable;
+    public SceneObject? Btn_Menu_VideoAvialable;
+    public SceneObject? Btn_Store_NoAvailable;
+    public SceneObject? Btn_Menu_NoAvaialable;
+    public SceneObject? Btn_Store_VideoDelay;
+    public Text? countdown;
+
+    private readonly EventHandler _update;
+    private readonly CooldownText _countdownText = new();
+
+    public WatchVideoManager() => _update = UpdateButtonStatuts;
+
+    protected override void OnEnable()
+    {
+        RewardEvents.RewardTimerStart += _update;
+        RewardEvents.RewardTimerStop += _update;
+        RewardEvents.CheckIfRewaredVideoAvailable += _update;
+    }
+
+    protected override void OnDisable()
+    {
+        RewardEvents.RewardTimerStart -= _update;
+        RewardEvents.RewardTimerStop -= _update;
+        RewardEvents.CheckIfRewaredVideoAvailable -= _update;
+    }
+
+    public void UpdateButtonStatuts(object? sender, EventArgs args)
+    {
+        Log.Info("update Button function call");
+        if (AdManager.CanWatchedReward)
+        {
+            if (AdPlatform.Current.IsDesktopHost || AdManager.isVideoAvailableToShow) ShowState(available: true, notAvailable: false, waiting: false);
+            else ShowState(available: false, notAvailable: true, waiting: false);
+            return;
+        }
+        if (Btn_Store_VideoDelay is { ActiveInHierarchy: true }) return;
+        ShowState(available: false, notAvailable: false, waiting: true);
+        StartCoroutine(CountdownDisplay());
+    }
+
+    public void WatchVideoAds() => AdManager.Instance?.showRewardedVideoMediation();
+
+    public void RateUsGo()
+    {
+        Runtime.Analytics.LogEvent("RateUsClick");
+        Engagement.StoreLinks.OpenGamePage(Runtime);
+    }
+
+    private void ShowState(bool available, bool notAvailable, bool waiting)
+    {
+        Btn_Store_VideoAvailable?.SetActive(available);
+        Btn_Menu_VideoAvialable?.SetActive(available);
+        Btn_Store_NoAvailable?.SetActive(notAvailable);
+        Btn_Menu_NoAvaialable?.SetActive(notAvailable || waiting);
+        Btn_Store_VideoDelay?.SetActive(waiting);
+    }
+
+    private IEnumerator CountdownDisplay()
+    {
+        while (!RewardedVideoTimeManager.Timerstop)
+        {
+            yield return null;
+            if (countdown is not null) countdown.Value = _countdownText.For(RewardedVideoTimeManager.rem_time);
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+using Lumora.Game.Framework;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Ads;
+
+/// <summary>
+/// A panel offering to unlock the next level for a watched video. Its check and request go
+/// through the framework hub's video events.
+/// </summary>
+public sealed class videoUnlockLevel : Kesto
+{
+    public const string Placeholder = "#####";
+    public const string NextLevelKey = "nextLevel";
+    public const string DefaultNextLevel = "Level_2";
+    public const string AvailableLabel = "Watch Video ";
+    public const string NotAvailableLabel = "Not Available NOW";
+
+    public string nextLevel = "";
+    public Text? infoText;
+    public Text? buttonText;
+    public SceneObject? LevelSelMenu;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (buttonText is not null) buttonText.Value = IsVideoAdAvailable() ? AvailableLabel : NotAvailableLabel;
+        nextLevel = PrefStore.GetString(NextLevelKey, DefaultNextLevel);
+        if (infoText is not null) infoText.Value = infoText.Value.Replace(Placeholder, nextLevel, StringComparison.Ordinal);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (infoText is not null && nextLevel.Length > 0)
+            infoText.Value = infoText.Value.Replace(nextLevel, Placeholder, StringComparison.Ordinal);
+    }
+
+    public override void OnButtonClick(object? sender, EventArgs args)
+    {
+        var t = sender as string ?? "";
+        if (t.Contains("watchVideo", StringComparison.Ordinal)) ShowVideoReWard();
+        if (t.Contains("backToLevelSelection", StringComparison.Ordinal)) BackToLevelSelection();
+    }
+
+    /// <summary>Unlocks the offered level and offers the one after it next time.</summary>
+    public void OnVideoWatched()
+    {
+        PrefStore.SetInt(nextLevel, 3);
+        PrefStore.SetString(NextLevelKey, "Level_" + (LevelNumber(nextLevel) + 1).ToString(CultureInfo.InvariantCulture));
+        BackToLevelSelection();
+    }
+
+    /// <summary>The decimal number after the first '_' (0 when there is none to read).</summary>
+    internal static int LevelNumber(string level)
+    {
+        var underscore = level.IndexOf('_', StringComparison.Ordinal);
+        if (underscore < 0) return 0;
+        var digits = level.AsSpan(underscore + 1);
+        var end = 0;
+        while (end < digits.Length && char.IsAsciiDigit(digits[end])) end++;
+        return int.TryParse(digits[..end], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+    }
+
+    private void BackToLevelSelection()
+    {
+        LevelSelMenu?.SetActive(true);
+        SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,104 @@
+using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+using Lumora.Game.Platform;
+
+namespace Lumora.Game.Engagement;
+
+/// <summary>
+/// Shows one of the maker's other games that is not installed in a picture on the main menu,
+/// moving on every 5 s in list order (wrapping), and opens its link when the picture is pressed.
+/// The position lasts until the program ends, so a menu loaded again continues the rotation.
+/// </summary>
+public sealed class MarvostCrossPromotion : Behaviour
+{
+    public const float Interval = 5f;
+    public const string OpenedEvent = "promotionlinkopen_on_main_menu";
+
+    private static MarvostCrossPromotion? _static;
+    public static int menuCounter;
+    public List<string> GamesPackageName = [];
+    public List<Sprite> MenuPromtionImages = [];
+    public List<string> MenuUTMLink = [];
+    public Image? MenuPromotion;
+    public static int menuCrosscheckCounter;
+
+    public static MarvostCrossPromotion? Static => _static is { IsDestroyed: true } ? null : _static;
+
+    [StaticReset]
+    internal static void ResetStatics()
+    {
+        _static = null;
+        menuCounter = 0;
+        menuCrosscheckCounter = 0;
+    }
+
+    protected override void Awake() => _static = this;
+
+    protected override void Start() => InvokeRepeating(nameof(ShowMenuPromotion), Interval, Interval);
+
+    /// <summary>Shows the next promoted game, in list order, that is not installed.</summary>
+    public void ShowMenuPromotion()
+    {
+        var n = GamesPackageName.Count;
+        if (n == 0) return;
+        // Two passes query every game at most twice; the bound keeps a changing answer from looping forever.
+        for (var guard = 0; guard <= 2 * n + 1; guard++)
+        {
+            if (menuCounter < n)
+            {
+                if (!IsAppInstalled(GamesPackageName[menuCounter]))
+                {
+                    SetPicture(menuCounter);
+                    menuCounter++;
+                    return;
+                }
+                menuCounter++;
+                menuCrosscheckCounter++;
+                continue;
+            }
+            var allInstalled = menuCrosscheckCounter == n;
+            menuCounter = 0;
+            menuCrosscheckCounter = 0;
+            if (allInstalled)
+            {
+                SetPicture(0);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Installed exactly when the package manager has a launch intent for the id; a failing query counts as not installed.</summary>
+    public bool IsAppInstalled(string bundleID)
+    {
+        var platform = AdPlatform.Current;
+        if (platform.IsDesktopHost) return false;
+        try
+        {
+            var activity = platform.AndroidBridge.GetStatic(AndroidRuntimeNames.PlayerClass, AndroidRuntimeNames.CurrentActivityField);
+            var packageManager = activity?.Call(AndroidRuntimeNames.GetPackageManager);
+            Log.Info(" ********LaunchOtherApp ");
+            if (packageManager is null) return false;
+            return packageManager.Call(AndroidRuntimeNames.GetLaunchIntentForPackage, bundleID) is not null;
+        }
+        catch (Exception e)
+        {
+            Log.Info("exception" + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Opens the link of the picture shown (the first link before any was shown).</summary>
+    public void OpenMenuUTMLink()
+    {
+        var i = menuCounter == 0 ? 0 : menuCounter - 1;
+        if (i < MenuUTMLink.Count) StoreLinks.Open(Runtime, MenuUTMLink[i]);
+        Runtime.Analytics.LogEvent(OpenedEvent);
+    }
+
+    private void SetPicture(int index)
+    {
+        if (MenuPromotion is not null && index < MenuPromtionImages.Count) MenuPromotion.Sprite = MenuPromtionImages[index];
+    }
+}

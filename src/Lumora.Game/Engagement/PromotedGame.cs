@@ -1,0 +1,4 @@
+namespace Lumora.Game.Engagement;
+
+/// <summary>One of the maker's other games: its application id, title and the two colours of its picture.</summary>
+public sealed record PromotedGame(string PackageId, string Title, uint BackgroundRgb, uint AccentRgb);

@@ -1,0 +1,90 @@
+using System.Globalization;
+using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+using Lumora.Game.Platform;
+using Lumora.Game.Run;
+using Lumora.Game.Scenes;
+using Lumora.Game.State;
+using AnimationController = Lumora.Engine.Animation.Animation;
+
+namespace Lumora.Game.Engagement;
+
+/// <summary>
+/// The rating dialog at the end of a run: a high rating (0.8 of the star bar or more) leads to the
+/// store page, a lower one to a prepared feedback mail. Following either way ends the asking for
+/// good; closing postpones it. Either way the run's end dialog follows.
+/// </summary>
+public sealed class RateUsManager : Behaviour
+{
+    public const float HighRating = 0.8f;
+    public const string LikedText = "Thanks for liking our game click on rate us button for feedback on store";
+    public const string FeedbackText = "Thanks for your feedback";
+    public const string MailSubject = "Lumora Feed Back";
+    public const string MailBody = "Write Your FeedBack HERE";
+
+    public SceneObject? rateUsBtn;
+    public SceneObject? feedBackBtn;
+    public Text? statusText;
+    public Image? starFillingValue;
+
+    public void starBtnClick(float ValueOfStar)
+    {
+        Log.Info("value Of Star :" + ValueOfStar.ToString(CultureInfo.InvariantCulture));
+        if (starFillingValue is not null)
+        {
+            SetAnimated(starFillingValue.SceneObject, starFillingValue.GetComponent<AnimationController>(), active: null, enabled: false);
+            starFillingValue.FillAmount = ValueOfStar;
+        }
+        var high = ValueOfStar >= HighRating;
+        Show(high ? feedBackBtn : rateUsBtn, false);
+        Show(high ? rateUsBtn : feedBackBtn, true);
+        if (statusText is not null) statusText.Value = high ? LikedText : FeedbackText;
+    }
+
+    public void rateNowBtnClick()
+    {
+        StoreLinks.OpenGamePage(Runtime);
+        ratingDone();
+    }
+
+    public void SendEmail()
+    {
+        var subject = MyEscapeURL(MailSubject);
+        var body = MyEscapeURL(MailBody);
+        StoreLinks.Open(Runtime, FeedbackMailLink(subject, body));
+        ratingDone();
+    }
+
+    public void rateUsCloseBtnClick()
+    {
+        SceneObject.SetActive(false);
+        GamePlayManager.Instance?.NonVrGameEndShow();
+    }
+
+    public void ratingDone()
+    {
+        PrefStore.SetInt("RateUsDone", 1);
+        SceneObject.SetActive(false);
+        GamePlayManager.Instance?.NonVrGameEndShow();
+    }
+
+    /// <summary>Escapes a text for the mail link; spaces end up as %20.</summary>
+    public static string MyEscapeURL(string text) => UrlEscape.Escape(text).Replace("+", "%20", StringComparison.Ordinal);
+
+    /// <summary>The mail link from its six pieces; the address itself is not escaped.</summary>
+    public static string FeedbackMailLink(string escapedSubject, string escapedBody) =>
+        "mailto:" + AdsSettings.FeedbackAddress + "?subject=" + escapedSubject + "&body=" + escapedBody;
+
+    private static void Show(SceneObject? button, bool shown)
+    {
+        if (button is null) return;
+        SetAnimated(button, button.GetComponent<AnimationController>(), shown, shown);
+    }
+
+    private static void SetAnimated(SceneObject obj, AnimationController? controller, bool? active, bool enabled)
+    {
+        if (active is { } a) obj.SetActive(a);
+        if (controller is not null) controller.Enabled = enabled;
+    }
+}

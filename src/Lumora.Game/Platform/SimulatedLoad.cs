@@ -1,0 +1,14 @@
+namespace Lumora.Game.Platform;
+
+/// <summary>What the simulated first network answers to a load.</summary>
+public enum SimulatedLoad
+{
+    /// <summary>A video loads.</summary>
+    Fill,
+
+    /// <summary>The network has no video to give.</summary>
+    NoFill,
+
+    /// <summary>The request fails (as with no connection).</summary>
+    Error,
+}

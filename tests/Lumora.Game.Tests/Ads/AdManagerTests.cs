@@ -1,0 +1,183 @@
+using Lumora.Engine.Storage;
+using Lumora.Game.Ads;
+using Lumora.Game.Platform;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Tests.Ads;
+
+[Collection(GameCollection.Name)]
+public sealed class AdManagerTests
+{
+    private static int Coins() => PrefStore.GetInt(TotalCurrency.Key);
+
+    [Fact]
+    public void DesktopHostCountsAVideoAvailableAndGrantsItAtOnce()
+    {
+        var scene = new OfferScene();
+        using var host = AdsScene.Start(scene.Build);
+        var ads = AdManager.Instance!;
+
+        ads.UpdateRewardVieoAvailableStatus();
+        Assert.True(AdManager.isVideoAvailableToShow);
+        Assert.Equal((true, true, false, false, false), scene.State);
+
+        ads.showRewardedVideoMediation();
+        Assert.Equal(200, Coins());
+        Assert.False(AdManager.CanWatchedReward);
+        Assert.NotEqual("", PrefStore.GetString("Time"));
+        Assert.Equal((false, false, false, true, true), scene.State);
+        Assert.Equal(OfferScene.AdUnitId, AdManager.rewardedAdsId.Trim());
+    }
+
+    [Theory]
+    [InlineData(SimulatedLoad.Fill, true, "Network A")]
+    [InlineData(SimulatedLoad.Fill, false, "Network A")]
+    [InlineData(SimulatedLoad.NoFill, true, "Network B")]
+    [InlineData(SimulatedLoad.Error, true, "Network B")]
+    [InlineData(SimulatedLoad.NoFill, false, null)]
+    public void MediationTriesTheFirstNetworkFirstAndTheSecondOnlyWhenTheFirstHasNone(SimulatedLoad first, bool secondReady, string? shown)
+    {
+        var player = new ScriptedVideoPlayer();
+        var scene = new OfferScene();
+        using var host = AdsScene.Start(scene.Build, phone: true, player: player, settings: s =>
+        {
+            s.FirstNetworkLoad = first;
+            s.SecondNetworkReady = secondReady;
+        });
+
+        AdManager.Instance!.UpdateRewardVieoAvailableStatus();
+        Assert.Equal(shown is not null, AdManager.isVideoAvailableToShow);
+        AdManager.Instance!.showRewardedVideoMediation();
+
+        Assert.Equal(shown is null ? [] : new[] { shown }, player.Played);
+        Assert.Equal(0, Coins());
+    }
+
+    [Fact]
+    public void EveryCompletedVideoAddsExactly200WhateverTheNetworkReports()
+    {
+        var player = new ScriptedVideoPlayer();
+        var scene = new OfferScene();
+        var prefs = new MemoryPrefStore();
+        prefs.SetInt(TotalCurrency.Key, 50);
+        using var host = AdsScene.Start(scene.Build, prefs, phone: true, player: player);
+        var ads = AdManager.Instance!;
+
+        ads.showRewardedVideoMediation();
+        player.End(watched: true);
+        AdsScene.Settle(host);
+        Assert.Equal(250, Coins());
+
+        // The close asked for a new video, so the first network serves again; the second network
+        // pays the same once the first has none.
+        ads.showRewardedVideoMediation();
+        Assert.Equal(["Network A", "Network A"], player.Played);
+        player.End(watched: true);
+        AdsScene.Settle(host);
+        SimulatedPhoneSettings.Current.FirstNetworkLoad = SimulatedLoad.NoFill;
+        ads.showRewardedVideoMediation();
+        player.End(watched: true);
+        AdsScene.Settle(host);
+        Assert.Equal(650, Coins());
+
+        // The wallet counts up to the stored amount.
+        host.RunSeconds(1.6);
+        Assert.Equal("650", scene.Wallet.TotalCurrencytext!.Value);
+    }
+
+    [Theory]
+    [InlineData(SimulatedLoad.Fill, false)]
+    [InlineData(SimulatedLoad.NoFill, false)]
+    [InlineData(SimulatedLoad.NoFill, true)]
+    public void ASkippedOrFailedVideoGivesNothingAndStartsNoCooldown(SimulatedLoad first, bool secondFails)
+    {
+        var player = new ScriptedVideoPlayer();
+        var scene = new OfferScene();
+        using var host = AdsScene.Start(scene.Build, phone: true, player: player, settings: s =>
+        {
+            s.FirstNetworkLoad = first;
+            s.SecondNetworkShowFails = secondFails;
+        });
+
+        AdManager.Instance!.showRewardedVideoMediation();
+        if (!secondFails) player.End(watched: false);
+        AdsScene.Settle(host);
+
+        Assert.Equal(0, Coins());
+        Assert.True(AdManager.CanWatchedReward);
+        Assert.True(RewardedVideoTimeManager.Timerstop);
+        Assert.False(PrefStore.HasKey("Time"));
+    }
+
+    [Fact]
+    public void EachCloseMakesExactlyOneNewRequestWithTheTrimmedIdAndAnEmptyRequest()
+    {
+        var player = new ScriptedVideoPlayer();
+        using var host = AdsScene.Start(new OfferScene().Build, phone: true, player: player);
+        var first = (SimulatedRewardBasedVideoAd)AdPlatform.Current.RewardBasedVideo;
+        Assert.Equal(1, first.LoadRequests);
+        Assert.Equal(OfferScene.AdUnitId, first.LastAdUnitId);
+        Assert.True(first.LastRequest!.IsEmpty);
+
+        AdManager.Instance!.showRewardedVideoMediation();
+        player.End(watched: true);
+        AdsScene.Settle(host);
+        Assert.Equal(2, first.LoadRequests);
+
+        // Closed before the end: no coins, but still one new request.
+        AdManager.Instance!.showRewardedVideoMediation();
+        player.End(watched: false);
+        AdsScene.Settle(host);
+        Assert.Equal(3, first.LoadRequests);
+        Assert.Equal(200, Coins());
+    }
+
+    [Fact]
+    public void AfterAFailedLoadNoRequestFollowsAndTheSecondNetworkServesAlone()
+    {
+        var player = new ScriptedVideoPlayer();
+        using var host = AdsScene.Start(new OfferScene().Build, phone: true, player: player,
+            settings: s => s.FirstNetworkLoad = SimulatedLoad.Error);
+        var first = (SimulatedRewardBasedVideoAd)AdPlatform.Current.RewardBasedVideo;
+        SimulatedPhoneSettings.Current.FirstNetworkLoad = SimulatedLoad.Fill;
+
+        host.RunSeconds(2);
+        AdsScene.Settle(host);
+        AdManager.Instance!.showRewardedVideoMediation();
+        player.End(watched: true);
+        AdsScene.Settle(host);
+
+        Assert.Equal(1, first.LoadRequests);
+        Assert.Equal(["Network B"], player.Played);
+        Assert.True(host.LogRecord.Contains("FailedToLoad event received with message: Network error"));
+    }
+
+    [Fact]
+    public void AReloadedSceneDropsItsOwnAdManagerAndHandsOverNoIdAgain()
+    {
+        var player = new ScriptedVideoPlayer();
+        using var host = AdsScene.Start(s =>
+        {
+            new OfferScene().Build(s);
+            s.CreateObject("SceneAds").AddComponent<AdManager>();
+        }, phone: true, player: player);
+        var first = (SimulatedRewardBasedVideoAd)AdPlatform.Current.RewardBasedVideo;
+        var kept = AdManager.Instance!;
+
+        host.Runtime.Time.TimeScale = 0f;
+        host.Runtime.Scenes.LoadScene("Test");
+        host.RunFrames(2);
+        AdsScene.Settle(host);
+
+        Assert.Equal(1f, host.Runtime.Time.TimeScale);
+        Assert.Same(kept, AdManager.Instance);
+        Assert.Single(host.Scene.FindObjectsOfType<AdManager>(includeInactive: true));
+        Assert.Equal(1, first.LoadRequests);
+
+        // The first manager keeps its handlers: a watched video still pays.
+        kept.showRewardedVideoMediation();
+        player.End(watched: true);
+        AdsScene.Settle(host);
+        Assert.Equal(200, Coins());
+    }
+}

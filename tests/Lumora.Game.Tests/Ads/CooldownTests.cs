@@ -1,0 +1,100 @@
+using System.Globalization;
+using Lumora.Engine.Storage;
+using Lumora.Game.Ads;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Tests.Ads;
+
+[Collection(GameCollection.Name)]
+public sealed class CooldownTests
+{
+    private static readonly DateTime Moment = new(2026, 3, 4, 5, 6, 7, 800, DateTimeKind.Local);
+
+    private static void UseInvariantClock(DateTime now)
+    {
+        RewardedVideoTimeManager.StampCulture = static () => CultureInfo.InvariantCulture;
+        RewardedVideoTimeManager.LocalNow = () => now;
+    }
+
+    [Fact]
+    public void TheStampIsTheInvariantGeneralFormWithWholeSecondsAndTheCooldownLosesTheFraction()
+    {
+        var scene = new OfferScene();
+        using var host = AdsScene.Start(scene.Build, beforeLoad: _ => UseInvariantClock(Moment));
+
+        AdManager.Instance!.showRewardedVideoMediation();
+
+        Assert.Equal("03/04/2026 05:06:07", PrefStore.GetString("Time"));
+        Assert.Equal(RewardStamp.Parse("03/04/2026 05:06:07", CultureInfo.InvariantCulture), Moment.AddMilliseconds(-800));
+        Assert.InRange(RewardedVideoTimeManager.rem_time, 119.19f, 119.21f);
+        Assert.False(RewardedVideoTimeManager.Timerstop);
+    }
+
+    [Theory]
+    [InlineData("30s", 90.0)]
+    [InlineData("119s", 1.0)]
+    [InlineData("200s", null)]
+    [InlineData("unreadable", null)]
+    [InlineData("", null)]
+    public void ACooldownResumesAfterARestartWithTheRealTimeInBetweenTakenOff(string stored, double? remaining)
+    {
+        var prefs = new MemoryPrefStore();
+        if (stored.EndsWith('s'))
+        {
+            var ago = double.Parse(stored[..^1], CultureInfo.InvariantCulture);
+            prefs.SetString("Time", RewardStamp.Format(Moment.AddSeconds(-ago), CultureInfo.InvariantCulture));
+        }
+        else if (stored.Length > 0)
+        {
+            prefs.SetString("Time", "23.12.2026 07:00:00 nonsense");
+        }
+        var scene = new OfferScene();
+        using var host = AdsScene.Start(scene.Build, prefs, beforeLoad: _ => UseInvariantClock(Moment));
+
+        if (remaining is { } left)
+        {
+            // The stamp keeps whole seconds, so the restart is 0.8 s further on than the stamp says.
+            Assert.InRange(RewardedVideoTimeManager.rem_time, left - 0.85, left - 0.75);
+            Assert.False(RewardedVideoTimeManager.Timerstop);
+            Assert.False(AdManager.CanWatchedReward);
+        }
+        else
+        {
+            Assert.Equal(0f, RewardedVideoTimeManager.rem_time);
+            Assert.True(RewardedVideoTimeManager.Timerstop);
+            Assert.True(AdManager.CanWatchedReward);
+        }
+    }
+
+    [Fact]
+    public void TheOffersComeBackWhenTheCountdownFirstFindsAtMostOneSecondLeft()
+    {
+        var scene = new OfferScene();
+        using var host = AdsScene.Start(scene.Build, beforeLoad: _ => UseInvariantClock(Moment.AddMilliseconds(-800)));
+        AdManager.Instance!.showRewardedVideoMediation();
+        var start = host.Runtime.Time.TimeAsDouble;
+
+        Assert.True(host.RunUntil(() => RewardedVideoTimeManager.Timerstop, 130));
+
+        var waited = host.Runtime.Time.TimeAsDouble - start;
+        Assert.InRange(waited, 118.8, 119.5);
+        Assert.True(AdManager.CanWatchedReward);
+        Assert.Equal(120, scene.Timer.delayTime);
+        Assert.Equal((true, true, false, false, false), scene.State);
+    }
+
+    [Theory]
+    [InlineData(119.5f, "01:59")]
+    [InlineData(65f, "01:05")]
+    [InlineData(5.5f, "00:05")]
+    [InlineData(9.99f, "00:09")]
+    [InlineData(60f, "01:00")]
+    [InlineData(600f, "010:00")]
+    public void TheCountdownShowsMinutesAndSecondsWithALeadingZero(float remaining, string shown)
+    {
+        Assert.Equal(shown, CooldownText.Format(remaining));
+        var cached = new CooldownText();
+        Assert.Equal(shown, cached.For(remaining));
+        Assert.Same(cached.For(remaining), cached.For(remaining));
+    }
+}
