@@ -1,11 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using Lumora.Desktop.Demo;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Raylib;
+using Lumora.Engine.Rendering;
+using Lumora.Engine.Scenes;
+using Lumora.Engine.Storage;
+
 namespace Lumora.Desktop;
 
-/// <summary>Frames per second and per-frame allocation of the renderer against bare raylib drawing the same geometry.</summary>
+/// <summary>
+/// Frames per second at the window's size for the demo road with its cars, flat and as two
+/// lens-corrected eye views, next to bare raylib drawing the same meshes; plus the managed bytes
+/// a warm frame allocates (whole frame, and drawing alone).
+/// </summary>
 internal static class RenderBenchmark
 {
+    private const int Frames = 300;
+    private const int Warmup = 60;
+
     public static int Run(DesktopOptions options)
     {
-        _ = options;
+        var catalog = new SceneCatalog();
+        DemoScenes.AddTo(catalog);
+        using var window = new RaylibBackend(new WindowSettings
+        {
+            Width = options.Resolution?.Width ?? 1280,
+            Height = options.Resolution?.Height ?? 720,
+            TargetFps = 0,
+            Mute = true,
+        });
+        var output = Console.Out;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Render benchmark at {window.Width}x{window.Height}, {DemoSceneBuilder.CarCount} cars, {Frames} frames after {Warmup} warm-up"));
+        foreach (var (scene, stereo) in new[] { (DemoScenes.Flat, false), (DemoScenes.Stereo, true) })
+        {
+            var runtime = new Runtime(catalog, new MemoryPrefStore());
+            var loop = new GameLoop(runtime, window);
+            window.Attach(runtime);
+            runtime.Scenes.LoadImmediately(scene);
+            for (var i = 0; i < Warmup; i++) loop.RunFrame();
+            long renderBytes = 0;
+            var sw = Stopwatch.StartNew();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < Frames; i++)
+            {
+                loop.RunFrame();
+                renderBytes += window.LastRenderAllocation;
+            }
+            var frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var fps = Frames / sw.Elapsed.TotalSeconds;
+            var drawn = window.MeshesDrawn;
+
+            var items = Geometry(runtime.ActiveScene, out var eye, out var look, out var fov);
+            var bare = BareDrawBenchmark.Measure(window, items, eye, look, fov, stereo, Frames);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{(stereo ? "two eyes + lens" : "flat           ")}: engine {fps,6:F1} fps ({drawn} meshes drawn after culling), bare raylib {bare,6:F1} fps ({items.Count} meshes, no culling); allocated per frame: whole frame {frameBytes / (double)Frames:F1} B, drawing {renderBytes / (double)Frames:F1} B"));
+        }
         return ExitCodes.Ok;
+    }
+
+    private static List<BareDrawBenchmark.Item> Geometry(Scene scene, out System.Numerics.Vector3 eye, out System.Numerics.Quaternion look, out float fov)
+    {
+        var items = new List<BareDrawBenchmark.Item>();
+        Camera? camera = null;
+        void Visit(SceneObject o)
+        {
+            if (!o.ActiveInHierarchy) return;
+            if (o.GetComponent<MeshRenderer>() is { Enabled: true, Mesh: not null } r && r.GetSharedMaterial(0) is { } m)
+                items.Add(new BareDrawBenchmark.Item(r.Mesh!, r.Transform.LocalToWorld, m.Color));
+            if (camera is null && o.GetComponent<Camera>() is { } c) camera = c;
+            foreach (var child in o.Transform.Children) Visit(child.SceneObject);
+        }
+        foreach (var root in scene.RootObjects) Visit(root);
+        var head = camera!.Transform.Parent ?? camera.Transform;
+        eye = head.Position;
+        look = head.Rotation;
+        fov = camera.FieldOfView;
+        return items;
     }
 }

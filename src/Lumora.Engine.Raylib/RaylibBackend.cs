@@ -1,3 +1,4 @@
+using Lumora.Engine.Device;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
 using Raylib_cs;
@@ -37,7 +38,13 @@ public sealed unsafe class RaylibBackend : IBackend
         Shaders = new ShaderSet();
         if (!Shaders.Valid) Log.Error("A shader did not compile; the scene may draw wrongly.");
         _scene = new SceneRenderer(Meshes, Textures, Shaders);
+        _ui = new UiRenderer(Textures, Fonts);
+        Audio = new RaylibAudioPlayer(settings.Mute);
     }
+
+    private readonly UiRenderer _ui;
+
+    public RaylibAudioPlayer Audio { get; }
 
     private readonly SceneRenderer _scene;
 
@@ -57,6 +64,18 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Attach(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Audio = Audio;
+        runtime.SetService<IScreenshotService>(new RaylibScreenshots(this));
+        var screen = runtime.Screen;
+        screen.RequestHandler = ApplyResolution;
+        screen.Report(GetScreenWidth(), GetScreenHeight(), IsWindowState(ConfigFlags.BorderlessWindowMode));
+    }
+
+    private static void ApplyResolution(int width, int height, bool fullScreen)
+    {
+        var borderless = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (fullScreen != borderless) ToggleBorderlessWindowed();
+        if (!fullScreen) SetWindowSize(width, height);
     }
 
     public double NextFrameTime()
@@ -73,6 +92,8 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        // Resizes show up a frame late; the game sees the size the frame is drawn at.
+        runtime.Screen.Report(GetScreenWidth(), GetScreenHeight(), IsWindowState(ConfigFlags.BorderlessWindowMode));
         if (!IsWindowFocused()) runtime.Input.ReleaseAll();
         _input.Poll(runtime.Input, GetFrameTime());
     }
@@ -94,12 +115,14 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_screenshots.Count > 0) SaveScreenshots();
         EndDrawing();
         Meshes.EndFrame();
+        Audio.Tick(GetFrameTime());
         LastRenderAllocation = GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private void DrawScene(Runtime runtime)
     {
         _scene.Draw(runtime.ActiveScene, GetScreenWidth(), GetScreenHeight());
+        _ui.Draw(runtime.ActiveScene);
     }
 
     /// <summary>Meshes drawn last frame over every camera, after culling.</summary>
@@ -145,6 +168,8 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (_disposed) return;
         _disposed = true;
+        Audio.Dispose();
+        _ui.Dispose();
         _scene.Dispose();
         Shaders.Dispose();
         Fonts.Dispose();

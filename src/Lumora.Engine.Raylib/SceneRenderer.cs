@@ -359,7 +359,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct Transparent(MeshRenderer Renderer, EngineMaterial Material, float DistanceSquared)
     {
-        public static readonly IComparer<Transparent> FarFirst = Comparer<Transparent>.Create(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        // A cached delegate: sorting through an IComparer would wrap it in a new delegate every call.
+        public static readonly Comparison<Transparent> FarFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 
     /// <summary>Sphere-against-view-pyramid test in camera space (left-handed, +z ahead).</summary>

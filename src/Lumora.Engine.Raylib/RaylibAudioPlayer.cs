@@ -1,0 +1,280 @@
+using Lumora.Engine.Audio;
+using Lumora.Engine.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Lumora.Engine.Raylib;
+
+/// <summary>
+/// Plays sources through the sound device: one sound per clip, an alias of it per source (so two
+/// sources of one clip play independently) and a small pool of aliases per clip for one-shots.
+/// Positions are tracked here from frame times and pitch, so a loop restarts when it ends and
+/// <see cref="IsPlaying"/>/<see cref="GetTime"/> answer the same with or without a sound card.
+/// Without a device (none present, or muted) every call is a safe no-op apart from that bookkeeping.
+/// </summary>
+public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
+{
+    private const int OneShotVoicesPerClip = 6;
+    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, Voice[]> _oneShots = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private bool _disposed;
+
+    public RaylibAudioPlayer(bool muted)
+    {
+        if (muted)
+        {
+            Log.Info("Sound is off (--mute).");
+            return;
+        }
+        InitAudioDevice();
+        DeviceReady = IsAudioDeviceReady();
+        if (!DeviceReady) Log.Warning("No sound device could be opened; the game runs silent.");
+    }
+
+    public bool DeviceReady { get; }
+
+    public void Play(AudioSource source, float volume)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var clip = source.Clip;
+        if (clip is null) return;
+        var voice = VoiceFor(source, clip);
+        voice.Position = 0f;
+        voice.Playing = true;
+        voice.Paused = false;
+        voice.Loop = source.Loop;
+        voice.Volume = volume;
+        voice.Pitch = MathF.Max(0f, source.Pitch);
+        if (voice.HasSound)
+        {
+            SetSoundVolume(voice.Sound, volume);
+            SetSoundPitch(voice.Sound, MathF.Max(0.01f, voice.Pitch));
+            PlaySound(voice.Sound);
+        }
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!_oneShots.TryGetValue(clip, out var pool))
+        {
+            pool = new Voice[OneShotVoicesPerClip];
+            var baseSound = SoundFor(clip);
+            for (var i = 0; i < pool.Length; i++) pool[i] = NewVoice(clip, baseSound);
+            _oneShots[clip] = pool;
+        }
+        // The quietest-to-lose voice is the one furthest through its clip.
+        var pick = pool[0];
+        foreach (var v in pool)
+        {
+            if (!v.Playing) { pick = v; break; }
+            if (v.Position > pick.Position) pick = v;
+        }
+        pick.Owner = source;
+        pick.Position = 0f;
+        pick.Playing = true;
+        pick.Paused = false;
+        pick.Loop = false;
+        pick.Pitch = MathF.Max(0f, source.Pitch);
+        if (pick.HasSound)
+        {
+            SetSoundVolume(pick.Sound, volume);
+            SetSoundPitch(pick.Sound, MathF.Max(0.01f, pick.Pitch));
+            PlaySound(pick.Sound);
+        }
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (_voices.TryGetValue(source, out var voice)) Halt(voice);
+        foreach (var pool in _oneShots.Values)
+            foreach (var v in pool)
+                if (ReferenceEquals(v.Owner, source)) Halt(v);
+    }
+
+    public void Pause(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var voice) || !voice.Playing) return;
+        voice.Paused = true;
+        if (voice.HasSound) PauseSound(voice.Sound);
+    }
+
+    public void UnPause(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var voice) || !voice.Playing || !voice.Paused) return;
+        voice.Paused = false;
+        if (voice.HasSound) ResumeSound(voice.Sound);
+    }
+
+    public bool IsPlaying(AudioSource source)
+    {
+        if (_voices.TryGetValue(source, out var voice) && voice.Playing) return true;
+        foreach (var pool in _oneShots.Values)
+            foreach (var v in pool)
+                if (v.Playing && ReferenceEquals(v.Owner, source)) return true;
+        return false;
+    }
+
+    public float GetTime(AudioSource source) => _voices.TryGetValue(source, out var voice) ? voice.Position : 0f;
+
+    public void SetTime(AudioSource source, float seconds)
+    {
+        if (!_voices.TryGetValue(source, out var voice)) return;
+        // Sounds cannot seek: the position is kept for the game, and a jump to the start restarts the sound.
+        voice.Position = Math.Clamp(seconds, 0f, voice.Clip.Length);
+        if (voice.Position == 0f && voice.Playing && voice.HasSound) PlaySound(voice.Sound);
+    }
+
+    public void Update(AudioSource source, float volume, float pitch, bool paused)
+    {
+        if (!_voices.TryGetValue(source, out var voice)) return;
+        voice.Loop = source.Loop;
+        voice.Pitch = pitch;
+        voice.Volume = volume;
+        if (voice.HasSound)
+        {
+            SetSoundVolume(voice.Sound, volume);
+            SetSoundPitch(voice.Sound, MathF.Max(0.01f, pitch));
+        }
+        if (paused != voice.HeldByPause)
+        {
+            voice.HeldByPause = paused;
+            if (voice.HasSound && voice.Playing && !voice.Paused)
+            {
+                if (paused) PauseSound(voice.Sound);
+                else ResumeSound(voice.Sound);
+            }
+        }
+    }
+
+    public void Release(AudioSource source)
+    {
+        Stop(source);
+        if (!_voices.Remove(source, out var voice)) return;
+        if (voice.HasSound) UnloadSoundAlias(voice.Sound);
+    }
+
+    /// <summary>Advances every playing voice by a frame of real time; ends or loops what ran out.</summary>
+    public void Tick(float dt)
+    {
+        if (dt <= 0f) return;
+        foreach (var voice in _voices.Values) Advance(voice, dt);
+        foreach (var pool in _oneShots.Values)
+            foreach (var v in pool) Advance(v, dt);
+    }
+
+    private static void Advance(Voice voice, float dt)
+    {
+        if (!voice.Playing || voice.Paused || voice.HeldByPause) return;
+        var length = voice.Clip.Length;
+        voice.Position += dt * voice.Pitch;
+        if (voice.Position < length) return;
+        if (voice.Loop && length > 0f)
+        {
+            voice.Position %= length;
+            // The device finished the sound: start it again for the next round of the loop.
+            if (voice.HasSound && !IsSoundPlaying(voice.Sound)) PlaySound(voice.Sound);
+            return;
+        }
+        voice.Playing = false;
+        voice.Position = 0f;
+    }
+
+    private static void Halt(Voice voice)
+    {
+        voice.Playing = false;
+        voice.Paused = false;
+        voice.Position = 0f;
+        if (voice.HasSound) StopSound(voice.Sound);
+    }
+
+    private Voice VoiceFor(AudioSource source, AudioClip clip)
+    {
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            if (ReferenceEquals(voice.Clip, clip)) return voice;
+            if (voice.HasSound)
+            {
+                StopSound(voice.Sound);
+                UnloadSoundAlias(voice.Sound);
+            }
+        }
+        voice = NewVoice(clip, SoundFor(clip));
+        voice.Owner = source;
+        _voices[source] = voice;
+        return voice;
+    }
+
+    private static Voice NewVoice(AudioClip clip, Sound? baseSound)
+    {
+        var voice = new Voice(clip);
+        // An alias of an invalid sound crashes raylib, so only valid ones get one.
+        if (baseSound is { } s && IsSoundValid(s))
+        {
+            voice.Sound = LoadSoundAlias(s);
+            voice.HasSound = IsSoundValid(voice.Sound);
+        }
+        return voice;
+    }
+
+    private Sound? SoundFor(AudioClip clip)
+    {
+        if (!DeviceReady) return null;
+        if (_sounds.TryGetValue(clip, out var sound)) return sound;
+        sound = LoadClip(clip);
+        _sounds[clip] = sound;
+        return sound;
+    }
+
+    private static Sound LoadClip(AudioClip clip)
+    {
+        var count = clip.Samples.Length;
+        // UnloadWave frees with raylib's allocator, so the samples go into memory raylib handed out.
+        var data = (short*)MemAlloc((uint)(Math.Max(1, count) * sizeof(short)));
+        clip.Samples.AsSpan().CopyTo(new Span<short>(data, count));
+        var wave = new Wave
+        {
+            SampleCount = (uint)clip.Frames,
+            SampleRate = (uint)clip.SampleRate,
+            SampleSize = 16,
+            Channels = (uint)clip.Channels,
+            Data = data,
+        };
+        var sound = LoadSoundFromWave(wave);
+        UnloadWave(wave);
+        return sound;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var v in _voices.Values)
+            if (v.HasSound) UnloadSoundAlias(v.Sound);
+        foreach (var pool in _oneShots.Values)
+            foreach (var v in pool)
+                if (v.HasSound) UnloadSoundAlias(v.Sound);
+        foreach (var s in _sounds.Values) UnloadSound(s);
+        _voices.Clear();
+        _oneShots.Clear();
+        _sounds.Clear();
+        if (DeviceReady) CloseAudioDevice();
+    }
+
+    private sealed class Voice(AudioClip clip)
+    {
+        public AudioClip Clip { get; } = clip;
+        public Sound Sound;
+        public bool HasSound;
+        public AudioSource? Owner;
+        public float Position;
+        public float Pitch = 1f;
+        public float Volume = 1f;
+        public bool Playing;
+        public bool Paused;
+        public bool HeldByPause;
+        public bool Loop;
+    }
+}
