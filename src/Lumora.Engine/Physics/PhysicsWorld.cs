@@ -191,6 +191,11 @@ public sealed class PhysicsWorld : ISceneSystem
 
     internal void MarkStructureDirty() => _structureDirty = true;
 
+    internal void RefreshStructure()
+    {
+        if (!IsDisposed) Refresh();
+    }
+
     // ---- structure ----
 
     private void ApplySettings()

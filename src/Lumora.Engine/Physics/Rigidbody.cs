@@ -85,7 +85,11 @@ public sealed class Rigidbody : Component
     /// <summary>Centre of mass in the object's local coordinates; by default the centre of its solid colliders.</summary>
     public Vector3 CenterOfMass
     {
-        get => Body is { } b ? b.ComLocalUnscaled : _centerOfMass;
+        get
+        {
+            World?.RefreshStructure();
+            return Body is { } b ? b.ComLocalUnscaled : _centerOfMass;
+        }
         set
         {
             _centerOfMass = value;
