@@ -9,7 +9,8 @@ namespace Lumora.Engine.UI;
 /// the reference resolution fits the window, matching width and height by
 /// <see cref="MatchWidthOrHeight"/> (0 = width, 1 = height, 0.5 between on a log scale).
 /// Canvases draw in <see cref="SortOrder"/> (higher on top), children in hierarchy order.
-/// Its frame step runs the runtime's UI system (once per frame, whichever canvas comes first).
+/// Its frame step runs the runtime's UI system (once per frame, whichever canvas comes first), and
+/// its late step lays the UI out again so drawing and next frame's hits see this frame's changes.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -42,4 +43,6 @@ public sealed class Canvas : Component
     }
 
     protected internal override void Update() => Runtime.Ui.ProcessFrame();
+
+    protected internal override void LateUpdate() => Runtime.Ui.LayoutAfterFrame();
 }

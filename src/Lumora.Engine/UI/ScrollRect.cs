@@ -76,7 +76,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     {
         if (Content is null) return;
         _dragging = true;
-        _dragStartPointer = data.Position;
+        // From where the press began, so the content stays under the finger despite the drag threshold.
+        _dragStartPointer = data.PressPosition;
         _dragStartContent = Content.AnchoredPosition;
         Velocity = Vector2.Zero;
     }

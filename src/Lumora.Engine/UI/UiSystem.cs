@@ -10,8 +10,8 @@ namespace Lumora.Engine.UI;
 /// the active scene out for the current screen size, builds the draw list (canvases by sort order,
 /// then hierarchy order, later on top), and works the pointer: hover, press, click (press and
 /// release over the same widget), drags and the wheel go to the top-most raycast target's object
-/// or its nearest parent that handles them. The backend calls <see cref="Layout"/> again right
-/// before drawing so changes made after the pass are drawn where they now are.
+/// or its nearest parent that handles them. After the frame's late step the canvases lay out
+/// again, so drawing sees where everything is now.
 /// </summary>
 public sealed class UiSystem
 {
@@ -20,6 +20,7 @@ public sealed class UiSystem
     private readonly List<Graphic> _drawList = [];
     private readonly PointerEventData _pointer = new();
     private long _processedFrame = -1;
+    private long _lateLayoutFrame = -1;
     private SceneObject? _hoverTarget;
     private SceneObject? _pressTarget;
     private SceneObject? _clickTarget;
@@ -56,6 +57,15 @@ public sealed class UiSystem
         _processedFrame = frame;
         Layout();
         ProcessPointer();
+    }
+
+    /// <summary>The second layout of a frame, after the game's frame and late steps (once per frame).</summary>
+    public void LayoutAfterFrame()
+    {
+        var frame = _runtime.Time.FrameCount;
+        if (frame == _lateLayoutFrame) return;
+        _lateLayoutFrame = frame;
+        Layout();
     }
 
     /// <summary>Lays out every canvas of the active scene for the screen's current size.</summary>
