@@ -1,0 +1,343 @@
+using System.Collections;
+using System.Globalization;
+using Lumora.Engine.Audio;
+using Lumora.Engine.Device;
+using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Timing;
+using Lumora.Engine.UI;
+using Lumora.Game.Controls;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Run;
+
+/// <summary>
+/// Controller of one run in a gameplay scene: flat or VR interface, the run clock, the live coin
+/// display, the pause menu, and the run's end with its payment and end dialogs.
+/// Every run is a fresh load of the scene, so only the statics below outlive a run.
+/// </summary>
+public sealed class GamePlayManager : Behaviour
+{
+    /// <summary>Time scale of the pause menu: not 0, so the engine, physics and waits keep crawling.</summary>
+    public const float PausedTimeScale = 0.00001f;
+
+    /// <summary>Every this many flat-screen ends the rating dialog comes before the end dialog.</summary>
+    public const int RatingEvery = 3;
+
+    public const string EarnedPrefix = "YOU EARNED : ";
+    public const string PromotionLog = "promotion function call";
+
+    private static readonly WaitForSeconds Tick = new(0.5f);
+
+    private static GamePlayManager? _Instance;
+
+    /// <summary>True while the pause menu is open.</summary>
+    public static bool isPaused;
+
+    /// <summary>Flat-screen run ends since the program started or since the rating dialog last showed.</summary>
+    public static int isRateusShow;
+
+    public Image? soundImg;
+    public Image? musicImg;
+    public Image? SteeringImg;
+    public Image? ArrowImg;
+    public Image? TiltImg;
+    public Sprite? soundOnSprite;
+    public Sprite? soundOFfSprite;
+    public Sprite? musicOnSprite;
+    public Sprite? musicOffSprite;
+    public Sprite? Control_On;
+    public Sprite? Control_Off;
+    public Button? BtnSteering;
+    public Button? BtnArrow;
+    public SceneObject? VrControlMessage;
+    public List<string> GameplayUTMLink = [];
+    public SceneObject? RateUsDialouge;
+    public string menuLevelName = "MainMenu";
+    public SceneObject? gameControllerGO;
+    public SceneObject? vrGameControllerGO;
+    public SceneObject? pauseMenu;
+    public SceneObject? endDialog;
+    public SceneObject? endDialog_VR;
+    public Text? score1Text;
+    public Text? score2Text;
+    public Text? score3Text;
+    public Text? score4Text;
+    public Text? score5Text;
+    public Text? timeCountText;
+    public Text? timeCountText1;
+    public Text? timeCountText2;
+    public int checkpointTime;
+
+    private AudioSource? _music;
+    private int _shownCoins = int.MinValue;
+    private string _coinsText = "";
+
+    /// <summary>The live manager of the current gameplay scene, or null outside one.</summary>
+    public static GamePlayManager? Instance
+    {
+        get
+        {
+            // A reload destroys the old manager; the cached one must not outlive its scene.
+            if (_Instance is { IsDestroyed: true }) _Instance = null;
+            return _Instance;
+        }
+    }
+
+    /// <summary>Coins of the current run; owned by the player-car handler, read here at the end.</summary>
+    public static Func<int> RunCoins { get; set; } = static () => 0;
+
+    [StaticReset]
+    internal static void ResetStatics()
+    {
+        _Instance = null;
+        isPaused = false;
+        isRateusShow = 0;
+        RunCoins = static () => 0;
+    }
+
+    protected override void Awake()
+    {
+        _Instance = this;
+        _music = GetComponent<AudioSource>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_Instance, this)) _Instance = null;
+    }
+
+    protected override void Start() => StartCoroutine(StartRoutine());
+
+    private IEnumerator StartRoutine()
+    {
+        isPaused = false;
+        Runtime.Screen.SleepTimeout = Screen.NeverSleep;
+        if (PrefStore.GetInt("VrMode") == 1)
+        {
+            gameControllerGO?.SetActive(false);
+            vrGameControllerGO?.SetActive(true);
+            timeCountText1?.SceneObject.SetActive(true);
+            timeCountText2?.SceneObject.SetActive(true);
+        }
+        else
+        {
+            gameControllerGO?.SetActive(true);
+        }
+        SetListenerVolume(1f);
+        if (PrefStore.GetInt("BG") == 0 && _music is not null) _music.Enabled = true;
+        yield return Tick;
+        while (true)
+        {
+            checkpointTime++;
+            var clock = RunClockText.Format(checkpointTime);
+            SetText(timeCountText, clock);
+            SetText(timeCountText1, clock);
+            SetText(timeCountText2, clock);
+            yield return Tick;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Runtime.Input.BackKeyDown) Pause();
+    }
+
+    /// <summary>Opens or closes the pause menu.</summary>
+    public void Pause()
+    {
+        isPaused = !isPaused;
+        if (!isPaused)
+        {
+            if (PrefStore.GetInt("VrMode") == 0)
+                MobileButtons.Instance?.ChangeController(PrefStore.GetInt("ControllerType"));
+            if (_music is not null) _music.Enabled = PrefStore.GetInt("BG") == 0;
+            pauseMenu?.SetActive(false);
+            Time.TimeScale = 1f;
+            SetListenerVolume(1f);
+            return;
+        }
+        pauseMenu?.SetActive(true);
+        SetSprite(musicImg, PrefStore.GetInt("BG") != 0 ? musicOffSprite : musicOnSprite);
+        SetSprite(soundImg, PrefStore.GetInt("Sounds") != 0 ? soundOFfSprite : soundOnSprite);
+        PauseControllerTypeSet(PrefStore.GetInt("ControllerType"));
+        SetListenerVolume(0f);
+        Time.TimeScale = PausedTimeScale;
+    }
+
+    /// <summary>Chooses the steering scheme in the pause menu; it takes effect at resume.</summary>
+    public void PauseControllerTypeSet(int typeValue)
+    {
+        if (PrefStore.GetInt("VrMode") != 0)
+        {
+            // The viewer steers by tilt only; the choice is shown but nothing is stored.
+            VrControlMessage?.SetActive(true);
+            SetSprite(ArrowImg, Control_Off);
+            SetSprite(SteeringImg, Control_Off);
+            SetSprite(TiltImg, Control_On);
+            SetInteractable(BtnArrow, false);
+            SetInteractable(BtnSteering, false);
+            return;
+        }
+        VrControlMessage?.SetActive(false);
+        SetInteractable(BtnArrow, true);
+        SetInteractable(BtnSteering, true);
+        PrefStore.SetInt("ControllerType", typeValue);
+        switch (typeValue)
+        {
+            case 0:
+                SetSprite(ArrowImg, Control_On);
+                SetSprite(SteeringImg, Control_Off);
+                SetSprite(TiltImg, Control_Off);
+                break;
+            case 1:
+                SetSprite(ArrowImg, Control_Off);
+                SetSprite(SteeringImg, Control_On);
+                SetSprite(TiltImg, Control_Off);
+                break;
+            case 2:
+                SetSprite(ArrowImg, Control_Off);
+                SetSprite(SteeringImg, Control_Off);
+                SetSprite(TiltImg, Control_On);
+                break;
+        }
+    }
+
+    /// <summary>Sound-effect switch; effects follow it from the next one played.</summary>
+    public void soundButtonClick()
+    {
+        if (PrefStore.GetInt("Sounds") != 0)
+        {
+            PrefStore.SetInt("Sounds", 0);
+            SetSprite(soundImg, soundOnSprite);
+        }
+        else
+        {
+            PrefStore.SetInt("Sounds", 1);
+            SetSprite(soundImg, soundOFfSprite);
+        }
+    }
+
+    /// <summary>Music switch; the music follows it at the next resume.</summary>
+    public void musicButonClick()
+    {
+        if (PrefStore.GetInt("BG") != 0)
+        {
+            PrefStore.SetInt("BG", 0);
+            SetSprite(musicImg, musicOnSprite);
+        }
+        else
+        {
+            PrefStore.SetInt("BG", 1);
+            SetSprite(musicImg, musicOffSprite);
+        }
+    }
+
+    /// <summary>A new run: the same scene loaded again.</summary>
+    public void Retry()
+    {
+        isPaused = false;
+        Time.TimeScale = 1f;
+        SetListenerVolume(1f);
+        Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveSceneName);
+    }
+
+    /// <summary>Back to the menu scene.</summary>
+    public void MenuMethod()
+    {
+        Time.TimeScale = 1f;
+        SetListenerVolume(1f);
+        Runtime.Scenes.LoadSceneAsync(menuLevelName);
+    }
+
+    /// <summary>Opens the pause menu's promotion link of that index.</summary>
+    public void openURL(int id)
+    {
+        Log.Info(PromotionLog);
+        if (id < 0 || id >= GameplayUTMLink.Count)
+        {
+            Log.Warning($"No promotion link {id}.");
+            return;
+        }
+        Runtime.Links.Open(GameplayUTMLink[id]);
+    }
+
+    /// <summary>Shows the run coins on the live displays; the near-miss step calls it.</summary>
+    public void scoreUpdate()
+    {
+        var coins = RunCoins();
+        if (coins != _shownCoins)
+        {
+            _shownCoins = coins;
+            _coinsText = coins.ToString(CultureInfo.InvariantCulture);
+        }
+        SetText(score3Text, _coinsText);
+        SetText(score4Text, _coinsText);
+        SetText(score5Text, _coinsText);
+    }
+
+    /// <summary>Ends the run; the fail camera calls it after its flight.</summary>
+    public void MissionEnd()
+    {
+        if (PrefStore.GetInt("VrMode") == 1)
+        {
+            SetListenerVolume(0f);
+            PayRunCoins();
+            endDialog_VR?.SetActive(true);
+            // Time keeps running in the viewer, so the next run starts by itself.
+            Invoke(nameof(Retry), 2f);
+            return;
+        }
+        isRateusShow++;
+        SetListenerVolume(0f);
+        Time.TimeScale = 0f;
+        if (isRateusShow == RatingEvery && PrefStore.GetInt("RateUsDone") != 1)
+        {
+            isRateusShow = 0;
+            if (RateUsDialouge is not null)
+            {
+                // The rating dialog pays and shows the end dialog when it closes.
+                RateUsDialouge.SetActive(true);
+                return;
+            }
+            // Without a rating dialog the run's coins would be lost; end the run normally instead.
+        }
+        NonVrGameEndShow();
+    }
+
+    /// <summary>Pays the run coins and shows the flat-screen end dialog with the new total.</summary>
+    public void NonVrGameEndShow()
+    {
+        var total = PayRunCoins();
+        var coins = RunCoins();
+        SetText(score1Text, total.ToString(CultureInfo.InvariantCulture));
+        SetText(score2Text, EarnedPrefix + coins.ToString(CultureInfo.InvariantCulture));
+        endDialog?.SetActive(true);
+    }
+
+    private static int PayRunCoins()
+    {
+        // Written straight to the store so the end dialog shows the new total without counting up.
+        var total = PrefStore.GetInt("TotalCurrency") + RunCoins();
+        PrefStore.SetInt("TotalCurrency", total);
+        return total;
+    }
+
+    private void SetListenerVolume(float volume) => Runtime.AudioSettings.Volume = volume;
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null) text.Value = value;
+    }
+
+    private static void SetSprite(Image? image, Sprite? sprite)
+    {
+        if (image is not null) image.Sprite = sprite;
+    }
+
+    private static void SetInteractable(Button? button, bool interactable)
+    {
+        if (button is not null) button.Interactable = interactable;
+    }
+}

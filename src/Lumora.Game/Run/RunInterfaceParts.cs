@@ -1,0 +1,29 @@
+using Lumora.Engine.Objects;
+using Lumora.Engine.Rendering;
+
+namespace Lumora.Game.Run;
+
+/// <summary>
+/// What a gameplay scene already has when its run interface is added: the on-screen controls of
+/// each mode and the player's camera rig. Anything left empty is made by the interface builder.
+/// </summary>
+public sealed class RunInterfaceParts
+{
+    /// <summary>The flat-screen in-run interface (a UI object under a canvas, e.g. the driving controls).</summary>
+    public SceneObject? FlatInterface { get; init; }
+
+    /// <summary>The VR in-run interface (a UI object under a canvas).</summary>
+    public SceneObject? VrInterface { get; init; }
+
+    /// <summary>The camera rig that follows the player's car; it gets the fail camera.</summary>
+    public SceneObject? CameraRig { get; init; }
+
+    /// <summary>The eye pivot inside the rig; the eye cameras sit under it.</summary>
+    public SceneObject? CameraPivot { get; init; }
+
+    /// <summary>The rig's camera: the whole screen on the flat screen, the left eye in VR mode.</summary>
+    public Camera? Camera { get; init; }
+
+    /// <summary>The car's body, kept for the mode manager's scene data.</summary>
+    public SceneObject? CarModel { get; init; }
+}
