@@ -1,0 +1,129 @@
+using Lumora.Game.Run;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Tests.Run;
+
+[Collection(GameCollection.Name)]
+public sealed class MissionEndTests
+{
+    private static void WireRatingSlot(Lumora.Engine.Scenes.Scene scene, GamePlayManager manager)
+    {
+        var slot = scene.CreateObject("RateUsDialog");
+        slot.SetActive(false);
+        manager.RateUsDialouge = slot;
+    }
+
+    [Fact]
+    public void A_flat_end_pays_the_run_and_shows_what_was_earned_and_the_new_total()
+    {
+        using var host = RunScene.Start(RunScene.Store(("TotalCurrency", 1000)), runCoins: 300);
+        var run = host.Manager();
+        host.RunSeconds(1);
+        run.MissionEnd();
+        Assert.Equal("YOU EARNED : 300", run.score2Text!.Value);
+        Assert.Equal("1300", run.score1Text!.Value);
+        Assert.Equal(1300, PrefStore.GetInt("TotalCurrency"));
+        Assert.True(run.endDialog!.ActiveSelf);
+        Assert.Equal(0f, host.Runtime.Time.TimeScale);
+        Assert.Equal(0f, host.Runtime.AudioSettings.Volume);
+        Assert.True(host.IsOnScreen("score2Text"));
+        Assert.True(host.TryPress("Btn_Retry", out var problem), problem);
+    }
+
+    [Fact]
+    public void Every_third_flat_end_goes_to_the_rating_dialog_which_pays_when_it_closes()
+    {
+        using var host = RunScene.Start(RunScene.Store(("TotalCurrency", 0)), runCoins: 100, configure: WireRatingSlot);
+        var shownRating = new List<int>();
+        for (var end = 1; end <= 6; end++)
+        {
+            var run = host.Manager();
+            host.RunFrames(2);
+            var before = PrefStore.GetInt("TotalCurrency");
+            run.MissionEnd();
+            if (run.RateUsDialouge!.ActiveSelf)
+            {
+                shownRating.Add(end);
+                Assert.False(run.endDialog!.ActiveSelf);
+                Assert.Equal(before, PrefStore.GetInt("TotalCurrency"));
+                run.NonVrGameEndShow();
+            }
+            Assert.True(run.endDialog!.ActiveSelf);
+            Assert.Equal(before + 100, PrefStore.GetInt("TotalCurrency"));
+            host.Press("Btn_Retry");
+            host.RunFrames(1);
+        }
+        Assert.Equal([3, 6], shownRating);
+        Assert.Equal(0, GamePlayManager.isRateusShow);
+    }
+
+    [Fact]
+    public void Once_rated_the_dialog_never_comes_but_the_count_still_grows()
+    {
+        using var host = RunScene.Start(RunScene.Store(("RateUsDone", 1)), runCoins: 10, configure: WireRatingSlot);
+        for (var end = 1; end <= 6; end++)
+        {
+            var run = host.Manager();
+            host.RunFrames(2);
+            run.MissionEnd();
+            Assert.False(run.RateUsDialouge!.ActiveSelf);
+            Assert.True(run.endDialog!.ActiveSelf);
+            run.Retry();
+            host.RunFrames(1);
+        }
+        Assert.Equal(6, GamePlayManager.isRateusShow);
+        Assert.Equal(60, PrefStore.GetInt("TotalCurrency"));
+    }
+
+    [Fact]
+    public void Without_a_rating_dialog_the_third_end_still_pays_and_shows_the_end_dialog()
+    {
+        using var host = RunScene.Start(runCoins: 50);
+        GamePlayManager.isRateusShow = 2;
+        var run = host.Manager();
+        host.RunFrames(2);
+        run.MissionEnd();
+        Assert.Equal(0, GamePlayManager.isRateusShow);
+        Assert.True(run.endDialog!.ActiveSelf);
+        Assert.Equal(50, PrefStore.GetInt("TotalCurrency"));
+    }
+
+    [Fact]
+    public void A_VR_end_pays_shows_the_VR_dialog_and_restarts_by_itself_two_seconds_later()
+    {
+        using var host = RunScene.Start(RunScene.Store(("VrMode", 1), ("TotalCurrency", 50)), runCoins: 200, configure: WireRatingSlot);
+        GamePlayManager.isRateusShow = 2;
+        var run = host.Manager();
+        host.RunSeconds(1);
+        run.MissionEnd();
+        Assert.Equal(250, PrefStore.GetInt("TotalCurrency"));
+        Assert.True(run.endDialog_VR!.ActiveSelf);
+        Assert.False(run.endDialog!.ActiveSelf);
+        Assert.False(run.RateUsDialouge!.ActiveSelf);
+        Assert.Equal(1f, host.Runtime.Time.TimeScale);
+        Assert.Equal(0f, host.Runtime.AudioSettings.Volume);
+        Assert.Equal(2, GamePlayManager.isRateusShow);
+
+        host.RunSeconds(1.9);
+        Assert.Same(run, host.Manager());
+        host.RunSeconds(0.2);
+        var next = host.Manager();
+        Assert.NotSame(run, next);
+        Assert.False(next.endDialog_VR!.ActiveSelf);
+        Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
+        Assert.Equal(2, GamePlayManager.isRateusShow);
+    }
+
+    [Fact]
+    public void Live_coin_displays_show_the_run_coins()
+    {
+        var coins = 0;
+        using var host = RunScene.Start();
+        GamePlayManager.RunCoins = () => coins;
+        var run = host.Manager();
+        host.RunFrames(2);
+        coins = 400;
+        run.scoreUpdate();
+        Assert.All(new[] { run.score3Text!, run.score4Text!, run.score5Text! }, t => Assert.Equal("400", t.Value));
+    }
+}

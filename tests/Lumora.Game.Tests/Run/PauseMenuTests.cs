@@ -1,0 +1,162 @@
+using Lumora.Game.Run;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Tests.Run;
+
+[Collection(GameCollection.Name)]
+public sealed class PauseMenuTests
+{
+    [Fact]
+    public void Back_key_pauses_at_a_crawl_in_silence_and_resumes_at_full_speed()
+    {
+        using var host = RunScene.Start();
+        var run = host.Manager();
+        host.RunSeconds(1);
+        Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
+
+        host.PressBack();
+        Assert.True(GamePlayManager.isPaused);
+        Assert.True(run.pauseMenu!.ActiveSelf);
+        Assert.Equal(0.00001f, host.Runtime.Time.TimeScale);
+        Assert.Equal(0f, host.Runtime.AudioSettings.Volume);
+
+        host.Press("Btn_Resume");
+        Assert.False(GamePlayManager.isPaused);
+        Assert.False(run.pauseMenu.ActiveSelf);
+        Assert.Equal(1f, host.Runtime.Time.TimeScale);
+        Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
+    }
+
+    [Theory]
+    [InlineData("Btn_Arrow", 0)]
+    [InlineData("Btn_Steering", 1)]
+    [InlineData("Btn_Tilt", 2)]
+    public void Choosing_a_scheme_stores_it_at_once_and_marks_only_its_button(string button, int scheme)
+    {
+        using var host = RunScene.Start(RunScene.Store(("ControllerType", scheme == 0 ? 2 : 0)));
+        var run = host.Manager();
+        host.RunFrames(2);
+        run.Pause();
+        host.Press(button);
+        Assert.True(GamePlayManager.isPaused);
+        Assert.Equal(scheme, PrefStore.GetInt("ControllerType", -1));
+        Assert.Same(scheme == 0 ? run.Control_On : run.Control_Off, run.ArrowImg!.Sprite);
+        Assert.Same(scheme == 1 ? run.Control_On : run.Control_Off, run.SteeringImg!.Sprite);
+        Assert.Same(scheme == 2 ? run.Control_On : run.Control_Off, run.TiltImg!.Sprite);
+    }
+
+    [Fact]
+    public void Opening_the_menu_shows_the_stored_scheme_and_switches()
+    {
+        using var host = RunScene.Start(RunScene.Store(("ControllerType", 1), ("Sounds", 1), ("BG", 0)));
+        var run = host.Manager();
+        host.RunFrames(2);
+        run.Pause();
+        Assert.Same(run.Control_On, run.SteeringImg!.Sprite);
+        Assert.Same(run.Control_Off, run.TiltImg!.Sprite);
+        Assert.Same(run.soundOFfSprite, run.soundImg!.Sprite);
+        Assert.Same(run.musicOnSprite, run.musicImg!.Sprite);
+        Assert.False(run.VrControlMessage!.ActiveSelf);
+        Assert.True(run.BtnArrow!.Interactable);
+    }
+
+    [Fact]
+    public void In_VR_the_menu_shows_tilt_disables_the_other_schemes_and_stores_nothing()
+    {
+        using var host = RunScene.Start(RunScene.Store(("VrMode", 1)));
+        var run = host.Manager();
+        host.RunFrames(2);
+        run.Pause();
+        Assert.True(run.VrControlMessage!.ActiveSelf);
+        Assert.Same(run.Control_On, run.TiltImg!.Sprite);
+        Assert.Same(run.Control_Off, run.ArrowImg!.Sprite);
+        Assert.Same(run.Control_Off, run.SteeringImg!.Sprite);
+        Assert.False(run.BtnArrow!.Interactable);
+        Assert.False(run.BtnSteering!.Interactable);
+        Assert.False(host.TryPress("Btn_Arrow", out _));
+        host.Press("Btn_Tilt");
+        run.PauseControllerTypeSet(0);
+        Assert.False(PrefStore.HasKey("ControllerType"));
+        Assert.Same(run.Control_On, run.TiltImg.Sprite);
+    }
+
+    [Fact]
+    public void Switches_toggle_their_keys_and_the_music_follows_only_at_resume()
+    {
+        using var host = RunScene.Start();
+        var run = host.Manager();
+        var music = run.SceneObject.GetComponent<Lumora.Engine.Audio.AudioSource>()!;
+        host.RunFrames(2);
+        Assert.True(music.Enabled);
+        run.Pause();
+
+        host.Press("Btn_Sound");
+        Assert.Equal(1, PrefStore.GetInt("Sounds"));
+        Assert.Same(run.soundOFfSprite, run.soundImg!.Sprite);
+        host.Press("Btn_Sound");
+        Assert.Equal(0, PrefStore.GetInt("Sounds"));
+        Assert.Same(run.soundOnSprite, run.soundImg.Sprite);
+
+        host.Press("Btn_Music");
+        Assert.Equal(1, PrefStore.GetInt("BG"));
+        Assert.Same(run.musicOffSprite, run.musicImg!.Sprite);
+        Assert.True(music.Enabled);
+        run.Pause();
+        Assert.False(music.Enabled);
+    }
+
+    [Fact]
+    public void Music_stays_off_from_the_start_when_switched_off()
+    {
+        using var host = RunScene.Start(RunScene.Store(("BG", 1)));
+        host.RunFrames(2);
+        Assert.False(host.Manager().SceneObject.GetComponent<Lumora.Engine.Audio.AudioSource>()!.Enabled);
+    }
+
+    [Fact]
+    public void Promotion_buttons_open_their_link_and_a_bad_index_opens_nothing()
+    {
+        using var host = RunScene.Start();
+        var run = host.Manager();
+        host.RunFrames(2);
+        run.Pause();
+        host.Press("Btn_MoreGames");
+        Assert.Equal([run.GameplayUTMLink[0]], host.Links.Opened);
+        Assert.True(host.LogRecord.Contains(GamePlayManager.PromotionLog));
+        run.openURL(run.GameplayUTMLink.Count);
+        run.openURL(-1);
+        Assert.Single(host.Links.Opened);
+    }
+
+    [Fact]
+    public void Retry_from_the_pause_menu_starts_a_fresh_run_at_full_speed()
+    {
+        using var host = RunScene.Start();
+        var first = host.Manager();
+        host.RunSeconds(2.05);
+        first.Pause();
+        host.Press("Btn_Retry");
+        host.RunFrames(2);
+        var second = host.Manager();
+        Assert.NotSame(first, second);
+        Assert.False(GamePlayManager.isPaused);
+        Assert.Equal(1f, host.Runtime.Time.TimeScale);
+        Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
+        Assert.Equal(0, second.checkpointTime);
+        Assert.Equal(RunScene.Name, host.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Menu_button_goes_to_the_garage_at_full_speed()
+    {
+        using var host = RunScene.Start();
+        var run = host.Manager();
+        host.RunFrames(2);
+        run.Pause();
+        host.Press("Btn_Menu");
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Garage", 2));
+        Assert.Equal(1f, host.Runtime.Time.TimeScale);
+        Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
+        Assert.Null(GamePlayManager.Instance);
+    }
+}
