@@ -12,6 +12,8 @@ namespace Lumora.Bench;
 /// <summary>
 /// The two-way pool's per-frame pass over a 40-car fleet: once with nobody to recycle, once with the player
 /// moving on so that cars keep falling behind and are placed again (each placement tests the whole fleet).
+/// A refused placement deactivates its car and the next one activates it again; those switches are the
+/// engine's (bodies leave and rejoin the physics world) and are part of what this measures.
 /// </summary>
 [MemoryDiagnoser]
 public class TrafficBenchmarks
@@ -40,8 +42,12 @@ public class TrafficBenchmarks
         var player = _host.Scene.CreateObject("Player").AddComponent<BenchPlayer>();
         _player = player.Transform;
         _pool.GameplayHandler_OnPlayerSpawned(player);
-        // Warm every path once: first placements, first activations.
-        for (int i = 0; i < 200; i++) StepPlayer(25f);
+        // Warm every path with frames in between, so each car has had its one-time start.
+        for (int i = 0; i < 200; i++)
+        {
+            StepPlayer(25f);
+            _host.RunFrames(1);
+        }
     }
 
     [GlobalCleanup]

@@ -4,6 +4,8 @@ using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
 using Lumora.Engine.Rendering;
+using Lumora.Game.Road;
+using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Traffic;
 
@@ -68,7 +70,7 @@ public sealed class TrafficCarTwoController : Behaviour
         if (rigid is not null)
             rigid.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         _maximumSpeed = maximumSpeed;
-        SetLayerOnActive(Transform, Layers.NameToLayer(TrafficCarLayerName));
+        SetLayerOnActive(Transform, Layers.NameToLayer(RoadSettings.TrafficLayer));
         if (triggerCollider is not null)
         {
             triggerCollider.IsTrigger = true;
@@ -170,25 +172,11 @@ public sealed class TrafficCarTwoController : Behaviour
 
     private void MakeEngineSound()
     {
-        engineSoundSource = NewAudioSource(SceneObject, EngineSoundName, 2f, 5f, 1f, engineSound, loop: true, playNow: true);
-        engineSoundSource.Transform.LocalPosition = Vector3.Zero;
-        engineSoundSource.Pitch = 1.5f;
-    }
-
-    // A child object carrying a configured 3D source, the way the vehicle package makes its car sounds.
-    private static AudioSource NewAudioSource(SceneObject owner, string name, float minDistance, float maxDistance, float volume, AudioClip? clip, bool loop, bool playNow)
-    {
-        var holder = owner.Scene.CreateObject(name, owner.Transform);
-        var source = holder.AddComponent<AudioSource>();
-        source.MinDistance = minDistance;
-        source.MaxDistance = maxDistance;
-        source.Volume = volume;
-        source.Clip = clip;
-        source.Loop = loop;
-        source.SpatialBlend = 1f;
-        source.PlayOnAwake = playNow;
-        if (playNow && holder.ActiveInHierarchy) source.Play();
-        return source;
+        var source = AudioSourceMaker.Create(SceneObject, EngineSoundName, 2f, 1f, engineSound, loop: true, playNow: true);
+        source.MaxDistance = 5f;
+        source.Transform.LocalPosition = Vector3.Zero;
+        source.Pitch = 1.5f;
+        engineSoundSource = source;
     }
 
     private static void SetLayerOnActive(Transform t, int layer)

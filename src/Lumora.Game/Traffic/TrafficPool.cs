@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
+using Lumora.Game.Road;
 
 namespace Lumora.Game.Traffic;
 
@@ -42,6 +43,7 @@ public sealed class TrafficPool : Behaviour
         {
             // The scene that owned the cached pool may have been unloaded since.
             if (instance is { IsDestroyed: true }) instance = null;
+            instance ??= GameplayHandler.Instance?.twoWayTraffic?.GetComponent<TrafficPool>();
             return instance;
         }
     }
