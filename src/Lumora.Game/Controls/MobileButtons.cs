@@ -36,7 +36,7 @@ public sealed class MobileButtons : Behaviour
     public int vrModeValue;
     public Text? gyroSensitivityText;
 
-    /// <summary>The scene's on-screen controls (the first that came alive), or null when the scene has none.</summary>
+    /// <summary>The scene's shown on-screen controls, or null when none are shown.</summary>
     public static MobileButtons? Instance
     {
         get
@@ -49,7 +49,13 @@ public sealed class MobileButtons : Behaviour
     [StaticReset]
     internal static void ResetStatics() => _Instance = null;
 
-    protected override void Awake() => _Instance ??= this;
+    // The flat and the VR interface may each carry controls: the one shown is the live one.
+    protected override void OnEnable() => _Instance = this;
+
+    protected override void OnDisable()
+    {
+        if (ReferenceEquals(_Instance, this)) _Instance = null;
+    }
 
     protected override void Start()
     {
@@ -57,6 +63,8 @@ public sealed class MobileButtons : Behaviour
         GetVehicles();
         vrModeValue = PrefStore.GetInt("VrMode");
         VehicleSettings.GyroSensitivity = vrModeValue == 1 ? 4f : 3f;
+        // The car may have come alive before these controls did.
+        carControllers?.ApplyStoredScheme(this);
     }
 
     protected override void OnDestroy()

@@ -9,6 +9,6 @@ internal static class GameScenes
     {
         // Menus: splash, start screen, the menu scene "Garage".
         // Gameplay: "Level1".."Level5", one per location.
-        yield break;
+        foreach (var level in Scenes.LevelSceneBuilder.All()) yield return level;
     }
 }

@@ -74,6 +74,7 @@ public sealed class CarController : Behaviour
     [NotCloned] private Rigidbody? _body;
     [NotCloned] private float _wheelSpin;
     [NotCloned] private float _yawRate;
+    [NotCloned] private bool _schemeApplied;
 
     public Rigidbody? Body => _body;
 
@@ -100,19 +101,26 @@ public sealed class CarController : Behaviour
 
     protected override void Start()
     {
-        if (MobileButtons.Instance is { IsActiveAndEnabled: true } controls)
+        if (MobileButtons.Instance is { IsActiveAndEnabled: true } controls) ApplyStoredScheme(controls);
+    }
+
+    /// <summary>
+    /// Sets the on-screen controls to the stored steering scheme (tilt in VR mode), once per car; whichever of the
+    /// car and the controls comes alive second calls it.
+    /// </summary>
+    public void ApplyStoredScheme(MobileButtons controls)
+    {
+        ArgumentNullException.ThrowIfNull(controls);
+        if (_schemeApplied) return;
+        _schemeApplied = true;
+        if (PrefStore.GetInt("VrMode") == 1)
         {
-            if (PrefStore.GetInt("VrMode") == 1)
-            {
-                controls.ChangeController(2);
-            }
-            else
-            {
-                int type = PrefStore.GetInt("ControllerType");
-                if (type != 0) Log.Info(ControllerSetLog + type);
-                controls.ChangeController(type);
-            }
+            controls.ChangeController(2);
+            return;
         }
+        int type = PrefStore.GetInt("ControllerType");
+        if (type != 0) Log.Info(ControllerSetLog + type.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        controls.ChangeController(type);
     }
 
     protected override void Update()

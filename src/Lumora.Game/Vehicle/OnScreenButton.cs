@@ -21,6 +21,10 @@ public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpH
     public Key key = Key.None;
     public Key alternateKey = Key.None;
 
+    /// <summary>Optional picture that lights up as the value rises.</summary>
+    public Image? graphic;
+    public float idleAlpha = 0.55f;
+
     private bool _pointerHeld;
 
     public void OnPointerDown(PointerEventData data) => _pointerHeld = true;
@@ -33,6 +37,14 @@ public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpH
         float target = pressing ? 1f : 0f;
         float rate = pressing ? VehicleSettings.ButtonRiseRate : VehicleSettings.ButtonFallRate;
         input = MoveTowards(input, target, rate * Time.DeltaTime);
+    }
+
+    protected override void Update()
+    {
+        if (graphic is null) return;
+        var c = graphic.Color;
+        float a = idleAlpha + (1f - idleAlpha) * input;
+        if (MathF.Abs(c.A - a) > 0.004f) graphic.Color = c.WithAlpha(a);
     }
 
     protected override void OnDisable()

@@ -67,6 +67,11 @@ public sealed class VehicleCamera : Behaviour
         _ => (new Vector3(0f, carSize.Y + 0.9f, -carSize.Z * 0.5f - 4.6f), 7f),
     };
 
+    protected override void Update()
+    {
+        if (Runtime.Input.GetKeyDown(Lumora.Engine.Input.Key.C)) ChangeCamera();
+    }
+
     protected override void LateUpdate()
     {
         // After a crash the rig flies on by itself.

@@ -1,0 +1,242 @@
+using System.Numerics;
+using Lumora.Engine.Input;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Rendering;
+using Lumora.Engine.Scenes;
+using Lumora.Engine.UI;
+using Lumora.Game.Behaviours;
+using Lumora.Game.Content.Sprites;
+using Lumora.Game.Controls;
+using Lumora.Game.Road;
+using Lumora.Game.Vehicle;
+
+namespace Lumora.Game.Scenes;
+
+/// <summary>
+/// The driving interface of a gameplay scene on the reference canvas (1280 x 720): the flat screen's pedals,
+/// arrows, wheel, tilt brake, handbrake, boost and camera buttons with the speedometer, and the VR interface
+/// with its speed per eye. The top corners and the top centre stay free for the run's clock, coins and pause.
+/// </summary>
+public static class LevelInterfaceBuilder
+{
+    public const string CanvasName = "DrivingCanvas";
+    public const string FlatName = "GameController";
+    public const string VrName = "VrGameController";
+
+    private static readonly ColorF PadColor = new(0.1f, 0.13f, 0.2f, 0.55f);
+    private static readonly ColorF GasColor = ColorF.FromHex(0x2EC46B, 0.55f);
+    private static readonly ColorF BrakeColor = ColorF.FromHex(0xE5484D, 0.55f);
+    private static readonly ColorF BoostColor = ColorF.FromHex(0x3DA5FF, 0.55f);
+    private static readonly ColorF Light = ColorF.FromHex(0xF4F7FB);
+    private static readonly ColorF Accent = ColorF.FromHex(0xFF8A3D);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
+
+    [Lumora.Engine.Hosting.StaticReset]
+    internal static void ResetStatics() => Sprites.Clear();
+
+    private static Sprite Icon(Texture texture) => Sprites.GetOrAdd(texture.Name, static (_, t) => new Sprite(t.Name, t), texture);
+
+    private static Sprite PanelSprite => Sprites.GetOrAdd("panel.sliced", static _ =>
+    {
+        var texture = SpriteLibrary.Panel;
+        float b = SpriteLibrary.PanelBorder;
+        return new Sprite(texture.Name, texture, new Rect(0, 0, texture.Width, texture.Height), new Vector4(b, b, b, b));
+    });
+
+    public static LevelInterface Build(Scene scene, bool vrMode)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var canvasObject = scene.CreateObject(CanvasName);
+        canvasObject.AddComponent<RectTransform>().Stretch();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280, 720);
+        canvas.SortOrder = 5;
+
+        var flat = Stretched(scene, FlatName, canvasObject.Transform);
+        var flatControls = BuildFlatControls(scene, flat);
+        var dashboard = flat.AddComponent<CarDashboard>();
+        BuildSpeedometer(scene, flat, dashboard);
+
+        var vr = Stretched(scene, VrName, canvasObject.Transform);
+        var vrControls = BuildVrControls(scene, vr);
+        var vrDashboard = vr.AddComponent<CarDashboard>();
+        vrDashboard.speedTextLeftEye = EyeSpeed(scene, vr, 0.25f);
+        vrDashboard.speedTextRightEye = EyeSpeed(scene, vr, 0.75f);
+
+        var popupObject = Widget(scene, "PointsPopup", canvasObject.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(300f, 80f));
+        var popupText = AddText(scene, popupObject, "+100", 54, ColorF.FromHex(0xFFC83D));
+        var popup = canvasObject.AddComponent<PointsPopup>();
+        popup.text = popupText;
+
+        // Shown as the stored mode asks; the run manager, when there is one, sets the same at its start.
+        flat.SetActive(!vrMode);
+        vr.SetActive(vrMode);
+        return new LevelInterface(canvasObject, flat, vr, flatControls, vrControls, dashboard, vrDashboard, popup);
+    }
+
+    private static MobileButtons BuildFlatControls(Scene scene, SceneObject flat)
+    {
+        var controls = flat.AddComponent<MobileButtons>();
+        var t = flat.Transform;
+        var bottomLeft = new Vector2(0f, 0f);
+        var bottomRight = new Vector2(1f, 0f);
+        controls.leftButton = Pad(scene, "Btn_Left", t, bottomLeft, new Vector2(105f, 105f), new Vector2(150f, 150f), PadColor, SpriteLibrary.SteeringArrows, "", Key.A, Key.Left, 180f);
+        controls.rightButton = Pad(scene, "Btn_Right", t, bottomLeft, new Vector2(275f, 105f), new Vector2(150f, 150f), PadColor, SpriteLibrary.SteeringArrows, "", Key.D, Key.Right, 0f);
+        controls.TiltBrakeButton = Pad(scene, "Btn_TiltBrake", t, bottomLeft, new Vector2(120f, 115f), new Vector2(170f, 170f), BrakeColor, null, "BRAKE", Key.S, Key.Down, 0f);
+        controls.brakeButton = Pad(scene, "Btn_Brake", t, bottomRight, new Vector2(-285f, 95f), new Vector2(150f, 130f), BrakeColor, null, "BRAKE", Key.S, Key.Down, 0f);
+        controls.gasButton = Pad(scene, "Btn_Gas", t, bottomRight, new Vector2(-105f, 125f), new Vector2(150f, 200f), GasColor, null, "GAS", Key.W, Key.Up, 0f);
+        controls.handbrakeButton = Pad(scene, "Btn_Handbrake", t, bottomRight, new Vector2(-285f, 240f), new Vector2(120f, 100f), PadColor, null, "HAND", Key.Space, Key.None, 0f);
+        controls.NOSButton = Pad(scene, "Btn_NOS", t, bottomRight, new Vector2(-105f, 300f), new Vector2(120f, 100f), BoostColor, null, "NOS", Key.LeftShift, Key.RightShift, 0f);
+
+        var wheelObject = Widget(scene, "SteeringWheel", t, bottomLeft, new Vector2(185f, 185f), new Vector2(300f, 300f));
+        var wheelImage = wheelObject.AddComponent<Image>();
+        wheelImage.Sprite = Icon(SpriteLibrary.SteeringWheel);
+        wheelImage.PreserveAspect = true;
+        wheelImage.Color = Light.WithAlpha(0.8f);
+        controls.steeringWheel = wheelObject.AddComponent<OnScreenSteeringWheel>();
+
+        var camera = Widget(scene, "Btn_Camera", t, new Vector2(1f, 1f), new Vector2(-150f, -52f), new Vector2(76f, 76f));
+        var cameraBack = camera.AddComponent<Image>();
+        cameraBack.Sprite = Icon(SpriteLibrary.Circle);
+        cameraBack.Color = PadColor;
+        var cameraButton = camera.AddComponent<Button>();
+        cameraButton.TargetGraphic = cameraBack;
+        cameraButton.OnClick.AddListener(controls.ChangeCamera);
+        var icon = Widget(scene, "Icon", camera.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50f, 50f));
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Sprite = Icon(SpriteLibrary.Camera);
+        iconImage.RaycastTarget = false;
+
+        // Arrows are the first scheme; the car sets the stored one when it arrives.
+        controls.TiltBrakeButton.SceneObject.SetActive(false);
+        wheelObject.SetActive(false);
+        return controls;
+    }
+
+    private static MobileButtons BuildVrControls(Scene scene, SceneObject vr)
+    {
+        // In the viewer there is nothing to touch: the car drives itself and steers by tilt. The widgets stay
+        // (keys still brake and steer) but are faint and small.
+        var controls = vr.AddComponent<MobileButtons>();
+        var t = vr.Transform;
+        var low = new Vector2(0.5f, 0f);
+        var faint = PadColor.WithAlpha(0.25f);
+        controls.brakeButton = Pad(scene, "Btn_Brake", t, low, new Vector2(-60f, 40f), new Vector2(90f, 50f), faint, null, "", Key.S, Key.Down, 0f);
+        controls.TiltBrakeButton = Pad(scene, "Btn_TiltBrake", t, low, new Vector2(60f, 40f), new Vector2(90f, 50f), faint, null, "", Key.S, Key.Down, 0f);
+        controls.leftButton = Pad(scene, "Btn_Left", t, low, new Vector2(-180f, 40f), new Vector2(60f, 50f), faint, null, "", Key.A, Key.Left, 0f);
+        controls.rightButton = Pad(scene, "Btn_Right", t, low, new Vector2(180f, 40f), new Vector2(60f, 50f), faint, null, "", Key.D, Key.Right, 0f);
+        controls.handbrakeButton = Pad(scene, "Btn_Handbrake", t, low, new Vector2(-280f, 40f), new Vector2(60f, 50f), faint, null, "", Key.Space, Key.None, 0f);
+        controls.NOSButton = Pad(scene, "Btn_NOS", t, low, new Vector2(280f, 40f), new Vector2(60f, 50f), faint, null, "", Key.LeftShift, Key.RightShift, 0f);
+        var wheel = Widget(scene, "SteeringWheel", t, low, new Vector2(0f, 40f), new Vector2(50f, 50f));
+        controls.steeringWheel = wheel.AddComponent<OnScreenSteeringWheel>();
+        wheel.SetActive(false);
+        return controls;
+    }
+
+    private static void BuildSpeedometer(Scene scene, SceneObject flat, CarDashboard dashboard)
+    {
+        var gauge = Widget(scene, "Speedometer", flat.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(170f, 170f));
+        var dial = gauge.AddComponent<Image>();
+        dial.Sprite = Icon(SpriteLibrary.Circle);
+        dial.Color = new ColorF(0.05f, 0.07f, 0.12f, 0.7f);
+        dial.RaycastTarget = false;
+
+        var rpmDial = Widget(scene, "RevCounter", gauge.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -38f), new Vector2(62f, 62f));
+        var rpmImage = rpmDial.AddComponent<Image>();
+        rpmImage.Sprite = Icon(SpriteLibrary.Circle);
+        rpmImage.Color = new ColorF(0.15f, 0.18f, 0.26f, 0.9f);
+        rpmImage.RaycastTarget = false;
+
+        var speedNeedle = Needle(scene, "SpeedNeedle", gauge.Transform, Vector2.Zero, 6f, 74f, Accent);
+        var rpmNeedle = Needle(scene, "RpmNeedle", rpmDial.Transform, Vector2.Zero, 3f, 27f, Light);
+
+        var speed = Widget(scene, "SpeedText", gauge.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 26f), new Vector2(150f, 50f));
+        dashboard.speedText = AddText(scene, speed, "0", 40, Light);
+        var unit = Widget(scene, "SpeedUnit", gauge.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(100f, 24f));
+        AddText(scene, unit, "km/h", 16, Light.WithAlpha(0.7f));
+
+        var holder = gauge.AddComponent<NeedleHandler>();
+        holder.kmpNeedleGO = speedNeedle;
+        holder.rpmNeedleGO = rpmNeedle;
+        dashboard.needles = holder;
+    }
+
+    /// <summary>A needle turning about the dial's centre: a pivot object at the centre with a bar reaching up from it.</summary>
+    private static SceneObject Needle(Scene scene, string name, Transform dial, Vector2 at, float width, float length, ColorF colour)
+    {
+        var pivot = Widget(scene, name, dial, new Vector2(0.5f, 0.5f), at, new Vector2(width, width));
+        var bar = Widget(scene, "Bar", pivot.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, length * 0.5f), new Vector2(width, length));
+        var image = bar.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return pivot;
+    }
+
+    private static Text EyeSpeed(Scene scene, SceneObject vr, float x)
+    {
+        var o = Widget(scene, x < 0.5f ? "SpeedTextLeftEye" : "SpeedTextRightEye", vr.Transform, new Vector2(x, 0f), new Vector2(0f, 120f), new Vector2(200f, 60f));
+        return AddText(scene, o, "0", 40, Light);
+    }
+
+    private static OnScreenButton Pad(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        ColorF colour, Texture? icon, string caption, Key key, Key alternate, float iconTurn)
+    {
+        var o = Widget(scene, name, parent, anchor, position, size);
+        var image = o.AddComponent<Image>();
+        image.Sprite = PanelSprite;
+        image.Type = ImageType.Sliced;
+        image.Color = colour;
+        if (icon is not null)
+        {
+            var glyph = Widget(scene, "Icon", o.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size * 0.62f);
+            glyph.Transform.LocalEulerAngles = new Vector3(0f, 0f, iconTurn);
+            var picture = glyph.AddComponent<Image>();
+            picture.Sprite = Icon(icon);
+            picture.PreserveAspect = true;
+            picture.RaycastTarget = false;
+        }
+        if (caption.Length > 0)
+        {
+            var label = Widget(scene, "Label", o.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+            AddText(scene, label, caption, size.X > 130f ? 26 : 20, Light);
+        }
+        var button = o.AddComponent<OnScreenButton>();
+        button.key = key;
+        button.alternateKey = alternate;
+        button.graphic = image;
+        button.idleAlpha = colour.A;
+        return button;
+    }
+
+    private static SceneObject Stretched(Scene scene, string name, Transform parent)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.AddComponent<RectTransform>().Stretch();
+        return o;
+    }
+
+    private static SceneObject Widget(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = scene.CreateObject(name, parent);
+        var rect = o.AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return o;
+    }
+
+    private static Text AddText(Scene scene, SceneObject o, string value, int size, ColorF colour)
+    {
+        _ = scene;
+        var text = o.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Bold = true;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = colour;
+        text.Wrap = false;
+        return text;
+    }
+}
