@@ -1,5 +1,7 @@
+using Lumora.Game.Controls;
 using Lumora.Game.Run;
 using Lumora.Game.State;
+using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Tests.Run;
 
@@ -43,6 +45,25 @@ public sealed class PauseMenuTests
         Assert.Same(scheme == 0 ? run.Control_On : run.Control_Off, run.ArrowImg!.Sprite);
         Assert.Same(scheme == 1 ? run.Control_On : run.Control_Off, run.SteeringImg!.Sprite);
         Assert.Same(scheme == 2 ? run.Control_On : run.Control_Off, run.TiltImg!.Sprite);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_scheme_chosen_in_the_menu_reaches_the_controls_only_at_resume_on_the_flat_screen(int vrMode, bool applied)
+    {
+        using var host = RunScene.Start(RunScene.Store(("VrMode", vrMode), ("ControllerType", 0)),
+            configure: static (_, manager) => manager.gameControllerGO!.AddComponent<MobileButtons>());
+        host.RunFrames(2);
+        VehicleSettings.UseAccelerometerForSteering = false;
+        VehicleSettings.UseSteeringWheelForSteering = false;
+        host.PressBack();
+        host.Press("Btn_Tilt");
+        Assert.False(VehicleSettings.UseAccelerometerForSteering);
+        host.PressBack();
+        Assert.False(GamePlayManager.isPaused);
+        Assert.Equal(applied, VehicleSettings.UseAccelerometerForSteering);
+        Assert.Equal(applied ? 2 : 0, PrefStore.GetInt("ControllerType"));
     }
 
     [Fact]
