@@ -1,3 +1,5 @@
+using Lumora.Engine.Diagnostics;
+
 namespace Lumora.Engine.Device;
 
 /// <summary>Records links instead of opening them, judging each by the same rules as the real opener.</summary>
@@ -21,7 +23,8 @@ public sealed class RecordingLinkOpener : ILinkOpener
 
     public bool Open(string url)
     {
-        var ok = LinkPolicy.TryAccept(url, out var link, out _);
+        var ok = LinkPolicy.TryAccept(url, out var link, out var reason);
+        if (!ok) Log.Warning($"Link not opened: {reason}.");
         _requests.Add(new LinkRequest(ok ? link : url ?? "", ok));
         return ok;
     }
