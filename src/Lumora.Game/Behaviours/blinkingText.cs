@@ -1,0 +1,21 @@
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+
+namespace Lumora.Game.Behaviours;
+
+/// <summary>Blinks texts: shown while the sine of a running phase is positive; a random start keeps several out of step.</summary>
+public sealed class blinkingText : Behaviour
+{
+    public List<Text> targettext = [];
+    public float timeCounter;
+    public float modulationMul = 3f;
+
+    protected override void Start() => timeCounter = 25f * GameRandom.Range(3, 8);
+
+    protected override void Update()
+    {
+        timeCounter += Time.DeltaTime * modulationMul;
+        var show = MathF.Sin(timeCounter) > 0f;
+        foreach (var text in targettext) text.Enabled = show;
+    }
+}
