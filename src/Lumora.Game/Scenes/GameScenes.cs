@@ -8,6 +8,9 @@ internal static class GameScenes
     public static IEnumerable<ISceneBuilder> InBuildOrder()
     {
         // Menus: splash, start screen, the menu scene "Garage".
+        yield return new Scenes.SplashSceneBuilder();
+        yield return new Scenes.StartSceneBuilder();
+        yield return new Scenes.MenuSceneBuilder();
         // Gameplay: "Level1".."Level5", one per location.
         foreach (var level in Scenes.LevelSceneBuilder.All()) yield return level;
     }

@@ -1,0 +1,72 @@
+using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Hosting;
+using Lumora.Game.Menus;
+using Lumora.Game.State;
+using MenuState = Lumora.Game.Menus.Menus;
+
+namespace Lumora.Game.Tests.Menus;
+
+/// <summary>The real scenes from launch to the request of a gameplay scene, pressed by button name.</summary>
+[Collection(GameCollection.Name)]
+public sealed class MenuFlowTests
+{
+    private static void WaitForTweens(HeadlessHost host) => host.RunSeconds(0.7);
+
+    [Fact]
+    public void LaunchToLocationLoadsTheChosenLevelFiveSecondsAfterTheLoadingPanel()
+    {
+        using var host = GameTestHost.Start("Splash");
+        Assert.True(host.RunUntil(() => host.Scene.Name == "Garage", 5), "the splash and start screens lead to the menu");
+        Assert.Contains(host.Analytics.Events, e => e.Name == "GameSplash");
+
+        // First launch: defaults written, the bonus offered, granted once.
+        WaitForTweens(host);
+        Assert.Equal(1, PrefStore.GetInt("FirstTime"));
+        Assert.True(host.IsOnScreen("Download_Bouns"));
+        host.Press("Download_Bouns");
+        host.Press("FirtTime_VRMode");
+        host.RunSeconds(1.6);
+        Assert.Equal(Scenes.GameData.Download_Bouns_Coins, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(Scenes.GameData.Download_Bouns_Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), host.TextOf("Coin Text"));
+        Assert.False(host.Scene.FindIncludingInactive("FirstTime_VR_Mode")!.ActiveSelf);
+        host.Scene.FindIncludingInactive("Tutorial")!.SetActive(false);
+
+        host.Press("Btn_Next");
+        WaitForTweens(host);
+        Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.currentMenu);
+
+        // Too few coins for car 4: the coin panel comes over the garage.
+        host.Press("Buy 4");
+        WaitForTweens(host);
+        Assert.Equal(MenuStates.CoinStorePanel, MenuState.currentMenu);
+        Assert.True(host.IsOnScreen("Btn_Store_Watch_Now"));
+        host.Press("Btn_Back_CoinStore");
+        WaitForTweens(host);
+        Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.currentMenu);
+
+        // Enough for the second car: the coins count down and mode selection opens 0.3 s later.
+        PrefStore.SetInt(TotalCurrency.Key, 3000);
+        host.Press("Buy 1");
+        Assert.Equal(500, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(1, PrefStore.GetInt("CurrentCar"));
+        Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.currentMenu);
+        host.RunSeconds(0.3);
+        Assert.Equal(MenuStates.GameModeSelectionPanel, MenuState.currentMenu);
+        host.RunSeconds(1.5);
+        Assert.Equal("500", host.TextOf("Coin Text"));
+
+        WaitForTweens(host);
+        host.Press("Mode 1");
+        Assert.Equal(1, PrefStore.GetInt("GameMode"));
+        host.Press("Btn_ModeNext");
+        WaitForTweens(host);
+        Assert.Equal(MenuStates.LocationSelectionPanel, MenuState.currentMenu);
+
+        host.Press("Location 0");
+        Assert.Equal(0, PrefStore.GetInt("CurrentLocation"));
+        Assert.True(host.Scene.FindIncludingInactive("NonVRLoading")!.ActiveSelf);
+        host.RunSeconds(4.9);
+        Assert.Equal("Garage", host.Scene.Name);
+        Assert.True(host.RunUntil(() => host.Scene.Name == "Level1" || host.LogRecord.Contains("'Level1'", LogLevel.Error), 0.3));
+    }
+}
