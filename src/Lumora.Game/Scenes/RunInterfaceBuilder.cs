@@ -69,6 +69,7 @@ public static class RunInterfaceBuilder
         BuildPauseMenu(scene, manager, canvasObject.Transform);
         BuildEndDialog(scene, manager, canvasObject.Transform);
         BuildVrEndDialog(scene, manager, canvasObject.Transform);
+        AdsUiBuilder.BuildRun(scene, manager, canvasObject);
 
         BuildRig(scene, parts);
         return manager;
