@@ -12,8 +12,8 @@ public static class CarDynamics
     /// <summary>Rolling resistance, m/s².</summary>
     public const float RollingDrag = 0.25f;
 
-    /// <summary>Air drag per (m/s)², tuned so drag alone costs about 1.5 m/s² at 160 km/h.</summary>
-    public const float AirDrag = 0.00075f;
+    /// <summary>Air drag per (m/s)², tuned so drag alone costs about 0.8 m/s² at 160 km/h.</summary>
+    public const float AirDrag = 0.0004f;
 
     /// <summary>Fastest the car backs up, m/s.</summary>
     public const float ReverseSpeed = 6f;
@@ -51,7 +51,9 @@ public static class CarDynamics
         {
             float top = car.TopSpeed * (1f + BoostTopSpeedGain * (boost - 1f));
             float ratio = MathF.Max(forward, 0f) / MathF.Max(top, 0.1f);
-            drive = car.Acceleration * throttle * boost * MathF.Max(0f, 1f - ratio * ratio);
+            float ratio2 = ratio * ratio;
+            // Power holds up well into the upper range and fades steeply near the limiter.
+            drive = car.Acceleration * throttle * boost * MathF.Max(0f, 1f - ratio2 * ratio2);
         }
         if (brake > 0f)
         {
