@@ -1,0 +1,139 @@
+using System.Numerics;
+using Lumora.Engine.Objects;
+using Lumora.Game.Framework;
+using Lumora.Game.Menus;
+using Lumora.Game.State;
+using Lumora.Game.Tests.Behaviours;
+
+namespace Lumora.Game.Tests.Framework;
+
+[Collection(GameCollection.Name)]
+public sealed class KestoFrameworkTests
+{
+    private sealed class Listener : Kesto
+    {
+        public readonly List<string> Heard = [];
+        public override void OnButtonClick(object? sender, EventArgs args) => Heard.Add(KestoEvents.TextOf(sender));
+    }
+
+    [Fact]
+    public void HubRunsHandlersInSubscriptionOrderAndIgnoresEventsWithoutHandlers()
+    {
+        using var host = BehaviourScene.Start(_ => { });
+        var order = new List<string>();
+        KestoEvents.RaisePlayMenuTween("nobody listens");
+        KestoEvents.PlaySingleShotSound += (s, _) => order.Add("first " + s);
+        KestoEvents.PlaySingleShotSound += (s, _) => order.Add("second " + s);
+        KestoEvents.RaisePlaySingleShotSound("Click");
+        Assert.Equal(["first Click", "second Click"], order);
+    }
+
+    [Fact]
+    public void ButtonPressReachesActiveComponentsByObjectNameAndWritesItsKey()
+    {
+        Listener? listener = null;
+        KestoButton? intButton = null, stringButton = null;
+        using var host = BehaviourScene.Start(s =>
+        {
+            listener = s.CreateObject("Menu").AddComponent<Listener>();
+            intButton = s.CreateObject("Btn_VR Mode").AddComponent<KestoButton>();
+            intButton.writeKind = KestoKeyKind.Integer;
+            intButton.keyName = "Answer";
+            intButton.keyValue = "42";
+            stringButton = s.CreateObject("Btn_Next").AddComponent<KestoButton>();
+            stringButton.writeKind = KestoKeyKind.String;
+            stringButton.keyName = "Scene";
+            stringButton.keyValue = "Level2";
+        });
+        intButton!.Press();
+        stringButton!.Press();
+        Assert.Equal(["Btn_VR Mode", "Btn_Next"], listener!.Heard);
+        Assert.Equal(42, PrefStore.GetInt("Answer"));
+        Assert.Equal("Level2", PrefStore.GetString("Scene"));
+
+        listener.SceneObject.SetActive(false);
+        intButton.Press();
+        Assert.Equal(2, listener.Heard.Count);
+        intButton.SceneObject.SetActive(false);
+        listener.SceneObject.SetActive(true);
+        intButton.Press();
+        Assert.Equal(2, listener.Heard.Count);
+    }
+
+    [Fact]
+    public void VideoCheckAsksTheHubOnlyWhenSomeoneAnswers()
+    {
+        Listener? listener = null;
+        using var host = BehaviourScene.Start(s => listener = s.CreateObject("Unlock").AddComponent<Listener>());
+        Kesto.isVideoADDAvailable = true;
+        Assert.True(listener!.IsVideoAdAvailable());
+        KestoEvents.CheckIfVideoAvailable += (_, _) => { };
+        Assert.False(listener.IsVideoAdAvailable());
+        object? shownFor = null;
+        KestoEvents.showVideo += (s, _) => shownFor = s;
+        listener.ShowVideoReWard();
+        Assert.Equal("Unlock", shownFor);
+    }
+
+    [Fact]
+    public void TweenDispatchPlaysEveryRecordContainingTheTextAndEachPlayReverses()
+    {
+        KestoTweener? store = null, main = null;
+        SceneObject? storeObj = null;
+        using var host = BehaviourScene.Start(s =>
+        {
+            storeObj = s.CreateObject("Store");
+            store = storeObj.AddComponent<KestoTweener>();
+            store.tweenBegin = new Vector3(0, 800, 0);
+            store.tweenFinish = Vector3.Zero;
+            store.duration = 0.2f;
+            store.easing = KestoEase.Linear;
+            main = s.CreateObject("Main").AddComponent<KestoTweener>();
+            main.duration = 0.2f;
+            main.tweenFinish = new Vector3(-1400, 0, 0);
+            main.playOnEnable = false;
+            var holder = s.CreateObject("Tweens").AddComponent<MenusTweenHolder>();
+            holder.MenuTweens.Add(new MenuTween { MenuName = "CoinStorePanel", tweens = [store] });
+            holder.MenuTweens.Add(new MenuTween { MenuName = "MainMenu", tweens = [main] });
+        });
+        host.RunSeconds(0.3);
+        Assert.Equal(Vector3.Zero, storeObj!.Transform.LocalPosition);
+
+        KestoEvents.RaisePlayMenuTween("CoinStore");
+        host.RunSeconds(0.1);
+        Assert.Equal(400, storeObj.Transform.LocalPosition.Y, 1f);
+        Assert.Equal(Vector3.Zero, main!.Transform.LocalPosition);
+        host.RunSeconds(0.2);
+        Assert.Equal(new Vector3(0, 800, 0), storeObj.Transform.LocalPosition);
+
+        KestoEvents.RaisePlayMenuTween("CoinStore");
+        host.RunSeconds(0.3);
+        Assert.Equal(Vector3.Zero, storeObj.Transform.LocalPosition);
+        KestoEvents.RaisePlayMenuTween("CoinStorePanelX");
+        host.RunSeconds(0.3);
+        Assert.Equal(Vector3.Zero, storeObj.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void RestartSoonerThanTheRepeatDelayIsIgnored()
+    {
+        KestoTweener? tween = null;
+        using var host = BehaviourScene.Start(s =>
+        {
+            tween = s.CreateObject("Panel").AddComponent<KestoTweener>();
+            tween.tweenFinish = new Vector3(100, 0, 0);
+            tween.duration = 0.5f;
+            tween.easing = KestoEase.Linear;
+            tween.repeatDelay = 1f;
+        });
+        host.RunSeconds(0.25);
+        var halfway = tween!.Transform.LocalPosition.X;
+        tween.Restart();
+        host.RunFrames(1);
+        Assert.True(tween.Transform.LocalPosition.X > halfway, "the ignored restart did not jump back to the start");
+        host.RunSeconds(1);
+        tween.Restart();
+        host.RunFrames(1);
+        Assert.True(tween.Transform.LocalPosition.X < 10f);
+    }
+}
