@@ -1,5 +1,6 @@
 using Lumora.Desktop.Automation;
 using Lumora.Desktop.Demo;
+using Lumora.Engine.Device;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Raylib;
@@ -63,6 +64,7 @@ public static class DesktopApp
         using var opening = PrefStoreFactory.Open(options.DataDirectory, clock);
         if (opening.Notice is not null) Log.Warning(opening.Notice);
         var runtime = new Runtime(catalog, opening.Store);
+        runtime.Analytics = new JsonLinesAnalytics(AppDirectories.DataDirectory(options.DataDirectory), clock);
         LumoraGame.Configure(runtime, new GameOptions
         {
             Developer = options.Developer,
@@ -105,6 +107,8 @@ public static class DesktopApp
             runtime.Scenes.LoadImmediately(sceneName);
 
             ScriptRunner? runner = null;
+            // Queued automation clicks (script presses) reach the frame after the platform's own input.
+            loop.FrameStarted += static rt => rt.UiAutomation.ApplyPendingInput();
             if (steps is not null)
             {
                 runner = new ScriptRunner(steps, new DesktopScriptDriver(window));

@@ -3,15 +3,10 @@ using Lumora.Engine.Hosting;
 
 namespace Lumora.Desktop;
 
-/// <summary>How scripts reach the UI: pressing a button by name and mapping reference-canvas points to the window.</summary>
+/// <summary>How scripts reach the UI: through the engine's UI automation, so a scripted press is a real click.</summary>
 internal static class UiScriptSupport
 {
-    public static bool TryPress(Runtime runtime, string name, out string problem)
-    {
-        var obj = runtime.ActiveScene.Find(name);
-        problem = obj is null ? $"no active object named '{name}' in scene '{runtime.ActiveScene.Name}'." : "it is not a button.";
-        return false;
-    }
+    public static bool TryPress(Runtime runtime, string name, out string problem) => runtime.UiAutomation.TryPress(name, out problem);
 
-    public static Vector2 ReferenceToWindow(Runtime runtime, Vector2 reference) => reference;
+    public static Vector2 ReferenceToWindow(Runtime runtime, Vector2 reference) => runtime.UiAutomation.ReferenceToWindow(reference);
 }

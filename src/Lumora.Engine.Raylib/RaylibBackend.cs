@@ -1,4 +1,3 @@
-using Lumora.Engine.Device;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
 using Raylib_cs;
@@ -65,7 +64,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Audio = Audio;
-        runtime.SetService<IScreenshotService>(new RaylibScreenshots(this));
+        runtime.Screenshots = new RaylibScreenshots(this);
         var screen = runtime.Screen;
         screen.RequestHandler = ApplyResolution;
         screen.Report(GetScreenWidth(), GetScreenHeight(), IsWindowState(ConfigFlags.BorderlessWindowMode));
@@ -96,6 +95,29 @@ public sealed unsafe class RaylibBackend : IBackend
         runtime.Screen.Report(GetScreenWidth(), GetScreenHeight(), IsWindowState(ConfigFlags.BorderlessWindowMode));
         if (!IsWindowFocused()) runtime.Input.ReleaseAll();
         _input.Poll(runtime.Input, GetFrameTime());
+        ApplyFrameRate(runtime);
+    }
+
+    private int _appliedFps = int.MinValue;
+    private int _appliedVSync = -1;
+
+    // The game sets a frame-rate target and vertical sync through its settings; follow them when they change.
+    private void ApplyFrameRate(Runtime runtime)
+    {
+        var vsync = runtime.Quality.VSyncCount;
+        if (vsync != _appliedVSync)
+        {
+            _appliedVSync = vsync;
+            if (vsync > 0) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        var target = runtime.Application.TargetFrameRate;
+        var fps = target > 0 ? target : vsync > 0 ? 0 : _settings.TargetFps;
+        if (fps != _appliedFps)
+        {
+            _appliedFps = fps;
+            SetTargetFPS(fps);
+        }
     }
 
     /// <summary>Saves the next drawn frame as PNG (folders created), scaled by <paramref name="sizeFactor"/>.</summary>
@@ -122,7 +144,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private void DrawScene(Runtime runtime)
     {
         _scene.Draw(runtime.ActiveScene, GetScreenWidth(), GetScreenHeight());
-        _ui.Draw(runtime.ActiveScene);
+        _ui.Draw(runtime.Ui);
     }
 
     /// <summary>Meshes drawn last frame over every camera, after culling.</summary>

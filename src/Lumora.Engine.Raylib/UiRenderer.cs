@@ -1,7 +1,4 @@
 using System.Numerics;
-using Lumora.Engine.Objects;
-using Lumora.Engine.Rendering;
-using Lumora.Engine.Scenes;
 using Lumora.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -19,7 +16,6 @@ internal sealed unsafe class UiRenderer : IDisposable
 {
     private readonly TextureCache _textures;
     private readonly FontLibrary _fonts;
-    private readonly List<Canvas> _canvases = [];
     private readonly List<(int Start, int Length, float Width)> _lines = [];
     private readonly NativeUtf8Buffer _utf8 = new(512);
     private readonly Texture2D _white;
@@ -33,54 +29,23 @@ internal sealed unsafe class UiRenderer : IDisposable
         UnloadImage(img);
     }
 
-    public void Draw(Scene scene)
+    public void Draw(UiSystem ui)
     {
-        _canvases.Clear();
-        var roots = scene.RootObjects;
-        for (var i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
-        for (var i = 1; i < _canvases.Count; i++)
+        // The layout's draw list is already back to front and is what the pointer was tested against.
+        var list = ui.DrawList;
+        for (var i = 0; i < list.Count; i++)
         {
-            var c = _canvases[i];
-            var j = i - 1;
-            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
-            {
-                _canvases[j + 1] = _canvases[j];
-                j--;
-            }
-            _canvases[j + 1] = c;
-        }
-        foreach (var canvas in _canvases) DrawTree(canvas.SceneObject, canvas.ScaleFactor);
-    }
-
-    private void FindCanvases(SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        if (obj.GetComponent<Canvas>() is { Enabled: true } canvas)
-        {
-            _canvases.Add(canvas);
-            return;
-        }
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) FindCanvases(children[i].SceneObject);
-    }
-
-    private void DrawTree(SceneObject obj, float scale)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Graphic { Enabled: true, Drawn: true } g) continue;
+            var g = list[i];
+            if (!g.Drawn || !g.IsActiveAndEnabled) continue;
             var color = SceneRenderer.ToColor(g.DrawColor);
             if (color.A == 0) continue;
+            var scale = g.RectTransform?.Canvas?.ScaleFactor ?? 1f;
             var clip = g.ClipRect;
             if (clip is { } c) BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
             if (g is EngineImage image) DrawImage(image, color);
             else if (g is Text text) DrawText(text, color, scale);
             if (clip is not null) EndScissorMode();
         }
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) DrawTree(children[i].SceneObject, scale);
     }
 
     private void DrawImage(EngineImage image, Color color)
@@ -140,8 +105,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         var steps = Math.Max(1, (int)MathF.Ceiling(Segments * amount));
         var center = rect.Center;
         var clockwise = image.FillClockwise ? 1f : -1f;
-        Rlgl.SetTexture(tex.Id);
+        // Begin with a new mode opens a draw call with the default texture, so the sprite is bound after it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var prev = RadialPoint(rect, 0f, clockwise);
         for (var i = 1; i <= steps; i++)

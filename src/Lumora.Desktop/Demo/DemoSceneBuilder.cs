@@ -113,7 +113,7 @@ public static class DemoSceneBuilder
     {
         var head = scene.CreateObject("Head");
         head.Tag = Camera.MainCameraTag;
-        head.Transform.Position = new Vector3(RoadLayout.PlayerInnerLaneX, 3f, -4f);
+        head.Transform.Position = new Vector3(RoadLayout.PlayerInnerLaneX, 3f, 6f);
         head.Transform.LookAt(new Vector3(RoadLayout.PlayerInnerLaneX, 1f, 30f));
         var lens = new Material("Lens", ShaderNames.LensDistortion).WithFloat("_k", 0.35f).WithFloat("_kcube", 0.15f);
         for (var eye = 0; eye < 2; eye++)

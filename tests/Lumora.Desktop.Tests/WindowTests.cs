@@ -1,0 +1,104 @@
+using System.Diagnostics;
+
+namespace Lumora.Desktop.Tests;
+
+/// <summary>
+/// The real program in a real window: runs only with LUMORA_WINDOW_TESTS=1 or a display. Without a
+/// display but with the variable set, it runs under xvfb-run. Screenshots land in $LUMORA_CI_OUT when set.
+/// </summary>
+public class WindowTests
+{
+    private static readonly string OutDir = Environment.GetEnvironmentVariable("LUMORA_CI_OUT") is { Length: > 0 } ci
+        ? ci
+        : Path.Combine(Path.GetTempPath(), "lumora-window-tests");
+
+    private static bool Enabled =>
+        Environment.GetEnvironmentVariable("LUMORA_WINDOW_TESTS") == "1" || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    private static (int ExitCode, string Output) RunProgram(params string[] args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "lumora.dll");
+        var useXvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var info = new ProcessStartInfo(useXvfb ? "xvfb-run" : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (useXvfb)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) info.ArgumentList.Add(a);
+        }
+        info.ArgumentList.Add(program);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the program did not finish within two minutes");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static PngImage Shoot(string scene, string name)
+    {
+        Directory.CreateDirectory(OutDir);
+        var shot = Path.Combine(OutDir, name);
+        File.Delete(shot);
+        var data = Path.Combine(Path.GetTempPath(), "lumora-window-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = RunProgram("--scene", scene, "--frames", "120", "--screenshot", shot, "--data-dir", data, "--mute");
+            Assert.True(code == 0, output);
+            Assert.True(File.Exists(shot), output);
+            return PngImage.Load(shot);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void Flat_demo_shows_sky_above_a_road_with_cars_and_the_interface()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+
+        var png = Shoot("demo", "window-demo.png");
+
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        var (_, spread) = png.Brightness(0, 0, png.Width, png.Height);
+        Assert.True(spread > 20, $"picture looks blank (brightness spread {spread:F1})");
+        var sky = png[640, 150];
+        Assert.True(sky.B > sky.R + 20, $"sky at the top should be blue, got {sky}");
+        var road = png[640, 700];
+        Assert.InRange(Math.Abs(road.R - road.B), 0, 30);
+        // The title's white letters sit on the sky in the top-left corner.
+        var (_, titleSpread) = png.Brightness(24, 24, 330, 64);
+        Assert.True(titleSpread > 15, "no title text drawn");
+    }
+
+    [SkippableFact]
+    public void Stereo_demo_draws_two_lens_corrected_eyes()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+
+        var png = Shoot("demo-vr", "window-demo-vr.png");
+
+        foreach (var (x, y) in new[] { (2, 2), (637, 2), (642, 717), (1277, 717) })
+            Assert.Equal((byte)0, png[x, y].R);
+        foreach (var eyeCentre in new[] { 320, 960 })
+        {
+            var (_, spread) = png.Brightness(eyeCentre - 200, 100, eyeCentre + 200, 600);
+            Assert.True(spread > 20, $"eye at x={eyeCentre} looks blank");
+            var sky = png[eyeCentre, 120];
+            Assert.True(sky.B > sky.R + 20, $"eye at x={eyeCentre}: expected sky, got {sky}");
+        }
+        // The two eyes see nearly the same picture.
+        var left = png.Brightness(120, 100, 520, 600).Mean;
+        var right = png.Brightness(760, 100, 1160, 600).Mean;
+        Assert.InRange(Math.Abs(left - right), 0, 8);
+    }
+}
