@@ -1,0 +1,73 @@
+using Lumora.Engine.Input;
+using Lumora.Engine.Storage;
+using Lumora.Game.Road;
+using Lumora.Game.Traffic;
+using Lumora.Game.Vehicle;
+
+namespace Lumora.Game.Tests.Traffic;
+
+/// <summary>Two-way traffic inside a real gameplay scene, driven by the player's car with the throttle held.</summary>
+[Collection(GameCollection.Name)]
+public sealed class TwoWayLevelRunTests
+{
+    [Fact]
+    public void AFullThrottleRunMeetsOncomingTrafficAndCanCrashIntoIt()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.SetInt("GameMode", 1);
+        using var host = GameTestHost.Start("Level1", prefs);
+        bool steerLeft = false;
+        host.OnEachFrameInput(rt =>
+        {
+            rt.Input.SetKey(Key.W, true);
+            rt.Input.SetKey(Key.A, steerLeft);
+            return true;
+        });
+        Assert.True(host.RunUntil(() => TrafficPool.Instance is { _trafficCars.Count: > 0 }, 30));
+        var car = host.Scene.FindObjectOfType<CarController>()!;
+        Assert.True(car.speed > 70f);
+        // The road's own pool fills the player's lanes; without steering the car would soon run into it, so it
+        // goes: this run is about the oncoming side.
+        GameplayHandler.Instance!.oneWayTraffic!.SetActive(false);
+        foreach (var other in host.Scene.FindObjectsOfType<OneWayTrafficCar>()) other.SceneObject.SetActive(false);
+        var pool = TrafficPool.Instance!;
+        var fleet = pool._trafficCars;
+        var lastZ = fleet.Select(c => c.Transform.Position.Z).ToArray();
+        var placements = new int[fleet.Count];
+        int overlaps = 0, slowed = 0, frames = 0;
+
+        // Up to five minutes in the player's own lanes (the run may end early on one-way traffic).
+        while (frames++ < 5 * 60 * 60 && car.SceneObject.ActiveSelf)
+        {
+            host.RunFrames(1);
+            for (int i = 0; i < fleet.Count; i++)
+            {
+                var c = fleet[i];
+                float z = c.Transform.Position.Z;
+                if (z > lastZ[i] + 50f)
+                {
+                    placements[i]++;
+                    if (c.SceneObject.ActiveSelf)
+                        for (int j = 0; j < fleet.Count; j++)
+                            if (j != i && fleet[j].SceneObject.ActiveSelf && c.triggerCollider!.Bounds.Intersects(fleet[j].triggerCollider!.Bounds)) overlaps++;
+                }
+                lastZ[i] = z;
+                if (c.SceneObject.ActiveSelf && c.distance < 45f && c.desiredSpeed < 0.7f * c.maximumSpeed) slowed++;
+            }
+        }
+
+        Assert.Equal(0, overlaps);
+        Assert.True(frames > 60 * 60, $"the run lasted only {frames} frames");
+        Assert.True(slowed > 0, "no oncoming car slowed behind another");
+        Assert.All(placements, n => Assert.True(n > 0, "a fleet car was never reused"));
+        Assert.True(PlayerCarHandler.RunCoins > 0, "no near miss paid");
+
+        // Across the centre line into the oncoming cars: the run ends on the first one met.
+        steerLeft = true;
+        Assert.True(host.RunUntil(() => !car.SceneObject.ActiveSelf, 30), "never crashed into oncoming traffic");
+        Assert.True(car.Transform.Position.X < 0f);
+        // The crash takes the player's car out inside the contact report, so the traffic car it hit is found by place.
+        var at = car.Transform.Position;
+        Assert.Contains(fleet, c => c.SceneObject.ActiveSelf && System.Numerics.Vector3.Distance(c.bodyCollider!.Bounds.ClosestPoint(at), at) < 3f);
+    }
+}
