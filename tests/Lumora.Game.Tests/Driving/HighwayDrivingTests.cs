@@ -1,0 +1,111 @@
+using System.Numerics;
+using Lumora.Engine.Input;
+using Lumora.Game.Road;
+
+namespace Lumora.Game.Tests.Driving;
+
+[Collection(GameCollection.Name)]
+public sealed class HighwayDrivingTests
+{
+    [Fact]
+    public void Without_input_the_car_is_kept_rolling_at_8_ms()
+    {
+        using var host = DrivingScene.Start();
+        host.RunSeconds(3);
+        for (int i = 0; i < 60; i++)
+        {
+            host.RunFrames(1);
+            Assert.InRange(host.Body().Velocity.Z, 7.5f, 8.01f);
+        }
+        Assert.True(host.Car().Transform.Position.Z > 30f);
+    }
+
+    [Fact]
+    public void Off_the_road_the_forward_speed_is_set_to_8_ms_whatever_it_was()
+    {
+        using var host = DrivingScene.Start();
+        host.RunSeconds(1.6);
+        host.Hold(Key.W, () => false);
+        Assert.True(host.RunUntil(() => host.Car().speed > 60f, 8));
+        var body = host.Body();
+        // Over the barrier, beyond the |x| = 10 strip along the road.
+        host.Car().Transform.Position = new Vector3(12f, 0f, host.Car().Transform.Position.Z);
+        host.RunFrames(1);
+        Assert.Equal(8f, body.Velocity.Z, 1);
+        Assert.True(body.Velocity.Length() * 3.6f < 40f);
+    }
+
+    [Fact]
+    public void Nearly_stopped_the_car_faces_straight_down_the_road_again()
+    {
+        using var host = DrivingScene.Start();
+        host.RunSeconds(1.6);
+        host.Car().autoRun = false;
+        host.Car().Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+        host.Body().Velocity = Vector3.Zero;
+        host.RunFrames(3);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, host.Car().Transform.Rotation) > 0.9999f);
+    }
+
+    [Fact]
+    public void The_road_moves_passed_pieces_ahead_so_it_never_ends()
+    {
+        using var host = DrivingScene.Start();
+        host.RunSeconds(1.6);
+        host.Hold(Key.W, () => false);
+        var road = RoadPooling.Instance!;
+        float front = road.FrontZ;
+        Assert.True(host.RunUntil(() => host.Car().Transform.Position.Z > front + 200f, 40));
+        var car = host.Car().Transform.Position.Z;
+        Assert.True(road.FrontZ > car + 250f, $"road ends at {road.FrontZ}, car at {car}");
+        foreach (var piece in road.pieces) Assert.True(piece.Position.Z + road.pieceLength >= car - road.keepBehind - road.pieceLength);
+        Assert.True(host.LogRecord.Contains("Tag : Player"));
+    }
+
+    [Fact]
+    public void Two_way_traffic_starts_once_when_the_car_passes_70_kmh()
+    {
+        using var host = DrivingScene.Start(gameMode: 1);
+        host.RunSeconds(1.6);
+        var pool = Lumora.Game.Traffic.TrafficPool.Instance!;
+        Assert.Null(pool.playerVehicle);
+        host.Hold(Key.W, () => false);
+        Assert.True(host.RunUntil(() => pool.playerVehicle is not null, 10));
+        Assert.True(host.Car().speed > 70f);
+        int fleet = pool._trafficCars.Count;
+        Assert.True(fleet > 0);
+        Assert.False(host.Car().twoWay);
+        // The road's own pool came along, in the player's lanes only.
+        var own = OneWayTrafficPool.Instance!;
+        Assert.Same(host.Car().Transform, own.player);
+        Assert.True(own.SceneObject.ActiveSelf);
+        host.RunSeconds(2);
+        Assert.Equal(fleet, pool._trafficCars.Count);
+        foreach (var car in own._cars)
+            if (car.SceneObject.ActiveSelf) Assert.True(car.Transform.Position.X > 0f);
+    }
+
+    [Fact]
+    public void One_way_traffic_is_placed_beyond_the_near_view_and_recycled_ahead()
+    {
+        using var host = DrivingScene.Start(gameMode: 0);
+        var pool = OneWayTrafficPool.Instance!;
+        float playerZ = host.Car().Transform.Position.Z;
+        Assert.Equal(pool.carsPerMode[0], pool._cars.Count);
+        foreach (var car in pool._cars)
+            if (car.SceneObject.ActiveSelf) Assert.True(car.Transform.Position.Z >= playerZ + pool.nearView - 0.01f);
+
+        // Make every car fall behind at once: each comes back ahead, out of the near view.
+        foreach (var car in pool._cars) car.Transform.Position = car.Transform.Position with { Z = playerZ - 100f };
+        host.RunFrames(1);
+        playerZ = host.Car().Transform.Position.Z;
+        int placed = 0;
+        foreach (var car in pool._cars)
+        {
+            if (!car.SceneObject.ActiveSelf) continue;
+            placed++;
+            Assert.InRange(car.Transform.Position.Z, playerZ + pool.nearView - 1f, playerZ + pool.farAhead + 1f);
+        }
+        Assert.True(placed > pool._cars.Count / 2);
+    }
+}
