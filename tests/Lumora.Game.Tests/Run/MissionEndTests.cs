@@ -78,7 +78,8 @@ public sealed class MissionEndTests
     [Fact]
     public void Without_a_rating_dialog_the_third_end_still_pays_and_shows_the_end_dialog()
     {
-        using var host = RunScene.Start(runCoins: 50);
+        // The level's builder wires a rating dialog; this run is one whose scene has none.
+        using var host = RunScene.Start(runCoins: 50, configure: (_, manager) => manager.RateUsDialouge = null);
         GamePlayManager.isRateusShow = 2;
         var run = host.Manager();
         host.RunFrames(2);
