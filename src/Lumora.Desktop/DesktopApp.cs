@@ -90,6 +90,7 @@ public static class DesktopApp
                     Height = options.Resolution?.Height ?? 720,
                     Fullscreen = options.Fullscreen,
                     Mute = options.Mute,
+                    ShowFps = options.Developer,
                 });
             }
             catch (InvalidOperationException e)

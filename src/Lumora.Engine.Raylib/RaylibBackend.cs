@@ -134,6 +134,7 @@ public sealed unsafe class RaylibBackend : IBackend
         BeginDrawing();
         ClearBackground(Color.Black);
         DrawScene(runtime);
+        if (_settings.ShowFps) DrawFPS(GetScreenWidth() - 100, 10);
         if (_screenshots.Count > 0) SaveScreenshots();
         EndDrawing();
         Meshes.EndFrame();

@@ -16,4 +16,7 @@ public sealed record WindowSettings
     public int TargetFps { get; init; } = 60;
 
     public bool VSync { get; init; }
+
+    /// <summary>Frame-rate counter in the top-right corner (developer runs).</summary>
+    public bool ShowFps { get; init; }
 }
