@@ -1,0 +1,138 @@
+using Lumora.Engine.Objects;
+using Lumora.Engine.Rendering;
+using Lumora.Engine.UI;
+using Lumora.Game.Controls;
+using Lumora.Game.Framework;
+using Lumora.Game.State;
+using Lumora.Game.Tests.Behaviours;
+
+namespace Lumora.Game.Tests.Controls;
+
+[Collection(GameCollection.Name)]
+public sealed class SettingsPanelsTests
+{
+    private static readonly Sprite On = new("on", new Texture("on", 1, 1, [Color32.White]));
+    private static readonly Sprite Off = new("off", new Texture("off", 1, 1, [Color32.Black]));
+
+    private static SettingDialog StartDialog(out Engine.Hosting.HeadlessHost host, int vrMode, int controllerType)
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("VrMode", vrMode);
+        store.SetInt("ControllerType", controllerType);
+        SettingDialog? dialog = null;
+        host = BehaviourScene.Start(s =>
+        {
+            var obj = s.CreateObject("Settings");
+            dialog = obj.AddComponent<SettingDialog>();
+            dialog.ArrowImg = s.CreateObject("Arrow", obj.Transform).AddComponent<Image>();
+            dialog.SteeringImg = s.CreateObject("Wheel", obj.Transform).AddComponent<Image>();
+            dialog.TiltImg = s.CreateObject("Tilt", obj.Transform).AddComponent<Image>();
+            dialog.BtnArrow = dialog.ArrowImg.SceneObject.AddComponent<Button>();
+            dialog.BtnSteering = dialog.SteeringImg.SceneObject.AddComponent<Button>();
+            dialog.Control_On = On;
+            dialog.Control_Off = Off;
+        }, store);
+        return dialog!;
+    }
+
+    private static string Shown(SettingDialog d) =>
+        string.Concat(d.ArrowImg!.Sprite == On ? "A" : "-", d.SteeringImg!.Sprite == On ? "W" : "-", d.TiltImg!.Sprite == On ? "T" : "-");
+
+    [Fact]
+    public void VrModeLocksTheSchemeToTiltAndStoresNothing()
+    {
+        var dialog = StartDialog(out var host, vrMode: 1, controllerType: 0);
+        using var _ = host;
+        Assert.Equal("--T", Shown(dialog));
+        dialog.ControllerTypeSet(0);
+        Assert.Equal("--T", Shown(dialog));
+        Assert.Equal(0, PrefStore.GetInt("ControllerType"));
+        Assert.False(dialog.BtnArrow!.Interactable);
+        Assert.False(dialog.BtnSteering!.Interactable);
+    }
+
+    [Fact]
+    public void TurningVrOffUnlocksTheButtonsAndShowsTheStoredScheme()
+    {
+        var dialog = StartDialog(out var host, vrMode: 1, controllerType: 1);
+        using var _ = host;
+        PrefStore.SetInt("VrMode", 0);
+        KestoEvents.RaiseVRModeChange();
+        Assert.Equal("-W-", Shown(dialog));
+        Assert.True(dialog.BtnArrow!.Interactable);
+
+        dialog.ControllerTypeSet(7);
+        Assert.Equal(7, PrefStore.GetInt("ControllerType"));
+        Assert.Equal("-W-", Shown(dialog));
+    }
+
+    [Fact]
+    public void MusicSwitchStopsAndRestartsTheMenuMusicAtOnce()
+    {
+        var dialog = StartDialog(out var host, vrMode: 0, controllerType: 0);
+        using var _ = host;
+        var events = new List<string>();
+        KestoEvents.PlayLoopSound += (s, _) => events.Add("play " + s);
+        KestoEvents.StopLoopSound += (s, _) => events.Add("stop " + s);
+        dialog.musicButonClick();
+        Assert.Equal(1, PrefStore.GetInt("BG"));
+        dialog.musicButonClick();
+        Assert.Equal(0, PrefStore.GetInt("BG"));
+        Assert.Equal(["stop MainMenuMusic", "play MainMenuMusic"], events);
+    }
+
+    [Fact]
+    public void ReopeningTheDrivingOptionsResetsBothModesButKeepsTheSpeed()
+    {
+        controlSelection? options = null;
+        using var host = BehaviourScene.Start(s =>
+        {
+            var obj = s.CreateObject("Options");
+            options = obj.AddComponent<controlSelection>();
+            var track = s.CreateObject("Speed", obj.Transform);
+            track.AddComponent<RectTransform>();
+            options.steerSpeed = track.AddComponent<Slider>();
+            options.steerSpeed.MaxValue = 3f;
+            SceneObject Sel(string n) => s.CreateObject(n, obj.Transform);
+            options.AutoSelector = Sel("Auto");
+            options.manualSelector = Sel("Manual");
+            options.tiltselector = Sel("Tilt");
+            options.buttonSelector = Sel("Buttons");
+            options.steerselector = Sel("Wheel");
+        });
+        options!.SelectThrottleMode(1);
+        options.SelectSteerMode(2);
+        options.steerSpeed!.Value = 1.75f;
+        options.SetSteerSpeed();
+        Assert.True(options.manualSelector!.ActiveSelf);
+        Assert.True(options.steerselector!.ActiveSelf);
+
+        options.SceneObject.SetActive(false);
+        options.SceneObject.SetActive(true);
+        Assert.Equal(0, PrefStore.GetInt("ThrottleMode"));
+        Assert.Equal(0, PrefStore.GetInt("SteerMode"));
+        Assert.True(options.AutoSelector!.ActiveSelf);
+        Assert.False(options.manualSelector.ActiveSelf);
+        Assert.True(options.tiltselector!.ActiveSelf);
+        Assert.False(options.steerselector.ActiveSelf);
+        Assert.Equal(1.75f, options.steerSpeed.Value);
+        Assert.Equal(1.75f, PrefStore.GetFloat("SteerSpeed"));
+    }
+
+    [Fact]
+    public void TouchModeStoresTheChoiceAndOpensTheLoadingPanel()
+    {
+        SceneObject? loading = null;
+        using var host = BehaviourScene.Start(s =>
+        {
+            s.CreateObject("Choice").AddComponent<ControllerSelection>().LoadingScreen = loading = s.CreateObject("Loading");
+            loading.SetActive(false);
+            s.CreateObject("TouchMode").AddComponent<KestoButton>();
+        });
+        host.Scene.Find("TouchMode")!.GetComponent<KestoButton>()!.Press();
+        Assert.Equal(1, PrefStore.GetInt("Controller"));
+        Assert.Equal(0, PrefStore.GetInt("ControllerType"));
+        Assert.True(loading!.ActiveSelf);
+        Assert.Equal(Lumora.Game.Menus.MenuStates.loading, Lumora.Game.Menus.Menus.currentMenu);
+    }
+}
