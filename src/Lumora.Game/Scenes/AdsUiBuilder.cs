@@ -19,7 +19,7 @@ internal static class AdsUiBuilder
     public const string ConsentDialogName = "GDPR_Dialog";
     public const string PromotionPictureName = "MenuPromotion";
     public const string RatingDialogName = "RateUsDialouge";
-    public const string CountdownName = "VideoCountdown";
+    public const string CountdownName = "countdown";
 
     private static readonly ColorF Shade = new(0f, 0f, 0f, 0.62f);
 

@@ -56,6 +56,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         SelectionPanelBuilder.Build(parts);
         DialogPanelBuilder.Build(parts);
         BuildCoinDisplay(hud);
+        AdsUiBuilder.BuildMenu(scene, parts);
 
         var holder = scene.CreateObject("Menu Tweens").AddComponent<MenusTweenHolder>();
         holder.MenuTweens.AddRange(parts.Tweens);
