@@ -30,19 +30,27 @@ public static class LevelInterfaceBuilder
     private static readonly ColorF Light = ColorF.FromHex(0xF4F7FB);
     private static readonly ColorF Accent = ColorF.FromHex(0xFF8A3D);
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
+    // Keyed by the texture itself: generated icons need not have telling names.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Texture, Sprite> Sprites = new();
+    private static Sprite? _panel;
 
     [Lumora.Engine.Hosting.StaticReset]
-    internal static void ResetStatics() => Sprites.Clear();
+    internal static void ResetStatics()
+    {
+        Sprites.Clear();
+        _panel = null;
+    }
 
-    private static Sprite Icon(Texture texture) => Sprites.GetOrAdd(texture.Name, static (_, t) => new Sprite(t.Name, t), texture);
+    private static Sprite Icon(Texture texture) => Sprites.GetOrAdd(texture, static t => new Sprite(t.Name, t));
 
-    private static Sprite PanelSprite => Sprites.GetOrAdd("panel.sliced", static _ =>
+    private static Sprite PanelSprite => _panel ??= SlicedPanel();
+
+    private static Sprite SlicedPanel()
     {
         var texture = SpriteLibrary.Panel;
         float b = SpriteLibrary.PanelBorder;
         return new Sprite(texture.Name, texture, new Rect(0, 0, texture.Width, texture.Height), new Vector4(b, b, b, b));
-    });
+    }
 
     public static LevelInterface Build(Scene scene, bool vrMode)
     {
@@ -81,8 +89,8 @@ public static class LevelInterfaceBuilder
         var t = flat.Transform;
         var bottomLeft = new Vector2(0f, 0f);
         var bottomRight = new Vector2(1f, 0f);
-        controls.leftButton = Pad(scene, "Btn_Left", t, bottomLeft, new Vector2(105f, 105f), new Vector2(150f, 150f), PadColor, SpriteLibrary.SteeringArrows, "", Key.A, Key.Left, 180f);
-        controls.rightButton = Pad(scene, "Btn_Right", t, bottomLeft, new Vector2(275f, 105f), new Vector2(150f, 150f), PadColor, SpriteLibrary.SteeringArrows, "", Key.D, Key.Right, 0f);
+        controls.leftButton = Pad(scene, "Btn_Left", t, bottomLeft, new Vector2(105f, 105f), new Vector2(150f, 150f), PadColor, SpriteLibrary.Play, "", Key.A, Key.Left, 180f);
+        controls.rightButton = Pad(scene, "Btn_Right", t, bottomLeft, new Vector2(275f, 105f), new Vector2(150f, 150f), PadColor, SpriteLibrary.Play, "", Key.D, Key.Right, 0f);
         controls.TiltBrakeButton = Pad(scene, "Btn_TiltBrake", t, bottomLeft, new Vector2(120f, 115f), new Vector2(170f, 170f), BrakeColor, null, "BRAKE", Key.S, Key.Down, 0f);
         controls.brakeButton = Pad(scene, "Btn_Brake", t, bottomRight, new Vector2(-285f, 95f), new Vector2(150f, 130f), BrakeColor, null, "BRAKE", Key.S, Key.Down, 0f);
         controls.gasButton = Pad(scene, "Btn_Gas", t, bottomRight, new Vector2(-105f, 125f), new Vector2(150f, 200f), GasColor, null, "GAS", Key.W, Key.Up, 0f);
