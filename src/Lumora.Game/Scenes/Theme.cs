@@ -39,6 +39,10 @@ public static class Theme
 
     private static readonly ConcurrentDictionary<string, Sprite> Sprites = new();
 
+    // Icon textures may share a name, so sprites of whole textures are kept per texture object.
+    private static readonly ConcurrentDictionary<Texture, Sprite> IconSprites = new(ReferenceEqualityComparer.Instance);
+    private static readonly ConcurrentDictionary<Texture, Sprite> FadedSprites = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The rounded panel, sliced so it stretches to any size.</summary>
     public static Sprite PanelSprite => Sprites.GetOrAdd("panel", static _ =>
     {
@@ -56,11 +60,11 @@ public static class Theme
     });
 
     /// <summary>A whole texture as a sprite, one sprite per texture.</summary>
-    public static Sprite Icon(Texture texture) => Sprites.GetOrAdd("icon." + texture.Name, static (_, t) => new Sprite(t.Name, t), texture);
+    public static Sprite Icon(Texture texture) => IconSprites.GetOrAdd(texture, static t => new Sprite(t.Name, t));
 
     /// <summary>An icon drawn faint (the "off" state of a switch).</summary>
     public static Sprite FadedIcon(Texture texture) =>
-        Sprites.GetOrAdd("faded." + texture.Name, static (_, t) => new Sprite(t.Name + ".faded", Faded(t, 0.3f, t.Name + ".faded")), texture);
+        FadedSprites.GetOrAdd(texture, static t => new Sprite(t.Name + ".faded", Faded(t, 0.3f, t.Name + ".faded")));
 
     private static Texture Faded(Texture source, float alpha, string name)
     {
