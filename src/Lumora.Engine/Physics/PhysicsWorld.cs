@@ -718,7 +718,10 @@ public sealed class PhysicsWorld : ISceneSystem
     private void SendCollision(ContactPair pair, PhysicsCallbacks.Kind kind)
     {
         SendCollisionTo(pair.A, pair.B, pair.RelativeVelocity, pair.Normal, pair.Point, kind);
-        if (pair.Alive) SendCollisionTo(pair.B, pair.A, -pair.RelativeVelocity, -pair.Normal, pair.Point, kind);
+        // A first contact happened to both sides: the second still hears of it when the first
+        // side's handler took itself out of the world (a crashed car hiding itself).
+        var secondSideAlive = kind == PhysicsCallbacks.Kind.CollisionEnter ? pair.B.Registered && pair.B.Id == pair.IdB : pair.Alive;
+        if (secondSideAlive) SendCollisionTo(pair.B, pair.A, -pair.RelativeVelocity, -pair.Normal, pair.Point, kind);
     }
 
     private void SendCollisionTo(Collider self, Collider other, Vector3 relVel, Vector3 normal, Vector3 point, PhysicsCallbacks.Kind kind)

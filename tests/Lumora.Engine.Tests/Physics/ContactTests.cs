@@ -41,6 +41,26 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(-speed, parked.LastRelativeVelocity.Z, 4);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Both_sides_hear_of_a_first_contact_even_when_one_hides_itself_on_impact(bool moverHides)
+    {
+        ContactRecorder? mover = null, parked = null;
+        using var host = Host(scene =>
+        {
+            var a = Car(scene, "Player", new Vector3(0, 1, 0));
+            a.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 15f);
+            var b = Car(scene, "Traffic", new Vector3(0, 1, 12), layer: Layers.TrafficCar);
+            mover = a.AddComponent<ContactRecorder>();
+            parked = b.AddComponent<ContactRecorder>();
+            (moverHides ? a : b).AddComponent<HideOnImpact>();
+        });
+        host.RunSeconds(2);
+        Assert.Equal(1, mover!.CollisionEnters);
+        Assert.Equal(1, parked!.CollisionEnters);
+    }
+
     [Fact]
     public void A_resting_contact_enters_once_and_exits_when_the_bodies_part()
     {
