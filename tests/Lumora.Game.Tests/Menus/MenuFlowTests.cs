@@ -15,7 +15,10 @@ public sealed class MenuFlowTests
     [Fact]
     public void LaunchToLocationLoadsTheChosenLevelFiveSecondsAfterTheLoadingPanel()
     {
-        using var host = GameTestHost.Start("Splash");
+        // The consent dialog has its own key; answered already, it stays out of the way of the bonus.
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirsTime", 1);
+        using var host = GameTestHost.Start("Splash", store);
         Assert.True(host.RunUntil(() => host.Scene.Name == "Garage", 5), "the splash and start screens lead to the menu");
         Assert.Contains(host.Analytics.Events, e => e.Name == "GameSplash");
 
