@@ -62,6 +62,9 @@ public sealed class RewardedVideoTimeManager : Behaviour
         if (ts.TotalSeconds > delayTime)
         {
             rem_time = 0f;
+            // A cooldown whose timer went with its scene (the menu was left mid-cooldown, or the
+            // reward came while no menu was up) has run out meanwhile: let the offers back.
+            if (!Timerstop || !AdManager.CanWatchedReward) stopRewardTimer();
             return;
         }
         rem_time = (float)(delayTime - ts.TotalSeconds);

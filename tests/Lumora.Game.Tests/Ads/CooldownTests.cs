@@ -97,4 +97,50 @@ public sealed class CooldownTests
         Assert.Equal(shown, cached.For(remaining));
         Assert.Same(cached.For(remaining), cached.For(remaining));
     }
+
+    [Theory]
+    [InlineData(60, false)]
+    [InlineData(200, true)]
+    public void ACooldownLeftBehindWithItsSceneResumesOrEndsWhenTheMenuComesBack(int secondsAway, bool offersBack)
+    {
+        var now = Moment.AddMilliseconds(-800);
+        var scene = new OfferScene();
+        using var host = AdsScene.Start(scene.Build, beforeLoad: _ =>
+        {
+            RewardedVideoTimeManager.StampCulture = static () => CultureInfo.InvariantCulture;
+            RewardedVideoTimeManager.LocalNow = () => now;
+        });
+        AdManager.Instance!.showRewardedVideoMediation();
+        host.Runtime.Scenes.LoadScene("Other");
+        host.RunFrames(2);
+
+        now = now.AddSeconds(secondsAway);
+        host.Runtime.Scenes.LoadScene("Test");
+        host.RunFrames(2);
+
+        Assert.Equal(offersBack, AdManager.CanWatchedReward);
+        Assert.Equal(offersBack, RewardedVideoTimeManager.Timerstop);
+        if (!offersBack) Assert.InRange(RewardedVideoTimeManager.rem_time, 59.5f, 60.01f);
+    }
+
+    [Fact]
+    public void ARewardThatArrivesWithNoMenuUpIsPaidAndItsCooldownStartsFromItsStamp()
+    {
+        var now = Moment.AddMilliseconds(-800);
+        using var host = AdsScene.Start(static _ => { }, beforeLoad: _ =>
+        {
+            RewardedVideoTimeManager.StampCulture = static () => CultureInfo.InvariantCulture;
+            RewardedVideoTimeManager.LocalNow = () => now;
+        }, other: new OfferScene().Build);
+
+        AdManager.Instance!.GiveReward();
+        Assert.Equal(200, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal("03/04/2026 05:06:07", PrefStore.GetString("Time"));
+
+        now = now.AddSeconds(30);
+        host.Runtime.Scenes.LoadScene("Other");
+        host.RunFrames(2);
+        Assert.False(AdManager.CanWatchedReward);
+        Assert.InRange(RewardedVideoTimeManager.rem_time, 89.5f, 90.01f);
+    }
 }
