@@ -144,7 +144,7 @@ public static class LevelInterfaceBuilder
 
     private static void BuildSpeedometer(Scene scene, SceneObject flat, CarDashboard dashboard)
     {
-        var gauge = Widget(scene, "Speedometer", flat.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(170f, 170f));
+        var gauge = Widget(scene, "Speedometer", flat.Transform, new Vector2(0f, 0f), new Vector2(455f, 92f), new Vector2(170f, 170f));
         var dial = gauge.AddComponent<Image>();
         dial.Sprite = Icon(SpriteLibrary.Circle);
         dial.Color = new ColorF(0.05f, 0.07f, 0.12f, 0.7f);
@@ -170,15 +170,15 @@ public static class LevelInterfaceBuilder
         dashboard.needles = holder;
     }
 
-    /// <summary>A needle turning about the dial's centre: a pivot object at the centre with a bar reaching up from it.</summary>
+    /// <summary>A needle turning about the dial's centre: a bar whose pivot is its foot, standing on the centre.</summary>
     private static SceneObject Needle(Scene scene, string name, Transform dial, Vector2 at, float width, float length, ColorF colour)
     {
-        var pivot = Widget(scene, name, dial, new Vector2(0.5f, 0.5f), at, new Vector2(width, width));
-        var bar = Widget(scene, "Bar", pivot.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, length * 0.5f), new Vector2(width, length));
+        var bar = Widget(scene, name, dial, new Vector2(0.5f, 0.5f), at, new Vector2(width, length));
+        bar.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         var image = bar.AddComponent<Image>();
         image.Color = colour;
         image.RaycastTarget = false;
-        return pivot;
+        return bar;
     }
 
     private static Text EyeSpeed(Scene scene, SceneObject vr, float x)
