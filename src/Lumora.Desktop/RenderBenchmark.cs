@@ -17,7 +17,8 @@ namespace Lumora.Desktop;
 /// </summary>
 internal static class RenderBenchmark
 {
-    private const int Frames = 300;
+    private const int Frames = 120;
+    private const int Rounds = 5;
     private const int Warmup = 60;
 
     public static int Run(DesktopOptions options)
@@ -32,7 +33,7 @@ internal static class RenderBenchmark
             Mute = true,
         });
         var output = Console.Out;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Render benchmark at {window.Width}x{window.Height}, {DemoSceneBuilder.CarCount} cars, {Frames} frames after {Warmup} warm-up"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Render benchmark at {window.Width}x{window.Height}, {DemoSceneBuilder.CarCount} cars, {Rounds} rounds of {Frames} frames after {Warmup} warm-up"));
         foreach (var (scene, stereo) in new[] { (DemoScenes.Flat, false), (DemoScenes.Stereo, true) })
         {
             var runtime = new Runtime(catalog, new MemoryPrefStore());
@@ -40,22 +41,31 @@ internal static class RenderBenchmark
             window.Attach(runtime);
             runtime.Scenes.LoadImmediately(scene);
             for (var i = 0; i < Warmup; i++) loop.RunFrame();
-            long renderBytes = 0;
-            var sw = Stopwatch.StartNew();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < Frames; i++)
-            {
-                loop.RunFrame();
-                renderBytes += window.LastRenderAllocation;
-            }
-            var frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            var fps = Frames / sw.Elapsed.TotalSeconds;
-            var drawn = window.MeshesDrawn;
-
             var items = Geometry(runtime.ActiveScene, out var eye, out var look, out var fov);
-            var bare = BareDrawBenchmark.Measure(window, items, eye, look, fov, stereo, Frames);
+
+            // Engine and bare drawing take turns so a busy machine slows both alike; the median round is reported.
+            var engineFps = new double[Rounds];
+            var bareFps = new double[Rounds];
+            long renderBytes = 0;
+            long frameBytes = 0;
+            for (var round = 0; round < Rounds; round++)
+            {
+                var sw = Stopwatch.StartNew();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < Frames; i++)
+                {
+                    loop.RunFrame();
+                    renderBytes += window.LastRenderAllocation;
+                }
+                frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                engineFps[round] = Frames / sw.Elapsed.TotalSeconds;
+                bareFps[round] = BareDrawBenchmark.Measure(window, items, eye, look, fov, stereo, Frames);
+            }
+            Array.Sort(engineFps);
+            Array.Sort(bareFps);
+            var perFrame = (double)Frames * Rounds;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{(stereo ? "two eyes + lens" : "flat           ")}: engine {fps,6:F1} fps ({drawn} meshes drawn after culling), bare raylib {bare,6:F1} fps ({items.Count} meshes, no culling); allocated per frame: whole frame {frameBytes / (double)Frames:F1} B, drawing {renderBytes / (double)Frames:F1} B"));
+                $"{(stereo ? "two eyes + lens" : "flat           ")}: engine {engineFps[Rounds / 2],6:F1} fps (range {engineFps[0]:F0}-{engineFps[^1]:F0}; {window.MeshesDrawn} meshes drawn, with sky and interface), bare raylib {bareFps[Rounds / 2],6:F1} fps (range {bareFps[0]:F0}-{bareFps[^1]:F0}; {items.Count} meshes); managed bytes per warm frame: whole frame {frameBytes / perFrame:F1}, drawing {renderBytes / perFrame:F1}"));
         }
         return ExitCodes.Ok;
     }
