@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Physics;
+using Lumora.Engine.Raylib;
+using Lumora.Engine.Storage;
+using Lumora.Game;
+using Lumora.Game.Automation;
+
+namespace Lumora.Desktop.Benchmark;
+
+/// <summary>
+/// The scripted benchmark run: a fixed seed, the deterministic solver, scenes prepared on the main thread, the
+/// autopilot on a two-way level weaving for near misses and finally crashing, for a fixed number of frames at a
+/// fixed game step; wall-clock time is taken around each frame. Prints one summary, optionally writes JSON.
+/// </summary>
+public static class BenchmarkRunner
+{
+    public const double FrameTime = 1.0 / 60.0;
+
+    /// <summary>Runs the benchmark the options ask for; the exit code of the program.</summary>
+    public static int Run(DesktopOptions options, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        var settings = new BenchmarkSettings
+        {
+            Frames = options.BenchmarkFrames ?? BenchmarkSettings.DefaultFrames,
+            Vr = options.Vr,
+            Headless = options.Headless,
+            Seed = options.Seed ?? 1,
+            Width = options.Resolution?.Width ?? 1280,
+            Height = options.Resolution?.Height ?? 720,
+            Mute = options.Mute,
+        };
+        // Only trouble goes to the console: the game's chatter would cost time and bury the summary.
+        var sink = new ProblemLogSink(error);
+        Log.AddSink(sink);
+        BenchmarkResult result;
+        try
+        {
+            result = Measure(settings);
+        }
+        catch (InvalidOperationException e) when (!settings.Headless)
+        {
+            error.WriteLine(e.Message);
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+        output.WriteLine(result.Summary());
+        if (options.BenchmarkJson is { } path)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, result.ToJson());
+        }
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>Plays the run as a fresh program start would and returns its figures.</summary>
+    public static BenchmarkResult Measure(BenchmarkSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentOutOfRangeException.ThrowIfLessThan(settings.Frames, 1);
+        StaticResets.Run(typeof(Runtime).Assembly);
+        StaticResets.Run(typeof(LumoraGame).Assembly);
+        PhysicsSettings.Deterministic = true;
+
+        var store = new MemoryPrefStore();
+        AutopilotRun.PrepareStore(store, settings.Vr);
+        var runtime = new Runtime(LumoraGame.CreateCatalog(), store) { PrepareScenesOnWorkerThread = false };
+        LumoraGame.Configure(runtime, new GameOptions { Seed = settings.Seed, Muted = settings.Mute });
+
+        IBackend inner = settings.Headless
+            ? new HeadlessBackend(FrameTime)
+            : new RaylibBackend(new WindowSettings { Width = settings.Width, Height = settings.Height, TargetFps = 0, Mute = settings.Mute });
+        using var backend = new FixedStepBackend(inner, FrameTime);
+        var loop = new GameLoop(runtime, backend);
+        var run = new AutopilotRun(runtime, settings.OncomingCars, settings.CrashAfterSeconds);
+        loop.Attach();
+        runtime.Scenes.LoadImmediately(AutopilotRun.Level);
+
+        int frames = settings.Frames;
+        int warmup = settings.WarmupFrames;
+        var frameMs = new double[frames];
+        var simMs = new double[frames];
+        long allocStart = GC.GetAllocatedBytesForCurrentThread();
+        long measuredTicks = 0;
+        int played = 0;
+        double tickMs = 1000.0 / Stopwatch.Frequency;
+        for (; played < frames && !loop.ShouldStop; played++)
+        {
+            if (played == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            loop.RunFrame();
+            long ticks = Stopwatch.GetTimestamp() - start;
+            frameMs[played] = ticks * tickMs;
+            simMs[played] = (ticks - backend.LastRenderTicks) * tickMs;
+            if (played >= warmup) measuredTicks += ticks;
+            run.Observe();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        ulong hash = StateHash.Compute(runtime);
+        run.Detach();
+
+        int from = Math.Min(warmup, Math.Max(played - 1, 0));
+        int measured = Math.Max(played - from, 1);
+        var sorted = frameMs.AsSpan(from, played - from).ToArray();
+        Array.Sort(sorted);
+        double simSum = 0;
+        for (int i = from; i < played; i++) simSum += simMs[i];
+        double median = FrameStatistics.Percentile(sorted, 50);
+        double wallSeconds = measuredTicks / (double)Stopwatch.Frequency;
+        return new BenchmarkResult
+        {
+            Mode = settings.Vr ? "vr" : "flat",
+            Backend = settings.Headless ? "headless" : "window",
+            Frames = played,
+            WarmupFrames = from,
+            TrafficCars = settings.OncomingCars,
+            FpsMedian = median > 0 ? 1000.0 / median : 0,
+            Fps1PctLow = 1000.0 / Math.Max(FrameStatistics.SlowestMean(sorted, 0.01), 1e-9),
+            FrameMsP50 = median,
+            FrameMsP90 = FrameStatistics.Percentile(sorted, 90),
+            FrameMsP99 = FrameStatistics.Percentile(sorted, 99),
+            FrameMsMax = sorted.Length > 0 ? sorted[^1] : 0,
+            SimMsPerFrame = simSum / measured,
+            AllocBytesPerFrame = allocated / (double)measured,
+            SimSpeed = wallSeconds > 0 ? measured * FrameTime / wallSeconds : 0,
+            RunCoins = run.CoinsEarned,
+            NearMisses = run.NearMisses,
+            Runs = run.Runs,
+            Crashes = run.Crashes,
+            StateHash = hash,
+        };
+    }
+}

@@ -1,0 +1,26 @@
+namespace Lumora.Desktop.Benchmark;
+
+/// <summary>What a measured run plays and where: its length, flat or VR, window or none.</summary>
+public sealed record BenchmarkSettings
+{
+    public const int DefaultFrames = 3600;
+    public const int DefaultOncomingCars = 40;
+
+    public int Frames { get; init; } = DefaultFrames;
+    public bool Vr { get; init; }
+    public bool Headless { get; init; }
+    public int Seed { get; init; } = 1;
+    public int OncomingCars { get; init; } = DefaultOncomingCars;
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Mute { get; init; } = true;
+
+    /// <summary>Frames left out of the percentiles and the allocation figure while caches and pools fill.</summary>
+    public int WarmupFrames => Math.Min(300, Frames / 10);
+
+    /// <summary>
+    /// Game seconds into the run at which the autopilot turns into the oncoming traffic: late enough for a long
+    /// stretch of weaving, early enough that the crash, the fail camera and the end of the run are inside the run.
+    /// </summary>
+    public float CrashAfterSeconds => MathF.Max(5f, Frames / 60f * 0.7f);
+}

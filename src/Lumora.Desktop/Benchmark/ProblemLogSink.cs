@@ -1,0 +1,13 @@
+using Lumora.Engine.Diagnostics;
+
+namespace Lumora.Desktop.Benchmark;
+
+/// <summary>Passes warnings and errors on to a writer and drops the rest.</summary>
+internal sealed class ProblemLogSink(TextWriter writer) : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        if (level < LogLevel.Warning) return;
+        lock (writer) writer.WriteLine($"[{level}] {message}");
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Lumora.Engine.Objects;
+using Lumora.Game.Content.World;
+using Lumora.Game.Road;
+using Lumora.Game.Traffic;
+using Lumora.Game.Vehicle;
+
+namespace Lumora.Game.Automation;
+
+/// <summary>
+/// Drives the run's car by its controller's inputs, as a player who knows the road would: holds a cruising speed,
+/// keeps to the inner lane where oncoming cars pass close, swings into the outer lane to pass a slower car tightly
+/// and back again, and once its time is up turns across the centre line into the nearest oncoming car.
+/// Everything it decides comes from the scene's state, so a run with a fixed seed plays the same every time.
+/// The inputs are written after the frame's own controls have written theirs and act from the next physics step.
+/// </summary>
+public sealed class Autopilot : Behaviour
+{
+    /// <summary>Speed held while cruising (km/h).</summary>
+    public float cruiseKmh = 120f;
+
+    /// <summary>Game seconds after the run's start at which it goes for the crash; infinity never crashes.</summary>
+    public float crashAfterSeconds = 40f;
+
+    /// <summary>A car closer than this ahead in the lane (m) is passed in the other lane.</summary>
+    public float passDistance = 45f;
+
+    /// <summary>Below this gap to a car ahead with both lanes taken, it brakes (m).</summary>
+    public float brakeDistance = 22f;
+
+    /// <summary>Shortest time in one lane before the next lane change (s).</summary>
+    public float laneDwellSeconds = 1.2f;
+
+    /// <summary>True once it has turned towards the oncoming traffic.</summary>
+    public bool crashing;
+
+    /// <summary>The lane centre (x) it steers for.</summary>
+    public float targetX = RoadLayout.PlayerInnerLaneX;
+
+    [NotCloned] private CarController? _car;
+    [NotCloned] private float _sinceLaneChange;
+    [NotCloned] private float _startTime = -1f;
+
+    // How far across a car may sit from a lane's centre and still count as in it (m).
+    private const float LaneHalfWidth = RoadLayout.LaneWidth * 0.6f;
+    private const float LookAhead = 120f;
+    private const float MaxHeading = 0.14f;
+    private const float MaxCrashHeading = 0.22f;
+    private const float PositionGain = 0.07f;
+    private const float HeadingGain = 4f;
+
+    /// <summary>The car being driven, or null between runs.</summary>
+    public CarController? Car => _car is { IsDestroyed: false } ? _car : null;
+
+    protected override void LateUpdate()
+    {
+        var car = FindCar();
+        if (car is null || !car.canControl || !car.SceneObject.ActiveInHierarchy || car.Body is not { } body) return;
+        if (_startTime < 0f) _startTime = Time.TimeSinceLevelLoad;
+        _sinceLaneChange += Time.FrameDeltaTime;
+
+        var position = car.Transform.Position;
+        if (!crashing && Time.TimeSinceLevelLoad - _startTime >= crashAfterSeconds) crashing = true;
+
+        float gapAhead;
+        float maxHeading;
+        if (crashing)
+        {
+            targetX = NearestOncomingX(position);
+            gapAhead = float.MaxValue;
+            maxHeading = MaxCrashHeading;
+        }
+        else
+        {
+            gapAhead = ChooseLane(position);
+            maxHeading = MaxHeading;
+        }
+
+        car.steerInput = Steer(car, body.Velocity, position, maxHeading);
+        float speed = car.speed;
+        bool blocked = !crashing && gapAhead < brakeDistance;
+        float throttle = crashing ? 1f : Math.Clamp((cruiseKmh - speed) / 10f, 0f, 1f);
+        car.throttleInput = blocked ? 0f : throttle;
+        car.brakeInput = blocked ? Math.Clamp((brakeDistance - gapAhead) / 10f, 0.3f, 1f) : speed > cruiseKmh + 15f ? 0.3f : 0f;
+        car.handbrakeInput = 0f;
+        car.boostInput = 1f;
+    }
+
+    private CarController? FindCar()
+    {
+        if (_car is { IsDestroyed: false }) return _car;
+        _car = GameplayHandler.Instance?.player;
+        return _car is { IsDestroyed: false } ? _car : null;
+    }
+
+    /// <summary>Keeps or changes the lane; returns the gap to the nearest car ahead in the chosen lane.</summary>
+    private float ChooseLane(Vector3 position)
+    {
+        const float inner = RoadLayout.PlayerInnerLaneX;
+        const float outer = RoadLayout.PlayerOuterLaneX;
+        bool inInner = MathF.Abs(targetX - inner) < 0.01f;
+        float here = GapAhead(position, inInner ? inner : outer);
+        float there = GapAhead(position, inInner ? outer : inner);
+        if (_sinceLaneChange < laneDwellSeconds) return here;
+
+        // Back to the inner lane as soon as it is clear: that is where oncoming cars pass close.
+        bool change = inInner
+            ? here < passDistance && there > here + 10f
+            : there > passDistance || (here < passDistance && there > here + 10f);
+        if (!change) return here;
+        targetX = inInner ? outer : inner;
+        _sinceLaneChange = 0f;
+        return there;
+    }
+
+    /// <summary>Distance to the nearest active traffic car ahead whose centre is in the lane at <paramref name="laneX"/>.</summary>
+    private static float GapAhead(Vector3 position, float laneX)
+    {
+        float best = float.MaxValue;
+        if (OneWayTrafficPool.Instance is { } oneWay)
+        {
+            var cars = oneWay._cars;
+            for (int i = 0; i < cars.Count; i++) best = Closer(best, cars[i].SceneObject, position, laneX);
+        }
+        if (TrafficPool.Instance is { } twoWay)
+        {
+            var cars = twoWay._trafficCars;
+            for (int i = 0; i < cars.Count; i++) best = Closer(best, cars[i].SceneObject, position, laneX);
+        }
+        return best;
+    }
+
+    private static float Closer(float best, SceneObject car, Vector3 position, float laneX)
+    {
+        if (!car.ActiveInHierarchy) return best;
+        var p = car.Transform.Position;
+        float ahead = p.Z - position.Z;
+        if (ahead < -3f || ahead > LookAhead || MathF.Abs(p.X - laneX) > LaneHalfWidth) return best;
+        return MathF.Min(best, MathF.Max(ahead, 0f));
+    }
+
+    /// <summary>The x of the nearest oncoming car still far enough ahead to be reached, else the inner oncoming lane.</summary>
+    private static float NearestOncomingX(Vector3 position)
+    {
+        float bestZ = float.MaxValue;
+        float x = RoadLayout.OncomingInnerLaneX;
+        if (TrafficPool.Instance is not { } pool) return x;
+        var cars = pool._trafficCars;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            if (!car.SceneObject.ActiveInHierarchy) continue;
+            var p = car.Transform.Position;
+            float ahead = p.Z - position.Z;
+            if (ahead < 15f || ahead >= bestZ) continue;
+            bestZ = ahead;
+            x = p.X;
+        }
+        return x;
+    }
+
+    /// <summary>Heading towards the target line, then the steering that turns the car to that heading.</summary>
+    private float Steer(CarController car, Vector3 velocity, Vector3 position, float maxHeading)
+    {
+        var forward = car.Transform.Forward;
+        float heading = MathF.Atan2(forward.X, forward.Z);
+        float wanted = Math.Clamp(PositionGain * (targetX - position.X), -maxHeading, maxHeading);
+        float yawRate = HeadingGain * (wanted - heading);
+        float v = MathF.Max(MathF.Abs(Vector3.Dot(velocity, forward)), 1f);
+        float lockDegrees = CarDynamics.SteeringLock(car.Handling, v * 3.6f);
+        float perSteer = v * MathF.Tan(lockDegrees * (MathF.PI / 180f)) / MathF.Max(car.wheelbase, 0.5f);
+        return Math.Clamp(yawRate / MathF.Max(perSteer, 1e-3f), -1f, 1f);
+    }
+}
