@@ -52,9 +52,16 @@ public static class DesktopCommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed for everything random; the same seed replays the same run.", HelpName = "N" };
         var benchRender = new Option<bool>("--bench-render") { Description = "Measure drawing speed and allocations (60 cars, flat and two eye views) and exit." };
 
+        var benchmark = new Option<bool>("--benchmark") { Description = "Play the scripted autopilot run at full speed, print its figures and exit (with --headless: no window)." };
+        var benchmarkFrames = new Option<int?>("--benchmark-frames") { Description = "Frames the benchmark plays (default 3600).", HelpName = "N" };
+        benchmarkFrames.Validators.Add(r => RequirePositive(r, benchmarkFrames));
+        var benchmarkJson = new Option<string>("--benchmark-json") { Description = "Also write the benchmark's figures as JSON to PATH.", HelpName = "PATH" };
+        var vr = new Option<bool>("--vr") { Description = "Benchmark in VR mode (two eye views)." };
+
         var root = new RootCommand("Lumora: an endless-highway driving game.")
         {
             dataDir, windowed, fullscreen, resolution, mute, scene, frames, screenshot, headless, script, dumpPrefs, dev, platform, seed, benchRender,
+            benchmark, benchmarkFrames, benchmarkJson, vr,
         };
         root.Validators.Add(r =>
         {
@@ -62,6 +69,10 @@ public static class DesktopCommandLine
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
             if (r.GetValue(headless) && r.GetValue(benchRender)) r.AddError("--bench-render needs a window; it cannot be used with --headless.");
             if (r.GetValue(headless) && r.GetValue(fullscreen)) r.AddError("--fullscreen cannot be used with --headless.");
+            if (!r.GetValue(benchmark) && (r.GetValue(benchmarkFrames) is not null || r.GetValue(benchmarkJson) is not null || r.GetValue(vr)))
+                r.AddError("--benchmark-frames, --benchmark-json and --vr need --benchmark.");
+            if (r.GetValue(benchmark) && (r.GetValue(benchRender) || r.GetValue(script) is not null || r.GetValue(screenshot) is not null))
+                r.AddError("--benchmark cannot be used with --bench-render, --script or --screenshot.");
         });
 
         var parsed = root.Parse(args);
@@ -95,6 +106,10 @@ public static class DesktopCommandLine
             SimulatePhone = parsed.GetValue(platform) == PlatformPhone,
             Seed = parsed.GetValue(seed),
             BenchRender = parsed.GetValue(benchRender),
+            Benchmark = parsed.GetValue(benchmark),
+            BenchmarkFrames = parsed.GetValue(benchmarkFrames),
+            BenchmarkJson = parsed.GetValue(benchmarkJson),
+            Vr = parsed.GetValue(vr),
         };
         return new CommandLineResult(options, ExitCodes.Ok);
     }

@@ -22,6 +22,12 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     public bool BenchRender { get; init; }
 
+    /// <summary>The scripted, measured autopilot run (see Benchmark/).</summary>
+    public bool Benchmark { get; init; }
+    public int? BenchmarkFrames { get; init; }
+    public string? BenchmarkJson { get; init; }
+    public bool Vr { get; init; }
+
     /// <summary>Frames a screenshot run takes when no frame count was given: enough for scenes to settle.</summary>
     public const int DefaultScreenshotFrames = 120;
 }

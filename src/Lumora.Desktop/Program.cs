@@ -6,6 +6,7 @@ public static class Program
     {
         var parsed = DesktopCommandLine.Parse(args, Console.Out, Console.Error);
         if (!parsed.ShouldRun) return parsed.ExitCode;
+        if (parsed.Options!.Benchmark) return Benchmark.BenchmarkRunner.Run(parsed.Options, Console.Out, Console.Error);
         return DesktopApp.Run(parsed.Options!);
     }
 }
