@@ -81,6 +81,37 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void A_script_in_a_window_presses_and_clicks_buttons_and_saves_its_screenshot()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+        Directory.CreateDirectory(OutDir);
+        var work = Path.Combine(Path.GetTempPath(), "lumora-window-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        try
+        {
+            var shot = Path.Combine(OutDir, "window-script.png");
+            File.Delete(shot);
+            var script = Path.Combine(work, "steps.txt");
+            // The Back button sits at the bottom centre, 170 right of the middle, 80 up: (810, 640) on the reference canvas.
+            File.WriteAllText(script, $"wait 0.3\npress PlayButton\nwait 0.2\nclick 810 640\nwait 0.2\nscreenshot {shot}\nwait 0.1\n");
+            var dump = Path.Combine(work, "prefs.json");
+
+            var (code, output) = RunProgram("--scene", "demo", "--resolution", "960x540", "--script", script, "--dump-prefs", dump, "--data-dir", work, "--mute");
+
+            Assert.True(code == 0, output);
+            var prefs = File.ReadAllText(dump);
+            Assert.Contains("\"DemoPlayPresses\"", prefs, StringComparison.Ordinal);
+            Assert.Contains("\"DemoBackPresses\"", prefs, StringComparison.Ordinal);
+            var png = PngImage.Load(shot);
+            Assert.Equal((960, 540), (png.Width, png.Height));
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
+    [SkippableFact]
     public void Stereo_demo_draws_two_lens_corrected_eyes()
     {
         Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");

@@ -12,6 +12,9 @@ namespace Lumora.Desktop.Demo;
 /// </summary>
 internal static class DemoUi
 {
+    public const string PlayPressesKey = "DemoPlayPresses";
+    public const string BackPressesKey = "DemoBackPresses";
+
     public static void Build(Scene scene, bool stereo)
     {
         var canvasObj = scene.CreateObject("Canvas");
@@ -28,8 +31,15 @@ internal static class DemoUi
         var play = AddButton(scene, canvasObj, panelSprite, "PlayButton", "Play", new Vector2(-170, 80), new ColorF(0.15f, 0.55f, 0.95f));
         var presses = 0;
         var status = AddText(scene, canvasObj, "Status", "Pressed 0 times", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(600, 40), 24, TextAnchor.MiddleCenter);
-        play.OnClick.AddListener(() => status.Value = "Pressed " + (++presses) + (presses == 1 ? " time" : " times"));
-        AddButton(scene, canvasObj, panelSprite, "BackButton", "Back", new Vector2(170, 80), new ColorF(0.9f, 0.35f, 0.2f));
+        // Presses are also stored, so a run from outside (a script, a window test) can see them in the prefs dump.
+        play.OnClick.AddListener(() =>
+        {
+            status.Value = "Pressed " + (++presses) + (presses == 1 ? " time" : " times");
+            scene.Runtime.Prefs.SetInt(PlayPressesKey, presses);
+        });
+        var back = AddButton(scene, canvasObj, panelSprite, "BackButton", "Back", new Vector2(170, 80), new ColorF(0.9f, 0.35f, 0.2f));
+        var backs = 0;
+        back.OnClick.AddListener(() => scene.Runtime.Prefs.SetInt(BackPressesKey, ++backs));
 
         var wrap = AddText(scene, canvasObj, "Wrapped", "Near misses pay coins. The first crash ends the run: keep your lane and pass with care.",
             new Vector2(1, 1), new Vector2(-24, -20), new Vector2(380, 140), 22, TextAnchor.UpperRight);
