@@ -112,6 +112,65 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void Keys_and_clicks_from_the_display_server_reach_the_game()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+        var work = Path.Combine(Path.GetTempPath(), "lumora-window-input-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        try
+        {
+            var script = Path.Combine(work, "steps.txt");
+            File.WriteAllText(script, "wait 8\n");
+            var dump = Path.Combine(work, "prefs.json");
+            var program = Path.Combine(AppContext.BaseDirectory, "lumora.dll");
+            // Taps shorter than a frame are missed, so each press is held a little.
+            var driver = $"dotnet '{program}' --scene demo --script '{script}' --dump-prefs '{dump}' --data-dir '{work}' --mute & game=$!; " +
+                "w=$(xdotool search --sync --name '^Lumora$' | head -1); sleep 2; " +
+                "xdotool mousemove --window $w 810 640 mousedown 1 sleep 0.15 mouseup 1; sleep 0.3; " +
+                "xdotool keydown space sleep 0.15 keyup space; sleep 0.3; " +
+                "xdotool keydown d sleep 0.6 keyup d; wait $game";
+
+            var (code, output) = RunShell(driver);
+
+            Assert.True(code == 0, output);
+            var prefs = File.ReadAllText(dump);
+            Assert.Contains("\"DemoBackPresses\"", prefs, StringComparison.Ordinal);
+            Assert.Contains("\"DemoSpacePresses\"", prefs, StringComparison.Ordinal);
+            using var json = System.Text.Json.JsonDocument.Parse(prefs);
+            foreach (var row in json.RootElement.EnumerateArray())
+                if (row.GetProperty("key").GetString() == "DemoMaxTiltX")
+                    Assert.InRange(row.GetProperty("value").GetSingle(), 0.4f, 0.5001f);
+            Assert.Contains("\"DemoMaxTiltX\"", prefs, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
+    private static (int ExitCode, string Output) RunShell(string command)
+    {
+        var useXvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var info = new ProcessStartInfo(useXvfb ? "xvfb-run" : "sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (useXvfb)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh" }) info.ArgumentList.Add(a);
+        }
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add(command);
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the program did not finish within two minutes");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [SkippableFact]
     public void Stereo_demo_draws_two_lens_corrected_eyes()
     {
         Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");

@@ -27,6 +27,7 @@ internal static class DemoUi
         title.Bold = true;
         var counter = AddText(scene, canvasObj, "Counter", "", new Vector2(0, 1), new Vector2(24, -80), new Vector2(600, 40), 26, TextAnchor.UpperLeft);
         counter.SceneObject.AddComponent<DemoCounter>().Label = counter;
+        canvasObj.AddComponent<DemoInputRecorder>();
 
         var play = AddButton(scene, canvasObj, panelSprite, "PlayButton", "Play", new Vector2(-170, 80), new ColorF(0.15f, 0.55f, 0.95f));
         var presses = 0;
