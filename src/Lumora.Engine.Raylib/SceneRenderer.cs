@@ -31,6 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _material;
     private Light? _sun;
     private UniformState _state;
+    private ParticleRenderer? _particles;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures, ShaderSet shaders)
     {
@@ -151,6 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var t in _transparent) DrawOne(t.Renderer.Mesh!, t.Material, t.Renderer.Transform.LocalToWorld);
             Rlgl.EnableDepthMask();
         }
+        (_particles ??= new ParticleRenderer(_textures)).Draw(scene, cam);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
