@@ -31,7 +31,8 @@ internal static class GlslSources
 
     // fogMode: 0 none, 1 linear (fogStart..fogEnd), 2 exponential, 3 exponential squared.
     // unlit skips the light; emission adds light the surface gives off; glass adds a view-dependent
-    // sheen and lets the alpha through.
+    // sheen and lets the alpha through; gloss is a clear coat over an opaque surface: a tight sun
+    // highlight and the sky (fog colour) mirrored at grazing angles.
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -52,6 +53,7 @@ internal static class GlslSources
         uniform float unlit;
         uniform vec3 emission;
         uniform float glass;
+        uniform float gloss;
         out vec4 finalColor;
         void main() {
           vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -68,6 +70,12 @@ internal static class GlslSources
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
             lit += lightColor * spec * glass + vec3(0.25) * rim * glass;
             alpha = clamp(alpha + rim * 0.5 + spec, 0.0, 1.0);
+          }
+          if (gloss > 0.0) {
+            vec3 h = normalize(v - lightDir);
+            float spec = pow(max(dot(n, h), 0.0), 90.0);
+            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+            lit += lightColor * spec * gloss * 1.5 + fogColor * (0.06 + 0.5 * fresnel) * gloss;
           }
           lit += emission;
           float f = 1.0;

@@ -195,6 +195,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lit = _shaders.Lit;
         if (unlit != _state.Unlit) { ShaderSet.Set(lit, _shaders.Unlit, unlit); _state.Unlit = unlit; }
         if (glass != _state.Glass) { ShaderSet.Set(lit, _shaders.Glass, glass); _state.Glass = glass; }
+        var gloss = unlit == 0f && m.Floats.TryGetValue(EngineMaterial.GlossProperty, out var g) ? g : 0f;
+        if (gloss != _state.Gloss) { ShaderSet.Set(lit, _shaders.Gloss, gloss); _state.Gloss = gloss; }
         if (emission != _state.Emission) { ShaderSet.Set(lit, _shaders.Emission, emission); _state.Emission = emission; }
         if (uv != _state.Uv) { SetShaderValue(lit, _shaders.UvTransform, uv, ShaderUniformDataType.Vec4); _state.Uv = uv; }
     }
@@ -350,6 +352,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public float Unlit;
         public float Glass;
+        public float Gloss;
         public Vector3 Emission;
         public Vector4 Uv;
 

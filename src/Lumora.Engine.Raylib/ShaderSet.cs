@@ -23,6 +23,7 @@ internal sealed unsafe class ShaderSet : IDisposable
         Unlit = GetShaderLocation(Lit, "unlit");
         Emission = GetShaderLocation(Lit, "emission");
         Glass = GetShaderLocation(Lit, "glass");
+        Gloss = GetShaderLocation(Lit, "gloss");
         UvTransform = GetShaderLocation(Lit, "uvTransform");
         SetShaderValue(Lit, UvTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
 
@@ -57,6 +58,7 @@ internal sealed unsafe class ShaderSet : IDisposable
     public int Unlit { get; }
     public int Emission { get; }
     public int Glass { get; }
+    public int Gloss { get; }
     public int UvTransform { get; }
 
     public Shader Sky { get; }

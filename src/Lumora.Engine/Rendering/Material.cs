@@ -13,6 +13,9 @@ public sealed class Material
     /// <summary>The main colour's property name; <see cref="SetColor"/> with it sets <see cref="Color"/>.</summary>
     public const string ColorProperty = "_Color";
 
+    /// <summary>Float property: strength of a clear-coat highlight on a lit surface (0, the default, is matte).</summary>
+    public const string GlossProperty = "_Gloss";
+
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ColorF> _colors = new(StringComparer.Ordinal);
     private ColorF _color = ColorF.White;
