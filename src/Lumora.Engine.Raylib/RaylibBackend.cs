@@ -138,6 +138,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_screenshots.Count > 0) SaveScreenshots();
         EndDrawing();
         Meshes.EndFrame();
+        Textures.EndFrame();
         Audio.Tick(GetFrameTime());
         LastRenderAllocation = GC.GetAllocatedBytesForCurrentThread() - before;
     }

@@ -4,15 +4,38 @@ using EngineTexture = Lumora.Engine.Rendering.Texture;
 
 namespace Lumora.Engine.Raylib;
 
-/// <summary>GPU copies of engine textures keyed by identity; pixels are re-sent when the version moves.</summary>
+/// <summary>
+/// GPU copies of engine textures keyed by identity; pixels are re-sent when the version moves, and a
+/// texture not used for a while (its scene went away) is freed.
+/// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
+    private const int EvictAfterFrames = 600;
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _stale = [];
+    private long _frame;
+
+    public int Count => _entries.Count;
+
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        foreach (var (texture, entry) in _entries)
+            if (_frame - entry.LastUsed > EvictAfterFrames) _stale.Add(texture);
+        foreach (var texture in _stale)
+        {
+            UnloadTexture(_entries[texture].Gpu);
+            _entries.Remove(texture);
+        }
+        _stale.Clear();
+    }
 
     public Texture2D Get(EngineTexture texture)
     {
         if (_entries.TryGetValue(texture, out var entry))
         {
+            entry.LastUsed = _frame;
             if (entry.Version != texture.Version)
             {
                 fixed (void* p = texture.Pixels) UpdateTexture(entry.Gpu, p);
@@ -20,7 +43,7 @@ internal sealed unsafe class TextureCache : IDisposable
             }
             return entry.Gpu;
         }
-        entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
+        entry = new Entry { Gpu = Upload(texture), Version = texture.Version, LastUsed = _frame };
         _entries[texture] = entry;
         return entry.Gpu;
     }
@@ -57,5 +80,6 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         public Texture2D Gpu;
         public int Version;
+        public long LastUsed;
     }
 }
