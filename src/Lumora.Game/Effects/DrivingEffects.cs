@@ -1,0 +1,93 @@
+using System.Numerics;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Rendering;
+using Lumora.Game.Road;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Effects;
+
+/// <summary>
+/// Puts a gameplay scene's effects in place and connects them: shake and speed lines on the main camera,
+/// the dressed points popup, the crash burst, and — once the run's car exists — the boost on the car and
+/// the car's near-miss and crash events. In VR mode the camera keeps still (no shake, no view kick): moving
+/// the eyes against the head is what makes viewers queasy, and a shake on one eye would split the pair.
+/// </summary>
+public sealed class DrivingEffects : Behaviour
+{
+    public const string ObjectName = "DrivingEffects";
+
+    public float nearMissTrauma = 0.38f;
+    public float crashTrauma = 1f;
+
+    [NotCloned] private CameraShake? _shake;
+    [NotCloned] private SpeedLines? _lines;
+    [NotCloned] private CrashEffects? _crash;
+    [NotCloned] private Camera? _camera;
+    [NotCloned] private PlayerCarHandler? _handler;
+    [NotCloned] private bool _vr;
+
+    public CameraShake? Shake => _shake;
+    public SpeedLines? Lines => _lines;
+    public CrashEffects? Crash => _crash;
+    public BoostEffect? Boost { get; private set; }
+
+    /// <summary>Adds the effects object to a scene being built.</summary>
+    public static DrivingEffects Install(Lumora.Engine.Scenes.Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.CreateObject(ObjectName).AddComponent<DrivingEffects>();
+    }
+
+    protected override void Start()
+    {
+        _vr = PrefStore.GetInt("VrMode") == 1;
+        _crash = Scene.CreateObject("CrashEffects", Transform).AddComponent<CrashEffects>();
+        _camera = Scene.MainCamera;
+        if (_camera is not null)
+        {
+            _shake = _camera.SceneObject.AddComponent<CameraShake>();
+            _shake.Enabled = !_vr;
+            _lines = _camera.SceneObject.AddComponent<SpeedLines>();
+        }
+        if (PointsPopup.Instance is { } popup && popup.GetComponent<PointsPopupFlair>() is null)
+            popup.SceneObject.AddComponent<PointsPopupFlair>().popup = popup;
+        FindCar();
+    }
+
+    protected override void Update()
+    {
+        if (_handler is null) FindCar();
+    }
+
+    protected override void OnDestroy() => Unhook();
+
+    private void FindCar()
+    {
+        var car = GameplayHandler.Instance?.player;
+        if (car is null || car.IsDestroyed) return;
+        var handler = car.GetComponent<PlayerCarHandler>();
+        if (handler is null) return;
+        _handler = handler;
+        handler.NearMissed += OnNearMiss;
+        handler.CrashedAt += OnCrash;
+        if (_lines is not null) _lines.car = car;
+        Boost = car.GetComponent<BoostEffect>() ?? car.SceneObject.AddComponent<BoostEffect>();
+        if (!_vr) Boost.targetCamera = _camera;
+    }
+
+    private void Unhook()
+    {
+        if (_handler is null) return;
+        _handler.NearMissed -= OnNearMiss;
+        _handler.CrashedAt -= OnCrash;
+        _handler = null;
+    }
+
+    private void OnNearMiss() => _shake?.AddTrauma(nearMissTrauma);
+
+    private void OnCrash(Vector3 point, Vector3 carVelocity)
+    {
+        _crash?.Play(point, carVelocity);
+        _shake?.AddTrauma(crashTrauma);
+    }
+}
