@@ -32,6 +32,12 @@ public sealed class PlayerCarHandler : Behaviour
     public string? leftCandidate;
     public string? rightCandidate;
 
+    /// <summary>Raised on each near miss, after the coins are counted (effects listen).</summary>
+    public event Action? NearMissed;
+
+    /// <summary>Raised on the crash with the contact point and the car's velocity just before it (effects listen).</summary>
+    public event Action<System.Numerics.Vector3, System.Numerics.Vector3>? CrashedAt;
+
     [NotCloned] private CarController? _car;
     [NotCloned] private Rigidbody? _body;
     [NotCloned] private AudioSource? _oneShots;
@@ -92,6 +98,7 @@ public sealed class PlayerCarHandler : Behaviour
         RunCoins += RoadSettings.NearMissCoins;
         GamePlayManager.Instance?.scoreUpdate();
         Log.Info(CoinLogLine(RunCoins));
+        NearMissed?.Invoke();
     }
 
     private static string CoinLogLine(int coins)
@@ -110,6 +117,7 @@ public sealed class PlayerCarHandler : Behaviour
         if (collision.SceneObject.Layer != Layers.NameToLayer(TrafficCarLayer) &&
             collision.Collider.SceneObject.Layer != Layers.NameToLayer(TrafficCarLayer)) return;
         Log.Info(CrashLog);
+        CrashedAt?.Invoke(collision.Point, _body?.Velocity ?? default);
         _car?.Crashed();
     }
 }

@@ -31,6 +31,9 @@ public sealed class PointsPopup : Behaviour
     /// <summary>True while a popup is on screen.</summary>
     public bool Showing => _age < duration;
 
+    /// <summary>How far the current popup is through its time, 0..1 (1 when none is showing).</summary>
+    public float Progress => Showing ? Math.Clamp(_age / MathF.Max(duration, 0.01f), 0f, 1f) : 1f;
+
     [StaticReset]
     internal static void ResetStatics() => _instance = null;
 

@@ -104,6 +104,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             CameraPivot = pivot,
             Camera = camera,
         });
+        Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
     }
 
     /// <summary>Sky, fog, ambient and sun of a location; the night city gets its darker sky and headlights.</summary>
