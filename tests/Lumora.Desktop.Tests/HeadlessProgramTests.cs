@@ -56,6 +56,7 @@ public sealed class HeadlessProgramTests : IDisposable
         Assert.Contains(("Coins", "int", "1500"), rows);
         Assert.Contains(("Volume", "float", "0.5"), rows);
         Assert.Contains(("Car", "string", "sedan"), rows);
+        Assert.Contains(("DemoPlayPresses", "int", "1"), rows);
         Assert.True(File.Exists(Path.Combine(_dir, "data", "prefs.db")), "the store lives in --data-dir");
     }
 
