@@ -167,7 +167,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpu = _meshes.Get(mesh);
         var tex = m.Texture is null ? _white : _textures.Get(m.Texture);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(m.Color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(TintedColor(m));
         ApplyVariant(m);
         DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
         DrawnLastFrame++;
@@ -200,6 +200,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (emission != _state.Emission) { ShaderSet.Set(lit, _shaders.Emission, emission); _state.Emission = emission; }
         if (uv != _state.Uv) { SetShaderValue(lit, _shaders.UvTransform, uv, ShaderUniformDataType.Vec4); _state.Uv = uv; }
     }
+
+    // A "_TintColor" multiplies the base colour, so scenery can share one material and be tinted as a set.
+    private static ColorF TintedColor(EngineMaterial m)
+    {
+        var c = m.Color;
+        if (!m.Colors.TryGetValue(TintProperty, out var t)) return c;
+        return new ColorF(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A);
+    }
+
+    private const string TintProperty = "_TintColor";
 
     private static bool IsTransparent(EngineMaterial m) => m.ShaderName == ShaderNames.Glass || m.Color.A < 0.999f;
 
