@@ -1,0 +1,19 @@
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Storage;
+using Lumora.Game;
+
+namespace Lumora.Reliability.Tests;
+
+/// <summary>The real game on the headless host, started as a fresh program would be, on the given store.</summary>
+internal static class GameStart
+{
+    public static HeadlessHost Headless(IPrefStore store, string scene = "Splash", int seed = 1)
+    {
+        StaticResets.Run(typeof(Runtime).Assembly);
+        StaticResets.Run(typeof(LumoraGame).Assembly);
+        var host = new HeadlessHost(LumoraGame.CreateCatalog(), store);
+        LumoraGame.Configure(host.Runtime, new GameOptions { Seed = seed, Muted = true });
+        host.LoadScene(scene);
+        return host;
+    }
+}
