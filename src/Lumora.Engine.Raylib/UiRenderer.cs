@@ -187,7 +187,14 @@ internal sealed unsafe class UiRenderer : IDisposable
             _ => rect.YMax - total,
         };
         var clip = !text.VerticalOverflow;
-        if (clip) BeginScissorMode((int)rect.X - 4, (int)rect.Y, (int)rect.Width + 8, (int)MathF.Ceiling(rect.Height));
+        if (clip)
+        {
+            // The text's own box must stay inside a mask above it (scroll viewports), not replace it.
+            var box = new EngineRect(rect.X - 4, rect.Y, rect.Width + 8, MathF.Ceiling(rect.Height));
+            if (text.ClipRect is { } mask) box = box.Intersect(mask);
+            if (box.Width <= 0 || box.Height <= 0) return;
+            BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+        }
         foreach (var (start, length, width) in _lines)
         {
             var x = column switch

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lumora.Engine.Objects;
+using Lumora.Engine.Rendering;
 using Lumora.Engine.UI;
 using Lumora.Game.Scenes;
 using Lumora.Game.State;
@@ -24,8 +25,26 @@ public sealed class GarageShowcase : Behaviour
 
     public CarSelection? garage;
 
+    /// <summary>The stage camera; while the garage is in view it slides aside so the car sits in the space left of the car list.</summary>
+    public Transform? stageCamera;
+
+    /// <summary>How far the camera moves (world units) while the garage is in view.</summary>
+    public System.Numerics.Vector3 garageCameraOffset = new(2.4f, -0.25f, 0f);
+
+    /// <summary>The list cards, in car order; the previewed one is drawn lighter.</summary>
+    public List<Image> cards = [];
+
+    public ColorF cardColor = ColorF.White;
+    public ColorF previewedCardColor = ColorF.White;
+
+    /// <summary>The caption of the garage's main button: it drives an owned car and buys a locked one.</summary>
+    public Text? selectCaption;
+
     [NotCloned] private int _previewed = -1;
     [NotCloned] private Action<int>? _chosen;
+    [NotCloned] private System.Numerics.Vector3 _cameraHome;
+    [NotCloned] private bool _cameraHomeKnown;
+    [NotCloned] private float _cameraBlend;
 
     public int Previewed => _previewed;
 
@@ -51,8 +70,11 @@ public sealed class GarageShowcase : Behaviour
         if (index >= GameData.Cars.Count) return;
         var car = GameData.Cars[index];
         if (carName is not null) carName.Value = car.DisplayName;
+        var owned = car.Price == 0 || PrefStore.GetInt(CarSelection.CarKey(index)) == 1;
         if (carPrice is not null)
-            carPrice.Value = PrefStore.GetInt(CarSelection.CarKey(index)) == 1 ? "Owned" : car.Price.ToString("N0", CultureInfo.InvariantCulture);
+            carPrice.Value = owned ? (car.Price == 0 ? "Free" : "Owned") : car.Price.ToString("N0", CultureInfo.InvariantCulture);
+        if (selectCaption is not null) selectCaption.Value = owned ? "SELECT" : "BUY";
+        for (var i = 0; i < cards.Count; i++) cards[i].Color = i == index ? previewedCardColor : cardColor;
         var stats = CarStats.Of(car);
         for (var i = 0; i < statBars.Count && i < stats.Length; i++) statBars[i].Value = stats[i];
     }
@@ -71,8 +93,26 @@ public sealed class GarageShowcase : Behaviour
         Preview(index);
     }
 
+    /// <summary>True while the garage is the panel in view (also under the coin panel opened from it).</summary>
+    public static bool GarageInView =>
+        Menus.currentMenu == MenuStates.CarSelectionsPanel
+        || (Menus.currentMenu == MenuStates.CoinStorePanel && Menus.previousMenu == MenuStates.CarSelectionsPanel);
+
     protected override void Update()
     {
-        turntable?.Rotate(new System.Numerics.Vector3(0f, DegreesPerSecond * Time.FrameDeltaTime, 0f));
+        var dt = Time.FrameDeltaTime;
+        turntable?.Rotate(new System.Numerics.Vector3(0f, DegreesPerSecond * dt, 0f));
+        if (stageCamera is null) return;
+        if (!_cameraHomeKnown)
+        {
+            _cameraHome = stageCamera.LocalPosition;
+            _cameraHomeKnown = true;
+        }
+        var target = GarageInView && garage is { IsActiveAndEnabled: true } ? 1f : 0f;
+        if (_cameraBlend == target) return;
+        // Eased approach at about the pace of the panel slides.
+        _cameraBlend += (target - _cameraBlend) * Math.Min(1f, dt * 7f);
+        if (MathF.Abs(target - _cameraBlend) < 0.002f) _cameraBlend = target;
+        stageCamera.LocalPosition = _cameraHome + garageCameraOffset * _cameraBlend;
     }
 }

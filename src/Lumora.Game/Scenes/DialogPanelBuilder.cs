@@ -31,14 +31,17 @@ internal static class DialogPanelBuilder
     {
         var panel = UiKit.Dialog(parts.Canvas, "CoinStorePanel", 660, 420, "GET COINS", out var body);
         UiKit.Button(body, "Btn_Back_CoinStore", "", 280, 166, 56, 56, Theme.PanelLight, SpriteLibrary.Back);
-        UiKit.Picture(body, "Coins", Theme.Icon(SpriteLibrary.Coin), 0, 70, 110, 110);
-        UiKit.Label(body, "Offer", "Watch a short video and get 200 coins.", 0, -10, 560, 40, Theme.BodySize, color: Theme.Muted);
-        var available = UiKit.Node(body, "Btn_Store_VideoAvailable", 0, -110, 360, 80);
+        // The offers sit in a scrolling list so more of them fit later; the back action scrolls it home.
+        var (offers, bar) = UiKit.ScrollList(body, "Store Scroll", 0, -25, 600, 320, horizontal: false, new Vector2(600, 320));
+        parts.StoreScroll = bar;
+        UiKit.Picture(offers, "Coins", Theme.Icon(SpriteLibrary.Coin), 0, 95, 110, 110);
+        UiKit.Label(offers, "Offer", "Watch a short video and get 200 coins.", 0, 15, 560, 40, Theme.BodySize, color: Theme.Muted);
+        var available = UiKit.Node(offers, "Btn_Store_VideoAvailable", 0, -85, 360, 80);
         UiKit.Button(available, "Btn_Store_Watch_Now", "WATCH  +200", 0, 0, 340, 72, Theme.Choice, SpriteLibrary.VideoAd, Theme.HeadingSize - 4);
-        var none = UiKit.Node(body, "Btn_Store_NoAvailable", 0, -110, 400, 80);
+        var none = UiKit.Node(offers, "Btn_Store_NoAvailable", 0, -85, 400, 80);
         UiKit.Label(none, "Text", "No video available right now.", 0, 0, 400, 60, Theme.BodySize, color: Theme.Muted);
         none.SetActive(false);
-        var delay = UiKit.Node(body, "Btn_Store_VideoDelay", 0, -110, 400, 80);
+        var delay = UiKit.Node(offers, "Btn_Store_VideoDelay", 0, -85, 400, 80);
         UiKit.Label(delay, "Caption", "Next video in", -60, 0, 200, 60, Theme.BodySize, color: Theme.Muted);
         UiKit.Label(delay, "countdown", "00:00", 90, 0, 120, 60, Theme.HeadingSize, bold: true, color: Theme.Gold);
         delay.SetActive(false);
@@ -148,7 +151,7 @@ internal static class DialogPanelBuilder
     {
         var shade = UiKit.Stretched(parts.DialogCanvas, "FirstTime_Bouns");
         UiKit.Fill(shade, "Shade", Theme.Shade);
-        UiKit.Dialog(shade, "Bonus Dialog", 640, 420, "WELCOME!", out var bonusBody);
+        UiKit.Dialog(shade, "Bonus Dialog", 640, 420, "WELCOME!", out var bonusBody, shade: false);
         UiKit.Picture(bonusBody, "Coins", Theme.Icon(SpriteLibrary.Coin), 0, 60, 120, 120);
         UiKit.Label(bonusBody, "Text", "A welcome gift of " + GameData.Download_Bouns_Coins.ToString("N0", CultureInfo.InvariantCulture) + " coins for your garage.",
             0, -40, 560, 40, Theme.BodySize, color: Theme.Muted);
@@ -158,7 +161,7 @@ internal static class DialogPanelBuilder
 
         var vr = UiKit.Stretched(parts.DialogCanvas, "FirstTime_VR_Mode");
         UiKit.Fill(vr, "Shade", Theme.Shade);
-        UiKit.Dialog(vr, "VR Dialog", 680, 440, "TRY VR MODE", out var vrBody);
+        UiKit.Dialog(vr, "VR Dialog", 680, 440, "TRY VR MODE", out var vrBody, shade: false);
         UiKit.Picture(vrBody, "Viewer", Theme.Icon(SpriteLibrary.VrHeadset), 0, 60, 120, 120, Theme.Choice);
         UiKit.Label(vrBody, "Text", "Put your phone in a viewer: the car drives itself and you steer by tilting your head. Switch it with the VR button.",
             0, -50, 600, 80, Theme.BodySize, color: Theme.Muted);
@@ -217,16 +220,20 @@ internal static class DialogPanelBuilder
         var options = panel.AddComponent<controlSelection>();
         var close = UiKit.Button(body, "Btn_Close_DrivingOptions", "", 310, 186, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
         close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween("DrivingOptions"));
-        UiKit.Label(body, "Throttle", "Throttle", -250, 100, 160, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
-        options.AutoSelector = Choice(body, "Auto", 0, 100, () => options.SelectThrottleMode(0));
-        options.manualSelector = Choice(body, "Manual", 200, 100, () => options.SelectThrottleMode(1));
-        UiKit.Label(body, "Steer", "Steering", -250, 10, 160, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
-        options.tiltselector = Choice(body, "Tilt", -60, 10, () => options.SelectSteerMode(0));
-        options.buttonSelector = Choice(body, "Buttons", 100, 10, () => options.SelectSteerMode(1));
-        options.steerselector = Choice(body, "Wheel", 260, 10, () => options.SelectSteerMode(2));
-        UiKit.Label(body, "Speed", "Steering speed", -250, -90, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
-        var slider = UiKit.DragSlider(body, "Steer Speed", 120, -90, 300, 0.5f, 2f);
-        slider.SetValueWithoutNotify(1f);
+        // A label column on the left, the choices in one column grid on the right.
+        const float labelX = -225f, first = -40f, step = 160f;
+        UiKit.Label(body, "Throttle", "Throttle", labelX, 90, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        options.AutoSelector = Choice(body, "Auto", first, 90, () => options.SelectThrottleMode(0));
+        options.manualSelector = Choice(body, "Manual", first + step, 90, () => options.SelectThrottleMode(1));
+        UiKit.Label(body, "Steer", "Steering", labelX, 0, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        options.tiltselector = Choice(body, "Tilt", first, 0, () => options.SelectSteerMode(0));
+        options.buttonSelector = Choice(body, "Buttons", first + step, 0, () => options.SelectSteerMode(1));
+        options.steerselector = Choice(body, "Wheel", first + 2 * step, 0, () => options.SelectSteerMode(2));
+        UiKit.Label(body, "Speed", "Steering speed", labelX, -100, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Speed Slow", "Gentle", first - 15, -140, 120, 30, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Speed Fast", "Quick", first + 2 * step + 35, -140, 120, 30, Theme.SmallSize, TextAnchor.MiddleRight, color: Theme.Muted);
+        // The stored speed is 0 until the player moves the slider, so the slider starts at its gentle end.
+        var slider = UiKit.DragSlider(body, "Steer Speed", first + step, -100, 2 * step + 150, 0f, 1f);
         slider.OnValueChanged.AddListener(_ => options.SetSteerSpeed());
         options.steerSpeed = slider;
         UiKit.Slide(panel, FromBelow);
@@ -252,8 +259,10 @@ internal static class DialogPanelBuilder
         var tutorial = root.AddComponent<Tutorial>();
         var content = UiKit.Stretched(root, "Tutorial Content");
         UiKit.Fill(content, "Shade", Theme.Shade);
-        UiKit.Label(content, "Text", "Tap anywhere to start your first drive: press PLAY.", 0, 40, 800, 50, Theme.HeadingSize, bold: true);
-        var fill = UiKit.Picture(content, "Progress", Theme.Icon(SpriteLibrary.Circle), 0, -70, 80, 80, Theme.Accent);
+        UiKit.Label(content, "Text", "Ready for your first drive?", 0, 90, 900, 56, Theme.TitleSize - 6, bold: true);
+        UiKit.Label(content, "Steps", "Press PLAY, pick a car, a mode and a road. Near misses earn coins.", 0, 35, 900, 40, Theme.BodySize, color: Theme.Muted);
+        var fill = UiKit.Picture(content, "Progress", Theme.Icon(SpriteLibrary.Circle), 0, -60, 80, 80, Theme.Accent);
+        UiKit.Label(content, "Hint", "Tap anywhere to continue", 0, -130, 600, 36, Theme.SmallSize, color: Theme.Muted);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         tutorial.progressFill = fill;

@@ -17,7 +17,7 @@ internal static class GaragePanelBuilder
         var panel = UiKit.Stretched(parts.Canvas, "CarSelectionPanel");
         parts.GaragePanel = panel;
         var garage = panel.AddComponent<CarSelection>();
-        var showcase = showcaseObj.AddComponent<GarageShowcase>();
+        var showcase = showcaseObj.GetComponent<GarageShowcase>() ?? showcaseObj.AddComponent<GarageShowcase>();
         showcase.turntable = turntable;
         showcase.carModels.AddRange(carModels);
         showcase.garage = garage;
@@ -39,21 +39,26 @@ internal static class GaragePanelBuilder
             var cardRect = card.SceneObject.GetComponent<RectTransform>()!;
             cardRect.AnchorMin = cardRect.AnchorMax = new Vector2(0.5f, 1f);
             card.OnClick.AddListener(() => showcase.Preview(index));
+            showcase.cards.Add(card.SceneObject.GetComponent<Image>()!);
             UiKit.Picture(card.SceneObject, "Icon", Theme.Icon(SpriteLibrary.CarIcon), -180, 0, 64, 64, car.DefaultPaint);
             UiKit.Label(card.SceneObject, "Name", car.DisplayName, -40, 16, 220, 34, Theme.BodySize, TextAnchor.MiddleLeft, bold: true);
             var price = car.Price == 0 ? "Free" : car.Price.ToString("N0", CultureInfo.InvariantCulture);
             UiKit.Picture(card.SceneObject, "Price Coin", Theme.Icon(SpriteLibrary.Coin), -138, -20, 24, 24);
-            UiKit.Label(card.SceneObject, "Price", price, -40, -20, 180, 30, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Gold);
+            UiKit.Label(card.SceneObject, "Price", price, -28, -20, 180, 30, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Gold);
             var lockImage = UiKit.Picture(card.SceneObject, "Lock", Theme.Icon(SpriteLibrary.Lock), 80, 0, 44, 44, Theme.Muted).SceneObject;
             var buy = UiKit.Button(card.SceneObject, "Buy " + i, "BUY", 160, 0, 96, 52, Theme.Accent, framework: false);
-            buy.OnClick.AddListener(() => garage.SelectCar(index));
+            buy.OnClick.AddListener(() =>
+            {
+                showcase.Preview(index);
+                garage.SelectCar(index);
+            });
             garage.AllPlayers.Add(new players { Price = car.Price, LockImage = lockImage, BuyButton = buy.SceneObject });
         }
 
         var stats = UiKit.Panel(panel, "Stats", -330, -180, 520, 200, Theme.Panel).SceneObject;
-        showcase.carName = UiKit.Label(stats, "Car Name", "", -40, 70, 400, 44, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
-        UiKit.Picture(stats, "Price Coin", Theme.Icon(SpriteLibrary.Coin), 150, 70, 28, 28);
-        showcase.carPrice = UiKit.Label(stats, "Car Price", "", 215, 70, 110, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Gold);
+        showcase.carName = UiKit.Label(stats, "Car Name", "", -60, 70, 360, 44, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Picture(stats, "Price Coin", Theme.Icon(SpriteLibrary.Coin), 158, 70, 28, 28);
+        showcase.carPrice = UiKit.Label(stats, "Car Price", "", 228, 70, 100, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Gold);
         for (var s = 0; s < CarStats.Names.Length; s++)
         {
             var y = 25 - s * 34f;
@@ -63,6 +68,9 @@ internal static class GaragePanelBuilder
         }
         var drive = UiKit.Button(panel, "Btn_SelectCar", "SELECT", -330, -320, 300, 64, Theme.Accent, SpriteLibrary.Play, framework: false);
         drive.OnClick.AddListener(() => garage.SelectCar(Math.Max(0, showcase.Previewed)));
+        showcase.selectCaption = drive.SceneObject.Transform.Find("Btn_SelectCar Label")!.SceneObject.GetComponent<Text>();
+        showcase.cardColor = Theme.Card;
+        showcase.previewedCardColor = Theme.CardSelected;
 
         UiKit.Slide(panel, new Vector2(1400, 0));
         parts.AddTween("CarGaragePanel", panel);

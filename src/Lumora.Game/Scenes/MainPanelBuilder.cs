@@ -14,7 +14,7 @@ internal static class MainPanelBuilder
         UiKit.Label(panel, "Title", "LUMORA", -400, 300, 440, 70, Theme.TitleSize + 8, TextAnchor.MiddleLeft, bold: true);
         UiKit.Label(panel, "Subtitle", "Endless highway", -400, 255, 440, 34, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
 
-        const float left = -520f, right = 520f, w = 210f, h = 64f;
+        const float left = -510f, right = 510f, w = 230f, h = 64f;
         UiKit.Button(panel, "Btn_Option", "Settings", left, 120, w, h, Theme.Panel, SpriteLibrary.Gear);
         var vr = UiKit.Button(panel, "Btn_VR Mode", "VR Mode", left, 40, w, h, Theme.Panel, SpriteLibrary.VrHeadset);
         parts.VrToggleImage = vr.SceneObject.Transform.Find("Btn_VR Mode Icon")!.SceneObject.GetComponent<Image>()!;

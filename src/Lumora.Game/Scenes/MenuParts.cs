@@ -30,6 +30,8 @@ internal sealed class MenuParts
     public Image VrToggleImage = null!;
     public Scrollbar? CarScroll;
     public Scrollbar? LocationScroll;
+    public Scrollbar? ModeScroll;
+    public Scrollbar? StoreScroll;
     public Slider FlatLoadingBar = null!;
     public Text FlatLoadingPercent = null!;
 

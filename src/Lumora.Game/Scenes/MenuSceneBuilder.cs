@@ -46,10 +46,10 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         BuildSound(scene);
         var parts = new MenuParts
         {
-            Canvas = UiKit.Canvas(scene, "Menu Canvas"),
-            DialogCanvas = UiKit.Canvas(scene, "Dialog Canvas", sortOrder: 10),
+            Canvas = UiKit.FittedCanvas(scene, "Menu Canvas"),
+            DialogCanvas = UiKit.FittedCanvas(scene, "Dialog Canvas", sortOrder: 10),
         };
-        var hud = UiKit.Canvas(scene, "Hud Canvas", sortOrder: 5);
+        var hud = UiKit.FittedCanvas(scene, "Hud Canvas", sortOrder: 5);
 
         MainPanelBuilder.Build(parts);
         var garage = GaragePanelBuilder.Build(parts, showcaseObj, turntable, carModels);
@@ -64,6 +64,8 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var back = scene.CreateObject("Back Button").AddComponent<MenuBackButton>();
         back.CarSelectionScroll = parts.CarScroll;
         back.LevelTypeScroll = parts.LocationScroll;
+        back.GameModeScroll = parts.ModeScroll;
+        back.StoreScroll = parts.StoreScroll;
 
         var menu = parts.MainPanel.AddComponent<MainMenu>();
         menu.Download_Bouns_Coins = GameData.Download_Bouns_Coins;
@@ -104,6 +106,12 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var sun = scene.CreateObject("Key Light");
         sun.AddComponent<Light>().Intensity = 1.1f;
         sun.Transform.LookAt(new Vector3(0.4f, -1f, 0.7f));
+        // A cool light from the camera's side keeps the car's front and flanks from going flat while it turns.
+        var fill = scene.CreateObject("Fill Light");
+        var fillLight = fill.AddComponent<Light>();
+        fillLight.Intensity = 0.45f;
+        fillLight.Color = ColorF.FromHex(0xB8C8FF);
+        fill.Transform.LookAt(new Vector3(-0.5f, -0.35f, 1f));
 
         var stage = scene.CreateObject("Stage");
         var floor = stage.AddComponent<MeshRenderer>();
@@ -137,6 +145,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
             carModels.Add(root);
         }
         showcase = scene.CreateObject("Showcase");
+        showcase.AddComponent<GarageShowcase>().stageCamera = cameraObj.Transform;
     }
 
     private static void BuildSound(Scene scene)
@@ -157,9 +166,9 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
     private static void BuildCoinDisplay(SceneObject hud)
     {
-        var coinBg = UiKit.Button(hud, "Btn_CoinBg", "", 470, 318, 230, 56, Theme.Panel);
-        UiKit.Picture(coinBg.SceneObject, "Coin Icon", Theme.Icon(SpriteLibrary.Coin), -85, 0, 42, 42);
-        var text = UiKit.Label(coinBg.SceneObject, "Coin Text", "0", 22, 0, 160, 50, Theme.HeadingSize - 2, TextAnchor.MiddleCenter, bold: true, color: Theme.Gold);
+        var coinBg = UiKit.Button(hud, "Btn_CoinBg", "", 450, 318, 220, 56, Theme.Panel);
+        UiKit.Picture(coinBg.SceneObject, "Coin Icon", Theme.Icon(SpriteLibrary.Coin), -80, 0, 40, 40);
+        var text = UiKit.Label(coinBg.SceneObject, "Coin Text", "0", 20, 0, 150, 50, Theme.HeadingSize - 2, TextAnchor.MiddleCenter, bold: true, color: Theme.Gold);
         var pulse = text.SceneObject.AddComponent<KestoTweener>();
         pulse.tweenType = KestoTweenType.Scale;
         pulse.tweenBegin = Vector3.One;
@@ -173,6 +182,6 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         wallet.TotalCurrencytext = text;
         pulse.completeTarget = coinBg.SceneObject;
         pulse.completeMessage = nameof(TotalCurrency.OnCounterPulseDone);
-        UiKit.Button(hud, "Btn_CoinStore", "+", 614, 318, 56, 56, Theme.Accent, textSize: Theme.HeadingSize);
+        UiKit.Button(hud, "Btn_CoinStore", "+", 598, 318, 56, 56, Theme.Accent, textSize: Theme.HeadingSize);
     }
 }

@@ -28,11 +28,18 @@ internal static class SelectionPanelBuilder
         UiKit.Label(panel, "Heading", "CHOOSE A MODE", -260, 318, 560, 56, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
         var selection = panel.AddComponent<GameModeSelection>();
         Engine.Rendering.Texture[] icons = [SpriteLibrary.CarIcon, SpriteLibrary.SteeringArrows, SpriteLibrary.Play, SpriteLibrary.SteeringWheel];
-        for (var i = 0; i < GameData.Modes.Count; i++)
+        const float slotW = 270f, gap = 20f;
+        var modeCount = GameData.Modes.Count;
+        var (modeContent, modeBar) = UiKit.ScrollList(panel, "Mode Scroll", 0, 20, 1180, 350, horizontal: true,
+            new Vector2(modeCount * (slotW + gap) + gap, 350));
+        parts.ModeScroll = modeBar;
+        for (var i = 0; i < modeCount; i++)
         {
             var mode = GameData.Modes[i];
-            var x = -435f + i * 290f;
-            var slot = UiKit.Node(panel, "Mode " + i + " Slot", x, 20, 270, 330);
+            var x = gap + slotW / 2f + i * (slotW + gap);
+            var slot = UiKit.Node(modeContent, "Mode " + i + " Slot", x, 0, slotW, 330);
+            var slotRect = slot.GetComponent<RectTransform>()!;
+            slotRect.AnchorMin = slotRect.AnchorMax = new Vector2(0f, 0.5f);
             var highlight = UiKit.Panel(slot, "Mode " + i + " Highlight", 0, 0, 270, 330, Theme.Choice).SceneObject;
             var index = i;
             var card = UiKit.Button(slot, "Mode " + i, "", 0, 0, 254, 314, Theme.Card, framework: false);
@@ -82,8 +89,8 @@ internal static class SelectionPanelBuilder
             lockImage.GetComponent<Image>()!.RaycastTarget = false;
             UiKit.Picture(lockImage, "Lock Icon", Theme.Icon(SpriteLibrary.Lock), 0, 0, 72, 72);
             var priceTag = UiKit.Node(card.SceneObject, "Price", 0, -130, 200, 44);
-            UiKit.Picture(priceTag, "Coin", Theme.Icon(SpriteLibrary.Coin), -60, 0, 34, 34);
-            UiKit.Label(priceTag, "Amount", price.ToString("N0", CultureInfo.InvariantCulture), 20, 0, 140, 40, Theme.BodySize, TextAnchor.MiddleLeft, bold: true, color: Theme.Gold);
+            UiKit.Picture(priceTag, "Coin", Theme.Icon(SpriteLibrary.Coin), -50, 0, 34, 34);
+            UiKit.Label(priceTag, "Amount", price.ToString("N0", CultureInfo.InvariantCulture), 40, 0, 140, 40, Theme.BodySize, TextAnchor.MiddleLeft, bold: true, color: Theme.Gold);
             selection.LocationTypes.Add(new Location { Price = price, LockImage = lockImage, PriceValue = priceTag });
         }
         UiKit.Slide(panel, new Vector2(1400, 0));

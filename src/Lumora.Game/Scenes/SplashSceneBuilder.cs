@@ -14,7 +14,7 @@ public sealed class SplashSceneBuilder : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "Splash Canvas");
+        var canvas = UiKit.FittedCanvas(scene, "Splash Canvas");
         UiKit.Fill(canvas, "Backdrop", Theme.Backdrop);
         UiKit.Picture(canvas, "Mark", Theme.Icon(SpriteLibrary.CarIcon), 0, 60, 180, 180, Theme.Accent);
         UiKit.Label(canvas, "Title", "LUMORA", 0, -70, 600, 70, Theme.TitleSize + 12, bold: true);

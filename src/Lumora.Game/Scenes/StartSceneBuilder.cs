@@ -13,7 +13,7 @@ public sealed class StartSceneBuilder : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "Start Canvas");
+        var canvas = UiKit.FittedCanvas(scene, "Start Canvas");
         UiKit.Fill(canvas, "Backdrop", Theme.Backdrop);
         UiKit.Picture(canvas, "Road", Theme.Icon(SpriteLibrary.LocationPreview(GameData.Locations[2])), 0, 90, 640, 320);
         UiKit.Label(canvas, "Title", "LUMORA", 0, -110, 700, 70, Theme.TitleSize + 12, bold: true);

@@ -15,8 +15,10 @@ public static class Theme
 {
     public static readonly ColorF Backdrop = ColorF.FromHex(0x0B1424);
     public static readonly ColorF Panel = ColorF.FromHex(0x16233A, 0.94f);
+    public static readonly ColorF DialogPanel = ColorF.FromHex(0x18263F);
     public static readonly ColorF PanelLight = ColorF.FromHex(0x223453, 0.96f);
     public static readonly ColorF Card = ColorF.FromHex(0x1D2C47);
+    public static readonly ColorF CardSelected = ColorF.FromHex(0x2E4D78);
     public static readonly ColorF Accent = ColorF.FromHex(0xFF8A3D);
     public static readonly ColorF Choice = ColorF.FromHex(0x2EC4B6);
     public static readonly ColorF Gold = ColorF.FromHex(0xF6C343);

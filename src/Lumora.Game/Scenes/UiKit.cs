@@ -23,6 +23,16 @@ public static class UiKit
         return obj;
     }
 
+    /// <summary>A canvas that always shows its whole 1280 x 720 layout, on any window shape (the menus).</summary>
+    public static SceneObject FittedCanvas(Scene scene, string name, int sortOrder = 0)
+    {
+        var obj = Canvas(scene, name, sortOrder);
+        var canvas = obj.GetComponent<Canvas>()!;
+        canvas.MatchWidthOrHeight = 1f;
+        obj.AddComponent<CanvasFit>().canvas = canvas;
+        return obj;
+    }
+
     public static SceneObject Node(SceneObject parent, string name, float x, float y, float width, float height)
     {
         var obj = parent.Scene.CreateObject(name, parent.Transform);
@@ -191,6 +201,10 @@ public static class UiKit
         bar.Size = horizontal ? Math.Clamp(width / contentSize.X, 0.1f, 1f) : Math.Clamp(height / contentSize.Y, 0.1f, 1f);
         if (horizontal) scroll.HorizontalScrollbar = bar;
         else scroll.VerticalScrollbar = bar;
+        // A bar over a list that already fits would only suggest there is more; it stays wired (its
+        // value is still reset by the back action) but out of sight.
+        var fits = horizontal ? contentSize.X <= width : contentSize.Y <= height;
+        if (fits) barObj.SetActive(false);
         return (content, bar);
     }
 
@@ -209,11 +223,21 @@ public static class UiKit
         return tween;
     }
 
-    /// <summary>A centred dialog with a title; its frame is returned in <paramref name="body"/> for the content.</summary>
-    public static SceneObject Dialog(SceneObject parent, string name, float width, float height, string title, out SceneObject body)
+    /// <summary>
+    /// A centred dialog with a title; its frame is returned in <paramref name="body"/> for the content.
+    /// With <paramref name="shade"/> the whole screen behind it is dimmed and takes the pointer, so a
+    /// dialog over another panel reads as the one thing to answer and nothing behind it is pressed.
+    /// </summary>
+    public static SceneObject Dialog(SceneObject parent, string name, float width, float height, string title, out SceneObject body, bool shade = true)
     {
-        var panel = Node(parent, name, 0, 0, width, height);
-        var frame = Panel(panel, "Frame", 0, 0, width, height, Theme.Panel).SceneObject;
+        SceneObject panel;
+        if (shade)
+        {
+            panel = Stretched(parent, name);
+            Fill(panel, "Shade", Theme.Shade);
+        }
+        else panel = Node(parent, name, 0, 0, width, height);
+        var frame = Panel(panel, "Frame", 0, 0, width, height, Theme.DialogPanel).SceneObject;
         Label(frame, "Title", title, 0, height / 2f - 44f, width - 140, 52, Theme.HeadingSize, bold: true);
         body = frame;
         return panel;
