@@ -47,6 +47,7 @@ public sealed class OneWayTrafficCar : Behaviour
         speed = cruise;
         gapAhead = float.MaxValue;
         Transform.SetPositionAndRotation(position, Quaternion.Identity);
+        GetComponent<Vehicle.HazardLights>()?.Clear();
     }
 
     /// <summary>The speed it aims for: its cruise, or the car ahead's when following closely.</summary>

@@ -35,10 +35,9 @@ public static class LevelCarTemplates
         box.Size = geometry.Size;
         box.Center = new Vector3(0f, geometry.Size.Y * 0.5f, 0f);
 
-        AddRenderer(scene, root, "Body", geometry.Body, new Material("Paint " + model.Id, model.DefaultPaint));
-        var brake = AddRenderer(scene, root, "BrakeLights", geometry.BrakeLights, new Material("Brake lights", new ColorF(1f, 0.12f, 0.08f), ShaderNames.Emissive));
-        brake.SetActive(false);
-        var heads = AddRenderer(scene, root, "Headlights", geometry.HeadlightGlow, new Material("Headlight glow", new ColorF(1f, 0.95f, 0.8f, 0.55f), ShaderNames.Unlit));
+        AddBodyParts(scene, root, geometry, PaintMaterial("Paint " + model.Id, model.DefaultPaint));
+        var brake = AddBrakeLights(scene, root, geometry);
+        var heads = AddRenderer(scene, root, "Headlights", geometry.HeadlightGlow, new Material("Headlight glow", new ColorF(1f, 0.95f, 0.8f, 0.7f), ShaderNames.Unlit));
         heads.SetActive(night);
 
         var controller = root.AddComponent<CarController>();
@@ -79,10 +78,9 @@ public static class LevelCarTemplates
         box.Center = new Vector3(0f, geometry.Size.Y * 0.5f, 0f);
 
         var colour = model.Paints[paint % model.Paints.Count];
-        AddRenderer(scene, root, "Body", geometry.Body, new Material("Traffic paint " + model.Id + paint, colour));
-        var brake = AddRenderer(scene, root, "BrakeLights", geometry.BrakeLights, new Material("Brake lights", new ColorF(1f, 0.12f, 0.08f), ShaderNames.Emissive));
-        brake.SetActive(false);
-        if (night) AddRenderer(scene, root, "Headlights", geometry.HeadlightGlow, new Material("Headlight glow", new ColorF(1f, 0.95f, 0.8f, 0.45f), ShaderNames.Unlit));
+        AddBodyParts(scene, root, geometry, PaintMaterial("Traffic paint " + model.Id + paint, colour));
+        var brake = AddBrakeLights(scene, root, geometry);
+        if (night) AddHeadlightGlow(scene, root, geometry);
 
         var car = root.AddComponent<OneWayTrafficCar>();
         car.cruiseSpeed = model.BaseTopSpeed;
@@ -107,6 +105,51 @@ public static class LevelCarTemplates
             wheels.Add(wheel.Transform);
         }
         return wheels;
+    }
+
+    /// <summary>Clear-coated paint: the body colour with a sun highlight and the sky mirrored at the edges.</summary>
+    public static Material PaintMaterial(string name, ColorF colour)
+    {
+        var m = new Material(name, colour);
+        m.SetFloat(Material.GlossProperty, 0.75f);
+        return m;
+    }
+
+    /// <summary>
+    /// The body as three renderers: painted panels (<paramref name="paint"/>, named "Body"), glossy trim and glass,
+    /// and self-lit lamps; plus hidden amber corner lamps that <see cref="HazardLights"/> blinks.
+    /// </summary>
+    public static HazardLights AddBodyParts(Scene scene, SceneObject root, CarModel geometry, Material paint)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(geometry);
+        AddRenderer(scene, root, "Body", geometry.Paint, paint);
+        var trim = new Material("Car trim", ColorF.White);
+        trim.SetFloat(Material.GlossProperty, 0.55f);
+        AddRenderer(scene, root, "Trim", geometry.Trim, trim);
+        AddRenderer(scene, root, "Lamps", geometry.Lamps, new Material("Car lamps", ColorF.White, ShaderNames.Unlit));
+        var indicators = AddRenderer(scene, root, "Indicators", geometry.Indicators, new Material("Indicators", ColorF.White, ShaderNames.Unlit));
+        indicators.SetActive(false);
+        var hazards = root.AddComponent<HazardLights>();
+        hazards.lamps = indicators;
+        return hazards;
+    }
+
+    /// <summary>Bright red lamps over the tail lights, hidden until the driver brakes.</summary>
+    public static SceneObject AddBrakeLights(Scene scene, SceneObject root, CarModel geometry)
+    {
+        ArgumentNullException.ThrowIfNull(geometry);
+        var brake = AddRenderer(scene, root, "BrakeLights", geometry.BrakeLights, new Material("Brake lights", new ColorF(1f, 0.12f, 0.08f), ShaderNames.Emissive));
+        brake.SetActive(false);
+        return brake;
+    }
+
+    /// <summary>Glow before the headlights and the beam on the road ahead, for night driving.</summary>
+    public static SceneObject AddHeadlightGlow(Scene scene, SceneObject root, CarModel geometry)
+    {
+        ArgumentNullException.ThrowIfNull(geometry);
+        return AddRenderer(scene, root, "Headlights", geometry.HeadlightGlow, new Material("Headlight glow", new ColorF(1f, 0.95f, 0.8f, 0.6f), ShaderNames.Unlit));
     }
 
     private static SceneObject AddRenderer(Scene scene, SceneObject root, string name, Mesh mesh, Material material)

@@ -28,7 +28,7 @@ public static class TrafficTemplates
     private static readonly Quaternion FacingOncoming = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
     /// <summary>The pool object with its lane markers and every traffic model's template, ready for the start call.</summary>
-    public static TrafficPool CreateTwoWayTraffic(Scene scene, int copiesPerModel = DefaultCopiesPerModel)
+    public static TrafficPool CreateTwoWayTraffic(Scene scene, int copiesPerModel = DefaultCopiesPerModel, bool night = false)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var poolObject = scene.CreateObject(PoolObjectName);
@@ -41,12 +41,12 @@ public static class TrafficTemplates
             pool.lines.Add(marker.Transform);
         }
         foreach (var model in CarModelLibrary.TrafficCars)
-            pool.trafficCars.Add(new TrafficCars { trafficCar = CreateTemplate(scene, model), frequence = copiesPerModel });
+            pool.trafficCars.Add(new TrafficCars { trafficCar = CreateTemplate(scene, model, night), frequence = copiesPerModel });
         return pool;
     }
 
     /// <summary>One traffic car as a template: copied by the pool, never live itself.</summary>
-    public static SceneObject CreateTemplate(Scene scene, TrafficCarModel model)
+    public static SceneObject CreateTemplate(Scene scene, TrafficCarModel model, bool night = false)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(model);
@@ -62,10 +62,9 @@ public static class TrafficTemplates
         box.Size = geometry.Size;
         box.Center = new Vector3(0f, geometry.Size.Y * 0.5f, 0f);
 
-        var paint = new Material("Traffic paint " + model.Id, model.Paints[0]);
-        var bodyObject = scene.CreateTemplateChild("Body", root);
-        bodyObject.AddComponent<MeshRenderer>().SharedMaterial = paint;
-        bodyObject.GetComponent<MeshRenderer>()!.Mesh = geometry.Body;
+        var paint = LevelCarTemplates.PaintMaterial("Traffic paint " + model.Id, model.Paints[0]);
+        LevelCarTemplates.AddBodyParts(scene, root, geometry, paint);
+        if (night) LevelCarTemplates.AddHeadlightGlow(scene, root, geometry);
 
         var wheelMaterial = new Material("Traffic wheel", ColorF.White);
         var wheels = new List<Transform>(4);

@@ -45,7 +45,29 @@ public static class CarBodyBuilder
             new Vector3(track, s.WheelRadius, -axle),
         };
         var size = new Vector3(s.Width, s.RoofHeight, s.Length);
-        return new CarModel(s, body.ToMesh(s.Id + ".body"), BuildWheel(s), brake.ToMesh(s.Id + ".brake"), BuildGlow(s, lampY), wheels, size);
+        var merged = body.ToMesh(s.Id + ".body");
+        var parts = new CarParts(
+            MeshSplit.Keep(merged, s.Id + ".paint", static c => c == CarColors.Paint),
+            MeshSplit.Keep(merged, s.Id + ".trim", static c => c != CarColors.Paint && !IsLamp(c)),
+            MeshSplit.Keep(merged, s.Id + ".lamps", IsLamp),
+            BuildIndicators(s, lampY, bodyFront));
+        return new CarModel(s, merged, BuildWheel(s), brake.ToMesh(s.Id + ".brake"), BuildGlow(s, lampY), wheels, size, parts);
+    }
+
+    private static bool IsLamp(Color32 c) => c == CarColors.Headlight || c == CarColors.TailLight;
+
+    /// <summary>Amber lamps on the four corners, just proud of the body: the hazards blink them.</summary>
+    private static Mesh BuildIndicators(CarShape s, float lampY, float frontZ)
+    {
+        var b = new MeshBuilder();
+        float x = s.Width * 0.5f - 0.06f;
+        var lamp = new Vector3(0.1f, 0.1f, LampDepth + 0.02f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            b.AddBox(new Vector3(side * x, lampY, frontZ + 0.012f), lamp, CarColors.Indicator, BoxFaces.Front | BoxFaces.Top | BoxFaces.PositiveX | BoxFaces.NegativeX);
+            b.AddBox(new Vector3(side * x, lampY, -frontZ - 0.012f), lamp, CarColors.Indicator, BoxFaces.Back | BoxFaces.Top | BoxFaces.PositiveX | BoxFaces.NegativeX);
+        }
+        return b.ToMesh(s.Id + ".indicators");
     }
 
     private static float LampHeight(CarShape s) => s.Style switch
@@ -207,10 +229,12 @@ public static class CarBodyBuilder
             b.AddQuad(new Vector3(x - half, lampY - half, z), new Vector3(x + half, lampY - half, z),
                 new Vector3(x + half, lampY + half, z), new Vector3(x - half, lampY + half, z), CarColors.HeadlightGlow);
         }
-        float near = s.Length * 0.5f + 0.4f, far = near + 10f;
-        float nearHalf = s.Width * 0.4f, farHalf = 2.2f;
+        // Two pools of light on the road: a bright one close in and a long faint throw, so the beam fades out ahead.
+        float near = s.Length * 0.5f + 0.4f, mid = near + 9f, far = near + 26f;
+        float nearHalf = s.Width * 0.4f, midHalf = 2.1f, farHalf = 3.4f;
         const float y = 0.03f;
-        b.AddQuad(new Vector3(nearHalf, y, near), new Vector3(-nearHalf, y, near), new Vector3(-farHalf, y, far), new Vector3(farHalf, y, far), CarColors.HeadlightBeam);
+        b.AddQuad(new Vector3(nearHalf, y, near), new Vector3(-nearHalf, y, near), new Vector3(-midHalf, y, mid), new Vector3(midHalf, y, mid), CarColors.HeadlightBeam);
+        b.AddQuad(new Vector3(midHalf, y, mid), new Vector3(-midHalf, y, mid), new Vector3(-farHalf, y, far), new Vector3(farHalf, y, far), CarColors.HeadlightThrow);
         return b.ToMesh(s.Id + ".glow");
     }
 }

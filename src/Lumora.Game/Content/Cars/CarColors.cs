@@ -6,9 +6,9 @@ namespace Lumora.Game.Content.Cars;
 public static class CarColors
 {
     public static readonly Color32 Paint = Color32.White;
-    public static readonly Color32 Glass = new(52, 64, 84);
+    public static readonly Color32 Glass = new(64, 88, 112);
     public static readonly Color32 Headlight = new(255, 250, 222);
-    public static readonly Color32 TailLight = new(140, 18, 18);
+    public static readonly Color32 TailLight = new(176, 22, 20);
     public static readonly Color32 BrakeLight = new(255, 36, 28);
     public static readonly Color32 Grille = new(26, 26, 30);
     public static readonly Color32 Trim = new(48, 48, 54);
@@ -17,5 +17,7 @@ public static class CarColors
     public static readonly Color32 Spoke = new(96, 96, 104);
     public static readonly Color32 CargoBox = new(214, 216, 220);
     public static readonly Color32 HeadlightGlow = new(255, 242, 210, 190);
-    public static readonly Color32 HeadlightBeam = new(255, 238, 200, 70);
+    public static readonly Color32 HeadlightBeam = new(255, 238, 200, 90);
+    public static readonly Color32 HeadlightThrow = new(255, 238, 200, 40);
+    public static readonly Color32 Indicator = new(255, 160, 20);
 }

@@ -9,8 +9,12 @@ namespace Lumora.Game.Content.Cars;
 /// </summary>
 public sealed class CarModel
 {
-    internal CarModel(CarShape shape, Mesh body, Mesh wheel, Mesh brakeLights, Mesh headlightGlow, Vector3[] wheelPositions, Vector3 size)
+    internal CarModel(CarShape shape, Mesh body, Mesh wheel, Mesh brakeLights, Mesh headlightGlow, Vector3[] wheelPositions, Vector3 size, CarParts parts)
     {
+        Paint = parts.Paint;
+        Trim = parts.Trim;
+        Lamps = parts.Lamps;
+        Indicators = parts.Indicators;
         Shape = shape;
         Body = body;
         Wheel = wheel;
@@ -26,6 +30,18 @@ public sealed class CarModel
 
     /// <summary>Every static part merged: body, bumpers, cabin glass, lights, grille, mirrors.</summary>
     public Mesh Body { get; }
+
+    /// <summary>The painted panels of <see cref="Body"/> only (white: the paint material tints them).</summary>
+    public Mesh Paint { get; }
+
+    /// <summary>The pre-coloured parts of <see cref="Body"/> that take the light: glass, bumpers, grille, trim.</summary>
+    public Mesh Trim { get; }
+
+    /// <summary>Head and tail lamps of <see cref="Body"/>: meant for an unlit material, so they read in shade and at night.</summary>
+    public Mesh Lamps { get; }
+
+    /// <summary>Amber corner lamps, hidden unless the hazards or an indicator blink.</summary>
+    public Mesh Indicators { get; }
 
     /// <summary>One wheel centred on its axle (the x axis); reused for all four, spun about x.</summary>
     public Mesh Wheel { get; }
