@@ -77,7 +77,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         spawn.Transform.Position = SpawnPosition;
 
         var oneWay = BuildOneWayTraffic(scene, _location);
-        var twoWay = TrafficTemplates.CreateTwoWayTraffic(scene).SceneObject;
+        var twoWay = TrafficTemplates.CreateTwoWayTraffic(scene, TrafficTemplates.DefaultCopiesPerModel, _location.IsNight).SceneObject;
         // The run set-up turns on the traffic of the stored mode.
         oneWay.SetActive(false);
         twoWay.SetActive(false);
