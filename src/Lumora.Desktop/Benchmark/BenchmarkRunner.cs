@@ -74,6 +74,8 @@ public static class BenchmarkRunner
         AutopilotRun.PrepareStore(store, settings.Vr);
         var runtime = new Runtime(LumoraGame.CreateCatalog(), store) { PrepareScenesOnWorkerThread = false };
         LumoraGame.Configure(runtime, new GameOptions { Seed = settings.Seed, Muted = settings.Mute });
+        // The game's set-up does not seed its random source from the options yet; the run must not depend on that.
+        GameRandom.Seed(settings.Seed);
 
         IBackend inner = settings.Headless
             ? new HeadlessBackend(FrameTime)
