@@ -13,5 +13,7 @@ internal static class GameScenes
         yield return new Scenes.MenuSceneBuilder();
         // Gameplay: "Level1".."Level5", one per location.
         foreach (var level in Scenes.LevelSceneBuilder.All()) yield return level;
+        // Developer scene, opened with --scene PoseViewer.
+        yield return new Scenes.PoseViewerSceneBuilder();
     }
 }

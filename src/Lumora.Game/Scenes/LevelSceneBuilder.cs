@@ -105,6 +105,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             Camera = camera,
         });
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
+        SceneBehaviours.AddToLevel(scene);
     }
 
     /// <summary>Sky, fog, ambient and sun of a location; the night city gets its darker sky and headlights.</summary>

@@ -86,6 +86,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         garage.CoinStorePanel = parts.StorePanel;
         parts.ModePanel.GetComponent<GameModeSelection>()!.LocationSelectionPanel = parts.LocationPanel;
         parts.LocationPanel.GetComponent<LevelSelection>()!.CoinStorePanel = parts.StorePanel;
+        SceneBehaviours.AddCommon(scene);
     }
 
     private static void BuildStage(Scene scene, out SceneObject showcase, out Transform turntable, out List<SceneObject> carModels)

@@ -22,5 +22,6 @@ public sealed class SplashSceneBuilder : ISceneBuilder
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         canvas.AddComponent<SplashScreen>().LoadingBar = bar;
+        SceneBehaviours.AddStartup(scene);
     }
 }

@@ -22,5 +22,6 @@ public sealed class StartSceneBuilder : ISceneBuilder
         screen.LoadingBar = UiKit.ProgressBar(canvas, "Loading Slider", 0, -230, 520, 16, 100f);
         screen.LoadingPerctange = UiKit.Label(canvas, "Loading Percentage", "0%", 0, -270, 200, 36, Theme.SmallSize, color: Theme.Muted);
         screen.levelName = MenuSceneBuilder.SceneName;
+        SceneBehaviours.AddCommon(scene);
     }
 }

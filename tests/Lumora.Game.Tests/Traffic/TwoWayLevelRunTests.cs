@@ -1,5 +1,6 @@
 using Lumora.Engine.Input;
 using Lumora.Engine.Storage;
+using Lumora.Game.Content.World;
 using Lumora.Game.Road;
 using Lumora.Game.Traffic;
 using Lumora.Game.Vehicle;
@@ -16,15 +17,27 @@ public sealed class TwoWayLevelRunTests
         var prefs = new MemoryPrefStore();
         prefs.SetInt("GameMode", 1);
         using var host = GameTestHost.Start("Level1", prefs);
-        bool steerLeft = false;
+        // Until the crash phase the car keeps straight; then it is steered into the oncoming inner lane and held
+        // there, so it meets the next oncoming car head-on instead of crossing the lanes by luck.
+        bool intoOncoming = false;
+        CarController? driven = null;
         host.OnEachFrameInput(rt =>
         {
             rt.Input.SetKey(Key.W, true);
-            rt.Input.SetKey(Key.A, steerLeft);
+            var steer = 0f;
+            if (intoOncoming && driven is not null)
+            {
+                var p = driven.Transform.Position;
+                var ahead = driven.Transform.Forward;
+                steer = (p.X + 4f * ahead.X) - RoadLayout.OncomingInnerLaneX;
+            }
+            rt.Input.SetKey(Key.A, steer > 0.3f);
+            rt.Input.SetKey(Key.D, steer < -0.3f);
             return true;
         });
         Assert.True(host.RunUntil(() => TrafficPool.Instance is { _trafficCars.Count: > 0 }, 30));
         var car = host.Scene.FindObjectOfType<CarController>()!;
+        driven = car;
         Assert.True(car.speed > 70f);
         // The road's own pool fills the player's lanes; without steering the car would soon run into it, so it
         // goes: this run is about the oncoming side.
@@ -63,9 +76,11 @@ public sealed class TwoWayLevelRunTests
         Assert.True(PlayerCarHandler.RunCoins > 0, "no near miss paid");
 
         // Across the centre line into the oncoming cars: the run ends on the first one met.
-        steerLeft = true;
+        Assert.True(car.SceneObject.ActiveSelf, $"the car crashed in its own lanes at {car.Transform.Position} after {frames} frames");
+        intoOncoming = true;
         Assert.True(host.RunUntil(() => !car.SceneObject.ActiveSelf, 30), "never crashed into oncoming traffic");
-        Assert.True(car.Transform.Position.X < 0f);
+        // It left its own lane towards the oncoming side (its centre may still be on the line when it meets a car).
+        Assert.True(car.Transform.Position.X < RoadLayout.PlayerInnerLaneX, $"crashed at {car.Transform.Position}");
         // The crash takes the player's car out inside the contact report, so the traffic car it hit is found by place.
         var at = car.Transform.Position;
         Assert.Contains(fleet, c => c.SceneObject.ActiveSelf && System.Numerics.Vector3.Distance(c.bodyCollider!.Bounds.ClosestPoint(at), at) < 3f);
