@@ -12,8 +12,8 @@ namespace Lumora.Game.Scenes;
 /// <summary>The dialogs of the menu scene: coins, settings, privacy, exit, first-launch bonus, VR introduction, controls and tutorial.</summary>
 internal static class DialogPanelBuilder
 {
-    private static readonly Vector2 FromAbove = new(0, 800);
-    private static readonly Vector2 FromBelow = new(0, -800);
+    private static readonly Vector2 FromAbove = new(0, UiKit.OffscreenY);
+    private static readonly Vector2 FromBelow = new(0, -UiKit.OffscreenY);
 
     public static void Build(MenuParts parts)
     {
@@ -231,7 +231,7 @@ internal static class DialogPanelBuilder
         options.steerselector = Choice(body, "Wheel", first + 2 * step, 0, () => options.SelectSteerMode(2));
         UiKit.Label(body, "Speed", "Steering speed", labelX, -100, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         UiKit.Label(body, "Speed Slow", "Gentle", first - 15, -140, 120, 30, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Muted);
-        UiKit.Label(body, "Speed Fast", "Quick", first + 2 * step + 35, -140, 120, 30, Theme.SmallSize, TextAnchor.MiddleRight, color: Theme.Muted);
+        UiKit.Label(body, "Speed Fast", "Quick", first + 2 * step + 15, -140, 120, 30, Theme.SmallSize, TextAnchor.MiddleRight, color: Theme.Muted);
         // The stored speed is 0 until the player moves the slider, so the slider starts at its gentle end.
         var slider = UiKit.DragSlider(body, "Steer Speed", first + step, -100, 2 * step + 150, 0f, 1f);
         slider.OnValueChanged.AddListener(_ => options.SetSteerSpeed());

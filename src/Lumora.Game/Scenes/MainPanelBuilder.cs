@@ -30,7 +30,7 @@ internal static class MainPanelBuilder
         UiKit.Button(panel, "Btn_QuickRide", "Quick Ride", right, -120, w, h, Theme.Panel, SpriteLibrary.SteeringWheel);
         UiKit.Button(panel, "Btn_Next", "PLAY", 0, -280, 340, 88, Theme.Accent, SpriteLibrary.Play, Theme.HeadingSize + 4);
 
-        UiKit.Slide(panel, new Vector2(-1400, 0));
+        UiKit.Slide(panel, new Vector2(-UiKit.OffscreenX, 0));
         parts.AddTween("MainMenu", panel);
     }
 }

@@ -51,7 +51,7 @@ internal static class SelectionPanelBuilder
         }
         var next = UiKit.Button(panel, "Btn_ModeNext", "NEXT", 0, -260, 300, 70, Theme.Accent, SpriteLibrary.Play, Theme.HeadingSize - 2, framework: false);
         next.OnClick.AddListener(selection.LoadLevelSelectionPanel);
-        UiKit.Slide(panel, new Vector2(1400, 0));
+        UiKit.Slide(panel, new Vector2(UiKit.OffscreenX, 0));
         parts.AddTween("ModeSelectionPanel", panel);
         panel.SetActive(false);
     }
@@ -93,7 +93,7 @@ internal static class SelectionPanelBuilder
             UiKit.Label(priceTag, "Amount", price.ToString("N0", CultureInfo.InvariantCulture), 40, 0, 140, 40, Theme.BodySize, TextAnchor.MiddleLeft, bold: true, color: Theme.Gold);
             selection.LocationTypes.Add(new Location { Price = price, LockImage = lockImage, PriceValue = priceTag });
         }
-        UiKit.Slide(panel, new Vector2(1400, 0));
+        UiKit.Slide(panel, new Vector2(UiKit.OffscreenX, 0));
         parts.AddTween("LocationSelectionPanel", panel);
         panel.SetActive(false);
     }

@@ -13,6 +13,13 @@ namespace Lumora.Game.Scenes;
 /// </summary>
 public static class UiKit
 {
+    /// <summary>
+    /// How far a panel slides to be out of sight. A fitted canvas is at least the reference size and
+    /// grows along the window's longer side, and a full-screen shade must clear all of it; these reach
+    /// past windows up to about 3:1 wide and square.
+    /// </summary>
+    public const float OffscreenX = 2200f, OffscreenY = 1300f;
+
     public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
     {
         var obj = scene.CreateObject(name);

@@ -1,0 +1,103 @@
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Rendering;
+using Lumora.Engine.UI;
+using Lumora.Game.Framework;
+using Lumora.Game.Scenes;
+
+namespace Lumora.Game.Tests.Menus;
+
+/// <summary>What the player sees in the real menu scene: garage captions and highlight, the stage camera, modal dialogs.</summary>
+[Collection(GameCollection.Name)]
+public sealed class MenuLookTests
+{
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1600, 900, 1f)]
+    [InlineData(2560, 1080, 1f)]
+    [InlineData(1024, 768, 0f)]
+    [InlineData(720, 1280, 0f)]
+    public void CanvasFitMatchesTheSideThatKeepsTheWholeLayoutVisible(int width, int height, float expected) =>
+        Assert.Equal(expected, CanvasFit.MatchFor(width, height, 1280f / 720f));
+
+    private static HeadlessHost StartInGarage()
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirsTime", 1);
+        store.SetInt("FirstTime", 1);
+        var host = GameTestHost.Start(MenuSceneBuilder.SceneName, store);
+        host.RunSeconds(0.7);
+        host.Press("Btn_Next");
+        host.RunSeconds(0.9);
+        return host;
+    }
+
+    private static ColorF CardColor(HeadlessHost host, int car) => 
+        // The turntable's models share the cards' names, so look inside the garage panel.
+        host.Scene.Find("CarSelectionPanel")!.Transform.FindDeep("Car " + car)!.SceneObject.GetComponent<Image>()!.Color;
+
+    [Fact]
+    public void GarageCaptionPriceAndHighlightFollowThePreviewedCar()
+    {
+        using var host = StartInGarage();
+        Assert.Equal("SELECT", host.TextOf("Btn_SelectCar Label"));
+        Assert.Equal("Free", host.TextOf("Car Price"));
+        Assert.Equal(Theme.CardSelected, CardColor(host, 0));
+
+        host.Press("Car 3");
+        host.RunFrames(2);
+        Assert.Equal("BUY", host.TextOf("Btn_SelectCar Label"));
+        Assert.Equal(GameData.Cars[3].Price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), host.TextOf("Car Price"));
+        Assert.Equal(Theme.CardSelected, CardColor(host, 3));
+        Assert.Equal(Theme.Card, CardColor(host, 0));
+
+        // A buy button previews its own car, so the turntable shows what the coin panel is for.
+        host.Press("Buy 2");
+        host.RunFrames(2);
+        Assert.Equal(GameData.Cars[2].DisplayName, host.TextOf("Car Name"));
+    }
+
+    [Fact]
+    public void StageCameraMovesAsideForTheGarageAndBack()
+    {
+        using var host = StartInGarage();
+        var camera = host.Scene.Find("Main Camera")!.Transform;
+        var showcase = host.Scene.FindObjectOfType<Game.Menus.GarageShowcase>()!;
+        Assert.Equal(2.4f, camera.LocalPosition.X, 1);
+
+        host.Press("Btn_Back_CarGarage");
+        host.RunSeconds(1.5);
+        Assert.Equal(0f, camera.LocalPosition.X, 2);
+        Assert.True(showcase.garageCameraOffset.X > 0f);
+    }
+
+    [Fact]
+    public void CoinPanelOverTheGarageBlocksItUntilItHasSlidAway()
+    {
+        using var host = StartInGarage();
+        Assert.True(host.IsOnScreen("Buy 1"));
+        host.Press("Buy 4");
+        host.RunSeconds(0.7);
+        Assert.True(host.IsOnScreen("Btn_Store_Watch_Now"));
+        Assert.False(host.TryPress("Buy 1", out var problem));
+        Assert.Contains("covered", problem);
+
+        host.Press("Btn_Back_CoinStore");
+        host.RunSeconds(0.7);
+        Assert.True(host.TryPress("Buy 1", out problem), problem);
+    }
+
+    [Fact]
+    public void BackFromTheModePanelScrollsItsListHome()
+    {
+        using var host = StartInGarage();
+        host.Press("Btn_SelectCar");
+        host.RunSeconds(0.9);
+        var back = Game.Menus.MenuBackButton.Instance!;
+        Assert.NotNull(back.GameModeScroll);
+        Assert.NotNull(back.StoreScroll);
+        back.GameModeScroll!.Value = 1f;
+        host.Press("Btn_Back_ModeSelection");
+        host.RunFrames(2);
+        Assert.Equal(0f, back.GameModeScroll.Value);
+    }
+}
