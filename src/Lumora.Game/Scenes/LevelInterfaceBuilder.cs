@@ -23,12 +23,16 @@ public static class LevelInterfaceBuilder
     public const string FlatName = "GameController";
     public const string VrName = "VrGameController";
 
-    private static readonly ColorF PadColor = new(0.1f, 0.13f, 0.2f, 0.55f);
-    private static readonly ColorF GasColor = ColorF.FromHex(0x2EC46B, 0.55f);
-    private static readonly ColorF BrakeColor = ColorF.FromHex(0xE5484D, 0.55f);
-    private static readonly ColorF BoostColor = ColorF.FromHex(0x3DA5FF, 0.55f);
-    private static readonly ColorF Light = ColorF.FromHex(0xF4F7FB);
-    private static readonly ColorF Accent = ColorF.FromHex(0xFF8A3D);
+    // The menus' palette, translucent so the road shows through the pads.
+    private static readonly ColorF PadColor = Theme.Panel.WithAlpha(0.6f);
+    private static readonly ColorF GasColor = Theme.Choice.WithAlpha(0.6f);
+    private static readonly ColorF BrakeColor = Theme.Danger.WithAlpha(0.6f);
+    private static readonly ColorF BoostColor = Theme.Accent.WithAlpha(0.6f);
+    private static readonly ColorF Light = Theme.Text;
+    private static readonly ColorF Accent = Theme.Accent;
+
+    /// <summary>Speeds printed around the dial; the scale is the dashboard's 0..320 km/h.</summary>
+    private static readonly string[] DialLabels = ["0", "80", "160", "240", "320"];
 
     // Keyed by the texture itself: generated icons need not have telling names.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Texture, Sprite> Sprites = new();
@@ -144,25 +148,35 @@ public static class LevelInterfaceBuilder
 
     private static void BuildSpeedometer(Scene scene, SceneObject flat, CarDashboard dashboard)
     {
-        var gauge = Widget(scene, "Speedometer", flat.Transform, new Vector2(0f, 0f), new Vector2(455f, 92f), new Vector2(170f, 170f));
+        const float size = 178f;
+        var gauge = Widget(scene, "Speedometer", flat.Transform, new Vector2(0f, 0f), new Vector2(455f, 96f), new Vector2(size, size));
         var dial = gauge.AddComponent<Image>();
-        dial.Sprite = Icon(SpriteLibrary.Circle);
-        dial.Color = new ColorF(0.05f, 0.07f, 0.12f, 0.7f);
+        dial.Sprite = Icon(SpriteLibrary.SpeedDial);
         dial.RaycastTarget = false;
 
-        var rpmDial = Widget(scene, "RevCounter", gauge.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -38f), new Vector2(62f, 62f));
+        float sweep = SpriteLibrary.DialSweepDegrees * MathF.PI / 180f;
+        for (int i = 0; i < DialLabels.Length; i++)
+        {
+            float t = i / (float)(DialLabels.Length - 1);
+            float a = sweep * 0.5f - sweep * t;
+            var at = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * (size * 0.29f);
+            var label = Widget(scene, "Scale_" + DialLabels[i], gauge.Transform, new Vector2(0.5f, 0.5f), at, new Vector2(44f, 18f));
+            AddText(scene, label, DialLabels[i], 13, Theme.Muted);
+        }
+
+        var rpmDial = Widget(scene, "RevCounter", gauge.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(50f, 50f));
         var rpmImage = rpmDial.AddComponent<Image>();
-        rpmImage.Sprite = Icon(SpriteLibrary.Circle);
-        rpmImage.Color = new ColorF(0.15f, 0.18f, 0.26f, 0.9f);
+        rpmImage.Sprite = Icon(SpriteLibrary.RevDial);
         rpmImage.RaycastTarget = false;
 
-        var speedNeedle = Needle(scene, "SpeedNeedle", gauge.Transform, Vector2.Zero, 6f, 74f, Accent);
-        var rpmNeedle = Needle(scene, "RpmNeedle", rpmDial.Transform, Vector2.Zero, 3f, 27f, Light);
+        // The speed needle only shows its outer part, between the numbers and the rim, so it never crosses the readout.
+        var speedNeedle = Needle(scene, "SpeedNeedle", gauge.Transform, 5f, size * 0.27f, size * 0.45f, Accent);
+        var rpmNeedle = Needle(scene, "RpmNeedle", rpmDial.Transform, 3f, 4f, 21f, Light);
 
-        var speed = Widget(scene, "SpeedText", gauge.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 26f), new Vector2(150f, 50f));
-        dashboard.speedText = AddText(scene, speed, "0", 40, Light);
-        var unit = Widget(scene, "SpeedUnit", gauge.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(100f, 24f));
-        AddText(scene, unit, "km/h", 16, Light.WithAlpha(0.7f));
+        var speed = Widget(scene, "SpeedText", gauge.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(150f, 50f));
+        dashboard.speedText = AddText(scene, speed, "0", 42, Light);
+        var unit = Widget(scene, "SpeedUnit", gauge.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -19f), new Vector2(100f, 20f));
+        AddText(scene, unit, "km/h", 14, Theme.Muted);
 
         var holder = gauge.AddComponent<NeedleHandler>();
         holder.kmpNeedleGO = speedNeedle;
@@ -170,15 +184,20 @@ public static class LevelInterfaceBuilder
         dashboard.needles = holder;
     }
 
-    /// <summary>A needle turning about the dial's centre: a bar whose pivot is its foot, standing on the centre.</summary>
-    private static SceneObject Needle(Scene scene, string name, Transform dial, Vector2 at, float width, float length, ColorF colour)
+    /// <summary>
+    /// A needle turning about the dial's centre: an empty arm with its pivot on the centre, and a visible bar on it
+    /// from <paramref name="from"/> to <paramref name="to"/> units out.
+    /// </summary>
+    private static SceneObject Needle(Scene scene, string name, Transform dial, float width, float from, float to, ColorF colour)
     {
-        var bar = Widget(scene, name, dial, new Vector2(0.5f, 0.5f), at, new Vector2(width, length));
+        var arm = Widget(scene, name, dial, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, to));
+        arm.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        var bar = Widget(scene, "Bar", arm.Transform, new Vector2(0.5f, 0f), new Vector2(0f, from), new Vector2(width, to - from));
         bar.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         var image = bar.AddComponent<Image>();
         image.Color = colour;
         image.RaycastTarget = false;
-        return bar;
+        return arm;
     }
 
     private static Text EyeSpeed(Scene scene, SceneObject vr, float x)

@@ -144,6 +144,66 @@ public static class SpriteLibrary
         return Ink.WithAlpha(MathF.Max(0f, MathF.Exp(-r * r * 4f) - 0.02f));
     })));
 
+    /// <summary>Sweep of the dial faces: the scale runs clockwise from 120 degrees left of straight up to 120 right.</summary>
+    public const float DialSweepDegrees = 240f;
+
+    /// <summary>
+    /// Speedometer face (256 px): a dark disc with a fine rim, a tick every sixteenth of the scale (longer every
+    /// second one) and a red band over the last sixth. White where the menus' panel colour should show; the
+    /// widget tints it.
+    /// </summary>
+    public static Texture SpeedDial => Get("speedDial", () => DialFace(256, 16, 0.82f));
+
+    /// <summary>The rev counter's small face: eight ticks and the red band.</summary>
+    public static Texture RevDial => Get("revDial", () => DialFace(96, 8, 0.8f));
+
+    private static Texture DialFace(int size, int steps, float redFrom)
+    {
+        var c = new SpriteCanvas(size, size);
+        c.Shade(p =>
+        {
+            float r = Vector2.Distance(p, Mid) / 0.48f;
+            if (r > 1f) return ColorF.Clear;
+            // Darker towards the rim, like a recessed gauge.
+            float k = 0.78f + 0.22f * (1f - r * r);
+            return new ColorF(0.09f * k, 0.14f * k, 0.23f * k, 0.9f);
+        });
+        c.Fill(p => Sdf.Ring(p, Mid, 0.465f, 0.012f), ColorF.White.WithAlpha(0.35f));
+        float sweep = DialSweepDegrees * MathF.PI / 180f;
+        c.Fill(p =>
+        {
+            float band = Sdf.Ring(p, Mid, 0.405f, 0.045f);
+            float t = DialFraction(p, sweep);
+            return t >= redFrom && t <= 1f ? band : 1f;
+        }, ColorF.FromHex(0xE5484D, 0.9f));
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = i / (float)steps;
+            bool major = i % 2 == 0;
+            var dir = DialDirection(t, sweep);
+            var outer = Mid + dir * 0.44f;
+            var inner = Mid + dir * (major ? 0.36f : 0.395f);
+            float width = major ? 0.011f : 0.006f;
+            c.Fill(p => Sdf.Segment(p, inner, outer, width), ColorF.White.WithAlpha(major ? 0.95f : 0.6f));
+        }
+        return c.ToTexture("dial");
+    }
+
+    /// <summary>Unit direction (sprite space, y down) of the point at fraction <paramref name="t"/> of the scale.</summary>
+    private static Vector2 DialDirection(float t, float sweep)
+    {
+        float a = sweep * 0.5f - sweep * t; // counter-clockwise from straight up
+        return new Vector2(-MathF.Sin(a), -MathF.Cos(a));
+    }
+
+    /// <summary>Fraction of the scale at a point: below 0 or above 1 off the scale.</summary>
+    private static float DialFraction(Vector2 p, float sweep)
+    {
+        var d = p - Mid;
+        float a = MathF.Atan2(-d.X, -d.Y); // counter-clockwise from straight up
+        return (sweep * 0.5f - a) / sweep;
+    }
+
     /// <summary>Light grey grain that multiplies the road colour; tiles seamlessly.</summary>
     public static Texture AsphaltNoise => Get("asphalt", () =>
     {
