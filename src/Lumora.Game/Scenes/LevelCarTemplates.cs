@@ -56,7 +56,10 @@ public static class LevelCarTemplates
 
         var audio = root.AddComponent<CarAudio>();
         audio.engineClip = SoundSynth.Get(SoundSynth.EngineHigh);
+        audio.engineLowClip = SoundSynth.Get(SoundSynth.EngineLow);
         audio.skidClip = SoundSynth.Get(SoundSynth.TyreSkid);
+        audio.windClip = SoundSynth.Get(SoundSynth.Wind);
+        audio.shiftClip = SoundSynth.Get(SoundSynth.GearShift);
         return root;
     }
 
