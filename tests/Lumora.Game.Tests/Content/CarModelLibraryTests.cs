@@ -58,6 +58,27 @@ public class CarModelLibraryTests
 
     [Theory]
     [MemberData(nameof(AllShapes))]
+    public void Paint_trim_and_lamps_cut_the_body_without_losing_or_sharing_a_triangle(string id)
+    {
+        var m = Model(id);
+        Assert.Equal(m.Body.TriangleCount, m.Paint.TriangleCount + m.Trim.TriangleCount + m.Lamps.TriangleCount);
+        Assert.All(m.Paint.Colors, c => Assert.Equal(CarColors.Paint, c));
+        Assert.DoesNotContain(CarColors.Paint, m.Trim.Colors);
+        Assert.Contains(CarColors.Glass, m.Trim.Colors);
+        Assert.All(m.Lamps.Colors, c => Assert.True(c == CarColors.Headlight || c == CarColors.TailLight));
+        Assert.Contains(CarColors.TailLight, m.Lamps.Colors);
+        // Every kept index must point inside its own mesh.
+        foreach (var part in new[] { m.Paint, m.Trim, m.Lamps })
+            Assert.All(part.Indices, i => Assert.InRange(i, 0, part.VertexCount - 1));
+        float half = m.Size.Z * 0.5f;
+        Assert.Contains(m.Indicators.Vertices, v => v.Z > half - 0.3f);
+        Assert.Contains(m.Indicators.Vertices, v => v.Z < -half + 0.3f);
+        Assert.Contains(m.Indicators.Vertices, v => v.X < 0);
+        Assert.Contains(m.Indicators.Vertices, v => v.X > 0);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllShapes))]
     public void Wheels_are_ordered_front_left_first_and_touch_the_ground(string id)
     {
         var m = Model(id);

@@ -109,13 +109,24 @@ public static class CarBodyBuilder
         b.AddBox(new Vector3(0, s.RoofHeight + 0.02f, s.CabinCenterZ + s.CabinTopShiftZ), roofSize, CarColors.Paint, BoxFaces.AllButBottom);
     }
 
+    /// <summary>Body-coloured bumpers over a thin dark lip, with a number plate on each end.</summary>
     private static void AddBumpers(MeshBuilder b, CarShape s)
     {
         float halfL = s.Length * 0.5f;
-        var size = new Vector3(s.Width * 1.01f, 0.24f, BumperDepth + 0.02f);
-        float y = s.Clearance + 0.12f;
-        b.AddBox(new Vector3(0, y, halfL - size.Z * 0.5f), size, CarColors.Trim, BoxFaces.AllButBottom);
-        b.AddBox(new Vector3(0, y, -halfL + size.Z * 0.5f), size, CarColors.Trim, BoxFaces.AllButBottom);
+        bool heavy = s.Style is CarBodyStyle.Bus or CarBodyStyle.Truck;
+        var size = new Vector3(s.Width * 1.01f, 0.2f, BumperDepth + 0.02f);
+        float lipY = s.Clearance + 0.035f;
+        float y = s.Clearance + 0.07f + size.Y * 0.5f;
+        var lip = new Vector3(s.Width * 0.97f, 0.07f, BumperDepth);
+        var bumperColor = heavy ? CarColors.Trim : CarColors.Paint;
+        var plate = new Vector3(0.5f, 0.12f, 0.02f);
+        for (int end = -1; end <= 1; end += 2)
+        {
+            float z = end * (halfL - size.Z * 0.5f);
+            b.AddBevelledBox(new Vector3(0, y, z), size, 0.05f, bumperColor, bottom: false);
+            b.AddBox(new Vector3(0, lipY, end * (halfL - lip.Z * 0.5f - 0.01f)), lip, CarColors.Grille, BoxFaces.AllButBottom);
+            b.AddBox(new Vector3(0, y, end * (halfL - 0.002f)), plate, CarColors.Plate, end > 0 ? BoxFaces.Front : BoxFaces.Back);
+        }
     }
 
     private static void AddFrontLamps(MeshBuilder b, CarShape s, float y, float frontZ)
