@@ -33,37 +33,56 @@ internal static class MusicRecipes
         return b.ToPcm(0.7f);
     }
 
-    /// <summary>Driving loop: 126 BPM, 8 bars of Am - F - C - G with kick, hats, snare, pulsing bass and a 16th arpeggio.</summary>
+    /// <summary>
+    /// Driving loop: 126 BPM, 16 bars. The first half is Am - F - C - G with kick, hats, snare, pulsing bass and a
+    /// 16th arpeggio; the second half moves to F - G - Em - Am with a slower up-and-down arpeggio, a lead line and
+    /// lighter drums, so the half-minute loop breathes instead of hammering one figure.
+    /// </summary>
     public static short[] RunLoop()
     {
         const int beatSamples = 21000; // 126 BPM
         const float beat = beatSamples / (float)Rate;
-        var b = new SynthBuffer(beatSamples * 32, true);
-        int[][] chords = [[57, 60, 64], [53, 57, 60], [60, 64, 67], [55, 59, 62]];
-        for (int c = 0; c < 4; c++)
+        var b = new SynthBuffer(beatSamples * 64, true);
+        int[][] chords = [[57, 60, 64], [53, 57, 60], [60, 64, 67], [55, 59, 62], [53, 57, 60], [55, 59, 62], [52, 55, 59], [57, 60, 64]];
+        int[] lead = [76, 74, 72, 71, 72, 74, 76, 79];
+        for (int c = 0; c < chords.Length; c++)
         {
+            bool second = c >= 4;
             float start = c * 8 * beat;
             var chord = chords[c];
             foreach (int note in chord)
-                b.Tone(start, SynthBuffer.Midi(note), 8.3f * beat, 0.07f, 0.4f, [1f, 0.5f, 0.3f, 0.2f, 0.1f], 0.08f);
+                b.Tone(start, SynthBuffer.Midi(note), 8.3f * beat, second ? 0.09f : 0.07f, 0.4f, [1f, 0.5f, 0.3f, 0.2f, 0.1f], 0.08f);
             for (int e = 0; e < 16; e++)
             {
                 int bass = chord[0] - 24 + (e % 4 == 3 ? 12 : 0);
-                b.Tone(start + e * 0.5f * beat, SynthBuffer.Midi(bass), 0.45f * beat, 0.32f, 6f, [1f, 0.6f, 0.3f, 0.15f], 0.003f);
+                b.Tone(start + e * 0.5f * beat, SynthBuffer.Midi(bass), 0.45f * beat, second ? 0.26f : 0.32f, 6f, [1f, 0.6f, 0.3f, 0.15f], 0.003f);
             }
-            for (int s = 0; s < 32; s++)
+            if (!second)
             {
-                int note = chord[s % 3] + 12 + (s / 8 % 2) * 12;
-                b.Tone(start + s * 0.25f * beat, SynthBuffer.Midi(note), 0.5f * beat, 0.08f, 12f, [1f, 0f, 0.3f], 0.002f);
+                for (int s = 0; s < 32; s++)
+                {
+                    int note = chord[s % 3] + 12 + (s / 8 % 2) * 12;
+                    b.Tone(start + s * 0.25f * beat, SynthBuffer.Midi(note), 0.5f * beat, 0.08f, 12f, [1f, 0f, 0.3f], 0.002f);
+                }
+            }
+            else
+            {
+                ReadOnlySpan<int> order = [0, 1, 2, 1];
+                for (int s = 0; s < 16; s++)
+                    b.Tone(start + s * 0.5f * beat, SynthBuffer.Midi(chord[order[s % 4]] + 12), 0.9f * beat, 0.07f, 6f, [1f, 0.15f, 0.2f], 0.003f);
+                // A slow lead, two notes a bar.
+                for (int k = 0; k < 2; k++)
+                    b.Tone(start + k * 4 * beat, SynthBuffer.Midi(lead[((c - 4) * 2 + k) % lead.Length]), 3.8f * beat, 0.1f, 0.9f, [1f, 0.45f, 0.2f, 0.08f], 0.04f);
             }
         }
         var noise = new WhiteNoise(41);
-        for (int beatIndex = 0; beatIndex < 32; beatIndex++)
+        for (int beatIndex = 0; beatIndex < 64; beatIndex++)
         {
+            bool second = beatIndex >= 32;
             int at = beatIndex * beatSamples;
-            AddKick(b, at);
-            AddNoiseHit(b, at + beatSamples / 2, 0.05f, 7000f, 0.14f, ref noise);
-            if (beatIndex % 2 == 1) AddNoiseHit(b, at, 0.16f, 1800f, 0.3f, ref noise);
+            if (!second || beatIndex % 2 == 0) AddKick(b, at);
+            AddNoiseHit(b, at + beatSamples / 2, second ? 0.09f : 0.05f, 7000f, second ? 0.1f : 0.14f, ref noise);
+            if (beatIndex % 2 == 1 && (!second || beatIndex % 4 == 3)) AddNoiseHit(b, at, 0.16f, 1800f, 0.3f, ref noise);
         }
         return b.ToPcm(0.75f);
     }
