@@ -17,6 +17,7 @@ public sealed class GameInput
     private readonly bool[] _mouse = new bool[MouseButtonCount];
     private readonly bool[] _previousMouse = new bool[MouseButtonCount];
     private Vector2 _previousMousePosition;
+    private bool _hasMousePosition;
     private Vector3 _acceleration = new(0, -1, 0);
 
     public Vector2 MousePosition { get; private set; }
@@ -47,6 +48,7 @@ public sealed class GameInput
         Array.Copy(_keys, _previousKeys, KeyCount);
         Array.Copy(_mouse, _previousMouse, MouseButtonCount);
         _previousMousePosition = MousePosition;
+        MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
         AnyKeyDown = false;
     }
@@ -64,6 +66,9 @@ public sealed class GameInput
 
     public void SetMousePosition(Vector2 position)
     {
+        // The first position the pointer reports is where it already was, not a movement.
+        if (!_hasMousePosition) _previousMousePosition = position;
+        _hasMousePosition = true;
         MousePosition = position;
         MouseDelta = position - _previousMousePosition;
     }

@@ -42,7 +42,7 @@ public sealed class PoseViewerSceneBuilder : ISceneBuilder
         floor.SharedMaterial = new Material("floor", ColorF.White);
 
         var paint = new Material("driver", ColorF.FromHex(0xFF8A3D));
-        var ghost = new Material("ghost", new ColorF(0.55f, 0.8f, 1f, 0.45f), ShaderNames.Glass);
+        var ghost = new Material("ghost", new ColorF(0.45f, 0.75f, 1f, 0.5f));
         var driver = Figure(scene, "Driver", new Vector3(-1.2f, 0, 0), paint);
         var copy = Figure(scene, "Ragdoll", new Vector3(1.2f, 0, 0), ghost);
 
@@ -64,13 +64,15 @@ public sealed class PoseViewerSceneBuilder : ISceneBuilder
         cam.Transform.LookAt(new Vector3(0, 1f, 0));
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 50f;
-        cam.AddComponent<MouseFreeFly>().moveFactor = 2f;
+        var flyer = cam.AddComponent<MouseFreeFly>();
+        flyer.moveFactor = 2f;
+        cam.AddComponent<HoldToFly>().flyer = flyer;
         cam.AddComponent<BackToMenu>();
 
         var canvas = UiKit.Canvas(scene, "Pose Canvas");
         UiKit.Label(canvas, "Title", "POSE VIEWER", 0, 300, 600, 50, Theme.TitleSize - 10, bold: true);
         var prompt = UiKit.Label(canvas, "Prompt", "Click to step through the poses", 0, -290, 700, 36, Theme.BodySize, bold: true);
-        UiKit.Label(canvas, "Help", "W A S D + mouse to fly  ·  Shift faster  ·  Esc back to the menu", 0, -325, 900, 30, Theme.BodySize - 4);
+        UiKit.Label(canvas, "Help", "Hold the right mouse button and use W A S D + mouse to fly  ·  Esc back to the menu", 0, -325, 900, 30, Theme.BodySize - 4);
         canvas.AddComponent<blinkingText>().targettext.Add(prompt);
         SceneBehaviours.AddCommon(scene);
     }

@@ -84,7 +84,7 @@ public static class SceneBehaviours
         var camera = fly.AddComponent<Camera>();
         camera.Depth = 10f;
         camera.FarClip = 600f;
-        fly.AddComponent<MouseFreeFly>();
+        fly.AddComponent<HoldToFly>().flyer = fly.AddComponent<MouseFreeFly>();
         fly.SetActive(false);
         tools.freeFlyCamera = fly;
     }
