@@ -44,11 +44,9 @@ public sealed class CameraShake : Behaviour
     {
         var position = Transform.LocalPosition;
         var rotation = Transform.LocalRotation;
-        if (!_applied || position != _writtenPosition || rotation != _writtenRotation)
-        {
-            _restPosition = position;
-            _restRotation = rotation;
-        }
+        // Position and rotation are judged apart: a rig may place one and leave the other to us.
+        if (!_applied || position != _writtenPosition) _restPosition = position;
+        if (!_applied || rotation != _writtenRotation) _restRotation = rotation;
 
         var dt = Time.FrameDeltaTime;
         _trauma = MathF.Max(0f, _trauma - decayPerSecond * dt);
@@ -71,8 +69,11 @@ public sealed class CameraShake : Behaviour
 
     protected override void OnDisable()
     {
-        if (_applied && Transform.LocalPosition == _writtenPosition && Transform.LocalRotation == _writtenRotation)
-            Place(_restPosition, _restRotation);
+        if (_applied)
+        {
+            if (Transform.LocalPosition == _writtenPosition) Transform.LocalPosition = _restPosition;
+            if (Transform.LocalRotation == _writtenRotation) Transform.LocalRotation = _restRotation;
+        }
         _applied = false;
         _trauma = 0f;
     }

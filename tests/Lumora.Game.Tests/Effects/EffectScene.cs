@@ -1,0 +1,19 @@
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Scenes;
+using Lumora.Engine.Storage;
+
+namespace Lumora.Game.Tests.Effects;
+
+/// <summary>A throwaway scene with the game configured as at program start (store, statics).</summary>
+internal static class EffectScene
+{
+    public static HeadlessHost Start(Action<Scene> build, IPrefStore? prefs = null)
+    {
+        StaticResets.Run(typeof(Runtime).Assembly);
+        StaticResets.Run(typeof(LumoraGame).Assembly);
+        var host = new HeadlessHost(new SceneCatalog().Add("Fx", build), prefs ?? new MemoryPrefStore());
+        LumoraGame.Configure(host.Runtime, new GameOptions { Seed = 1 });
+        host.LoadScene("Fx");
+        return host;
+    }
+}
