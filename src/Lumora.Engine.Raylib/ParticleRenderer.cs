@@ -12,7 +12,7 @@ namespace Lumora.Engine.Raylib;
 /// camera-facing quad per particle (a streak along its motion when the emitter stretches), all through
 /// raylib's immediate batch so an emitter costs a draw call or two. Depth is tested but not written, so
 /// particles hide behind cars without hiding each other. Smoke-like emitters go first, glowing ones after.
-/// Distant particles fade into the fog like the meshes around them.
+/// Distant particles fade into the fog like the meshes around them, and ones right at the lens fade away.
 /// </summary>
 internal sealed class ParticleRenderer
 {
@@ -86,6 +86,10 @@ internal sealed class ParticleRenderer
             var distance = toCamera.Length();
             if (distance < 1e-3f) continue;
             color = view.Fogged(color, distance, additive);
+            // Fade out what comes right up to the lens: the camera flying through smoke would otherwise
+            // see a grey wall (and pay for a stack of screen-sized quads).
+            var near = NearFade(distance, size);
+            color = color.WithAlpha(color.A * near);
             if (color.A <= 0.004f) continue;
 
             var half = size * 0.5f;
@@ -131,6 +135,15 @@ internal sealed class ParticleRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static float NearFade(float distance, float size)
+    {
+        var start = 0.3f + size * 0.5f;
+        var end = start + 1f + size;
+        if (distance >= end) return 1f;
+        var t = Math.Clamp((distance - start) / (end - start), 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 
     private static void Vertex(Vector3 p, float u, float v)

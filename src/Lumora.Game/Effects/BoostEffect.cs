@@ -139,9 +139,9 @@ public sealed class BoostEffect : Behaviour
         e.EndSize = 0.05f;
         e.SizeJitter = 0.25f;
         e.SpeedStretch = 0.035f;
-        e.MaxStretch = 0.6f;
+        e.MaxStretch = 0.45f;
         e.ShapeRadius = 0.04f;
-        e.Color = new ParticleGradient(new ColorF(0.85f, 0.95f, 1f, 1f), new ColorF(0.3f, 0.55f, 1f, 0.9f), new ColorF(1f, 0.45f, 0.12f, 0f), 0.4f);
+        e.Color = new ParticleGradient(new ColorF(0.7f, 0.85f, 1f, 0.95f), new ColorF(0.25f, 0.45f, 1f, 0.8f), new ColorF(1f, 0.4f, 0.1f, 0f), 0.35f);
         return e;
     }
 

@@ -22,16 +22,16 @@ public sealed class SpeedLines : Behaviour
     /// <summary>Speed in km/h at which lines come at <see cref="maxRate"/>.</summary>
     public float fullSpeed = 230f;
 
-    public float maxRate = 150f;
+    public float maxRate = 220f;
 
     /// <summary>Share of <see cref="maxRate"/> a full boost adds while above the threshold.</summary>
     public float boostExtra = 0.6f;
 
     /// <summary>How far ahead of the camera the lines are born, in metres.</summary>
-    public float distanceAhead = 34f;
+    public float distanceAhead = 28f;
 
-    public float innerRadius = 3.2f;
-    public float outerRadius = 9f;
+    public float innerRadius = 4.2f;
+    public float outerRadius = 10f;
     public int seed = 31;
 
     [NotCloned] private ParticleEmitter? _emitter;
@@ -52,7 +52,7 @@ public sealed class SpeedLines : Behaviour
         var obj = Scene.CreateObject("SpeedLineEmitter", Transform);
         obj.Transform.LocalPosition = new Vector3(0f, 0f, distanceAhead);
         var e = obj.AddComponent<ParticleEmitter>();
-        e.MaxParticles = 160;
+        e.MaxParticles = 200;
         e.Seed = seed;
         e.Space = ParticleSpace.Local;
         e.Blend = ParticleBlend.Additive;
@@ -63,11 +63,11 @@ public sealed class SpeedLines : Behaviour
         e.ShapeInnerRadius = innerRadius;
         e.LifetimeMin = 0.45f;
         e.LifetimeMax = 0.6f;
-        e.StartSize = 0.045f;
-        e.EndSize = 0.03f;
+        e.StartSize = 0.07f;
+        e.EndSize = 0.05f;
         e.SpeedStretch = 0.07f;
         e.MaxStretch = 6f;
-        e.Color = new ParticleGradient(new ColorF(1f, 1f, 1f, 0f), new ColorF(0.92f, 0.96f, 1f, 0.5f), new ColorF(1f, 1f, 1f, 0f), 0.45f);
+        e.Color = new ParticleGradient(new ColorF(1f, 1f, 1f, 0f), new ColorF(0.94f, 0.97f, 1f, 0.75f), new ColorF(1f, 1f, 1f, 0f), 0.45f);
         e.Emitting = false;
         _emitter = e;
     }
