@@ -30,17 +30,15 @@ public static unsafe class BareDrawBenchmark
         }
         var shaders = window.Shaders;
         var material = LoadMaterialDefault();
-        material.Shader = shaders.Lit;
+        var lit = shaders.LitPlain;
+        material.Shader = lit.Shader;
         var w = GetScreenWidth();
         var h = GetScreenHeight();
         var eyeW = stereo ? w / 2 : w;
         var targets = stereo ? new[] { LoadRenderTexture(eyeW, h), LoadRenderTexture(eyeW, h) } : [];
-        ShaderSet.Set(shaders.Lit, shaders.FogMode, 1);
-        ShaderSet.Set(shaders.Lit, shaders.Unlit, 0f);
-        ShaderSet.Set(shaders.Lit, shaders.Glass, 0f);
-        ShaderSet.Set(shaders.Lit, shaders.Emission, Vector3.Zero);
-        SetShaderValue(shaders.Lit, shaders.UvTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
-        ShaderSet.Set(shaders.Lit, shaders.ViewPos, eye);
+        ShaderSet.Set(lit.Shader, lit.FogMode, 1);
+        lit.SetMaterial(0f, 0f, 0f, Vector3.Zero, new Vector4(1, 1, 0, 0));
+        ShaderSet.Set(lit.Shader, lit.ViewPos, eye);
         var proj = Matrix4x4.Transpose(ViewMatrices.Perspective(fov, eyeW / (float)h, 0.3f, 400f));
         var sw = new Stopwatch();
         const int Warmup = 30;

@@ -12,7 +12,8 @@ namespace Lumora.Engine.Raylib;
 /// <summary>
 /// Draws a scene's cameras in depth order, each into its viewport, or into its own render texture
 /// when it has a lens effect and then through the lens shader into the viewport. Opaque surfaces
-/// first, then glass and other see-through ones far to near.
+/// first, near to far so hidden pixels fail the depth test before they are shaded, then the sky
+/// into whatever is left, then glass and other see-through ones far to near.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -24,13 +25,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = [];
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<Transparent> _transparent = [];
+    private readonly List<Opaque> _opaque = [];
     private readonly Dictionary<Camera, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> _targetSweep = [];
     private readonly HashSet<string> _unknownEffects = new(StringComparer.Ordinal);
     private readonly Texture2D _white;
     private Raylib_cs.Material _material;
     private Light? _sun;
-    private UniformState _state;
     private ParticleRenderer? _particles;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures, ShaderSet shaders)
@@ -42,17 +43,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _white = LoadTextureFromImage(img);
         UnloadImage(img);
         _material = LoadMaterialDefault();
-        _material.Shader = shaders.Lit;
+        _material.Shader = shaders.LitPlain.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
     }
 
     /// <summary>Number of meshes drawn last frame over all cameras (after culling).</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn last frame over all cameras.</summary>
+    public int TrianglesLastFrame { get; private set; }
+
+    /// <summary>
+    /// Size of a lens-corrected camera's picture against its viewport, per side (0.25..1). The lens pass
+    /// stretches it back over the viewport with bilinear filtering; through the barrel distortion a
+    /// smaller picture is hard to tell apart and its pixels are the bulk of a head-mounted frame's cost.
+    /// </summary>
+    public float EyeResolutionScale
+    {
+        get => _eyeScale;
+        set => _eyeScale = float.IsFinite(value) ? Math.Clamp(value, MinEyeScale, 1f) : 1f;
+    }
+
+    public const float MinEyeScale = 0.25f;
+    public const float DefaultEyeScale = 0.7f;
+    private float _eyeScale = DefaultEyeScale;
+
     public void Draw(Scene scene, int screenWidth, int screenHeight)
     {
         Gather(scene);
         DrawnLastFrame = 0;
+        TrianglesLastFrame = 0;
         SortCameras();
         SetLighting(scene.RenderSettings);
         foreach (var cam in _cameras)
@@ -66,14 +86,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var effect = cam.ImageEffect;
             if (effect is not null && effect.ShaderName == ShaderNames.LensDistortion)
             {
-                var target = TargetFor(cam, w, h);
+                var tw = ScaledSize(w, _eyeScale);
+                var th = ScaledSize(h, _eyeScale);
+                var target = TargetFor(cam, tw, th);
                 BeginTextureMode(target);
-                DrawCamera(scene, cam, 0, 0, w, h, w, h);
+                DrawCamera(scene, cam, 0, 0, tw, th, tw, th);
                 EndTextureMode();
                 BeginShaderMode(_shaders.Lens);
                 ShaderSet.Set(_shaders.Lens, _shaders.LensK, effect.GetFloat("_k"));
                 ShaderSet.Set(_shaders.Lens, _shaders.LensKCube, effect.GetFloat("_kcube"));
-                DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), new Vector2(x, y), Color.White);
+                DrawTexturePro(target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Color.White);
                 EndShaderMode();
             }
             else
@@ -87,6 +109,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DropUnusedTargets();
     }
+
+    /// <summary>Render-texture side for a viewport side at a scale: never below one pixel.</summary>
+    internal static int ScaledSize(int size, float scale) => Math.Max(1, (int)MathF.Round(size * scale));
 
     private void DrawCamera(Scene scene, Camera cam, int x, int y, int w, int h, int framebufferWidth, int framebufferHeight)
     {
@@ -104,7 +129,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 break;
             default:
                 ClearBackground(ToColor(settings.SkyHorizon));
-                DrawSky(cam, settings, x, y, w, h);
                 break;
         }
 
@@ -123,10 +147,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
-        ShaderSet.Set(_shaders.Lit, _shaders.ViewPos, pos);
+        var programs = _shaders.LitPrograms;
+        for (var i = 0; i < programs.Count; i++) ShaderSet.Set(programs[i].Shader, programs[i].ViewPos, pos);
 
         var cull = new Culler(pos, rot, cam.FieldOfView, aspect, cam.FarClip);
         _transparent.Clear();
+        _opaque.Clear();
         foreach (var r in _renderers)
         {
             if ((cam.CullingMask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
@@ -137,13 +163,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var scale = MaxScale(world);
             var radius = extents.Length() * scale;
             if (!cull.Visible(c, radius)) continue;
+            var distance = Vector3.DistanceSquared(c, pos);
             for (var i = 0; i < r.MaterialCount; i++)
             {
                 var m = r.GetSharedMaterial(i);
                 if (m is null) continue;
-                if (IsTransparent(m)) _transparent.Add(new Transparent(r, m, Vector3.DistanceSquared(c, pos)));
-                else DrawOne(mesh, m, world);
+                if (IsTransparent(m)) _transparent.Add(new Transparent(r, m, distance));
+                else _opaque.Add(new Opaque(mesh, m, world, distance));
             }
+        }
+        _opaque.Sort(Opaque.NearFirst);
+        foreach (var o in _opaque) DrawOne(o.Mesh, o.Material, o.World);
+        if (cam.ClearFlags == CameraClearFlags.Skybox)
+        {
+            // In screen space over the viewport, behind everything already drawn.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(saved2dProjection);
+            Rlgl.SetMatrixModelView(saved2dModelview);
+            Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.DisableDepthMask();
+            DrawSky(cam, settings, x, y, w, h);
+            Rlgl.EnableDepthMask();
+            Rlgl.SetCullFace(CullFront);
+            Rlgl.Viewport(x, framebufferHeight - (y + h), w, h);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         }
         if (_transparent.Count > 0)
         {
@@ -168,12 +213,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var tex = m.Texture is null ? _white : _textures.Get(m.Texture);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(TintedColor(m));
-        ApplyVariant(m);
+        _material.Shader = ApplyVariant(m).Shader;
         DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
         DrawnLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount;
     }
 
-    private void ApplyVariant(EngineMaterial m)
+    private LitProgram ApplyVariant(EngineMaterial m)
     {
         float unlit = 0f, glass = 0f;
         var emission = Vector3.Zero;
@@ -192,13 +238,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 break;
         }
         var uv = new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y);
-        var lit = _shaders.Lit;
-        if (unlit != _state.Unlit) { ShaderSet.Set(lit, _shaders.Unlit, unlit); _state.Unlit = unlit; }
-        if (glass != _state.Glass) { ShaderSet.Set(lit, _shaders.Glass, glass); _state.Glass = glass; }
         var gloss = unlit == 0f && m.Floats.TryGetValue(EngineMaterial.GlossProperty, out var g) ? g : 0f;
-        if (gloss != _state.Gloss) { ShaderSet.Set(lit, _shaders.Gloss, gloss); _state.Gloss = gloss; }
-        if (emission != _state.Emission) { ShaderSet.Set(lit, _shaders.Emission, emission); _state.Emission = emission; }
-        if (uv != _state.Uv) { SetShaderValue(lit, _shaders.UvTransform, uv, ShaderUniformDataType.Vec4); _state.Uv = uv; }
+        var program = _shaders.LitFor(m.Texture is not null, glass > 0f || gloss > 0f);
+        program.SetMaterial(unlit, glass, gloss, emission, uv);
+        return program;
     }
 
     // A "_TintColor" multiplies the base colour, so scenery can share one material and be tinted as a set.
@@ -215,7 +258,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetLighting(RenderSettings s)
     {
-        var lit = _shaders.Lit;
         Vector3 dir;
         Vector3 color;
         if (_sun is not null)
@@ -229,14 +271,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             color = new Vector3(s.SunColor.R, s.SunColor.G, s.SunColor.B);
         }
         dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : -Vector3.UnitY;
-        ShaderSet.Set(lit, _shaders.LightDir, dir);
-        ShaderSet.Set(lit, _shaders.LightColor, color);
-        ShaderSet.Set(lit, _shaders.Ambient, new Vector3(s.AmbientColor.R, s.AmbientColor.G, s.AmbientColor.B));
-        ShaderSet.Set(lit, _shaders.FogColor, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B));
-        ShaderSet.Set(lit, _shaders.FogMode, !s.Fog ? 0 : s.FogMode == FogMode.Exponential ? 2 : 1);
-        ShaderSet.Set(lit, _shaders.FogDensity, s.FogDensity);
-        ShaderSet.Set(lit, _shaders.FogStart, s.FogStart);
-        ShaderSet.Set(lit, _shaders.FogEnd, s.FogEnd);
+        var ambient = new Vector3(s.AmbientColor.R, s.AmbientColor.G, s.AmbientColor.B);
+        var fog = new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B);
+        var fogMode = !s.Fog ? 0 : s.FogMode == FogMode.Exponential ? 2 : 1;
+        var programs = _shaders.LitPrograms;
+        for (var i = 0; i < programs.Count; i++) programs[i].SetLighting(dir, color, ambient, fog, fogMode, s.FogDensity, s.FogStart, s.FogEnd);
         _sunDirection = dir;
         _sunColor = color;
     }
@@ -358,18 +397,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         UnloadTexture(_white);
     }
 
-    private struct UniformState
+    private readonly record struct Opaque(Rendering.Mesh Mesh, EngineMaterial Material, Matrix4x4 World, float DistanceSquared)
     {
-        public float Unlit;
-        public float Glass;
-        public float Gloss;
-        public Vector3 Emission;
-        public Vector4 Uv;
-
-        public UniformState()
-        {
-            Uv = new Vector4(1, 1, 0, 0);
-        }
+        public static readonly Comparison<Opaque> NearFirst = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
     }
 
     private readonly record struct Transparent(MeshRenderer Renderer, EngineMaterial Material, float DistanceSquared)

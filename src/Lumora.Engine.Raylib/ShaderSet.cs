@@ -9,25 +9,13 @@ internal sealed unsafe class ShaderSet : IDisposable
 {
     public ShaderSet()
     {
-        Lit = LoadShaderFromMemory(GlslSources.LitVertex, GlslSources.LitFragment);
-        Lit.Locs[(int)ShaderLocationIndex.VectorView] = GetShaderLocation(Lit, "viewPos");
-        LightDir = GetShaderLocation(Lit, "lightDir");
-        LightColor = GetShaderLocation(Lit, "lightColor");
-        Ambient = GetShaderLocation(Lit, "ambient");
-        ViewPos = GetShaderLocation(Lit, "viewPos");
-        FogColor = GetShaderLocation(Lit, "fogColor");
-        FogMode = GetShaderLocation(Lit, "fogMode");
-        FogDensity = GetShaderLocation(Lit, "fogDensity");
-        FogStart = GetShaderLocation(Lit, "fogStart");
-        FogEnd = GetShaderLocation(Lit, "fogEnd");
-        Unlit = GetShaderLocation(Lit, "unlit");
-        Emission = GetShaderLocation(Lit, "emission");
-        Glass = GetShaderLocation(Lit, "glass");
-        Gloss = GetShaderLocation(Lit, "gloss");
-        UvTransform = GetShaderLocation(Lit, "uvTransform");
-        SetShaderValue(Lit, UvTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
+        LitPlain = new LitProgram(textured: false, shiny: false);
+        LitTextured = new LitProgram(textured: true, shiny: false);
+        LitShiny = new LitProgram(textured: false, shiny: true);
+        LitShinyTextured = new LitProgram(textured: true, shiny: true);
+        LitPrograms = [LitPlain, LitTextured, LitShiny, LitShinyTextured];
 
-        Sky = LoadShaderFromMemory(null, GlslSources.SkyFragment);
+        Sky = LoadShaderFromMemory(GlslSources.SkyVertex, GlslSources.SkyFragment);
         SkyRight = GetShaderLocation(Sky, "camRight");
         SkyUp = GetShaderLocation(Sky, "camUp");
         SkyForward = GetShaderLocation(Sky, "camForward");
@@ -41,25 +29,21 @@ internal sealed unsafe class ShaderSet : IDisposable
         Lens = LoadShaderFromMemory(null, GlslSources.LensFragment);
         LensK = GetShaderLocation(Lens, "_k");
         LensKCube = GetShaderLocation(Lens, "_kcube");
-        Valid = IsShaderValid(Lit) && IsShaderValid(Sky) && IsShaderValid(Lens);
+        Valid = LitPlain.Valid && LitTextured.Valid && LitShiny.Valid && LitShinyTextured.Valid && IsShaderValid(Sky) && IsShaderValid(Lens);
     }
 
     public bool Valid { get; }
-    public Shader Lit { get; }
-    public int LightDir { get; }
-    public int LightColor { get; }
-    public int Ambient { get; }
-    public int ViewPos { get; }
-    public int FogColor { get; }
-    public int FogMode { get; }
-    public int FogDensity { get; }
-    public int FogStart { get; }
-    public int FogEnd { get; }
-    public int Unlit { get; }
-    public int Emission { get; }
-    public int Glass { get; }
-    public int Gloss { get; }
-    public int UvTransform { get; }
+    public LitProgram LitPlain { get; }
+    public LitProgram LitTextured { get; }
+    public LitProgram LitShiny { get; }
+    public LitProgram LitShinyTextured { get; }
+
+    /// <summary>The cheapest lit variant that draws a material with these needs.</summary>
+    public LitProgram LitFor(bool textured, bool shiny) =>
+        shiny ? (textured ? LitShinyTextured : LitShiny) : (textured ? LitTextured : LitPlain);
+
+    /// <summary>Every lit variant, for per-frame uniforms.</summary>
+    public IReadOnlyList<LitProgram> LitPrograms { get; }
 
     public Shader Sky { get; }
     public int SkyRight { get; }
@@ -82,7 +66,10 @@ internal sealed unsafe class ShaderSet : IDisposable
 
     public void Dispose()
     {
-        UnloadShader(Lit);
+        LitPlain.Dispose();
+        LitTextured.Dispose();
+        LitShiny.Dispose();
+        LitShinyTextured.Dispose();
         UnloadShader(Sky);
         UnloadShader(Lens);
     }
