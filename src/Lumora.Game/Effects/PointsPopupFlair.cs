@@ -22,7 +22,7 @@ public sealed class PointsPopupFlair : Behaviour
 
     public static readonly ColorF Flash = new(1f, 0.98f, 0.86f);
     public static readonly ColorF Gold = new(1f, 0.78f, 0.2f);
-    public static readonly ColorF GlowColor = new(1f, 0.72f, 0.22f);
+    public static readonly ColorF GlowColor = new(1f, 0.62f, 0.12f);
 
     [NotCloned] private Text? _text;
     [NotCloned] private RectTransform? _rect;
@@ -91,13 +91,13 @@ public sealed class PointsPopupFlair : Behaviour
         _text.FontSize = Math.Max(1, (int)MathF.Round(_baseSize * scale));
         _rect.SizeDelta = _baseBox * MathF.Max(1f, scale);
         _rect.AnchoredPosition = at;
-        var color = ColorF.Lerp(Flash, Gold, t / 0.18f);
+        var color = ColorF.Lerp(Flash, Gold, t / 0.1f);
         _text.Color = color.WithAlpha(alpha);
 
         _shadow!.SceneObject.SetActive(true);
         _shadow.Value = _text.Value;
         _shadow.FontSize = _text.FontSize;
-        _shadow.Color = new ColorF(0.2f, 0.1f, 0f, 0.55f * alpha);
+        _shadow.Color = new ColorF(0.16f, 0.07f, 0f, 0.8f * alpha);
         var shadowRect = _shadow.GetComponent<RectTransform>()!;
         shadowRect.AnchoredPosition = at + shadowOffset;
         shadowRect.SizeDelta = _rect.SizeDelta;
@@ -108,7 +108,7 @@ public sealed class PointsPopupFlair : Behaviour
         // The glow swells with the pop and breathes out as the text fades.
         float g = glowScale * (0.7f + 0.3f * scale) * (1f + 0.25f * t);
         glowRect.SizeDelta = new Vector2(_baseBox.X * g, _baseBox.Y * g * 1.25f);
-        _glow.Color = GlowColor.WithAlpha(0.65f * alpha * (1f - 0.4f * t));
+        _glow.Color = GlowColor.WithAlpha(0.9f * alpha * (1f - 0.4f * t));
     }
 
     private void Hide()
