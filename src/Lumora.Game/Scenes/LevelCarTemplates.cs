@@ -5,6 +5,7 @@ using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
 using Lumora.Game.Content.Audio;
 using Lumora.Game.Content.Cars;
+using Lumora.Game.Content.Sprites;
 using Lumora.Game.Road;
 using Lumora.Game.Vehicle;
 
@@ -37,7 +38,7 @@ public static class LevelCarTemplates
 
         AddBodyParts(scene, root, geometry, PaintMaterial("Paint " + model.Id, model.DefaultPaint));
         var brake = AddBrakeLights(scene, root, geometry);
-        var heads = AddRenderer(scene, root, "Headlights", geometry.HeadlightGlow, new Material("Headlight glow", new ColorF(1f, 0.95f, 0.8f, 0.7f), ShaderNames.Unlit));
+        var heads = AddHeadlightGlow(scene, root, geometry);
         heads.SetActive(night);
 
         var controller = root.AddComponent<CarController>();
@@ -152,7 +153,8 @@ public static class LevelCarTemplates
     public static SceneObject AddHeadlightGlow(Scene scene, SceneObject root, CarModel geometry)
     {
         ArgumentNullException.ThrowIfNull(geometry);
-        return AddRenderer(scene, root, "Headlights", geometry.HeadlightGlow, new Material("Headlight glow", new ColorF(1f, 0.95f, 0.8f, 0.6f), ShaderNames.Unlit));
+        var glow = new Material("Headlight glow", new ColorF(1f, 0.96f, 0.86f, 0.9f), ShaderNames.Unlit) { Texture = SpriteLibrary.SoftGlow };
+        return AddRenderer(scene, root, "Headlights", geometry.HeadlightGlow, glow);
     }
 
     private static SceneObject AddRenderer(Scene scene, SceneObject root, string name, Mesh mesh, Material material)

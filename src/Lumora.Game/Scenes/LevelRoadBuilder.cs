@@ -3,6 +3,7 @@ using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
 using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
+using Lumora.Game.Content.Sprites;
 using Lumora.Game.Content.World;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
@@ -33,6 +34,7 @@ public static class LevelRoadBuilder
         var roadMaterial = new Material("Road " + location.Name, ColorF.White);
         var sceneryMaterial = new Material("Scenery " + location.Name, ColorF.White);
         var glowMaterial = new Material("Scenery glow " + location.Name, ColorF.White, ShaderNames.Emissive);
+        var poolMaterial = new Material("Lamp light " + location.Name, new ColorF(1f, 1f, 1f, 0.8f), ShaderNames.Unlit) { Texture = SpriteLibrary.SoftGlow };
         var roadMesh = RoadPieceBuilder.Get(location, twoWay);
 
         for (int i = 0; i < PieceCount; i++)
@@ -56,6 +58,13 @@ public static class LevelRoadBuilder
                 var glowRenderer = glow.AddComponent<MeshRenderer>();
                 glowRenderer.Mesh = scenery.Glow;
                 glowRenderer.SharedMaterial = glowMaterial;
+            }
+            if (scenery.LightPools.VertexCount > 0)
+            {
+                var pools = scene.CreateObject("LampLight", piece.Transform);
+                var poolRenderer = pools.AddComponent<MeshRenderer>();
+                poolRenderer.Mesh = scenery.LightPools;
+                poolRenderer.SharedMaterial = poolMaterial;
             }
 
             AddRail(scene, piece, RoadLayout.BarrierX);

@@ -101,6 +101,29 @@ public class RoadAndSceneryTests
     }
 
     [Fact]
+    public void Street_lamps_throw_one_pool_of_light_each_onto_the_lanes_beside_them()
+    {
+        int lamps = 0;
+        for (int seed = 0; seed < ScenerySet.VariantCount; seed++)
+        {
+            var city = ScenerySet.Generate(LocationPalettes.City, seed);
+            // Lamp heads are the glow boxes hanging over the shoulder (windows are far out): 24 vertices each.
+            int heads = city.Glow.Vertices.Count(v => v.Y > 6.5f && MathF.Abs(v.X) < RoadLayout.SceneryStartX) / 24;
+            lamps += heads;
+            Assert.Equal(heads * 4, city.LightPools.VertexCount);
+            Assert.All(city.LightPools.Vertices, v =>
+            {
+                Assert.InRange(v.Y, 0.01f, 0.1f);
+                Assert.True(MathF.Abs(v.X) < RoadLayout.BarrierX + 3.5f, "pools lie on the road and its verge, not out in the fields");
+                Assert.True(MathF.Abs(v.X) > 0.5f, "each side lights its own lanes");
+            });
+            Assert.All(city.LightPools.Colors, c => Assert.True(c.A < 255));
+            Assert.Equal(0, ScenerySet.Generate(LocationPalettes.Countryside, seed).LightPools.VertexCount);
+        }
+        Assert.True(lamps > 0, "the city has street lamps");
+    }
+
+    [Fact]
     public void Locations_have_distinct_looks()
     {
         var all = LocationPalettes.All;

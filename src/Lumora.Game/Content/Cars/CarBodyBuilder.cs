@@ -145,6 +145,9 @@ public static class CarBodyBuilder
         var lamp = new Vector3(0.34f, 0.12f, LampDepth);
         const BoxFaces faces = BoxFaces.Back | BoxFaces.Top | BoxFaces.PositiveX | BoxFaces.NegativeX;
         var brakeLamp = lamp + new Vector3(0.02f, 0.02f, 0f);
+        // A dark garnish between the lamps ties the tail together, as on most cars.
+        if (s.Style is not (CarBodyStyle.Bus or CarBodyStyle.Truck))
+            body.AddBox(new Vector3(0, y, rearZ + 0.004f), new Vector3(lampX * 2f - lamp.X, lamp.Y * 0.7f, LampDepth * 0.8f), CarColors.Grille, faces);
         for (int side = -1; side <= 1; side += 2)
         {
             body.AddBox(new Vector3(side * lampX, y, rearZ), lamp, CarColors.TailLight, faces);
@@ -232,7 +235,7 @@ public static class CarBodyBuilder
         var b = new MeshBuilder();
         float z = s.Length * 0.5f + 0.04f;
         float lampX = s.Width * 0.5f - 0.3f;
-        const float half = 0.35f;
+        const float half = 0.6f;
         for (int side = -1; side <= 1; side += 2)
         {
             float x = side * lampX;
@@ -240,12 +243,13 @@ public static class CarBodyBuilder
             b.AddQuad(new Vector3(x - half, lampY - half, z), new Vector3(x + half, lampY - half, z),
                 new Vector3(x + half, lampY + half, z), new Vector3(x - half, lampY + half, z), CarColors.HeadlightGlow);
         }
-        // Two pools of light on the road: a bright one close in and a long faint throw, so the beam fades out ahead.
-        float near = s.Length * 0.5f + 0.4f, mid = near + 9f, far = near + 26f;
-        float nearHalf = s.Width * 0.4f, midHalf = 2.1f, farHalf = 3.4f;
+        // The beam on the road: one long quad whose UVs cover the far half of a radial glow texture, so the light is
+        // brightest just ahead of the bumper and fades out to the sides and into the distance.
+        float near = s.Length * 0.5f + 0.3f, far = near + 34f;
+        float nearHalf = s.Width * 0.75f, farHalf = 4.5f;
         const float y = 0.03f;
-        b.AddQuad(new Vector3(nearHalf, y, near), new Vector3(-nearHalf, y, near), new Vector3(-midHalf, y, mid), new Vector3(midHalf, y, mid), CarColors.HeadlightBeam);
-        b.AddQuad(new Vector3(midHalf, y, mid), new Vector3(-midHalf, y, mid), new Vector3(-farHalf, y, far), new Vector3(farHalf, y, far), CarColors.HeadlightThrow);
+        b.AddQuad(new Vector3(nearHalf, y, near), new Vector3(-nearHalf, y, near), new Vector3(-farHalf, y, far), new Vector3(farHalf, y, far),
+            CarColors.HeadlightBeam, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.88f), new Vector2(0f, 0.88f));
         return b.ToMesh(s.Id + ".glow");
     }
 }

@@ -17,8 +17,7 @@ public static class CarColors
     public static readonly Color32 Spoke = new(96, 96, 104);
     public static readonly Color32 CargoBox = new(214, 216, 220);
     public static readonly Color32 HeadlightGlow = new(255, 242, 210, 190);
-    public static readonly Color32 HeadlightBeam = new(255, 238, 200, 90);
-    public static readonly Color32 HeadlightThrow = new(255, 238, 200, 40);
+    public static readonly Color32 HeadlightBeam = new(255, 240, 210, 200);
     public static readonly Color32 Plate = new(236, 232, 214);
     public static readonly Color32 Indicator = new(255, 160, 20);
 }

@@ -13,15 +13,15 @@ public static class CarModelLibrary
 
     public static readonly CarShape CompactHatch = new("hatch", CarBodyStyle.Hatch, 3.8f, 1.72f, 0.86f, 0.22f, 0.62f, 2.1f, -0.35f, 0.86f, 0.78f, -0.18f, 0.31f, 0.22f, 2.45f);
     public static readonly CarShape SportsCoupe = new("coupe", CarBodyStyle.Coupe, 4.3f, 1.85f, 0.78f, 0.16f, 0.5f, 1.95f, -0.25f, 0.8f, 0.55f, -0.22f, 0.33f, 0.26f, 2.6f, Spoiler: true);
-    public static readonly CarShape MuscleCar = new("muscle", CarBodyStyle.Muscle, 4.8f, 1.92f, 0.9f, 0.2f, 0.52f, 1.9f, -0.5f, 0.86f, 0.6f, -0.1f, 0.34f, 0.28f, 2.85f, Bevel: 0.05f, HoodScoop: true);
+    public static readonly CarShape MuscleCar = new("muscle", CarBodyStyle.Muscle, 4.8f, 1.92f, 0.9f, 0.2f, 0.52f, 1.9f, -0.5f, 0.86f, 0.6f, -0.1f, 0.34f, 0.28f, 2.85f, Bevel: 0.08f, HoodScoop: true);
     public static readonly CarShape Sedan = new("sedan", CarBodyStyle.Sedan, 4.7f, 1.82f, 0.84f, 0.2f, 0.6f, 2.5f, -0.15f, 0.86f, 0.66f, -0.05f, 0.32f, 0.23f, 2.8f);
-    public static readonly CarShape Suv = new("suv", CarBodyStyle.Suv, 4.6f, 1.92f, 1.06f, 0.32f, 0.72f, 2.8f, -0.35f, 0.9f, 0.86f, -0.06f, 0.38f, 0.28f, 2.75f, Bevel: 0.1f, RoofRack: true);
+    public static readonly CarShape Suv = new("suv", CarBodyStyle.Suv, 4.6f, 1.92f, 1.06f, 0.32f, 0.72f, 2.8f, -0.35f, 0.9f, 0.86f, -0.06f, 0.38f, 0.28f, 2.75f, Bevel: 0.15f, RoofRack: true);
     public static readonly CarShape Supercar = new("supercar", CarBodyStyle.Wedge, 4.5f, 1.98f, 0.74f, 0.12f, 0.42f, 1.8f, -0.15f, 0.74f, 0.5f, -0.28f, 0.34f, 0.3f, 2.7f, NoseHeight: 0.46f, Spoiler: true);
 
     public static readonly CarShape TrafficHatch = CompactHatch with { Id = "traffic.hatch", WheelSides = 8 };
     public static readonly CarShape TrafficSedan = Sedan with { Id = "traffic.sedan", WheelSides = 8 };
     public static readonly CarShape TrafficSuv = Suv with { Id = "traffic.suv", WheelSides = 8, RoofRack = false };
-    public static readonly CarShape Van = new("traffic.van", CarBodyStyle.Van, 5.0f, 1.98f, 1.05f, 0.24f, 1.15f, 3.9f, -0.45f, 0.97f, 0.96f, -0.02f, 0.34f, 0.24f, 3.2f, WheelSides: 8, Bevel: 0.1f);
+    public static readonly CarShape Van = new("traffic.van", CarBodyStyle.Van, 5.0f, 1.98f, 1.05f, 0.24f, 1.15f, 3.9f, -0.45f, 0.97f, 0.96f, -0.02f, 0.34f, 0.24f, 3.2f, WheelSides: 8, Bevel: 0.16f);
     public static readonly CarShape Truck = new("traffic.truck", CarBodyStyle.Truck, 8.0f, 2.4f, 2.55f, 0.3f, 0.95f, 1.9f, 0f, 1f, 1f, 0f, 0.48f, 0.36f, 5.0f, WheelSides: 8, Bevel: 0.12f);
     public static readonly CarShape Bus = new("traffic.bus", CarBodyStyle.Bus, 11.0f, 2.5f, 1.2f, 0.3f, 1.9f, 0f, 0f, 1f, 1f, 0f, 0.5f, 0.36f, 6.4f, WheelSides: 8, Bevel: 0.15f);
 

@@ -21,7 +21,7 @@ public sealed record CarShape(
     float WheelWidth,
     float Wheelbase,
     int WheelSides = 10,
-    float Bevel = 0.08f,
+    float Bevel = 0.13f,
     float NoseHeight = 0f,
     bool Spoiler = false,
     bool HoodScoop = false,

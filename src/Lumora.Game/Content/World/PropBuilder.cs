@@ -123,11 +123,14 @@ public static class PropBuilder
         }
     }
 
+    /// <summary>How far over the road a lamp post's arm reaches; its head hangs just inside the arm's end.</summary>
+    public const float LampReach = 2.0f;
+
     public static void AddLampPost(MeshBuilder solid, MeshBuilder glow, Vector3 at, int side)
     {
         const float height = 7f;
         solid.AddCylinderY(at, 0.1f, height, 5, Metal);
-        float reach = 2.2f;
+        const float reach = LampReach + 0.2f;
         solid.AddBox(at + new Vector3(-side * reach * 0.5f, height - 0.05f, 0), new Vector3(reach, 0.1f, 0.12f), Metal, BoxFaces.Sides | BoxFaces.Top | BoxFaces.Bottom);
         glow.AddBox(at + new Vector3(-side * (reach - 0.2f), height - 0.18f, 0), new Vector3(0.6f, 0.12f, 0.3f), LampHead, BoxFaces.All);
     }

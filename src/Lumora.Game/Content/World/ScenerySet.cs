@@ -27,6 +27,7 @@ public static class ScenerySet
         var rng = new Random(HashCode.Combine(location.Index, seed, 0x5CE7E));
         var solid = new MeshBuilder();
         var glow = new MeshBuilder();
+        var pools = new MeshBuilder();
         const float length = RoadLayout.SegmentLength;
         for (int side = -1; side <= 1; side += 2)
         {
@@ -39,11 +40,21 @@ public static class ScenerySet
                 float z = slot * (i + 0.15f + 0.7f * (float)rng.NextDouble());
                 float x = side * PlaceX(kind, rng);
                 PropBuilder.Add(kind, solid, glow, new Vector3(x, 0, z), side, rng, location);
+                if (kind == PropKind.LampPost) AddLightPool(pools, x - side * PropBuilder.LampReach, z);
             }
         }
         string name = $"scenery.{location.Name}.{seed}";
-        return new SceneryPiece(solid.ToMesh(name), glow.ToMesh(name + ".glow"));
+        return new SceneryPiece(solid.ToMesh(name), glow.ToMesh(name + ".glow"), pools.ToMesh(name + ".pools"));
     }
+
+    /// <summary>Warm light on the road under a lamp head: a quad a little above the lane marks, brightest at its middle.</summary>
+    private static void AddLightPool(MeshBuilder b, float x, float z)
+    {
+        const float halfWidth = 4.5f, halfLength = 6.5f, y = 0.04f;
+        b.AddGroundQuad(x - halfWidth, x + halfWidth, z - halfLength, z + halfLength, y, LightPoolColor);
+    }
+
+    private static readonly Engine.Rendering.Color32 LightPoolColor = new(255, 206, 140, 150);
 
     private static float PlaceX(PropKind kind, Random rng) => kind switch
     {
