@@ -6,7 +6,7 @@ namespace Lumora.Reliability.Tests;
 [Collection(ReliabilityCollection.Name)]
 public sealed class BenchmarkDeterminismTests
 {
-    private static readonly BenchmarkSettings Short = new() { Frames = 1500, Headless = true };
+    private static readonly BenchmarkSettings Short = new() { Frames = 1500, Headless = true, JitWarmupFrames = 0 };
 
     [Fact]
     public void TheSameSeedGivesTheSameStateHashAndADifferentSeedAnotherOne()
@@ -28,7 +28,7 @@ public sealed class BenchmarkDeterminismTests
     [Fact]
     public void TheJsonHoldsEveryFigureUnderItsKey()
     {
-        var result = BenchmarkRunner.Measure(new BenchmarkSettings { Frames = 120, Headless = true, Vr = true });
+        var result = BenchmarkRunner.Measure(new BenchmarkSettings { Frames = 120, Headless = true, Vr = true, JitWarmupFrames = 60 });
         using var doc = System.Text.Json.JsonDocument.Parse(result.ToJson());
         var root = doc.RootElement;
 

@@ -66,6 +66,15 @@ public static class BenchmarkRunner
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentOutOfRangeException.ThrowIfLessThan(settings.Frames, 1);
+        // A first pass without a window, thrown away: the runtime compiles hot code twice (quickly, then
+        // optimised once it proves hot), and a single pass would time the first, slower code.
+        if (settings.JitWarmupFrames > 0)
+            _ = Play(settings with { Headless = true, Frames = settings.JitWarmupFrames, JitWarmupFrames = 0 });
+        return Play(settings);
+    }
+
+    private static BenchmarkResult Play(BenchmarkSettings settings)
+    {
         StaticResets.Run(typeof(Runtime).Assembly);
         StaticResets.Run(typeof(LumoraGame).Assembly);
         PhysicsSettings.Deterministic = true;

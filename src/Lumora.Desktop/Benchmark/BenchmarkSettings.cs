@@ -15,6 +15,9 @@ public sealed record BenchmarkSettings
     public int Height { get; init; } = 720;
     public bool Mute { get; init; } = true;
 
+    /// <summary>Frames of a thrown-away headless pass played first so the measured run times optimised code; 0 for none.</summary>
+    public int JitWarmupFrames { get; init; } = DefaultFrames;
+
     /// <summary>Frames left out of the percentiles and the allocation figure while caches and pools fill.</summary>
     public int WarmupFrames => Math.Min(300, Frames / 10);
 
