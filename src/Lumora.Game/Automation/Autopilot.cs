@@ -25,8 +25,8 @@ public sealed class Autopilot : Behaviour
     /// <summary>A car closer than this ahead in the lane (m) is passed in the other lane.</summary>
     public float passDistance = 45f;
 
-    /// <summary>Below this gap to a car ahead with both lanes taken, it brakes (m).</summary>
-    public float brakeDistance = 22f;
+    /// <summary>Gap (m) it keeps to a car ahead it cannot pass, on top of what closing in at its speed needs.</summary>
+    public float brakeDistance = 12f;
 
     /// <summary>Shortest time in one lane before the next lane change (s).</summary>
     public float laneDwellSeconds = 1.2f;
@@ -44,6 +44,9 @@ public sealed class Autopilot : Behaviour
     // How far across a car may sit from a lane's centre and still count as in it (m).
     private const float LaneHalfWidth = RoadLayout.LaneWidth * 0.6f;
     private const float LookAhead = 120f;
+    private const float OwnLaneBehind = 1f;
+    private const float OtherLaneBehind = 8f;
+    private const float BrakingDecel = 6f;
     private const float MaxHeading = 0.14f;
     private const float MaxCrashHeading = 0.22f;
     private const float PositionGain = 0.07f;
@@ -62,26 +65,37 @@ public sealed class Autopilot : Behaviour
         var position = car.Transform.Position;
         if (!crashing && Time.TimeSinceLevelLoad - _startTime >= crashAfterSeconds) crashing = true;
 
-        float gapAhead;
-        float maxHeading;
-        if (crashing)
-        {
-            targetX = NearestOncomingX(position);
-            gapAhead = float.MaxValue;
-            maxHeading = MaxCrashHeading;
-        }
+        float gapAhead = float.MaxValue;
+        float speedAhead = 0f;
+        float maxHeading = MaxCrashHeading;
+        if (crashing) targetX = NearestOncomingX(position);
         else
         {
-            gapAhead = ChooseLane(position);
+            gapAhead = ChooseLane(position, out speedAhead);
             maxHeading = MaxHeading;
         }
 
         car.steerInput = Steer(car, body.Velocity, position, maxHeading);
         float speed = car.speed;
-        bool blocked = !crashing && gapAhead < brakeDistance;
-        float throttle = crashing ? 1f : Math.Clamp((cruiseKmh - speed) / 10f, 0f, 1f);
-        car.throttleInput = blocked ? 0f : throttle;
-        car.brakeInput = blocked ? Math.Clamp((brakeDistance - gapAhead) / 10f, 0.3f, 1f) : speed > cruiseKmh + 15f ? 0.3f : 0f;
+        float cruise = crashing ? 1f : Math.Clamp((cruiseKmh - speed) / 10f, 0f, 1f);
+        // Brake for a slower car ahead early enough to stop closing in short of it; ease off a little before that.
+        float closing = speed / 3.6f - speedAhead;
+        float stopping = closing > 0f ? closing * closing / (2f * BrakingDecel) + brakeDistance : brakeDistance;
+        if (!crashing && gapAhead < stopping)
+        {
+            car.throttleInput = 0f;
+            car.brakeInput = Math.Clamp(2f * (stopping - gapAhead) / stopping, 0.3f, 1f);
+        }
+        else if (!crashing && closing > 0f && gapAhead < stopping + 15f)
+        {
+            car.throttleInput = 0f;
+            car.brakeInput = 0f;
+        }
+        else
+        {
+            car.throttleInput = cruise;
+            car.brakeInput = speed > cruiseKmh + 15f ? 0.3f : 0f;
+        }
         car.handbrakeInput = 0f;
         car.boostInput = 1f;
     }
@@ -93,15 +107,16 @@ public sealed class Autopilot : Behaviour
         return _car is { IsDestroyed: false } ? _car : null;
     }
 
-    /// <summary>Keeps or changes the lane; returns the gap to the nearest car ahead in the chosen lane.</summary>
-    private float ChooseLane(Vector3 position)
+    /// <summary>Keeps or changes the lane; returns the gap to the nearest car ahead in the chosen lane and its speed.</summary>
+    private float ChooseLane(Vector3 position, out float speedAhead)
     {
         const float inner = RoadLayout.PlayerInnerLaneX;
         const float outer = RoadLayout.PlayerOuterLaneX;
         bool inInner = MathF.Abs(targetX - inner) < 0.01f;
-        float here = GapAhead(position, inInner ? inner : outer);
-        float there = GapAhead(position, inInner ? outer : inner);
+        float here = GapAhead(position, inInner ? inner : outer, OwnLaneBehind, out speedAhead);
         if (_sinceLaneChange < laneDwellSeconds) return here;
+        // The other lane counts cars a little behind too: one beside the car blocks the change.
+        float there = GapAhead(position, inInner ? outer : inner, OtherLaneBehind, out float speedThere);
 
         // Back to the inner lane as soon as it is clear: that is where oncoming cars pass close.
         bool change = inInner
@@ -110,33 +125,43 @@ public sealed class Autopilot : Behaviour
         if (!change) return here;
         targetX = inInner ? outer : inner;
         _sinceLaneChange = 0f;
+        speedAhead = speedThere;
         return there;
     }
 
-    /// <summary>Distance to the nearest active traffic car ahead whose centre is in the lane at <paramref name="laneX"/>.</summary>
-    private static float GapAhead(Vector3 position, float laneX)
+    /// <summary>
+    /// Distance to the nearest active traffic car whose centre is in the lane at <paramref name="laneX"/>, from
+    /// <paramref name="behind"/> metres behind the car (0 for those) to the look-ahead; its speed along +z.
+    /// </summary>
+    private static float GapAhead(Vector3 position, float laneX, float behind, out float speed)
     {
         float best = float.MaxValue;
+        speed = 0f;
         if (OneWayTrafficPool.Instance is { } oneWay)
         {
             var cars = oneWay._cars;
-            for (int i = 0; i < cars.Count; i++) best = Closer(best, cars[i].SceneObject, position, laneX);
+            for (int i = 0; i < cars.Count; i++)
+                if (InLane(cars[i].SceneObject, position, laneX, behind, ref best)) speed = cars[i].speed;
         }
         if (TrafficPool.Instance is { } twoWay)
         {
             var cars = twoWay._trafficCars;
-            for (int i = 0; i < cars.Count; i++) best = Closer(best, cars[i].SceneObject, position, laneX);
+            for (int i = 0; i < cars.Count; i++)
+                if (InLane(cars[i].SceneObject, position, laneX, behind, ref best)) speed = -cars[i].desiredSpeed;
         }
         return best;
     }
 
-    private static float Closer(float best, SceneObject car, Vector3 position, float laneX)
+    private static bool InLane(SceneObject car, Vector3 position, float laneX, float behind, ref float best)
     {
-        if (!car.ActiveInHierarchy) return best;
+        if (!car.ActiveInHierarchy) return false;
         var p = car.Transform.Position;
         float ahead = p.Z - position.Z;
-        if (ahead < -3f || ahead > LookAhead || MathF.Abs(p.X - laneX) > LaneHalfWidth) return best;
-        return MathF.Min(best, MathF.Max(ahead, 0f));
+        if (ahead < -behind || ahead > LookAhead || MathF.Abs(p.X - laneX) > LaneHalfWidth) return false;
+        float gap = MathF.Max(ahead, 0f);
+        if (gap >= best) return false;
+        best = gap;
+        return true;
     }
 
     /// <summary>The x of the nearest oncoming car still far enough ahead to be reached, else the inner oncoming lane.</summary>

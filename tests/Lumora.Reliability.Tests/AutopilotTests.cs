@@ -1,0 +1,64 @@
+using Lumora.Engine.Physics;
+using Lumora.Engine.Storage;
+using Lumora.Game.Automation;
+using Lumora.Game.Content.World;
+using Lumora.Game.Road;
+
+namespace Lumora.Reliability.Tests;
+
+/// <summary>The autopilot that benchmarks and soak runs rely on: it survives until its time, then crashes head-on.</summary>
+[Collection(ReliabilityCollection.Name)]
+public sealed class AutopilotTests
+{
+    private static (Lumora.Engine.Hosting.HeadlessHost Host, AutopilotRun Run) Start(float crashAfter)
+    {
+        var store = new MemoryPrefStore();
+        AutopilotRun.PrepareStore(store, vr: false);
+        var host = GameStart.Headless(store, "Splash");
+        PhysicsSettings.Deterministic = true;
+        var run = new AutopilotRun(host.Runtime, 40, crashAfter);
+        host.LoadScene(AutopilotRun.Level);
+        return (host, run);
+    }
+
+    [Fact]
+    public void WithoutItsCrashItWeavesThroughThreeMinutesOfTrafficEarningNearMisses()
+    {
+        var (host, run) = Start(float.PositiveInfinity);
+        using var _ = host;
+        var lanes = new HashSet<float>();
+        for (int frame = 0; frame < 3 * 60 * 60; frame++)
+        {
+            host.RunFrames(1);
+            run.Observe();
+            if (run.Current is { } pilot) lanes.Add(pilot.targetX);
+        }
+
+        var car = run.Current!.Car!;
+        Assert.True(car.SceneObject.ActiveSelf, "the car crashed although it was never meant to");
+        Assert.Equal(0, run.Crashes);
+        Assert.True(run.NearMisses >= 10, $"only {run.NearMisses} near misses in three minutes");
+        // It changed lanes to pass, and never left its own side of the road.
+        Assert.Equal([RoadLayout.PlayerInnerLaneX, RoadLayout.PlayerOuterLaneX], lanes.Order());
+        // On average it keeps above the speed that brings out the oncoming traffic, slowing only behind cars it cannot pass yet.
+        float averageKmh = car.Transform.Position.Z / host.Runtime.Time.TimeSinceLevelLoad * 3.6f;
+        Assert.InRange(averageKmh, 70f, 130f);
+        Assert.Equal(run.CoinsEarned, PlayerCarHandler.RunCoins);
+    }
+
+    [Fact]
+    public void AtItsTimeItTurnsIntoAnOncomingCarAndTheRunEnds()
+    {
+        var (host, run) = Start(20f);
+        using var _ = host;
+        var pilot = run.Current!;
+
+        Assert.True(host.RunUntil(() => run.Current?.Car is { } c && !c.SceneObject.ActiveSelf, 60), "no crash within a minute");
+        var car = pilot.Car!;
+        Assert.True(pilot.crashing);
+        Assert.InRange(host.Runtime.Time.TimeSinceLevelLoad, 20f, 40f);
+        // Across the centre line: the car it hit was oncoming traffic.
+        Assert.True(car.Transform.Position.X < 0f, $"crashed at x = {car.Transform.Position.X}");
+        Assert.True(host.RunUntil(() => host.IsOnScreen("EndDialog"), 5), "no end dialog after the crash");
+    }
+}
