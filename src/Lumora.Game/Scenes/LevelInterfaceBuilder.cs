@@ -24,7 +24,7 @@ public static class LevelInterfaceBuilder
     public const string VrName = "VrGameController";
 
     // The menus' palette, translucent so the road shows through the pads.
-    private static readonly ColorF PadColor = Theme.Panel.WithAlpha(0.6f);
+    private static readonly ColorF PadColor = Theme.PanelLight.WithAlpha(0.68f);
     private static readonly ColorF GasColor = Theme.Choice.WithAlpha(0.6f);
     private static readonly ColorF BrakeColor = Theme.Danger.WithAlpha(0.6f);
     private static readonly ColorF BoostColor = Theme.Accent.WithAlpha(0.6f);
@@ -129,11 +129,11 @@ public static class LevelInterfaceBuilder
     private static MobileButtons BuildVrControls(Scene scene, SceneObject vr)
     {
         // In the viewer there is nothing to touch: the car drives itself and steers by tilt. The widgets stay
-        // (keys still brake and steer) but are faint and small.
+        // (keys still brake and steer) but are not drawn: over the black between the lenses they only look like flaws.
         var controls = vr.AddComponent<MobileButtons>();
         var t = vr.Transform;
         var low = new Vector2(0.5f, 0f);
-        var faint = PadColor.WithAlpha(0.25f);
+        var faint = PadColor.WithAlpha(0f);
         controls.brakeButton = Pad(scene, "Btn_Brake", t, low, new Vector2(-60f, 40f), new Vector2(90f, 50f), faint, null, "", Key.S, Key.Down, 0f);
         controls.TiltBrakeButton = Pad(scene, "Btn_TiltBrake", t, low, new Vector2(60f, 40f), new Vector2(90f, 50f), faint, null, "", Key.S, Key.Down, 0f);
         controls.leftButton = Pad(scene, "Btn_Left", t, low, new Vector2(-180f, 40f), new Vector2(60f, 50f), faint, null, "", Key.A, Key.Left, 0f);
