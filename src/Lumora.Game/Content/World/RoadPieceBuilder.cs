@@ -41,7 +41,7 @@ public static class RoadPieceBuilder
         for (int i = 0; i < slices; i++)
         {
             float z0 = length * i / slices, z1 = length * (i + 1) / slices;
-            b.AddGroundQuad(-half, half, z0, z1, 0f, asphalt, AsphaltTile);
+            AddLaneSurface(b, asphalt, z0, z1);
             b.AddGroundQuad(half, paved, z0, z1, 0f, shoulder, AsphaltTile);
             b.AddGroundQuad(-paved, -half, z0, z1, 0f, shoulder, AsphaltTile);
         }
@@ -64,6 +64,27 @@ public static class RoadPieceBuilder
         AddGuardRail(b, -RoadLayout.BarrierX, length);
         AddGround(b, location, paved, length);
         return b.ToMesh($"road.{location.Name}.{(twoWay ? "twoway" : "oneway")}");
+    }
+
+    /// <summary>
+    /// The carriageway as strips side by side (never stacked, so nothing flickers in the distance): in every lane two
+    /// wheel tracks polished a shade lighter and an oil-darkened band between them, the wear a real road shows.
+    /// </summary>
+    private static void AddLaneSurface(MeshBuilder b, Color32 asphalt, float z0, float z1)
+    {
+        var track = Darken(asphalt, 1.07f);
+        var oil = Darken(asphalt, 0.91f);
+        ReadOnlySpan<float> edges = [-1.75f, -1.2f, -0.62f, 0.62f, 1.2f, 1.75f];
+        float lanes = RoadLayout.LanesPerDirection * 2;
+        for (int lane = 0; lane < lanes; lane++)
+        {
+            float centre = -RoadLayout.CarriagewayWidth * 0.5f + RoadLayout.LaneWidth * (lane + 0.5f);
+            for (int k = 0; k + 1 < edges.Length; k++)
+            {
+                var color = k switch { 1 or 3 => track, 2 => oil, _ => asphalt };
+                b.AddGroundQuad(centre + edges[k], centre + edges[k + 1], z0, z1, 0f, color, AsphaltTile);
+            }
+        }
     }
 
     private static void AddSolidLine(MeshBuilder b, float x, float length, Color32 color) =>
@@ -93,7 +114,8 @@ public static class RoadPieceBuilder
         b.AddGroundQuad(-RoadLayout.GroundHalfWidth, -split, 0f, length, -0.05f, Blend(near, far), 8f);
     }
 
-    private static Color32 Darken(Color32 c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
+    private static Color32 Darken(Color32 c, float f) =>
+        new((byte)Math.Min(255f, c.R * f), (byte)Math.Min(255f, c.G * f), (byte)Math.Min(255f, c.B * f), c.A);
 
     private static Color32 Blend(Color32 a, Color32 b) => new((byte)((a.R + b.R) / 2), (byte)((a.G + b.G) / 2), (byte)((a.B + b.B) / 2));
 
