@@ -9,9 +9,10 @@ internal sealed class GameProcess : IDisposable
     private readonly Process _process;
     private readonly StringBuilder _output = new();
 
-    public GameProcess(IEnumerable<string> args)
+    public GameProcess(string display, IEnumerable<string> args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = display;
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "lumora.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         _process = new Process { StartInfo = info };
@@ -31,6 +32,8 @@ internal sealed class GameProcess : IDisposable
     }
 
     public bool HasExited => _process.HasExited;
+
+    public int Id => _process.Id;
 
     public int ExitCode => _process.ExitCode;
 

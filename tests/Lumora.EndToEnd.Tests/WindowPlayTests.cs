@@ -19,6 +19,7 @@ public sealed partial class WindowPlayTests : IDisposable
     private readonly string _shots = Path.Combine(
         Environment.GetEnvironmentVariable("LUMORA_CI_OUT") is { Length: > 0 } ci ? ci : Path.GetTempPath(), "e2e");
     private int _shot;
+    private X11? _x;
 
     public void Dispose()
     {
@@ -46,10 +47,12 @@ public sealed partial class WindowPlayTests : IDisposable
         Directory.CreateDirectory(_shots);
         var dump = Path.Combine(_data, "prefs.json");
 
-        using var game = new GameProcess(["--data-dir", _data, "--windowed", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--mute", "--dump-prefs", dump]);
-        var id = X11.FindWindow("Lumora", LoadLimit);
+        using var display = new PrivateDisplay();
+        using var game = new GameProcess(display.Name, ["--data-dir", _data, "--windowed", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--mute", "--dump-prefs", dump]);
+        var id = X11.FindWindow(display.Name, game.Id, "Lumora", LoadLimit);
         Assert.True(id is not null, "no window named Lumora appeared\n" + game.Output);
-        var x = new X11(id!);
+        var x = new X11(display.Name, id!);
+        _x = x;
         x.Focus();
         using var shadow = new ShadowGame(Seed);
 
@@ -155,7 +158,8 @@ public sealed partial class WindowPlayTests : IDisposable
         if (settle)
         {
             shadow.Press(button);
-            Wait(1.5);
+            // The window's clock may run behind the wall clock on a busy machine (its frame time is capped).
+            Wait(2);
         }
         else
         {
@@ -168,7 +172,7 @@ public sealed partial class WindowPlayTests : IDisposable
     private void Shot(string name)
     {
         var path = Path.Combine(_shots, $"{++_shot:00}-{name}.png");
-        X11.Screenshot(path);
+        _x?.Screenshot(path);
     }
 
     private static int LastRunCoins(string log)
