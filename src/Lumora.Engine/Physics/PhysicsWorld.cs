@@ -544,17 +544,22 @@ public sealed class PhysicsWorld : ISceneSystem
             var p = jb.Position;
             var f = body.FrozenPosition;
             var v = jb.Velocity;
+            var was = p;
+            var wasV = v;
             if ((cons & RigidbodyConstraints.FreezePositionX) != 0) { p.X = f.X; v.X = 0; }
             if ((cons & RigidbodyConstraints.FreezePositionY) != 0) { p.Y = f.Y; v.Y = 0; }
             if ((cons & RigidbodyConstraints.FreezePositionZ) != 0) { p.Z = f.Z; v.Z = 0; }
-            jb.Position = p;
-            jb.Velocity = v;
+            // Writing a pose moves the body in the broad phase: only write what actually drifted.
+            if (p.X != was.X || p.Y != was.Y || p.Z != was.Z) jb.Position = p;
+            if (v.X != wasV.X || v.Y != wasV.Y || v.Z != wasV.Z) jb.Velocity = v;
         }
         var frozen = cons & RigidbodyConstraints.FreezeRotation;
         if (frozen == 0) return;
         if (frozen == RigidbodyConstraints.FreezeRotation)
         {
-            jb.Orientation = body.FrozenRotation;
+            var o = jb.Orientation;
+            var fr = body.FrozenRotation;
+            if (o.X != fr.X || o.Y != fr.Y || o.Z != fr.Z || o.W != fr.W) jb.Orientation = fr;
             jb.AngularVelocity = JVector.Zero;
             return;
         }
@@ -569,7 +574,9 @@ public sealed class PhysicsWorld : ISceneSystem
         var twist = new Quaternion(r.X * axis.X, r.Y * axis.Y, r.Z * axis.Z, r.W);
         var len = twist.Length();
         twist = len > 1e-9f ? Quaternion.Multiply(twist, 1f / len) : Quaternion.Identity;
-        jb.Orientation = JitterConvert.ToJ(Quaternion.Normalize(twist * frozenRot));
+        var held = JitterConvert.ToJ(Quaternion.Normalize(twist * frozenRot));
+        var now = jb.Orientation;
+        if (held.X != now.X || held.Y != now.Y || held.Z != now.Z || held.W != now.W) jb.Orientation = held;
         var w = JitterConvert.ToV(jb.AngularVelocity);
         jb.AngularVelocity = JitterConvert.ToJ(w * axis);
     }
