@@ -126,14 +126,15 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         look.SkyBottom = location.GroundAccent;
         look.SunDirection = location.SunDirection;
         look.SunColor = location.SunColor;
-        look.Night = location.IsNight;
+        // The renderer hides the light's disc on dark nights; the night city's light is its moon, which should show.
+        look.Night = location.IsNight && location.SunColor.R + location.SunColor.G + location.SunColor.B < 0.3f;
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = EulerMath.LookRotation(location.SunDirection, MathF.Abs(location.SunDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Color = location.SunColor;
-        light.Intensity = location.IsNight ? 0.45f : 1f;
+        light.Intensity = location.IsNight ? 0.6f : 1f;
     }
 
     private static SceneObject BuildOneWayTraffic(Scene scene, LocationPalette location)

@@ -20,7 +20,8 @@ public static class LocationPalettes
 
     public static readonly LocationPalette City = new(2, "City",
         ColorF.FromHex(0x070B1C), ColorF.FromHex(0x23284A), ColorF.FromHex(0x1A1E36), 0.012f, 30f, 220f,
-        Vector3.Normalize(new Vector3(0.3f, -0.9f, 0.2f)), ColorF.FromHex(0x8090C0), ColorF.FromHex(0x343A58),
+        // Moonlight from a low moon ahead of the driver, so the moon hangs over the road's vanishing point.
+        Vector3.Normalize(new Vector3(0.35f, -0.3f, -0.9f)), ColorF.FromHex(0xA8B8E0), ColorF.FromHex(0x343A58),
         ColorF.FromHex(0x2E3038), ColorF.FromHex(0x3A3C46), ColorF.FromHex(0x3E4048), ColorF.FromHex(0x4A4A50),
         true, [PropKind.Building, PropKind.Building, PropKind.LampPost], 4);
 
