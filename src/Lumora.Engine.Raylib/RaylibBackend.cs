@@ -22,12 +22,24 @@ public sealed unsafe class RaylibBackend : IBackend
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (settings.Antialias) flags |= ConfigFlags.Msaa4xHint;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
-        InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (no display?). Use --headless to run without one.");
+        // Opened plain first to learn what renders it: multisampling on a CPU rasteriser clears, tests and
+        // resolves four samples a pixel (measured at more than half of a frame's time), so there it stays off.
+        // On a graphics card the window is opened again with it while nothing has been loaded yet. (Not the
+        // other way round: a display server with no other client resets when the last window closes.)
+        Open(settings, flags);
+        Renderer = GraphicsDriver.RendererName();
+        var software = GraphicsDriver.IsSoftware(Renderer);
+        if (settings.Antialias && !software)
+        {
+            CloseWindow();
+            Open(settings, flags | ConfigFlags.Msaa4xHint);
+            Antialiased = true;
+        }
+        else if (settings.Antialias)
+        {
+            Log.Info($"Software renderer ({Renderer}): the window draws without multisampling.");
+        }
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(settings.TargetFps);
         if (settings.Fullscreen) ToggleBorderlessWindowed();
@@ -40,6 +52,20 @@ public sealed unsafe class RaylibBackend : IBackend
         _ui = new UiRenderer(Textures, Fonts);
         Audio = new RaylibAudioPlayer(settings.Mute);
     }
+
+    private static void Open(WindowSettings settings, ConfigFlags flags)
+    {
+        SetConfigFlags(flags);
+        InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (no display?). Use --headless to run without one.");
+    }
+
+    /// <summary>The graphics driver's name for what renders the window, when it could be asked.</summary>
+    public string? Renderer { get; }
+
+    /// <summary>Whether the window's buffer is multisampled (asked for, and not a software renderer).</summary>
+    public bool Antialiased { get; }
 
     private readonly UiRenderer _ui;
 

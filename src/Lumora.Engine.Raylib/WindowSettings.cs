@@ -9,7 +9,10 @@ public sealed record WindowSettings
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
 
-    /// <summary>Multisampling of the window's own buffer (render textures never get it).</summary>
+    /// <summary>
+    /// Multisampling of the window's own buffer (render textures never get it). Asked for on a graphics
+    /// card only: on a software renderer the backend opens the window without it (see RaylibBackend.Antialiased).
+    /// </summary>
     public bool Antialias { get; init; } = true;
 
     /// <summary>Frame-rate cap until the game sets one; 0 is uncapped.</summary>
