@@ -133,6 +133,7 @@ public static class LevelCarTemplates
         trim.SetFloat(Material.GlossProperty, 0.55f);
         AddRenderer(scene, root, "Trim", geometry.Trim, trim);
         AddRenderer(scene, root, "Lamps", geometry.Lamps, new Material("Car lamps", ColorF.White, ShaderNames.Unlit));
+        AddRenderer(scene, root, "Shadow", geometry.Shadow, new Material("Car shadow", new ColorF(1f, 1f, 1f, 0.9f), ShaderNames.Unlit) { Texture = SpriteLibrary.CarShadow });
         var indicators = AddRenderer(scene, root, "Indicators", geometry.Indicators, new Material("Indicators", ColorF.White, ShaderNames.Unlit));
         indicators.SetActive(false);
         var hazards = root.AddComponent<HazardLights>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumora.Engine.Rendering;
 using Lumora.Game.Content.Geometry;
+using Lumora.Game.Content.Sprites;
 
 namespace Lumora.Game.Content.Cars;
 
@@ -50,8 +51,22 @@ public static class CarBodyBuilder
             MeshSplit.Keep(merged, s.Id + ".paint", static c => c == CarColors.Paint),
             MeshSplit.Keep(merged, s.Id + ".trim", static c => c != CarColors.Paint && !IsLamp(c)),
             MeshSplit.Keep(merged, s.Id + ".lamps", IsLamp),
-            BuildIndicators(s, lampY, bodyFront));
+            BuildIndicators(s, lampY, bodyFront),
+            BuildShadow(s));
         return new CarModel(s, merged, BuildWheel(s), brake.ToMesh(s.Id + ".brake"), BuildGlow(s, lampY), wheels, size, parts);
+    }
+
+    /// <summary>
+    /// A quad on the ground under the car, sized so the solid middle of the shadow picture (72 % of it) matches the
+    /// car's footprint (see <see cref="SpriteLibrary.CarShadow"/>): drawn dark and translucent it is the soft contact shadow that sets the car on the road.
+    /// </summary>
+    private static Mesh BuildShadow(CarShape s)
+    {
+        var b = new MeshBuilder();
+        const float core = SpriteLibrary.CarShadowCore;
+        float hw = s.Width * 0.5f / core, hl = s.Length * 0.5f / core;
+        b.AddGroundQuad(-hw, hw, -hl, hl, 0.025f, Color32.White);
+        return b.ToMesh(s.Id + ".shadow");
     }
 
     private static bool IsLamp(Color32 c) => c == CarColors.Headlight || c == CarColors.TailLight;

@@ -15,6 +15,7 @@ public sealed class CarModel
         Trim = parts.Trim;
         Lamps = parts.Lamps;
         Indicators = parts.Indicators;
+        Shadow = parts.Shadow;
         Shape = shape;
         Body = body;
         Wheel = wheel;
@@ -42,6 +43,9 @@ public sealed class CarModel
 
     /// <summary>Amber corner lamps, hidden unless the hazards or an indicator blink.</summary>
     public Mesh Indicators { get; }
+
+    /// <summary>Ground quad under the car for a soft contact shadow (UVs cover a radial glow texture).</summary>
+    public Mesh Shadow { get; }
 
     /// <summary>One wheel centred on its axle (the x axis); reused for all four, spun about x.</summary>
     public Mesh Wheel { get; }

@@ -144,6 +144,25 @@ public static class SpriteLibrary
         return Ink.WithAlpha(MathF.Max(0f, MathF.Exp(-r * r * 4f) - 0.02f));
     })));
 
+    /// <summary>
+    /// Soft contact shadow (64 px, black): solid over a rounded rectangle covering the middle 72 % and fading out
+    /// to the edges, so a quad a little larger than a car darkens the road under and just around it.
+    /// </summary>
+    public static Texture CarShadow => Get("carShadow", () =>
+    {
+        var c = new SpriteCanvas(64, 64);
+        c.Shade(p =>
+        {
+            float d = Sdf.RoundedBox(p, Mid, new Vector2(0.36f, 0.36f), 0.12f);
+            float a = Math.Clamp(0.35f - d / 0.13f, 0f, 1f);
+            return new ColorF(0f, 0f, 0f, a * a);
+        });
+        return c.ToTexture("carShadow");
+    });
+
+    /// <summary>Share of the <see cref="CarShadow"/> picture's width covered by its solid middle.</summary>
+    public const float CarShadowCore = 0.72f;
+
     /// <summary>Sweep of the dial faces: the scale runs clockwise from 120 degrees left of straight up to 120 right.</summary>
     public const float DialSweepDegrees = 240f;
 
