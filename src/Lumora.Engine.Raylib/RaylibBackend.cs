@@ -48,7 +48,7 @@ public sealed unsafe class RaylibBackend : IBackend
         Fonts = new FontLibrary();
         Shaders = new ShaderSet();
         if (!Shaders.Valid) Log.Error("A shader did not compile; the scene may draw wrongly.");
-        _scene = new SceneRenderer(Meshes, Textures, Shaders);
+        _scene = new SceneRenderer(Meshes, Textures, Shaders) { EyeResolutionScale = settings.EyeResolutionScale };
         _ui = new UiRenderer(Textures, Fonts);
         Audio = new RaylibAudioPlayer(settings.Mute);
     }
@@ -177,6 +177,16 @@ public sealed unsafe class RaylibBackend : IBackend
 
     /// <summary>Meshes drawn last frame over every camera, after culling.</summary>
     public int MeshesDrawn => _scene.DrawnLastFrame;
+
+    /// <summary>Triangles drawn last frame over every camera.</summary>
+    public int TrianglesDrawn => _scene.TrianglesLastFrame;
+
+    /// <summary>Eye picture size against its viewport for lens-corrected cameras (see <see cref="WindowSettings.EyeResolutionScale"/>).</summary>
+    public float EyeResolutionScale
+    {
+        get => _scene.EyeResolutionScale;
+        set => _scene.EyeResolutionScale = value;
+    }
 
     private void SaveScreenshots()
     {

@@ -20,6 +20,12 @@ public sealed record WindowSettings
 
     public bool VSync { get; init; }
 
+    /// <summary>
+    /// Size of each lens-corrected eye picture against its half of the window, per side (0.25..1; 0.7
+    /// by default, about half the pixels). The lens pass stretches it back with bilinear filtering.
+    /// </summary>
+    public float EyeResolutionScale { get; init; } = SceneRenderer.DefaultEyeScale;
+
     /// <summary>Frame-rate counter in the top-right corner (developer runs).</summary>
     public bool ShowFps { get; init; }
 }
