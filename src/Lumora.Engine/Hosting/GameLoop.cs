@@ -51,6 +51,8 @@ public sealed class GameLoop(Runtime runtime, IBackend backend)
         rt.Scheduler.RunDueCalls();
         rt.Scheduler.RunSequences(afterFixedStep: false);
         lifecycle.RunLateUpdate();
+        // Widgets moved by any late step are drawn where they were put this frame.
+        rt.GetService<UI.UiSystem>()?.LayoutAfterFrame();
         Backend.Render(rt);
         FrameEnded?.Invoke(rt);
         rt.ActiveScene.ProcessDestroys();

@@ -43,6 +43,4 @@ public sealed class Canvas : Component
     }
 
     protected internal override void Update() => Runtime.Ui.ProcessFrame();
-
-    protected internal override void LateUpdate() => Runtime.Ui.LayoutAfterFrame();
 }

@@ -61,4 +61,23 @@ public sealed class PointsPopupFlairTests
         host.RunFrames(1);
         Assert.True(text.FontSize < 54);
     }
+
+    [Fact]
+    public void The_shadow_is_drawn_just_below_the_text_in_every_frame_of_the_rise()
+    {
+        using var host = GameTestHost.Start("Level1");
+        host.RunFrames(5);
+        var popup = host.Scene.FindObjectOfType<PointsPopup>()!;
+        popup.Show(PlayerCarHandler.PointsText);
+        var shadow = host.Scene.FindIncludingInactive("PointsShadow")!.GetComponent<RectTransform>()!;
+        var text = popup.text!.GetComponent<RectTransform>()!;
+        for (int i = 0; i < 30; i++)
+        {
+            host.RunFrames(1);
+            var offset = shadow.ScreenRect.Center - text.ScreenRect.Center;
+            // A few pixels right and down (screen y grows downwards), never a second copy above.
+            Assert.InRange(offset.X, 0.5f, 8f);
+            Assert.InRange(offset.Y, 0.5f, 8f);
+        }
+    }
 }
