@@ -24,8 +24,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderSet _shaders;
     private readonly List<Camera> _cameras = [];
     private readonly List<MeshRenderer> _renderers = [];
-    private readonly List<Transparent> _transparent = [];
-    private readonly List<Opaque> _opaque = [];
+    private readonly List<Transparent> _transparent = new(256);
+    // Sized for a busy road up front: growing it mid-run would allocate in a frame that is otherwise free of it.
+    private readonly List<Opaque> _opaque = new(1024);
     private readonly Dictionary<Camera, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> _targetSweep = [];
     private readonly HashSet<string> _unknownEffects = new(StringComparer.Ordinal);
