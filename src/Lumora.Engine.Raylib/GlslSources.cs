@@ -99,15 +99,15 @@ internal static class GlslSources
           float nh16 = nh8 * nh8;
           float nh32 = nh16 * nh16;
           if (glass > 0.0) {
-            float spec = nh32 * nh16;
+            float highlight = nh32 * nh16;
             float rim = nv2 * nv;
-            lit += lightColor * spec * glass + vec3(0.25) * rim * glass;
-            alpha = clamp(alpha + rim * 0.5 + spec, 0.0, 1.0);
+            lit += lightColor * highlight * glass + vec3(0.25) * rim * glass;
+            alpha = clamp(alpha + rim * 0.5 + highlight, 0.0, 1.0);
           }
           if (gloss > 0.0) {
-            float spec = nh32 * nh32 * nh16 * nh8 * nh2;
+            float highlight = nh32 * nh32 * nh16 * nh8 * nh2;
             float fresnel = nv2 * nv2;
-            lit += lightColor * spec * gloss * 1.2 + fogColor * (0.03 + 0.22 * fresnel) * gloss;
+            lit += lightColor * highlight * gloss * 1.2 + fogColor * (0.03 + 0.22 * fresnel) * gloss;
           }
         #endif
           float f = 1.0;
