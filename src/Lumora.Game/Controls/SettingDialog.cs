@@ -33,8 +33,8 @@ public sealed class SettingDialog : Kesto
 
     protected override void Awake()
     {
-        SetSprite(musicImg, PrefStore.GetInt("BG") != 0 ? musicOffSprite : musicOnSprite);
-        SetSprite(soundImg, PrefStore.GetInt("Sounds") != 0 ? soundOFfSprite : soundOnSprite);
+        SettingSwitches.Show("BG", musicImg, musicOnSprite, musicOffSprite);
+        SettingSwitches.Show("Sounds", soundImg, soundOnSprite, soundOFfSprite);
         ControllerTypeSet(PrefStore.GetInt("ControllerType"));
     }
 
@@ -55,18 +55,13 @@ public sealed class SettingDialog : Kesto
     {
         if (PrefStore.GetInt("VrMode") != 0)
         {
-            SetSprite(ArrowImg, Control_Off);
-            SetSprite(SteeringImg, Control_Off);
-            SetSprite(TiltImg, Control_On);
+            SettingSwitches.ShowSteering(Tilt, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
             SetInteractable(false);
             return;
         }
         SetInteractable(true);
         PrefStore.SetInt("ControllerType", typeValue);
-        if (typeValue is < Arrows or > Tilt) return;
-        SetSprite(ArrowImg, typeValue == Arrows ? Control_On : Control_Off);
-        SetSprite(SteeringImg, typeValue == Wheel ? Control_On : Control_Off);
-        SetSprite(TiltImg, typeValue == Tilt ? Control_On : Control_Off);
+        SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
     public void vrModeChange(object? sender, EventArgs args)
@@ -75,44 +70,20 @@ public sealed class SettingDialog : Kesto
         ControllerTypeSet(PrefStore.GetInt("ControllerType"));
     }
 
-    public void soundButtonClick()
-    {
-        if (PrefStore.GetInt("Sounds") != 0)
-        {
-            PrefStore.SetInt("Sounds", 0);
-            SetSprite(soundImg, soundOnSprite);
-        }
-        else
-        {
-            PrefStore.SetInt("Sounds", 1);
-            SetSprite(soundImg, soundOFfSprite);
-        }
-    }
+    public void soundButtonClick() => SettingSwitches.Flip("Sounds", soundImg, soundOnSprite, soundOFfSprite);
 
+    /// <summary>Music switch; the menu music starts or stops at once.</summary>
     public void musicButonClick()
     {
-        if (PrefStore.GetInt("BG") != 0)
-        {
-            PrefStore.SetInt("BG", 0);
-            SetSprite(musicImg, musicOnSprite);
+        if (SettingSwitches.Flip("BG", musicImg, musicOnSprite, musicOffSprite))
             KestoEvents.RaisePlayLoopSound("MainMenuMusic");
-        }
         else
-        {
-            PrefStore.SetInt("BG", 1);
-            SetSprite(musicImg, musicOffSprite);
             KestoEvents.RaiseStopLoopSound("MainMenuMusic");
-        }
     }
 
     private void SetInteractable(bool interactable)
     {
-        if (BtnArrow is not null) BtnArrow.Interactable = interactable;
-        if (BtnSteering is not null) BtnSteering.Interactable = interactable;
-    }
-
-    private static void SetSprite(Image? image, Sprite? sprite)
-    {
-        if (image is not null) image.Sprite = sprite;
+        SettingSwitches.SetInteractable(BtnArrow, interactable);
+        SettingSwitches.SetInteractable(BtnSteering, interactable);
     }
 }

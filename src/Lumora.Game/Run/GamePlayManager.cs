@@ -159,8 +159,8 @@ public sealed class GamePlayManager : Behaviour
             return;
         }
         pauseMenu?.SetActive(true);
-        SetSprite(musicImg, PrefStore.GetInt("BG") != 0 ? musicOffSprite : musicOnSprite);
-        SetSprite(soundImg, PrefStore.GetInt("Sounds") != 0 ? soundOFfSprite : soundOnSprite);
+        SettingSwitches.Show("BG", musicImg, musicOnSprite, musicOffSprite);
+        SettingSwitches.Show("Sounds", soundImg, soundOnSprite, soundOFfSprite);
         PauseControllerTypeSet(PrefStore.GetInt("ControllerType"));
         SetListenerVolume(0f);
         Time.TimeScale = PausedTimeScale;
@@ -173,66 +173,23 @@ public sealed class GamePlayManager : Behaviour
         {
             // The viewer steers by tilt only; the choice is shown but nothing is stored.
             VrControlMessage?.SetActive(true);
-            SetSprite(ArrowImg, Control_Off);
-            SetSprite(SteeringImg, Control_Off);
-            SetSprite(TiltImg, Control_On);
-            SetInteractable(BtnArrow, false);
-            SetInteractable(BtnSteering, false);
+            SettingSwitches.ShowSteering(SettingDialog.Tilt, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
+            SettingSwitches.SetInteractable(BtnArrow, false);
+            SettingSwitches.SetInteractable(BtnSteering, false);
             return;
         }
         VrControlMessage?.SetActive(false);
-        SetInteractable(BtnArrow, true);
-        SetInteractable(BtnSteering, true);
+        SettingSwitches.SetInteractable(BtnArrow, true);
+        SettingSwitches.SetInteractable(BtnSteering, true);
         PrefStore.SetInt("ControllerType", typeValue);
-        switch (typeValue)
-        {
-            case 0:
-                SetSprite(ArrowImg, Control_On);
-                SetSprite(SteeringImg, Control_Off);
-                SetSprite(TiltImg, Control_Off);
-                break;
-            case 1:
-                SetSprite(ArrowImg, Control_Off);
-                SetSprite(SteeringImg, Control_On);
-                SetSprite(TiltImg, Control_Off);
-                break;
-            case 2:
-                SetSprite(ArrowImg, Control_Off);
-                SetSprite(SteeringImg, Control_Off);
-                SetSprite(TiltImg, Control_On);
-                break;
-        }
+        SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
     /// <summary>Sound-effect switch; effects follow it from the next one played.</summary>
-    public void soundButtonClick()
-    {
-        if (PrefStore.GetInt("Sounds") != 0)
-        {
-            PrefStore.SetInt("Sounds", 0);
-            SetSprite(soundImg, soundOnSprite);
-        }
-        else
-        {
-            PrefStore.SetInt("Sounds", 1);
-            SetSprite(soundImg, soundOFfSprite);
-        }
-    }
+    public void soundButtonClick() => SettingSwitches.Flip("Sounds", soundImg, soundOnSprite, soundOFfSprite);
 
     /// <summary>Music switch; the music follows it at the next resume.</summary>
-    public void musicButonClick()
-    {
-        if (PrefStore.GetInt("BG") != 0)
-        {
-            PrefStore.SetInt("BG", 0);
-            SetSprite(musicImg, musicOnSprite);
-        }
-        else
-        {
-            PrefStore.SetInt("BG", 1);
-            SetSprite(musicImg, musicOffSprite);
-        }
-    }
+    public void musicButonClick() => SettingSwitches.Flip("BG", musicImg, musicOnSprite, musicOffSprite);
 
     /// <summary>A new run: the same scene loaded again.</summary>
     public void Retry()
@@ -331,13 +288,4 @@ public sealed class GamePlayManager : Behaviour
         if (text is not null) text.Value = value;
     }
 
-    private static void SetSprite(Image? image, Sprite? sprite)
-    {
-        if (image is not null) image.Sprite = sprite;
-    }
-
-    private static void SetInteractable(Button? button, bool interactable)
-    {
-        if (button is not null) button.Interactable = interactable;
-    }
 }
