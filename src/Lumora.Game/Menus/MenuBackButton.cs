@@ -73,44 +73,30 @@ public sealed class MenuBackButton : Kesto
         switch (Menus.currentMenu)
         {
             case MenuStates.MainMenu:
-                Menus.currentMenu = MenuStates.QuitPanel;
-                KestoEvents.RaisePlayMenuTween("MainMenu");
+                StepBack(MenuStates.QuitPanel, "MainMenu", null, null);
                 MenuPanels.Open(MainMenu.Static?.QuitPanel, "QuitPanel");
                 break;
             case MenuStates.CarSelectionsPanel:
-                Menus.currentMenu = MenuStates.MainMenu;
-                KestoEvents.RaisePlayMenuTween("CarGaragePanel");
-                NormalizedValue(CarSelectionScroll);
-                KestoEvents.RaisePlayMenuTween("MainMenu");
+                StepBack(MenuStates.MainMenu, "CarGaragePanel", CarSelectionScroll, "MainMenu");
                 break;
             case MenuStates.QuitPanel:
-                Menus.currentMenu = MenuStates.MainMenu;
-                KestoEvents.RaisePlayMenuTween("QuitPanel");
+                StepBack(MenuStates.MainMenu, "QuitPanel", null, null);
                 MenuPanels.Open(MainMenu.Static?.MainMenu_Panel, "MainMenu");
                 break;
             case MenuStates.LocationSelectionPanel:
-                Menus.currentMenu = MenuStates.GameModeSelectionPanel;
-                KestoEvents.RaisePlayMenuTween("LocationSelectionPanel");
-                NormalizedValue(LevelTypeScroll);
-                KestoEvents.RaisePlayMenuTween("ModeSelectionPanel");
+                StepBack(MenuStates.GameModeSelectionPanel, "LocationSelectionPanel", LevelTypeScroll, "ModeSelectionPanel");
                 break;
             case MenuStates.GameModeSelectionPanel:
-                Menus.currentMenu = MenuStates.CarSelectionsPanel;
-                KestoEvents.RaisePlayMenuTween("ModeSelectionPanel");
-                NormalizedValue(GameModeScroll);
-                KestoEvents.RaisePlayMenuTween("CarGaragePanel");
+                StepBack(MenuStates.CarSelectionsPanel, "ModeSelectionPanel", GameModeScroll, "CarGaragePanel");
                 break;
             case MenuStates.CoinStorePanel:
                 BackFromCoinStore();
                 break;
             case MenuStates.PrivacyPanel:
-                Menus.currentMenu = MenuStates.SettingPanel;
-                KestoEvents.RaisePlayMenuTween("PrivacyPanel");
+                StepBack(MenuStates.SettingPanel, "PrivacyPanel", null, null);
                 break;
             case MenuStates.SettingPanel:
-                Menus.currentMenu = MenuStates.MainMenu;
-                KestoEvents.RaisePlayMenuTween("SettingPanel");
-                KestoEvents.RaisePlayMenuTween("MainMenu");
+                StepBack(MenuStates.MainMenu, "SettingPanel", null, "MainMenu");
                 break;
         }
     }
@@ -120,19 +106,26 @@ public sealed class MenuBackButton : Kesto
         switch (Menus.previousMenu)
         {
             case MenuStates.MainMenu:
-                Menus.currentMenu = MenuStates.MainMenu;
-                KestoEvents.RaisePlayMenuTween("CoinStore");
-                NormalizedValue(StoreScroll);
-                KestoEvents.RaisePlayMenuTween("MainMenu");
+                StepBack(MenuStates.MainMenu, "CoinStore", StoreScroll, "MainMenu");
                 break;
             case MenuStates.CarSelectionsPanel:
             case MenuStates.GameModeSelectionPanel:
             case MenuStates.LocationSelectionPanel:
-                Menus.currentMenu = Menus.previousMenu;
-                KestoEvents.RaisePlayMenuTween("CoinStore");
-                NormalizedValue(StoreScroll);
+                StepBack(Menus.previousMenu, "CoinStore", StoreScroll, null);
                 break;
         }
+    }
+
+    /// <summary>
+    /// One step back: the state moves to <paramref name="next"/>, the panel being left tweens away with
+    /// its list scrolled back to the start, and the panel returned to, if it had gone, tweens back in.
+    /// </summary>
+    private void StepBack(MenuStates next, string leaving, Scrollbar? leavingScroll, string? returningTo)
+    {
+        Menus.currentMenu = next;
+        KestoEvents.RaisePlayMenuTween(leaving);
+        NormalizedValue(leavingScroll);
+        if (returningTo is not null) KestoEvents.RaisePlayMenuTween(returningTo);
     }
 
     [StaticReset]
