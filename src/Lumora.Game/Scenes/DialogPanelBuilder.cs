@@ -45,10 +45,7 @@ internal static class DialogPanelBuilder
         UiKit.Label(delay, "Caption", "Next video in", -60, 0, 200, 60, Theme.BodySize, color: Theme.Muted);
         UiKit.Label(delay, "countdown", "00:00", 90, 0, 120, 60, Theme.HeadingSize, bold: true, color: Theme.Gold);
         delay.SetActive(false);
-        UiKit.Slide(panel, FromAbove);
-        parts.AddTween("CoinStore", panel);
-        panel.SetActive(false);
-        parts.StorePanel = panel;
+        parts.StorePanel = parts.AddHiddenPanel("CoinStore", panel, FromAbove);
     }
 
     private static void BuildSettings(MenuParts parts)
@@ -103,10 +100,7 @@ internal static class DialogPanelBuilder
         UiKit.Button(body, "Btn_Privacy", "Privacy", -150, -170, 250, 64, Theme.PanelLight);
         var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", 150, -170, 250, 64, Theme.PanelLight, framework: false);
         options.OnClick.AddListener(() => MenuPanels.Open(parts.DrivingOptionsPanel, "DrivingOptions"));
-        UiKit.Slide(panel, FromBelow);
-        parts.AddTween("SettingPanel", panel);
-        panel.SetActive(false);
-        parts.SettingPanel = panel;
+        parts.SettingPanel = parts.AddHiddenPanel("SettingPanel", panel, FromBelow);
     }
 
     private static void BuildPrivacy(MenuParts parts)
@@ -118,10 +112,7 @@ internal static class DialogPanelBuilder
             + "local file so we can improve the game; nothing is sent anywhere by the game itself.",
             0, 20, 620, 260, Theme.BodySize, TextAnchor.UpperLeft, color: Theme.Muted);
         UiKit.Button(body, "P.Policy_Panel", "OK", 0, -170, 220, 64, Theme.Accent);
-        UiKit.Slide(panel, FromBelow);
-        parts.AddTween("PrivacyPanel", panel);
-        panel.SetActive(false);
-        parts.PrivacyPanel = panel;
+        parts.PrivacyPanel = parts.AddHiddenPanel("PrivacyPanel", panel, FromBelow);
     }
 
     private static void BuildQuit(MenuParts parts)
@@ -141,10 +132,7 @@ internal static class DialogPanelBuilder
         exit.Quit_Promo_link2 = promos.Count > 1 ? Scenes.AdsSettings.PromotionLink(promos[1].PackageId) : string.Empty;
         UiKit.Button(body, "Btn_Yes_QuitPanel", "QUIT", -150, -140, 250, 70, Theme.Danger);
         UiKit.Button(body, "Btn_No_QuitPanel", "KEEP DRIVING", 150, -140, 250, 70, Theme.Accent, textSize: Theme.BodySize - 2);
-        UiKit.Slide(panel, FromAbove);
-        parts.AddTween("QuitPanel", panel);
-        panel.SetActive(false);
-        parts.QuitPanel = panel;
+        parts.QuitPanel = parts.AddHiddenPanel("QuitPanel", panel, FromAbove);
     }
 
     private static void BuildFirstLaunch(MenuParts parts)
@@ -180,10 +168,7 @@ internal static class DialogPanelBuilder
         UiKit.Button(body, "TouchMode", "Touch", 150, -40, 250, 90, Theme.Choice, SpriteLibrary.SteeringArrows);
         var close = UiKit.Button(body, "Btn_Close_Controller", "", 290, 136, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
         close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween("ControllerSelection"));
-        UiKit.Slide(panel, FromAbove);
-        parts.AddTween("ControllerSelection", panel);
-        panel.SetActive(false);
-        parts.ControllerPanel = panel;
+        parts.ControllerPanel = parts.AddHiddenPanel("ControllerSelection", panel, FromAbove);
 
         var loading = UiKit.Stretched(parts.DialogCanvas, "Loading Panel");
         var black = UiKit.Fill(loading, "Fade Black", Engine.Rendering.ColorF.Black);
@@ -199,9 +184,7 @@ internal static class DialogPanelBuilder
         loader.progressBallImage = ring;
         loader.loadinTextCount = percent;
         black.SetFadeAlpha(0f);
-        UiKit.Slide(loading, Vector2.Zero);
-        parts.AddTween("Loading", loading);
-        loading.SetActive(false);
+        parts.AddHiddenPanel("Loading", loading, Vector2.Zero);
         choice.LoadingScreen = loading;
         choice.LevelSelection = parts.LocationPanel;
         parts.ControllerLoading = loading;
@@ -236,10 +219,7 @@ internal static class DialogPanelBuilder
         var slider = UiKit.DragSlider(body, "Steer Speed", first + step, -100, 2 * step + 150, 0f, 1f);
         slider.OnValueChanged.AddListener(_ => options.SetSteerSpeed());
         options.steerSpeed = slider;
-        UiKit.Slide(panel, FromBelow);
-        parts.AddTween("DrivingOptions", panel);
-        panel.SetActive(false);
-        parts.DrivingOptionsPanel = panel;
+        parts.DrivingOptionsPanel = parts.AddHiddenPanel("DrivingOptions", panel, FromBelow);
     }
 
     /// <summary>A choice button with its highlight (the object the options panel shows or hides).</summary>

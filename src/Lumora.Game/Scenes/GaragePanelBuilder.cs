@@ -72,9 +72,7 @@ internal static class GaragePanelBuilder
         showcase.cardColor = Theme.Card;
         showcase.previewedCardColor = Theme.CardSelected;
 
-        UiKit.Slide(panel, new Vector2(UiKit.OffscreenX, 0));
-        parts.AddTween("CarGaragePanel", panel);
-        panel.SetActive(false);
+        parts.AddHiddenPanel("CarGaragePanel", panel, new Vector2(UiKit.OffscreenX, 0));
         return garage;
     }
 }

@@ -35,6 +35,18 @@ internal sealed class MenuParts
     public Slider FlatLoadingBar = null!;
     public Text FlatLoadingPercent = null!;
 
+    /// <summary>
+    /// Makes a panel one that slides in from <paramref name="offscreen"/> on its menu event and leaves
+    /// it hidden until then.
+    /// </summary>
+    public SceneObject AddHiddenPanel(string menuName, SceneObject panel, System.Numerics.Vector2 offscreen)
+    {
+        UiKit.Slide(panel, offscreen);
+        AddTween(menuName, panel);
+        panel.SetActive(false);
+        return panel;
+    }
+
     public void AddTween(string menuName, params Engine.Objects.SceneObject[] panels)
     {
         var record = new MenuTween { MenuName = menuName };

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Framework;
@@ -19,13 +20,19 @@ internal static class SelectionPanelBuilder
         BuildLoadingPanels(parts);
     }
 
+    /// <summary>A full-screen choice panel over a dimmed backdrop with its back button and heading.</summary>
+    private static SceneObject ChoicePanel(MenuParts parts, string name, string backButton, string heading)
+    {
+        var panel = UiKit.Stretched(parts.Canvas, name);
+        UiKit.Fill(panel, "Shade", Theme.Backdrop.WithAlpha(0.86f));
+        UiKit.Button(panel, backButton, "", -585, 318, 70, 56, Theme.Panel, SpriteLibrary.Back);
+        UiKit.Label(panel, "Heading", heading, -260, 318, 560, 56, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
+        return panel;
+    }
+
     private static void BuildModes(MenuParts parts)
     {
-        var panel = UiKit.Stretched(parts.Canvas, "GameModeSelectionPanel");
-        parts.ModePanel = panel;
-        UiKit.Fill(panel, "Shade", Theme.Backdrop.WithAlpha(0.86f));
-        UiKit.Button(panel, "Btn_Back_ModeSelection", "", -585, 318, 70, 56, Theme.Panel, SpriteLibrary.Back);
-        UiKit.Label(panel, "Heading", "CHOOSE A MODE", -260, 318, 560, 56, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
+        var panel = parts.ModePanel = ChoicePanel(parts, "GameModeSelectionPanel", "Btn_Back_ModeSelection", "CHOOSE A MODE");
         var selection = panel.AddComponent<GameModeSelection>();
         Engine.Rendering.Texture[] icons = [SpriteLibrary.CarIcon, SpriteLibrary.SteeringArrows, SpriteLibrary.Play, SpriteLibrary.SteeringWheel];
         const float slotW = 270f, gap = 20f;
@@ -51,18 +58,12 @@ internal static class SelectionPanelBuilder
         }
         var next = UiKit.Button(panel, "Btn_ModeNext", "NEXT", 0, -260, 300, 70, Theme.Accent, SpriteLibrary.Play, Theme.HeadingSize - 2, framework: false);
         next.OnClick.AddListener(selection.LoadLevelSelectionPanel);
-        UiKit.Slide(panel, new Vector2(UiKit.OffscreenX, 0));
-        parts.AddTween("ModeSelectionPanel", panel);
-        panel.SetActive(false);
+        parts.AddHiddenPanel("ModeSelectionPanel", panel, new Vector2(UiKit.OffscreenX, 0));
     }
 
     private static void BuildLocations(MenuParts parts)
     {
-        var panel = UiKit.Stretched(parts.Canvas, "LocationSelectionPanel");
-        parts.LocationPanel = panel;
-        UiKit.Fill(panel, "Shade", Theme.Backdrop.WithAlpha(0.86f));
-        UiKit.Button(panel, "Btn_Back_LocationSelection", "", -585, 318, 70, 56, Theme.Panel, SpriteLibrary.Back);
-        UiKit.Label(panel, "Heading", "CHOOSE A LOCATION", -260, 318, 560, 56, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
+        var panel = parts.LocationPanel = ChoicePanel(parts, "LocationSelectionPanel", "Btn_Back_LocationSelection", "CHOOSE A LOCATION");
         var selection = panel.AddComponent<LevelSelection>();
         const float cardW = 290f, gap = 20f;
         var count = GameData.Locations.Count;
@@ -93,9 +94,7 @@ internal static class SelectionPanelBuilder
             UiKit.Label(priceTag, "Amount", price.ToString("N0", CultureInfo.InvariantCulture), 40, 0, 140, 40, Theme.BodySize, TextAnchor.MiddleLeft, bold: true, color: Theme.Gold);
             selection.LocationTypes.Add(new Location { Price = price, LockImage = lockImage, PriceValue = priceTag });
         }
-        UiKit.Slide(panel, new Vector2(UiKit.OffscreenX, 0));
-        parts.AddTween("LocationSelectionPanel", panel);
-        panel.SetActive(false);
+        parts.AddHiddenPanel("LocationSelectionPanel", panel, new Vector2(UiKit.OffscreenX, 0));
     }
 
     private static void BuildLoadingPanels(MenuParts parts)
