@@ -34,28 +34,6 @@ public static class LevelInterfaceBuilder
     /// <summary>Speeds printed around the dial; the scale is the dashboard's 0..320 km/h.</summary>
     private static readonly string[] DialLabels = ["0", "80", "160", "240", "320"];
 
-    // Keyed by the texture itself: generated icons need not have telling names.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Texture, Sprite> Sprites = new();
-    private static Sprite? _panel;
-
-    [Lumora.Engine.Hosting.StaticReset]
-    internal static void ResetStatics()
-    {
-        Sprites.Clear();
-        _panel = null;
-    }
-
-    private static Sprite Icon(Texture texture) => Sprites.GetOrAdd(texture, static t => new Sprite(t.Name, t));
-
-    private static Sprite PanelSprite => _panel ??= SlicedPanel();
-
-    private static Sprite SlicedPanel()
-    {
-        var texture = SpriteLibrary.Panel;
-        float b = SpriteLibrary.PanelBorder;
-        return new Sprite(texture.Name, texture, new Rect(0, 0, texture.Width, texture.Height), new Vector4(b, b, b, b));
-    }
-
     public static LevelInterface Build(Scene scene, bool vrMode)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -65,18 +43,18 @@ public static class LevelInterfaceBuilder
         canvas.ReferenceResolution = new Vector2(1280, 720);
         canvas.SortOrder = 5;
 
-        var flat = Stretched(scene, FlatName, canvasObject.Transform);
+        var flat = UiKit.Stretched(canvasObject, FlatName);
         var flatControls = BuildFlatControls(scene, flat);
         var dashboard = flat.AddComponent<CarDashboard>();
         BuildSpeedometer(scene, flat, dashboard);
 
-        var vr = Stretched(scene, VrName, canvasObject.Transform);
+        var vr = UiKit.Stretched(canvasObject, VrName);
         var vrControls = BuildVrControls(scene, vr);
         var vrDashboard = vr.AddComponent<CarDashboard>();
         vrDashboard.speedTextLeftEye = EyeSpeed(scene, vr, 0.25f);
         vrDashboard.speedTextRightEye = EyeSpeed(scene, vr, 0.75f);
 
-        var popupObject = Widget(scene, "PointsPopup", canvasObject.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(300f, 80f));
+        var popupObject = UiKit.Anchored(canvasObject, "PointsPopup", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(300f, 80f));
         var popupText = AddText(scene, popupObject, "+100", 54, ColorF.FromHex(0xFFC83D));
         var popup = canvasObject.AddComponent<PointsPopup>();
         popup.text = popupText;
@@ -101,23 +79,23 @@ public static class LevelInterfaceBuilder
         controls.handbrakeButton = Pad(scene, "Btn_Handbrake", t, bottomRight, new Vector2(-285f, 240f), new Vector2(120f, 100f), PadColor, null, "HAND", Key.Space, Key.None, 0f);
         controls.NOSButton = Pad(scene, "Btn_NOS", t, bottomRight, new Vector2(-105f, 300f), new Vector2(120f, 100f), BoostColor, null, "NOS", Key.LeftShift, Key.RightShift, 0f);
 
-        var wheelObject = Widget(scene, "SteeringWheel", t, bottomLeft, new Vector2(185f, 185f), new Vector2(300f, 300f));
+        var wheelObject = UiKit.Anchored(t.SceneObject, "SteeringWheel", bottomLeft, new Vector2(185f, 185f), new Vector2(300f, 300f));
         var wheelImage = wheelObject.AddComponent<Image>();
-        wheelImage.Sprite = Icon(SpriteLibrary.SteeringWheel);
+        wheelImage.Sprite = Theme.Icon(SpriteLibrary.SteeringWheel);
         wheelImage.PreserveAspect = true;
         wheelImage.Color = Light.WithAlpha(0.8f);
         controls.steeringWheel = wheelObject.AddComponent<OnScreenSteeringWheel>();
 
-        var camera = Widget(scene, "Btn_Camera", t, new Vector2(1f, 1f), new Vector2(-150f, -52f), new Vector2(76f, 76f));
+        var camera = UiKit.Anchored(t.SceneObject, "Btn_Camera", new Vector2(1f, 1f), new Vector2(-150f, -52f), new Vector2(76f, 76f));
         var cameraBack = camera.AddComponent<Image>();
-        cameraBack.Sprite = Icon(SpriteLibrary.Circle);
+        cameraBack.Sprite = Theme.Icon(SpriteLibrary.Circle);
         cameraBack.Color = PadColor;
         var cameraButton = camera.AddComponent<Button>();
         cameraButton.TargetGraphic = cameraBack;
         cameraButton.OnClick.AddListener(controls.ChangeCamera);
-        var icon = Widget(scene, "Icon", camera.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50f, 50f));
+        var icon = UiKit.Anchored(camera, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50f, 50f));
         var iconImage = icon.AddComponent<Image>();
-        iconImage.Sprite = Icon(SpriteLibrary.Camera);
+        iconImage.Sprite = Theme.Icon(SpriteLibrary.Camera);
         iconImage.RaycastTarget = false;
 
         // Arrows are the first scheme; the car sets the stored one when it arrives.
@@ -140,7 +118,7 @@ public static class LevelInterfaceBuilder
         controls.rightButton = Pad(scene, "Btn_Right", t, low, new Vector2(180f, 40f), new Vector2(60f, 50f), faint, null, "", Key.D, Key.Right, 0f);
         controls.handbrakeButton = Pad(scene, "Btn_Handbrake", t, low, new Vector2(-280f, 40f), new Vector2(60f, 50f), faint, null, "", Key.Space, Key.None, 0f);
         controls.NOSButton = Pad(scene, "Btn_NOS", t, low, new Vector2(280f, 40f), new Vector2(60f, 50f), faint, null, "", Key.LeftShift, Key.RightShift, 0f);
-        var wheel = Widget(scene, "SteeringWheel", t, low, new Vector2(0f, 40f), new Vector2(50f, 50f));
+        var wheel = UiKit.Anchored(t.SceneObject, "SteeringWheel", low, new Vector2(0f, 40f), new Vector2(50f, 50f));
         controls.steeringWheel = wheel.AddComponent<OnScreenSteeringWheel>();
         wheel.SetActive(false);
         return controls;
@@ -149,9 +127,9 @@ public static class LevelInterfaceBuilder
     private static void BuildSpeedometer(Scene scene, SceneObject flat, CarDashboard dashboard)
     {
         const float size = 178f;
-        var gauge = Widget(scene, "Speedometer", flat.Transform, new Vector2(0f, 0f), new Vector2(455f, 96f), new Vector2(size, size));
+        var gauge = UiKit.Anchored(flat, "Speedometer", new Vector2(0f, 0f), new Vector2(455f, 96f), new Vector2(size, size));
         var dial = gauge.AddComponent<Image>();
-        dial.Sprite = Icon(SpriteLibrary.SpeedDial);
+        dial.Sprite = Theme.Icon(SpriteLibrary.SpeedDial);
         dial.RaycastTarget = false;
 
         float sweep = SpriteLibrary.DialSweepDegrees * MathF.PI / 180f;
@@ -160,22 +138,22 @@ public static class LevelInterfaceBuilder
             float t = i / (float)(DialLabels.Length - 1);
             float a = sweep * 0.5f - sweep * t;
             var at = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * (size * 0.29f);
-            var label = Widget(scene, "Scale_" + DialLabels[i], gauge.Transform, new Vector2(0.5f, 0.5f), at, new Vector2(44f, 18f));
+            var label = UiKit.Anchored(gauge, "Scale_" + DialLabels[i], new Vector2(0.5f, 0.5f), at, new Vector2(44f, 18f));
             AddText(scene, label, DialLabels[i], 13, Theme.Muted);
         }
 
-        var rpmDial = Widget(scene, "RevCounter", gauge.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(50f, 50f));
+        var rpmDial = UiKit.Anchored(gauge, "RevCounter", new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(50f, 50f));
         var rpmImage = rpmDial.AddComponent<Image>();
-        rpmImage.Sprite = Icon(SpriteLibrary.RevDial);
+        rpmImage.Sprite = Theme.Icon(SpriteLibrary.RevDial);
         rpmImage.RaycastTarget = false;
 
         // The speed needle only shows its outer part, between the numbers and the rim, so it never crosses the readout.
         var speedNeedle = Needle(scene, "SpeedNeedle", gauge.Transform, 5f, size * 0.27f, size * 0.45f, Accent);
         var rpmNeedle = Needle(scene, "RpmNeedle", rpmDial.Transform, 3f, 4f, 21f, Light);
 
-        var speed = Widget(scene, "SpeedText", gauge.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(150f, 50f));
+        var speed = UiKit.Anchored(gauge, "SpeedText", new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(150f, 50f));
         dashboard.speedText = AddText(scene, speed, "0", 42, Light);
-        var unit = Widget(scene, "SpeedUnit", gauge.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -19f), new Vector2(100f, 20f));
+        var unit = UiKit.Anchored(gauge, "SpeedUnit", new Vector2(0.5f, 0.5f), new Vector2(0f, -19f), new Vector2(100f, 20f));
         AddText(scene, unit, "km/h", 14, Theme.Muted);
 
         var holder = gauge.AddComponent<NeedleHandler>();
@@ -190,9 +168,9 @@ public static class LevelInterfaceBuilder
     /// </summary>
     private static SceneObject Needle(Scene scene, string name, Transform dial, float width, float from, float to, ColorF colour)
     {
-        var arm = Widget(scene, name, dial, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, to));
+        var arm = UiKit.Anchored(dial.SceneObject, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, to));
         arm.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
-        var bar = Widget(scene, "Bar", arm.Transform, new Vector2(0.5f, 0f), new Vector2(0f, from), new Vector2(width, to - from));
+        var bar = UiKit.Anchored(arm, "Bar", new Vector2(0.5f, 0f), new Vector2(0f, from), new Vector2(width, to - from));
         bar.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         var image = bar.AddComponent<Image>();
         image.Color = colour;
@@ -202,30 +180,30 @@ public static class LevelInterfaceBuilder
 
     private static Text EyeSpeed(Scene scene, SceneObject vr, float x)
     {
-        var o = Widget(scene, x < 0.5f ? "SpeedTextLeftEye" : "SpeedTextRightEye", vr.Transform, new Vector2(x, 0f), new Vector2(0f, 120f), new Vector2(200f, 60f));
+        var o = UiKit.Anchored(vr, x < 0.5f ? "SpeedTextLeftEye" : "SpeedTextRightEye", new Vector2(x, 0f), new Vector2(0f, 120f), new Vector2(200f, 60f));
         return AddText(scene, o, "0", 40, Light);
     }
 
     private static OnScreenButton Pad(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         ColorF colour, Texture? icon, string caption, Key key, Key alternate, float iconTurn)
     {
-        var o = Widget(scene, name, parent, anchor, position, size);
+        var o = UiKit.Anchored(parent.SceneObject, name, anchor, position, size);
         var image = o.AddComponent<Image>();
-        image.Sprite = PanelSprite;
+        image.Sprite = Theme.PanelSprite;
         image.Type = ImageType.Sliced;
         image.Color = colour;
         if (icon is not null)
         {
-            var glyph = Widget(scene, "Icon", o.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size * 0.62f);
+            var glyph = UiKit.Anchored(o, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, size * 0.62f);
             glyph.Transform.LocalEulerAngles = new Vector3(0f, 0f, iconTurn);
             var picture = glyph.AddComponent<Image>();
-            picture.Sprite = Icon(icon);
+            picture.Sprite = Theme.Icon(icon);
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
         }
         if (caption.Length > 0)
         {
-            var label = Widget(scene, "Label", o.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+            var label = UiKit.Anchored(o, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
             AddText(scene, label, caption, size.X > 130f ? 26 : 20, Light);
         }
         var button = o.AddComponent<OnScreenButton>();
@@ -234,24 +212,6 @@ public static class LevelInterfaceBuilder
         button.graphic = image;
         button.idleAlpha = colour.A;
         return button;
-    }
-
-    private static SceneObject Stretched(Scene scene, string name, Transform parent)
-    {
-        var o = scene.CreateObject(name, parent);
-        o.AddComponent<RectTransform>().Stretch();
-        return o;
-    }
-
-    private static SceneObject Widget(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = scene.CreateObject(name, parent);
-        var rect = o.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return o;
     }
 
     private static Text AddText(Scene scene, SceneObject o, string value, int size, ColorF colour)

@@ -89,14 +89,14 @@ public static class RunInterfaceBuilder
 
     private static void BuildFlatHud(Scene scene, GamePlayManager manager, Transform parent)
     {
-        var clockBox = Widget(scene, "ClockBox", parent, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(170f, 56f));
-        AddImage(clockBox, Sliced(SpriteLibrary.Panel), PanelColor);
+        var clockBox = UiKit.Anchored(parent.SceneObject, "ClockBox", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(170f, 56f));
+        AddImage(clockBox, Theme.PanelSprite, PanelColor);
         manager.timeCountText = Label(scene, "timeCountText", clockBox.Transform, "00:00", 34, Light);
 
-        var coinBox = Widget(scene, "CoinBox", parent, new Vector2(0f, 1f), new Vector2(130f, -46f), new Vector2(220f, 56f));
-        AddImage(coinBox, Sliced(SpriteLibrary.Panel), PanelColor);
-        var coin = Widget(scene, "CoinIcon", coinBox.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 40f));
-        AddImage(coin, Plain(SpriteLibrary.Coin), ColorF.White);
+        var coinBox = UiKit.Anchored(parent.SceneObject, "CoinBox", new Vector2(0f, 1f), new Vector2(130f, -46f), new Vector2(220f, 56f));
+        AddImage(coinBox, Theme.PanelSprite, PanelColor);
+        var coin = UiKit.Anchored(coinBox, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 40f));
+        AddImage(coin, Theme.Icon(SpriteLibrary.Coin), ColorF.White);
         var score = Label(scene, "score3Text", coinBox.Transform, "0", 32, Gold);
         score.RectTransform!.OffsetMin = new Vector2(56f, 0f);
         score.Alignment = TextAnchor.MiddleLeft;
@@ -119,7 +119,7 @@ public static class RunInterfaceBuilder
 
     private static Text EyeLabel(Scene scene, string name, Transform parent, float x, float y, string value, int size, ColorF color)
     {
-        var o = Widget(scene, name, parent, new Vector2(x, 1f), new Vector2(0f, y), new Vector2(240f, 40f));
+        var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(x, 1f), new Vector2(0f, y), new Vector2(240f, 40f));
         var text = o.AddComponent<Text>();
         text.Value = value;
         text.FontSize = size;
@@ -133,17 +133,17 @@ public static class RunInterfaceBuilder
     {
         var menu = Panel(scene, PauseMenuName, canvas, null, Dim);
         manager.pauseMenu = menu;
-        var box = Widget(scene, "PausePanel", menu.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 520f));
-        AddImage(box, Sliced(SpriteLibrary.Panel), PanelColor);
+        var box = UiKit.Anchored(menu, "PausePanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 520f));
+        AddImage(box, Theme.PanelSprite, PanelColor);
         var title = Label(scene, "Title", box.Transform, "PAUSED", 44, Light);
         Place(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(600f, 60f));
 
-        manager.soundOnSprite = Plain(SpriteLibrary.SoundOn);
-        manager.soundOFfSprite = Plain(SpriteLibrary.SoundOff);
-        manager.musicOnSprite = Plain(SpriteLibrary.MusicOn);
-        manager.musicOffSprite = Plain(SpriteLibrary.MusicOff);
-        manager.Control_On = Plain(SpriteLibrary.Circle);
-        manager.Control_Off = Plain(SpriteLibrary.SoftGlow);
+        manager.soundOnSprite = Theme.Icon(SpriteLibrary.SoundOn);
+        manager.soundOFfSprite = Theme.Icon(SpriteLibrary.SoundOff);
+        manager.musicOnSprite = Theme.Icon(SpriteLibrary.MusicOn);
+        manager.musicOffSprite = Theme.Icon(SpriteLibrary.MusicOff);
+        manager.Control_On = Theme.Icon(SpriteLibrary.Circle);
+        manager.Control_Off = Theme.Icon(SpriteLibrary.SoftGlow);
 
         var sound = IconButton(scene, "Btn_Sound", box.Transform, new Vector2(0.5f, 1f), new Vector2(-60f, -130f), 80f, SpriteLibrary.SoundOn, Light, ColorF.Clear);
         manager.soundImg = IconOf(sound);
@@ -178,12 +178,12 @@ public static class RunInterfaceBuilder
 
     private static Button SchemeButton(Scene scene, string name, Transform parent, float x, Texture icon, GamePlayManager manager, int scheme, out Image backdrop)
     {
-        var o = Widget(scene, name, parent, new Vector2(0.5f, 1f), new Vector2(x, -275f), new Vector2(104f, 104f));
+        var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(0.5f, 1f), new Vector2(x, -275f), new Vector2(104f, 104f));
         backdrop = AddImage(o, manager.Control_Off, Light);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = backdrop;
-        var glyph = Widget(scene, "Icon", o.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 72f));
-        AddImage(glyph, Plain(icon), Accent).RaycastTarget = false;
+        var glyph = UiKit.Anchored(o, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 72f));
+        AddImage(glyph, Theme.Icon(icon), Accent).RaycastTarget = false;
         button.OnClick.AddListener(() => manager.PauseControllerTypeSet(scheme));
         return button;
     }
@@ -192,15 +192,15 @@ public static class RunInterfaceBuilder
     {
         var dialog = Panel(scene, EndDialogName, canvas, null, Dim);
         manager.endDialog = dialog;
-        var box = Widget(scene, "EndPanel", dialog.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 440f));
-        AddImage(box, Sliced(SpriteLibrary.Panel), PanelColor);
+        var box = UiKit.Anchored(dialog, "EndPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 440f));
+        AddImage(box, Theme.PanelSprite, PanelColor);
         var title = Label(scene, "Title", box.Transform, "CRASHED", 48, Accent);
         Place(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(600f, 64f));
         var earned = Label(scene, "score2Text", box.Transform, GamePlayManager.EarnedPrefix + "0", 34, Light);
         Place(earned.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(600f, 50f));
         manager.score2Text = earned;
-        var coin = Widget(scene, "CoinIcon", box.Transform, new Vector2(0.5f, 1f), new Vector2(-90f, -225f), new Vector2(48f, 48f));
-        AddImage(coin, Plain(SpriteLibrary.Coin), ColorF.White);
+        var coin = UiKit.Anchored(box, "CoinIcon", new Vector2(0.5f, 1f), new Vector2(-90f, -225f), new Vector2(48f, 48f));
+        AddImage(coin, Theme.Icon(SpriteLibrary.Coin), ColorF.White);
         var total = Label(scene, "score1Text", box.Transform, "0", 40, Gold);
         Place(total.SceneObject, new Vector2(0.5f, 1f), new Vector2(40f, -225f), new Vector2(220f, 56f));
         total.Alignment = TextAnchor.MiddleLeft;
@@ -287,14 +287,6 @@ public static class RunInterfaceBuilder
         return o;
     }
 
-    private static SceneObject Widget(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = scene.CreateObject(name, parent);
-        o.AddComponent<RectTransform>();
-        Place(o, anchor, position, size);
-        return o;
-    }
-
     private static void Place(SceneObject o, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rect = o.GetComponent<RectTransform>()!;
@@ -328,11 +320,11 @@ public static class RunInterfaceBuilder
 
     private static Button IconButton(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, float size, Texture icon, ColorF iconColor, ColorF background)
     {
-        var o = Widget(scene, name, parent, anchor, position, new Vector2(size, size));
-        var back = AddImage(o, Plain(SpriteLibrary.Circle), background);
+        var o = UiKit.Anchored(parent.SceneObject, name, anchor, position, new Vector2(size, size));
+        var back = AddImage(o, Theme.Icon(SpriteLibrary.Circle), background);
         var button = o.AddComponent<Button>();
-        var glyph = Widget(scene, "Icon", o.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.7f, size * 0.7f));
-        var image = AddImage(glyph, Plain(icon), iconColor);
+        var glyph = UiKit.Anchored(o, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.7f, size * 0.7f));
+        var image = AddImage(glyph, Theme.Icon(icon), iconColor);
         image.RaycastTarget = false;
         button.TargetGraphic = background.A > 0f ? back : image;
         return button;
@@ -342,20 +334,12 @@ public static class RunInterfaceBuilder
 
     private static Button TextButton(Scene scene, string name, Transform parent, Vector2 position, string caption)
     {
-        var o = Widget(scene, name, parent, new Vector2(0.5f, 0f), position, new Vector2(190f, 64f));
-        var back = AddImage(o, Sliced(SpriteLibrary.Panel), Accent);
+        var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(0.5f, 0f), position, new Vector2(190f, 64f));
+        var back = AddImage(o, Theme.PanelSprite, Accent);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = back;
         var label = Label(scene, "Label", o.Transform, caption, 26, Ink);
         label.RaycastTarget = false;
         return button;
-    }
-
-    private static Sprite Plain(Texture texture) => new(texture.Name, texture);
-
-    private static Sprite Sliced(Texture texture)
-    {
-        float b = SpriteLibrary.PanelBorder;
-        return new Sprite(texture.Name, texture, new Rect(0, 0, texture.Width, texture.Height), new Vector4(b, b, b, b));
     }
 }

@@ -49,6 +49,18 @@ public static class UiKit
         return obj;
     }
 
+    /// <summary>A widget pinned to a point of its parent (0..1 on each axis), placed by an offset from there.</summary>
+    public static SceneObject Anchored(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = parent.Scene.CreateObject(name, parent.Transform);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return obj;
+    }
+
     public static SceneObject Stretched(SceneObject parent, string name)
     {
         var obj = parent.Scene.CreateObject(name, parent.Transform);
