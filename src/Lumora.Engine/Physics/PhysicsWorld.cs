@@ -47,6 +47,7 @@ public sealed class PhysicsWorld : ISceneSystem
         _world = new World();
         _filter = new ContactFilter(this);
         _world.NarrowPhaseFilter = _filter;
+        _world.BroadPhaseFilter = new PairFilter(this);
         _rayPre = RayPreFilter;
         _preStep = CachePreStepVelocities;
         _world.PreStep += _preStep;
@@ -583,6 +584,29 @@ public sealed class PhysicsWorld : ISceneSystem
 
     // ---- contacts ----
 
+    /// <summary>
+    /// Called for every shape pair whose boxes' bounds overlap, before the narrow phase. Pairs the
+    /// narrow phase would reject anyway stop here; pairs with a trigger are settled by an exact
+    /// box overlap test, since a trigger needs no contact points and the general solver test is
+    /// costly for boxes sunk deep into each other (a look-ahead volume over a car).
+    /// </summary>
+    internal bool OnBoundsOverlap(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return true;
+        var a = sa.Collider;
+        var b = sb.Collider;
+        if (!a.Registered || !b.Registered) return false;
+        if (!PhysicsSettings.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        if (!sa.IsTrigger && !sb.IsTrigger) return true;
+        var ja = sa.RigidBody;
+        var jb = sb.RigidBody;
+        // The pairs the solver itself never tests: one body, two sleepers, nothing dynamic.
+        if (ja == jb || (!ja.IsActive && !jb.IsActive)) return false;
+        if (ja.MotionType != MotionType.Dynamic && jb.MotionType != MotionType.Dynamic) return false;
+        if (sa.OverlapsBox(sb)) RecordTouch(sa, sb, true, default, default, default);
+        return false;
+    }
+
     /// <summary>Called by the narrow phase for every shape pair that touches this step.</summary>
     internal bool OnShapesTouch(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, in JVector normal)
     {
@@ -592,6 +616,14 @@ public sealed class PhysicsWorld : ISceneSystem
         if (!a.Registered || !b.Registered) return false;
         if (!PhysicsSettings.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
         var trigger = sa.IsTrigger || sb.IsTrigger;
+        RecordTouch(sa, sb, trigger, pointA, pointB, normal);
+        return !trigger;
+    }
+
+    private void RecordTouch(ColliderShape sa, ColliderShape sb, bool trigger, in JVector pointA, in JVector pointB, in JVector normal)
+    {
+        var a = sa.Collider;
+        var b = sb.Collider;
         if (a.Id > b.Id)
         {
             (a, b) = (b, a);
@@ -621,7 +653,6 @@ public sealed class PhysicsWorld : ISceneSystem
             pair.RelativeVelocity = PointVelocity(a.Body, point) - PointVelocity(b.Body, point);
         }
         pair.LastSeenStep = _step;
-        return !trigger;
     }
 
     private static Vector3 PointVelocity(PhysicsBody? body, Vector3 point)
@@ -777,6 +808,11 @@ public sealed class PhysicsWorld : ISceneSystem
         if ((_rayMask & (1 << c.SceneObject.Layer)) == 0) return false;
         if (shape.IsTrigger && !_rayTriggers) return false;
         return !shape.ContainsWorldPoint(_rayOrigin);
+    }
+
+    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => owner.OnBoundsOverlap(proxyA, proxyB);
     }
 
     private sealed class ContactFilter(PhysicsWorld owner) : INarrowPhaseFilter

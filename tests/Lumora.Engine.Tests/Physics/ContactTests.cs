@@ -151,6 +151,29 @@ public sealed class ContactTests : IDisposable
         Assert.True(other!.TriggerStays > 0);
     }
 
+    // A turned trigger's bounds reach further than the trigger: only a true overlap reports.
+    [Theory]
+    [InlineData(1.1f, 0f, 1.1f, 0f, false)]   // inside the turned trigger's bounds, off its face
+    [InlineData(1.0f, 0f, 0f, 0f, true)]      // over its corner
+    [InlineData(0.6f, 0f, 0.6f, 45f, true)]   // face to face, both turned
+    [InlineData(0.8f, 0f, 0.8f, 45f, false)]  // face to face with a gap
+    [InlineData(0f, 1.2f, 0f, 0f, false)]     // above it
+    [InlineData(0f, 0.9f, 0f, 0f, true)]      // sunk into its top
+    public void A_trigger_reports_a_body_only_where_their_boxes_overlap(float x, float y, float z, float bodyYaw, bool reported)
+    {
+        ContactRecorder? volume = null;
+        using var host = Host(scene =>
+        {
+            var v = Box(scene, "Volume", Vector3.Zero, Vector3.One, trigger: true);
+            v.Transform.EulerAngles = new Vector3(0, 45, 0);
+            volume = v.AddComponent<ContactRecorder>();
+            var b = Box(scene, "Body", new Vector3(x, y, z), Vector3.One, body: true);
+            b.Transform.EulerAngles = new Vector3(0, bodyYaw, 0);
+        });
+        host.RunFrames(3);
+        Assert.Equal(reported ? ["TriggerEnter Body"] : [], volume!.Events);
+    }
+
     [Fact]
     public void Trigger_exit_comes_once_when_the_body_leaves()
     {
