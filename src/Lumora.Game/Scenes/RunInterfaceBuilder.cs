@@ -89,12 +89,10 @@ public static class RunInterfaceBuilder
 
     private static void BuildFlatHud(Scene scene, GamePlayManager manager, Transform parent)
     {
-        var clockBox = UiKit.Anchored(parent.SceneObject, "ClockBox", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(170f, 56f));
-        AddImage(clockBox, Theme.PanelSprite, PanelColor);
+        var clockBox = PanelBox(parent.SceneObject, "ClockBox", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(170f, 56f));
         manager.timeCountText = Label(scene, "timeCountText", clockBox.Transform, "00:00", 34, Light);
 
-        var coinBox = UiKit.Anchored(parent.SceneObject, "CoinBox", new Vector2(0f, 1f), new Vector2(130f, -46f), new Vector2(220f, 56f));
-        AddImage(coinBox, Theme.PanelSprite, PanelColor);
+        var coinBox = PanelBox(parent.SceneObject, "CoinBox", new Vector2(0f, 1f), new Vector2(130f, -46f), new Vector2(220f, 56f));
         var coin = UiKit.Anchored(coinBox, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 40f));
         AddImage(coin, Theme.Icon(SpriteLibrary.Coin), ColorF.White);
         var score = Label(scene, "score3Text", coinBox.Transform, "0", 32, Gold);
@@ -133,10 +131,8 @@ public static class RunInterfaceBuilder
     {
         var menu = Panel(scene, PauseMenuName, canvas, null, Dim);
         manager.pauseMenu = menu;
-        var box = UiKit.Anchored(menu, "PausePanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 520f));
-        AddImage(box, Theme.PanelSprite, PanelColor);
-        var title = Label(scene, "Title", box.Transform, "PAUSED", 44, Light);
-        Place(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(600f, 60f));
+        var box = PanelBox(menu, "PausePanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 520f));
+        TopLabel(scene, "Title", box, "PAUSED", 44, Light, new Vector2(0f, -50f), new Vector2(600f, 60f));
 
         manager.soundOnSprite = Theme.Icon(SpriteLibrary.SoundOn);
         manager.soundOFfSprite = Theme.Icon(SpriteLibrary.SoundOff);
@@ -152,8 +148,7 @@ public static class RunInterfaceBuilder
         manager.musicImg = IconOf(musicButton);
         musicButton.OnClick.AddListener(manager.musicButonClick);
 
-        var schemes = Label(scene, "ControlsTitle", box.Transform, "CONTROLS", 24, Accent);
-        Place(schemes.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(600f, 30f));
+        TopLabel(scene, "ControlsTitle", box, "CONTROLS", 24, Accent, new Vector2(0f, -200f), new Vector2(600f, 30f));
         manager.BtnArrow = SchemeButton(scene, "Btn_Arrow", box.Transform, -130f, SpriteLibrary.SteeringArrows, manager, 0, out var arrowImg);
         manager.ArrowImg = arrowImg;
         manager.BtnSteering = SchemeButton(scene, "Btn_Steering", box.Transform, 0f, SpriteLibrary.SteeringWheel, manager, 1, out var wheelImg);
@@ -161,8 +156,7 @@ public static class RunInterfaceBuilder
         SchemeButton(scene, "Btn_Tilt", box.Transform, 130f, SpriteLibrary.SteeringTilt, manager, 2, out var tiltImg);
         manager.TiltImg = tiltImg;
 
-        var note = Label(scene, "VrControlMessage", box.Transform, VrNoteText, 20, Accent);
-        Place(note.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -350f), new Vector2(640f, 30f));
+        var note = TopLabel(scene, "VrControlMessage", box, VrNoteText, 20, Accent, new Vector2(0f, -350f), new Vector2(640f, 30f));
         note.SceneObject.SetActive(false);
         manager.VrControlMessage = note.SceneObject;
 
@@ -192,17 +186,13 @@ public static class RunInterfaceBuilder
     {
         var dialog = Panel(scene, EndDialogName, canvas, null, Dim);
         manager.endDialog = dialog;
-        var box = UiKit.Anchored(dialog, "EndPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 440f));
-        AddImage(box, Theme.PanelSprite, PanelColor);
-        var title = Label(scene, "Title", box.Transform, "CRASHED", 48, Accent);
-        Place(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(600f, 64f));
-        var earned = Label(scene, "score2Text", box.Transform, GamePlayManager.EarnedPrefix + "0", 34, Light);
-        Place(earned.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(600f, 50f));
+        var box = PanelBox(dialog, "EndPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 440f));
+        TopLabel(scene, "Title", box, "CRASHED", 48, Accent, new Vector2(0f, -60f), new Vector2(600f, 64f));
+        var earned = TopLabel(scene, "score2Text", box, GamePlayManager.EarnedPrefix + "0", 34, Light, new Vector2(0f, -150f), new Vector2(600f, 50f));
         manager.score2Text = earned;
         var coin = UiKit.Anchored(box, "CoinIcon", new Vector2(0.5f, 1f), new Vector2(-90f, -225f), new Vector2(48f, 48f));
         AddImage(coin, Theme.Icon(SpriteLibrary.Coin), ColorF.White);
-        var total = Label(scene, "score1Text", box.Transform, "0", 40, Gold);
-        Place(total.SceneObject, new Vector2(0.5f, 1f), new Vector2(40f, -225f), new Vector2(220f, 56f));
+        var total = TopLabel(scene, "score1Text", box, "0", 40, Gold, new Vector2(40f, -225f), new Vector2(220f, 56f));
         total.Alignment = TextAnchor.MiddleLeft;
         manager.score1Text = total;
         TextButton(scene, "Btn_Retry", box.Transform, new Vector2(-130f, 60f), "RETRY").OnClick.AddListener(manager.Retry);
@@ -285,6 +275,22 @@ public static class RunInterfaceBuilder
         o.AddComponent<RectTransform>().Stretch();
         if (color.A > 0f || sprite is not null) AddImage(o, sprite, color);
         return o;
+    }
+
+    /// <summary>A panel-backed box pinned to <paramref name="anchor"/> of its parent.</summary>
+    private static SceneObject PanelBox(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var box = UiKit.Anchored(parent, name, anchor, position, size);
+        AddImage(box, Theme.PanelSprite, PanelColor);
+        return box;
+    }
+
+    /// <summary>A bold line of a dialog box, placed from the box's top centre.</summary>
+    private static Text TopLabel(Scene scene, string name, SceneObject box, string value, int fontSize, ColorF color, Vector2 position, Vector2 size)
+    {
+        var label = Label(scene, name, box.Transform, value, fontSize, color);
+        Place(label.SceneObject, new Vector2(0.5f, 1f), position, size);
+        return label;
     }
 
     private static void Place(SceneObject o, Vector2 anchor, Vector2 position, Vector2 size)
