@@ -43,29 +43,14 @@ public static class LevelRoadBuilder
             piece.Tag = RoadTag;
             piece.Layer = Layers.Road;
             piece.Transform.Position = new Vector3(0f, 0f, (i - 1) * RoadLayout.SegmentLength);
-            var renderer = piece.AddComponent<MeshRenderer>();
-            renderer.Mesh = roadMesh;
-            renderer.SharedMaterial = roadMaterial;
+            AddMesh(piece, roadMesh, roadMaterial);
 
             var scenery = ScenerySet.Build(location, i % ScenerySet.VariantCount);
-            var solid = scene.CreateObject("Scenery", piece.Transform);
-            var solidRenderer = solid.AddComponent<MeshRenderer>();
-            solidRenderer.Mesh = scenery.Solid;
-            solidRenderer.SharedMaterial = sceneryMaterial;
+            AddMesh(scene.CreateObject("Scenery", piece.Transform), scenery.Solid, sceneryMaterial);
             if (scenery.Glow.VertexCount > 0)
-            {
-                var glow = scene.CreateObject("SceneryGlow", piece.Transform);
-                var glowRenderer = glow.AddComponent<MeshRenderer>();
-                glowRenderer.Mesh = scenery.Glow;
-                glowRenderer.SharedMaterial = glowMaterial;
-            }
+                AddMesh(scene.CreateObject("SceneryGlow", piece.Transform), scenery.Glow, glowMaterial);
             if (scenery.LightPools.VertexCount > 0)
-            {
-                var pools = scene.CreateObject("LampLight", piece.Transform);
-                var poolRenderer = pools.AddComponent<MeshRenderer>();
-                poolRenderer.Mesh = scenery.LightPools;
-                poolRenderer.SharedMaterial = poolMaterial;
-            }
+                AddMesh(scene.CreateObject("LampLight", piece.Transform), scenery.LightPools, poolMaterial);
 
             AddRail(scene, piece, RoadLayout.BarrierX);
             AddRail(scene, piece, -RoadLayout.BarrierX);
@@ -79,6 +64,13 @@ public static class LevelRoadBuilder
             pooling.pieces.Add(piece.Transform);
         }
         return pooling;
+    }
+
+    private static void AddMesh(SceneObject obj, Mesh mesh, Material material)
+    {
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
     }
 
     private static void AddRail(Scene scene, SceneObject piece, float x)
