@@ -139,12 +139,7 @@ public static class UiKit
     public static Slider ProgressBar(SceneObject parent, string name, float x, float y, float width, float height, float max)
     {
         var track = Panel(parent, name, x, y, width, height, Theme.Card);
-        var fillArea = Stretched(track.SceneObject, name + " Fill");
-        var fill = fillArea.AddComponent<Image>();
-        fill.Sprite = Theme.PanelSprite;
-        fill.Type = ImageType.Sliced;
-        fill.Color = Theme.Accent;
-        fill.RaycastTarget = false;
+        var fillArea = SliderFill(track.SceneObject, name, Theme.Accent);
         var slider = track.SceneObject.AddComponent<Slider>();
         slider.FillRect = fillArea.GetComponent<RectTransform>();
         slider.MinValue = 0f;
@@ -158,12 +153,7 @@ public static class UiKit
     public static Slider DragSlider(SceneObject parent, string name, float x, float y, float width, float min, float max)
     {
         var track = Panel(parent, name, x, y, width, 22f, Theme.Card);
-        var fillArea = Stretched(track.SceneObject, name + " Fill");
-        var fill = fillArea.AddComponent<Image>();
-        fill.Sprite = Theme.PanelSprite;
-        fill.Type = ImageType.Sliced;
-        fill.Color = Theme.Choice;
-        fill.RaycastTarget = false;
+        var fillArea = SliderFill(track.SceneObject, name, Theme.Choice);
         var handle = Node(track.SceneObject, name + " Handle", 0, 0, 40, 40).AddComponent<Image>();
         handle.Sprite = Theme.Icon(Content.Sprites.SpriteLibrary.Circle);
         handle.Color = Theme.Text;
@@ -175,6 +165,17 @@ public static class UiKit
         slider.MinValue = min;
         slider.MaxValue = max;
         return slider;
+    }
+
+    private static SceneObject SliderFill(SceneObject track, string name, ColorF color)
+    {
+        var fillArea = Stretched(track, name + " Fill");
+        var fill = fillArea.AddComponent<Image>();
+        fill.Sprite = Theme.PanelSprite;
+        fill.Type = ImageType.Sliced;
+        fill.Color = color;
+        fill.RaycastTarget = false;
+        return fillArea;
     }
 
     /// <summary>
