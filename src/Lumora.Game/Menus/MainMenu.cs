@@ -65,7 +65,6 @@ public sealed class MainMenu : Kesto
             PrefStore.SetInt("FirstTime", 1);
             PrefStore.SetInt("ControllerType", 0);
             PrefStore.SetInt("VrMode", 0);
-            VrBool = false;
             FirstTime_Bouns?.SetActive(true);
         }
         var vr = PrefStore.GetInt("VrMode") != 0;
