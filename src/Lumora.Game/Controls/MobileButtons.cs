@@ -93,35 +93,21 @@ public sealed class MobileButtons : Behaviour
         buttonPositionManager();
     }
 
-    /// <summary>Shows the widgets of the current steering switches and hides the others.</summary>
+    /// <summary>
+    /// Shows the widgets of the current steering switches and hides the others. The wheel wins when
+    /// both switches are on, and the tilt switch is cleared to match.
+    /// </summary>
     public void buttonPositionManager()
     {
-        if (VehicleSettings.UseSteeringWheelForSteering)
-        {
-            VehicleSettings.UseAccelerometerForSteering = false;
-            Show(steeringWheel, true);
-            Show(leftButton, false);
-            Show(rightButton, false);
-            Show(TiltBrakeButton, false);
-            Show(brakeButton, true);
-        }
-        if (VehicleSettings.UseAccelerometerForSteering)
-        {
-            VehicleSettings.UseSteeringWheelForSteering = false;
-            Show(brakeButton, false);
-            Show(TiltBrakeButton, true);
-            Show(steeringWheel, false);
-            Show(leftButton, false);
-            Show(rightButton, false);
-        }
-        if (!VehicleSettings.UseAccelerometerForSteering && !VehicleSettings.UseSteeringWheelForSteering)
-        {
-            Show(TiltBrakeButton, false);
-            Show(steeringWheel, false);
-            Show(brakeButton, true);
-            Show(leftButton, true);
-            Show(rightButton, true);
-        }
+        var wheel = VehicleSettings.UseSteeringWheelForSteering;
+        if (wheel) VehicleSettings.UseAccelerometerForSteering = false;
+        var tilt = VehicleSettings.UseAccelerometerForSteering;
+        var arrows = !wheel && !tilt;
+        Show(steeringWheel, wheel);
+        Show(leftButton, arrows);
+        Show(rightButton, arrows);
+        Show(TiltBrakeButton, tilt);
+        Show(brakeButton, !tilt);
     }
 
     /// <summary>Picks up the scene's car controller.</summary>
