@@ -20,7 +20,6 @@ public sealed class controlSelection : Behaviour
     protected override void OnEnable()
     {
         steerSpeed?.SetValueWithoutNotify(PrefStore.GetFloat("SteerSpeed"));
-        PrefStore.SetInt("ThrottleMode", 0);
         SelectThrottleMode(0);
         SelectSteerMode(0);
     }
@@ -28,27 +27,18 @@ public sealed class controlSelection : Behaviour
     public void SelectThrottleMode(int val)
     {
         PrefStore.SetInt("ThrottleMode", val);
-        switch (PrefStore.GetInt("ThrottleMode"))
-        {
-            case 0:
-                AutoSelector?.SetActive(true);
-                manualSelector?.SetActive(false);
-                break;
-            case 1:
-                AutoSelector?.SetActive(false);
-                manualSelector?.SetActive(true);
-                break;
-        }
+        if (val is < 0 or > 1) return;
+        AutoSelector?.SetActive(val == 0);
+        manualSelector?.SetActive(val == 1);
     }
 
     public void SelectSteerMode(int val)
     {
         PrefStore.SetInt("SteerMode", val);
-        var mode = PrefStore.GetInt("SteerMode");
-        if (mode is < 0 or > 2) return;
-        tiltselector?.SetActive(mode == 0);
-        buttonSelector?.SetActive(mode == 1);
-        steerselector?.SetActive(mode == 2);
+        if (val is < 0 or > 2) return;
+        tiltselector?.SetActive(val == 0);
+        buttonSelector?.SetActive(val == 1);
+        steerselector?.SetActive(val == 2);
     }
 
     public void SetSteerSpeed()
