@@ -75,20 +75,10 @@ public sealed class MobileButtons : Behaviour
     /// <summary>Chooses the steering scheme: 0 arrows, 1 wheel, 2 tilt; other values only refresh the layout.</summary>
     public void ChangeController(int index)
     {
-        switch (index)
+        if (index is >= SettingDialog.Arrows and <= SettingDialog.Tilt)
         {
-            case 2:
-                VehicleSettings.UseAccelerometerForSteering = true;
-                VehicleSettings.UseSteeringWheelForSteering = false;
-                break;
-            case 1:
-                VehicleSettings.UseAccelerometerForSteering = false;
-                VehicleSettings.UseSteeringWheelForSteering = true;
-                break;
-            case 0:
-                VehicleSettings.UseAccelerometerForSteering = false;
-                VehicleSettings.UseSteeringWheelForSteering = false;
-                break;
+            VehicleSettings.UseAccelerometerForSteering = index == SettingDialog.Tilt;
+            VehicleSettings.UseSteeringWheelForSteering = index == SettingDialog.Wheel;
         }
         buttonPositionManager();
     }
