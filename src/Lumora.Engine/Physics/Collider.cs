@@ -39,6 +39,8 @@ public abstract class Collider : Component
     [NotCloned] internal PhysicsWorld? World;
     [NotCloned] internal PhysicsBody? Body;
     [NotCloned] internal ColliderShape? Shape;
+    /// <summary>The last shape built for this collider, reused while its box has not changed.</summary>
+    [NotCloned] internal ColliderShape? CachedShape;
     [NotCloned] internal ulong Id;
     [NotCloned] internal bool Registered;
     [NotCloned] internal bool DirtyQueued;

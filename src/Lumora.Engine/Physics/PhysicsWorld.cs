@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : ISceneSystem
     private readonly List<Rigidbody> _addedBodies = [];
     private readonly List<Rigidbody> _removedBodies = [];
     private readonly List<Collider> _scratchColliders = [];
+    private readonly List<Rigidbody> _parked = [];
     private readonly Dictionary<(ulong, ulong), ContactPair> _pairs = [];
     private readonly List<ContactPair> _pairList = [];
     private readonly Stack<ContactPair> _pairPool = new();
@@ -145,6 +146,8 @@ public sealed class PhysicsWorld : ISceneSystem
                 rb.World = null;
             }
         }
+        foreach (var rb in _parked) rb.ParkedBody = null;
+        _parked.Clear();
         _bodies.Clear();
         _pairs.Clear();
         _pairList.Clear();
@@ -178,6 +181,14 @@ public sealed class PhysicsWorld : ISceneSystem
     internal void Unregister(Rigidbody rb)
     {
         rb.Registered = false;
+        _removedBodies.Add(rb);
+        _structureDirty = true;
+    }
+
+    /// <summary>A destroyed body's solver body goes for good, parked or not.</summary>
+    internal void Forget(Rigidbody rb)
+    {
+        if (rb.ParkedBody is null) return;
         _removedBodies.Add(rb);
         _structureDirty = true;
     }
@@ -216,6 +227,12 @@ public sealed class PhysicsWorld : ISceneSystem
 
         foreach (var rb in _removedBodies)
         {
+            if (rb.IsDestroyed && rb.ParkedBody is { } parked)
+            {
+                _parked.Remove(rb);
+                rb.ParkedBody = null;
+                _world.Remove(parked.JBody);
+            }
             if (rb.Registered || rb.Body is not { } body) continue;
             foreach (var c in body.Colliders)
             {
@@ -224,15 +241,17 @@ public sealed class PhysicsWorld : ISceneSystem
                 MarkDirty(c);
             }
             body.Colliders.Clear();
-            RemoveBody(body);
             rb.Body = null;
+            if (rb.IsDestroyed) RemoveBody(body);
+            else Park(rb, body);
         }
         _removedBodies.Clear();
 
         foreach (var rb in _addedBodies)
         {
             if (!rb.Registered || rb.Body is not null || rb.IsDestroyed) continue;
-            CreateBody(rb);
+            if (rb.ParkedBody is { } parked) Unpark(rb, parked);
+            else CreateBody(rb);
             _scratchColliders.Clear();
             rb.SceneObject.GetComponentsInChildren(_scratchColliders);
             foreach (var c in _scratchColliders)
@@ -285,6 +304,43 @@ public sealed class PhysicsWorld : ISceneSystem
         var body = new PhysicsBody(jb, rb, rb.SceneObject);
         rb.Body = body;
         AddBody(body);
+        SetUpBody(rb, body);
+    }
+
+    /// <summary>
+    /// A disabled body keeps its solver body (pooled cars come and go several times a second),
+    /// but without shapes, motion or a place in the step: nothing can hit it, touch it or be
+    /// pushed by it until it is enabled again.
+    /// </summary>
+    private void Park(Rigidbody rb, PhysicsBody body)
+    {
+        RemoveFromStep(body);
+        var jb = body.JBody;
+        if (jb.Shapes.Count > 0) jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.MotionType = MotionType.Static;
+        body.HasMoveTargetPosition = false;
+        body.HasMoveTargetRotation = false;
+        rb.ParkedBody = body;
+        _parked.Add(rb);
+    }
+
+    private void Unpark(Rigidbody rb, PhysicsBody body)
+    {
+        rb.ParkedBody = null;
+        _parked.Remove(rb);
+        rb.Body = body;
+        AddBody(body);
+        body.AppliedLinearDamping = -1f;
+        body.AppliedAngularDamping = -1f;
+        body.SyncedVersion = -1;
+        SetUpBody(rb, body);
+    }
+
+    private static void SetUpBody(Rigidbody rb, PhysicsBody body)
+    {
+        var jb = body.JBody;
         jb.AffectedByGravity = rb.UseGravity;
         jb.Damping = (0f, 0f);
         body.ApplyMotionType();
@@ -311,14 +367,19 @@ public sealed class PhysicsWorld : ISceneSystem
 
     private void RemoveBody(PhysicsBody body)
     {
+        if (RemoveFromStep(body)) _world.Remove(body.JBody);
+    }
+
+    private bool RemoveFromStep(PhysicsBody body)
+    {
         var i = body.Index;
-        if (i < 0 || i >= _bodies.Count || _bodies[i] != body) return;
+        if (i < 0 || i >= _bodies.Count || _bodies[i] != body) return false;
         var last = _bodies.Count - 1;
         _bodies[i] = _bodies[last];
         _bodies[i].Index = i;
         _bodies.RemoveAt(last);
         body.Index = -1;
-        _world.Remove(body.JBody);
+        return true;
     }
 
     /// <summary>Rebuilds a body's shapes, centre of mass and inertia from its colliders.</summary>
@@ -354,7 +415,13 @@ public sealed class PhysicsWorld : ISceneSystem
         foreach (var c in body.Colliders)
         {
             ColliderPose(c, objPos, inv, out var pos, out var rot, out var size);
-            var shape = new ColliderShape(c, c.CreateSolverShape(size), pos - com, rot, size * 0.5f);
+            var shape = c.CachedShape;
+            if (shape is null || shape.RigidBody is not null || shape.IsTrigger != c.IsTrigger ||
+                shape.LocalTranslation != pos - com || shape.LocalRotation != rot || shape.HalfSize != size * 0.5f)
+            {
+                shape = new ColliderShape(c, c.CreateSolverShape(size), pos - com, rot, size * 0.5f);
+                c.CachedShape = shape;
+            }
             c.Shape = shape;
             c.SyncedVersion = c.Transform.Version;
             jb.AddShape(shape, MassInertiaUpdateMode.Preserve);

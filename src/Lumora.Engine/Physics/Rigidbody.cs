@@ -27,6 +27,8 @@ public sealed class Rigidbody : Component
 
     [NotCloned] internal PhysicsWorld? World;
     [NotCloned] internal PhysicsBody? Body;
+    /// <summary>The solver body kept, out of the simulation, while this component is disabled.</summary>
+    [NotCloned] internal PhysicsBody? ParkedBody;
     [NotCloned] internal bool Registered;
 
     public float Mass
@@ -232,6 +234,8 @@ public sealed class Rigidbody : Component
     protected internal override void OnEnable() => Scene.Physics.Register(this);
 
     protected internal override void OnDisable() => World?.Unregister(this);
+
+    protected internal override void OnDestroy() => World?.Forget(this);
 
     internal Vector3 MaskLinear(Vector3 v)
     {

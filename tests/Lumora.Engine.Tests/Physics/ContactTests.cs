@@ -175,6 +175,38 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_car_placed_again_after_a_spell_inactive_acts_only_where_it_is_now()
+    {
+        ContactRecorder? passer = null, pooled = null;
+        Lumora.Engine.Objects.SceneObject? car = null;
+        using var host = Host(scene =>
+        {
+            car = Car(scene, "Pooled", new Vector3(0, 1, 10));
+            pooled = car.AddComponent<ContactRecorder>();
+            var p = Car(scene, "Passer", new Vector3(0, 1, 0));
+            p.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 10);
+            passer = p.AddComponent<ContactRecorder>();
+        });
+        var physics = host.Scene.Physics;
+        car!.SetActive(false);
+        host.RunSeconds(2);
+        // The passer drove through the old place untouched.
+        Assert.Empty(passer!.Events);
+        Assert.False(physics.Raycast(new Vector3(0, 1, 5), Vector3.UnitZ, 10f));
+
+        car.Transform.Position = new Vector3(0, 1, 40);
+        car.SetActive(true);
+        var rb = car.GetComponent<Rigidbody>()!;
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.True(physics.Raycast(new Vector3(0, 1, 30), Vector3.UnitZ, 20f, out var hit));
+        Assert.Equal("Pooled", hit.SceneObject.Name);
+        Assert.Equal(38f, hit.Point.Z, 3);
+        host.RunSeconds(2);
+        Assert.Equal(["CollisionEnter Passer"], pooled!.Events);
+        Assert.True(rb.Velocity.Z > 1f, "the passer pushes the car placed again");
+    }
+
+    [Fact]
     public void Trigger_exit_comes_once_when_the_body_leaves()
     {
         ContactRecorder? volume = null;
