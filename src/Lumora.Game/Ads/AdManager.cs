@@ -154,10 +154,7 @@ public sealed class AdManager : Behaviour
             return;
         }
         var before = PrefStore.GetInt(TotalCurrency.Key);
-        TotalCurrency.lerp = 0f;
-        wallet.score = before;
-        wallet.scoretemp = before + RewardCoins;
-        TotalCurrency.cashCounterBool = true;
+        wallet.BeginCount(before, before + RewardCoins);
         wallet.AddCurrency(RewardCoins);
     }
 

@@ -62,10 +62,7 @@ public sealed class CarSelection : Kesto
             MenuPanels.Open(CoinStorePanel, "CoinStore");
             return;
         }
-        TotalCurrency.lerp = 0f;
-        TotalCurrency.Static.score = coins;
-        TotalCurrency.Static.scoretemp = coins - car.Price;
-        TotalCurrency.cashCounterBool = true;
+        TotalCurrency.Static.BeginCount(coins, coins - car.Price);
         TotalCurrency.Static.SubtractCurrency(car.Price);
         KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
         PrefStore.SetInt("CurrentCar", currentID);

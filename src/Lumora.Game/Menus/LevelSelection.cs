@@ -67,10 +67,7 @@ public sealed class LevelSelection : Kesto
             MenuPanels.Open(CoinStorePanel, "CoinStore");
             return;
         }
-        TotalCurrency.lerp = 0f;
-        TotalCurrency.Static.score = coins;
-        TotalCurrency.Static.scoretemp = coins - location.Price;
-        TotalCurrency.cashCounterBool = true;
+        TotalCurrency.Static.BeginCount(coins, coins - location.Price);
         TotalCurrency.Static.SubtractCurrency(location.Price);
         PrefStore.SetInt("CurrentLocation", currentID);
         location.LockImage?.SetActive(false);

@@ -173,10 +173,7 @@ public sealed class MainMenu : Kesto
     private void GrantFirstRunBonus()
     {
         var coins = PrefStore.GetInt(TotalCurrency.Key);
-        TotalCurrency.lerp = 0f;
-        TotalCurrency.Static.score = coins;
-        TotalCurrency.Static.scoretemp = coins + Download_Bouns_Coins;
-        TotalCurrency.cashCounterBool = true;
+        TotalCurrency.Static.BeginCount(coins, coins + Download_Bouns_Coins);
         KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
         TotalCurrency.Static.AddCurrency(Download_Bouns_Coins);
     }

@@ -10,9 +10,8 @@ namespace Lumora.Game.State;
 /// The coin wallet of the menu scene. The stored "TotalCurrency" is the only count of coins; this
 /// component changes it for the menus and the video reward, and shows it. While the counting display
 /// runs, the text counts from <see cref="score"/> to <see cref="scoretemp"/> and pulses.
-/// Callers that change coins while the display is visible first set <see cref="lerp"/> to 0, the live
-/// wallet's <see cref="score"/> and <see cref="scoretemp"/>, then <see cref="cashCounterBool"/>, and only
-/// then add or subtract.
+/// Callers that change coins while the display is visible first call <see cref="BeginCount"/> on the live
+/// wallet, and only then add or subtract.
 /// </summary>
 public sealed class TotalCurrency : Behaviour
 {
@@ -49,6 +48,15 @@ public sealed class TotalCurrency : Behaviour
     {
         if (LumoraGame.Options.Developer && Runtime.Input.GetKeyDown(Engine.Input.Key.P)) AddCurrency(DeveloperCoins);
         if (cashCounterBool) updateCash();
+    }
+
+    /// <summary>Starts the counting display over, from <paramref name="from"/> coins to <paramref name="to"/>.</summary>
+    public void BeginCount(int from, int to)
+    {
+        lerp = 0f;
+        score = from;
+        scoretemp = to;
+        cashCounterBool = true;
     }
 
     public void AddCurrency(int AddingCurrency)
