@@ -94,9 +94,13 @@ public static class LevelCarTemplates
         return root;
     }
 
-    private static List<Transform> AddWheels(Scene scene, SceneObject root, CarModel geometry)
+    private static List<Transform> AddWheels(Scene scene, SceneObject root, CarModel geometry) =>
+        AddWheels(scene, root, geometry, new Material("Wheel", ColorF.White));
+
+    /// <summary>The model's wheels under the template, in the model's wheel order.</summary>
+    public static List<Transform> AddWheels(Scene scene, SceneObject root, CarModel geometry, Material material)
     {
-        var material = new Material("Wheel", ColorF.White);
+        ArgumentNullException.ThrowIfNull(geometry);
         var wheels = new List<Transform>(4);
         var positions = geometry.WheelPositions;
         for (int i = 0; i < positions.Length; i++)

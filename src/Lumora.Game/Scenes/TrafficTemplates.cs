@@ -67,17 +67,7 @@ public static class TrafficTemplates
         if (night) LevelCarTemplates.AddHeadlightGlow(scene, root, geometry);
 
         var wheelMaterial = new Material("Traffic wheel", ColorF.White);
-        var wheels = new List<Transform>(4);
-        var positions = geometry.WheelPositions;
-        for (int i = 0; i < positions.Length; i++)
-        {
-            var wheel = scene.CreateTemplateChild("Wheel_" + i, root);
-            wheel.Transform.LocalPosition = positions[i];
-            var renderer = wheel.AddComponent<MeshRenderer>();
-            renderer.Mesh = geometry.Wheel;
-            renderer.SharedMaterial = wheelMaterial;
-            wheels.Add(wheel.Transform);
-        }
+        var wheels = LevelCarTemplates.AddWheels(scene, root, geometry, wheelMaterial);
 
         var driver = root.AddComponent<TrafficCarTwoController>();
         driver.maximumSpeed = model.BaseTopSpeed;
