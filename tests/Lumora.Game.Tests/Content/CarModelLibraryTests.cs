@@ -26,7 +26,8 @@ public class CarModelLibraryTests
     public void Body_stays_within_its_collider_size_and_vertex_budget(string id)
     {
         var m = Model(id);
-        Assert.InRange(m.Body.VertexCount, 100, 700);
+        // Swept sides, arches and pillars cost more than plain boxes; a street of traffic still stays cheap at this size.
+        Assert.InRange(m.Body.VertexCount, 100, 900);
         Assert.InRange(m.Wheel.VertexCount, 20, 130);
         var (center, ext) = m.Body.Bounds;
         float mirrorAllowance = 0.25f;
@@ -97,6 +98,51 @@ public class CarModelLibraryTests
         Assert.Equal(m.WheelRadius, e.Y, 2);
         Assert.Contains(CarColors.Tyre, m.Wheel.Colors);
         Assert.Contains(CarColors.Rim, m.Wheel.Colors);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllShapes))]
+    public void Each_wheel_shows_through_its_arch_over_a_dark_liner(string id)
+    {
+        var m = Model(id);
+        foreach (var w in m.WheelPositions)
+        {
+            float side = MathF.Sign(w.X);
+            float tyreFace = MathF.Abs(w.X) + m.Shape.WheelWidth * 0.5f;
+            // Looking in from beside the car, at the height of the upper tyre, the body must not hide the wheel.
+            var from = new Vector3(side * (m.Size.X + 1f), w.Y + m.WheelRadius * 0.6f, w.Z);
+            var dir = new Vector3(-side, 0, 0);
+            float? paint = FirstHit(m.Paint, from, dir);
+            float toTyre = MathF.Abs(from.X) - tyreFace;
+            Assert.True(paint is null || paint > toTyre, $"{id}: paint covers the wheel at z {w.Z}");
+            // Behind the wheel, the arch is closed by something dark rather than open to the far side.
+            float? trim = FirstHit(m.Trim, from, dir);
+            Assert.True(trim is not null && trim < MathF.Abs(from.X), $"{id}: nothing closes the arch behind the wheel at z {w.Z}");
+        }
+    }
+
+    /// <summary>Distance along the ray to the nearest front-facing triangle it crosses, or null.</summary>
+    private static float? FirstHit(Mesh mesh, Vector3 origin, Vector3 dir)
+    {
+        float? best = null;
+        for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
+        {
+            var a = mesh.Vertices[mesh.Indices[t]];
+            var e1 = mesh.Vertices[mesh.Indices[t + 1]] - a;
+            var e2 = mesh.Vertices[mesh.Indices[t + 2]] - a;
+            if (Vector3.Dot(Vector3.Cross(e1, e2), dir) >= 0) continue;
+            var p = Vector3.Cross(dir, e2);
+            float det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-9f) continue;
+            var s = origin - a;
+            float u = Vector3.Dot(s, p) / det;
+            var q = Vector3.Cross(s, e1);
+            float v = Vector3.Dot(dir, q) / det;
+            float dist = Vector3.Dot(e2, q) / det;
+            if (u < 0 || v < 0 || u + v > 1 || dist <= 0) continue;
+            if (best is null || dist < best) best = dist;
+        }
+        return best;
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public class MeshBuilderTests
 {
     private static readonly Color32 Paint = Color32.White;
 
-    public static TheoryData<string> ConvexShapes => ["box", "bevelled", "tapered", "cylinderX", "cylinderY", "cone", "placedBox"];
+    public static TheoryData<string> ConvexShapes => ["box", "bevelled", "tapered", "cylinderX", "cylinderY", "cone", "placedBox", "facingPrism"];
 
     private static (Mesh Mesh, Vector3 Center) Build(string shape)
     {
@@ -28,8 +28,63 @@ public class MeshBuilderTests
                 b.PopTransform();
                 c = new Vector3(5, 0, -2);
                 break;
+            case "facingPrism": AddFacingPrism(b, c); break;
         }
         return (b.ToMesh(shape), c);
+    }
+
+    /// <summary>
+    /// Octagonal prism whose caps and sides are handed over in deliberately mixed corner orders, as swept car bodies do:
+    /// only the outward hints say which way is out.
+    /// </summary>
+    private static void AddFacingPrism(MeshBuilder b, Vector3 c)
+    {
+        const int n = 8;
+        Span<Vector3> rear = stackalloc Vector3[n];
+        Span<Vector3> front = stackalloc Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            float a = MathF.Tau * i / n;
+            var p = new Vector3(MathF.Cos(a) * 0.8f, MathF.Sin(a) * 0.5f, 0f);
+            rear[i] = c + p - new Vector3(0, 0, 1.5f);
+            front[n - 1 - i] = c + p + new Vector3(0, 0, 1.5f);
+        }
+        b.AddPolygon(rear, -Vector3.UnitZ, Paint);
+        b.AddPolygon(front, Vector3.UnitZ, Paint);
+        for (int i = 0; i < n; i++)
+        {
+            var r0 = rear[i];
+            var r1 = rear[(i + 1) % n];
+            var f0 = front[n - 1 - i];
+            var f1 = front[(n - 1 - (i + 1) % n + n) % n];
+            var outward = (r0 + r1) * 0.5f - (c - new Vector3(0, 0, 1.5f));
+            if (i % 2 == 0) b.AddQuadFacing(r0, r1, f1, f0, outward, Paint);
+            else b.AddQuadFacing(r0, f0, f1, r1, outward, Paint);
+        }
+        // Faces with no area are dropped rather than drawn with a zero normal.
+        b.AddQuadFacing(c, c, c, c, Vector3.UnitY, Paint);
+        b.AddTriangleFacing(c, c + Vector3.UnitX, c + Vector3.UnitX * 2f, Vector3.UnitY, Paint);
+    }
+
+    [Fact]
+    public void Polygon_shares_its_corners_and_honours_the_hint_either_way()
+    {
+        Vector3[] square = [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)];
+        foreach (var hint in (Vector3[])[Vector3.UnitZ, -Vector3.UnitZ])
+        {
+            var b = new MeshBuilder();
+            b.AddPolygon(square, hint, Paint);
+            var m = b.ToMesh("square");
+            Assert.Equal(4, m.VertexCount);
+            Assert.Equal(2, m.TriangleCount);
+            for (int t = 0; t < m.Indices.Length; t += 3)
+            {
+                var a = m.Vertices[m.Indices[t]];
+                var winding = Vector3.Cross(m.Vertices[m.Indices[t + 1]] - a, m.Vertices[m.Indices[t + 2]] - a);
+                Assert.True(Vector3.Dot(winding, hint) > 0);
+            }
+            Assert.All(m.Normals, nrm => Assert.Equal(hint, nrm));
+        }
     }
 
     [Theory]
@@ -54,6 +109,7 @@ public class MeshBuilderTests
     [InlineData("bevelled")]
     [InlineData("tapered")]
     [InlineData("placedBox")]
+    [InlineData("facingPrism")]
     public void Flat_faces_carry_their_own_unit_normal(string shape)
     {
         var (mesh, _) = Build(shape);

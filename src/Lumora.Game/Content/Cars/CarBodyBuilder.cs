@@ -5,35 +5,59 @@ using Lumora.Game.Content.Sprites;
 
 namespace Lumora.Game.Content.Cars;
 
-/// <summary>Turns a <see cref="CarShape"/> into merged low-poly meshes: a few hundred vertices per body.</summary>
+/// <summary>
+/// Turns a <see cref="CarShape"/> into merged low-poly meshes. Cars get a swept body with wheel arches, a glass house
+/// with pillars and a detailed nose and tail; trucks and buses the same swept sides in a boxier section. A body stays
+/// under about nine hundred vertices so a street full of traffic is cheap to draw.
+/// </summary>
 public static class CarBodyBuilder
 {
     private const float BumperDepth = 0.14f;
     private const float LampDepth = 0.05f;
+
+    /// <summary>How far the swept body stops short of each end, leaving room for lamps and plates within the length.</summary>
+    private const float EndInset = 0.04f;
 
     public static CarModel Build(CarShape s)
     {
         var body = new MeshBuilder();
         var brake = new MeshBuilder();
         float halfL = s.Length * 0.5f;
-        float bodyFront = halfL - BumperDepth * 0.5f;
+        float endZ = halfL - EndInset;
+        bool heavy = s.Style is CarBodyStyle.Bus or CarBodyStyle.Truck;
 
-        switch (s.Style)
+        float frontY, rearY, frontHalf;
+        if (heavy)
         {
-            case CarBodyStyle.Bus: AddBus(body, s); break;
-            case CarBodyStyle.Truck: AddTruck(body, s); break;
-            case CarBodyStyle.Wedge: AddWedgeBody(body, s); AddCabin(body, s); break;
-            default: AddLowerBody(body, s); AddCabin(body, s); break;
+            if (s.Style == CarBodyStyle.Bus) AddBus(body, s, endZ);
+            else AddTruck(body, s, endZ);
+            frontY = rearY = s.Clearance + 0.45f;
+            frontHalf = s.Width * 0.5f;
+            AddBumpers(body, s);
+        }
+        else
+        {
+            var loft = CarLoft(s, endZ);
+            loft.Build(body);
+            AddGlassHouse(body, s, loft);
+            frontY = loft.TopAt(endZ) - 0.09f;
+            rearY = loft.TopAt(-endZ) - 0.1f;
+            frontHalf = s.Width * 0.5f * SectionFor(s).EndTaper;
+            AddNose(body, s, endZ, frontY, frontHalf);
+            AddTail(body, s, endZ, rearY);
+            AddMirrors(body, s, loft);
+            if (s.Spoiler) AddSpoiler(body, s, loft);
+            if (s.HoodScoop)
+            {
+                float z = endZ - s.Length * 0.22f;
+                body.AddBox(new Vector3(0, loft.TopAt(z) + 0.03f, z), new Vector3(0.5f, 0.12f, 0.7f), CarColors.Trim, BoxFaces.AllButBottom);
+            }
+            if (s.RoofRack) AddRoofRack(body, s, loft);
         }
 
-        float lampY = LampHeight(s);
-        AddBumpers(body, s);
-        AddFrontLamps(body, s, lampY, bodyFront);
-        AddTailLamps(body, brake, s, lampY, -bodyFront);
-        if (s.Style is not (CarBodyStyle.Bus or CarBodyStyle.Truck)) AddMirrors(body, s);
-        if (s.Spoiler) AddSpoiler(body, s);
-        if (s.HoodScoop) body.AddBox(new Vector3(0, s.BodyHeight + 0.05f, halfL - s.Length * 0.22f), new Vector3(0.5f, 0.1f, 0.7f), CarColors.Trim, BoxFaces.AllButBottom);
-        if (s.RoofRack) AddRoofRack(body, s);
+        float lampX = HeadlampX(frontHalf);
+        AddFrontLamps(body, s, frontY, endZ, lampX);
+        AddTailLamps(body, brake, s, rearY, -endZ);
 
         float halfW = s.Width * 0.5f;
         float track = halfW - s.WheelWidth * 0.5f - 0.02f;
@@ -51,9 +75,9 @@ public static class CarBodyBuilder
             MeshSplit.Keep(merged, s.Id + ".paint", static c => c == CarColors.Paint),
             MeshSplit.Keep(merged, s.Id + ".trim", static c => c != CarColors.Paint && !IsLamp(c)),
             MeshSplit.Keep(merged, s.Id + ".lamps", IsLamp),
-            BuildIndicators(s, lampY, bodyFront),
+            BuildIndicators(s, frontY, rearY, endZ, frontHalf),
             BuildShadow(s));
-        return new CarModel(s, merged, BuildWheel(s), brake.ToMesh(s.Id + ".brake"), BuildGlow(s, lampY), wheels, size, parts);
+        return new CarModel(s, merged, BuildWheel(s), brake.ToMesh(s.Id + ".brake"), BuildGlow(s, frontY, lampX), wheels, size, parts);
     }
 
     /// <summary>
@@ -71,166 +95,328 @@ public static class CarBodyBuilder
 
     private static bool IsLamp(Color32 c) => c == CarColors.Headlight || c == CarColors.TailLight;
 
+    private static float HeadlampX(float frontHalf) => frontHalf - 0.25f;
+
     /// <summary>Amber lamps on the four corners, just proud of the body: the hazards blink them.</summary>
-    private static Mesh BuildIndicators(CarShape s, float lampY, float frontZ)
+    private static Mesh BuildIndicators(CarShape s, float frontY, float rearY, float endZ, float frontHalf)
     {
         var b = new MeshBuilder();
-        float x = s.Width * 0.5f - 0.06f;
-        var lamp = new Vector3(0.1f, 0.1f, LampDepth + 0.02f);
+        var lamp = new Vector3(0.08f, 0.08f, LampDepth + 0.02f);
+        float front = frontHalf - 0.05f, rear = s.Width * 0.5f * (s.Style is CarBodyStyle.Bus or CarBodyStyle.Truck ? 1f : SectionFor(s).EndTaper) - 0.06f;
         for (int side = -1; side <= 1; side += 2)
         {
-            b.AddBox(new Vector3(side * x, lampY, frontZ + 0.012f), lamp, CarColors.Indicator, BoxFaces.Front | BoxFaces.Top | BoxFaces.PositiveX | BoxFaces.NegativeX);
-            b.AddBox(new Vector3(side * x, lampY, -frontZ - 0.012f), lamp, CarColors.Indicator, BoxFaces.Back | BoxFaces.Top | BoxFaces.PositiveX | BoxFaces.NegativeX);
+            b.AddBox(new Vector3(side * front, frontY, endZ + 0.012f), lamp, CarColors.Indicator, BoxFaces.Front | BoxFaces.Top | BoxFaces.PositiveX | BoxFaces.NegativeX);
+            b.AddBox(new Vector3(side * rear, rearY - 0.1f, -endZ - 0.012f), lamp, CarColors.Indicator, BoxFaces.Back | BoxFaces.Top | BoxFaces.PositiveX | BoxFaces.NegativeX);
         }
         return b.ToMesh(s.Id + ".indicators");
     }
 
-    private static float LampHeight(CarShape s) => s.Style switch
+    private static CarSection SectionFor(CarShape s)
     {
-        CarBodyStyle.Wedge => s.NoseHeight - 0.1f,
-        CarBodyStyle.Bus or CarBodyStyle.Truck => s.Clearance + 0.45f,
-        _ => s.BodyHeight - 0.16f,
+        float crease = s.BodyHeight - (s.BodyHeight - s.Clearance) * 0.3f;
+        return s.Style switch
+        {
+            CarBodyStyle.Muscle => new CarSection(0.95f, crease, 0.98f, 0.05f, 0.88f, 0.93f, 0.3f, 0.06f, 0.05f, 0.05f),
+            CarBodyStyle.Wedge => new CarSection(0.94f, crease, 0.96f, 0.06f, 0.8f, 0.8f, 0.55f, 0.04f, 0.05f, 0.04f),
+            CarBodyStyle.Suv => new CarSection(0.96f, crease, 0.98f, 0.07f, 0.88f, 0.9f, 0.32f, 0.1f, 0.045f, 0.06f),
+            CarBodyStyle.Van => new CarSection(0.97f, crease, 0.99f, 0.08f, 0.92f, 0.9f, 0.3f, 0.08f, 0.02f, 0.05f),
+            CarBodyStyle.Coupe => new CarSection(0.94f, crease, 0.97f, 0.07f, 0.84f, 0.86f, 0.34f, 0.05f, 0.04f, 0.04f),
+            _ => new CarSection(0.95f, crease, 0.97f, 0.07f, 0.86f, 0.88f, 0.32f, 0.07f, 0.03f, 0.05f),
+        };
+    }
+
+    /// <summary>Side profile per style: boot, cabin base, bonnet falling to the nose.</summary>
+    private static CarBodyLoft CarLoft(CarShape s, float endZ)
+    {
+        float top = s.BodyHeight;
+        float rear = MathF.Max(s.CabinCenterZ - s.CabinLength * 0.5f, -endZ + 0.05f);
+        float front = MathF.Min(s.CabinCenterZ + s.CabinLength * 0.5f, endZ - 0.4f);
+        Vector2[] profile = s.Style switch
+        {
+            CarBodyStyle.Hatch => [new(-endZ, top - 0.03f), new(rear, top), new(front, top), new(endZ - 0.3f, top - 0.1f), new(endZ, top - 0.2f)],
+            CarBodyStyle.Suv => [new(-endZ, top - 0.02f), new(rear, top), new(front, top), new(endZ - 0.3f, top - 0.06f), new(endZ, top - 0.17f)],
+            CarBodyStyle.Van => [new(-endZ, top - 0.02f), new(rear, top), new(front, top), new(endZ - 0.25f, top - 0.12f), new(endZ, top - 0.3f)],
+            CarBodyStyle.Muscle => [new(-endZ, top - 0.04f), new(-endZ + 0.35f, top), new(rear, top), new(front, top), new(endZ - 0.2f, top - 0.05f), new(endZ, top - 0.14f)],
+            CarBodyStyle.Wedge => [new(-endZ, top - 0.03f), new(rear, top), new(front, top - 0.04f), new(endZ, s.NoseHeight)],
+            _ => [new(-endZ, top - 0.07f), new(-endZ + 0.35f, top - 0.01f), new(rear, top), new(front, top), new(endZ - 0.3f, top - 0.1f), new(endZ, top - 0.2f)],
+        };
+        float axle = s.Wheelbase * 0.5f;
+        return new CarBodyLoft(s, SectionFor(s), profile, [-axle, axle]);
+    }
+
+    /// <summary>
+    /// Raked windscreen and rear glass, glass sides and a painted roof, with painted pillars laid over the glass:
+    /// the window shapes are what make a car read as a car from across the road.
+    /// </summary>
+    private static void AddGlassHouse(MeshBuilder b, CarShape s, CarBodyLoft loft)
+    {
+        float zrb = MathF.Max(s.CabinCenterZ - s.CabinLength * 0.5f, loft.RearZ);
+        float zfb = MathF.Min(s.CabinCenterZ + s.CabinLength * 0.5f, loft.FrontZ);
+        float zrt = s.CabinCenterZ + s.CabinTopShiftZ - s.CabinLength * s.CabinTopLengthScale * 0.5f;
+        float zft = s.CabinCenterZ + s.CabinTopShiftZ + s.CabinLength * s.CabinTopLengthScale * 0.5f;
+        // Sunk a little into the deck so no seam shows where the glass meets the paint.
+        float yr = loft.TopAt(zrb) - 0.01f, yf = loft.TopAt(zfb) - 0.01f, roof = s.RoofHeight;
+        float bw = loft.DeckHalfWidth, tw = bw * s.CabinTopWidthScale;
+
+        var r0 = new Vector3(bw, yr, zrb);
+        var f0 = new Vector3(bw, yf, zfb);
+        var f1 = new Vector3(tw, roof, zft);
+        var r1 = new Vector3(tw, roof, zrt);
+        var screenOut = Vector3.Normalize(new Vector3(0, zfb - zft, roof - yf));
+        var rearOut = Vector3.Normalize(new Vector3(0, zrt - zrb, -(roof - yr)));
+        b.AddQuadFacing(Mirror(f0), f0, f1, Mirror(f1), screenOut, CarColors.Glass);
+        b.AddQuadFacing(Mirror(r0), r0, r1, Mirror(r1), rearOut, CarColors.Glass);
+        b.AddQuadFacing(Mirror(r1), r1, f1, Mirror(f1), Vector3.UnitY, CarColors.Paint);
+
+        var (cPillar, bPillar) = PillarLayout(s);
+        float baseLength = MathF.Max(zfb - zrb, 0.5f);
+        float aWidth = 0.09f / baseLength;
+        float rail = 0.05f / MathF.Max(s.CabinHeight, 0.2f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var flip = new Vector3(side, 1, 1);
+            var q0 = r0 * flip;
+            var q1 = f0 * flip;
+            var q2 = f1 * flip;
+            var q3 = r1 * flip;
+            var outward = new Vector3(side, 0, 0);
+            b.AddQuadFacing(q0, q1, q2, q3, outward, CarColors.Glass);
+            var push = outward * 0.008f;
+            AddPanel(b, q0, q1, q2, q3, 1f - aWidth, 1f, 0f, 1f, push, outward);
+            AddPanel(b, q0, q1, q2, q3, 0f, cPillar, 0f, 1f, push, outward);
+            AddPanel(b, q0, q1, q2, q3, 0f, 1f, 1f - rail, 1f, push, outward);
+            if (bPillar > 0f) AddPanel(b, q0, q1, q2, q3, bPillar - 0.035f, bPillar + 0.035f, 0f, 1f, push, outward);
+        }
+        // Pillar edges on the screens, so the A and C pillars also show from ahead and behind.
+        float edge = 0.07f / MathF.Max(bw * 2f, 0.5f);
+        foreach (float u in (ReadOnlySpan<float>)[0f, 1f - edge])
+        {
+            AddPanel(b, Mirror(f0), f0, f1, Mirror(f1), u, u + edge, 0f, 1f, screenOut * 0.008f, screenOut);
+            AddPanel(b, Mirror(r0), r0, r1, Mirror(r1), u, u + edge * 1.6f > 1f ? 1f : u + edge * 1.6f, 0f, 1f, rearOut * 0.008f, rearOut);
+        }
+    }
+
+    /// <summary>C-pillar width and B-pillar place as fractions of the side glass from the back (0 = no B pillar).</summary>
+    private static (float CPillar, float BPillar) PillarLayout(CarShape s) => s.Style switch
+    {
+        CarBodyStyle.Hatch => (0.2f, 0.58f),
+        CarBodyStyle.Sedan => (0.16f, 0.52f),
+        CarBodyStyle.Coupe => (0.26f, 0f),
+        CarBodyStyle.Muscle => (0.24f, 0f),
+        CarBodyStyle.Suv => (0.1f, 0.56f),
+        CarBodyStyle.Van => (0.52f, 0.8f),
+        _ => (0.14f, 0f),
     };
 
-    private static void AddLowerBody(MeshBuilder b, CarShape s)
+    private static Vector3 Mirror(Vector3 p) => new(-p.X, p.Y, p.Z);
+
+    /// <summary>Painted patch over part of a quad (u from q0 to q1, v from the q0-q1 edge to the q3-q2 edge), lifted by <paramref name="push"/>.</summary>
+    private static void AddPanel(MeshBuilder b, Vector3 q0, Vector3 q1, Vector3 q2, Vector3 q3, float u0, float u1, float v0, float v1, Vector3 push, Vector3 outward)
     {
-        float bottom = s.Clearance, top = s.BodyHeight;
-        var size = new Vector3(s.Width, top - bottom, s.Length - BumperDepth);
-        b.AddBevelledBox(new Vector3(0, (top + bottom) * 0.5f, 0), size, s.Bevel, CarColors.Paint, bottom: false);
+        Vector3 P(float u, float v) => Vector3.Lerp(Vector3.Lerp(q0, q1, u), Vector3.Lerp(q3, q2, u), v) + push;
+        b.AddQuadFacing(P(u0, v0), P(u1, v0), P(u1, v1), P(u0, v1), outward, CarColors.Paint);
     }
 
-    /// <summary>Low nose rising to the rear deck: the supercar's wedge.</summary>
-    private static void AddWedgeBody(MeshBuilder b, CarShape s)
+    /// <summary>Grille between the lamps, a wide dark intake and splitter lip below, and the plate.</summary>
+    private static void AddNose(MeshBuilder b, CarShape s, float endZ, float lampY, float frontHalf)
     {
-        float hw = s.Width * 0.5f, hl = (s.Length - BumperDepth) * 0.5f;
-        float y0 = s.Clearance;
-        Span<Vector3> c =
-        [
-            new(-hw, y0, -hl), new(hw, y0, -hl), new(hw, y0, hl), new(-hw, y0, hl),
-            new(-hw * 0.96f, s.BodyHeight, -hl), new(hw * 0.96f, s.BodyHeight, -hl),
-            new(hw * 0.9f, s.NoseHeight, hl), new(-hw * 0.9f, s.NoseHeight, hl),
-        ];
-        b.AddHexahedron(c, CarColors.Paint, BoxFaces.AllButBottom);
+        var section = SectionFor(s);
+        float bottom = s.Clearance + section.EndLift;
+        const BoxFaces faces = BoxFaces.Front | BoxFaces.Top | BoxFaces.PositiveX | BoxFaces.NegativeX;
+        float intakeY = bottom + 0.1f;
+        if (s.Style != CarBodyStyle.Wedge)
+        {
+            float grilleWidth = s.Style == CarBodyStyle.Muscle ? HeadlampX(frontHalf) * 2f - 0.3f : s.Width * 0.34f;
+            b.AddBox(new Vector3(0, lampY - 0.03f, endZ), new Vector3(grilleWidth, 0.13f, LampDepth * 0.6f), CarColors.Grille, faces);
+        }
+        float intakeWidth = s.Style == CarBodyStyle.Wedge ? s.Width * 0.66f : s.Width * 0.52f;
+        b.AddBox(new Vector3(0, intakeY, endZ), new Vector3(intakeWidth, 0.1f, 0.04f), CarColors.Grille, faces);
+        b.AddBox(new Vector3(0, bottom + 0.02f, endZ - 0.01f), new Vector3(frontHalf * 1.7f, 0.04f, 0.08f), CarColors.Grille, BoxFaces.AllButBottom);
+        b.AddBox(new Vector3(0, intakeY, endZ + 0.03f), new Vector3(0.44f, 0.1f, 0.02f), CarColors.Plate, BoxFaces.Front);
     }
 
-    private static void AddCabin(MeshBuilder b, CarShape s)
+    /// <summary>Plate and a dark diffuser under the tail lamps.</summary>
+    private static void AddTail(MeshBuilder b, CarShape s, float endZ, float lampY)
     {
-        float width = s.Width * 0.88f;
-        var center = new Vector3(0, s.BodyHeight + s.CabinHeight * 0.5f - 0.01f, s.CabinCenterZ);
-        var size = new Vector3(width, s.CabinHeight, s.CabinLength);
-        b.AddTaperedBox(center, size, s.CabinTopWidthScale, s.CabinTopLengthScale, s.CabinTopShiftZ, CarColors.Glass, BoxFaces.Sides);
-        // The painted roof closes the glass house from above and overhangs it a little, like a real roof line.
-        var roofSize = new Vector3(width * s.CabinTopWidthScale + 0.03f, 0.06f, s.CabinLength * s.CabinTopLengthScale + 0.04f);
-        b.AddBox(new Vector3(0, s.RoofHeight + 0.02f, s.CabinCenterZ + s.CabinTopShiftZ), roofSize, CarColors.Paint, BoxFaces.AllButBottom);
+        var section = SectionFor(s);
+        float bottom = s.Clearance + section.EndLift;
+        float plateY = MathF.Max(lampY - 0.17f, bottom + 0.16f);
+        b.AddBox(new Vector3(0, plateY, -endZ - 0.01f), new Vector3(0.44f, 0.1f, 0.02f), CarColors.Plate, BoxFaces.Back);
+        b.AddBox(new Vector3(0, bottom + 0.03f, -endZ + 0.01f), new Vector3(s.Width * 0.6f, 0.06f, 0.08f), CarColors.Grille, BoxFaces.AllButBottom);
     }
 
-    /// <summary>Body-coloured bumpers over a thin dark lip, with a number plate on each end.</summary>
+    /// <summary>Trucks and buses: body-height bumpers in dark plastic with a plate on each end.</summary>
     private static void AddBumpers(MeshBuilder b, CarShape s)
     {
         float halfL = s.Length * 0.5f;
-        bool heavy = s.Style is CarBodyStyle.Bus or CarBodyStyle.Truck;
         var size = new Vector3(s.Width * 1.01f, 0.2f, BumperDepth + 0.02f);
-        float lipY = s.Clearance + 0.035f;
         float y = s.Clearance + 0.07f + size.Y * 0.5f;
-        var lip = new Vector3(s.Width * 0.97f, 0.07f, BumperDepth);
-        var bumperColor = heavy ? CarColors.Trim : CarColors.Paint;
         var plate = new Vector3(0.5f, 0.12f, 0.02f);
         for (int end = -1; end <= 1; end += 2)
         {
             float z = end * (halfL - size.Z * 0.5f);
-            b.AddBevelledBox(new Vector3(0, y, z), size, 0.05f, bumperColor, bottom: false);
-            b.AddBox(new Vector3(0, lipY, end * (halfL - lip.Z * 0.5f - 0.01f)), lip, CarColors.Grille, BoxFaces.AllButBottom);
+            b.AddBevelledBox(new Vector3(0, y, z), size, 0.05f, CarColors.Trim, bottom: false);
             b.AddBox(new Vector3(0, y, end * (halfL - 0.002f)), plate, CarColors.Plate, end > 0 ? BoxFaces.Front : BoxFaces.Back);
         }
     }
 
-    private static void AddFrontLamps(MeshBuilder b, CarShape s, float y, float frontZ)
+    private static void AddFrontLamps(MeshBuilder b, CarShape s, float y, float frontZ, float lampX)
     {
-        float lampX = s.Width * 0.5f - 0.3f;
-        var lamp = new Vector3(0.36f, 0.12f, LampDepth);
+        bool heavy = s.Style is CarBodyStyle.Bus or CarBodyStyle.Truck;
+        // Slim lamps on the sporty cars, taller ones on the boxy shapes.
+        var lamp = s.Style is CarBodyStyle.Wedge or CarBodyStyle.Coupe ? new Vector3(0.38f, 0.07f, LampDepth) : new Vector3(0.34f, heavy ? 0.14f : 0.1f, LampDepth);
         const BoxFaces faces = BoxFaces.Front | BoxFaces.Top | BoxFaces.PositiveX | BoxFaces.NegativeX;
         b.AddBox(new Vector3(lampX, y, frontZ), lamp, CarColors.Headlight, faces);
         b.AddBox(new Vector3(-lampX, y, frontZ), lamp, CarColors.Headlight, faces);
-        b.AddBox(new Vector3(0, y - 0.04f, frontZ), new Vector3(s.Width * 0.36f, 0.16f, LampDepth * 0.6f), CarColors.Grille, faces);
+        if (heavy) b.AddBox(new Vector3(0, y, frontZ), new Vector3(s.Width * 0.4f, 0.22f, LampDepth * 0.6f), CarColors.Grille, faces);
     }
 
     private static void AddTailLamps(MeshBuilder body, MeshBuilder brake, CarShape s, float y, float rearZ)
     {
-        float lampX = s.Width * 0.5f - 0.28f;
-        var lamp = new Vector3(0.34f, 0.12f, LampDepth);
+        bool heavy = s.Style is CarBodyStyle.Bus or CarBodyStyle.Truck;
+        // Upright lamps in the corners on the tall-tailed shapes, a wide band on the saloons and sports cars.
+        bool upright = s.Style is CarBodyStyle.Hatch or CarBodyStyle.Suv or CarBodyStyle.Van or CarBodyStyle.Bus or CarBodyStyle.Truck;
+        float halfAtTail = s.Width * 0.5f * (heavy ? 1f : SectionFor(s).EndTaper);
+        var lamp = upright ? new Vector3(0.16f, 0.26f, LampDepth) : new Vector3(0.36f, 0.1f, LampDepth);
+        float lampX = halfAtTail - lamp.X * 0.5f - 0.07f;
+        float lampY = upright && !heavy ? y - 0.06f : y;
         const BoxFaces faces = BoxFaces.Back | BoxFaces.Top | BoxFaces.PositiveX | BoxFaces.NegativeX;
         var brakeLamp = lamp + new Vector3(0.02f, 0.02f, 0f);
         // A dark garnish between the lamps ties the tail together, as on most cars.
-        if (s.Style is not (CarBodyStyle.Bus or CarBodyStyle.Truck))
-            body.AddBox(new Vector3(0, y, rearZ + 0.004f), new Vector3(lampX * 2f - lamp.X, lamp.Y * 0.7f, LampDepth * 0.8f), CarColors.Grille, faces);
+        if (!heavy)
+            body.AddBox(new Vector3(0, y, rearZ + 0.004f), new Vector3(lampX * 2f - lamp.X, 0.07f, LampDepth * 0.8f), CarColors.Grille, faces);
         for (int side = -1; side <= 1; side += 2)
         {
-            body.AddBox(new Vector3(side * lampX, y, rearZ), lamp, CarColors.TailLight, faces);
-            brake.AddBox(new Vector3(side * lampX, y, rearZ - 0.012f), brakeLamp, CarColors.BrakeLight, faces);
+            body.AddBox(new Vector3(side * lampX, lampY, rearZ), lamp, CarColors.TailLight, faces);
+            brake.AddBox(new Vector3(side * lampX, lampY, rearZ - 0.012f), brakeLamp, CarColors.BrakeLight, faces);
         }
     }
 
-    private static void AddMirrors(MeshBuilder b, CarShape s)
+    /// <summary>Door mirrors on short stalks at the foot of the A pillars.</summary>
+    private static void AddMirrors(MeshBuilder b, CarShape s, CarBodyLoft loft)
     {
-        float x = s.Width * 0.44f + 0.07f;
-        float z = s.CabinCenterZ + s.CabinLength * 0.5f - 0.25f;
-        var size = new Vector3(0.14f, 0.1f, 0.12f);
-        b.AddBox(new Vector3(x, s.BodyHeight + 0.12f, z), size, CarColors.Paint);
-        b.AddBox(new Vector3(-x, s.BodyHeight + 0.12f, z), size, CarColors.Paint);
+        float zfb = MathF.Min(s.CabinCenterZ + s.CabinLength * 0.5f, loft.FrontZ);
+        float z = zfb - 0.2f;
+        float y = loft.TopAt(z) + 0.1f;
+        float x = loft.DeckHalfWidth + 0.1f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            // The face against the glass is never seen.
+            var open = BoxFaces.All & ~(side > 0 ? BoxFaces.NegativeX : BoxFaces.PositiveX);
+            b.AddTaperedBox(new Vector3(side * x, y, z), new Vector3(0.15f, 0.09f, 0.1f), 0.85f, 0.7f, -0.015f, CarColors.Paint, open);
+            b.AddBox(new Vector3(side * (x - 0.085f), y - 0.03f, z), new Vector3(0.04f, 0.03f, 0.05f), CarColors.Trim, BoxFaces.Top | BoxFaces.Front | BoxFaces.Back);
+        }
     }
 
-    private static void AddSpoiler(MeshBuilder b, CarShape s)
+    private static void AddSpoiler(MeshBuilder b, CarShape s, CarBodyLoft loft)
     {
-        float z = -s.Length * 0.5f + 0.28f;
-        float deck = s.BodyHeight;
-        b.AddBox(new Vector3(0.45f, deck + 0.09f, z), new Vector3(0.06f, 0.18f, 0.12f), CarColors.Trim, BoxFaces.Sides);
-        b.AddBox(new Vector3(-0.45f, deck + 0.09f, z), new Vector3(0.06f, 0.18f, 0.12f), CarColors.Trim, BoxFaces.Sides);
-        b.AddBox(new Vector3(0, deck + 0.2f, z - 0.04f), new Vector3(s.Width * 0.86f, 0.05f, 0.3f), CarColors.Paint);
+        float z = loft.RearZ + 0.26f;
+        float deck = loft.TopAt(z);
+        bool tall = s.Style == CarBodyStyle.Wedge;
+        float rise = tall ? 0.26f : 0.16f;
+        var leg = new Vector3(0.05f, rise, 0.12f);
+        const BoxFaces legFaces = BoxFaces.PositiveX | BoxFaces.NegativeX | BoxFaces.Back;
+        b.AddBox(new Vector3(0.42f, deck + rise * 0.5f - 0.02f, z), leg, CarColors.Trim, legFaces);
+        b.AddBox(new Vector3(-0.42f, deck + rise * 0.5f - 0.02f, z), leg, CarColors.Trim, legFaces);
+        // A raked wing reads as a wing; a flat slab reads as a shelf.
+        var c = new Vector3(0, deck + rise, z - 0.04f);
+        float hw = s.Width * (tall ? 0.45f : 0.42f), hz = 0.15f;
+        Span<Vector3> corners =
+        [
+            c + new Vector3(-hw, -0.02f, -hz), c + new Vector3(hw, -0.02f, -hz), c + new Vector3(hw, -0.03f, hz), c + new Vector3(-hw, -0.03f, hz),
+            c + new Vector3(-hw, 0.05f, -hz), c + new Vector3(hw, 0.05f, -hz), c + new Vector3(hw, 0f, hz), c + new Vector3(-hw, 0f, hz),
+        ];
+        b.AddHexahedron(corners, CarColors.Paint);
+        if (tall)
+        {
+            b.AddBox(c + new Vector3(hw, 0.0f, 0f), new Vector3(0.02f, 0.16f, 0.34f), CarColors.Trim);
+            b.AddBox(c + new Vector3(-hw, 0.0f, 0f), new Vector3(0.02f, 0.16f, 0.34f), CarColors.Trim);
+        }
     }
 
-    private static void AddRoofRack(MeshBuilder b, CarShape s)
+    private static void AddRoofRack(MeshBuilder b, CarShape s, CarBodyLoft loft)
     {
-        float w = s.Width * 0.88f * s.CabinTopWidthScale;
+        float w = loft.DeckHalfWidth * 2f * s.CabinTopWidthScale;
         float z = s.CabinCenterZ + s.CabinTopShiftZ;
-        float y = s.RoofHeight + 0.09f;
-        b.AddBox(new Vector3(0, y, z + 0.45f), new Vector3(w, 0.04f, 0.06f), CarColors.Trim, BoxFaces.AllButBottom);
-        b.AddBox(new Vector3(0, y, z - 0.45f), new Vector3(w, 0.04f, 0.06f), CarColors.Trim, BoxFaces.AllButBottom);
+        float y = s.RoofHeight + 0.05f;
+        float len = s.CabinLength * s.CabinTopLengthScale * 0.8f;
+        // Bars show their top and long faces only; their ends are a few millimetres of nothing.
+        const BoxFaces bar = BoxFaces.Top | BoxFaces.Front | BoxFaces.Back;
+        const BoxFaces rail = BoxFaces.Top | BoxFaces.PositiveX | BoxFaces.NegativeX;
+        b.AddBox(new Vector3(0, y, z + 0.45f), new Vector3(w, 0.04f, 0.06f), CarColors.Trim, bar);
+        b.AddBox(new Vector3(0, y, z - 0.45f), new Vector3(w, 0.04f, 0.06f), CarColors.Trim, bar);
+        b.AddBox(new Vector3(w * 0.5f - 0.03f, y - 0.02f, z), new Vector3(0.05f, 0.04f, len), CarColors.Trim, rail);
+        b.AddBox(new Vector3(-w * 0.5f + 0.03f, y - 0.02f, z), new Vector3(0.05f, 0.04f, len), CarColors.Trim, rail);
     }
 
-    /// <summary>Truck: painted cab at the front, a pale cargo box behind it, a dark chassis under both.</summary>
-    private static void AddTruck(MeshBuilder b, CarShape s)
+    private static CarSection HeavySection(CarShape s, float shoulderDrop) =>
+        new(0.985f, s.Clearance + 0.6f, 1f, shoulderDrop, 0.93f, 0.95f, 0.22f, 0f, 0.015f, 0.06f);
+
+    /// <summary>Truck: swept cab over the front wheels, a pale cargo box high enough to show the rear wheels, a dark chassis.</summary>
+    private static void AddTruck(MeshBuilder b, CarShape s, float endZ)
     {
-        float halfL = s.Length * 0.5f;
-        float cabLength = s.CabinLength;
-        float cabFront = halfL - BumperDepth;
-        float chassisTop = s.Clearance + 0.35f;
-        b.AddBox(new Vector3(0, (s.Clearance + chassisTop) * 0.5f, 0), new Vector3(s.Width * 0.9f, chassisTop - s.Clearance, s.Length - BumperDepth), CarColors.Trim, BoxFaces.AllButBottom);
-        var cabCenter = new Vector3(0, (chassisTop + s.BodyHeight) * 0.5f, cabFront - cabLength * 0.5f);
-        b.AddBevelledBox(cabCenter, new Vector3(s.Width, s.BodyHeight - chassisTop, cabLength), s.Bevel, CarColors.Paint, bottom: false);
-        float glassBottom = s.BodyHeight - 0.85f;
-        b.AddBox(new Vector3(0, glassBottom + 0.35f, cabFront + 0.005f), new Vector3(s.Width * 0.84f, 0.6f, 0.02f), CarColors.Glass, BoxFaces.Front);
-        b.AddBox(new Vector3(s.Width * 0.5f + 0.005f, glassBottom + 0.35f, cabFront - cabLength * 0.35f), new Vector3(0.02f, 0.5f, cabLength * 0.45f), CarColors.Glass, BoxFaces.PositiveX);
-        b.AddBox(new Vector3(-s.Width * 0.5f - 0.005f, glassBottom + 0.35f, cabFront - cabLength * 0.35f), new Vector3(0.02f, 0.5f, cabLength * 0.45f), CarColors.Glass, BoxFaces.NegativeX);
-        float cargoFront = cabFront - cabLength - 0.15f;
-        float cargoBack = -halfL + BumperDepth;
-        float cargoTop = s.RoofHeight;
-        b.AddBox(new Vector3(0, (chassisTop + cargoTop) * 0.5f, (cargoFront + cargoBack) * 0.5f),
-            new Vector3(s.Width * 1.02f, cargoTop - chassisTop, cargoFront - cargoBack), CarColors.CargoBox, BoxFaces.AllButBottom);
+        float axle = s.Wheelbase * 0.5f;
+        float arch = s.WheelRadius + 0.06f;
+        float cabRear = MathF.Min(endZ - s.CabinLength, axle - arch - 0.15f);
+        float top = s.BodyHeight;
+        var cab = new CarBodyLoft(s, HeavySection(s, 0.3f), [new(cabRear, top), new(endZ - 0.35f, top), new(endZ, top - 0.12f)], [axle]);
+        cab.Build(b);
+        float halfW = s.Width * 0.5f;
+        float glassY = top - 0.6f;
+        b.AddBox(new Vector3(0, glassY + 0.05f, endZ + 0.005f), new Vector3(s.Width * 0.8f, 0.6f, 0.02f), CarColors.Glass, BoxFaces.Front);
+        float sideZ = endZ - (endZ - cabRear) * 0.3f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            b.AddBox(new Vector3(side * (halfW + 0.005f), glassY, sideZ), new Vector3(0.02f, 0.45f, (endZ - cabRear) * 0.4f), CarColors.Glass,
+                side > 0 ? BoxFaces.PositiveX : BoxFaces.NegativeX);
+            b.AddBox(new Vector3(side * (halfW + 0.1f), glassY, endZ - 0.12f), new Vector3(0.06f, 0.34f, 0.1f), CarColors.Trim);
+        }
+
+        float floor = s.WheelRadius * 2f + 0.1f;
+        float innerX = halfW - s.WheelWidth - 0.06f;
+        b.AddBox(new Vector3(0, (0.55f + floor) * 0.5f, (-endZ + cabRear + 0.1f) * 0.5f), new Vector3(innerX * 2f - 0.04f, floor - 0.55f, endZ + cabRear + 0.1f),
+            CarColors.Trim, BoxFaces.AllButBottom);
+        float cargoFront = cabRear - 0.12f;
+        b.AddBox(new Vector3(0, (floor + s.RoofHeight) * 0.5f, (cargoFront - endZ) * 0.5f), new Vector3(s.Width * 1.02f, s.RoofHeight - floor, cargoFront + endZ),
+            CarColors.CargoBox, BoxFaces.AllButBottom);
+        float track = halfW - s.WheelWidth * 0.5f - 0.02f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            // Mud flaps behind the rear wheels and a guard rail between the axles.
+            b.AddBox(new Vector3(side * track, s.Clearance + 0.15f, -axle - s.WheelRadius - 0.12f), new Vector3(s.WheelWidth + 0.04f, 0.5f, 0.02f), CarColors.WheelArch);
+            float railFront = cabRear - 0.1f, railRear = -axle + arch + 0.1f;
+            b.AddBox(new Vector3(side * (halfW - 0.08f), 0.6f, (railFront + railRear) * 0.5f), new Vector3(0.05f, 0.1f, railFront - railRear), CarColors.Grille, BoxFaces.AllButBottom);
+        }
     }
 
-    /// <summary>Bus: one long painted box with a glass band along both sides and a tall windscreen.</summary>
-    private static void AddBus(MeshBuilder b, CarShape s)
+    /// <summary>Bus: one swept box with arches, a glass band split by pillars along both sides and a tall windscreen.</summary>
+    private static void AddBus(MeshBuilder b, CarShape s, float endZ)
     {
-        float bodyLength = s.Length - BumperDepth;
         float top = s.RoofHeight;
-        b.AddBevelledBox(new Vector3(0, (s.Clearance + top) * 0.5f, 0), new Vector3(s.Width, top - s.Clearance, bodyLength), s.Bevel, CarColors.Paint, bottom: false);
+        float axle = s.Wheelbase * 0.5f;
+        var loft = new CarBodyLoft(s, HeavySection(s, 0.22f), [new(-endZ, top), new(endZ, top)], [-axle, axle]);
+        loft.Build(b);
         float bandBottom = s.BodyHeight, bandTop = top - 0.3f;
         float bandY = (bandBottom + bandTop) * 0.5f, bandH = bandTop - bandBottom;
-        float halfW = s.Width * 0.5f + 0.005f;
-        b.AddBox(new Vector3(halfW, bandY, -0.3f), new Vector3(0.02f, bandH, bodyLength - 1.6f), CarColors.Glass, BoxFaces.PositiveX);
-        b.AddBox(new Vector3(-halfW, bandY, -0.3f), new Vector3(0.02f, bandH, bodyLength - 1.6f), CarColors.Glass, BoxFaces.NegativeX);
-        b.AddBox(new Vector3(0, (s.Clearance + 0.9f + bandTop) * 0.5f, bodyLength * 0.5f + 0.005f), new Vector3(s.Width * 0.86f, bandTop - s.Clearance - 0.9f, 0.02f), CarColors.Glass, BoxFaces.Front);
-        b.AddBox(new Vector3(0, bandY, -bodyLength * 0.5f - 0.005f), new Vector3(s.Width * 0.7f, bandH * 0.7f, 0.02f), CarColors.Glass, BoxFaces.Back);
+        float halfW = s.Width * 0.5f;
+        float bandLength = endZ * 2f - 1.6f;
+        float bandZ = -0.3f;
+        const int panes = 6;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var faces = side > 0 ? BoxFaces.PositiveX : BoxFaces.NegativeX;
+            b.AddBox(new Vector3(side * (halfW + 0.005f), bandY, bandZ), new Vector3(0.02f, bandH, bandLength), CarColors.Glass, faces);
+            for (int i = 1; i < panes; i++)
+            {
+                float z = bandZ - bandLength * 0.5f + bandLength * i / panes;
+                b.AddBox(new Vector3(side * (halfW + 0.012f), bandY, z), new Vector3(0.02f, bandH, 0.1f), CarColors.Paint, faces);
+            }
+            b.AddBox(new Vector3(side * (halfW + 0.1f), top - 0.9f, endZ - 0.15f), new Vector3(0.06f, 0.4f, 0.1f), CarColors.Trim);
+        }
+        b.AddBox(new Vector3(0, (s.Clearance + 0.9f + bandTop) * 0.5f, endZ + 0.005f), new Vector3(s.Width * 0.86f, bandTop - s.Clearance - 0.9f, 0.02f), CarColors.Glass, BoxFaces.Front);
+        b.AddBox(new Vector3(0, bandY, -endZ - 0.005f), new Vector3(s.Width * 0.7f, bandH * 0.7f, 0.02f), CarColors.Glass, BoxFaces.Back);
+        // Destination board over the windscreen.
+        b.AddBox(new Vector3(0, top - 0.17f, endZ + 0.008f), new Vector3(s.Width * 0.6f, 0.16f, 0.02f), CarColors.Grille, BoxFaces.Front);
     }
 
     private static Mesh BuildWheel(CarShape s)
@@ -245,11 +431,10 @@ public static class CarBodyBuilder
         return b.ToMesh(s.Id + ".wheel");
     }
 
-    private static Mesh BuildGlow(CarShape s, float lampY)
+    private static Mesh BuildGlow(CarShape s, float lampY, float lampX)
     {
         var b = new MeshBuilder();
         float z = s.Length * 0.5f + 0.04f;
-        float lampX = s.Width * 0.5f - 0.3f;
         const float half = 0.6f;
         for (int side = -1; side <= 1; side += 2)
         {

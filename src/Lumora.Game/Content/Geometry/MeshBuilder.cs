@@ -71,6 +71,51 @@ public sealed class MeshBuilder
         AddIndices(i, i + 2, i + 3);
     }
 
+    /// <summary>
+    /// Quad a-b-c-d wound so its front faces along <paramref name="outward"/>, whichever way the corners were listed;
+    /// a quad with no area is skipped. Swept surfaces use it where working out each winding by hand is error-prone.
+    /// </summary>
+    public void AddQuadFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color32 color)
+    {
+        var n = FaceNormal(a, b, c);
+        if (n == Vector3.Zero) n = FaceNormal(a, c, d);
+        if (n == Vector3.Zero) return;
+        if (Vector3.Dot(n, outward) < 0) AddQuad(d, c, b, a, color);
+        else AddQuad(a, b, c, d, color);
+    }
+
+    /// <summary>Triangle wound so its front faces along <paramref name="outward"/>; a triangle with no area is skipped.</summary>
+    public void AddTriangleFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color32 color)
+    {
+        var n = FaceNormal(a, b, c);
+        if (n == Vector3.Zero) return;
+        if (Vector3.Dot(n, outward) < 0) AddTriangle(c, b, a, color);
+        else AddTriangle(a, b, c, color);
+    }
+
+    /// <summary>
+    /// Flat convex polygon as a fan over shared corners (one vertex per corner), front facing along <paramref name="outward"/>.
+    /// </summary>
+    public void AddPolygon(ReadOnlySpan<Vector3> points, Vector3 outward, Color32 color)
+    {
+        if (points.Length < 3) return;
+        // Newell's normal copes with collinear neighbours, which a cross product of the first corners does not.
+        var sum = Vector3.Zero;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            var q = points[(i + 1) % points.Length];
+            sum += new Vector3((p.Y - q.Y) * (p.Z + q.Z), (p.Z - q.Z) * (p.X + q.X), (p.X - q.X) * (p.Y + q.Y));
+        }
+        var n = SafeNormalize(sum);
+        if (n == Vector3.Zero) return;
+        bool flip = Vector3.Dot(n, outward) < 0;
+        if (flip) n = -n;
+        int start = _positions.Count;
+        foreach (var p in points) AddVertex(p, n, color, Vector2.Zero);
+        for (int i = 1; i + 1 < points.Length; i++) AddIndices(start, start + i, start + i + 1, flip);
+    }
+
     /// <summary>Horizontal quad facing up, covering x0..x1 and z0..z1 at height y; UVs scaled by <paramref name="uvScale"/> metres per unit.</summary>
     public void AddGroundQuad(float x0, float x1, float z0, float z1, float y, Color32 color, float uvScale = 0f)
     {
