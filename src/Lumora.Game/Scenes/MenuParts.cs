@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Menus;
@@ -39,7 +40,7 @@ internal sealed class MenuParts
     /// Makes a panel one that slides in from <paramref name="offscreen"/> on its menu event and leaves
     /// it hidden until then.
     /// </summary>
-    public SceneObject AddHiddenPanel(string menuName, SceneObject panel, System.Numerics.Vector2 offscreen)
+    public SceneObject AddHiddenPanel(string menuName, SceneObject panel, Vector2 offscreen)
     {
         UiKit.Slide(panel, offscreen);
         AddTween(menuName, panel);
@@ -47,7 +48,7 @@ internal sealed class MenuParts
         return panel;
     }
 
-    public void AddTween(string menuName, params Engine.Objects.SceneObject[] panels)
+    public void AddTween(string menuName, params SceneObject[] panels)
     {
         var record = new MenuTween { MenuName = menuName };
         foreach (var panel in panels)
