@@ -45,7 +45,7 @@ public static class CarDynamics
 
         wheelAngle = steer * SteeringLock(car, forward * 3.6f);
 
-        // Driving force.
+        // Engine push and brakes along the heading.
         float drive = 0f;
         if (command.EngineRunning && throttle > 0f)
         {
