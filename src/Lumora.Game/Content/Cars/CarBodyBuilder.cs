@@ -137,7 +137,9 @@ public static class CarBodyBuilder
             CarBodyStyle.Suv => [new(-endZ, top - 0.02f), new(rear, top), new(front, top), new(endZ - 0.3f, top - 0.06f), new(endZ, top - 0.17f)],
             CarBodyStyle.Van => [new(-endZ, top - 0.02f), new(rear, top), new(front, top), new(endZ - 0.25f, top - 0.12f), new(endZ, top - 0.3f)],
             CarBodyStyle.Muscle => [new(-endZ, top - 0.04f), new(-endZ + 0.35f, top), new(rear, top), new(front, top), new(endZ - 0.2f, top - 0.05f), new(endZ, top - 0.14f)],
-            CarBodyStyle.Wedge => [new(-endZ, top - 0.03f), new(rear, top), new(front, top - 0.04f), new(endZ, s.NoseHeight)],
+            // The bonnet stays up over the front wheels, then dives to the nose.
+            CarBodyStyle.Wedge => [new(-endZ, top - 0.03f), new(rear, top), new(front, top - 0.05f),
+                new(MathF.Min(s.Wheelbase * 0.5f + s.WheelRadius + 0.1f, endZ - 0.3f), top - 0.13f), new(endZ, s.NoseHeight)],
             _ => [new(-endZ, top - 0.07f), new(-endZ + 0.35f, top - 0.01f), new(rear, top), new(front, top), new(endZ - 0.3f, top - 0.1f), new(endZ, top - 0.2f)],
         };
         float axle = s.Wheelbase * 0.5f;

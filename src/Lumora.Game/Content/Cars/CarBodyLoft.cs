@@ -88,7 +88,11 @@ internal sealed class CarBodyLoft
         float top = MathF.Max(TopAt(z), _s.Clearance + 0.12f);
         float hw = HalfWidth * (1f - (1f - _sec.EndTaper) * end * end);
         float flare = _sec.Flare * FlareWeight(z);
-        float yB = MathF.Max(yb + 0.05f, MathF.Min(_sec.CreaseY, top - 0.08f));
+        // Where the arch rises above the crease the crease climbs over it, easing in ahead of the arch so the fender
+        // swells instead of jumping up at the arch's edge.
+        float baseCrease = MathF.Min(_sec.CreaseY, top - 0.08f);
+        float overArch = MathF.Max(0f, _s.WheelRadius + _archRadius + 0.05f - baseCrease);
+        float yB = MathF.Max(yb + 0.05f, baseCrease + overArch * HumpWeight(z));
         float yC = MathF.Max(top - _sec.ShoulderDrop, yB + 0.03f);
         var a = new Vector2(hw * _sec.BottomInset + flare, yb);
         var bb = new Vector2(hw + flare, yB);
@@ -132,6 +136,19 @@ internal sealed class CarBodyLoft
         {
             float t = MathF.Abs(z - axle) / reach;
             if (t < 1f) best = MathF.Max(best, 1f - t * t);
+        }
+        return best;
+    }
+
+    private float HumpWeight(float z)
+    {
+        float best = 0f;
+        float reach = _archRadius + 0.3f;
+        foreach (float axle in _axles)
+        {
+            float t = MathF.Min(MathF.Abs(z - axle) / reach, 1f);
+            float w = 1f - t * t;
+            best = MathF.Max(best, w * w);
         }
         return best;
     }
