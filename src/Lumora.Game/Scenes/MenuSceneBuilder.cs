@@ -126,14 +126,24 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         turntable.LocalEulerAngles = new Vector3(0f, 215f, 0f);
         carModels = [];
         var wheelMaterial = new Material("Wheel", ColorF.White);
+        // Only the panels take the paint; glass, grille and lamps keep their own colours, as on the road.
+        var trimMaterial = new Material("Car trim", ColorF.White);
+        trimMaterial.SetFloat(Material.GlossProperty, 0.55f);
+        var lampMaterial = new Material("Car lamps", ColorF.White, ShaderNames.Unlit);
         for (var i = 0; i < GameData.Cars.Count; i++)
         {
             var car = GameData.Cars[i];
             var geometry = car.Geometry;
             var root = scene.CreateObject("Car " + i, turntable);
             var body = root.AddComponent<MeshRenderer>();
-            body.Mesh = geometry.Body;
+            body.Mesh = geometry.Paint;
             body.SharedMaterial = new Material(car.DisplayName, car.DefaultPaint);
+            var trim = scene.CreateObject("Trim", root.Transform).AddComponent<MeshRenderer>();
+            trim.Mesh = geometry.Trim;
+            trim.SharedMaterial = trimMaterial;
+            var lamps = scene.CreateObject("Lamps", root.Transform).AddComponent<MeshRenderer>();
+            lamps.Mesh = geometry.Lamps;
+            lamps.SharedMaterial = lampMaterial;
             foreach (var position in geometry.WheelPositions)
             {
                 var wheel = scene.CreateObject("Wheel", root.Transform);
