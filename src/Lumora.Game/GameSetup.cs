@@ -7,8 +7,8 @@ internal static class GameSetup
 {
     public static void Run(Runtime runtime, GameOptions options)
     {
-        _ = runtime;
-        _ = options;
+        // A fixed seed replays the same run; without one every start differs.
+        GameRandom.Seed(options.Seed);
         Ads.AdsSetup.Install(runtime, options);
     }
 }
