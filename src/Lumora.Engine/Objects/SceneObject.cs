@@ -78,7 +78,7 @@ public sealed partial class SceneObject
         if (!includeInactive && !_activeInHierarchy && !IsTemplate) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             if (!includeInactive && !child.SceneObject._activeSelf) continue;
             var hit = child.SceneObject.GetComponentInChildren<T>(includeInactive);
@@ -98,7 +98,7 @@ public sealed partial class SceneObject
     {
         if (!includeInactive && !_activeSelf) return;
         GetComponents(results);
-        foreach (var child in Transform.Children) child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        foreach (var child in Transform.ChildList) child.SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -163,14 +163,14 @@ public sealed partial class SceneObject
             if (now) Scene.Lifecycle.ActivateObject(this);
             else Scene.Lifecycle.DeactivateObject(this);
         }
-        foreach (var child in Transform.Children) child.SceneObject.RefreshActivation();
+        foreach (var child in Transform.ChildList) child.SceneObject.RefreshActivation();
     }
 
     /// <summary>Sets the cached flag without callbacks; the scene runs them once building ends.</summary>
     internal void RefreshActivationSilently()
     {
         _activeInHierarchy = ComputeActiveInHierarchy();
-        foreach (var child in Transform.Children) child.SceneObject.RefreshActivationSilently();
+        foreach (var child in Transform.ChildList) child.SceneObject.RefreshActivationSilently();
     }
 
     internal void MarkDestroyed()

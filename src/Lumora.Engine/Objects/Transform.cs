@@ -21,6 +21,10 @@ public sealed class Transform
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
+
+    // Walking the interface boxes its enumerator; the engine's own tree walks run per frame (activation,
+    // physics refresh, finds), so they take the list itself.
+    internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
 
     /// <summary>Raised version of the world placement; physics compares it to see script moves.</summary>

@@ -108,7 +108,7 @@ public sealed class Camera : Component
     {
         if (!obj.ActiveInHierarchy) return null;
         if (obj.Tag == MainCameraTag && obj.GetComponent<Camera>() is { Enabled: true } cam) return cam;
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             var hit = FindMainIn(child.SceneObject);
             if (hit is not null) return hit;

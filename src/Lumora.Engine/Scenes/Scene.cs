@@ -213,7 +213,7 @@ public sealed partial class Scene
 
     private void DestroyTree(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children) DestroyTree(child.SceneObject);
+        foreach (var child in obj.Transform.ChildList) DestroyTree(child.SceneObject);
         foreach (var c in obj.Components) Lifecycle.Destroy(c);
         obj.MarkDestroyed();
     }
@@ -221,7 +221,7 @@ public sealed partial class Scene
     private void DeactivateTree(SceneObject obj)
     {
         Lifecycle.DeactivateObject(obj);
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
             if (child.SceneObject.ActiveInHierarchy) DeactivateTree(child.SceneObject);
     }
 
@@ -236,7 +236,7 @@ public sealed partial class Scene
     {
         if (!obj.ActiveInHierarchy) return null;
         if (obj.Name == name) return obj;
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             var hit = FindActive(child.SceneObject, name);
             if (hit is not null) return hit;
@@ -248,6 +248,6 @@ public sealed partial class Scene
     {
         if (!obj.ActiveInHierarchy) return;
         if (obj.Tag == tag) list.Add(obj);
-        foreach (var child in obj.Transform.Children) CollectTagged(child.SceneObject, tag, list);
+        foreach (var child in obj.Transform.ChildList) CollectTagged(child.SceneObject, tag, list);
     }
 }

@@ -137,13 +137,13 @@ public sealed class SceneManager
     {
         root.Scene = scene;
         scene.AddRoot(root);
-        foreach (var child in root.Transform.Children) SetSceneDeep(scene, child.SceneObject);
+        foreach (var child in root.Transform.ChildList) SetSceneDeep(scene, child.SceneObject);
     }
 
     private static void SetSceneDeep(Scene scene, SceneObject obj)
     {
         obj.Scene = scene;
-        foreach (var child in obj.Transform.Children) SetSceneDeep(scene, child.SceneObject);
+        foreach (var child in obj.Transform.ChildList) SetSceneDeep(scene, child.SceneObject);
     }
 
     private static void Prepare(ISceneBuilder builder, IProgress<float> progress, AsyncOperation op)
