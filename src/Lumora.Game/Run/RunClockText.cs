@@ -26,6 +26,7 @@ internal static class RunClockText
     private static string Build(int count)
     {
         var minutes = Math.DivRem(count, 60, out var seconds);
-        return minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+        // Formatted straight into the one result: the clock ticks through new counts all run long.
+        return string.Create(CultureInfo.InvariantCulture, stackalloc char[16], $"{minutes:00}:{seconds:00}");
     }
 }
