@@ -19,6 +19,20 @@ public static class Log
         lock (Gate) Sinks.Remove(sink);
     }
 
+    /// <summary>
+    /// Whether any sink keeps lines of this level. Only worth asking where a line is built fresh
+    /// (numbers in it); a constant line costs nothing to pass along.
+    /// </summary>
+    public static bool IsEnabled(LogLevel level)
+    {
+        lock (Gate)
+        {
+            foreach (var sink in Sinks)
+                if (sink.Accepts(level)) return true;
+        }
+        return false;
+    }
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);

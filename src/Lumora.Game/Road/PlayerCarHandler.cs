@@ -97,7 +97,8 @@ public sealed class PlayerCarHandler : Behaviour
         if (PrefStore.GetInt("VrMode") != 1) PointsPopup.Instance?.Show(PointsText);
         RunCoins += RoadSettings.NearMissCoins;
         GamePlayManager.Instance?.scoreUpdate();
-        Log.Info(CoinLogLine(RunCoins));
+        // A new total is a new string; skip making it when no sink keeps info lines.
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info(CoinLogLine(RunCoins));
         NearMissed?.Invoke();
     }
 
