@@ -25,7 +25,7 @@ public static unsafe class BareDrawBenchmark
         var cache = new Dictionary<EngineMesh, Raylib_cs.Mesh>(ReferenceEqualityComparer.Instance);
         for (var i = 0; i < items.Count; i++)
         {
-            if (!cache.TryGetValue(items[i].Mesh, out var m)) cache[items[i].Mesh] = m = MeshCache.Upload(items[i].Mesh);
+            if (!cache.TryGetValue(items[i].Mesh, out var m)) cache[items[i].Mesh] = m = MeshCache.ToGpu(items[i].Mesh);
             gpu[i] = m;
         }
         var shaders = window.Shaders;

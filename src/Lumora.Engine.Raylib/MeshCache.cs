@@ -9,53 +9,22 @@ namespace Lumora.Engine.Raylib;
 /// GPU copies of engine meshes keyed by identity; a copy is rebuilt when the mesh's version moves
 /// and dropped when the mesh has not been drawn for a while (a scene that went away).
 /// </summary>
-internal sealed unsafe class MeshCache : IDisposable
+internal sealed class MeshCache : GpuCache<EngineMesh, Mesh>
 {
-    private const int EvictAfterFrames = 600;
-    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _stale = [];
-    private long _frame;
+    protected override int VersionOf(EngineMesh source) => source.Version;
 
-    public int Count => _entries.Count;
+    protected override Mesh Upload(EngineMesh source) => ToGpu(source);
 
-    public Mesh Get(EngineMesh mesh)
+    protected override Mesh Refresh(EngineMesh source, Mesh current)
     {
-        if (_entries.TryGetValue(mesh, out var entry))
-        {
-            entry.LastUsed = _frame;
-            if (entry.Version == mesh.Version) return entry.Gpu;
-            UnloadMesh(entry.Gpu);
-            entry.Gpu = Upload(mesh);
-            entry.Version = mesh.Version;
-            return entry.Gpu;
-        }
-        entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastUsed = _frame };
-        _entries[mesh] = entry;
-        return entry.Gpu;
+        UnloadMesh(current);
+        return ToGpu(source);
     }
 
-    public void EndFrame()
-    {
-        _frame++;
-        if (_frame % 120 != 0) return;
-        foreach (var (mesh, entry) in _entries)
-            if (_frame - entry.LastUsed > EvictAfterFrames) _stale.Add(mesh);
-        foreach (var mesh in _stale)
-        {
-            UnloadMesh(_entries[mesh].Gpu);
-            _entries.Remove(mesh);
-        }
-        _stale.Clear();
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values) UnloadMesh(entry.Gpu);
-        _entries.Clear();
-    }
+    protected override void Unload(Mesh gpu) => UnloadMesh(gpu);
 
     /// <summary>Indexed when 16-bit indices reach every vertex, otherwise unrolled into plain triangles.</summary>
-    internal static Mesh Upload(EngineMesh source)
+    internal static Mesh ToGpu(EngineMesh source)
     {
         var indexed = source.VertexCount <= ushort.MaxValue;
         var count = indexed ? source.VertexCount : source.Indices.Length;
@@ -96,12 +65,5 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         UploadMesh(ref gpu, false);
         return gpu;
-    }
-
-    private sealed class Entry
-    {
-        public Mesh Gpu;
-        public int Version;
-        public long LastUsed;
     }
 }

@@ -8,53 +8,19 @@ namespace Lumora.Engine.Raylib;
 /// GPU copies of engine textures keyed by identity; pixels are re-sent when the version moves, and a
 /// texture not used for a while (its scene went away) is freed.
 /// </summary>
-internal sealed unsafe class TextureCache : IDisposable
+internal sealed unsafe class TextureCache : GpuCache<EngineTexture, Texture2D>
 {
-    private const int EvictAfterFrames = 600;
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> _stale = [];
-    private long _frame;
+    protected override int VersionOf(EngineTexture source) => source.Version;
 
-    public int Count => _entries.Count;
-
-    public void EndFrame()
+    protected override Texture2D Refresh(EngineTexture source, Texture2D current)
     {
-        _frame++;
-        if (_frame % 120 != 0) return;
-        foreach (var (texture, entry) in _entries)
-            if (_frame - entry.LastUsed > EvictAfterFrames) _stale.Add(texture);
-        foreach (var texture in _stale)
-        {
-            UnloadTexture(_entries[texture].Gpu);
-            _entries.Remove(texture);
-        }
-        _stale.Clear();
+        fixed (void* p = source.Pixels) UpdateTexture(current, p);
+        return current;
     }
 
-    public Texture2D Get(EngineTexture texture)
-    {
-        if (_entries.TryGetValue(texture, out var entry))
-        {
-            entry.LastUsed = _frame;
-            if (entry.Version != texture.Version)
-            {
-                fixed (void* p = texture.Pixels) UpdateTexture(entry.Gpu, p);
-                entry.Version = texture.Version;
-            }
-            return entry.Gpu;
-        }
-        entry = new Entry { Gpu = Upload(texture), Version = texture.Version, LastUsed = _frame };
-        _entries[texture] = entry;
-        return entry.Gpu;
-    }
+    protected override void Unload(Texture2D gpu) => UnloadTexture(gpu);
 
-    public void Dispose()
-    {
-        foreach (var e in _entries.Values) UnloadTexture(e.Gpu);
-        _entries.Clear();
-    }
-
-    private static Texture2D Upload(EngineTexture source)
+    protected override Texture2D Upload(EngineTexture source)
     {
         Texture2D gpu;
         fixed (void* p = source.Pixels)
@@ -74,12 +40,5 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         SetTextureWrap(gpu, source.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
-    }
-
-    private sealed class Entry
-    {
-        public Texture2D Gpu;
-        public int Version;
-        public long LastUsed;
     }
 }
