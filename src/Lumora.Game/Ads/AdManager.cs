@@ -151,10 +151,10 @@ public sealed class AdManager : Behaviour
         if (wallet is null || wallet.IsDestroyed)
         {
             // Coins must not be lost because no coin display is up.
-            PrefStore.SetInt(TotalCurrency.Key, PrefStore.GetInt(TotalCurrency.Key) + RewardCoins);
+            GameSettings.Current.TotalCurrency += RewardCoins;
             return;
         }
-        var before = PrefStore.GetInt(TotalCurrency.Key);
+        var before = GameSettings.Current.TotalCurrency;
         wallet.BeginCount(before, before + RewardCoins);
         wallet.AddCurrency(RewardCoins);
     }
@@ -224,7 +224,7 @@ public sealed class AdManager : Behaviour
     {
         // The network's own reward type and amount are ignored: the game always pays 200.
         GiveReward();
-        Log.Info("Total Cash before:" + PrefStore.GetInt(TotalCurrency.Key).ToString(CultureInfo.InvariantCulture));
+        Log.Info("Total Cash before:" + GameSettings.Current.TotalCurrency.ToString(CultureInfo.InvariantCulture));
     }
 
     public void disableNetARewardedListner()

@@ -56,7 +56,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
         _static = this;
         delayTime = RewardDelayValue;
         currentTime = LocalNow();
-        var stamp = RewardStamp.Parse(PrefStore.GetString(RewardStamp.Key), StampCulture());
+        var stamp = RewardStamp.Parse(GameSettings.Current.RewardTime, StampCulture());
         if (stamp is null) return;
         ts = currentTime - stamp.Value;
         if (ts.TotalSeconds > delayTime)
@@ -80,7 +80,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
         Timerstop = false;
         StoreStampNow();
         currentTime = LocalNow();
-        var stored = RewardStamp.Parse(PrefStore.GetString(RewardStamp.Key), StampCulture()) ?? currentTime;
+        var stored = RewardStamp.Parse(GameSettings.Current.RewardTime, StampCulture()) ?? currentTime;
         ts = currentTime - stored;
         rem_time = (float)(delayTime - ts.TotalSeconds);
         StartCoroutine(Countdown());
@@ -102,7 +102,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
     /// menu was left); the next timer to start then resumes the cooldown from it.
     /// </summary>
     internal static void StoreStampNow() =>
-        PrefStore.SetString(RewardStamp.Key, RewardStamp.Format(LocalNow(), StampCulture()));
+        GameSettings.Current.RewardTime = RewardStamp.Format(LocalNow(), StampCulture());
 
     private IEnumerator Countdown()
     {

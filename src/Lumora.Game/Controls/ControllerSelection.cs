@@ -16,11 +16,11 @@ public sealed class ControllerSelection : Kesto
         switch (KestoEvents.TextOf(sender))
         {
             case "TiltMode":
-                PrefStore.SetInt("Controller", 0);
+                GameSettings.Current.Controller = 0;
                 LoadingScene();
                 break;
             case "TouchMode":
-                PrefStore.SetInt("Controller", 1);
+                GameSettings.Current.Controller = 1;
                 LoadingScene();
                 break;
         }

@@ -61,7 +61,7 @@ public sealed class MobileButtons : Behaviour
     {
         VehicleSettings.ControllerType = VehicleControllerType.Mobile;
         GetVehicles();
-        vrModeValue = PrefStore.GetInt("VrMode");
+        vrModeValue = GameSettings.Current.VrModeValue;
         VehicleSettings.GyroSensitivity = vrModeValue == 1 ? 4f : 3f;
         // The car may have come alive before these controls did.
         carControllers?.ApplyStoredScheme(this);

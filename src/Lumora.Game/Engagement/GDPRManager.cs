@@ -13,7 +13,7 @@ namespace Lumora.Game.Engagement;
 /// </summary>
 public sealed class GDPRManager : Behaviour
 {
-    public const string ConsentKey = "FirsTime";
+    public const string ConsentKey = PrefKeys.Consent;
 
     private static GDPRManager? _static;
     public SceneObject? gdprDialog;
@@ -28,7 +28,7 @@ public sealed class GDPRManager : Behaviour
     protected override void Start()
     {
         _static = this;
-        var marker = PrefStore.GetInt(ConsentKey);
+        var marker = GameSettings.Current.ConsentMarker;
         Log.Info("First Time  Cal : " + marker.ToString(CultureInfo.InvariantCulture));
         if (marker == 0)
         {

@@ -14,7 +14,7 @@ public sealed class ExitGame : Kesto
         switch (KestoEvents.TextOf(sender))
         {
             case "Btn_Yes_QuitPanel":
-                if (PrefStore.GetInt("BG") == 0) KestoEvents.RaiseStopLoopSound("MainMenuMusic");
+                if (GameSettings.Current.MusicOn) KestoEvents.RaiseStopLoopSound("MainMenuMusic");
                 Runtime.Application.Quit();
                 break;
             case "Btn_No_QuitPanel":

@@ -33,7 +33,7 @@ public sealed class MainMenu : Kesto
     public Sprite? VR_On;
     public Sprite? VR_Off;
 
-    /// <summary>VR mode in memory while the game runs (the dashboard reads it during play).</summary>
+    /// <summary>The menu's own copy of the viewer-mode switch, changed with the stored one; nothing else reads it.</summary>
     public static bool VrBool;
 
     private EventHandler? _vrHandler;
@@ -60,14 +60,12 @@ public sealed class MainMenu : Kesto
     protected override void Start()
     {
         Static = this;
-        if (!PrefStore.HasKey("FirstTime"))
+        if (!GameSettings.Current.FirstLaunchDone)
         {
-            PrefStore.SetInt("FirstTime", 1);
-            PrefStore.SetInt("ControllerType", 0);
-            PrefStore.SetInt("VrMode", 0);
+            GameSettings.Current.WriteFirstLaunchDefaults();
             FirstTime_Bouns?.SetActive(true);
         }
-        var vr = PrefStore.GetInt("VrMode") != 0;
+        var vr = GameSettings.Current.VrModeValue != 0;
         VrBool = vr;
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = vr ? VR_On : VR_Off;
         AdManager.Instance?.UpdateRewardVieoAvailableStatus();
@@ -163,16 +161,16 @@ public sealed class MainMenu : Kesto
 
     private void ToggleVrMode()
     {
-        var turnOn = PrefStore.GetInt("VrMode") == 0 && Btn_VR_Mode is not null && ReferenceEquals(Btn_VR_Mode.Sprite, VR_Off);
+        var turnOn = GameSettings.Current.VrModeValue == 0 && Btn_VR_Mode is not null && ReferenceEquals(Btn_VR_Mode.Sprite, VR_Off);
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = turnOn ? VR_On : VR_Off;
-        PrefStore.SetInt("VrMode", turnOn ? 1 : 0);
+        GameSettings.Current.VrMode = turnOn;
         VrBool = turnOn;
         KestoEvents.RaiseVRModeChange();
     }
 
     private void GrantFirstRunBonus()
     {
-        var coins = PrefStore.GetInt(TotalCurrency.Key);
+        var coins = GameSettings.Current.TotalCurrency;
         TotalCurrency.Static.BeginCount(coins, coins + Download_Bouns_Coins);
         KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
         TotalCurrency.Static.AddCurrency(Download_Bouns_Coins);

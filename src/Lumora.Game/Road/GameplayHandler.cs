@@ -69,7 +69,7 @@ public sealed class GameplayHandler : Behaviour
 
     protected override void Start()
     {
-        int mode = PrefStore.GetInt("GameMode");
+        int mode = GameSettings.Current.GameMode;
         oneWayTraffic?.SetActive(mode is 0 or 2 or 3);
         twoWayTraffic?.SetActive(mode == 1);
         SpawnPlayer();
@@ -82,7 +82,7 @@ public sealed class GameplayHandler : Behaviour
             Log.Error("GameplayHandler: no player cars configured.");
             return;
         }
-        int index = PrefStore.GetInt("CurrentCar");
+        int index = GameSettings.Current.CurrentCar;
         if (index < 0 || index >= playerCars.Count)
         {
             Log.Warning($"CurrentCar {index} is not in the car list; driving car 0.");
@@ -105,7 +105,7 @@ public sealed class GameplayHandler : Behaviour
             player.road = roadPooling;
             player.Body?.AddForce(car.Transform.Forward * InitialPush, ForceMode.Acceleration);
             player.highspeedsteerAngle = HighwayHighSpeedSteerAngle;
-            PrefStore.SetInt("TotalHighwayPlays", PrefStore.GetInt("TotalHighwayPlays") + 1);
+            GameSettings.Current.TotalHighwayPlays++;
             gameStarted = true;
         }
     }

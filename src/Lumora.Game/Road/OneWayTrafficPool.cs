@@ -76,7 +76,7 @@ public sealed class OneWayTrafficPool : Behaviour
         if (_subscribed && GameplayHandler.Instance is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
     }
 
-    private List<float> Lanes => PrefStore.GetInt("GameMode") == 1 || oneWayLanes.Count == 0 ? twoWayLanes : oneWayLanes;
+    private List<float> Lanes => GameSettings.Current.GameMode == 1 || oneWayLanes.Count == 0 ? twoWayLanes : oneWayLanes;
 
     /// <summary>Starts the traffic around the player's car; later calls only follow the new car.</summary>
     public void GameplayHandler_OnPlayerSpawned(Component player)
@@ -85,7 +85,7 @@ public sealed class OneWayTrafficPool : Behaviour
         this.player = player.Transform;
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         if (_cars.Count > 0) return;
-        int mode = PrefStore.GetInt("GameMode");
+        int mode = GameSettings.Current.GameMode;
         int count = mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0];
         if (trafficCars.Count == 0 || Lanes.Count == 0) return;
         for (int i = 0; i < count; i++)

@@ -94,7 +94,7 @@ public sealed class PlayerCarHandler : Behaviour
     private void NearMiss()
     {
         if (nearMissClip is not null) _oneShots?.PlayOneShot(nearMissClip, NearMissVolume);
-        if (PrefStore.GetInt("VrMode") != 1) PointsPopup.Instance?.Show(PointsText);
+        if (!GameSettings.Current.VrMode) PointsPopup.Instance?.Show(PointsText);
         RunCoins += RoadSettings.NearMissCoins;
         GamePlayManager.Instance?.scoreUpdate();
         // A new total is a new string; skip making it when no sink keeps info lines.

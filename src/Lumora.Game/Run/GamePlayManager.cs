@@ -114,7 +114,7 @@ public sealed class GamePlayManager : Behaviour
     {
         isPaused = false;
         Runtime.Screen.SleepTimeout = Screen.NeverSleep;
-        if (PrefStore.GetInt("VrMode") == 1)
+        if (GameSettings.Current.VrMode)
         {
             gameControllerGO?.SetActive(false);
             vrGameControllerGO?.SetActive(true);
@@ -126,7 +126,7 @@ public sealed class GamePlayManager : Behaviour
             gameControllerGO?.SetActive(true);
         }
         SetListenerVolume(1f);
-        if (PrefStore.GetInt("BG") == 0 && _music is not null) _music.Enabled = true;
+        if (GameSettings.Current.MusicOn && _music is not null) _music.Enabled = true;
         yield return Tick;
         while (true)
         {
@@ -150,18 +150,18 @@ public sealed class GamePlayManager : Behaviour
         isPaused = !isPaused;
         if (!isPaused)
         {
-            if (PrefStore.GetInt("VrMode") == 0)
-                MobileButtons.Instance?.ChangeController(PrefStore.GetInt("ControllerType"));
-            if (_music is not null) _music.Enabled = PrefStore.GetInt("BG") == 0;
+            if (GameSettings.Current.VrModeValue == 0)
+                MobileButtons.Instance?.ChangeController((int)GameSettings.Current.ControllerType);
+            if (_music is not null) _music.Enabled = GameSettings.Current.MusicOn;
             pauseMenu?.SetActive(false);
             Time.TimeScale = 1f;
             SetListenerVolume(1f);
             return;
         }
         pauseMenu?.SetActive(true);
-        SettingSwitches.Show("BG", musicImg, musicOnSprite, musicOffSprite);
-        SettingSwitches.Show("Sounds", soundImg, soundOnSprite, soundOFfSprite);
-        PauseControllerTypeSet(PrefStore.GetInt("ControllerType"));
+        SettingSwitches.Show(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+        SettingSwitches.Show(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+        PauseControllerTypeSet((int)GameSettings.Current.ControllerType);
         SetListenerVolume(0f);
         Time.TimeScale = PausedTimeScale;
     }
@@ -169,7 +169,7 @@ public sealed class GamePlayManager : Behaviour
     /// <summary>Chooses the steering scheme in the pause menu; it takes effect at resume.</summary>
     public void PauseControllerTypeSet(int typeValue)
     {
-        if (PrefStore.GetInt("VrMode") != 0)
+        if (GameSettings.Current.VrModeValue != 0)
         {
             // The viewer steers by tilt only; the choice is shown but nothing is stored.
             VrControlMessage?.SetActive(true);
@@ -181,15 +181,15 @@ public sealed class GamePlayManager : Behaviour
         VrControlMessage?.SetActive(false);
         SettingSwitches.SetInteractable(BtnArrow, true);
         SettingSwitches.SetInteractable(BtnSteering, true);
-        PrefStore.SetInt("ControllerType", typeValue);
+        GameSettings.Current.ControllerType = (SteeringScheme)typeValue;
         SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
     /// <summary>Sound-effect switch; effects follow it from the next one played.</summary>
-    public void soundButtonClick() => SettingSwitches.Flip("Sounds", soundImg, soundOnSprite, soundOFfSprite);
+    public void soundButtonClick() => SettingSwitches.Flip(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
 
     /// <summary>Music switch; the music follows it at the next resume.</summary>
-    public void musicButonClick() => SettingSwitches.Flip("BG", musicImg, musicOnSprite, musicOffSprite);
+    public void musicButonClick() => SettingSwitches.Flip(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
 
     /// <summary>A new run: the same scene loaded again.</summary>
     public void Retry()
@@ -237,7 +237,7 @@ public sealed class GamePlayManager : Behaviour
     /// <summary>Ends the run; the fail camera calls it after its flight.</summary>
     public void MissionEnd()
     {
-        if (PrefStore.GetInt("VrMode") == 1)
+        if (GameSettings.Current.VrMode)
         {
             SetListenerVolume(0f);
             PayRunCoins();
@@ -249,7 +249,7 @@ public sealed class GamePlayManager : Behaviour
         isRateusShow++;
         SetListenerVolume(0f);
         Time.TimeScale = 0f;
-        if (isRateusShow == RatingEvery && PrefStore.GetInt("RateUsDone") != 1)
+        if (isRateusShow == RatingEvery && !GameSettings.Current.RateUsDone)
         {
             isRateusShow = 0;
             if (RateUsDialouge is not null)
@@ -276,8 +276,8 @@ public sealed class GamePlayManager : Behaviour
     private static int PayRunCoins()
     {
         // Written straight to the store so the end dialog shows the new total without counting up.
-        var total = PrefStore.GetInt("TotalCurrency") + RunCoins();
-        PrefStore.SetInt("TotalCurrency", total);
+        var total = GameSettings.Current.TotalCurrency + RunCoins();
+        GameSettings.Current.TotalCurrency = total;
         return total;
     }
 

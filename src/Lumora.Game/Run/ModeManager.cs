@@ -46,7 +46,7 @@ public sealed class ModeManager : Behaviour
 
     protected override void Start()
     {
-        if (PrefStore.GetInt("VrMode") != 1) return;
+        if (!GameSettings.Current.VrMode) return;
         if (camera1 is not null) SetUpEye(camera1, 0f);
         if (camera2 is not null)
         {

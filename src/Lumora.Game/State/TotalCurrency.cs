@@ -15,7 +15,7 @@ namespace Lumora.Game.State;
 /// </summary>
 public sealed class TotalCurrency : Behaviour
 {
-    public const string Key = "TotalCurrency";
+    public const string Key = PrefKeys.TotalCurrency;
     public const int DeveloperCoins = 100000;
 
     /// <summary>The live wallet, set when it starts; refers to a destroyed wallet once its scene is gone.</summary>
@@ -41,7 +41,7 @@ public sealed class TotalCurrency : Behaviour
         Static = this;
         Time.TimeScale = 1f;
         AddCurrency(firstTimeCash);
-        if (PrefStore.GetInt("BG") == 0) KestoEvents.RaisePlayLoopSound("MainMenuMusic");
+        if (GameSettings.Current.MusicOn) KestoEvents.RaisePlayLoopSound("MainMenuMusic");
     }
 
     protected override void Update()
@@ -61,28 +61,28 @@ public sealed class TotalCurrency : Behaviour
 
     public void AddCurrency(int AddingCurrency)
     {
-        PrefStore.SetInt(Key, PrefStore.GetInt(Key) + AddingCurrency);
+        GameSettings.Current.TotalCurrency += AddingCurrency;
         UpdateCurrency();
     }
 
     public void SubtractCurrency(int SubtractingCurrency)
     {
-        PrefStore.SetInt(Key, PrefStore.GetInt(Key) - SubtractingCurrency);
+        GameSettings.Current.TotalCurrency -= SubtractingCurrency;
         UpdateCurrency();
     }
 
     public void UpdateCurrency()
     {
-        totalCurrency = PrefStore.GetInt(Key);
+        totalCurrency = GameSettings.Current.TotalCurrency;
         Show(totalCurrency);
     }
 
-    public int getCurrencyCount() => PrefStore.GetInt(Key);
+    public int getCurrencyCount() => GameSettings.Current.TotalCurrency;
 
     public void FirstTimeCash() => AddCurrency(firstTimeCash);
 
     /// <summary>Deletes every stored key: all progress and settings, not only the coins.</summary>
-    public void ClearCurrency() => PrefStore.DeleteAll();
+    public void ClearCurrency() => GameSettings.Current.DeleteAll();
 
     public void cashCounterBoolFalse() => cashCounterBool = false;
 

@@ -67,8 +67,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        int mode = PrefStore.GetInt("GameMode");
-        bool vr = PrefStore.GetInt("VrMode") == 1;
+        int mode = GameSettings.Current.GameMode;
+        bool vr = GameSettings.Current.VrMode;
         ApplyLook(scene, _location);
 
         var road = LevelRoadBuilder.Build(scene, _location, twoWay: mode == 1);
