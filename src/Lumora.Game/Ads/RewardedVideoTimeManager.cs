@@ -16,7 +16,7 @@ namespace Lumora.Game.Ads;
 public sealed class RewardedVideoTimeManager : Behaviour
 {
     private static readonly WaitForSeconds PassWait = new(0.2f);
-    private static RewardedVideoTimeManager? _static;
+    private static readonly SceneInstance<RewardedVideoTimeManager> Live = new();
 
     public DateTime currentTime;
     public TimeSpan ts;
@@ -26,14 +26,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
     public static bool Timerstop = true;
 
     /// <summary>The live timer; null once its scene is gone.</summary>
-    public static RewardedVideoTimeManager? Static
-    {
-        get
-        {
-            if (_static is { IsDestroyed: true }) _static = null;
-            return _static;
-        }
-    }
+    public static RewardedVideoTimeManager? Static => Live.Current;
 
     /// <summary>Local wall-clock time; tests replace it to play a restart minutes later.</summary>
     internal static Func<DateTime> LocalNow { get; set; } = static () => DateTime.Now;
@@ -44,7 +37,6 @@ public sealed class RewardedVideoTimeManager : Behaviour
     [StaticReset]
     internal static void ResetStatics()
     {
-        _static = null;
         rem_time = 0f;
         Timerstop = true;
         LocalNow = static () => DateTime.Now;
@@ -53,7 +45,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
 
     protected override void Start()
     {
-        _static = this;
+        Live.Set(this);
         delayTime = RewardDelayValue;
         currentTime = LocalNow();
         var stamp = RewardStamp.Parse(GameSettings.Current.RewardTime, StampCulture());

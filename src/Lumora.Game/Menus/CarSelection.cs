@@ -61,8 +61,7 @@ public sealed class CarSelection : Kesto
             MenuPanels.Open(CoinStorePanel, "CoinStore");
             return;
         }
-        TotalCurrency.Static.BeginCount(coins, coins - car.Price);
-        TotalCurrency.Static.SubtractCurrency(car.Price);
+        TotalCurrency.ChangeCoins(-car.Price);
         KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
         GameSettings.Current.CurrentCar = currentID;
         car.LockImage?.SetActive(false);

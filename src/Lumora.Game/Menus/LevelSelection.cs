@@ -67,8 +67,7 @@ public sealed class LevelSelection : Kesto
             MenuPanels.Open(CoinStorePanel, "CoinStore");
             return;
         }
-        TotalCurrency.Static.BeginCount(coins, coins - location.Price);
-        TotalCurrency.Static.SubtractCurrency(location.Price);
+        TotalCurrency.ChangeCoins(-location.Price);
         GameSettings.Current.CurrentLocation = currentID;
         location.LockImage?.SetActive(false);
         location.PriceValue?.SetActive(false);

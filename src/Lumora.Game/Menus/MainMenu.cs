@@ -19,7 +19,10 @@ public sealed class MainMenu : Kesto
     public int Download_Bouns_Coins;
 
     /// <summary>The live main menu, set when it starts.</summary>
-    public static MainMenu? Static;
+    private static readonly SceneInstance<MainMenu> Live = new();
+
+    /// <summary>The live main menu, set when it starts; null outside the menu scene.</summary>
+    public static MainMenu? Static => Live.Current;
 
     public SceneObject? FirstTime_Bouns;
     public SceneObject? FirstTime_VR_Mode;
@@ -59,7 +62,7 @@ public sealed class MainMenu : Kesto
 
     protected override void Start()
     {
-        Static = this;
+        Live.Set(this);
         if (!GameSettings.Current.FirstLaunchDone)
         {
             GameSettings.Current.WriteFirstLaunchDefaults();
@@ -170,16 +173,13 @@ public sealed class MainMenu : Kesto
 
     private void GrantFirstRunBonus()
     {
-        var coins = GameSettings.Current.TotalCurrency;
-        TotalCurrency.Static.BeginCount(coins, coins + Download_Bouns_Coins);
+        TotalCurrency.ChangeCoins(Download_Bouns_Coins);
         KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
-        TotalCurrency.Static.AddCurrency(Download_Bouns_Coins);
     }
 
     [StaticReset]
     internal static void ResetStatics()
     {
-        Static = null;
         VrBool = false;
     }
 }

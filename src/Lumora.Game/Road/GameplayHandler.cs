@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumora.Engine.Diagnostics;
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
 using Lumora.Game.State;
@@ -20,7 +19,7 @@ public sealed class GameplayHandler : Behaviour
     public const float HighwayHighSpeedSteerAngle = 15f;
     private const string EnableControlMethod = nameof(EnableControl);
 
-    private static GameplayHandler? _instance;
+    private static readonly SceneInstance<GameplayHandler> Live = new();
 
     public RunType runType = RunType.Highway;
 
@@ -44,27 +43,12 @@ public sealed class GameplayHandler : Behaviour
     public event Action<PlayerCarHandler>? OnPlayerSpawned;
 
     /// <summary>The scene's handler, or null when the scene has none.</summary>
-    public static GameplayHandler? Instance
-    {
-        get
-        {
-            if (_instance is { IsDestroyed: true }) _instance = null;
-            return _instance;
-        }
-    }
-
-    [StaticReset]
-    internal static void ResetStatics() => _instance = null;
+    public static GameplayHandler? Instance => Live.Current;
 
     protected override void Awake()
     {
-        _instance = this;
+        Live.Set(this);
         Time.TimeScale = 1f;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
     protected override void Start()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Game.State;
 
@@ -12,7 +11,7 @@ namespace Lumora.Game.Road;
 /// </summary>
 public sealed class OneWayTrafficPool : Behaviour
 {
-    private static OneWayTrafficPool? _instance;
+    private static readonly SceneInstance<OneWayTrafficPool> Live = new();
 
     /// <summary>Car templates; the fleet cycles through them.</summary>
     public List<SceneObject> trafficCars = [];
@@ -47,19 +46,10 @@ public sealed class OneWayTrafficPool : Behaviour
     [NotCloned] private bool _subscribed;
 
     /// <summary>The scene's pool: the one that came alive, or the one the gameplay handler holds.</summary>
-    public static OneWayTrafficPool? Instance
-    {
-        get
-        {
-            if (_instance is { IsDestroyed: true }) _instance = null;
-            return _instance ?? GameplayHandler.Instance?.oneWayTraffic?.GetComponent<OneWayTrafficPool>();
-        }
-    }
+    public static OneWayTrafficPool? Instance =>
+        Live.Current ?? GameplayHandler.Instance?.oneWayTraffic?.GetComponent<OneWayTrafficPool>();
 
-    [StaticReset]
-    internal static void ResetStatics() => _instance = null;
-
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Live.Set(this);
 
     protected override void OnEnable()
     {
@@ -72,7 +62,7 @@ public sealed class OneWayTrafficPool : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        Live.Clear(this);
         if (_subscribed && GameplayHandler.Instance is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
     }
 

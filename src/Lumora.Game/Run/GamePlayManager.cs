@@ -30,7 +30,7 @@ public sealed class GamePlayManager : Behaviour
 
     private static readonly WaitForSeconds Tick = new(0.5f);
 
-    private static GamePlayManager? _Instance;
+    private static readonly SceneInstance<GamePlayManager> Live = new();
 
     /// <summary>True while the pause menu is open.</summary>
     public static bool isPaused;
@@ -75,15 +75,7 @@ public sealed class GamePlayManager : Behaviour
     private string _coinsText = "";
 
     /// <summary>The live manager of the current gameplay scene, or null outside one.</summary>
-    public static GamePlayManager? Instance
-    {
-        get
-        {
-            // A reload destroys the old manager; the cached one must not outlive its scene.
-            if (_Instance is { IsDestroyed: true }) _Instance = null;
-            return _Instance;
-        }
-    }
+    public static GamePlayManager? Instance => Live.Current;
 
     /// <summary>Coins of the current run; owned by the player-car handler, read here at the end.</summary>
     public static Func<int> RunCoins { get; set; } = static () => 0;
@@ -91,7 +83,6 @@ public sealed class GamePlayManager : Behaviour
     [StaticReset]
     internal static void ResetStatics()
     {
-        _Instance = null;
         isPaused = false;
         isRateusShow = 0;
         RunCoins = static () => 0;
@@ -99,13 +90,8 @@ public sealed class GamePlayManager : Behaviour
 
     protected override void Awake()
     {
-        _Instance = this;
+        Live.Set(this);
         _music = GetComponent<AudioSource>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_Instance, this)) _Instance = null;
     }
 
     protected override void Start() => StartCoroutine(StartRoutine());

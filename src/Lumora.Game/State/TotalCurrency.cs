@@ -18,8 +18,10 @@ public sealed class TotalCurrency : Behaviour
     public const string Key = PrefKeys.TotalCurrency;
     public const int DeveloperCoins = 100000;
 
-    /// <summary>The live wallet, set when it starts; refers to a destroyed wallet once its scene is gone.</summary>
-    public static TotalCurrency Static = null!;
+    private static readonly SceneInstance<TotalCurrency> Live = new();
+
+    /// <summary>The live wallet, set when it starts; null before that and once its scene is gone.</summary>
+    public static TotalCurrency? Static => Live.Current;
 
     public static bool cashCounterBool;
     public static float lerp;
@@ -38,7 +40,7 @@ public sealed class TotalCurrency : Behaviour
     protected override void Start()
     {
         UpdateCurrency();
-        Static = this;
+        Live.Set(this);
         Time.TimeScale = 1f;
         AddCurrency(firstTimeCash);
         if (GameSettings.Current.MusicOn) KestoEvents.RaisePlayLoopSound("MainMenuMusic");
@@ -57,6 +59,22 @@ public sealed class TotalCurrency : Behaviour
         score = from;
         scoretemp = to;
         cashCounterBool = true;
+    }
+
+    /// <summary>
+    /// Adds coins (a negative amount takes them), counting on the live wallet's display when one is
+    /// up. With no wallet live the store alone changes, so no coins are lost for want of a display.
+    /// </summary>
+    public static void ChangeCoins(int amount)
+    {
+        var before = GameSettings.Current.TotalCurrency;
+        if (Static is not { } wallet)
+        {
+            GameSettings.Current.TotalCurrency = before + amount;
+            return;
+        }
+        wallet.BeginCount(before, before + amount);
+        wallet.AddCurrency(amount);
     }
 
     public void AddCurrency(int AddingCurrency)
@@ -117,7 +135,6 @@ public sealed class TotalCurrency : Behaviour
     [StaticReset]
     internal static void ResetStatics()
     {
-        Static = null!;
         cashCounterBool = false;
         lerp = 0f;
         duration = 1.5f;
