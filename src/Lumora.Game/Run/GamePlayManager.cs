@@ -77,15 +77,15 @@ public sealed class GamePlayManager : Behaviour
     /// <summary>The live manager of the current gameplay scene, or null outside one.</summary>
     public static GamePlayManager? Instance => Live.Current;
 
-    /// <summary>Coins of the current run; owned by the player-car handler, read here at the end.</summary>
-    public static Func<int> RunCoins { get; set; } = static () => 0;
+    /// <summary>Coins of the current run: back to 0 whenever a player car is made, paid into the wallet at the end.</summary>
+    public static int RunCoins { get; internal set; }
 
     [StaticReset]
     internal static void ResetStatics()
     {
         isPaused = false;
         isRateusShow = 0;
-        RunCoins = static () => 0;
+        RunCoins = 0;
     }
 
     protected override void Awake()
@@ -206,10 +206,17 @@ public sealed class GamePlayManager : Behaviour
         Runtime.Links.Open(GameplayUTMLink[id]);
     }
 
-    /// <summary>Shows the run coins on the live displays; the near-miss step calls it.</summary>
+    /// <summary>Adds coins to the run and shows the new count; the player's car calls it on a near miss.</summary>
+    public void AddCoins(int amount)
+    {
+        RunCoins += amount;
+        scoreUpdate();
+    }
+
+    /// <summary>Shows the run coins on the live displays.</summary>
     public void scoreUpdate()
     {
-        var coins = RunCoins();
+        var coins = RunCoins;
         if (coins != _shownCoins)
         {
             _shownCoins = coins;
@@ -253,7 +260,7 @@ public sealed class GamePlayManager : Behaviour
     public void NonVrGameEndShow()
     {
         var total = PayRunCoins();
-        var coins = RunCoins();
+        var coins = RunCoins;
         SetText(score1Text, total.ToString(CultureInfo.InvariantCulture));
         SetText(score2Text, EarnedPrefix + coins.ToString(CultureInfo.InvariantCulture));
         endDialog?.SetActive(true);
@@ -262,7 +269,7 @@ public sealed class GamePlayManager : Behaviour
     private static int PayRunCoins()
     {
         // Written straight to the store so the end dialog shows the new total without counting up.
-        var total = GameSettings.Current.TotalCurrency + RunCoins();
+        var total = GameSettings.Current.TotalCurrency + RunCoins;
         GameSettings.Current.TotalCurrency = total;
         return total;
     }
