@@ -80,44 +80,44 @@ public sealed class MainMenu : Kesto
     {
         switch (KestoEvents.TextOf(sender))
         {
-            case "Btn_Next":
+            case ButtonNames.Next:
                 Menus.currentMenu = MenuStates.CarSelectionsPanel;
                 Menus.previousMenu = MenuStates.MainMenu;
                 KestoEvents.RaisePlayMenuTween("MainMenu");
                 KestoEvents.RaisePlaySingleShotSound("Scroll");
                 MenuPanels.Open(CarSelectionPanel, "CarGaragePanel");
                 break;
-            case "Btn_Option":
+            case ButtonNames.Option:
                 Menus.currentMenu = MenuStates.SettingPanel;
                 KestoEvents.RaisePlayMenuTween("MainMenu");
                 MenuPanels.Open(SettingPanel, "SettingPanel");
                 break;
-            case "Btn_Exit":
+            case ButtonNames.Exit:
                 Menus.currentMenu = MenuStates.QuitPanel;
                 KestoEvents.RaisePlayMenuTween("MainMenu");
                 MenuPanels.Open(QuitPanel, "QuitPanel");
                 break;
-            case "Btn_Privacy":
+            case ButtonNames.Privacy:
                 Menus.currentMenu = MenuStates.PrivacyPanel;
                 MenuPanels.Open(PrivacyPanel, "PrivacyPanel");
                 break;
-            case "Btn_CoinBg":
-            case "Btn_CoinStore":
+            case ButtonNames.CoinBg:
+            case ButtonNames.CoinStore:
                 cashMethod();
                 break;
-            case "Btn_VR Mode":
+            case ButtonNames.VrMode:
                 ToggleVrMode();
                 break;
-            case "Btn_Menu_VideoAvialable":
+            case ButtonNames.MenuVideoAvailable:
                 AdManager.Instance?.showRewardedVideoMediation();
                 break;
-            case "RateUS_Btn":
+            case ButtonNames.RateUs:
                 if (Runtime.Application.Platform == RuntimePlatform.Phone) StoreLinks.OpenGamePage(Runtime);
                 break;
-            case "Btn_MoreGames":
+            case ButtonNames.MoreGames:
                 StoreLinks.Open(Runtime, StoreLinks.DeveloperPage());
                 break;
-            case "Download_Bouns":
+            case ButtonNames.DownloadBonus:
                 KestoEvents.RaisePlaySingleShotSound("DownloadReward");
                 if (FirstTime_Bouns is { ActiveInHierarchy: true })
                 {
@@ -125,7 +125,7 @@ public sealed class MainMenu : Kesto
                     FirstTime_VR_Mode?.SetActive(true);
                 }
                 break;
-            case "FirtTime_VRMode":
+            case ButtonNames.FirstTimeVrMode:
                 if (FirstTime_VR_Mode is { ActiveInHierarchy: true })
                 {
                     FirstTime_VR_Mode.SetActive(false);

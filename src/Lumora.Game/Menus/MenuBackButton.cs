@@ -53,13 +53,13 @@ public sealed class MenuBackButton : Kesto
     {
         switch (KestoEvents.TextOf(sender))
         {
-            case "Btn_Back_CarGarage":
-            case "Btn_Back_ModeSelection":
-            case "Btn_Back_LocationSelection":
-            case "Btn_Back_CoinStore":
-            case "Btn_Back_SettingPanel":
-            case "P.Policy_Panel":
-            case "GDPR_Yes":
+            case ButtonNames.BackCarGarage:
+            case ButtonNames.BackModeSelection:
+            case ButtonNames.BackLocationSelection:
+            case ButtonNames.BackCoinStore:
+            case ButtonNames.BackSettingPanel:
+            case ButtonNames.PrivacyPolicyPanel:
+            case ButtonNames.GdprYes:
                 onBackButtonPress(null, EventArgs.Empty);
                 break;
         }
