@@ -42,7 +42,7 @@ public sealed partial class Scene
 
     /// <summary>
     /// An object outside the hierarchy that is only ever copied (a template). Its components never
-    /// wake; copies get its field values and are placed where <see cref="Instantiate"/> says.
+    /// wake; copies get its field values and are placed where <see cref="Instantiate(SceneObject, Transform?)"/> says.
     /// </summary>
     public SceneObject CreateTemplate(string name)
     {

@@ -29,7 +29,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
     public static RewardedVideoTimeManager? Static => Live.Current;
 
     /// <summary>Local wall-clock time; tests replace it to play a restart minutes later.</summary>
-    internal static Func<DateTime> LocalNow { get; set; } = static () => DateTime.Now;
+    internal static Func<DateTime> LocalNow { get; set; } = static () => TimeProvider.System.GetLocalNow().LocalDateTime;
 
     /// <summary>The culture of the stored stamp (the device's).</summary>
     internal static Func<CultureInfo> StampCulture { get; set; } = static () => CultureInfo.CurrentCulture;
@@ -39,7 +39,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
     {
         rem_time = 0f;
         Timerstop = true;
-        LocalNow = static () => DateTime.Now;
+        LocalNow = static () => TimeProvider.System.GetLocalNow().LocalDateTime;
         StampCulture = static () => CultureInfo.CurrentCulture;
     }
 
