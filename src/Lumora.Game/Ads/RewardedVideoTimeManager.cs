@@ -9,9 +9,9 @@ using Lumora.Game.State;
 namespace Lumora.Game.Ads;
 
 /// <summary>
-/// The cooldown between rewarded videos. The moment of the last reward is stored, so a cooldown
-/// running when the game ends resumes at the next start with the real time in between taken off.
-/// The offers return when the countdown first finds at most 1 s left.
+/// The wait between rewarded videos. It counts from a stored wall-clock moment rather than from
+/// game time, so quitting and restarting does not skip the wait. The offers come back once at most
+/// a second is left rather than at an exact zero, which a frame step can jump past.
 /// </summary>
 public sealed class RewardedVideoTimeManager : Behaviour
 {

@@ -10,8 +10,8 @@ using Lumora.Game.State;
 namespace Lumora.Game.Menus;
 
 /// <summary>
-/// The loading panel: each time it is shown it starts a load, fades a black overlay in, shows the
-/// progress as a fill and a percentage and fades the menu music out as the load advances.
+/// The loading panel. The load starts when the panel shows, so reopening it is a retry; the
+/// music fades with the progress, so the menu does not stop dead when the level appears.
 /// </summary>
 public sealed class Loading : Behaviour
 {

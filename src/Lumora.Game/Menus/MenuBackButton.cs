@@ -6,8 +6,8 @@ using Lumora.Game.Framework;
 namespace Lumora.Game.Menus;
 
 /// <summary>
-/// The back action of the menu scene, run by the back key, by the panels' back buttons and by the
-/// hub's back event: it walks the menu states one step back and moves the panels accordingly.
+/// One back action for the menu, whichever way it is asked for (the back key, a panel's back
+/// button, the exit dialog's "no"), so the three can never disagree about where back leads.
 /// </summary>
 public sealed class MenuBackButton : Kesto
 {

@@ -35,7 +35,7 @@ public sealed class GamePlayManager : Behaviour
     /// <summary>True while the pause menu is open.</summary>
     public static bool isPaused;
 
-    /// <summary>Flat-screen run ends since the program started or since the rating dialog last showed.</summary>
+    /// <summary>Counts run ends towards the next rating prompt; static so a reload of the level does not restart the count.</summary>
     public static int isRateusShow;
 
     public Image? soundImg;

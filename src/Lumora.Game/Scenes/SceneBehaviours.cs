@@ -8,8 +8,8 @@ using Lumora.Game.UI;
 namespace Lumora.Game.Scenes;
 
 /// <summary>
-/// The small scene behaviours as scene data: screenshots on G and H in every scene, the screen and
-/// quality caps at start-up, timed blinking hints in a run, and the developer tools.
+/// The small behaviours each scene carries: screenshots on G and H everywhere, the screen and
+/// quality caps at start-up, the run's timed hints, and the developer tools.
 /// </summary>
 public static class SceneBehaviours
 {

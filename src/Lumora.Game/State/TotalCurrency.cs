@@ -27,7 +27,7 @@ public sealed class TotalCurrency : Behaviour
     public static float lerp;
     public static float duration = 1.5f;
 
-    /// <summary>Coins added every time the wallet starts (scene data).</summary>
+    /// <summary>Coins added every time the wallet starts; the menu's builder sets it (0 in the shipped menu).</summary>
     public int firstTimeCash;
 
     public int score;

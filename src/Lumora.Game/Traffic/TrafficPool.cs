@@ -26,7 +26,7 @@ public sealed class TrafficPool : Behaviour
     /// <summary>The player car's transform; while empty the pool does nothing.</summary>
     public Transform? playerVehicle;
 
-    /// <summary>One marker per lane; only each marker's world x is used.</summary>
+    /// <summary>Lane markers placed by the builder; a marker's x is its lane, the rest of its position is ignored.</summary>
     public List<Transform> lines = [];
 
     /// <summary>Car models of the fleet and how many of each.</summary>

@@ -17,7 +17,7 @@ public readonly record struct CarHandling(
     float Wheelbase,
     float HighSpeedReferenceKmh = 120f)
 {
-    /// <summary>The handling of a garage car, with the package's usual high-speed lock.</summary>
+    /// <summary>The handling of a garage car, with the steering narrowed at speed so motorway lane changes stay calm.</summary>
     public static CarHandling From(PlayerCarModel car, float highSpeedSteeringAngle = 10f)
     {
         ArgumentNullException.ThrowIfNull(car);
