@@ -122,6 +122,12 @@ public sealed class ScriptRunnerTests : IDisposable
             return problem.Length == 0;
         }
 
+        public bool CanPress(Runtime runtime, string name, out string problem)
+        {
+            problem = Buttons.Contains(name) ? "" : $"no button '{name}' showing";
+            return problem.Length == 0;
+        }
+
         public Vector2 ReferenceToWindow(Runtime runtime, Vector2 reference) => reference * Scale;
 
         public bool TryScreenshot(Runtime runtime, string path, out string problem)

@@ -79,9 +79,40 @@ public static class ScriptParser
                 return new ScriptStep(n, ScriptStepKind.Scene) { Text = Required(n, rest, "scene NAME") };
             case "log":
                 return new ScriptStep(n, ScriptStepKind.Log) { Text = rest };
+            case "wait-for":
+            {
+                var (name, limit) = Split(rest);
+                return new ScriptStep(n, ScriptStepKind.WaitFor) { Text = Required(n, name, "wait-for BUTTON_NAME [SECONDS]"), LimitSeconds = Limit(n, limit, "wait-for BUTTON_NAME [SECONDS]") };
+            }
+            case "wait-scene":
+            {
+                var (name, limit) = Split(rest);
+                return new ScriptStep(n, ScriptStepKind.WaitScene) { Text = Required(n, name, "wait-scene NAME [SECONDS]"), LimitSeconds = Limit(n, limit, "wait-scene NAME [SECONDS]") };
+            }
+            case "wait-frames":
+            {
+                var (count, extra) = Split(rest);
+                NoMore(n, extra, "wait-frames N");
+                Required(n, count, "wait-frames N");
+                if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                    throw new ScriptException(n, $"wait-frames needs a whole number of frames above 0, got '{count}'.");
+                return new ScriptStep(n, ScriptStepKind.WaitFrames) { Frames = frames };
+            }
             default:
-                throw new ScriptException(n, $"unknown step '{word}'. Steps: wait, press, hold, key, click, screenshot, set-int, set-float, set-string, scene, log.");
+                throw new ScriptException(n, $"unknown step '{word}'. Steps: {StepNames}.");
         }
+    }
+
+    public const string StepNames = "wait, wait-for, wait-scene, wait-frames, press, hold, key, click, screenshot, set-int, set-float, set-string, scene, log";
+
+    private static double? Limit(int n, string text, string usage)
+    {
+        if (text.Length == 0) return null;
+        var (value, extra) = Split(text);
+        NoMore(n, extra, usage);
+        var seconds = Number(n, value, usage);
+        if (seconds <= 0) throw new ScriptException(n, $"the time limit must be above 0 seconds ({value}).");
+        return seconds;
     }
 
     private static (string Head, string Tail) Split(string text)
