@@ -25,6 +25,9 @@ public sealed class ScriptRunner
     public const double MaxStepLimitSeconds = 86_400;
 
     private const int LeftButton = 0;
+
+    // The pause menu slows time to a crawl rather than stopping it; either way a game-time wait cannot end.
+    private const float StandingStill = 0.01f;
     private readonly IReadOnlyList<ScriptStep> _steps;
     private readonly IScriptDriver _driver;
     private readonly int _stepLimitFrames;
@@ -249,8 +252,8 @@ public sealed class ScriptRunner
             $"'{step.Describe()}' timed out after {frames / (double)FramesPerSecond} s ({frames} frames)");
         var why = step.Kind switch
         {
-            ScriptStepKind.Wait or ScriptStepKind.Hold when runtime.Time.TimeScale == 0f =>
-                "the game stands still (time scale 0, as under a pause or the end dialog), so game time does not pass; press a button instead",
+            ScriptStepKind.Wait or ScriptStepKind.Hold when runtime.Time.TimeScale < StandingStill =>
+                "the game is paused or held by the end dialog, so game time does not pass; press one of its buttons, or wait with wait-for or wait-frames",
             ScriptStepKind.WaitFor => _lastProblem,
             ScriptStepKind.WaitScene or ScriptStepKind.Scene => runtime.Scenes.PendingSceneName is { } pending
                 ? $"the scene is '{runtime.Scenes.ActiveSceneName}' and '{pending}' is still loading"
