@@ -28,6 +28,10 @@ public class ScriptParserTests
             wait-for PlayButton 2.5
             wait-scene Level1 30
             wait-frames 12
+            wait-for Buy 1 2
+            wait-for "Car 0"
+            wait-for Play now
+            press "Buy 1"
             """;
 
         var steps = ScriptParser.Parse(text);
@@ -48,7 +52,11 @@ public class ScriptParserTests
             s => Assert.Equal(new ScriptStep(15, ScriptStepKind.WaitFor) { Text = "GDPR_Yes" }, s),
             s => Assert.Equal(new ScriptStep(16, ScriptStepKind.WaitFor) { Text = "PlayButton", LimitSeconds = 2.5 }, s),
             s => Assert.Equal(new ScriptStep(17, ScriptStepKind.WaitScene) { Text = "Level1", LimitSeconds = 30 }, s),
-            s => Assert.Equal(new ScriptStep(18, ScriptStepKind.WaitFrames) { Frames = 12 }, s));
+            s => Assert.Equal(new ScriptStep(18, ScriptStepKind.WaitFrames) { Frames = 12 }, s),
+            s => Assert.Equal(new ScriptStep(19, ScriptStepKind.WaitFor) { Text = "Buy 1", LimitSeconds = 2 }, s),
+            s => Assert.Equal(new ScriptStep(20, ScriptStepKind.WaitFor) { Text = "Car 0" }, s),
+            s => Assert.Equal(new ScriptStep(21, ScriptStepKind.WaitFor) { Text = "Play now" }, s),
+            s => Assert.Equal(new ScriptStep(22, ScriptStepKind.Press) { Text = "Buy 1" }, s));
     }
 
     [Theory]
@@ -70,9 +78,10 @@ public class ScriptParserTests
     [InlineData("scene", 1, "missing argument")]
     [InlineData("screenshot", 1, "missing argument")]
     [InlineData("wait-for", 1, "missing argument")]
-    [InlineData("wait-for Play soon", 1, "'soon' is not a number")]
     [InlineData("wait-for Play 0", 1, "above 0 seconds")]
-    [InlineData("wait-scene Garage 5 6", 1, "unexpected '6'")]
+    [InlineData("wait-scene Garage -5", 1, "above 0 seconds")]
+    [InlineData("wait-for \"Buy 1", 1, "no closing quote")]
+    [InlineData("wait-for \"Buy 1\" soon", 1, "'soon' is not a number")]
     [InlineData("wait-frames", 1, "missing argument")]
     [InlineData("wait-frames 0", 1, "above 0")]
     [InlineData("wait-frames 2.5", 1, "whole number")]

@@ -170,6 +170,19 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void Wait_for_waits_until_a_sliding_button_has_stopped()
+    {
+        _driver.Buttons.Add("Sliding");
+        _driver.Moving["Sliding"] = 12;
+
+        var runner = Run("wait-for Sliding 1\npress Sliding");
+
+        Assert.Equal(ExitCodes.Ok, runner.ExitCode);
+        Assert.Equal(0, _driver.Moving["Sliding"]);
+        Assert.InRange(_driver.PressFrames.Single(), 13, 15);
+    }
+
+    [Fact]
     public void A_scene_step_lands_even_when_the_game_starts_its_own_load_in_the_same_frame()
     {
         // Hop loads First as soon as it starts, the way the splash screen hands on to the menu.
@@ -210,6 +223,7 @@ public sealed class ScriptRunnerTests : IDisposable
     {
         public HashSet<string> Buttons { get; } = ["Play", "Back"];
         public List<string> Calls { get; } = [];
+        public List<long> PressFrames { get; } = [];
         public float Scale { get; set; } = 1f;
         public bool ScreenshotsWork { get; set; } = true;
 
@@ -217,14 +231,19 @@ public sealed class ScriptRunnerTests : IDisposable
         {
             problem = Buttons.Contains(name) ? "" : "not on screen";
             if (problem.Length == 0) Calls.Add($"press {name}@{runtime.ActiveScene.Name}");
+            if (problem.Length == 0) PressFrames.Add(runtime.Time.FrameCount);
             return problem.Length == 0;
         }
 
-        public bool CanPress(Runtime runtime, string name, out string problem)
+        public bool CanPress(Runtime runtime, string name, out Vector2 point, out string problem)
         {
+            point = Moving.TryGetValue(name, out var frames) && frames > 0 ? new Vector2(Moving[name]--, 0) : Vector2.Zero;
             problem = Buttons.Contains(name) ? "" : $"no button '{name}' showing";
             return problem.Length == 0;
         }
+
+        /// <summary>Frames a button still slides before it stops.</summary>
+        public Dictionary<string, int> Moving { get; } = [];
 
         public Vector2 ReferenceToWindow(Runtime runtime, Vector2 reference) => reference * Scale;
 

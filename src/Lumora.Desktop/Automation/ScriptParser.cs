@@ -34,7 +34,7 @@ public static class ScriptParser
             case "wait":
                 return new ScriptStep(n, ScriptStepKind.Wait) { Seconds = Seconds(n, rest, "wait SECONDS") };
             case "press":
-                return new ScriptStep(n, ScriptStepKind.Press) { Text = Required(n, rest, "press BUTTON_NAME") };
+                return new ScriptStep(n, ScriptStepKind.Press) { Text = Unquoted(Required(n, rest, "press BUTTON_NAME")) };
             case "hold":
             {
                 var (keyText, secondsText) = Split(rest);
@@ -81,13 +81,13 @@ public static class ScriptParser
                 return new ScriptStep(n, ScriptStepKind.Log) { Text = rest };
             case "wait-for":
             {
-                var (name, limit) = Split(rest);
-                return new ScriptStep(n, ScriptStepKind.WaitFor) { Text = Required(n, name, "wait-for BUTTON_NAME [SECONDS]"), LimitSeconds = Limit(n, limit, "wait-for BUTTON_NAME [SECONDS]") };
+                var (name, limit) = NameAndLimit(n, rest, "wait-for BUTTON_NAME [SECONDS]");
+                return new ScriptStep(n, ScriptStepKind.WaitFor) { Text = name, LimitSeconds = limit };
             }
             case "wait-scene":
             {
-                var (name, limit) = Split(rest);
-                return new ScriptStep(n, ScriptStepKind.WaitScene) { Text = Required(n, name, "wait-scene NAME [SECONDS]"), LimitSeconds = Limit(n, limit, "wait-scene NAME [SECONDS]") };
+                var (name, limit) = NameAndLimit(n, rest, "wait-scene NAME [SECONDS]");
+                return new ScriptStep(n, ScriptStepKind.WaitScene) { Text = name, LimitSeconds = limit };
             }
             case "wait-frames":
             {
@@ -105,15 +105,35 @@ public static class ScriptParser
 
     public const string StepNames = "wait, wait-for, wait-scene, wait-frames, press, hold, key, click, screenshot, set-int, set-float, set-string, scene, log";
 
-    private static double? Limit(int n, string text, string usage)
+    // Button names may hold spaces ("Buy 1"): a name in double quotes is taken whole; otherwise a last
+    // word that reads as a number is the limit, so a name ending in a number needs quotes or a limit.
+    private static (string Name, double? Limit) NameAndLimit(int n, string text, string usage)
     {
-        if (text.Length == 0) return null;
-        var (value, extra) = Split(text);
-        NoMore(n, extra, usage);
+        Required(n, text, usage);
+        if (text[0] == '"')
+        {
+            var close = text.IndexOf('"', 1);
+            if (close < 0) throw new ScriptException(n, $"the name has no closing quote; write: {usage}");
+            var name = Required(n, text[1..close], usage);
+            var after = text[(close + 1)..].Trim();
+            return (name, after.Length == 0 ? null : Limit(n, after, usage));
+        }
+        var space = text.LastIndexOfAny([' ', '\t']);
+        if (space < 0) return (text, null);
+        var last = text[(space + 1)..];
+        if (!double.TryParse(last, NumberStyles.Float, CultureInfo.InvariantCulture, out _)) return (text, null);
+        return (text[..space].Trim(), Limit(n, last, usage));
+    }
+
+    private static double Limit(int n, string value, string usage)
+    {
         var seconds = Number(n, value, usage);
         if (seconds <= 0) throw new ScriptException(n, $"the time limit must be above 0 seconds ({value}).");
         return seconds;
     }
+
+    private static string Unquoted(string text) =>
+        text.Length >= 2 && text[0] == '"' && text[^1] == '"' ? text[1..^1] : text;
 
     private static (string Head, string Tail) Split(string text)
     {

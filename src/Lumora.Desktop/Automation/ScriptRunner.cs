@@ -37,6 +37,7 @@ public sealed class ScriptRunner
     private int _stepFrames;
     private string _lastProblem = "";
     private bool _sceneRequested;
+    private System.Numerics.Vector2? _pressPoint;
     private long _loadsAtRequest;
     private Key _releaseKey = Key.None;
     private bool _releaseMouse;
@@ -153,6 +154,7 @@ public sealed class ScriptRunner
         _stepFrames = 0;
         _lastProblem = "";
         _sceneRequested = false;
+        _pressPoint = null;
     }
 
     // A scene is asked for once the frame's own code has run and nothing else is waiting to load, so the
@@ -193,7 +195,7 @@ public sealed class ScriptRunner
             case ScriptStepKind.WaitFrames:
                 return _stepFrames >= step.Frames;
             case ScriptStepKind.WaitFor:
-                return _driver.CanPress(runtime, step.Text, out _lastProblem);
+                return Steady(runtime, step.Text);
             case ScriptStepKind.WaitScene:
                 return runtime.Scenes.ActiveSceneName == step.Text;
             case ScriptStepKind.Key:
@@ -231,6 +233,21 @@ public sealed class ScriptRunner
             default:
                 throw new ScriptException(step.Line, $"step {step.Kind} cannot run.");
         }
+    }
+
+    // A panel sliding in shows its buttons before they stop: a press queued then lands where the button was.
+    // The wait ends once the button can be pressed at the same point two frames running.
+    private bool Steady(Runtime runtime, string name)
+    {
+        if (!_driver.CanPress(runtime, name, out var point, out _lastProblem))
+        {
+            _pressPoint = null;
+            return false;
+        }
+        var still = _pressPoint == point;
+        _pressPoint = point;
+        if (!still) _lastProblem = $"'{name}' is still moving";
+        return still;
     }
 
     private bool SceneLanded(Runtime runtime, ScriptStep step)
