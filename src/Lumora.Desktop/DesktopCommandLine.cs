@@ -13,6 +13,35 @@ public static class DesktopCommandLine
     public const string PlatformDesktop = "desktop";
     public const string PlatformPhone = "phone";
 
+    // Shown at the top of --help: what a script can say, and what the exit code means.
+    private const string HelpText = """
+        Lumora: an endless-highway driving game.
+
+        Script steps (--script FILE, one per line; # starts a comment):
+          wait SECONDS               let game time pass (stands still while paused)
+          wait-frames N              let N frames pass
+          wait-for NAME [SECONDS]    until button NAME can be pressed and has stopped moving
+          wait-scene NAME [SECONDS]  until scene NAME is active
+          press NAME                 click the button named NAME
+          hold KEY SECONDS           keep a key down for that much game time
+          key KEY                    tap a key for one frame
+          click X Y                  click a point of the 1280x720 canvas
+          screenshot PATH            save this frame as PNG (skipped with --headless)
+          set-int | set-float | set-string KEY VALUE
+          scene NAME                 load NAME once no other load is pending; go on once it is active
+          log TEXT                   write TEXT to the log
+        Limits count 60 frames to a second. Every step may take at most --script-timeout seconds'
+        worth of frames (default 600); a step past its limit stops the script with exit code 3.
+
+        Exit codes:
+          0   done
+          1   the window could not be opened (use --headless)
+          2   a bad option or option value (the message names it), or an output path that cannot be written
+          3   the script failed (a bad line, a failed step, or a step past its limit)
+          4   a file written at the end (--dump-prefs, --screenshot, --benchmark-json) could not be written
+          70  an unexpected error; the report is in lumora.log
+        """;
+
     public static CommandLineResult Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(output);
@@ -41,7 +70,10 @@ public static class DesktopCommandLine
             HelpName = "PATH",
         };
         screenshot.Validators.Add(CheckOutput);
-        var headless = new Option<bool>("--headless") { Description = "Run the game loop without a window at a fixed 1/60 s frame time, as fast as possible." };
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Run the game loop without a window at a fixed 1/60 s frame time, as fast as possible; scenes are prepared on the main thread and physics is deterministic, so a script and a seed replay alike.",
+        };
         var script = new Option<string>("--script") { Description = "Run the automation script FILE, then exit.", HelpName = "FILE" };
         script.Validators.Add(r =>
         {
@@ -83,7 +115,7 @@ public static class DesktopCommandLine
         benchmarkJson.Validators.Add(CheckOutput);
         var vr = new Option<bool>("--vr") { Description = "Benchmark in VR mode (two eye views)." };
 
-        var root = new RootCommand("Lumora: an endless-highway driving game.")
+        var root = new RootCommand(HelpText)
         {
             dataDir, windowed, fullscreen, resolution, mute, scene, frames, screenshot, headless, script, scriptTimeout, dumpPrefs, dev, platform, seed, benchRender,
             benchmark, benchmarkFrames, benchmarkJson, vr,

@@ -140,8 +140,12 @@ public class CommandLineTests
 
         Assert.False(result.ShouldRun);
         Assert.Equal(0, result.ExitCode);
-        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--resolution", "--mute", "--scene", "--frames", "--screenshot", "--headless", "--script", "--dump-prefs", "--dev", "--platform", "--seed", "--bench-render" })
+        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--resolution", "--mute", "--scene", "--frames", "--screenshot", "--headless", "--script", "--dump-prefs", "--dev", "--platform", "--seed", "--bench-render", "--script-timeout", "--benchmark-frames" })
             Assert.Contains(name, output, StringComparison.Ordinal);
+        foreach (var step in new[] { "wait-for NAME [SECONDS]", "wait-scene NAME [SECONDS]", "wait-frames N", "scene NAME" })
+            Assert.Contains(step, output, StringComparison.Ordinal);
+        foreach (var code in new[] { ExitCodes.Ok, ExitCodes.Failure, ExitCodes.BadOption, ExitCodes.ScriptFailed, ExitCodes.OutputFailed, ExitCodes.Crashed })
+            Assert.Matches($@"(?m)^\s+{code}\s+\S", output);
     }
 
     [Theory]
