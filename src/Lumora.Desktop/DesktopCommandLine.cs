@@ -123,14 +123,14 @@ public static class DesktopCommandLine
         root.Validators.Add(r =>
         {
             if (r.GetValue(windowed) && r.GetValue(fullscreen)) r.AddError("--windowed and --fullscreen cannot be used together.");
-            if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            if (r.GetValue(headless) && Given(r, screenshot)) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
             if (r.GetValue(headless) && r.GetValue(benchRender)) r.AddError("--bench-render needs a window; it cannot be used with --headless.");
             if (r.GetValue(headless) && r.GetValue(fullscreen)) r.AddError("--fullscreen cannot be used with --headless.");
-            if (!r.GetValue(benchmark) && (r.GetValue(benchmarkFrames) is not null || r.GetValue(benchmarkJson) is not null || r.GetValue(vr)))
+            if (!r.GetValue(benchmark) && (Given(r, benchmarkFrames) || Given(r, benchmarkJson) || r.GetValue(vr)))
                 r.AddError("--benchmark-frames, --benchmark-json and --vr need --benchmark.");
-            if (r.GetValue(benchmark) && (r.GetValue(benchRender) || r.GetValue(script) is not null || r.GetValue(screenshot) is not null))
+            if (r.GetValue(benchmark) && (r.GetValue(benchRender) || Given(r, script) || Given(r, screenshot)))
                 r.AddError("--benchmark cannot be used with --bench-render, --script or --screenshot.");
-            if (r.GetValue(scriptTimeout) is not null && r.GetValue(script) is null) r.AddError("--script-timeout needs --script.");
+            if (Given(r, scriptTimeout) && !Given(r, script)) r.AddError("--script-timeout needs --script.");
         });
 
         var parsed = root.Parse(args);
@@ -256,6 +256,9 @@ public static class DesktopCommandLine
         if (string.IsNullOrWhiteSpace(dir)) result.AddError("--data-dir needs a folder, got an empty one.");
         else if (File.Exists(dir)) result.AddError($"--data-dir: '{dir}' is a file, not a folder.");
     }
+
+    // Whether an option was written at all; asking for its value would throw when the value itself was refused.
+    private static bool Given(CommandResult result, Option option) => result.GetResult(option) is { Implicit: false };
 
     private static string OptionName(OptionResult result) => result.Option.Name;
 }

@@ -19,6 +19,9 @@ public class CommandLineTests
     [InlineData("--benchmark|--benchmark-frames|2147483647", "from 1 to 1000000")]
     [InlineData("--benchmark|--benchmark-frames|0", "from 1 to 1000000")]
     [InlineData("--script-timeout|5", "--script-timeout needs --script")]
+    [InlineData("--script|SCRIPT|--script-timeout|soon", "--script-timeout needs a number of seconds above 0")]
+    [InlineData("--benchmark|--benchmark-frames|lots", "--benchmark-frames needs a whole number")]
+    [InlineData("--headless|--screenshot|/proc/x.png", "needs a window")]
     [InlineData("--data-dir|", "--data-dir needs a folder")]
     [InlineData("--data-dir|   ", "--data-dir needs a folder")]
     [InlineData("--dump-prefs|", "--dump-prefs: needs a file path")]
@@ -41,13 +44,21 @@ public class CommandLineTests
     [InlineData("--scene", "--scene needs a value")]
     public void Bad_options_exit_2_with_a_message_naming_the_problem(string joined, string expected)
     {
-        var (result, _, err) = Parse(joined.Split('|'));
+        var script = Path.GetTempFileName();
+        try
+        {
+            var (result, _, err) = Parse([.. joined.Split('|').Select(a => a == "SCRIPT" ? script : a)]);
 
-        Assert.False(result.ShouldRun);
-        Assert.Equal(ExitCodes.BadOption, result.ExitCode);
-        Assert.Contains(expected, err, StringComparison.Ordinal);
-        Assert.Contains("--help", err, StringComparison.Ordinal);
-        Assert.DoesNotContain("System.", err, StringComparison.Ordinal);
+            Assert.False(result.ShouldRun);
+            Assert.Equal(ExitCodes.BadOption, result.ExitCode);
+            Assert.Contains(expected, err, StringComparison.Ordinal);
+            Assert.Contains("--help", err, StringComparison.Ordinal);
+            Assert.DoesNotContain("System.", err, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
     }
 
     [Fact]
