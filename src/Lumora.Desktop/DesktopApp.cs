@@ -169,7 +169,10 @@ public static class DesktopApp
                 window.ScreenshotWritten += screenshots.Record;
             }
 
-            loop.Run(maxFrames);
+            var played = loop.Run(maxFrames);
+            runner?.RunEnded(runtime, runtime.QuitRequested ? "the game quit"
+                : backend.CloseRequested ? "the window was closed"
+                : $"the run ended after --frames {played}");
 
             var code = runner?.ExitCode ?? ExitCodes.Ok;
             if (!screenshots.AllWritten(out var screenshotProblem))

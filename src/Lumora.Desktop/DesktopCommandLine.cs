@@ -37,7 +37,7 @@ public static class DesktopCommandLine
           0   done
           1   the window could not be opened (use --headless)
           2   a bad option or option value (the message names it), or an output path that cannot be written
-          3   the script failed (a bad line, a failed step, or a step past its limit)
+          3   the script failed (a bad line, a failed step, a step past its limit, or the run ended first)
           4   a file written at the end (--dump-prefs, --screenshot, --benchmark-json) could not be written
           70  an unexpected error; the report is in lumora.log
         """;

@@ -118,6 +118,18 @@ public sealed class HeadlessProgramTests : IDisposable
         Assert.DoesNotContain("Script: never", LogText, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("log a\nwait 5\nlog b", ExitCodes.ScriptFailed)]
+    [InlineData("log a\nwait 0.1", ExitCodes.Ok)]
+    public void A_frame_count_that_ends_the_run_before_the_script_is_a_script_failure(string script, int expected)
+    {
+        var code = Run(script, new DesktopOptions { Scene = DemoScenes.Flat, Frames = 30 });
+
+        Assert.Equal(expected, code);
+        if (expected == ExitCodes.ScriptFailed)
+            Assert.Contains("Script line 2: 'wait 5' did not finish: the run ended after --frames 30.", LogText, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     public void A_dump_that_cannot_be_written_at_the_end_is_logged_and_exits_4_unless_the_script_failed_first()
     {

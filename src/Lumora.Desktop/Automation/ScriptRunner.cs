@@ -280,6 +280,23 @@ public sealed class ScriptRunner
         return why.Length > 0 ? $"{text}: {why}" : text + ".";
     }
 
+    /// <summary>
+    /// Called when the run ended before the script did (a frame count, a closed window, the game quitting):
+    /// steps left undone make it a failure, since what they were to show never happened.
+    /// </summary>
+    public void RunEnded(Runtime runtime, string why)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (Finished) return;
+        if (_index >= _steps.Count)
+        {
+            Finished = true;
+            return;
+        }
+        var step = _steps[_index];
+        Fail(runtime, new ScriptException(step.Line, $"'{step.Describe()}' did not finish: {why}.").Message);
+    }
+
     private void Fail(Runtime runtime, string message)
     {
         Failed = true;
