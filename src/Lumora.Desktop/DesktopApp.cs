@@ -83,14 +83,15 @@ public static class DesktopApp
         // Headless runs replay: scenes are made on this thread, in frame order, and the solver takes the
         // order-independent path, so a script and a seed give the same result on any machine.
         var runtime = new Runtime(catalog, opening.Store) { PrepareScenesOnWorkerThread = !options.Headless };
-        if (options.Headless) PhysicsSettings.Deterministic = true;
+        var deterministic = PhysicsSettings.Deterministic;
+        PhysicsSettings.Deterministic = deterministic || options.Headless;
         try
         {
             return Play(options, error, runtime, sceneName, steps, stepLimit);
         }
         finally
         {
-            if (options.Headless) PhysicsSettings.Reset();
+            PhysicsSettings.Deterministic = deterministic;
         }
     }
 
@@ -150,9 +151,9 @@ public static class DesktopApp
 
             var screenshots = new ScreenshotOutcome(window is null ? null : options.Screenshot);
             long maxFrames = options.Frames ?? (options.Screenshot is not null ? DesktopOptions.DefaultScreenshotFrames : long.MaxValue);
+            if (window is not null) window.ScreenshotWritten += screenshots.Record;
             if (options.Screenshot is not null && window is not null)
             {
-                window.ScreenshotWritten += screenshots.Record;
                 long frame = 0;
                 loop.FrameStarted += rt =>
                 {
@@ -163,10 +164,6 @@ public static class DesktopApp
                         window.RequestScreenshot(options.Screenshot);
                     }
                 };
-            }
-            else if (window is not null)
-            {
-                window.ScreenshotWritten += screenshots.Record;
             }
 
             var played = loop.Run(maxFrames);
