@@ -232,6 +232,9 @@ public static class DesktopCommandLine
         const string unknown = "Unrecognized command or argument '";
         if (message.StartsWith(missing, StringComparison.Ordinal))
             return $"{message[missing.Length..].TrimEnd('.', '\'')} needs a value after it.";
+        const string twice = "Option '";
+        if (message.StartsWith(twice, StringComparison.Ordinal) && message.Contains("expects a single argument", StringComparison.Ordinal))
+            return $"{message[twice.Length..message.IndexOf('\'', twice.Length)]} is given more than once; give it once.";
         if (message.StartsWith(unknown, StringComparison.Ordinal))
         {
             var token = message[unknown.Length..].TrimEnd('.', '\'');

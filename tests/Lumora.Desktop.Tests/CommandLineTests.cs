@@ -30,6 +30,7 @@ public class CommandLineTests
     [InlineData("--benchmark|--benchmark-json|/proc/bench.json", "--benchmark-json: cannot write")]
     [InlineData("--screenshot|/proc/", "--screenshot: '/proc/' is a folder")]
     [InlineData("--mute|yes", "'yes' is not expected here")]
+    [InlineData("--seed|1|--seed|2", "--seed is given more than once")]
     [InlineData("--resolution|1280", "WIDTHxHEIGHT")]
     [InlineData("--resolution|x720", "WIDTHxHEIGHT")]
     [InlineData("--resolution|12x7", "WIDTHxHEIGHT")]
