@@ -1,4 +1,5 @@
 using Lumora.Engine.Storage;
+using Lumora.Game.Framework;
 
 namespace Lumora.Game.State;
 
@@ -8,7 +9,7 @@ namespace Lumora.Game.State;
 /// purchase counters), and <see cref="Changed"/> after every write. Nothing is cached: each read
 /// asks the store, so a value written in one scene is what every later scene sees.
 /// </summary>
-public sealed class GameSettings(IPrefStore store)
+public sealed class GameSettings(IPrefStore store) : IKeyWriter
 {
     /// <summary>The next level a rewarded video offers before any has been unlocked.</summary>
     public const string FirstNextLevel = "Level_2";
