@@ -11,10 +11,8 @@ namespace Lumora.Game.Controls;
 /// Turns the in-run interface's buttons, the steering wheel, device tilt and VR mode into the player car's five
 /// inputs each frame, and shows the widgets of the chosen steering scheme (0 arrows, 1 wheel, 2 tilt).
 /// </summary>
-public sealed class MobileButtons : Behaviour
+public sealed class MobileButtons : OnScreenControls
 {
-    private static readonly SceneInstance<MobileButtons> Live = new();
-
     public CarController? carControllers;
     public OnScreenButton? gasButton;
     public OnScreenButton? brakeButton;
@@ -37,7 +35,7 @@ public sealed class MobileButtons : Behaviour
     public Text? gyroSensitivityText;
 
     /// <summary>The scene's shown on-screen controls, or null when none are shown.</summary>
-    public static MobileButtons? Instance => Live.Current;
+    public static MobileButtons? Instance => Current as MobileButtons;
 
     // The flat and the VR interface may each carry controls: the one shown is the live one.
     protected override void OnEnable() => Live.Set(this);
@@ -55,7 +53,7 @@ public sealed class MobileButtons : Behaviour
     }
 
     /// <summary>Chooses the steering scheme: 0 arrows, 1 wheel, 2 tilt; other values only refresh the layout.</summary>
-    public void ChangeController(int index)
+    public override void ChangeController(int index)
     {
         if (index is >= SettingDialog.Arrows and <= SettingDialog.Tilt)
         {
@@ -83,7 +81,7 @@ public sealed class MobileButtons : Behaviour
     }
 
     /// <summary>Picks up the scene's car controller.</summary>
-    public void GetVehicles() => carControllers = Scene.FindObjectOfType<CarController>();
+    public override void GetVehicles() => carControllers = Scene.FindObjectOfType<CarController>();
 
     /// <summary>The button's value, 0 for an empty reference.</summary>
     public static float GetInput(OnScreenButton? button) => button is null ? 0f : button.input;

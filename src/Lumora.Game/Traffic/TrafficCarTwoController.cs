@@ -14,7 +14,7 @@ namespace Lumora.Game.Traffic;
 /// look-ahead volume, wheels spinning with its speed, engine humming. A hit stops it until the pool places it
 /// again; a fresh placement gives it a new paint colour and top speed.
 /// </summary>
-public sealed class TrafficCarTwoController : Behaviour
+public sealed class TrafficCarTwoController : Behaviour, IHazardSignals
 {
     public const string TriggerVolumeName = "TriggerVolume";
     public const string EngineSoundName = "Engine Sound";
@@ -47,6 +47,9 @@ public sealed class TrafficCarTwoController : Behaviour
     public List<Transform> wheelModels = [];
     public float wheelRotation;
     public SignalsOn signalsOn = SignalsOn.Off;
+
+    /// <summary>The car's hazard lamps blink while its driver signals all four.</summary>
+    public bool HazardsSignalled => signalsOn == SignalsOn.All;
     public float signalTimer;
     public float spawnProtection;
     public AudioClip? engineSound;

@@ -4,11 +4,8 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
-using Lumora.Game.Controls;
-using Lumora.Game.Road;
 using Lumora.Game.Run;
 using Lumora.Game.State;
-using Lumora.Game.Traffic;
 
 namespace Lumora.Game.Vehicle;
 
@@ -50,7 +47,11 @@ public sealed class CarController : Behaviour
     public bool autoRun = true;
 
     /// <summary>The road the car drives on; the highway's help only works on one.</summary>
-    public RoadPooling? road;
+    public IHighway? road;
+
+    /// <summary>Raised once per run when a two-way run's car is up to speed; the traffic starts on it.</summary>
+    [field: NotCloned]
+    public event Action<CarController>? TwoWayTrafficDue;
 
     /// <summary>The game mode is one-way traffic only.</summary>
     public bool oneWay;
@@ -97,18 +98,18 @@ public sealed class CarController : Behaviour
         oneWay = !twoWay;
     }
 
-    protected override void OnEnable() => MobileButtons.Instance?.GetVehicles();
+    protected override void OnEnable() => OnScreenControls.Current?.GetVehicles();
 
     protected override void Start()
     {
-        if (MobileButtons.Instance is { IsActiveAndEnabled: true } controls) ApplyStoredScheme(controls);
+        if (OnScreenControls.Current is { IsActiveAndEnabled: true } controls) ApplyStoredScheme(controls);
     }
 
     /// <summary>
     /// Sets the on-screen controls to the stored steering scheme (tilt in VR mode), once per car; whichever of the
     /// car and the controls comes alive second calls it.
     /// </summary>
-    public void ApplyStoredScheme(MobileButtons controls)
+    public void ApplyStoredScheme(OnScreenControls controls)
     {
         ArgumentNullException.ThrowIfNull(controls);
         if (_schemeApplied) return;
@@ -159,7 +160,7 @@ public sealed class CarController : Behaviour
     {
         var body = _body!;
         if (!highwayAssist || road is null || body.IsKinematic) return;
-        if (GameplayHandler.Instance is { gameStarted: false }) return;
+        if (road is { RunStarted: false }) return;
         if (HighwayAssist.ShouldStraighten(speed))
         {
             body.MoveRotation(Quaternion.Identity);
@@ -170,14 +171,11 @@ public sealed class CarController : Behaviour
         if (HighwayAssist.ShouldHold(speed, Transform.Position) && autoRun) body.Velocity = HighwayAssist.Hold(body.Velocity);
     }
 
-    /// <summary>Starts the two-way traffic: the road's own pool first, then the oncoming fleet.</summary>
+    /// <summary>Asks for the two-way traffic, once: whoever listens on the car starts it.</summary>
     private void StartTwoWayTraffic()
     {
         twoWay = false;
-        var player = GetComponent<PlayerCarHandler>();
-        if (player is null) return;
-        OneWayTrafficPool.Instance?.GameplayHandler_OnPlayerSpawned(player);
-        TrafficPool.Instance?.GameplayHandler_OnPlayerSpawned(player);
+        TwoWayTrafficDue?.Invoke(this);
     }
 
     /// <summary>Hands control over (or takes it away); hazards blink while the car is not controllable.</summary>

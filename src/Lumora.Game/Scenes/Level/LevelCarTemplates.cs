@@ -7,6 +7,7 @@ using Lumora.Game.Content.Audio;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Road;
+using Lumora.Game.Traffic;
 using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Scenes.Level;
@@ -54,6 +55,7 @@ public static class LevelCarTemplates
 
         var handler = root.AddComponent<PlayerCarHandler>();
         handler.nearMissClip = SoundSynth.Get(SoundSynth.NearMiss);
+        root.AddComponent<TrafficStarter>();
 
         var audio = root.AddComponent<CarAudio>();
         audio.engineClip = SoundSynth.Get(SoundSynth.EngineHigh);
