@@ -3,6 +3,7 @@ using Lumora.Engine.Rendering;
 using Lumora.Engine.UI;
 using Lumora.Game.Controls;
 using Lumora.Game.Framework;
+using Lumora.Game.Menus;
 using Lumora.Game.State;
 using Lumora.Game.Tests.Behaviours;
 

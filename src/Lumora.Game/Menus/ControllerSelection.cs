@@ -1,9 +1,8 @@
 using Lumora.Engine.Objects;
 using Lumora.Game.Framework;
-using Lumora.Game.Menus;
 using Lumora.Game.State;
 
-namespace Lumora.Game.Controls;
+namespace Lumora.Game.Menus;
 
 /// <summary>The controller-choice panel: ButtonNames.TiltMode or ButtonNames.TouchMode is stored under "Controller" and the loading panel opens.</summary>
 public sealed class ControllerSelection : Kesto
@@ -34,6 +33,6 @@ public sealed class ControllerSelection : Kesto
             else LoadingScreen.SetActive(true);
         }
         KestoEvents.RaisePlayMenuTween("ControllerSelection");
-        Menus.Menus.currentMenu = MenuStates.loading;
+        Menus.currentMenu = MenuStates.loading;
     }
 }
