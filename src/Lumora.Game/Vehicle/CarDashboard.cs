@@ -3,7 +3,6 @@ using System.Numerics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
-using Lumora.Game.Behaviours;
 
 namespace Lumora.Game.Vehicle;
 

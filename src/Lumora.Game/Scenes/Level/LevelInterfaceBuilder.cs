@@ -4,7 +4,6 @@ using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
 using Lumora.Engine.UI;
-using Lumora.Game.Behaviours;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Controls;
 using Lumora.Game.Road;
