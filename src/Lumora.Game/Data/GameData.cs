@@ -27,9 +27,7 @@ public static class GameData
     /// <summary>The garage's cars in display order; the index is the car's identifier.</summary>
     public static IReadOnlyList<PlayerCarModel> Cars => CarModelLibrary.PlayerCars;
 
-    /// <summary>Price of each location in display order; the first is free.</summary>
-    public static IReadOnlyList<int> LocationPrices { get; } = [0, 3000, 6000, 10000, 16000];
-
+    /// <summary>The locations in display order, each with its price; the index is the location's identifier.</summary>
     public static IReadOnlyList<LocationPalette> Locations => LocationPalettes.All;
 
     /// <summary>The game modes; index 1 runs with two-way traffic, the others with one-way traffic.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Lumora.Engine.Audio;
 using Lumora.Engine.Objects;
@@ -36,7 +35,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     public LevelSceneBuilder(LocationPalette location)
     {
         _location = location ?? throw new ArgumentNullException(nameof(location));
-        Name = Prefix + (location.Index + 1).ToString(CultureInfo.InvariantCulture);
+        Name = location.SceneName;
     }
 
     public string Name { get; }
