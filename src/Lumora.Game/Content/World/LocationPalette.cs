@@ -12,7 +12,7 @@ namespace Lumora.Game.Content.World;
 /// </summary>
 public sealed record LocationPalette
 {
-    /// <summary>Stable lower-case name for code, tests and records; the stored keys use <see cref="Index"/>.</summary>
+    /// <summary>Stable name for code, tests and the stored records ("BestScore_Endless_Desert"); ownership keys use <see cref="Index"/>.</summary>
     public required string Id { get; init; }
     public required string Name { get; init; }
 

@@ -11,7 +11,7 @@ public static class LocationPalettes
 {
     public static readonly LocationPalette Countryside = new()
     {
-        Id = "countryside", Name = "Countryside", Price = 0,
+        Id = "Countryside", Name = "Countryside", Price = 0,
         SkyTop = ColorF.FromHex(0x4A90E2), SkyBottom = ColorF.FromHex(0xBFE3F7),
         FogColor = ColorF.FromHex(0xC9E4F2), FogDensity = 0.006f, FogStart = 60f, FogEnd = 320f,
         SunDirection = Vector3.Normalize(new Vector3(-0.3f, -0.8f, 0.5f)),
@@ -23,7 +23,7 @@ public static class LocationPalettes
 
     public static readonly LocationPalette Desert = new()
     {
-        Id = "desert", Name = "Desert", Price = 3000,
+        Id = "Desert", Name = "Desert", Price = 3000,
         SkyTop = ColorF.FromHex(0x3B3F8C), SkyBottom = ColorF.FromHex(0xF79A4C),
         FogColor = ColorF.FromHex(0xE8A06A), FogDensity = 0.008f, FogStart = 50f, FogEnd = 280f,
         SunDirection = Vector3.Normalize(new Vector3(0.2f, -0.25f, -0.95f)),
@@ -35,7 +35,7 @@ public static class LocationPalettes
 
     public static readonly LocationPalette City = new()
     {
-        Id = "city", Name = "City", Price = 6000,
+        Id = "City", Name = "City", Price = 6000,
         SkyTop = ColorF.FromHex(0x070B1C), SkyBottom = ColorF.FromHex(0x23284A),
         FogColor = ColorF.FromHex(0x1A1E36), FogDensity = 0.012f, FogStart = 30f, FogEnd = 220f,
         // Moonlight from a low moon ahead of the driver, so the moon hangs over the road's vanishing point.
@@ -48,7 +48,7 @@ public static class LocationPalettes
 
     public static readonly LocationPalette Snow = new()
     {
-        Id = "snow", Name = "Snow", Price = 10000,
+        Id = "Snow", Name = "Snow", Price = 10000,
         SkyTop = ColorF.FromHex(0x8FA8C8), SkyBottom = ColorF.FromHex(0xE6EEF6),
         FogColor = ColorF.FromHex(0xDCE6F0), FogDensity = 0.014f, FogStart = 30f, FogEnd = 200f,
         SunDirection = Vector3.Normalize(new Vector3(-0.4f, -0.6f, 0.7f)),
@@ -60,7 +60,7 @@ public static class LocationPalettes
 
     public static readonly LocationPalette Coast = new()
     {
-        Id = "coast", Name = "Coast", Price = 16000,
+        Id = "Coast", Name = "Coast", Price = 16000,
         SkyTop = ColorF.FromHex(0x2D8FE0), SkyBottom = ColorF.FromHex(0xAEE4FF),
         FogColor = ColorF.FromHex(0xBFE6F8), FogDensity = 0.005f, FogStart = 70f, FogEnd = 340f,
         SunDirection = Vector3.Normalize(new Vector3(0.5f, -0.7f, 0.4f)),

@@ -5,6 +5,7 @@ using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.World;
+using Lumora.Game.Data;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
 using Lumora.Game.State;
@@ -85,7 +86,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 
         var handlerObject = scene.CreateObject(HandlerName);
         var handler = handlerObject.AddComponent<GameplayHandler>();
-        handler.runType = RunType.Highway;
+        handler.runType = GameData.ModeAt(mode)?.RunType ?? RunType.Highway;
         handler.spawnPoint = spawn.Transform;
         handler.oneWayTraffic = oneWay;
         handler.twoWayTraffic = twoWay;
@@ -95,7 +96,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             handler.playerCars.Add(LevelCarTemplates.CreatePlayerCar(scene, model, _location.IsNight));
 
         var driving = LevelInterfaceBuilder.Build(scene, vr);
-        RunInterfaceBuilder.Build(scene, new RunInterfaceParts
+        var manager = RunInterfaceBuilder.Build(scene, new RunInterfaceParts
         {
             FlatInterface = driving.Flat,
             VrInterface = driving.Vr,
@@ -103,6 +104,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             CameraPivot = pivot,
             Camera = camera,
         });
+        RunRecordsBuilder.Build(scene, handler, manager, mode, _location.Index, twoWayRoad: mode == 1);
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
         SceneBehaviours.AddToLevel(scene);
     }
