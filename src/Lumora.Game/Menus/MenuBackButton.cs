@@ -57,6 +57,8 @@ public sealed class MenuBackButton : Kesto
             case "Btn_Back_SettingPanel":
             case "P.Policy_Panel":
             case "GDPR_Yes":
+            case "Btn_Back_Records":
+            case "Btn_Back_Missions":
                 onBackButtonPress(null, EventArgs.Empty);
                 break;
         }
@@ -97,6 +99,12 @@ public sealed class MenuBackButton : Kesto
                 break;
             case MenuStates.SettingPanel:
                 StepBack(MenuStates.MainMenu, "SettingPanel", null, "MainMenu");
+                break;
+            case MenuStates.RecordsPanel:
+                StepBack(MenuStates.MainMenu, "RecordsPanel", null, "MainMenu");
+                break;
+            case MenuStates.MissionsPanel:
+                StepBack(MenuStates.MainMenu, "MissionsPanel", null, "MainMenu");
                 break;
         }
     }

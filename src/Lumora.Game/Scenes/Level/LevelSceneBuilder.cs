@@ -105,6 +105,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             Camera = camera,
         });
         RunRecordsBuilder.Build(scene, handler, manager, mode, _location.Index, twoWayRoad: mode == 1);
+        // Keys and the pad work the run's dialogs; while driving the arrows steer.
+        UI.MenuFocus.AddTo(scene, [.. new[] { manager.pauseMenu, manager.endDialog, manager.RateUsDialouge }.OfType<SceneObject>()]);
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
         SceneBehaviours.AddToLevel(scene);
     }
