@@ -7,7 +7,7 @@ namespace Lumora.Game.Progression;
 /// <summary>The main menu's doors to the records and missions pages; the back action brings the main menu back.</summary>
 public sealed class ProgressMenu : Kesto
 {
-    public const string RecordsButton = "Btn_Records";
+    public const string RecordsButton = ButtonNames.Records;
     public const string MissionsButton = "Btn_Missions";
 
     public SceneObject? RecordsPanel;
@@ -19,9 +19,6 @@ public sealed class ProgressMenu : Kesto
         {
             case RecordsButton:
                 Open(MenuStates.RecordsPanel, RecordsPanel, "RecordsPanel");
-                break;
-            case MissionsButton:
-                Open(MenuStates.MissionsPanel, MissionsPanel, "MissionsPanel");
                 break;
         }
     }

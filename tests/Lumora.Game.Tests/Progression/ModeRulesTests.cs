@@ -3,6 +3,7 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Storage;
 using Lumora.Game.Data;
 using Lumora.Game.Progression;
+using Lumora.Game.State;
 using Lumora.Game.Road;
 using Lumora.Game.Scenes.Level;
 using Lumora.Game.Tests.Driving;
@@ -162,8 +163,8 @@ public sealed class ModeRulesTests
             }
             using (var store = new SqlitePrefStore(path))
             {
-                Assert.Equal(2, store.GetInt(ProgressKeys.RunsPlayed));
-                Assert.True(store.GetFloat(ProgressKeys.TotalDistance) > 150f);
+                Assert.Equal(2, store.GetInt(PrefKeys.RunsPlayed));
+                Assert.True(store.GetFloat(PrefKeys.TotalDistance) > 150f);
                 Assert.Equal(best, store.GetInt("BestScore_Endless_Countryside"));
             }
         }

@@ -3,6 +3,7 @@ using Lumora.Engine.Input;
 using Lumora.Engine.Storage;
 using Lumora.Game.Menus;
 using Lumora.Game.Progression;
+using Lumora.Game.State;
 using Lumora.Game.Scenes.Menu;
 
 namespace Lumora.Game.Tests.Progression;
@@ -44,11 +45,11 @@ public sealed class RecordsPageTests
     public void The_page_shows_the_stored_records_and_the_back_button_returns_to_the_main_menu()
     {
         var store = new MemoryPrefStore();
-        store.SetInt(ProgressKeys.RunsPlayed, 12);
-        store.SetFloat(ProgressKeys.TotalDistance, 12345f);
-        store.SetInt(ProgressKeys.TotalNearMisses, 48);
-        store.SetInt(ProgressKeys.BestScore("Endless", "Desert"), 4321);
-        store.SetFloat(ProgressKeys.BestDistance("FreeRide", "City"), 2500f);
+        store.SetInt(PrefKeys.RunsPlayed, 12);
+        store.SetFloat(PrefKeys.TotalDistance, 12345f);
+        store.SetInt(PrefKeys.TotalNearMisses, 48);
+        store.SetInt(PrefKeys.BestScore("Endless", "Desert"), 4321);
+        store.SetFloat(PrefKeys.BestDistance("FreeRide", "City"), 2500f);
         using var host = Menu(store);
 
         host.Press(ProgressMenu.RecordsButton);

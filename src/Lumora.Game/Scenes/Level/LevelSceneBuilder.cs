@@ -67,8 +67,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        int mode = PrefStore.GetInt("GameMode");
-        bool vr = PrefStore.GetInt("VrMode") == 1;
+        int mode = GameSettings.Current.GameMode;
+        bool vr = GameSettings.Current.VrMode;
         ApplyLook(scene, _location);
 
         var road = LevelRoadBuilder.Build(scene, _location, twoWay: mode == 1);
@@ -96,7 +96,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             handler.playerCars.Add(LevelCarTemplates.CreatePlayerCar(scene, model, _location.IsNight));
 
         var driving = LevelInterfaceBuilder.Build(scene, vr);
-        var manager = RunInterfaceBuilder.Build(scene, new RunInterfaceParts
+        var run = RunInterfaceBuilder.Build(scene, new RunInterfaceParts
         {
             FlatInterface = driving.Flat,
             VrInterface = driving.Vr,
@@ -104,9 +104,16 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             CameraPivot = pivot,
             Camera = camera,
         });
-        RunRecordsBuilder.Build(scene, handler, manager, mode, _location.Index, twoWayRoad: mode == 1);
+        // Every car the run can spawn pays its near misses into this run and shows them on this popup.
+        foreach (var template in handler.playerCars)
+        {
+            var carHandler = template.GetComponent<PlayerCarHandler>()!;
+            carHandler.run = run;
+            carHandler.pointsPopup = driving.Popup;
+        }
+        RunRecordsBuilder.Build(scene, handler, run, mode, _location.Index, twoWayRoad: mode == 1);
         // Keys and the pad work the run's dialogs; while driving the arrows steer.
-        UI.MenuFocus.AddTo(scene, [.. new[] { manager.pauseMenu, manager.endDialog, manager.RateUsDialouge }.OfType<SceneObject>()]);
+        UI.MenuFocus.AddTo(scene, [.. new[] { run.pauseMenu, run.endDialog, run.RateUsDialouge }.OfType<SceneObject>()]);
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
         SceneBehaviours.AddToLevel(scene);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.UI;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Data;
+using Lumora.Game.Framework;
 using Lumora.Game.Progression;
 using Lumora.Game.UI;
 
@@ -14,7 +15,7 @@ internal static class RecordsPanelBuilder
     {
         var panel = UiKit.Stretched(parts.Canvas, "RecordsPanel");
         UiKit.Fill(panel, "Shade", Theme.Backdrop.WithAlpha(0.9f));
-        UiKit.Button(panel, "Btn_Back_Records", "", -585, 318, 70, 56, Theme.Panel, SpriteLibrary.Back);
+        UiKit.Button(panel, ButtonNames.BackRecords, "", -585, 318, 70, 56, Theme.Panel, SpriteLibrary.Back);
         UiKit.Label(panel, "Heading", "RECORDS", -260, 318, 560, 56, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
         var page = panel.AddComponent<RecordsPage>();
 
