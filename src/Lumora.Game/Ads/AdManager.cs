@@ -108,7 +108,7 @@ public sealed class AdManager : Behaviour
             GiveReward();
             return;
         }
-        Log.Error("Show Rewarded Video Mediation Call from adsmanager for Other than Window Platform ");
+        Log.Info("Show Rewarded Video Mediation Call from adsmanager for Other than Window Platform ");
         var first = Platform.RewardBasedVideo;
         if (first.IsLoaded())
         {
@@ -150,18 +150,18 @@ public sealed class AdManager : Behaviour
         if (wallet is null || wallet.IsDestroyed)
         {
             // Coins must not be lost because no coin display is up.
-            PrefStore.SetInt(TotalCurrency.Key, PrefStore.GetInt(TotalCurrency.Key) + RewardCoins);
+            Coins.Add(RewardCoins);
             return;
         }
-        var before = PrefStore.GetInt(TotalCurrency.Key);
-        wallet.BeginCount(before, before + RewardCoins);
+        var before = Coins.Stored;
+        wallet.BeginCount(before, Coins.Sum(before, RewardCoins));
         wallet.AddCurrency(RewardCoins);
     }
 
     /// <summary>Requests a video from the first network and attaches the four handlers.</summary>
     public void RequestNetARewardBasedVideo()
     {
-        Log.Error("Request the Rewarded Based Video Fuction In Ads Manager ");
+        Log.Info("Request the Rewarded Based Video Fuction In Ads Manager ");
         var id = (rewardedAdsId ?? "").Trim();
         rewardBasedVideo = Platform.RewardBasedVideo;
         var request = new AdRequest();

@@ -53,7 +53,7 @@ public sealed class CarSelection : Kesto
     public void BuyCurrentCar()
     {
         if (PrefStore.GetInt(CarKey(currentID)) == 1) return;
-        var coins = PrefStore.GetInt(TotalCurrency.Key);
+        var coins = Coins.Stored;
         var car = AllPlayers[currentID];
         if (coins < car.Price)
         {
@@ -62,7 +62,7 @@ public sealed class CarSelection : Kesto
             MenuPanels.Open(CoinStorePanel, "CoinStore");
             return;
         }
-        TotalCurrency.Static.BeginCount(coins, coins - car.Price);
+        TotalCurrency.Static.BeginCount(coins, Coins.Sum(coins, -car.Price));
         TotalCurrency.Static.SubtractCurrency(car.Price);
         KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
         PrefStore.SetInt("CurrentCar", currentID);

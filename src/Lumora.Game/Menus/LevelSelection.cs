@@ -58,7 +58,7 @@ public sealed class LevelSelection : Kesto
     public void BuyCurrentLocation()
     {
         if (PrefStore.GetInt(LocationKey(currentID)) == 1) return;
-        var coins = PrefStore.GetInt(TotalCurrency.Key);
+        var coins = Coins.Stored;
         var location = LocationTypes[currentID];
         if (coins < location.Price)
         {
@@ -67,7 +67,7 @@ public sealed class LevelSelection : Kesto
             MenuPanels.Open(CoinStorePanel, "CoinStore");
             return;
         }
-        TotalCurrency.Static.BeginCount(coins, coins - location.Price);
+        TotalCurrency.Static.BeginCount(coins, Coins.Sum(coins, -location.Price));
         TotalCurrency.Static.SubtractCurrency(location.Price);
         PrefStore.SetInt("CurrentLocation", currentID);
         location.LockImage?.SetActive(false);

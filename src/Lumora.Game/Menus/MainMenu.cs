@@ -172,8 +172,8 @@ public sealed class MainMenu : Kesto
 
     private void GrantFirstRunBonus()
     {
-        var coins = PrefStore.GetInt(TotalCurrency.Key);
-        TotalCurrency.Static.BeginCount(coins, coins + Download_Bouns_Coins);
+        var coins = Coins.Stored;
+        TotalCurrency.Static.BeginCount(coins, Coins.Sum(coins, Download_Bouns_Coins));
         KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
         TotalCurrency.Static.AddCurrency(Download_Bouns_Coins);
     }

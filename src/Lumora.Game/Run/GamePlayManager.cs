@@ -276,9 +276,7 @@ public sealed class GamePlayManager : Behaviour
     private static int PayRunCoins()
     {
         // Written straight to the store so the end dialog shows the new total without counting up.
-        var total = PrefStore.GetInt("TotalCurrency") + RunCoins();
-        PrefStore.SetInt("TotalCurrency", total);
-        return total;
+        return Coins.Add(RunCoins());
     }
 
     private void SetListenerVolume(float volume) => Runtime.AudioSettings.Volume = volume;

@@ -61,23 +61,23 @@ public sealed class TotalCurrency : Behaviour
 
     public void AddCurrency(int AddingCurrency)
     {
-        PrefStore.SetInt(Key, PrefStore.GetInt(Key) + AddingCurrency);
+        Coins.Add(AddingCurrency);
         UpdateCurrency();
     }
 
     public void SubtractCurrency(int SubtractingCurrency)
     {
-        PrefStore.SetInt(Key, PrefStore.GetInt(Key) - SubtractingCurrency);
+        Coins.Spend(SubtractingCurrency);
         UpdateCurrency();
     }
 
     public void UpdateCurrency()
     {
-        totalCurrency = PrefStore.GetInt(Key);
+        totalCurrency = Coins.Stored;
         Show(totalCurrency);
     }
 
-    public int getCurrencyCount() => PrefStore.GetInt(Key);
+    public int getCurrencyCount() => Coins.Stored;
 
     public void FirstTimeCash() => AddCurrency(firstTimeCash);
 
