@@ -61,6 +61,8 @@ public static class DesktopApp
             return ExitCodes.BadOption;
         }
 
+        using var folderClaim = DataFolderGuard.Claim(options, error);
+        if (folderClaim is null) return ExitCodes.AlreadyRunning;
         using var opening = PrefStoreFactory.Open(options.DataDirectory, clock);
         if (opening.Notice is not null) Log.Warning(opening.Notice);
         var runtime = new Runtime(catalog, opening.Store);
@@ -105,6 +107,7 @@ public static class DesktopApp
         {
             var loop = new GameLoop(runtime, backend);
             loop.Attach();
+            DataFolderGuard.Watch(opening, loop, window);
             runtime.Scenes.LoadImmediately(sceneName);
 
             ScriptRunner? runner = null;

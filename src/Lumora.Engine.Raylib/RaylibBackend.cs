@@ -14,6 +14,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly WindowSettings _settings;
     private readonly RaylibInput _input = new();
     private readonly List<ScreenshotRequest> _screenshots = [];
+    private readonly NoticeBanner _notice = new();
     private bool _disposed;
     private bool _firstFrame = true;
 
@@ -146,6 +147,12 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>Puts <paramref name="text"/> across the top of the window, over every scene, for <paramref name="seconds"/>.</summary>
+    public void ShowNotice(string text, double seconds) => _notice.Show(text, seconds);
+
+    /// <summary>The notice on screen now, if any.</summary>
+    public string? Notice => _notice.Current;
+
     /// <summary>Saves the next drawn frame as PNG (folders created), scaled by <paramref name="sizeFactor"/>.</summary>
     public void RequestScreenshot(string path, int sizeFactor = 1)
     {
@@ -160,6 +167,7 @@ public sealed unsafe class RaylibBackend : IBackend
         BeginDrawing();
         ClearBackground(Color.Black);
         DrawScene(runtime);
+        _notice.Draw(Fonts);
         if (_settings.ShowFps) DrawFPS(GetScreenWidth() - 100, 10);
         if (_screenshots.Count > 0) SaveScreenshots();
         EndDrawing();
