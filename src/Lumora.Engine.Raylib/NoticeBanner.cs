@@ -6,7 +6,7 @@ namespace Lumora.Engine.Raylib;
 
 /// <summary>
 /// A sentence the host must put in front of the player whatever scene is up (saved progress that cannot be kept,
-/// for one): a dark band across the top of the window for a while, then out of the way.
+/// for one): a dark band along the bottom edge of the window (clear of the coin count at the top) for a while, then out of the way.
 /// </summary>
 internal sealed class NoticeBanner
 {
@@ -33,9 +33,10 @@ internal sealed class NoticeBanner
         // Long sentences shrink to fit a narrow window rather than run off its edge.
         var fontSize = size.X > width - 40 ? FontSize * (width - 40) / size.X : FontSize;
         size = MeasureTextEx(font, text, fontSize, 1f);
-        var height = (int)size.Y + 20;
-        DrawRectangle(0, 0, width, height, new Color(20, 20, 24, 225));
-        DrawRectangle(0, height - 3, width, 3, new Color(230, 170, 40, 255));
-        DrawTextEx(font, text, new Vector2((width - size.X) / 2f, 10), fontSize, 1f, Color.White);
+        var height = (int)size.Y + 16;
+        var top = GetScreenHeight() - height;
+        DrawRectangle(0, top, width, height, new Color(20, 20, 24, 230));
+        DrawRectangle(0, top, width, 3, new Color(230, 170, 40, 255));
+        DrawTextEx(font, text, new Vector2((width - size.X) / 2f, top + 9), fontSize, 1f, Color.White);
     }
 }

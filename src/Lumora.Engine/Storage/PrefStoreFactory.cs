@@ -64,7 +64,7 @@ public static class PrefStoreFactory
         {
             var store = SqlitePrefStore.OpenReadOnly(path, problem, LockWait);
             var notice = StoreProblems.ShownNotSaved(problem);
-            Log.Warning($"Preference file {path} cannot be written ({why.Message}); opened it read-only. {notice}");
+            Log.Warning($"Preference file {path} cannot be written ({why.Message}); opened it read-only.");
             return new PrefStoreOpening(store, PrefStoreOutcome.ReadOnly, path, null, notice, problem);
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or PrefStoreDamagedException)

@@ -18,6 +18,8 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     private const int SqliteDone = 101;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqliteCantOpen = 14;
+    private const int SqliteIoError = 10;
 
     /// <summary>Commits between two foldings of the log into the file.</summary>
     private const int CheckpointEvery = 256;
@@ -74,7 +76,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
                 if (!ReadOnly) PrefSchema.Prepare(_connection, state);
                 if (state != PrefSchema.State.Empty) Load();
             }
-            catch (SqliteException ex) when (ReadOnly && (ex.SqliteErrorCode & 0xFF) == 14)
+            catch (SqliteException ex) when (ReadOnly && (ex.SqliteErrorCode & 0xFF) is SqliteCantOpen or SqliteIoError)
             {
                 // A write-ahead file whose shared index cannot be made (read-only folder, full disk): read the
                 // main file as it stands. Our files fold their log back on every clean exit, so it is complete.
