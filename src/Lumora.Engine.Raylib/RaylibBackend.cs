@@ -237,6 +237,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         Audio.Dispose();
+        _notice.Dispose();
         _ui.Dispose();
         _scene.Dispose();
         Shaders.Dispose();
