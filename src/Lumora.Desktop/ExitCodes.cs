@@ -8,6 +8,12 @@ public static class ExitCodes
     public const int BadOption = 2;
     public const int ScriptFailed = 3;
 
+    /// <summary>The run ended but a file it was asked to write at the end (dump, screenshot, figures) could not be written.</summary>
+    public const int OutputFailed = 4;
+
+    /// <summary>An error nobody expected stopped the program; the report is in the log and on standard error.</summary>
+    public const int Crashed = 70;
+
     /// <summary>Another copy of the game is using the same data folder; this one did not start.</summary>
-    public const int AlreadyRunning = 4;
+    public const int AlreadyRunning = 5;
 }

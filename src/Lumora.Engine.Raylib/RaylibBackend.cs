@@ -147,11 +147,14 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
-    /// <summary>Puts <paramref name="text"/> across the top of the window, over every scene, for <paramref name="seconds"/>.</summary>
+    /// <summary>Puts <paramref name="text"/> along the bottom of the window, over every scene, for <paramref name="seconds"/>.</summary>
     public void ShowNotice(string text, double seconds) => _notice.Show(text, seconds);
 
     /// <summary>The notice on screen now, if any.</summary>
     public string? Notice => _notice.Current;
+
+    /// <summary>Raised after each requested screenshot with its full path and whether the file was written.</summary>
+    public event Action<string, bool>? ScreenshotWritten;
 
     /// <summary>Saves the next drawn frame as PNG (folders created), scaled by <paramref name="sizeFactor"/>.</summary>
     public void RequestScreenshot(string path, int sizeFactor = 1)
@@ -214,14 +217,12 @@ public sealed unsafe class RaylibBackend : IBackend
                     UnloadImage(copy);
                     if (ok) Log.Info($"Screenshot saved: {request.Path}");
                     else Log.Error($"Screenshot could not be written: {request.Path}");
+                    ScreenshotWritten?.Invoke(request.Path, ok);
                 }
-                catch (IOException e)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     Log.Error($"Screenshot folder could not be made for {request.Path}: {e.Message}");
-                }
-                catch (UnauthorizedAccessException e)
-                {
-                    Log.Error($"Screenshot folder could not be made for {request.Path}: {e.Message}");
+                    ScreenshotWritten?.Invoke(request.Path, false);
                 }
             }
         }

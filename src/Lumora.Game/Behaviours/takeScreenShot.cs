@@ -13,7 +13,7 @@ namespace Lumora.Game.Behaviours;
 /// </summary>
 public sealed class takeScreenShot : Behaviour
 {
-    public const string NumberKey = "number";
+    public const string NumberKey = PrefKeys.ScreenshotNumber;
     public const int DefaultKept = 200;
     public Key key = Key.G;
     public string resolution = "";
@@ -43,12 +43,12 @@ public sealed class takeScreenShot : Behaviour
     {
         var screen = Runtime.Screen;
         resolution = screen.Width + "X" + screen.Height;
-        var n = PrefStore.GetInt(NumberKey, 0);
+        var n = GameSettings.Current.ScreenshotNumber;
         var fileName = Runtime.Application.ProductName + infix + resolution + "-" + n + ".png";
         // The picture is written when the frame is drawn: count the ones still to come this frame as already there.
         if (kept > 0) ScreenshotFolder.KeepNewest(Folder, Runtime.Application.ProductName, kept - 1 - _capturesThisFrame);
         Runtime.Screenshots.Capture(Path.Combine(Folder, fileName), factor);
         _capturesThisFrame++;
-        PrefStore.SetInt(NumberKey, PrefStore.GetInt(NumberKey, 0) + 1);
+        GameSettings.Current.ScreenshotNumber++;
     }
 }

@@ -111,9 +111,9 @@ public sealed class CoinSaturationTests
             var obj = s.CreateObject("Coins");
             obj.AddComponent<TotalCurrency>().TotalCurrencytext = s.CreateObject("Coin Text", obj.Transform).AddComponent<Text>();
         }, prefs: RunScene.Store(("TotalCurrency", NearLimit)));
-        if (!withWallet) TotalCurrency.Static = null!;
+        Assert.Equal(withWallet, TotalCurrency.Static is not null);
         AdManager.Instance!.GiveReward();
         Assert.Equal(int.MaxValue, PrefStore.GetInt(TotalCurrency.Key));
-        if (withWallet) Assert.Equal(int.MaxValue, TotalCurrency.Static.scoretemp);
+        if (withWallet) Assert.Equal(int.MaxValue, TotalCurrency.Static!.scoretemp);
     }
 }
