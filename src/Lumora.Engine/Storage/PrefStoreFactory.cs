@@ -81,7 +81,7 @@ public static class PrefStoreFactory
             var known = StoreProblems.FromSqlite(code, directory);
             if (known is StoreProblem.Locked or StoreProblem.DiskFull) return known;
         }
-        if (StoreProblems.DiskIsFull(directory)) return StoreProblem.DiskFull;
+        // Asked of the folder itself: free-space figures say nothing about a read-only mount or a pseudo file system.
         var folder = StoreProblems.ProbeFolder(directory);
         if (folder != StoreProblem.None) return folder;
         // The folder takes files but this one refuses writes (its own permissions, a read-only attribute).

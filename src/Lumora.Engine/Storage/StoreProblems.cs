@@ -79,13 +79,25 @@ public static class StoreProblems
         {
             return StoreProblem.Failing;
         }
+        catch (FileNotFoundException)
+        {
+            // A folder that refuses new files outright (a pseudo file system): nothing can be saved in it.
+            return StoreProblem.ReadOnly;
+        }
         catch (IOException ex)
         {
-            if (DiskIsFull(directory)) return StoreProblem.DiskFull;
-            return ex.HResult == ReadOnlyFileSystem ? StoreProblem.ReadOnly : StoreProblem.Failing;
+            // .NET hands the error number over as the result code; free-space figures alone mislead on
+            // pseudo file systems, which report none.
+            return ex.HResult switch
+            {
+                NoSpace or QuotaExceeded => StoreProblem.DiskFull,
+                ReadOnlyFileSystem => StoreProblem.ReadOnly,
+                _ => StoreProblem.Failing,
+            };
         }
     }
 
-    // EROFS: .NET reports it as a plain IOException that carries the number.
-    private const int ReadOnlyFileSystem = 30;
+    private const int NoSpace = 28;           // ENOSPC
+    private const int ReadOnlyFileSystem = 30; // EROFS
+    private const int QuotaExceeded = 122;     // EDQUOT
 }
