@@ -265,7 +265,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             var rc = Upsert(key, value);
             if (rc == SqliteDone)
             {
-                if (++_commitsSinceCheckpoint == CheckpointEvery) _wake.Set();
+                if (Interlocked.Increment(ref _commitsSinceCheckpoint) == CheckpointEvery) _wake.Set();
                 return;
             }
             _pending[key] = value;
@@ -329,7 +329,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         var written = _pending.Count;
         _pending.Clear();
         _pendingDeleteAll = false;
-        _commitsSinceCheckpoint++;
+        Interlocked.Increment(ref _commitsSinceCheckpoint);
         if (_problem != StoreProblem.None)
         {
             _problem = StoreProblem.None;
