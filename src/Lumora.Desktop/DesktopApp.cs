@@ -105,6 +105,7 @@ public static class DesktopApp
             Developer = options.Developer,
             SimulatePhone = options.SimulatePhone,
             Seed = options.Seed,
+            ScreenshotsKept = options.ScreenshotsKept,
             Muted = options.Mute,
             DataDirectory = options.DataDirectory,
         });
