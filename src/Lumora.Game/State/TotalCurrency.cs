@@ -70,22 +70,22 @@ public sealed class TotalCurrency : Behaviour
         var before = GameSettings.Current.TotalCurrency;
         if (Static is not { } wallet)
         {
-            GameSettings.Current.TotalCurrency = before + amount;
+            GameSettings.Current.AddCoins(amount);
             return;
         }
-        wallet.BeginCount(before, before + amount);
+        wallet.BeginCount(before, Coins.Sum(before, amount));
         wallet.AddCurrency(amount);
     }
 
     public void AddCurrency(int AddingCurrency)
     {
-        GameSettings.Current.TotalCurrency += AddingCurrency;
+        GameSettings.Current.AddCoins(AddingCurrency);
         UpdateCurrency();
     }
 
     public void SubtractCurrency(int SubtractingCurrency)
     {
-        GameSettings.Current.TotalCurrency -= SubtractingCurrency;
+        GameSettings.Current.SpendCoins(SubtractingCurrency);
         UpdateCurrency();
     }
 
