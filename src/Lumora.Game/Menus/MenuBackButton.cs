@@ -56,6 +56,8 @@ public sealed class MenuBackButton : Kesto
             case "Btn_Back_CoinStore":
             case "Btn_Back_SettingPanel":
             case "P.Policy_Panel":
+            // The consent dialog's accept button is built as a plain button so it never lands here:
+            // at the main menu a back step would open the exit dialog as the player accepts.
             case "GDPR_Yes":
                 onBackButtonPress(null, EventArgs.Empty);
                 break;

@@ -82,8 +82,9 @@ internal static class AdsUiBuilder
         consent.privacyUrl = AdsSettings.PrivacyUrl;
         consent.promolink1 = AdsSettings.PromoLink;
 
-        // "GDPR_Yes" is also a framework button: the back navigation listens for it.
-        UiKit.Button(panel, "GDPR_Yes", "Accept", 150, -130, 240, 64, Theme.Accent).OnClick.AddListener(consent.yesBtnClick);
+        // The back navigation acts on a framework press named "GDPR_Yes", and at the main menu a back
+        // step opens the exit dialog; accepting must not do that, so the accept button is a plain one.
+        UiKit.Button(panel, "GDPR_Yes", "Accept", 150, -130, 240, 64, Theme.Accent, framework: false).OnClick.AddListener(consent.yesBtnClick);
         UiKit.Button(panel, "GDPR_No", "Decline", -150, -130, 240, 64, Theme.Card, framework: false).OnClick.AddListener(consent.noBtnClick);
         UiKit.Button(panel, "Btn_PrivacyPolicy", "Privacy policy", -150, -40, 240, 52, Theme.Panel, textSize: Theme.SmallSize, framework: false)
             .OnClick.AddListener(consent.openURL);
