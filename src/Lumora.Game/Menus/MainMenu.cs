@@ -16,6 +16,11 @@ namespace Lumora.Game.Menus;
 /// </summary>
 public sealed class MainMenu : Kesto
 {
+    /// <summary>Whether the first-run bonus is still owed (0) or has been granted (1); absent on older installs.</summary>
+    public const string BonusKey = "FirstTimeBonus";
+    private const int BonusOwed = 0;
+    private const int BonusGranted = 1;
+
     public int Download_Bouns_Coins;
 
     /// <summary>The live main menu, set when it starts.</summary>
@@ -62,11 +67,14 @@ public sealed class MainMenu : Kesto
         Static = this;
         if (!PrefStore.HasKey("FirstTime"))
         {
+            // The bonus is owed before the first-run mark goes in, so no close can lose it.
+            PrefStore.SetInt(BonusKey, BonusOwed);
             PrefStore.SetInt("FirstTime", 1);
             PrefStore.SetInt("ControllerType", 0);
             PrefStore.SetInt("VrMode", 0);
-            FirstTime_Bouns?.SetActive(true);
         }
+        // Owed until granted once; an install from before the key existed has no entry and was past the panel.
+        if (PrefStore.HasKey(BonusKey) && PrefStore.GetInt(BonusKey) == BonusOwed) FirstTime_Bouns?.SetActive(true);
         var vr = PrefStore.GetInt("VrMode") != 0;
         VrBool = vr;
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = vr ? VR_On : VR_Off;
@@ -172,6 +180,8 @@ public sealed class MainMenu : Kesto
 
     private void GrantFirstRunBonus()
     {
+        if (PrefStore.GetInt(BonusKey) == BonusGranted) return;
+        PrefStore.SetInt(BonusKey, BonusGranted);
         var coins = PrefStore.GetInt(TotalCurrency.Key);
         TotalCurrency.Static.BeginCount(coins, coins + Download_Bouns_Coins);
         KestoEvents.RaisePlaySingleShotSound("CoinIncrement");

@@ -72,4 +72,46 @@ public sealed class MenuFlowTests
         Assert.Equal("Garage", host.Scene.Name);
         Assert.True(host.RunUntil(() => host.Scene.Name == "Level1" || host.LogRecord.Contains("'Level1'", LogLevel.Error), 0.3));
     }
+
+    [Fact]
+    public void TheFirstRunBonusComesBackUntilItHasBeenGrantedOnce()
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirsTime", 1);
+        using (var first = GameTestHost.Start("Garage", store))
+        {
+            WaitForTweens(first);
+            Assert.True(first.IsOnScreen("Download_Bouns"));
+        }
+
+        // Closed on the bonus panel: the next launch offers it again.
+        using (var second = GameTestHost.Start("Garage", store))
+        {
+            WaitForTweens(second);
+            Assert.True(second.IsOnScreen("Download_Bouns"));
+            second.Press("Download_Bouns");
+            second.Press("FirtTime_VRMode");
+            second.RunSeconds(1.6);
+        }
+        Assert.Equal(Scenes.GameData.Download_Bouns_Coins, store.GetInt(TotalCurrency.Key));
+
+        using var third = GameTestHost.Start("Garage", store);
+        WaitForTweens(third);
+        Assert.False(third.IsOnScreen("Download_Bouns"));
+        Assert.False(third.IsOnScreen("FirtTime_VRMode"));
+        Assert.Equal(Scenes.GameData.Download_Bouns_Coins, store.GetInt(TotalCurrency.Key));
+    }
+
+    [Fact]
+    public void AnInstallFromBeforeTheBonusWasTrackedIsNotOfferedItAgain()
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirsTime", 1);
+        store.SetInt("FirstTime", 1);
+        store.SetInt(TotalCurrency.Key, 300);
+        using var host = GameTestHost.Start("Garage", store);
+        WaitForTweens(host);
+        Assert.False(host.IsOnScreen("Download_Bouns"));
+        Assert.Equal(300, store.GetInt(TotalCurrency.Key));
+    }
 }
