@@ -114,4 +114,28 @@ public sealed class MenuFlowTests
         Assert.False(host.IsOnScreen("Download_Bouns"));
         Assert.Equal(300, store.GetInt(TotalCurrency.Key));
     }
+
+    [Theory]
+    [InlineData("Level3", "Level3")]
+    [InlineData("Nowhere", "Level1")]
+    [InlineData("PoseViewer", "Level1")]
+    [InlineData("Garage", "Level1")]
+    [InlineData("Splash", "Level1")]
+    [InlineData("level2", "Level1")]
+    [InlineData("", "Level1")]
+    public void AQuickRideLoadsOnlyAGameplaySceneAndFallsBackToTheFirstLevel(string stored, string loaded)
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirsTime", 1);
+        store.SetInt("FirstTime", 1);
+        store.SetString("QuickRideScene", stored);
+        using var host = GameTestHost.Start("Garage", store);
+        WaitForTweens(host);
+
+        host.Scene.FindIncludingInactive("Loading Panel")!.SetActive(true);
+
+        Assert.True(host.RunUntil(() => host.Scene.Name != "Garage", 5), "the loading panel leads out of the menu");
+        Assert.Equal(loaded, host.Scene.Name);
+        Assert.Equal(stored != loaded, host.LogRecord.Contains("QuickRideScene", LogLevel.Warning));
+    }
 }
