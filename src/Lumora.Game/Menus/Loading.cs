@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using Lumora.Engine.Audio;
+using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Scenes;
 using Lumora.Engine.UI;
-using Lumora.Engine.Diagnostics;
 using Lumora.Game.Behaviours;
-using Lumora.Game.Scenes;
+using Lumora.Game.Data;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Menus;

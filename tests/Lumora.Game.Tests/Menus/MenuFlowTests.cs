@@ -93,13 +93,13 @@ public sealed class MenuFlowTests
             second.Press("FirtTime_VRMode");
             second.RunSeconds(1.6);
         }
-        Assert.Equal(Scenes.GameData.Download_Bouns_Coins, store.GetInt(TotalCurrency.Key));
+        Assert.Equal(Data.GameData.Download_Bouns_Coins, store.GetInt(TotalCurrency.Key));
 
         using var third = GameTestHost.Start("Garage", store);
         WaitForTweens(third);
         Assert.False(third.IsOnScreen("Download_Bouns"));
         Assert.False(third.IsOnScreen("FirtTime_VRMode"));
-        Assert.Equal(Scenes.GameData.Download_Bouns_Coins, store.GetInt(TotalCurrency.Key));
+        Assert.Equal(Data.GameData.Download_Bouns_Coins, store.GetInt(TotalCurrency.Key));
     }
 
     [Fact]
