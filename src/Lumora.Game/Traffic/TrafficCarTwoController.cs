@@ -66,6 +66,7 @@ public sealed class TrafficCarTwoController : Behaviour
         distance = TrafficMotion.ClearDistance;
         bodyCollider ??= SceneObject.GetComponentInChildren<BoxCollider>(includeInactive: true);
         if (triggerCollider is null && bodyCollider is not null) triggerCollider = BuildLookAhead(bodyCollider);
+        OwnPaint();
         MakeEngineSound();
         if (rigid is not null)
             rigid.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
@@ -168,6 +169,29 @@ public sealed class TrafficCarTwoController : Behaviour
         volume.Size = new Vector3(size.X * 0.98f, size.Y, size.Z + 3f * size.Z);
         volume.Center = new Vector3(center.X, 0f, center.Z + 0.5f * volume.Size.Z - 0.5f * size.Z);
         return volume;
+    }
+
+    /// <summary>
+    /// Copies of one model come with one shared paint; recolouring that at a placement would repaint
+    /// every other copy on the road in view. Each car paints with its own copy instead.
+    /// </summary>
+    private void OwnPaint()
+    {
+        if (materialCAr is not { } shared) return;
+        var own = shared.Clone();
+        foreach (var renderer in SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var slots = renderer.SharedMaterials;
+            var changed = false;
+            for (int i = 0; i < slots.Length; i++)
+            {
+                if (!ReferenceEquals(slots[i], shared)) continue;
+                slots[i] = own;
+                changed = true;
+            }
+            if (changed) renderer.SharedMaterials = slots;
+        }
+        materialCAr = own;
     }
 
     private void MakeEngineSound()

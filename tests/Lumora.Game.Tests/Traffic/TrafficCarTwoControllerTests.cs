@@ -213,4 +213,37 @@ public sealed class TrafficCarTwoControllerTests
         Assert.Equal(stops, car.immobilized);
         Assert.Equal(stops ? SignalsOn.All : SignalsOn.Off, car.signalsOn);
     }
+
+    [Fact]
+    public void EveryCopyOfAModelOwnsItsPaintSoPlacingOneNeverRecoloursAnother()
+    {
+        TrafficCarTwoController? a = null, b = null;
+        SceneObject? template = null;
+        using var host = TrafficFixture.Start(s =>
+        {
+            template = Scenes.Level.TrafficTemplates.CreateTemplate(s, Game.Content.Cars.CarModelLibrary.TrafficCars[0]);
+            a = s.Instantiate(template).GetComponent<TrafficCarTwoController>();
+            b = s.Instantiate(template).GetComponent<TrafficCarTwoController>();
+        });
+        var templatePaint = template!.GetComponent<TrafficCarTwoController>()!.materialCAr!;
+        Assert.NotSame(a!.materialCAr, b!.materialCAr);
+        Assert.NotSame(templatePaint, a.materialCAr);
+
+        b.materialCAr!.Color = new Engine.Rendering.ColorF(0.1f, 0.2f, 0.3f);
+        var bColour = b.materialCAr.Color;
+        a.materialCAr!.Color = new Engine.Rendering.ColorF(0.9f, 0.8f, 0.7f);
+
+        var painted = 0;
+        foreach (var (car, colour) in new[] { (a, a.materialCAr.Color), (b, bColour) })
+            foreach (var renderer in car.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true))
+                for (var i = 0; i < renderer.MaterialCount; i++)
+                {
+                    var m = renderer.GetSharedMaterial(i);
+                    Assert.NotSame(templatePaint, m);
+                    if (!ReferenceEquals(m, car.materialCAr)) continue;
+                    Assert.Equal(colour, m!.Color);
+                    painted++;
+                }
+        Assert.True(painted >= 2, "each copy's body is drawn with its own paint");
+    }
 }
