@@ -59,6 +59,23 @@ public sealed class SceneWiringTests
     }
 
     [Fact]
+    public void OnThePhoneAVideoThatFinishesLoadingAfterTheMenuStartedIsOfferedAtOnce()
+    {
+        using var host = GameTestHost.Start(prefs: Returning(consent: 1), options: new GameOptions { Seed = 1, SimulatePhone = true });
+        Game.Platform.SimulatedPhoneSettings.Current.SecondNetworkReady = false;
+        Game.Platform.SimulatedPhoneSettings.Current.ReportDelayMilliseconds = 300;
+        host.LoadScene("Garage");
+        host.RunFrames(2);
+        Assert.False(host.IsOnScreen("Btn_Menu_VideoAvialable"));
+
+        AdsScene.Settle(host);
+        host.RunSeconds(1);
+
+        Assert.True(AdManager.isVideoAvailableToShow);
+        Assert.True(host.IsOnScreen("Btn_Menu_VideoAvialable"));
+    }
+
+    [Fact]
     public void TheConsentDialogShowsOnAFreshMarkerAndTheMenuRotatesThePromotion()
     {
         using var host = GameTestHost.Start("Garage", Returning(consent: 0));
