@@ -25,6 +25,12 @@ public sealed class TrafficCarTwoController : Behaviour
     /// <summary>Seconds after a placement during which hits do not stop the car (it may land touching something).</summary>
     public const float SpawnProtectionTime = 0.5f;
 
+    /// <summary>Within this distance (m) the engine is heard at full volume ...</summary>
+    public const float EngineSoundNear = 4f;
+
+    /// <summary>... and from this one on not at all.</summary>
+    public const float EngineSoundFar = 45f;
+
     /// <summary>Seconds between resets of the measured gap to "clear".</summary>
     public const float SpeedUpInterval = 4f;
 
@@ -196,8 +202,11 @@ public sealed class TrafficCarTwoController : Behaviour
 
     private void MakeEngineSound()
     {
-        var source = AudioSourceMaker.Create(SceneObject, EngineSoundName, 2f, 1f, engineSound, loop: true, playNow: true);
-        source.MaxDistance = 5f;
+        var source = AudioSourceMaker.Create(SceneObject, EngineSoundName, EngineSoundNear, 1f, engineSound, loop: true, playNow: true);
+        // Heard from where the car is: louder as it closes in, panned to its side of the road. A
+        // 2D hum would play every car on the road at full volume wherever it is.
+        source.SpatialBlend = 1f;
+        source.MaxDistance = EngineSoundFar;
         source.Transform.LocalPosition = Vector3.Zero;
         source.Pitch = 1.5f;
         engineSoundSource = source;

@@ -53,7 +53,7 @@ public sealed class TrafficCarTwoControllerTests
         Assert.Equal("Engine Sound", sound.SceneObject.Name);
         Assert.Same(car.Transform, sound.Transform.Parent);
         Assert.Equal(Vector3.Zero, sound.Transform.LocalPosition);
-        Assert.Equal((2f, 5f, 1f, 1.5f, true), (sound.MinDistance, sound.MaxDistance, sound.Volume, sound.Pitch, sound.Loop));
+        Assert.Equal((4f, 45f, 1f, 1.5f, true, 1f), (sound.MinDistance, sound.MaxDistance, sound.Volume, sound.Pitch, sound.Loop, sound.SpatialBlend));
         Assert.Same(car.engineSound, sound.Clip);
     }
 
