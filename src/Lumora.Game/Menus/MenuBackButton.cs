@@ -15,6 +15,9 @@ public sealed class MenuBackButton : Kesto
     public Scrollbar? GameModeScroll;
     public Scrollbar? LevelTypeScroll;
 
+    /// <summary>Dialogs over a panel that a back step closes before it leaves the panel.</summary>
+    public List<MenuSubPanel> subPanels = [];
+
     /// <summary>The live back button, set when it starts.</summary>
     public static MenuBackButton? Instance;
 
@@ -72,6 +75,12 @@ public sealed class MenuBackButton : Kesto
 
     public void onBackButtonPress(object? sender, EventArgs args)
     {
+        for (var i = 0; i < subPanels.Count; i++)
+        {
+            if (subPanels[i] is not { IsInView: true } open) continue;
+            open.Close();
+            return;
+        }
         switch (Menus.currentMenu)
         {
             case MenuStates.MainMenu:
