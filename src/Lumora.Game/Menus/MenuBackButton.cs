@@ -1,4 +1,5 @@
 using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Framework;
 
@@ -17,6 +18,13 @@ public sealed class MenuBackButton : Kesto
 
     /// <summary>Dialogs over a panel that a back step closes before it leaves the panel.</summary>
     public List<MenuSubPanel> subPanels = [];
+
+    /// <summary>
+    /// Dialogs answered only by their own buttons (consent, the first-run bonus and VR introduction,
+    /// the tutorial). While one is up a back step does nothing: it would move the panels hidden
+    /// behind it and open the exit dialog where the player cannot see it.
+    /// </summary>
+    public List<SceneObject> modalDialogs = [];
 
     /// <summary>The live back button, set when it starts.</summary>
     public static MenuBackButton? Instance;
@@ -75,6 +83,8 @@ public sealed class MenuBackButton : Kesto
 
     public void onBackButtonPress(object? sender, EventArgs args)
     {
+        for (var i = 0; i < modalDialogs.Count; i++)
+            if (modalDialogs[i] is { ActiveInHierarchy: true, IsDestroyed: false }) return;
         for (var i = 0; i < subPanels.Count; i++)
         {
             if (subPanels[i] is not { IsInView: true } open) continue;

@@ -234,4 +234,24 @@ public sealed class MenuNavigationTests
         Assert.False(host.IsOnScreen(dialog));
         Assert.Equal(under == MenuStates.SettingPanel ? MenuStates.MainMenu : MenuStates.QuitPanel, MenuState.currentMenu);
     }
+
+    [Theory]
+    [InlineData(false, "GDPR_Dialog")]
+    [InlineData(true, "Download_Bouns")]
+    public void TheBackKeyLeavesTheMenuAloneWhileAFirstRunDialogWaitsForItsAnswer(bool consentAnswered, string dialog)
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        if (consentAnswered) store.SetInt("FirsTime", 1);
+        using var host = GameTestHost.Start("Garage", store);
+        host.RunSeconds(1);
+        Assert.True(host.IsOnScreen(dialog));
+
+        TapEscape(host);
+        host.RunSeconds(1);
+
+        Assert.True(host.IsOnScreen(dialog));
+        Assert.Equal(MenuStates.MainMenu, MenuState.currentMenu);
+        Assert.False(host.IsOnScreen("QuitPanel"));
+        Assert.True(host.IsOnScreen("Btn_Next"), "the main menu stays in place under the dialog");
+    }
 }

@@ -70,6 +70,10 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         back.StoreScroll = parts.StoreScroll;
         back.subPanels.Add(SubPanel(parts.DrivingOptionsPanel, "DrivingOptions"));
         back.subPanels.Add(SubPanel(parts.ControllerPanel, "ControllerSelection"));
+        back.modalDialogs.Add(parts.BonusPanel);
+        back.modalDialogs.Add(parts.VrIntroPanel);
+        back.modalDialogs.Add(parts.TutorialPanel);
+        if (scene.FindIncludingInactive(AdsUiBuilder.ConsentDialogName) is { } consent) back.modalDialogs.Add(consent);
 
         var menu = parts.MainPanel.AddComponent<MainMenu>();
         menu.Download_Bouns_Coins = GameData.Download_Bouns_Coins;
