@@ -16,7 +16,7 @@ namespace Lumora.Game.Ads;
 public sealed class RewardedVideoTimeManager : Behaviour
 {
     private static readonly WaitForSeconds PassWait = new(0.2f);
-    private static RewardedVideoTimeManager? _static;
+    private static readonly SceneInstance<RewardedVideoTimeManager> Live = new();
 
     public DateTime currentTime;
     public TimeSpan ts;
@@ -29,14 +29,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
     [NotCloned] private double _lastPass;
 
     /// <summary>The live timer; null once its scene is gone.</summary>
-    public static RewardedVideoTimeManager? Static
-    {
-        get
-        {
-            if (_static is { IsDestroyed: true }) _static = null;
-            return _static;
-        }
-    }
+    public static RewardedVideoTimeManager? Static => Live.Current;
 
     /// <summary>Local wall-clock time; tests replace it to play a restart minutes later.</summary>
     internal static Func<DateTime> LocalNow { get; set; } = static () => DateTime.Now;
@@ -47,7 +40,6 @@ public sealed class RewardedVideoTimeManager : Behaviour
     [StaticReset]
     internal static void ResetStatics()
     {
-        _static = null;
         rem_time = 0f;
         Timerstop = true;
         LocalNow = static () => DateTime.Now;
@@ -56,10 +48,10 @@ public sealed class RewardedVideoTimeManager : Behaviour
 
     protected override void Start()
     {
-        _static = this;
+        Live.Set(this);
         delayTime = RewardDelayValue;
         currentTime = LocalNow();
-        var stamp = RewardStamp.Parse(PrefStore.GetString(RewardStamp.Key), StampCulture());
+        var stamp = RewardStamp.Parse(GameSettings.Current.RewardTime, StampCulture());
         if (stamp is null) return;
         ts = Elapsed(currentTime, stamp.Value);
         if (ts.TotalSeconds > delayTime)
@@ -86,7 +78,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
         Timerstop = false;
         StoreStampNow();
         currentTime = LocalNow();
-        var stored = RewardStamp.Parse(PrefStore.GetString(RewardStamp.Key), StampCulture()) ?? currentTime;
+        var stored = RewardStamp.Parse(GameSettings.Current.RewardTime, StampCulture()) ?? currentTime;
         ts = Elapsed(currentTime, stored);
         rem_time = (float)(delayTime - ts.TotalSeconds);
         RunCountdown();
@@ -108,7 +100,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
     /// menu was left); the next timer to start then resumes the cooldown from it.
     /// </summary>
     internal static void StoreStampNow() =>
-        PrefStore.SetString(RewardStamp.Key, RewardStamp.Format(LocalNow(), StampCulture()));
+        GameSettings.Current.RewardTime = RewardStamp.Format(LocalNow(), StampCulture());
 
     /// <summary>
     /// A stamp later than now (the clock was set back, a daylight-saving or time-zone change) counts

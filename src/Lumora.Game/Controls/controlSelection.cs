@@ -25,14 +25,14 @@ public sealed class controlSelection : Behaviour, IReshownPanel
 
     private void ResetChoices()
     {
-        steerSpeed?.SetValueWithoutNotify(PrefStore.GetFloat("SteerSpeed"));
+        steerSpeed?.SetValueWithoutNotify(GameSettings.Current.SteerSpeed);
         SelectThrottleMode(0);
         SelectSteerMode(0);
     }
 
     public void SelectThrottleMode(int val)
     {
-        PrefStore.SetInt("ThrottleMode", val);
+        GameSettings.Current.ThrottleMode = val;
         if (val is < 0 or > 1) return;
         AutoSelector?.SetActive(val == 0);
         manualSelector?.SetActive(val == 1);
@@ -40,7 +40,7 @@ public sealed class controlSelection : Behaviour, IReshownPanel
 
     public void SelectSteerMode(int val)
     {
-        PrefStore.SetInt("SteerMode", val);
+        GameSettings.Current.SteerMode = val;
         if (val is < 0 or > 2) return;
         tiltselector?.SetActive(val == 0);
         buttonSelector?.SetActive(val == 1);
@@ -49,6 +49,6 @@ public sealed class controlSelection : Behaviour, IReshownPanel
 
     public void SetSteerSpeed()
     {
-        if (steerSpeed is not null) PrefStore.SetFloat("SteerSpeed", steerSpeed.Value);
+        if (steerSpeed is not null) GameSettings.Current.SteerSpeed = steerSpeed.Value;
     }
 }

@@ -16,15 +16,14 @@ namespace Lumora.Game.Menus;
 /// </summary>
 public sealed class MainMenu : Kesto
 {
-    /// <summary>Whether the first-run bonus is still owed (0) or has been granted (1); absent on older installs.</summary>
-    public const string BonusKey = "FirstTimeBonus";
-    private const int BonusOwed = 0;
-    private const int BonusGranted = 1;
 
     public int Download_Bouns_Coins;
 
     /// <summary>The live main menu, set when it starts.</summary>
-    public static MainMenu? Static;
+    private static readonly SceneInstance<MainMenu> Live = new();
+
+    /// <summary>The live main menu, set when it starts; null outside the menu scene.</summary>
+    public static MainMenu? Static => Live.Current;
 
     public SceneObject? FirstTime_Bouns;
     public SceneObject? FirstTime_VR_Mode;
@@ -38,7 +37,7 @@ public sealed class MainMenu : Kesto
     public Sprite? VR_On;
     public Sprite? VR_Off;
 
-    /// <summary>VR mode in memory while the game runs (the dashboard reads it during play).</summary>
+    /// <summary>The menu's own copy of the viewer-mode switch, changed with the stored one; nothing else reads it.</summary>
     public static bool VrBool;
 
     private EventHandler? _vrHandler;
@@ -64,18 +63,16 @@ public sealed class MainMenu : Kesto
 
     protected override void Start()
     {
-        Static = this;
-        if (!PrefStore.HasKey("FirstTime"))
+        Live.Set(this);
+        if (!GameSettings.Current.FirstLaunchDone)
         {
             // The bonus is owed before the first-run mark goes in, so no close can lose it.
-            PrefStore.SetInt(BonusKey, BonusOwed);
-            PrefStore.SetInt("FirstTime", 1);
-            PrefStore.SetInt("ControllerType", 0);
-            PrefStore.SetInt("VrMode", 0);
+            GameSettings.Current.OweFirstRunBonus();
+            GameSettings.Current.WriteFirstLaunchDefaults();
         }
         // Owed until granted once; an install from before the key existed has no entry and was past the panel.
-        if (PrefStore.HasKey(BonusKey) && PrefStore.GetInt(BonusKey) == BonusOwed) FirstTime_Bouns?.SetActive(true);
-        var vr = PrefStore.GetInt("VrMode") != 0;
+        if (GameSettings.Current.FirstRunBonusOwed) FirstTime_Bouns?.SetActive(true);
+        var vr = GameSettings.Current.VrModeValue != 0;
         VrBool = vr;
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = vr ? VR_On : VR_Off;
         AdManager.Instance?.UpdateRewardVieoAvailableStatus();
@@ -87,44 +84,44 @@ public sealed class MainMenu : Kesto
     {
         switch (KestoEvents.TextOf(sender))
         {
-            case "Btn_Next":
+            case ButtonNames.Next:
                 Menus.currentMenu = MenuStates.CarSelectionsPanel;
                 Menus.previousMenu = MenuStates.MainMenu;
                 KestoEvents.RaisePlayMenuTween("MainMenu");
                 KestoEvents.RaisePlaySingleShotSound("Scroll");
                 MenuPanels.Open(CarSelectionPanel, "CarGaragePanel");
                 break;
-            case "Btn_Option":
+            case ButtonNames.Option:
                 Menus.currentMenu = MenuStates.SettingPanel;
                 KestoEvents.RaisePlayMenuTween("MainMenu");
                 MenuPanels.Open(SettingPanel, "SettingPanel");
                 break;
-            case "Btn_Exit":
+            case ButtonNames.Exit:
                 Menus.currentMenu = MenuStates.QuitPanel;
                 KestoEvents.RaisePlayMenuTween("MainMenu");
                 MenuPanels.Open(QuitPanel, "QuitPanel");
                 break;
-            case "Btn_Privacy":
+            case ButtonNames.Privacy:
                 Menus.currentMenu = MenuStates.PrivacyPanel;
                 MenuPanels.Open(PrivacyPanel, "PrivacyPanel");
                 break;
-            case "Btn_CoinBg":
-            case "Btn_CoinStore":
+            case ButtonNames.CoinBg:
+            case ButtonNames.CoinStore:
                 cashMethod();
                 break;
-            case "Btn_VR Mode":
+            case ButtonNames.VrMode:
                 ToggleVrMode();
                 break;
-            case "Btn_Menu_VideoAvialable":
+            case ButtonNames.MenuVideoAvailable:
                 AdManager.Instance?.showRewardedVideoMediation();
                 break;
-            case "RateUS_Btn":
+            case ButtonNames.RateUs:
                 if (Runtime.Application.Platform == RuntimePlatform.Phone) StoreLinks.OpenGamePage(Runtime);
                 break;
-            case "Btn_MoreGames":
+            case ButtonNames.MoreGames:
                 StoreLinks.Open(Runtime, StoreLinks.DeveloperPage());
                 break;
-            case "Download_Bouns":
+            case ButtonNames.DownloadBonus:
                 KestoEvents.RaisePlaySingleShotSound("DownloadReward");
                 if (FirstTime_Bouns is { ActiveInHierarchy: true })
                 {
@@ -132,7 +129,7 @@ public sealed class MainMenu : Kesto
                     FirstTime_VR_Mode?.SetActive(true);
                 }
                 break;
-            case "FirtTime_VRMode":
+            case ButtonNames.FirstTimeVrMode:
                 if (FirstTime_VR_Mode is { ActiveInHierarchy: true })
                 {
                     FirstTime_VR_Mode.SetActive(false);
@@ -171,27 +168,24 @@ public sealed class MainMenu : Kesto
 
     private void ToggleVrMode()
     {
-        var turnOn = PrefStore.GetInt("VrMode") == 0 && Btn_VR_Mode is not null && ReferenceEquals(Btn_VR_Mode.Sprite, VR_Off);
+        var turnOn = GameSettings.Current.VrModeValue == 0 && Btn_VR_Mode is not null && ReferenceEquals(Btn_VR_Mode.Sprite, VR_Off);
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = turnOn ? VR_On : VR_Off;
-        PrefStore.SetInt("VrMode", turnOn ? 1 : 0);
+        GameSettings.Current.VrMode = turnOn;
         VrBool = turnOn;
         KestoEvents.RaiseVRModeChange();
     }
 
     private void GrantFirstRunBonus()
     {
-        if (PrefStore.GetInt(BonusKey) == BonusGranted) return;
-        PrefStore.SetInt(BonusKey, BonusGranted);
-        var coins = PrefStore.GetInt(TotalCurrency.Key);
-        TotalCurrency.Static.BeginCount(coins, coins + Download_Bouns_Coins);
+        if (!GameSettings.Current.FirstRunBonusOwed) return;
+        GameSettings.Current.MarkFirstRunBonusGranted();
+        TotalCurrency.ChangeCoins(Download_Bouns_Coins);
         KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
-        TotalCurrency.Static.AddCurrency(Download_Bouns_Coins);
     }
 
     [StaticReset]
     internal static void ResetStatics()
     {
-        Static = null;
         VrBool = false;
     }
 }

@@ -26,8 +26,10 @@ public sealed class MenuBackButton : Kesto
     /// </summary>
     public List<SceneObject> modalDialogs = [];
 
-    /// <summary>The live back button, set when it starts.</summary>
-    public static MenuBackButton? Instance;
+    private static readonly SceneInstance<MenuBackButton> Live = new();
+
+    /// <summary>The live back button, set when it starts; null outside the menu scene.</summary>
+    public static MenuBackButton? Instance => Live.Current;
 
     private EventHandler? _backHandler;
 
@@ -46,7 +48,7 @@ public sealed class MenuBackButton : Kesto
 
     protected override void Start()
     {
-        Instance = this;
+        Live.Set(this);
         Menus.currentMenu = MenuStates.MainMenu;
     }
 
@@ -57,19 +59,18 @@ public sealed class MenuBackButton : Kesto
         KestoEvents.RaisePlaySingleShotSound("Click");
     }
 
+    // The consent dialog's accept button is not among these: the dialog comes up over the main
+    // menu, where a back step opens the exit dialog, so accepting would seem to ask the player to quit.
     public override void OnButtonClick(object? sender, EventArgs args)
     {
         switch (KestoEvents.TextOf(sender))
         {
-            case "Btn_Back_CarGarage":
-            case "Btn_Back_ModeSelection":
-            case "Btn_Back_LocationSelection":
-            case "Btn_Back_CoinStore":
-            case "Btn_Back_SettingPanel":
-            case "P.Policy_Panel":
-            // The consent dialog's accept button is built as a plain button so it never lands here:
-            // at the main menu a back step would open the exit dialog as the player accepts.
-            case "GDPR_Yes":
+            case ButtonNames.BackCarGarage:
+            case ButtonNames.BackModeSelection:
+            case ButtonNames.BackLocationSelection:
+            case ButtonNames.BackCoinStore:
+            case ButtonNames.BackSettingPanel:
+            case ButtonNames.PrivacyPolicyPanel:
                 onBackButtonPress(null, EventArgs.Empty);
                 break;
         }
@@ -148,7 +149,4 @@ public sealed class MenuBackButton : Kesto
         NormalizedValue(leavingScroll);
         if (returningTo is not null) KestoEvents.RaisePlayMenuTween(returningTo);
     }
-
-    [StaticReset]
-    internal static void ResetStatics() => Instance = null;
 }

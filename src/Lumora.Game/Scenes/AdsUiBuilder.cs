@@ -5,6 +5,7 @@ using Lumora.Engine.UI;
 using Lumora.Game.Ads;
 using Lumora.Game.Data;
 using Lumora.Game.Engagement;
+using Lumora.Game.Framework;
 using Lumora.Game.Run;
 using Lumora.Game.Scenes.Menu;
 using Lumora.Game.UI;
@@ -85,9 +86,9 @@ internal static class AdsUiBuilder
         consent.privacyUrl = AdsSettings.PrivacyUrl;
         consent.promolink1 = AdsSettings.PromoLink;
 
-        // The back navigation acts on a framework press named "GDPR_Yes", and at the main menu a back
-        // step opens the exit dialog; accepting must not do that, so the accept button is a plain one.
-        UiKit.Button(panel, "GDPR_Yes", "Accept", 150, -130, 240, 64, Theme.Accent, framework: false).OnClick.AddListener(consent.yesBtnClick);
+        // A framework button like the menus' others; the back navigation does not act on it (a back
+        // step at the main menu would open the exit dialog as the player accepts).
+        UiKit.Button(panel, ButtonNames.GdprYes, "Accept", 150, -130, 240, 64, Theme.Accent).OnClick.AddListener(consent.yesBtnClick);
         UiKit.Button(panel, "GDPR_No", "Decline", -150, -130, 240, 64, Theme.Card, framework: false).OnClick.AddListener(consent.noBtnClick);
         UiKit.Button(panel, "Btn_PrivacyPolicy", "Privacy policy", -150, -40, 240, 52, Theme.Panel, textSize: Theme.SmallSize, framework: false)
             .OnClick.AddListener(consent.openURL);

@@ -85,5 +85,11 @@ public sealed class ConsentTests
         Assert.Equal(Game.Menus.MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
         Assert.False(host.IsOnScreen("QuitPanel"));
         Assert.True(host.IsOnScreen("Btn_Next"));
+
+        // However the press reaches the menu's components, the back navigation lets it pass.
+        Game.Menus.MenuBackButton.Instance!.OnButtonClick("GDPR_Yes", EventArgs.Empty);
+        host.RunSeconds(1);
+        Assert.Equal(Game.Menus.MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
+        Assert.False(host.IsOnScreen("QuitPanel"));
     }
 }
