@@ -1,4 +1,3 @@
-using Lumora.Engine.Device;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
@@ -116,7 +115,9 @@ public sealed class MainMenu : Kesto
                 AdManager.Instance?.showRewardedVideoMediation();
                 break;
             case ButtonNames.RateUs:
-                if (Runtime.Application.Platform == RuntimePlatform.Phone) StoreLinks.OpenGamePage(Runtime);
+                // The game's store page is where it is rated from any platform; a menu button that
+                // does nothing on the desktop would only look broken.
+                StoreLinks.OpenGamePage(Runtime);
                 break;
             case ButtonNames.MoreGames:
                 StoreLinks.Open(Runtime, StoreLinks.DeveloperPage());

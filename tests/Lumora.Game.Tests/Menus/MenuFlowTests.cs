@@ -138,4 +138,21 @@ public sealed class MenuFlowTests
         Assert.Equal(loaded, host.Scene.Name);
         Assert.Equal(stored != loaded, host.LogRecord.Contains("QuickRideScene", LogLevel.Warning));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RateUsOpensTheGamesStorePageOnEveryPlatform(bool phone)
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirsTime", 1);
+        store.SetInt("FirstTime", 1);
+        using var host = GameTestHost.Start("Garage", store, new GameOptions { Seed = 1, SimulatePhone = phone });
+        WaitForTweens(host);
+
+        host.Press("RateUS_Btn");
+
+        var link = Assert.Single(host.Links.Opened);
+        Assert.Contains("store/apps/details?id=", link, StringComparison.Ordinal);
+    }
 }
