@@ -15,7 +15,6 @@ namespace Lumora.Game.Menus;
 /// </summary>
 public sealed class MainMenu : Kesto
 {
-
     public int Download_Bouns_Coins;
 
     /// <summary>The live main menu, set when it starts.</summary>
