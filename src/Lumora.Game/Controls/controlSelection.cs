@@ -1,5 +1,6 @@
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
+using Lumora.Game.Menus;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Controls;
@@ -8,7 +9,7 @@ namespace Lumora.Game.Controls;
 /// The driving-options panel: throttle mode, steering mode and steering speed. Each showing of the
 /// panel resets both modes to their first choice; only the speed survives.
 /// </summary>
-public sealed class controlSelection : Behaviour
+public sealed class controlSelection : Behaviour, IReshownPanel
 {
     public Slider? steerSpeed;
     public SceneObject? AutoSelector;
@@ -17,7 +18,12 @@ public sealed class controlSelection : Behaviour
     public SceneObject? buttonSelector;
     public SceneObject? steerselector;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => ResetChoices();
+
+    /// <summary>The menu slides this panel back in without deactivating it: reset as on a first showing.</summary>
+    public void OnReshown() => ResetChoices();
+
+    private void ResetChoices()
     {
         steerSpeed?.SetValueWithoutNotify(GameSettings.Current.SteerSpeed);
         SelectThrottleMode(0);

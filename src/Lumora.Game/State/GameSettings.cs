@@ -90,6 +90,15 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
         VrMode = false;
     }
 
+    /// <summary>True while the first-run bonus is owed: from the first launch until it is granted once.</summary>
+    public bool FirstRunBonusOwed => Store.HasKey(PrefKeys.FirstRunBonus) && Store.GetInt(PrefKeys.FirstRunBonus, 1) == 0;
+
+    /// <summary>Marks the first-run bonus as owed (written before the first-launch mark, so no close loses it).</summary>
+    public void OweFirstRunBonus() => SetInt(PrefKeys.FirstRunBonus, 0);
+
+    /// <summary>Marks the first-run bonus as granted; it is never offered again.</summary>
+    public void MarkFirstRunBonusGranted() => SetInt(PrefKeys.FirstRunBonus, 1);
+
     /// <summary>The consent prompt's marker: 0 shows the prompt, 1 hides it, other values leave it alone.</summary>
     public int ConsentMarker => Store.GetInt(PrefKeys.Consent, 0);
 

@@ -39,11 +39,20 @@ public sealed class TotalCurrency : Behaviour
 
     protected override void Start()
     {
+        // A count left running by the previous menu belongs to that menu's text; the coins it
+        // counted are stored already, so this wallet starts by showing them.
+        cashCounterBool = false;
         UpdateCurrency();
         Live.Set(this);
         Time.TimeScale = 1f;
         AddCurrency(firstTimeCash);
         if (GameSettings.Current.MusicOn) KestoEvents.RaisePlayLoopSound("MainMenuMusic");
+    }
+
+    // Leaving the menu mid-count finishes the count: the stored amount is already final.
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Static, this)) cashCounterBool = false;
     }
 
     protected override void Update()

@@ -136,4 +136,34 @@ public sealed class SettingsPanelsTests
         Assert.True(loading!.ActiveSelf);
         Assert.Equal(Lumora.Game.Menus.MenuStates.loading, Lumora.Game.Menus.Menus.currentMenu);
     }
+
+    [Fact]
+    public void TheDrivingOptionsResetEachTimeTheyAreShownWithinOneMenuVisit()
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirstTime", 1);
+        store.SetInt("FirsTime", 1);
+        using var host = GameTestHost.Start("Garage", store);
+        host.RunSeconds(1);
+        host.Press("Btn_Option");
+        host.RunSeconds(1);
+
+        for (var visit = 0; visit < 2; visit++)
+        {
+            host.Press("Btn_DrivingOptions");
+            host.RunSeconds(1);
+            Assert.Equal((0, 0), (PrefStore.GetInt("ThrottleMode", -1), PrefStore.GetInt("SteerMode", -1)));
+            Assert.True(host.IsOnScreen("Auto Selected"));
+            Assert.True(host.IsOnScreen("Tilt Selected"));
+            Assert.False(host.IsOnScreen("Wheel Selected"));
+
+            host.Press("Btn_Manual");
+            host.Press("Btn_Wheel");
+            Assert.Equal((1, 2), (PrefStore.GetInt("ThrottleMode"), PrefStore.GetInt("SteerMode")));
+            Assert.True(host.IsOnScreen("Wheel Selected"));
+            host.Press("Btn_Close_DrivingOptions");
+            host.RunSeconds(1);
+            Assert.False(host.IsOnScreen("Btn_Manual"));
+        }
+    }
 }
