@@ -33,6 +33,30 @@ public sealed class MenuLookTests
         return host;
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 900)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 720)]
+    [InlineData(640, 360)]
+    public void SteeringSpeedKnobIsRoundAndCentredOnTheTrackAtEveryWindowSize(int width, int height)
+    {
+        using var host = GameTestHost.Start(MenuSceneBuilder.SceneName);
+        host.Runtime.Screen.Report(width, height, false);
+        host.RunFrames(2);
+        var slider = host.Scene.FindIncludingInactive("Steer Speed")!.GetComponent<Slider>()!;
+        var track = slider.GetComponent<RectTransform>()!.GetWorldRect();
+        foreach (var value in new[] { 0f, 0.5f, 1f })
+        {
+            slider.Value = value;
+            var knob = slider.HandleRect!.GetWorldRect();
+            Assert.Equal(knob.Width, knob.Height, 0.01f);
+            Assert.True(knob.Height > track.Height, $"knob {knob} should stand out of the track {track}");
+            Assert.Equal(track.Center.Y, knob.Center.Y, 0.01f);
+            Assert.Equal(track.X + track.Width * value, knob.Center.X, 0.01f);
+        }
+    }
+
     private static ColorF CardColor(HeadlessHost host, int car) => 
         // The turntable's models share the cards' names, so look inside the garage panel.
         host.Scene.Find("CarSelectionPanel")!.Transform.FindDeep("Car " + car)!.SceneObject.GetComponent<Image>()!.Color;
