@@ -7,6 +7,7 @@ using Lumora.Game.Content.Audio;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Road;
+using Lumora.Game.Run;
 using Lumora.Game.Traffic;
 using Lumora.Game.Vehicle;
 
@@ -56,6 +57,7 @@ public static class LevelCarTemplates
         var handler = root.AddComponent<PlayerCarHandler>();
         handler.nearMissClip = SoundSynth.Get(SoundSynth.NearMiss);
         root.AddComponent<TrafficStarter>();
+        root.AddComponent<FailCameraHandoff>();
 
         var audio = root.AddComponent<CarAudio>();
         audio.engineClip = SoundSynth.Get(SoundSynth.EngineHigh);
