@@ -43,6 +43,12 @@ public sealed class CarController : Behaviour
     public float highspeedsteerAngleAtspeed = 120f;
     public float wheelbase = 2.6f;
 
+    /// <summary>How strongly the released car lines up with the road again at speed (1/s).</summary>
+    public float selfAlign = CarHandling.StandardSelfAlign;
+
+    /// <summary>The player's steering speed as a factor on the turn rate (1 standard).</summary>
+    public float steeringRate = 1f;
+
     /// <summary>The highway's help: straighten, keep rolling, start the traffic.</summary>
     public bool highwayAssist = true;
 
@@ -79,7 +85,18 @@ public sealed class CarController : Behaviour
     public Rigidbody? Body => _body;
 
     public CarHandling Handling => new(maxspeed / 3.6f, acceleration, braking, grip, steerAngle, highspeedsteerAngle, wheelbase,
-        highspeedsteerAngleAtspeed);
+        highspeedsteerAngleAtspeed, selfAlign, steeringRate);
+
+    /// <summary>How far the car points off the road's direction, in radians (+ right); 0 off the highway.</summary>
+    public float RoadHeading
+    {
+        get
+        {
+            if (road is null || !highwayAssist) return 0f;
+            var f = Transform.Forward;
+            return MathF.Atan2(f.X, f.Z);
+        }
+    }
 
     protected override void Awake()
     {
@@ -142,7 +159,7 @@ public sealed class CarController : Behaviour
         if (forwardAxis.LengthSquared() < 1e-6f) forwardAxis = Vector3.UnitZ;
         forwardAxis = Vector3.Normalize(forwardAxis);
         var rightAxis = new Vector3(forwardAxis.Z, 0f, -forwardAxis.X);
-        var motion = new CarMotion(Vector3.Dot(velocity, forwardAxis), Vector3.Dot(velocity, rightAxis), _yawRate);
+        var motion = new CarMotion(Vector3.Dot(velocity, forwardAxis), Vector3.Dot(velocity, rightAxis), _yawRate, RoadHeading);
         var command = canControl
             ? new CarCommand(throttleInput, brakeInput, steerInput, handbrakeInput, boostInput, engineRunning)
             : new CarCommand(0f, 0f, 0f, 0f, 1f, engineRunning);
