@@ -5,7 +5,10 @@ using Lumora.Game.State;
 
 namespace Lumora.Game.Controls;
 
-/// <summary>The controller-choice panel: "TiltMode" or "TouchMode" is stored under "Controller" and the loading panel opens.</summary>
+/// <summary>
+/// Quick Ride's controller choice: "TiltMode" or "TouchMode" is stored under "Controller", becomes the ride's steering
+/// scheme, and the loading panel opens.
+/// </summary>
 public sealed class ControllerSelection : Kesto
 {
     public SceneObject? LevelSelection;
@@ -17,13 +20,31 @@ public sealed class ControllerSelection : Kesto
         {
             case "TiltMode":
                 PrefStore.SetInt("Controller", 0);
+                ChooseScheme(touch: false);
                 LoadingScene();
                 break;
             case "TouchMode":
                 PrefStore.SetInt("Controller", 1);
+                ChooseScheme(touch: true);
                 LoadingScene();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The quick ride is driven the way it was asked for: tilt, or a touch scheme (the stored wheel stays the wheel,
+    /// anything else becomes the arrows). VR mode steers by tilt whatever is chosen, so nothing is stored there.
+    /// </summary>
+    private static void ChooseScheme(bool touch)
+    {
+        if (PrefStore.GetInt("VrMode") != 0) return;
+        if (!touch)
+        {
+            DrivingOptions.StoreScheme(SettingDialog.Tilt);
+            return;
+        }
+        bool wheel = PrefStore.GetInt(DrivingOptions.SchemeKey) == SettingDialog.Wheel;
+        DrivingOptions.StoreScheme(wheel ? SettingDialog.Wheel : SettingDialog.Arrows);
     }
 
     public void LoadingScene()

@@ -34,6 +34,9 @@ public sealed class MobileButtons : Behaviour
     public float NOSInput = 1f;
     public float gyroInput;
     public int vrModeValue;
+
+    /// <summary>The driving options' automatic throttle: the car drives on by itself and the brake takes over.</summary>
+    public bool autoThrottle;
     public Text? gyroSensitivityText;
 
     /// <summary>The scene's shown on-screen controls, or null when none are shown.</summary>
@@ -63,6 +66,7 @@ public sealed class MobileButtons : Behaviour
         GetVehicles();
         vrModeValue = PrefStore.GetInt("VrMode");
         VehicleSettings.GyroSensitivity = vrModeValue == 1 ? 4f : 3f;
+        autoThrottle = vrModeValue != 1 && DrivingOptions.AutoThrottleOn;
         // The car may have come alive before these controls did.
         carControllers?.ApplyStoredScheme(this);
     }
@@ -120,8 +124,9 @@ public sealed class MobileButtons : Behaviour
     {
         bool tilt = VehicleSettings.UseAccelerometerForSteering;
         bool wheel = VehicleSettings.UseSteeringWheelForSteering;
-        gasInput = vrModeValue == 1 ? 1f : GetInput(gasButton);
         brakeInput = tilt && !wheel ? GetInput(TiltBrakeButton) : GetInput(brakeButton);
+        gasInput = vrModeValue == 1 ? 1f : GetInput(gasButton);
+        if (autoThrottle) gasInput = MathF.Max(gasInput, 1f - brakeInput);
         leftInput = GetInput(leftButton);
         rightInput = GetInput(rightButton);
         if (steeringWheel is not null) steeringWheelInput = steeringWheel.input;

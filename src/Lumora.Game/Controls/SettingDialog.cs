@@ -43,6 +43,9 @@ public sealed class SettingDialog : Kesto
         base.OnEnable();
         _vrHandler ??= vrModeChange;
         KestoEvents.VRModeChange += _vrHandler;
+        // The driving options or Quick Ride may have changed the scheme since the dialog was last shown.
+        if (PrefStore.GetInt("VrMode") == 0)
+            SettingSwitches.ShowSteering(PrefStore.GetInt(DrivingOptions.SchemeKey), ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
     protected override void OnDisable()
@@ -60,7 +63,7 @@ public sealed class SettingDialog : Kesto
             return;
         }
         SetInteractable(true);
-        PrefStore.SetInt("ControllerType", typeValue);
+        DrivingOptions.StoreScheme(typeValue);
         SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 

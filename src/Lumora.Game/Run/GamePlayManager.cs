@@ -181,7 +181,7 @@ public sealed class GamePlayManager : Behaviour
         VrControlMessage?.SetActive(false);
         SettingSwitches.SetInteractable(BtnArrow, true);
         SettingSwitches.SetInteractable(BtnSteering, true);
-        PrefStore.SetInt("ControllerType", typeValue);
+        DrivingOptions.StoreScheme(typeValue);
         SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 

@@ -109,6 +109,7 @@ public sealed class CarController : Behaviour
             // The road is flat: the car slides and turns in the ground plane only.
             _body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         }
+        steeringRate = DrivingOptions.SteeringRate;
         int mode = PrefStore.GetInt("GameMode");
         twoWay = mode == 1;
         oneWay = !twoWay;
@@ -237,6 +238,7 @@ public sealed class CarController : Behaviour
         float vertical = keys.GetAxis("Vertical");
         throttleInput = MathF.Max(vertical, keys.GamepadThrottle);
         brakeInput = MathF.Max(-vertical, keys.GamepadBrake);
+        if (DrivingOptions.AutoThrottleOn) throttleInput = MathF.Max(throttleInput, 1f - brakeInput);
         steerInput = keys.GetAxis("Horizontal");
         handbrakeInput = keys.GetKey(Key.Space) ? 1f : 0f;
         boostInput = keys.GetKey(Key.LeftShift) || keys.GetKey(Key.RightShift) ? 2.5f : 1f;

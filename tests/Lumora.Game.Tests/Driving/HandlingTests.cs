@@ -1,7 +1,7 @@
+using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
 using Lumora.Engine.Storage;
 using Lumora.Game.Content.World;
-using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Tests.Driving;
 
@@ -106,5 +106,19 @@ public sealed class HandlingTests
         float gentle = MovedWith(0f);
         float quick = MovedWith(1f);
         Assert.True(quick > gentle * 1.35f, $"gentle {gentle:0.00} m, quick {quick:0.00} m");
+    }
+
+    [Fact]
+    public void Automatic_throttle_drives_on_without_a_key_and_the_brake_still_stops_it()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("ThrottleMode", 0);
+        using var host = DrivingScene.Start(store: store);
+        Assert.True(host.RunUntil(() => host.Car().speed > 90f, 15), $"only {host.Car().speed:0} km/h without a key");
+
+        host.Hold(Key.S, () => false);
+        host.RunSeconds(2.0);
+        Assert.True(host.Car().speed < 45f, $"still {host.Car().speed:0} km/h after two seconds on the brake");
+        Assert.True(host.Car().braking_lights);
     }
 }
