@@ -73,6 +73,15 @@ public sealed class CarController : Behaviour
     public float slip;
     public bool braking_lights;
 
+    /// <summary>How far (m) the car's outer side is over the edge line onto the rough shoulder; 0 on the lanes.</summary>
+    public float shoulderDepth;
+
+    /// <summary>True while the car's side grinds along the guard rail.</summary>
+    public bool scraping;
+
+    /// <summary>Half the car's width (m), for the road's edges.</summary>
+    public float halfWidth = 0.9f;
+
     public List<Transform> wheelModels = [];
     public float wheelRadius = 0.32f;
     public SceneObject? brakeLights;
@@ -100,6 +109,7 @@ public sealed class CarController : Behaviour
 
     protected override void Awake()
     {
+        if (GetComponentInChildren<BoxCollider>() is { } box) halfWidth = box.Size.X * 0.5f;
         _body = GetComponent<Rigidbody>();
         if (_body is not null)
         {
@@ -165,11 +175,39 @@ public sealed class CarController : Behaviour
             ? new CarCommand(throttleInput, brakeInput, steerInput, handbrakeInput, boostInput, engineRunning)
             : new CarCommand(0f, 0f, 0f, 0f, 1f, engineRunning);
         var next = CarDynamics.Step(Handling, motion, command, Time.DeltaTime, out wheelAngle);
+        if (road is not null && highwayAssist) next = MeetRoadEdges(next, forwardAxis, rightAxis, Time.DeltaTime);
         _yawRate = next.YawRate;
         slip = MathF.Abs(next.Lateral);
         _body.Velocity = forwardAxis * next.Forward + rightAxis * next.Lateral + new Vector3(0f, velocity.Y, 0f);
         _body.AngularVelocity = new Vector3(0f, next.YawRate, 0f);
         engineRPM = engineRunning ? CarDynamics.EngineRpm(next.Forward, maxspeed / 3.6f, command.Throttle) : 0f;
+    }
+
+    /// <summary>
+    /// The shoulder drags and the rail stops the car: moving into the rail, the car's sideways motion is taken
+    /// away, its nose is turned back along the road and it grinds speed off while it scrapes.
+    /// </summary>
+    private CarMotion MeetRoadEdges(CarMotion next, Vector3 forwardAxis, Vector3 rightAxis, float dt)
+    {
+        var position = Transform.Position;
+        shoulderDepth = RoadEdges.ShoulderDepth(position.X, halfWidth);
+        float forward = next.Forward - RoadEdges.Drag(next.Forward, shoulderDepth, halfWidth) * dt;
+
+        float side = MathF.Sign(position.X);
+        var velocity = forwardAxis * forward + rightAxis * next.Lateral;
+        float limit = RoadEdges.Limit(halfWidth);
+        scraping = side != 0f && MathF.Abs(position.X + velocity.X * dt) >= limit - RoadEdges.Touch;
+        if (!scraping) return next with { Forward = forward };
+
+        // Into the rail: only the part of the motion along it is kept.
+        if (velocity.X * side > 0f) velocity.X = 0f;
+        if (MathF.Abs(position.X) > limit) _body!.MovePosition(position with { X = side * limit });
+        forward = MathF.Max(0f, Vector3.Dot(velocity, forwardAxis) - RoadEdges.ScrapeDrag * dt);
+        float lateral = Vector3.Dot(velocity, rightAxis);
+        float yaw = next.YawRate;
+        // A nose pointing at the rail is pushed round until the car runs along it.
+        if (next.Heading * side > 0f) yaw = -side * RoadEdges.ScrapeTurn * MathF.Abs(next.Heading);
+        return new CarMotion(forward, lateral, yaw, next.Heading);
     }
 
     /// <summary>The highway's help, once per frame while the car is on a started highway run.</summary>

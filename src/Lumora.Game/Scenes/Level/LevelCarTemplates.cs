@@ -61,6 +61,9 @@ public static class LevelCarTemplates
         audio.skidClip = SoundSynth.Get(SoundSynth.TyreSkid);
         audio.windClip = SoundSynth.Get(SoundSynth.Wind);
         audio.shiftClip = SoundSynth.Get(SoundSynth.GearShift);
+        audio.rumbleClip = SoundSynth.Get(SoundSynth.Rumble);
+        audio.scrapeClip = SoundSynth.Get(SoundSynth.Scrape);
+        audio.boostClip = SoundSynth.Get(SoundSynth.Boost);
         return root;
     }
 
