@@ -55,10 +55,12 @@ public static class LevelInterfaceBuilder
         vrDashboard.speedTextLeftEye = EyeSpeed(scene, vr, 0.25f);
         vrDashboard.speedTextRightEye = EyeSpeed(scene, vr, 0.75f);
 
-        var popupObject = UiKit.Anchored(canvasObject, "PointsPopup", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(300f, 80f));
+        // Under the coin counter, rising into it: the middle of the screen is where the traffic comes from.
+        var popupObject = UiKit.Anchored(canvasObject, "PointsPopup", new Vector2(0f, 1f), new Vector2(150f, -140f), new Vector2(220f, 70f));
         var popupText = AddText(scene, popupObject, "+100", 54, ColorF.FromHex(0xFFC83D));
         var popup = canvasObject.AddComponent<PointsPopup>();
         popup.text = popupText;
+        popup.rise = 40f;
 
         // Shown as the stored mode asks; the run manager, when there is one, sets the same at its start.
         flat.SetActive(!vrMode);
