@@ -20,6 +20,7 @@ public static class CockpitBuilder
     private static readonly Color32 DialRing = new(255, 140, 40);
     private static readonly Color32 Grip = new(22, 22, 25);
     private static readonly Color32 Mirror = new(150, 172, 196);
+    private static readonly Color32 Headlining = new(70, 72, 78);
 
     private static readonly ConcurrentDictionary<string, Lazy<(Mesh Interior, Mesh Wheel)>> Cache = new();
 
@@ -43,7 +44,7 @@ public static class CockpitBuilder
     public static Vector3 HoodPoint(CarShape s)
     {
         ArgumentNullException.ThrowIfNull(s);
-        return new Vector3(0f, s.BodyHeight + 0.46f, WindscreenBaseZ(s) + 0.1f);
+        return new Vector3(0f, s.BodyHeight + 0.38f, WindscreenBaseZ(s) + 0.1f);
     }
 
     /// <summary>The steering wheel's centre in the car's space.</summary>
@@ -105,8 +106,10 @@ public static class CockpitBuilder
             b.AddQuadFacing(foot, head, head + back, foot + back, new Vector3(-side, 0f, 0f), Trim);
         }
 
-        // Roof edge above the windscreen and the mirror hanging from it.
+        // Roof edge above the windscreen, the headlining back over the seats, and the mirror hanging from it.
         b.AddBox(new Vector3(0f, roofY + 0.02f, topZ - 0.12f), new Vector3(topHalf * 2f, 0.05f, 0.24f), Trim);
+        float roofBack = eye.Z - 0.9f;
+        b.AddBox(new Vector3(0f, roofY + 0.05f, (topZ + roofBack) * 0.5f), new Vector3(topHalf * 2f, 0.02f, topZ - roofBack), Headlining);
         var mirror = new Vector3(0.08f, roofY - 0.09f, topZ - 0.14f);
         b.AddBox(mirror + new Vector3(0f, 0.06f, 0.02f), new Vector3(0.02f, 0.08f, 0.02f), Grip);
         b.AddBox(mirror, new Vector3(0.26f, 0.07f, 0.025f), Grip);
