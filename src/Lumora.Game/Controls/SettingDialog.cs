@@ -30,6 +30,7 @@ public sealed class SettingDialog : Kesto
     public Button? BtnArrow;
 
     private EventHandler? _vrHandler;
+    private Action<int>? _schemeHandler;
 
     protected override void Awake()
     {
@@ -43,15 +44,17 @@ public sealed class SettingDialog : Kesto
         base.OnEnable();
         _vrHandler ??= vrModeChange;
         KestoEvents.VRModeChange += _vrHandler;
-        // The driving options or Quick Ride may have changed the scheme since the dialog was last shown.
-        if (PrefStore.GetInt("VrMode") == 0)
-            SettingSwitches.ShowSteering(PrefStore.GetInt(DrivingOptions.SchemeKey), ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
+        // The driving options (opened over this dialog) or Quick Ride may change the scheme while it is up.
+        _schemeHandler ??= ShowStoredScheme;
+        DrivingOptions.SchemeStored += _schemeHandler;
+        ShowStoredScheme(PrefStore.GetInt(DrivingOptions.SchemeKey));
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         if (_vrHandler is not null) KestoEvents.VRModeChange -= _vrHandler;
+        if (_schemeHandler is not null) DrivingOptions.SchemeStored -= _schemeHandler;
     }
 
     public void ControllerTypeSet(int typeValue)
@@ -65,6 +68,12 @@ public sealed class SettingDialog : Kesto
         SetInteractable(true);
         DrivingOptions.StoreScheme(typeValue);
         SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
+    }
+
+    private void ShowStoredScheme(int scheme)
+    {
+        if (PrefStore.GetInt("VrMode") == 0)
+            SettingSwitches.ShowSteering(scheme, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
     public void vrModeChange(object? sender, EventArgs args)

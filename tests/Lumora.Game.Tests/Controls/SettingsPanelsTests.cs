@@ -135,17 +135,17 @@ public sealed class SettingsPanelsTests
         {
             options = DrivingOptionsPanel(s);
             dialog = Dialog(s);
-            dialog.SceneObject.SetActive(false);
         });
+        // The options panel opens over the settings dialog, which stays up behind it.
         options!.SelectSteerMode(steerMode);
         Assert.Equal(scheme, PrefStore.GetInt("ControllerType"));
 
-        dialog!.SceneObject.SetActive(true);
-        var lit = scheme switch { 0 => dialog.ArrowImg, 1 => dialog.SteeringImg, _ => dialog.TiltImg };
-        Assert.Same(dialog.Control_On, lit!.Sprite);
+        var settings = dialog!;
+        var lit = scheme switch { 0 => settings.ArrowImg, 1 => settings.SteeringImg, _ => settings.TiltImg };
+        Assert.Same(settings.Control_On, lit!.Sprite);
 
         // And back the other way: the settings dialog's choice is what the options panel shows next.
-        dialog.ControllerTypeSet((scheme + 1) % 3);
+        settings.ControllerTypeSet((scheme + 1) % 3);
         options.SceneObject.SetActive(false);
         options.SceneObject.SetActive(true);
         int shown = DrivingOptions.SteerModeOf((scheme + 1) % 3);
