@@ -90,6 +90,7 @@ public sealed class CarController : Behaviour
     [NotCloned] private float _wheelSpin;
     [NotCloned] private float _yawRate;
     [NotCloned] private bool _schemeApplied;
+    [NotCloned] private bool _autoThrottle;
 
     public Rigidbody? Body => _body;
 
@@ -120,6 +121,7 @@ public sealed class CarController : Behaviour
             _body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         }
         steeringRate = DrivingOptions.SteeringRate;
+        _autoThrottle = DrivingOptions.AutoThrottleOn && PrefStore.GetInt("VrMode") != 1;
         int mode = PrefStore.GetInt("GameMode");
         twoWay = mode == 1;
         oneWay = !twoWay;
@@ -276,7 +278,7 @@ public sealed class CarController : Behaviour
         float vertical = keys.GetAxis("Vertical");
         throttleInput = MathF.Max(vertical, keys.GamepadThrottle);
         brakeInput = MathF.Max(-vertical, keys.GamepadBrake);
-        if (DrivingOptions.AutoThrottleOn) throttleInput = MathF.Max(throttleInput, 1f - brakeInput);
+        if (_autoThrottle) throttleInput = MathF.Max(throttleInput, 1f - brakeInput);
         steerInput = keys.GetAxis("Horizontal");
         handbrakeInput = keys.GetKey(Key.Space) ? 1f : 0f;
         boostInput = keys.GetKey(Key.LeftShift) || keys.GetKey(Key.RightShift) ? 2.5f : 1f;

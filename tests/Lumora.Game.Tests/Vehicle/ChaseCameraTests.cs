@@ -67,4 +67,31 @@ public sealed class ChaseCameraTests
         float h = MathF.Min(a.Y + a.W, b.Y + b.W) - MathF.Max(a.Y, b.Y);
         return w > 0f && h > 0f ? w * h : 0f;
     }
+
+    [Fact]
+    public void The_near_miss_points_and_their_glow_stay_clear_of_the_road_ahead()
+    {
+        using var host = DrivingScene.Start();
+        host.RunSeconds(0.5);
+        var popup = Lumora.Game.Road.PointsPopup.Instance!;
+        popup.Show("+100");
+        var flair = popup.GetComponent<Lumora.Game.Effects.PointsPopupFlair>()!;
+        var drawn = new Lumora.Engine.UI.Graphic[] { popup.text!, flair.Glow! };
+        int seen = 0;
+        // The road ahead and the traffic coming up it: the middle of the view around the horizon.
+        var ahead = new Vector4(Width * 0.3f, Height * 0.25f, Width * 0.4f, Height * 0.45f);
+        for (int frame = 0; frame < 60 && popup.Showing; frame++)
+        {
+            host.RunFrames(1);
+            foreach (var image in drawn)
+            {
+                if (!image.Drawn || image.RectTransform is not { } rect) continue;
+                seen++;
+                var r = rect.ScreenRect;
+                var box = new Vector4(r.X, r.Y, r.Width, r.Height);
+                Assert.True(Overlap(box, ahead) <= 0f, $"{image.SceneObject.Name} at {r} covers the road ahead");
+            }
+        }
+        Assert.True(seen > 30, "the popup was hardly on screen");
+    }
 }

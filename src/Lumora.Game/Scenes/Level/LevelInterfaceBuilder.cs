@@ -56,7 +56,7 @@ public static class LevelInterfaceBuilder
         vrDashboard.speedTextRightEye = EyeSpeed(scene, vr, 0.75f);
 
         // Under the coin counter, rising into it: the middle of the screen is where the traffic comes from.
-        var popupObject = UiKit.Anchored(canvasObject, "PointsPopup", new Vector2(0f, 1f), new Vector2(150f, -140f), new Vector2(220f, 70f));
+        var popupObject = UiKit.Anchored(canvasObject, "PointsPopup", new Vector2(0f, 1f), new Vector2(130f, -140f), new Vector2(220f, 70f));
         var popupText = AddText(scene, popupObject, "+100", 54, ColorF.FromHex(0xFFC83D));
         var popup = canvasObject.AddComponent<PointsPopup>();
         popup.text = popupText;
