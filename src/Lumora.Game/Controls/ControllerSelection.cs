@@ -6,7 +6,7 @@ using Lumora.Game.State;
 namespace Lumora.Game.Controls;
 
 /// <summary>
-/// Quick Ride's controller choice: "TiltMode" or "TouchMode" is stored under "Controller", becomes the ride's steering
+/// Quick Ride's controller choice: <see cref="ButtonNames.TiltMode"/> or <see cref="ButtonNames.TouchMode"/> is stored under "Controller", becomes the ride's steering
 /// scheme, and the loading panel opens.
 /// </summary>
 public sealed class ControllerSelection : Kesto
@@ -18,13 +18,13 @@ public sealed class ControllerSelection : Kesto
     {
         switch (KestoEvents.TextOf(sender))
         {
-            case "TiltMode":
-                PrefStore.SetInt("Controller", 0);
+            case ButtonNames.TiltMode:
+                GameSettings.Current.Controller = 0;
                 ChooseScheme(touch: false);
                 LoadingScene();
                 break;
-            case "TouchMode":
-                PrefStore.SetInt("Controller", 1);
+            case ButtonNames.TouchMode:
+                GameSettings.Current.Controller = 1;
                 ChooseScheme(touch: true);
                 LoadingScene();
                 break;
@@ -37,13 +37,13 @@ public sealed class ControllerSelection : Kesto
     /// </summary>
     private static void ChooseScheme(bool touch)
     {
-        if (PrefStore.GetInt("VrMode") != 0) return;
+        if (GameSettings.Current.VrModeValue != 0) return;
         if (!touch)
         {
             DrivingOptions.StoreScheme(SettingDialog.Tilt);
             return;
         }
-        bool wheel = PrefStore.GetInt(DrivingOptions.SchemeKey) == SettingDialog.Wheel;
+        bool wheel = GameSettings.Current.ControllerType == SteeringScheme.Wheel;
         DrivingOptions.StoreScheme(wheel ? SettingDialog.Wheel : SettingDialog.Arrows);
     }
 

@@ -9,11 +9,6 @@ namespace Lumora.Game.Controls;
 /// </summary>
 public static class DrivingOptions
 {
-    public const string SchemeKey = "ControllerType";
-    public const string ThrottleModeKey = "ThrottleMode";
-    public const string SteerModeKey = "SteerMode";
-    public const string SteerSpeedKey = "SteerSpeed";
-
     public const int AutoThrottle = 0;
     public const int ManualThrottle = 1;
 
@@ -25,14 +20,14 @@ public static class DrivingOptions
     public const float QuickSteeringGain = 0.6f;
 
     /// <summary>The car drives itself forward; the brake still slows it.</summary>
-    public static bool AutoThrottleOn => PrefStore.GetInt(ThrottleModeKey) == AutoThrottle;
+    public static bool AutoThrottleOn => GameSettings.Current.ThrottleMode == AutoThrottle;
 
     /// <summary>The steering-speed slider (0 gentle .. 1 quick) as a factor on the car's turn rate.</summary>
     public static float SteeringRate
     {
         get
         {
-            float value = PrefStore.GetFloat(SteerSpeedKey);
+            float value = GameSettings.Current.SteerSpeed;
             // A damaged value reads as the gentle end rather than a car that cannot steer.
             if (!float.IsFinite(value)) value = 0f;
             return 1f + QuickSteeringGain * Math.Clamp(value, 0f, 1f);
@@ -63,9 +58,9 @@ public static class DrivingOptions
     /// <summary>Stores a steering scheme for the next run (an unknown index is kept as given, and mirrored by nothing).</summary>
     public static void StoreScheme(int scheme)
     {
-        PrefStore.SetInt(SchemeKey, scheme);
+        GameSettings.Current.ControllerType = (SteeringScheme)scheme;
         int mode = SteerModeOf(scheme);
-        if (mode >= 0) PrefStore.SetInt(SteerModeKey, mode);
+        if (mode >= 0) GameSettings.Current.SteerMode = mode;
         SchemeStored?.Invoke(scheme);
     }
 

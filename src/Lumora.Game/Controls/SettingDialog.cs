@@ -34,9 +34,9 @@ public sealed class SettingDialog : Kesto
 
     protected override void Awake()
     {
-        SettingSwitches.Show("BG", musicImg, musicOnSprite, musicOffSprite);
-        SettingSwitches.Show("Sounds", soundImg, soundOnSprite, soundOFfSprite);
-        ControllerTypeSet(PrefStore.GetInt("ControllerType"));
+        SettingSwitches.Show(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+        SettingSwitches.Show(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+        ControllerTypeSet((int)GameSettings.Current.ControllerType);
     }
 
     protected override void OnEnable()
@@ -47,7 +47,7 @@ public sealed class SettingDialog : Kesto
         // The driving options (opened over this dialog) or Quick Ride may change the scheme while it is up.
         _schemeHandler ??= ShowStoredScheme;
         DrivingOptions.SchemeStored += _schemeHandler;
-        ShowStoredScheme(PrefStore.GetInt(DrivingOptions.SchemeKey));
+        ShowStoredScheme((int)GameSettings.Current.ControllerType);
     }
 
     protected override void OnDisable()
@@ -59,7 +59,7 @@ public sealed class SettingDialog : Kesto
 
     public void ControllerTypeSet(int typeValue)
     {
-        if (PrefStore.GetInt("VrMode") != 0)
+        if (GameSettings.Current.VrModeValue != 0)
         {
             SettingSwitches.ShowSteering(Tilt, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
             SetInteractable(false);
@@ -72,22 +72,22 @@ public sealed class SettingDialog : Kesto
 
     private void ShowStoredScheme(int scheme)
     {
-        if (PrefStore.GetInt("VrMode") == 0)
+        if (GameSettings.Current.VrModeValue == 0)
             SettingSwitches.ShowSteering(scheme, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
     public void vrModeChange(object? sender, EventArgs args)
     {
         Log.Info("VR Mode Change Button Clicked");
-        ControllerTypeSet(PrefStore.GetInt("ControllerType"));
+        ControllerTypeSet((int)GameSettings.Current.ControllerType);
     }
 
-    public void soundButtonClick() => SettingSwitches.Flip("Sounds", soundImg, soundOnSprite, soundOFfSprite);
+    public void soundButtonClick() => SettingSwitches.Flip(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
 
     /// <summary>Music switch; the menu music starts or stops at once.</summary>
     public void musicButonClick()
     {
-        if (SettingSwitches.Flip("BG", musicImg, musicOnSprite, musicOffSprite))
+        if (SettingSwitches.Flip(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite))
             KestoEvents.RaisePlayLoopSound("MainMenuMusic");
         else
             KestoEvents.RaiseStopLoopSound("MainMenuMusic");

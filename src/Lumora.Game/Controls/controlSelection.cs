@@ -20,40 +20,40 @@ public sealed class controlSelection : Behaviour
 
     protected override void OnEnable()
     {
-        steerSpeed?.SetValueWithoutNotify(PrefStore.GetFloat(DrivingOptions.SteerSpeedKey));
-        ShowThrottleMode(PrefStore.GetInt(DrivingOptions.ThrottleModeKey));
+        steerSpeed?.SetValueWithoutNotify(GameSettings.Current.SteerSpeed);
+        ShowThrottleMode(GameSettings.Current.ThrottleMode);
         ShowSteerMode(StoredSteerMode());
     }
 
     public void SelectThrottleMode(int val)
     {
-        PrefStore.SetInt(DrivingOptions.ThrottleModeKey, val);
+        GameSettings.Current.ThrottleMode = val;
         ShowThrottleMode(val);
     }
 
     public void SelectSteerMode(int val)
     {
-        if (PrefStore.GetInt("VrMode") != 0)
+        if (GameSettings.Current.VrModeValue != 0)
         {
             ShowSteerMode(DrivingOptions.SteerTilt);
             return;
         }
         int scheme = DrivingOptions.SchemeOf(val);
         if (scheme >= 0) DrivingOptions.StoreScheme(scheme);
-        else PrefStore.SetInt(DrivingOptions.SteerModeKey, val);
+        else GameSettings.Current.SteerMode = val;
         ShowSteerMode(val);
     }
 
     public void SetSteerSpeed()
     {
-        if (steerSpeed is not null) PrefStore.SetFloat(DrivingOptions.SteerSpeedKey, steerSpeed.Value);
+        if (steerSpeed is not null) GameSettings.Current.SteerSpeed = steerSpeed.Value;
     }
 
     private static int StoredSteerMode()
     {
-        if (PrefStore.GetInt("VrMode") != 0) return DrivingOptions.SteerTilt;
-        int mode = DrivingOptions.SteerModeOf(PrefStore.GetInt(DrivingOptions.SchemeKey));
-        return mode >= 0 ? mode : PrefStore.GetInt(DrivingOptions.SteerModeKey);
+        if (GameSettings.Current.VrModeValue != 0) return DrivingOptions.SteerTilt;
+        int mode = DrivingOptions.SteerModeOf((int)GameSettings.Current.ControllerType);
+        return mode >= 0 ? mode : GameSettings.Current.SteerMode;
     }
 
     private void ShowThrottleMode(int val)

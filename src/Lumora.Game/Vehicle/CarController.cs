@@ -121,8 +121,8 @@ public sealed class CarController : Behaviour
             _body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         }
         steeringRate = DrivingOptions.SteeringRate;
-        _autoThrottle = DrivingOptions.AutoThrottleOn && PrefStore.GetInt("VrMode") != 1;
-        int mode = PrefStore.GetInt("GameMode");
+        _autoThrottle = DrivingOptions.AutoThrottleOn && GameSettings.Current.VrModeValue != 1;
+        int mode = GameSettings.Current.GameMode;
         twoWay = mode == 1;
         oneWay = !twoWay;
     }
@@ -143,12 +143,12 @@ public sealed class CarController : Behaviour
         ArgumentNullException.ThrowIfNull(controls);
         if (_schemeApplied) return;
         _schemeApplied = true;
-        if (PrefStore.GetInt("VrMode") == 1)
+        if (GameSettings.Current.VrMode)
         {
             controls.ChangeController(2);
             return;
         }
-        int type = PrefStore.GetInt("ControllerType");
+        int type = (int)GameSettings.Current.ControllerType;
         if (type != 0) Log.Info(ControllerSetLog + type.ToString(System.Globalization.CultureInfo.InvariantCulture));
         controls.ChangeController(type);
     }

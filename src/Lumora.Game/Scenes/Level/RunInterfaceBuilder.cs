@@ -7,6 +7,7 @@ using Lumora.Engine.UI;
 using Lumora.Game.Content.Audio;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Data;
+using Lumora.Game.Framework;
 using Lumora.Game.Run;
 using Lumora.Game.UI;
 
@@ -166,7 +167,7 @@ public static class RunInterfaceBuilder
         TextButton(scene, "Btn_Retry", box.Transform, new Vector2(0f, 60f), "RETRY").OnClick.AddListener(manager.Retry);
         TextButton(scene, "Btn_Menu", box.Transform, new Vector2(220f, 60f), "MENU").OnClick.AddListener(manager.MenuMethod);
 
-        var promo = TextButton(scene, "Btn_MoreGames", menu.Transform, new Vector2(0f, 0f), "MORE GAMES");
+        var promo = TextButton(scene, ButtonNames.MoreGames, menu.Transform, new Vector2(0f, 0f), "MORE GAMES");
         Place(promo.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 56f));
         promo.OnClick.AddListener(() => manager.openURL(0));
         menu.SetActive(false);
