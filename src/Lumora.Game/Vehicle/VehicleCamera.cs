@@ -88,7 +88,7 @@ public sealed class VehicleCamera : Behaviour
     {
         CameraMode.FarChase => (new Vector3(0f, carSize.Y + 3.3f, -carSize.Z * 0.5f - 10.5f), 12.5f),
         CameraMode.Hood => (_views?.hoodPoint ?? new Vector3(0f, carSize.Y * 0.9f, carSize.Z * 0.2f), 0.5f),
-        CameraMode.Cockpit => (_views?.eyePoint ?? new Vector3(-carSize.X * 0.22f, carSize.Y * 0.82f, -carSize.Z * 0.05f), 3f),
+        CameraMode.Cockpit => (_views?.eyePoint ?? new Vector3(-carSize.X * 0.22f, carSize.Y * 0.82f, -carSize.Z * 0.05f), 2f),
         _ => (new Vector3(0f, carSize.Y + 2.1f, -carSize.Z * 0.5f - 5.8f), 10.5f),
     };
 

@@ -34,7 +34,7 @@ public static class CockpitBuilder
     public static Vector3 EyePoint(CarShape s)
     {
         ArgumentNullException.ThrowIfNull(s);
-        return new Vector3(-s.Width * 0.22f, s.BodyHeight + s.CabinHeight * 0.58f, s.CabinCenterZ - s.CabinLength * 0.08f);
+        return new Vector3(-s.Width * 0.22f, s.BodyHeight + s.CabinHeight * 0.52f, s.CabinCenterZ - s.CabinLength * 0.08f);
     }
 
     /// <summary>
@@ -79,6 +79,10 @@ public static class CockpitBuilder
         // Dashboard: a deep slab under the windscreen, and its face towards the seats.
         b.AddBox(new Vector3(0f, dashY - 0.09f, baseZ - 0.28f), new Vector3(half * 2f, 0.18f, 0.56f), Dash);
         b.AddBox(new Vector3(0f, dashY + 0.005f, baseZ - 0.2f), new Vector3(half * 2f, 0.01f, 0.4f), DashTop, BoxFaces.All);
+
+        // The cabin floor under the driver's sight line, hiding the body's own top panel from inside.
+        float floorBack = eye.Z - 0.9f, floorFront = baseZ - 0.56f;
+        b.AddBox(new Vector3(0f, s.BodyHeight + 0.01f, (floorBack + floorFront) * 0.5f), new Vector3(half * 2f, 0.02f, floorFront - floorBack), Dash);
 
         // Instrument hood over two dials in front of the driver.
         var hood = new Vector3(eye.X, dashY + 0.07f, baseZ - 0.42f);
