@@ -76,4 +76,32 @@ public sealed class CameraViewsTests
         float shoulder = Shake();
         Assert.True(shoulder > lane * 3f + 0.01f, $"lane {lane:0.000} m, shoulder {shoulder:0.000} m");
     }
+
+    [Fact]
+    public void The_chase_view_widens_with_speed_and_trails_a_lane_change_before_settling_behind_the_car()
+    {
+        using var host = DrivingScene.Start();
+        host.RunSeconds(1.6);
+        var rig = host.Scene.FindObjectOfType<VehicleCamera>()!;
+        var camera = Lumora.Engine.Rendering.Camera.FindMain(host.Scene)!;
+        host.Hold(Key.W, () => false);
+        Assert.True(host.RunUntil(() => host.Car().speed >= 60f, 15));
+        float slowView = camera.FieldOfView;
+        Assert.True(host.RunUntil(() => host.Car().speed >= 150f, 30));
+        Assert.True(camera.FieldOfView > slowView + 3f, $"{slowView:0.0}° at 60 km/h, {camera.FieldOfView:0.0}° at 150 km/h");
+
+        static float Yaw(Quaternion q) => MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.Y * q.Y + q.X * q.X));
+        int frames = 20;
+        host.OnEachFrameInput(rt =>
+        {
+            rt.Input.SetKey(Key.D, frames > 0);
+            return frames-- > 0;
+        });
+        host.RunFrames(18);
+        // The car has turned right; the camera, a moment behind, still looks a little left of its nose.
+        Assert.True(Yaw(rig.Transform.LocalRotation) < -0.004f, $"camera yaw {Yaw(rig.Transform.LocalRotation):0.0000} rad on the car");
+        host.RunSeconds(2);
+        Assert.True(MathF.Abs(Yaw(rig.Transform.LocalRotation)) < 0.002f);
+        Assert.True(MathF.Abs(rig.Transform.LocalPosition.X) < 0.02f);
+    }
 }
