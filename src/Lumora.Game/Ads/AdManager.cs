@@ -190,8 +190,13 @@ public sealed class AdManager : Behaviour
         }
     }
 
-    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) =>
+    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args)
+    {
         Log.Info("HandleRewardBasedVideoLoaded event received");
+        // A load that finishes after the menu looked would leave its offer hidden until the next
+        // look; the offers on screen are told now (during a cooldown they stay waiting).
+        UpdateRewardVieoAvailableStatus();
+    }
 
     public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
         Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + args?.Message);

@@ -16,6 +16,16 @@ public sealed class MenuBackButton : Kesto
     public Scrollbar? GameModeScroll;
     public Scrollbar? LevelTypeScroll;
 
+    /// <summary>Dialogs over a panel that a back step closes before it leaves the panel.</summary>
+    public List<MenuSubPanel> subPanels = [];
+
+    /// <summary>
+    /// Dialogs answered only by their own buttons (consent, the first-run bonus and VR introduction,
+    /// the tutorial). While one is up a back step does nothing: it would move the panels hidden
+    /// behind it and open the exit dialog where the player cannot see it.
+    /// </summary>
+    public List<SceneObject> modalDialogs = [];
+
     private static readonly SceneInstance<MenuBackButton> Live = new();
 
     /// <summary>The live back button, set when it starts; null outside the menu scene.</summary>
@@ -49,6 +59,8 @@ public sealed class MenuBackButton : Kesto
         KestoEvents.RaisePlaySingleShotSound("Click");
     }
 
+    // The consent dialog's accept button is not among these: the dialog comes up over the main
+    // menu, where a back step opens the exit dialog, so accepting would seem to ask the player to quit.
     public override void OnButtonClick(object? sender, EventArgs args)
     {
         switch (KestoEvents.TextOf(sender))
@@ -59,7 +71,6 @@ public sealed class MenuBackButton : Kesto
             case ButtonNames.BackCoinStore:
             case ButtonNames.BackSettingPanel:
             case ButtonNames.PrivacyPolicyPanel:
-            case ButtonNames.GdprYes:
             case ButtonNames.BackRecords:
                 onBackButtonPress(null, EventArgs.Empty);
                 break;
@@ -74,6 +85,14 @@ public sealed class MenuBackButton : Kesto
 
     public void onBackButtonPress(object? sender, EventArgs args)
     {
+        for (var i = 0; i < modalDialogs.Count; i++)
+            if (modalDialogs[i] is { ActiveInHierarchy: true, IsDestroyed: false }) return;
+        for (var i = 0; i < subPanels.Count; i++)
+        {
+            if (subPanels[i] is not { IsInView: true } open) continue;
+            open.Close();
+            return;
+        }
         switch (Menus.currentMenu)
         {
             case MenuStates.MainMenu:

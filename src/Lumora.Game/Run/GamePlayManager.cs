@@ -167,7 +167,7 @@ public sealed class GamePlayManager : Behaviour
         VrControlMessage?.SetActive(false);
         SettingSwitches.SetInteractable(BtnArrow, true);
         SettingSwitches.SetInteractable(BtnSteering, true);
-        GameSettings.Current.ControllerType = (SteeringScheme)typeValue;
+        DrivingOptions.StoreScheme(typeValue);
         SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
@@ -269,9 +269,7 @@ public sealed class GamePlayManager : Behaviour
     private static int PayRunCoins()
     {
         // Written straight to the store so the end dialog shows the new total without counting up.
-        var total = GameSettings.Current.TotalCurrency + RunCoins;
-        GameSettings.Current.TotalCurrency = total;
-        return total;
+        return GameSettings.Current.AddCoins(RunCoins);
     }
 
     private void SetListenerVolume(float volume) => Runtime.AudioSettings.Volume = volume;

@@ -43,7 +43,11 @@ public static class SceneBehaviours
     private static void AddDriveHint(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "Hint Canvas", sortOrder: 5);
-        var hint = UiKit.Label(canvas, HintName, "Hold GAS or W to drive  ·  pass close to traffic for coins", 0, 150, 900, 40, Theme.BodySize, bold: true);
+        // With the automatic throttle the car needs no GAS: the hint says what is left to do.
+        string text = Controls.DrivingOptions.AutoThrottleOn
+            ? "The car drives itself: steer, and brake with S  ·  pass close to traffic for coins"
+            : "Hold GAS or W to drive  ·  pass close to traffic for coins";
+        var hint = UiKit.Label(canvas, HintName, text, 0, 150, 1000, 40, Theme.BodySize, bold: true);
         hint.RaycastTarget = false;
         var blink = canvas.AddComponent<blinkingText>();
         blink.targettext.Add(hint);

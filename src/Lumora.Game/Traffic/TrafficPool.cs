@@ -23,6 +23,8 @@ public sealed class TrafficPool : Behaviour
 
     private static readonly SceneInstance<TrafficPool> Live = new();
 
+    [NotCloned] private readonly TrafficEngineVoices _voices = new();
+
     /// <summary>The player car's transform; while empty the pool does nothing.</summary>
     public Transform? playerVehicle;
 
@@ -77,6 +79,8 @@ public sealed class TrafficPool : Behaviour
     }
 
     protected override void Update() => AnimateTraffic();
+
+    protected override void LateUpdate() => _voices.Apply(Scene, _trafficCars);
 
     /// <summary>One pass over the fleet: every car passed by more than 15 m is placed ahead again.</summary>
     public void AnimateTraffic()
