@@ -44,7 +44,7 @@ public static class SceneBehaviours
     {
         var canvas = UiKit.Canvas(scene, "Hint Canvas", sortOrder: 5);
         // With the automatic throttle the car needs no GAS: the hint says what is left to do.
-        string text = Controls.DrivingOptions.AutoThrottleOn
+        string text = State.DrivingOptions.AutoThrottleOn
             ? "The car drives itself: steer, and brake with S  ·  pass close to traffic for coins"
             : "Hold GAS or W to drive  ·  pass close to traffic for coins";
         var hint = UiKit.Label(canvas, HintName, text, 0, 150, 1000, 40, Theme.BodySize, bold: true);
