@@ -6,7 +6,9 @@ namespace Lumora.Game.Menus;
 
 /// <summary>
 /// The back action of the menu scene, run by the back key, by the panels' back buttons and by the
-/// hub's back event: it walks the menu states one step back and moves the panels accordingly.
+/// hub's back event: it walks the menu states one step back and moves the panels accordingly. The back
+/// key first asks the panels laid over the pages (<see cref="layers"/>): the topmost one in view takes it,
+/// so a dialog closes by itself and nothing opens unseen beneath it.
 /// </summary>
 public sealed class MenuBackButton : Kesto
 {
@@ -14,6 +16,9 @@ public sealed class MenuBackButton : Kesto
     public Scrollbar? CarSelectionScroll;
     public Scrollbar? GameModeScroll;
     public Scrollbar? LevelTypeScroll;
+
+    /// <summary>Panels over the menu pages, bottom first in each canvas.</summary>
+    public List<BackLayer> layers = [];
 
     /// <summary>The live back button, set when it starts.</summary>
     public static MenuBackButton? Instance;
@@ -42,8 +47,29 @@ public sealed class MenuBackButton : Kesto
     protected override void Update()
     {
         if (!Runtime.Input.GetKeyUp(Engine.Input.Key.Escape)) return;
-        onBackButtonPress(null, EventArgs.Empty);
+        if (TopLayer() is { } layer)
+        {
+            if (!layer.ClosesOnBack) return;
+            layer.Close();
+        }
+        else
+        {
+            onBackButtonPress(null, EventArgs.Empty);
+        }
         KestoEvents.RaisePlaySingleShotSound("Click");
+    }
+
+    /// <summary>The panel in view that is drawn over every other one in view, or null when the pages are bare.</summary>
+    public BackLayer? TopLayer()
+    {
+        BackLayer? top = null;
+        foreach (var layer in layers)
+        {
+            if (layer is null || layer.IsDestroyed || !layer.IsShown) continue;
+            // Later in the list draws later within a canvas; a higher canvas draws over a lower one.
+            if (top is null || layer.SortOrder >= top.SortOrder) top = layer;
+        }
+        return top;
     }
 
     public override void OnButtonClick(object? sender, EventArgs args)

@@ -141,7 +141,23 @@ public sealed class GamePlayManager : Behaviour
 
     protected override void Update()
     {
-        if (Runtime.Input.BackKeyDown) Pause();
+        if (Runtime.Input.BackKeyDown) Back();
+    }
+
+    /// <summary>True while the run's end is on screen: an end dialog, or the rating question before it.</summary>
+    public bool EndShowing =>
+        endDialog is { ActiveInHierarchy: true } || endDialog_VR is { ActiveInHierarchy: true } || RateUsDialouge is { ActiveInHierarchy: true };
+
+    /// <summary>
+    /// The back key: it closes the pause menu when that is the top panel and opens it while driving, but the run's
+    /// end belongs to its own buttons, so there it does nothing (no pause menu hidden beneath the result).
+    /// </summary>
+    public void Back()
+    {
+        if (EndShowing) return;
+        // Once the crash has happened the run is over; a pause would only hold the fail camera mid-flight.
+        if (!isPaused && CameraFailManager.CameraTranslate) return;
+        Pause();
     }
 
     /// <summary>Opens or closes the pause menu.</summary>

@@ -66,6 +66,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         back.LevelTypeScroll = parts.LocationScroll;
         back.GameModeScroll = parts.ModeScroll;
         back.StoreScroll = parts.StoreScroll;
+        AddBackLayers(scene, parts, back);
 
         var menu = parts.MainPanel.AddComponent<MainMenu>();
         menu.Download_Bouns_Coins = GameData.Download_Bouns_Coins;
@@ -87,6 +88,21 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         parts.ModePanel.GetComponent<GameModeSelection>()!.LocationSelectionPanel = parts.LocationPanel;
         parts.LocationPanel.GetComponent<LevelSelection>()!.CoinStorePanel = parts.StorePanel;
         SceneBehaviours.AddCommon(scene);
+    }
+
+    /// <summary>
+    /// The panels over the menu pages, in drawing order: the two option panels close on the back key, the
+    /// questions and the loading screen hold it until they are answered or done.
+    /// </summary>
+    private static void AddBackLayers(Scene scene, MenuParts parts, MenuBackButton back)
+    {
+        back.layers.Add(BackLayer.Mark(parts.BonusPanel));
+        back.layers.Add(BackLayer.Mark(parts.VrIntroPanel));
+        back.layers.Add(BackLayer.Mark(parts.ControllerPanel, "ControllerSelection"));
+        back.layers.Add(BackLayer.Mark(parts.ControllerLoading));
+        back.layers.Add(BackLayer.Mark(parts.DrivingOptionsPanel, "DrivingOptions"));
+        back.layers.Add(BackLayer.Mark(parts.TutorialPanel));
+        if (scene.FindIncludingInactive(AdsUiBuilder.ConsentDialogName) is { } consent) back.layers.Add(BackLayer.Mark(consent));
     }
 
     private static void BuildStage(Scene scene, out SceneObject showcase, out Transform turntable, out List<SceneObject> carModels)
