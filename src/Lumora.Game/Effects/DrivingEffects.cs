@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
 using Lumora.Game.Road;
+using Lumora.Game.Run;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Effects;
@@ -70,6 +71,7 @@ public sealed class DrivingEffects : Behaviour
         _handler = handler;
         handler.NearMissed += OnNearMiss;
         handler.CrashedAt += OnCrash;
+        handler.CrashedInto += OnCrashInto;
         if (_lines is not null) _lines.car = car;
         Boost = car.GetComponent<BoostEffect>() ?? car.SceneObject.AddComponent<BoostEffect>();
         if (!_vr) Boost.targetCamera = _camera;
@@ -80,10 +82,22 @@ public sealed class DrivingEffects : Behaviour
         if (_handler is null) return;
         _handler.NearMissed -= OnNearMiss;
         _handler.CrashedAt -= OnCrash;
+        _handler.CrashedInto -= OnCrashInto;
         _handler = null;
     }
 
     private void OnNearMiss() => _shake?.AddTrauma(nearMissTrauma);
+
+    /// <summary>The wreck that takes the car's place, followed by the fail camera.</summary>
+    public CrashWreck? Wreck { get; private set; }
+
+    private void OnCrashInto(CrashContact contact)
+    {
+        if (_handler is null) return;
+        Wreck = CrashWreck.Spawn(_handler.SceneObject, contact);
+        StruckCar.Hit(contact.Struck, contact);
+        CameraFailManager.Instance?.Follow(Wreck.Transform);
+    }
 
     private void OnCrash(Vector3 point, Vector3 carVelocity)
     {

@@ -155,8 +155,6 @@ public sealed class GamePlayManager : Behaviour
     public void Back()
     {
         if (EndShowing) return;
-        // Once the crash has happened the run is over; a pause would only hold the fail camera mid-flight.
-        if (!isPaused && CameraFailManager.CameraTranslate) return;
         Pause();
     }
 

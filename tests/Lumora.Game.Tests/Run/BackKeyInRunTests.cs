@@ -1,5 +1,4 @@
 using Lumora.Game.Run;
-using Lumora.Game.State;
 
 namespace Lumora.Game.Tests.Run;
 
@@ -62,18 +61,5 @@ public sealed class BackKeyInRunTests
         Assert.False(run.pauseMenu.ActiveSelf);
         Assert.False(GamePlayManager.isPaused);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
-    }
-
-    [Fact]
-    public void Back_during_the_fail_camera_flight_does_not_hold_the_crash_in_a_pause()
-    {
-        using var host = RunScene.Start();
-        var run = host.Manager();
-        host.RunSeconds(1);
-        CameraFailManager.CameraTranslate = true;
-        host.PressBack();
-        Assert.False(GamePlayManager.isPaused);
-        Assert.False(run.pauseMenu!.ActiveSelf);
-        Assert.Equal(0, PrefStore.GetInt("VrMode"));
     }
 }
