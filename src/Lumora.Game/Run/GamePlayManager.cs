@@ -70,6 +70,14 @@ public sealed class GamePlayManager : Behaviour
     public Text? timeCountText2;
     public int checkpointTime;
 
+    /// <summary>In VR mode: the left eye's copies of the eye distance, the run's earnings and the new total.</summary>
+    public Text? eyeDistanceText;
+    public Text? vrEarnedText;
+    public Text? vrTotalText;
+
+    /// <summary>The right eye's copies of the VR dialogs, kept in step with the left eye's.</summary>
+    public List<EyeMirror> eyeMirrors = [];
+
     private AudioSource? _music;
     private int _shownCoins = int.MinValue;
     private string _coinsText = "";
@@ -176,8 +184,38 @@ public sealed class GamePlayManager : Behaviour
         SettingSwitches.Show("BG", musicImg, musicOnSprite, musicOffSprite);
         SettingSwitches.Show("Sounds", soundImg, soundOnSprite, soundOFfSprite);
         PauseControllerTypeSet(PrefStore.GetInt("ControllerType"));
+        ShowEyeDistance(ModeManager.EyeDistanceMm);
         SetListenerVolume(0f);
         Time.TimeScale = PausedTimeScale;
+        SyncEyes();
+    }
+
+    /// <summary>Millimetres one press of the eye distance buttons moves the eyes.</summary>
+    public const float EyeDistanceStepMm = 1f;
+
+    /// <summary>Moves the viewer's eyes apart (+1) or together (-1) by one step; they move at once, behind the menu.</summary>
+    public void EyeDistanceStep(int direction)
+    {
+        var wanted = ModeManager.EyeDistanceMm + Math.Sign(direction) * EyeDistanceStepMm;
+        var stored = ModeManager.Instance is { } mode ? mode.SetEyeDistance(wanted) : StoreEyeDistance(wanted);
+        ShowEyeDistance(stored);
+        SyncEyes();
+    }
+
+    private static float StoreEyeDistance(float millimetres)
+    {
+        var value = Math.Clamp(MathF.Round(millimetres), ModeManager.MinEyeDistanceMm, ModeManager.MaxEyeDistanceMm);
+        PrefStore.SetFloat(ModeManager.EyeDistanceKey, value);
+        return value;
+    }
+
+    private void ShowEyeDistance(float millimetres) =>
+        SetText(eyeDistanceText, millimetres.ToString("0", CultureInfo.InvariantCulture) + " mm");
+
+    /// <summary>Brings the right eye's copies of the VR dialogs up to the left eye's, in this frame.</summary>
+    public void SyncEyes()
+    {
+        foreach (var mirror in eyeMirrors) mirror?.Sync();
     }
 
     /// <summary>Chooses the steering scheme in the pause menu; it takes effect at resume.</summary>
@@ -190,6 +228,7 @@ public sealed class GamePlayManager : Behaviour
             SettingSwitches.ShowSteering(SettingDialog.Tilt, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
             SettingSwitches.SetInteractable(BtnArrow, false);
             SettingSwitches.SetInteractable(BtnSteering, false);
+            SyncEyes();
             return;
         }
         VrControlMessage?.SetActive(false);
@@ -200,10 +239,18 @@ public sealed class GamePlayManager : Behaviour
     }
 
     /// <summary>Sound-effect switch; effects follow it from the next one played.</summary>
-    public void soundButtonClick() => SettingSwitches.Flip("Sounds", soundImg, soundOnSprite, soundOFfSprite);
+    public void soundButtonClick()
+    {
+        SettingSwitches.Flip("Sounds", soundImg, soundOnSprite, soundOFfSprite);
+        SyncEyes();
+    }
 
     /// <summary>Music switch; the music follows it at the next resume.</summary>
-    public void musicButonClick() => SettingSwitches.Flip("BG", musicImg, musicOnSprite, musicOffSprite);
+    public void musicButonClick()
+    {
+        SettingSwitches.Flip("BG", musicImg, musicOnSprite, musicOffSprite);
+        SyncEyes();
+    }
 
     /// <summary>A new run: the same scene loaded again.</summary>
     public void Retry()
@@ -254,8 +301,11 @@ public sealed class GamePlayManager : Behaviour
         if (PrefStore.GetInt("VrMode") == 1)
         {
             SetListenerVolume(0f);
-            PayRunCoins();
+            var total = PayRunCoins();
+            SetText(vrEarnedText, EarnedPrefix + RunCoins().ToString(CultureInfo.InvariantCulture));
+            SetText(vrTotalText, total.ToString(CultureInfo.InvariantCulture));
             endDialog_VR?.SetActive(true);
+            SyncEyes();
             // Time keeps running in the viewer, so the next run starts by itself.
             Invoke(nameof(Retry), 2f);
             return;
