@@ -90,7 +90,7 @@ public sealed class CrashWreck : Behaviour
         var toHit = (contact.Struck is { IsDestroyed: false } struck ? struck.Transform.Position : contact.Point) - car.Position;
         float side = Vector3.Dot(toHit, right) * 0.5f;
         float away = side > 0.15f ? -1f : side < -0.15f ? 1f : 0f;
-        velocity = planar * momentumKept + right * (away * (1.5f + 0.08f * speed)) + Vector3.UnitY * (launchUp + launchUpPerSpeed * speed);
+        velocity = planar * momentumKept + right * (away * (0.8f + 0.04f * speed)) + Vector3.UnitY * (launchUp + launchUpPerSpeed * speed);
         // Roll about the car's length, the nose pitching down, and a twist; straight hits roll to the left.
         float roll = (away == 0f ? 1f : away) * (1.8f + 0.1f * speed);
         spin = forward * -roll + right * (0.6f + 0.03f * speed) + Vector3.UnitY * (away * 1.2f);
