@@ -13,6 +13,9 @@ internal sealed class DesktopScriptDriver(RaylibBackend? window) : IScriptDriver
 
     public bool TryPress(Runtime runtime, string name, out string problem) => UiScriptSupport.TryPress(runtime, name, out problem);
 
+    public bool CanPress(Runtime runtime, string name, out Vector2 point, out string problem) =>
+        UiScriptSupport.CanPress(runtime, name, out point, out problem);
+
     public Vector2 ReferenceToWindow(Runtime runtime, Vector2 reference) => UiScriptSupport.ReferenceToWindow(runtime, reference);
 
     public bool TryScreenshot(Runtime runtime, string path, out string problem)

@@ -15,10 +15,12 @@ public class WindowTests
     private static bool Enabled =>
         Environment.GetEnvironmentVariable("LUMORA_WINDOW_TESTS") == "1" || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    private static (int ExitCode, string Output) RunProgram(params string[] args)
+    private static (int ExitCode, string Output) RunProgram(params string[] args) => RunProgram(window: true, args);
+
+    private static (int ExitCode, string Output) RunProgram(bool window, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "lumora.dll");
-        var useXvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var useXvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var info = new ProcessStartInfo(useXvfb ? "xvfb-run" : "dotnet")
         {
             RedirectStandardOutput = true,
@@ -104,6 +106,73 @@ public class WindowTests
             Assert.Contains("\"DemoBackPresses\"", prefs, StringComparison.Ordinal);
             var png = PngImage.Load(shot);
             Assert.Equal((960, 540), (png.Width, png.Height));
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
+    // The first session's way from the splash screen through the consent, bonus and tutorial dialogs,
+    // a setting, the car, mode and road choices onto the highway: menus, panel slides and a scene load.
+    private const string FirstSessionScript = """
+        wait-scene Garage 30
+        wait-for GDPR_Yes 30
+        press GDPR_Yes
+        wait-for Download_Bouns 10
+        press Download_Bouns
+        wait-for FirtTime_VRMode 10
+        press FirtTime_VRMode
+        wait 1
+        click 640 500
+        wait-for Btn_Option 10
+        press Btn_Option
+        wait-for Btn_Sound 10
+        press Btn_Sound
+        wait-for Btn_Back_SettingPanel 10
+        press Btn_Back_SettingPanel
+        wait-for Btn_Next 10
+        press Btn_Next
+        wait-for Btn_SelectCar 10
+        press Btn_SelectCar
+        wait-for "Mode 1" 10
+        press "Mode 1"
+        wait-for Btn_ModeNext 10
+        press Btn_ModeNext
+        wait-for "Location 0" 10
+        press "Location 0"
+        wait-scene Level1 60
+        wait 1
+        """;
+
+    [SkippableFact]
+    public void One_script_gives_the_same_store_and_final_scene_headless_and_in_a_window()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+        var work = Path.Combine(Path.GetTempPath(), "lumora-window-same-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        try
+        {
+            var script = Path.Combine(work, "first-session.txt");
+            File.WriteAllText(script, FirstSessionScript);
+            (string Dump, string Output) Play(bool window)
+            {
+                var name = window ? "window" : "headless";
+                var dump = Path.Combine(work, name + ".json");
+                var args = new List<string> { "--script", script, "--dump-prefs", dump, "--data-dir", Path.Combine(work, name), "--mute", "--seed", "5" };
+                if (!window) args.Add("--headless");
+                var (code, output) = RunProgram(window, [.. args]);
+                Assert.True(code == 0, $"{name}: {output}");
+                return (File.ReadAllText(dump), output);
+            }
+
+            var headless = Play(window: false);
+            var window = Play(window: true);
+
+            Assert.Equal(headless.Dump, window.Dump);
+            Assert.Contains("\"TotalHighwayPlays\"", headless.Dump, StringComparison.Ordinal);
+            Assert.Contains("Script finished in scene 'Level1'.", headless.Output, StringComparison.Ordinal);
+            Assert.Contains("Script finished in scene 'Level1'.", window.Output, StringComparison.Ordinal);
         }
         finally
         {

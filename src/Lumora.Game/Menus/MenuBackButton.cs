@@ -1,4 +1,5 @@
 using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Framework;
 
@@ -20,8 +21,10 @@ public sealed class MenuBackButton : Kesto
     /// <summary>Panels over the menu pages, bottom first in each canvas.</summary>
     public List<BackLayer> layers = [];
 
-    /// <summary>The live back button, set when it starts.</summary>
-    public static MenuBackButton? Instance;
+    private static readonly SceneInstance<MenuBackButton> Live = new();
+
+    /// <summary>The live back button, set when it starts; null outside the menu scene.</summary>
+    public static MenuBackButton? Instance => Live.Current;
 
     private EventHandler? _backHandler;
 
@@ -40,7 +43,7 @@ public sealed class MenuBackButton : Kesto
 
     protected override void Start()
     {
-        Instance = this;
+        Live.Set(this);
         Menus.currentMenu = MenuStates.MainMenu;
     }
 
@@ -76,13 +79,13 @@ public sealed class MenuBackButton : Kesto
     {
         switch (KestoEvents.TextOf(sender))
         {
-            case "Btn_Back_CarGarage":
-            case "Btn_Back_ModeSelection":
-            case "Btn_Back_LocationSelection":
-            case "Btn_Back_CoinStore":
-            case "Btn_Back_SettingPanel":
-            case "P.Policy_Panel":
-            case "GDPR_Yes":
+            case ButtonNames.BackCarGarage:
+            case ButtonNames.BackModeSelection:
+            case ButtonNames.BackLocationSelection:
+            case ButtonNames.BackCoinStore:
+            case ButtonNames.BackSettingPanel:
+            case ButtonNames.PrivacyPolicyPanel:
+            case ButtonNames.GdprYes:
                 onBackButtonPress(null, EventArgs.Empty);
                 break;
         }
@@ -153,7 +156,4 @@ public sealed class MenuBackButton : Kesto
         NormalizedValue(leavingScroll);
         if (returningTo is not null) KestoEvents.RaisePlayMenuTween(returningTo);
     }
-
-    [StaticReset]
-    internal static void ResetStatics() => Instance = null;
 }

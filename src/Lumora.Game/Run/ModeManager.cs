@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
 using Lumora.Game.State;
@@ -16,7 +15,7 @@ public sealed class ModeManager : Behaviour
     public const float EyeFieldOfView = 60f;
 
     /// <summary>Stored eye distance in millimetres (a float key; missing means the default).</summary>
-    public const string EyeDistanceKey = "VrEyeDistance";
+    public const string EyeDistanceKey = PrefKeys.VrEyeDistance;
 
     public const float DefaultEyeDistanceMm = 64f;
     public const float MinEyeDistanceMm = 50f;
@@ -25,7 +24,7 @@ public sealed class ModeManager : Behaviour
     /// <summary>World units per metre: the cars and the road are built in metres.</summary>
     public const float UnitsPerMetre = 1f;
 
-    private static ModeManager? _Instance;
+    private static readonly SceneInstance<ModeManager> Live = new();
 
     /// <summary>The camera rig, a child of the player's car; it carries the fail camera.</summary>
     public SceneObject? cameraParent;
@@ -43,7 +42,7 @@ public sealed class ModeManager : Behaviour
     {
         get
         {
-            var stored = PrefStore.GetFloat(EyeDistanceKey, DefaultEyeDistanceMm);
+            var stored = GameSettings.Current.VrEyeDistanceOr(DefaultEyeDistanceMm);
             return float.IsFinite(stored) ? Math.Clamp(stored, MinEyeDistanceMm, MaxEyeDistanceMm) : DefaultEyeDistanceMm;
         }
     }
@@ -52,34 +51,19 @@ public sealed class ModeManager : Behaviour
     public float SetEyeDistance(float millimetres)
     {
         var value = float.IsFinite(millimetres) ? Math.Clamp(MathF.Round(millimetres), MinEyeDistanceMm, MaxEyeDistanceMm) : DefaultEyeDistanceMm;
-        PrefStore.SetFloat(EyeDistanceKey, value);
+        GameSettings.Current.SetVrEyeDistance(value);
         PlaceEyes();
         return value;
     }
 
     /// <summary>The live component of the current gameplay scene, or null outside one.</summary>
-    public static ModeManager? Instance
-    {
-        get
-        {
-            if (_Instance is { IsDestroyed: true }) _Instance = null;
-            return _Instance;
-        }
-    }
+    public static ModeManager? Instance => Live.Current;
 
-    [StaticReset]
-    internal static void ResetStatics() => _Instance = null;
-
-    protected override void Awake() => _Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_Instance, this)) _Instance = null;
-    }
+    protected override void Awake() => Live.Set(this);
 
     protected override void Start()
     {
-        if (PrefStore.GetInt("VrMode") != 1) return;
+        if (!GameSettings.Current.VrMode) return;
         if (camera1 is not null) SetUpEye(camera1, 0f);
         if (camera2 is not null)
         {

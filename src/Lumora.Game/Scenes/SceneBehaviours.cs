@@ -47,7 +47,7 @@ public static class SceneBehaviours
     {
         var canvas = UiKit.Canvas(scene, "Hint Canvas", sortOrder: 5);
         var blink = canvas.AddComponent<blinkingText>();
-        if (PrefStore.GetInt("VrMode") == 1)
+        if (GameSettings.Current.VrMode)
         {
             // In the viewer the car drives itself, and a line across the middle would be cut in two by the lenses:
             // each eye reads its own, centred in its half.

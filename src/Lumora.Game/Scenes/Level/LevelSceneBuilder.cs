@@ -67,8 +67,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        int mode = PrefStore.GetInt("GameMode");
-        bool vr = PrefStore.GetInt("VrMode") == 1;
+        int mode = GameSettings.Current.GameMode;
+        bool vr = GameSettings.Current.VrMode;
         ApplyLook(scene, _location);
 
         var road = LevelRoadBuilder.Build(scene, _location, twoWay: mode == 1);
@@ -96,7 +96,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             handler.playerCars.Add(LevelCarTemplates.CreatePlayerCar(scene, model, _location.IsNight));
 
         var driving = LevelInterfaceBuilder.Build(scene, vr);
-        RunInterfaceBuilder.Build(scene, new RunInterfaceParts
+        var run = RunInterfaceBuilder.Build(scene, new RunInterfaceParts
         {
             FlatInterface = driving.Flat,
             VrInterface = driving.Vr,
@@ -104,6 +104,13 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             CameraPivot = pivot,
             Camera = camera,
         });
+        // Every car the run can spawn pays its near misses into this run and shows them on this popup.
+        foreach (var template in handler.playerCars)
+        {
+            var carHandler = template.GetComponent<PlayerCarHandler>()!;
+            carHandler.run = run;
+            carHandler.pointsPopup = driving.Popup;
+        }
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
         SceneBehaviours.AddToLevel(scene);
     }

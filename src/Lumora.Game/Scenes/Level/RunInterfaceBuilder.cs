@@ -7,6 +7,7 @@ using Lumora.Engine.UI;
 using Lumora.Game.Content.Audio;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Data;
+using Lumora.Game.Framework;
 using Lumora.Game.Run;
 using Lumora.Game.State;
 using Lumora.Game.UI;
@@ -73,7 +74,7 @@ public static class RunInterfaceBuilder
         BuildVrHud(scene, manager, vr.Transform);
 
         // The scene is made for the mode stored when it loads, like the driving interface under it.
-        bool vrMode = PrefStore.GetInt("VrMode") == 1;
+        bool vrMode = GameSettings.Current.VrMode;
         BuildPauseMenu(scene, manager, canvasObject.Transform, vrMode);
         BuildEndDialog(scene, manager, canvasObject.Transform);
         BuildVrEndDialog(scene, manager, canvasObject.Transform);
@@ -239,7 +240,7 @@ public static class RunInterfaceBuilder
 
     private static void MoreGames(Scene scene, GamePlayManager manager, SceneObject parent, float k)
     {
-        var promo = TextButton(scene, "Btn_MoreGames", parent.Transform, Vector2.Zero, "MORE GAMES", k);
+        var promo = TextButton(scene, ButtonNames.MoreGames, parent.Transform, Vector2.Zero, "MORE GAMES", k);
         Place(promo.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 50f * k), new Vector2(220f, 56f) * k);
         promo.OnClick.AddListener(() => manager.openURL(0));
     }

@@ -195,7 +195,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
     private static void BuildCoinDisplay(SceneObject hud)
     {
-        var coinBg = UiKit.Button(hud, "Btn_CoinBg", "", 450, 318, 220, 56, Theme.Panel);
+        var coinBg = UiKit.Button(hud, ButtonNames.CoinBg, "", 450, 318, 220, 56, Theme.Panel);
         UiKit.Picture(coinBg.SceneObject, "Coin Icon", Theme.Icon(SpriteLibrary.Coin), -80, 0, 40, 40);
         var text = UiKit.Label(coinBg.SceneObject, "Coin Text", "0", 20, 0, 150, 50, Theme.HeadingSize - 2, TextAnchor.MiddleCenter, bold: true, color: Theme.Gold);
         var pulse = text.SceneObject.AddComponent<KestoTweener>();
@@ -211,6 +211,6 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         wallet.TotalCurrencytext = text;
         pulse.completeTarget = coinBg.SceneObject;
         pulse.completeMessage = nameof(TotalCurrency.OnCounterPulseDone);
-        UiKit.Button(hud, "Btn_CoinStore", "+", 598, 318, 56, 56, Theme.Accent, textSize: Theme.HeadingSize);
+        UiKit.Button(hud, ButtonNames.CoinStore, "+", 598, 318, 56, 56, Theme.Accent, textSize: Theme.HeadingSize);
     }
 }

@@ -34,7 +34,7 @@ internal static class SelectionPanelBuilder
 
     private static void BuildModes(MenuParts parts)
     {
-        var panel = parts.ModePanel = ChoicePanel(parts, "GameModeSelectionPanel", "Btn_Back_ModeSelection", "CHOOSE A MODE");
+        var panel = parts.ModePanel = ChoicePanel(parts, "GameModeSelectionPanel", ButtonNames.BackModeSelection, "CHOOSE A MODE");
         var selection = panel.AddComponent<GameModeSelection>();
         Engine.Rendering.Texture[] icons = [SpriteLibrary.CarIcon, SpriteLibrary.SteeringArrows, SpriteLibrary.Play, SpriteLibrary.SteeringWheel];
         const float slotW = 270f, gap = 20f;
@@ -65,7 +65,7 @@ internal static class SelectionPanelBuilder
 
     private static void BuildLocations(MenuParts parts)
     {
-        var panel = parts.LocationPanel = ChoicePanel(parts, "LocationSelectionPanel", "Btn_Back_LocationSelection", "CHOOSE A LOCATION");
+        var panel = parts.LocationPanel = ChoicePanel(parts, "LocationSelectionPanel", ButtonNames.BackLocationSelection, "CHOOSE A LOCATION");
         var selection = panel.AddComponent<LevelSelection>();
         const float cardW = 290f, gap = 20f;
         var count = GameData.Locations.Count;
