@@ -1,8 +1,10 @@
 using System.Numerics;
+using Lumora.Engine.Audio;
 using Lumora.Engine.Effects;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
 using Lumora.Engine.Rendering;
+using Lumora.Game.Content.Audio;
 using Lumora.Game.Road;
 
 namespace Lumora.Game.Effects;
@@ -10,7 +12,7 @@ namespace Lumora.Game.Effects;
 /// <summary>
 /// The stand-in that takes the player's car's place at the crash: a copy of its body that keeps most of the
 /// car's momentum, is thrown up and sideways off the struck car, tumbles, bounces on the road, scrapes to a halt
-/// and settles on its wheels or its roof, trailing smoke. It moves by its own sums instead of the physics world,
+/// and settles on its wheels or its roof, trailing smoke; a hard landing thumps. It moves by its own sums instead of the physics world,
 /// so it never sets off triggers, near misses or another crash, and it replays the same on every machine.
 /// </summary>
 public sealed class CrashWreck : Behaviour
@@ -41,7 +43,14 @@ public sealed class CrashWreck : Behaviour
     /// <summary>Height of the road under the wreck.</summary>
     public float groundY;
 
+    /// <summary>Played when the wreck comes down hard, louder the harder it lands.</summary>
+    public AudioClip? landingClip;
+
+    /// <summary>Hard landings so far.</summary>
+    public int Landings { get; private set; }
+
     [NotCloned] private ParticleEmitter? _smoke;
+    [NotCloned] private AudioSource? _voice;
     [NotCloned] private bool _touching;
     [NotCloned] private float _restTime;
 
@@ -71,6 +80,7 @@ public sealed class CrashWreck : Behaviour
         var wreck = root.AddComponent<CrashWreck>();
         wreck.halfSize = size * 0.5f;
         wreck.groundY = carTransform.Position.Y;
+        wreck.landingClip = SoundSynth.Get(SoundSynth.Crash);
         CopyBody(car, root, centreLocal);
         wreck.Throw(carTransform, contact);
         return wreck;
@@ -146,6 +156,7 @@ public sealed class CrashWreck : Behaviour
             if (velocity.Y < 0f)
             {
                 bool hard = velocity.Y < -1.5f;
+                if (velocity.Y < -2.5f) Land(-velocity.Y);
                 velocity.Y = hard ? -velocity.Y * bounce : 0f;
                 // Each landing bites: the spin loses more than the slide does.
                 if (hard) spin *= 0.7f;
@@ -162,6 +173,14 @@ public sealed class CrashWreck : Behaviour
         bool resting = _touching && velocity.LengthSquared() < 0.05f && spin.LengthSquared() < 0.05f;
         _restTime = resting ? _restTime + dt : 0f;
         if (_smoke is not null) _smoke.RateOverTime = Settled ? 9f : 26f;
+    }
+
+    private void Land(float impactSpeed)
+    {
+        Landings++;
+        if (landingClip is null) return;
+        _voice ??= GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+        _voice.PlayOneShot(landingClip, Math.Clamp(impactSpeed / 12f, 0.25f, 0.8f));
     }
 
     // Turns toward lying on its wheels or on its roof, whichever is nearer, keeping its heading.

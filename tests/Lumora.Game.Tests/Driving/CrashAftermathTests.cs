@@ -135,8 +135,12 @@ public sealed class CrashAftermathTests
         var (host, _) = CrashInto(0.7f, vrMode: 1);
         using var _h = host;
         var wreck = Effects(host).Wreck!;
+        var crashSounds = host.Audio.RecordsOf("Crash").Count();
         for (var i = 0; i < 60 * 8 && !wreck.Settled; i++) wreck.Step(1f / 60f);
         Assert.True(wreck.Settled);
+        // It came down hard at least once, and each hard landing thumped.
+        Assert.True(wreck.Landings > 0);
+        Assert.Equal(crashSounds + wreck.Landings, host.Audio.RecordsOf("Crash").Count());
         var up = Vector3.Transform(Vector3.UnitY, wreck.Transform.Rotation);
         Assert.True(MathF.Abs(up.Y) > 0.99f, $"lying flat: up {up}");
         Assert.Equal(wreck.groundY + wreck.halfSize.Y, wreck.Transform.Position.Y, 1);
