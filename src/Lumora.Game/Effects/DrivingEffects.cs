@@ -10,7 +10,8 @@ namespace Lumora.Game.Effects;
 /// <summary>
 /// Puts a gameplay scene's effects in place and connects them: shake and speed lines on the main camera,
 /// the dressed points popup, the crash burst, and — once the run's car exists — the boost on the car and
-/// the car's near-miss and crash events. In VR mode the camera keeps still (no shake, no view kick): moving
+/// the car's near-miss and crash events. At the crash a wreck takes the car's place, the struck car is shoved and
+/// the fail camera is sent after the wreck. In VR mode the camera keeps still (no shake, no view kick): moving
 /// the eyes against the head is what makes viewers queasy, and a shake on one eye would split the pair.
 /// </summary>
 public sealed class DrivingEffects : Behaviour
