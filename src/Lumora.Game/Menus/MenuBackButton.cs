@@ -2,6 +2,7 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Framework;
+using Lumora.Game.Platform.Ads;
 
 namespace Lumora.Game.Menus;
 
@@ -50,7 +51,12 @@ public sealed class MenuBackButton : Kesto
     protected override void Update()
     {
         if (!Runtime.Input.GetKeyUp(Engine.Input.Key.Escape)) return;
-        if (TopLayer() is { } layer)
+        // A video over everything is closed as its own close button would (before its end that is a skip).
+        if (Scene.Find(VideoOverlayPlayer.OverlayName)?.GetComponent<SimulatedVideoOverlay>() is { Finished: false } video)
+        {
+            video.Close();
+        }
+        else if (TopLayer() is { } layer)
         {
             if (!layer.ClosesOnBack) return;
             layer.Close();

@@ -9,12 +9,12 @@ namespace Lumora.Game.Tests.Menus;
 [Collection(GameCollection.Name)]
 public sealed class MenuBackKeyTests
 {
-    private static HeadlessHost StartMenu(bool consentAnswered = true)
+    private static HeadlessHost StartMenu(bool consentAnswered = true, bool phone = false)
     {
         var store = new Engine.Storage.MemoryPrefStore();
         store.SetInt("FirstTime", 1);
         if (consentAnswered) store.SetInt("FirsTime", 1);
-        var host = GameTestHost.Start("Garage", store);
+        var host = GameTestHost.Start("Garage", store, phone ? new GameOptions { SimulatePhone = true, Seed = 3 } : null);
         Settle(host);
         return host;
     }
@@ -95,5 +95,22 @@ public sealed class MenuBackKeyTests
         Assert.True(consent.ActiveInHierarchy);
         Assert.Equal(MenuStates.MainMenu, MenuState.currentMenu);
         Assert.False(host.Scene.FindIncludingInactive("QuitPanel")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Back_during_a_video_closes_the_video_and_nothing_else()
+    {
+        using var host = StartMenu(phone: true);
+        Lumora.Game.Ads.AdManager.Instance!.showRewardedVideoMediation();
+        host.RunFrames(3);
+        Assert.True(host.IsOnScreen(Lumora.Game.Platform.Ads.VideoOverlayPlayer.OverlayName));
+
+        Escape(host);
+
+        Assert.Null(host.Scene.Find(Lumora.Game.Platform.Ads.VideoOverlayPlayer.OverlayName));
+        Assert.Equal(MenuStates.MainMenu, MenuState.currentMenu);
+        Assert.False(QuitShown(host));
+        // Closed early: a skip, nothing paid.
+        Assert.Equal(0, Lumora.Game.State.PrefStore.GetInt("TotalCurrency"));
     }
 }
