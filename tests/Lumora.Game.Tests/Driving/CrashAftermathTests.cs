@@ -102,6 +102,37 @@ public sealed class CrashAftermathTests
     }
 
     [Fact]
+    public void An_oncoming_car_is_thrown_back_the_way_the_player_was_going_with_its_hazards_on()
+    {
+        var host = DrivingScene.Start();
+        using var _h = host;
+        host.RunSeconds(1.6);
+        var car = host.Car();
+        car.Enabled = false;
+        host.Body().Velocity = new Vector3(0f, 0f, CarSpeed);
+        var p = car.Transform.Position;
+        var oncoming = host.TrafficBox("Oncoming", new Vector3(p.X + 0.5f, 0f, p.Z + 14f));
+        oncoming.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var body = oncoming.GetComponent<Engine.Physics.Rigidbody>()!;
+        body.IsKinematic = false;
+        var driver = oncoming.AddComponent<Lumora.Game.Traffic.TrafficCarTwoController>();
+        driver.maximumSpeed = 15f;
+        driver.spawnProtection = 10f;
+        host.RunFrames(2);
+        body.Velocity = oncoming.Transform.Forward * 15f;
+        Assert.True(host.RunUntil(() => !car.SceneObject.ActiveSelf, 2), "the cars meet");
+
+        var reaction = oncoming.GetComponent<StruckCar>()!;
+        // Closing at 45 m/s, a bit over half of it is handed over: the oncoming car ends up going the player's way.
+        Assert.True(reaction.velocity.Z > 5f, $"thrown back: {reaction.velocity.Z}");
+        Assert.False(driver.Enabled);
+        Assert.True(driver.immobilized);
+        Assert.Equal(Lumora.Game.Traffic.SignalsOn.All, driver.signalsOn);
+        host.RunSeconds(0.3);
+        Assert.True(body.Velocity.Z > 3f, $"the body follows the blow: {body.Velocity}");
+    }
+
+    [Fact]
     public void A_struck_car_goes_back_to_its_driver_when_the_pool_places_it_again()
     {
         var (host, struck) = CrashInto(0f, 10f);
