@@ -21,6 +21,7 @@ public static class ButtonNames
     public const string MoreGames = "Btn_MoreGames";
     public const string DownloadBonus = "Download_Bouns";
     public const string FirstTimeVrMode = "FirtTime_VRMode";
+    public const string Records = "Btn_Records";
 
     // Exit dialog; the promotion buttons are numbered from 1.
     public const string QuitYes = "Btn_Yes_QuitPanel";
@@ -37,6 +38,7 @@ public static class ButtonNames
     public const string BackSettingPanel = "Btn_Back_SettingPanel";
     public const string PrivacyPolicyPanel = "P.Policy_Panel";
     public const string GdprYes = "GDPR_Yes";
+    public const string BackRecords = "Btn_Back_Records";
 
     // Controller choice.
     public const string TiltMode = "TiltMode";

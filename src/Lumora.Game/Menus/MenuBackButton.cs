@@ -92,6 +92,7 @@ public sealed class MenuBackButton : Kesto
             case ButtonNames.BackSettingPanel:
             case ButtonNames.PrivacyPolicyPanel:
             case ButtonNames.GdprYes:
+            case ButtonNames.BackRecords:
                 onBackButtonPress(null, EventArgs.Empty);
                 break;
         }
@@ -132,6 +133,12 @@ public sealed class MenuBackButton : Kesto
                 break;
             case MenuStates.SettingPanel:
                 StepBack(MenuStates.MainMenu, "SettingPanel", null, "MainMenu");
+                break;
+            case MenuStates.RecordsPanel:
+                StepBack(MenuStates.MainMenu, "RecordsPanel", null, "MainMenu");
+                break;
+            case MenuStates.MissionsPanel:
+                StepBack(MenuStates.MainMenu, "MissionsPanel", null, "MainMenu");
                 break;
         }
     }

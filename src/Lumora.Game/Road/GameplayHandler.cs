@@ -83,6 +83,8 @@ public sealed class GameplayHandler : Behaviour
         Invoke(EnableControlMethod, ControlDelay);
         if (car.GetComponent<PlayerCarHandler>() is { } handler) OnPlayerSpawned?.Invoke(handler);
 
+        // A free-roam run has no score to keep, but the road must still be there wherever the car goes.
+        if (runType == RunType.FreeRoam && roadPooling is not null) roadPooling.player = car.Transform;
         if (runType == RunType.Highway && player is not null)
         {
             if (roadPooling is not null) roadPooling.player = car.Transform;

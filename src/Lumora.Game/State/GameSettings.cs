@@ -185,8 +185,37 @@ public sealed class GameSettings(IPrefStore store)
         set => SetInt(PrefKeys.ScreenshotNumber, value);
     }
 
-    // Keys a scene configures: a button's key, the loading screen's key, the purchase counters.
+    /// <summary>Runs finished or left, in every mode.</summary>
+    public int RunsPlayed
+    {
+        get => Store.GetInt(PrefKeys.RunsPlayed, 0);
+        set => SetInt(PrefKeys.RunsPlayed, value);
+    }
+
+    /// <summary>Metres driven in every run together.</summary>
+    public float TotalDistance
+    {
+        get => Store.GetFloat(PrefKeys.TotalDistance, 0f);
+        set => SetFloat(PrefKeys.TotalDistance, value);
+    }
+
+    public int TotalNearMisses
+    {
+        get => Store.GetInt(PrefKeys.TotalNearMisses, 0);
+        set => SetInt(PrefKeys.TotalNearMisses, value);
+    }
+
+    /// <summary>The fastest the player has ever driven, in km/h.</summary>
+    public float TopSpeedEver
+    {
+        get => Store.GetFloat(PrefKeys.TopSpeedEver, 0f);
+        set => SetFloat(PrefKeys.TopSpeedEver, value);
+    }
+
+    // Keys a scene configures (a button's key, the loading screen's key, the purchase counters) and key families.
     public int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    public float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
 
     public string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 

@@ -83,6 +83,26 @@ public static class PrefKeys
     /// <summary>The running number put into screenshot file names.</summary>
     public const string ScreenshotNumber = "number";
 
+    // Records, upgrades, paint and missions came later: every key below is new and named in plain words.
+
+    /// <summary>Runs finished or left, in every mode (integer).</summary>
+    public const string RunsPlayed = "RunsPlayed";
+
+    /// <summary>Metres driven in every run together (float).</summary>
+    public const string TotalDistance = "TotalDistance";
+
+    /// <summary>Near misses of every run together (integer).</summary>
+    public const string TotalNearMisses = "TotalNearMisses";
+
+    /// <summary>The fastest the player has ever driven, in km/h (float).</summary>
+    public const string TopSpeedEver = "TopSpeedEver";
+
+    /// <summary>Best score of a mode at a location (integer), e.g. "BestScore_Endless_Desert".</summary>
+    public static string BestScore(string modeId, string locationId) => "BestScore_" + modeId + "_" + locationId;
+
+    /// <summary>Longest run of a mode at a location in metres (float), e.g. "BestDistance_FreeRide_City".</summary>
+    public static string BestDistance(string modeId, string locationId) => "BestDistance_" + modeId + "_" + locationId;
+
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);

@@ -153,4 +153,26 @@ public sealed class VrViewTests
         var rects = hints.Select(h => h.RectTransform!.ScreenRect).OrderBy(r => r.X).ToList();
         Assert.True(rects[0].X + rects[0].Width <= width / 2f && rects[1].X >= width / 2f, "one hint in each half");
     }
+
+    [Fact]
+    public void Keys_move_the_focus_in_the_left_eye_and_the_right_eye_shows_it_on_its_own_copy()
+    {
+        using var host = StartVr();
+        host.PressBack();
+        var focus = host.Scene.FindObjectOfType<Lumora.Game.UI.MenuFocus>()!;
+        var frame = 0;
+        host.OnEachFrameInput(rt =>
+        {
+            rt.Input.SetKey(Engine.Input.Key.Down, frame == 0);
+            return ++frame < 2;
+        });
+        host.RunFrames(3);
+        var focused = host.Runtime.UiNavigator.Focused;
+        Assert.NotNull(focused);
+        var (left, _) = Eyes(host.Manager().pauseMenu!);
+        Assert.True(focused.Transform.IsChildOf(left.Transform), "the focus stays in the left eye's copy");
+        Assert.All(focus.ring.Concat(focus.twinRing), bar => Assert.True(bar.SceneObject.ActiveSelf));
+        var shift = focus.twinRing[0].ScreenRect.X - focus.ring[0].ScreenRect.X;
+        Assert.Equal(host.Runtime.Screen.Width / 2f, shift, 0);
+    }
 }

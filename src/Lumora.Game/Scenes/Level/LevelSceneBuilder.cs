@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Lumora.Engine.Audio;
 using Lumora.Engine.Objects;
@@ -6,6 +5,7 @@ using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.World;
+using Lumora.Game.Data;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
 using Lumora.Game.State;
@@ -36,7 +36,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     public LevelSceneBuilder(LocationPalette location)
     {
         _location = location ?? throw new ArgumentNullException(nameof(location));
-        Name = Prefix + (location.Index + 1).ToString(CultureInfo.InvariantCulture);
+        Name = location.SceneName;
     }
 
     public string Name { get; }
@@ -86,7 +86,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 
         var handlerObject = scene.CreateObject(HandlerName);
         var handler = handlerObject.AddComponent<GameplayHandler>();
-        handler.runType = RunType.Highway;
+        handler.runType = GameData.ModeAt(mode)?.RunType ?? RunType.Highway;
         handler.spawnPoint = spawn.Transform;
         handler.oneWayTraffic = oneWay;
         handler.twoWayTraffic = twoWay;
@@ -111,6 +111,12 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             carHandler.run = run;
             carHandler.pointsPopup = driving.Popup;
         }
+        RunRecordsBuilder.Build(scene, handler, run, mode, _location.Index, twoWayRoad: mode == 1);
+        // Keys and the pad work the run's dialogs; while driving the arrows steer.
+        // In the viewer each dialog is drawn once per eye: the focus moves in the left eye's copy, a twin ring in the right.
+        var focusScope = vr ? run.pauseMenu?.Transform.Find(RunInterfaceBuilder.LeftEyeName)?.SceneObject ?? run.pauseMenu : run.pauseMenu;
+        var focus = UI.MenuFocus.AddTo(scene, [.. new[] { focusScope, run.endDialog, run.RateUsDialouge }.OfType<SceneObject>()]);
+        if (vr) focus.AddTwinRing();
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
         SceneBehaviours.AddToLevel(scene);
     }

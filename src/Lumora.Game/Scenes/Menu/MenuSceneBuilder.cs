@@ -56,6 +56,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         MainPanelBuilder.Build(parts);
         var garage = GaragePanelBuilder.Build(parts, showcaseObj, turntable, carModels);
         SelectionPanelBuilder.Build(parts);
+        RecordsPanelBuilder.Build(parts);
         DialogPanelBuilder.Build(parts);
         BuildCoinDisplay(hud);
         AdsUiBuilder.BuildMenu(scene, parts);
@@ -85,10 +86,15 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         menu.VR_Off = Theme.FadedIcon(SpriteLibrary.VrHeadset);
         parts.VrToggleImage.Sprite = menu.VR_Off;
 
+        var progress = parts.MainPanel.AddComponent<Progression.ProgressMenu>();
+        progress.RecordsPanel = parts.RecordsPanel;
+        progress.MissionsPanel = parts.MissionsPanel;
+
         garage.GameModeSelectionPanel = parts.ModePanel;
         garage.CoinStorePanel = parts.StorePanel;
         parts.ModePanel.GetComponent<GameModeSelection>()!.LocationSelectionPanel = parts.LocationPanel;
         parts.LocationPanel.GetComponent<LevelSelection>()!.CoinStorePanel = parts.StorePanel;
+        MenuFocus.AddTo(scene);
         SceneBehaviours.AddCommon(scene);
     }
 

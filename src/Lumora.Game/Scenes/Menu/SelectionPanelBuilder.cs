@@ -74,7 +74,7 @@ internal static class SelectionPanelBuilder
         for (var i = 0; i < count; i++)
         {
             var location = GameData.Locations[i];
-            var price = GameData.LocationPrices[i];
+            var price = location.Price;
             var index = i;
             var x = gap + cardW / 2f + i * (cardW + gap);
             var card = UiKit.Button(content, "Location " + i, "", x, 0, cardW, 390, Theme.Card);
@@ -83,7 +83,7 @@ internal static class SelectionPanelBuilder
             var kesto = card.SceneObject.GetComponent<KestoButton>()!;
             kesto.writeKind = KestoKeyKind.String;
             kesto.keyName = QuickRideKey;
-            kesto.keyValue = GameData.LevelSceneName(i);
+            kesto.keyValue = location.SceneName;
             card.OnClick.AddListener(() => selection.SelectLocation(index));
             var preview = UiKit.Picture(card.SceneObject, "Preview", Theme.Icon(SpriteLibrary.LocationPreview(location)), 0, 70, 266, 200);
             preview.PreserveAspect = false;
