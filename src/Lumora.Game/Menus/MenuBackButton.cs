@@ -7,10 +7,8 @@ using Lumora.Game.Platform.Ads;
 namespace Lumora.Game.Menus;
 
 /// <summary>
-/// The back action of the menu scene, run by the back key, by the panels' back buttons and by the
-/// hub's back event: it walks the menu states one step back and moves the panels accordingly. The back
-/// key first asks the panels laid over the pages (<see cref="layers"/>): the topmost one in view takes it,
-/// so a dialog closes by itself and nothing opens unseen beneath it.
+/// One back action for the menu, whichever way it is asked for (the back key, a panel's back
+/// button, the exit dialog's "no"), so the three can never disagree about where back leads.
 /// </summary>
 public sealed class MenuBackButton : Kesto
 {
@@ -19,8 +17,15 @@ public sealed class MenuBackButton : Kesto
     public Scrollbar? GameModeScroll;
     public Scrollbar? LevelTypeScroll;
 
-    /// <summary>Panels over the menu pages, bottom first in each canvas.</summary>
-    public List<BackLayer> layers = [];
+    /// <summary>Dialogs over a panel that a back step closes before it leaves the panel.</summary>
+    public List<MenuSubPanel> subPanels = [];
+
+    /// <summary>
+    /// Dialogs answered only by their own buttons (consent, the first-run bonus and VR introduction,
+    /// the tutorial). While one is up a back step does nothing: it would move the panels hidden
+    /// behind it and open the exit dialog where the player cannot see it.
+    /// </summary>
+    public List<SceneObject> modalDialogs = [];
 
     private static readonly SceneInstance<MenuBackButton> Live = new();
 
@@ -51,36 +56,15 @@ public sealed class MenuBackButton : Kesto
     protected override void Update()
     {
         if (!Runtime.Input.GetKeyUp(Engine.Input.Key.Escape)) return;
-        // A video over everything is closed as its own close button would (before its end that is a skip).
-        if (Scene.Find(VideoOverlayPlayer.OverlayName)?.GetComponent<SimulatedVideoOverlay>() is { Finished: false } video)
-        {
-            video.Close();
-        }
-        else if (TopLayer() is { } layer)
-        {
-            if (!layer.ClosesOnBack) return;
-            layer.Close();
-        }
-        else
-        {
-            onBackButtonPress(null, EventArgs.Empty);
-        }
+        // A video over everything is closed as its own close button would (before its end that is a skip),
+        // and the menu beneath it stays as it is.
+        if (Scene.Find(VideoOverlayPlayer.OverlayName)?.GetComponent<SimulatedVideoOverlay>() is { Finished: false } video) video.Close();
+        else onBackButtonPress(null, EventArgs.Empty);
         KestoEvents.RaisePlaySingleShotSound("Click");
     }
 
-    /// <summary>The panel in view that is drawn over every other one in view, or null when the pages are bare.</summary>
-    public BackLayer? TopLayer()
-    {
-        BackLayer? top = null;
-        foreach (var layer in layers)
-        {
-            if (layer is null || layer.IsDestroyed || !layer.IsShown) continue;
-            // Later in the list draws later within a canvas; a higher canvas draws over a lower one.
-            if (top is null || layer.SortOrder >= top.SortOrder) top = layer;
-        }
-        return top;
-    }
-
+    // The consent dialog's accept button is not among these: the dialog comes up over the main
+    // menu, where a back step opens the exit dialog, so accepting would seem to ask the player to quit.
     public override void OnButtonClick(object? sender, EventArgs args)
     {
         switch (KestoEvents.TextOf(sender))
@@ -91,7 +75,6 @@ public sealed class MenuBackButton : Kesto
             case ButtonNames.BackCoinStore:
             case ButtonNames.BackSettingPanel:
             case ButtonNames.PrivacyPolicyPanel:
-            case ButtonNames.GdprYes:
             case ButtonNames.BackRecords:
                 onBackButtonPress(null, EventArgs.Empty);
                 break;
@@ -106,6 +89,14 @@ public sealed class MenuBackButton : Kesto
 
     public void onBackButtonPress(object? sender, EventArgs args)
     {
+        for (var i = 0; i < modalDialogs.Count; i++)
+            if (modalDialogs[i] is { ActiveInHierarchy: true, IsDestroyed: false }) return;
+        for (var i = 0; i < subPanels.Count; i++)
+        {
+            if (subPanels[i] is not { IsInView: true } open) continue;
+            open.Close();
+            return;
+        }
         switch (Menus.currentMenu)
         {
             case MenuStates.MainMenu:

@@ -6,10 +6,10 @@ using Lumora.Engine.Objects;
 namespace Lumora.Game.Run;
 
 /// <summary>
-/// The fail camera on the player's camera rig. Disabled in the scene; the crash detaches the rig
-/// and enables it: the crash sound plays, the rig flies on down the road for 2 s, then the run ends.
-/// With a wreck to watch it chases that instead, lagging a little behind it, and on the flat screen
-/// it turns to keep the wreck in view (in the viewer the head alone turns the view).
+/// Gives a crash a moment before the end dialog: the rig, cut loose from the wrecked car, drifts on
+/// down the road for <see cref="FlightTime"/> seconds so the player sees what happened. With a wreck
+/// to watch it chases that instead, lagging a little behind it, and on the flat screen it turns to
+/// keep the wreck in view (in the viewer the head alone turns the view).
 /// </summary>
 public sealed class CameraFailManager : Behaviour
 {
@@ -40,7 +40,7 @@ public sealed class CameraFailManager : Behaviour
     /// <summary>The wreck being followed, or null for the straight flight.</summary>
     public Transform? Target => _target is { SceneObject.IsDestroyed: false } t ? t : null;
 
-    /// <summary>The fail camera of the current scene (found on first use, enabled or not).</summary>
+    /// <summary>The fail camera of the current scene, enabled or not; null outside a level.</summary>
     public static CameraFailManager? Instance => Live.Current;
 
     [StaticReset]

@@ -9,14 +9,15 @@ using Lumora.Game.UI;
 namespace Lumora.Game.Scenes;
 
 /// <summary>
-/// The small scene behaviours as scene data: screenshots on G and H in every scene, the screen and
-/// quality caps at start-up, timed blinking hints in a run, and the developer tools.
+/// The small behaviours each scene carries: screenshots on G and H everywhere, the screen and
+/// quality caps at start-up, the run's timed hints, and the developer tools.
 /// </summary>
 public static class SceneBehaviours
 {
     public const string ScreenshotsName = "ScreenShots";
     public const string HintName = "DriveHint";
     public const string FlatHintText = "Hold GAS or W to drive  ·  pass close to traffic for coins";
+    public const string AutoThrottleHintText = "The car drives itself: steer, and brake with S  ·  pass close to traffic for coins";
     public const string VrHintText = "Pass close to traffic for coins";
 
     /// <summary>What every scene has: the screenshot keys.</summary>
@@ -60,7 +61,9 @@ public static class SceneBehaviours
         }
         else
         {
-            var hint = UiKit.Label(canvas, HintName, FlatHintText, 0, 150, 900, 40, Theme.BodySize, bold: true);
+            // With the automatic throttle the car needs no GAS: the hint says what is left to do.
+            var text = Controls.DrivingOptions.AutoThrottleOn ? AutoThrottleHintText : FlatHintText;
+            var hint = UiKit.Label(canvas, HintName, text, 0, 150, 1000, 40, Theme.BodySize, bold: true);
             hint.RaycastTarget = false;
             blink.targettext.Add(hint);
         }

@@ -69,7 +69,14 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         back.LevelTypeScroll = parts.LocationScroll;
         back.GameModeScroll = parts.ModeScroll;
         back.StoreScroll = parts.StoreScroll;
-        AddBackLayers(scene, parts, back);
+        back.subPanels.Add(SubPanel(parts.DrivingOptionsPanel, "DrivingOptions"));
+        back.subPanels.Add(SubPanel(parts.ControllerPanel, "ControllerSelection"));
+        back.modalDialogs.Add(parts.BonusPanel);
+        back.modalDialogs.Add(parts.VrIntroPanel);
+        back.modalDialogs.Add(parts.TutorialPanel);
+        // The quick ride's loading screen: the next scene is on its way, there is nothing to go back to.
+        back.modalDialogs.Add(parts.ControllerLoading);
+        if (scene.FindIncludingInactive(AdsUiBuilder.ConsentDialogName) is { } consent) back.modalDialogs.Add(consent);
 
         var menu = parts.MainPanel.AddComponent<MainMenu>();
         menu.Download_Bouns_Coins = GameData.Download_Bouns_Coins;
@@ -96,21 +103,6 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         parts.LocationPanel.GetComponent<LevelSelection>()!.CoinStorePanel = parts.StorePanel;
         MenuFocus.AddTo(scene);
         SceneBehaviours.AddCommon(scene);
-    }
-
-    /// <summary>
-    /// The panels over the menu pages, in drawing order: the two option panels close on the back key, the
-    /// questions and the loading screen hold it until they are answered or done.
-    /// </summary>
-    private static void AddBackLayers(Scene scene, MenuParts parts, MenuBackButton back)
-    {
-        back.layers.Add(BackLayer.Mark(parts.BonusPanel));
-        back.layers.Add(BackLayer.Mark(parts.VrIntroPanel));
-        back.layers.Add(BackLayer.Mark(parts.ControllerPanel, "ControllerSelection"));
-        back.layers.Add(BackLayer.Mark(parts.ControllerLoading));
-        back.layers.Add(BackLayer.Mark(parts.DrivingOptionsPanel, "DrivingOptions"));
-        back.layers.Add(BackLayer.Mark(parts.TutorialPanel));
-        if (scene.FindIncludingInactive(AdsUiBuilder.ConsentDialogName) is { } consent) back.layers.Add(BackLayer.Mark(consent));
     }
 
     private static void BuildStage(Scene scene, out SceneObject showcase, out Transform turntable, out List<SceneObject> carModels)
@@ -218,5 +210,13 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         pulse.completeTarget = coinBg.SceneObject;
         pulse.completeMessage = nameof(TotalCurrency.OnCounterPulseDone);
         UiKit.Button(hud, ButtonNames.CoinStore, "+", 598, 318, 56, 56, Theme.Accent, textSize: Theme.HeadingSize);
+    }
+
+    private static MenuSubPanel SubPanel(SceneObject panel, string tweenName)
+    {
+        var sub = panel.AddComponent<MenuSubPanel>();
+        sub.tweenName = tweenName;
+        sub.home = panel.GetComponent<KestoTweener>()!.tweenFinish;
+        return sub;
     }
 }
