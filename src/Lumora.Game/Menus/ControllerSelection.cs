@@ -1,5 +1,4 @@
 using Lumora.Engine.Objects;
-using Lumora.Game.Controls;
 using Lumora.Game.Framework;
 using Lumora.Game.State;
 
@@ -40,11 +39,11 @@ public sealed class ControllerSelection : Kesto
         if (GameSettings.Current.VrModeValue != 0) return;
         if (!touch)
         {
-            DrivingOptions.StoreScheme(SettingDialog.Tilt);
+            DrivingOptions.StoreScheme((int)SteeringScheme.Tilt);
             return;
         }
         bool wheel = GameSettings.Current.ControllerType == SteeringScheme.Wheel;
-        DrivingOptions.StoreScheme(wheel ? SettingDialog.Wheel : SettingDialog.Arrows);
+        DrivingOptions.StoreScheme(wheel ? (int)SteeringScheme.Wheel : (int)SteeringScheme.Arrows);
     }
 
     public void LoadingScene()

@@ -62,7 +62,7 @@ public static class SceneBehaviours
         else
         {
             // With the automatic throttle the car needs no GAS: the hint says what is left to do.
-            var text = Controls.DrivingOptions.AutoThrottleOn ? AutoThrottleHintText : FlatHintText;
+            var text = State.DrivingOptions.AutoThrottleOn ? AutoThrottleHintText : FlatHintText;
             var hint = UiKit.Label(canvas, HintName, text, 0, 150, 1000, 40, Theme.BodySize, bold: true);
             hint.RaycastTarget = false;
             blink.targettext.Add(hint);

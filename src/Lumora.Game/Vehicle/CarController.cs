@@ -4,7 +4,6 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
-using Lumora.Game.Controls;
 using Lumora.Game.Run;
 using Lumora.Game.State;
 

@@ -1,6 +1,5 @@
-using Lumora.Game.State;
 
-namespace Lumora.Game.Controls;
+namespace Lumora.Game.State;
 
 /// <summary>
 /// How the driving options reach a run. The steering scheme is stored once, under "ControllerType"; the driving
@@ -37,18 +36,18 @@ public static class DrivingOptions
     /// <summary>The scheme index (0 arrows, 1 wheel, 2 tilt) of a steering mode of the options panel; -1 for none.</summary>
     public static int SchemeOf(int steerMode) => steerMode switch
     {
-        SteerTilt => SettingDialog.Tilt,
-        SteerButtons => SettingDialog.Arrows,
-        SteerWheel => SettingDialog.Wheel,
+        SteerTilt => (int)SteeringScheme.Tilt,
+        SteerButtons => (int)SteeringScheme.Arrows,
+        SteerWheel => (int)SteeringScheme.Wheel,
         _ => -1,
     };
 
     /// <summary>The options panel's steering mode for a scheme index; -1 for none.</summary>
     public static int SteerModeOf(int scheme) => scheme switch
     {
-        SettingDialog.Tilt => SteerTilt,
-        SettingDialog.Arrows => SteerButtons,
-        SettingDialog.Wheel => SteerWheel,
+        (int)SteeringScheme.Tilt => SteerTilt,
+        (int)SteeringScheme.Arrows => SteerButtons,
+        (int)SteeringScheme.Wheel => SteerWheel,
         _ => -1,
     };
 
