@@ -101,9 +101,11 @@ public sealed class MenuBackKeyTests
     public void Back_during_a_video_closes_the_video_and_nothing_else()
     {
         using var host = StartMenu(phone: true);
+        // The simulated networks load on worker threads: let every load report in before asking for the video.
+        Ads.AdsScene.Settle(host);
         Lumora.Game.Ads.AdManager.Instance!.showRewardedVideoMediation();
-        host.RunFrames(3);
-        Assert.True(host.IsOnScreen(Lumora.Game.Platform.Ads.VideoOverlayPlayer.OverlayName));
+        Ads.AdsScene.Settle(host);
+        Assert.True(host.RunUntil(() => host.IsOnScreen(Lumora.Game.Platform.Ads.VideoOverlayPlayer.OverlayName), 2), "the video shows");
 
         Escape(host);
 
