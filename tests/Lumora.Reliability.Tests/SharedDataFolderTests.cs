@@ -59,16 +59,33 @@ public sealed class SharedDataFolderTests : IDisposable
         return p;
     }
 
-    /// <summary>Waits until the first copy has its store open: its claim is taken before that.</summary>
+    /// <summary>
+    /// Waits until the first copy holds the folder, seen from outside through its open files: asking for the lock
+    /// here instead could, for an instant, refuse the first copy its own start.
+    /// </summary>
     private static void WaitForClaim(Process first, string data)
     {
         var lockFile = Path.Combine(data, DataFolderLock.FileName);
         for (var i = 0; i < 600; i++)
         {
             Assert.False(first.HasExited, "the first copy ended before it was asked to");
-            if (File.Exists(lockFile) && File.Exists(Path.Combine(data, "prefs.db-wal"))) return;
+            if (HasOpen(first.Id, lockFile)) return;
             Thread.Sleep(50);
         }
-        Assert.Fail("the first copy never opened its data folder");
+        Assert.Fail("the first copy never took its data folder");
+    }
+
+    private static bool HasOpen(int pid, string path)
+    {
+        try
+        {
+            foreach (var fd in Directory.EnumerateFileSystemEntries($"/proc/{pid}/fd"))
+                if (new FileInfo(fd).LinkTarget == path) return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A descriptor closed while it was looked at.
+        }
+        return false;
     }
 }

@@ -79,7 +79,8 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             catch (SqliteException ex) when (ReadOnly && (ex.SqliteErrorCode & 0xFF) is SqliteCantOpen or SqliteIoError)
             {
                 // A write-ahead file whose shared index cannot be made (read-only folder, full disk): read the
-                // main file as it stands. Our files fold their log back on every clean exit, so it is complete.
+                // main file as it stands. After a clean exit that is everything; after a killed copy, the changes
+                // since the log was last folded in are missing, which beats showing nothing.
                 _connection.Dispose();
                 _connection = Connect(path, readOnly: true, immutable: true);
                 _connection.Open();

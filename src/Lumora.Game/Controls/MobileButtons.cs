@@ -32,6 +32,9 @@ public sealed class MobileButtons : OnScreenControls
     public float NOSInput = 1f;
     public float gyroInput;
     public int vrModeValue;
+
+    /// <summary>The driving options' automatic throttle: the car drives on by itself and the brake takes over.</summary>
+    public bool autoThrottle;
     public Text? gyroSensitivityText;
 
     /// <summary>The scene's shown on-screen controls, or null when none are shown.</summary>
@@ -48,6 +51,7 @@ public sealed class MobileButtons : OnScreenControls
         GetVehicles();
         vrModeValue = GameSettings.Current.VrModeValue;
         VehicleSettings.GyroSensitivity = vrModeValue == 1 ? 4f : 3f;
+        autoThrottle = vrModeValue != 1 && DrivingOptions.AutoThrottleOn;
         // The car may have come alive before these controls did.
         carControllers?.ApplyStoredScheme(this);
     }
@@ -100,8 +104,9 @@ public sealed class MobileButtons : OnScreenControls
     {
         bool tilt = VehicleSettings.UseAccelerometerForSteering;
         bool wheel = VehicleSettings.UseSteeringWheelForSteering;
-        gasInput = vrModeValue == 1 ? 1f : GetInput(gasButton);
         brakeInput = tilt && !wheel ? GetInput(TiltBrakeButton) : GetInput(brakeButton);
+        gasInput = vrModeValue == 1 ? 1f : GetInput(gasButton);
+        if (autoThrottle) gasInput = MathF.Max(gasInput, 1f - brakeInput);
         leftInput = GetInput(leftButton);
         rightInput = GetInput(rightButton);
         if (steeringWheel is not null) steeringWheelInput = steeringWheel.input;

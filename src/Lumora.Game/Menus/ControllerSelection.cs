@@ -4,7 +4,10 @@ using Lumora.Game.State;
 
 namespace Lumora.Game.Menus;
 
-/// <summary>The controller-choice panel: ButtonNames.TiltMode or ButtonNames.TouchMode is stored under "Controller" and the loading panel opens.</summary>
+/// <summary>
+/// Quick Ride's controller choice: <see cref="ButtonNames.TiltMode"/> or <see cref="ButtonNames.TouchMode"/> is stored under "Controller", becomes the ride's steering
+/// scheme, and the loading panel opens.
+/// </summary>
 public sealed class ControllerSelection : Kesto
 {
     public SceneObject? LevelSelection;
@@ -16,13 +19,31 @@ public sealed class ControllerSelection : Kesto
         {
             case ButtonNames.TiltMode:
                 GameSettings.Current.Controller = 0;
+                ChooseScheme(touch: false);
                 LoadingScene();
                 break;
             case ButtonNames.TouchMode:
                 GameSettings.Current.Controller = 1;
+                ChooseScheme(touch: true);
                 LoadingScene();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The quick ride is driven the way it was asked for: tilt, or a touch scheme (the stored wheel stays the wheel,
+    /// anything else becomes the arrows). VR mode steers by tilt whatever is chosen, so nothing is stored there.
+    /// </summary>
+    private static void ChooseScheme(bool touch)
+    {
+        if (GameSettings.Current.VrModeValue != 0) return;
+        if (!touch)
+        {
+            DrivingOptions.StoreScheme((int)SteeringScheme.Tilt);
+            return;
+        }
+        bool wheel = GameSettings.Current.ControllerType == SteeringScheme.Wheel;
+        DrivingOptions.StoreScheme(wheel ? (int)SteeringScheme.Wheel : (int)SteeringScheme.Arrows);
     }
 
     public void LoadingScene()

@@ -4,7 +4,6 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
-using Lumora.Game.Run;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Vehicle;
@@ -40,6 +39,12 @@ public sealed class CarController : Behaviour
     public float highspeedsteerAngleAtspeed = 120f;
     public float wheelbase = 2.6f;
 
+    /// <summary>How strongly the released car lines up with the road again at speed (1/s).</summary>
+    public float selfAlign = CarHandling.StandardSelfAlign;
+
+    /// <summary>The player's steering speed as a factor on the turn rate (1 standard).</summary>
+    public float steeringRate = 1f;
+
     /// <summary>The highway's help: straighten, keep rolling, start the traffic.</summary>
     public bool highwayAssist = true;
 
@@ -52,6 +57,10 @@ public sealed class CarController : Behaviour
     /// <summary>Raised once per run when a two-way run's car is up to speed; the traffic starts on it.</summary>
     [field: NotCloned]
     public event Action<CarController>? TwoWayTrafficDue;
+
+    /// <summary>Raised in a crash once the car is out of control and before it disappears; the camera leaves it here.</summary>
+    [field: NotCloned]
+    public event Action<CarController>? Wrecked;
 
     /// <summary>The game mode is one-way traffic only.</summary>
     public bool oneWay;
@@ -68,6 +77,15 @@ public sealed class CarController : Behaviour
     public float slip;
     public bool braking_lights;
 
+    /// <summary>How far (m) the car's outer side is over the edge line onto the rough shoulder; 0 on the lanes.</summary>
+    public float shoulderDepth;
+
+    /// <summary>True while the car's side grinds along the guard rail.</summary>
+    public bool scraping;
+
+    /// <summary>Half the car's width (m), for the road's edges.</summary>
+    public float halfWidth = 0.9f;
+
     public List<Transform> wheelModels = [];
     public float wheelRadius = 0.32f;
     public SceneObject? brakeLights;
@@ -76,14 +94,27 @@ public sealed class CarController : Behaviour
     [NotCloned] private float _wheelSpin;
     [NotCloned] private float _yawRate;
     [NotCloned] private bool _schemeApplied;
+    [NotCloned] private bool _autoThrottle;
 
     public Rigidbody? Body => _body;
 
     public CarHandling Handling => new(maxspeed / 3.6f, acceleration, braking, grip, steerAngle, highspeedsteerAngle, wheelbase,
-        highspeedsteerAngleAtspeed);
+        highspeedsteerAngleAtspeed, selfAlign, steeringRate);
+
+    /// <summary>How far the car points off the road's direction, in radians (+ right); 0 off the highway.</summary>
+    public float RoadHeading
+    {
+        get
+        {
+            if (road is null || !highwayAssist) return 0f;
+            var f = Transform.Forward;
+            return MathF.Atan2(f.X, f.Z);
+        }
+    }
 
     protected override void Awake()
     {
+        if (GetComponentInChildren<BoxCollider>() is { } box) halfWidth = box.Size.X * 0.5f;
         _body = GetComponent<Rigidbody>();
         if (_body is not null)
         {
@@ -93,6 +124,8 @@ public sealed class CarController : Behaviour
             // The road is flat: the car slides and turns in the ground plane only.
             _body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         }
+        steeringRate = DrivingOptions.SteeringRate;
+        _autoThrottle = DrivingOptions.AutoThrottleOn && GameSettings.Current.VrModeValue != 1;
         int mode = GameSettings.Current.GameMode;
         twoWay = mode == 1;
         oneWay = !twoWay;
@@ -143,16 +176,44 @@ public sealed class CarController : Behaviour
         if (forwardAxis.LengthSquared() < 1e-6f) forwardAxis = Vector3.UnitZ;
         forwardAxis = Vector3.Normalize(forwardAxis);
         var rightAxis = new Vector3(forwardAxis.Z, 0f, -forwardAxis.X);
-        var motion = new CarMotion(Vector3.Dot(velocity, forwardAxis), Vector3.Dot(velocity, rightAxis), _yawRate);
+        var motion = new CarMotion(Vector3.Dot(velocity, forwardAxis), Vector3.Dot(velocity, rightAxis), _yawRate, RoadHeading);
         var command = canControl
             ? new CarCommand(throttleInput, brakeInput, steerInput, handbrakeInput, boostInput, engineRunning)
             : new CarCommand(0f, 0f, 0f, 0f, 1f, engineRunning);
         var next = CarDynamics.Step(Handling, motion, command, Time.DeltaTime, out wheelAngle);
+        if (road is not null && highwayAssist) next = MeetRoadEdges(next, forwardAxis, rightAxis, Time.DeltaTime);
         _yawRate = next.YawRate;
         slip = MathF.Abs(next.Lateral);
         _body.Velocity = forwardAxis * next.Forward + rightAxis * next.Lateral + new Vector3(0f, velocity.Y, 0f);
         _body.AngularVelocity = new Vector3(0f, next.YawRate, 0f);
         engineRPM = engineRunning ? CarDynamics.EngineRpm(next.Forward, maxspeed / 3.6f, command.Throttle) : 0f;
+    }
+
+    /// <summary>
+    /// The shoulder drags and the rail stops the car: moving into the rail, the car's sideways motion is taken
+    /// away, its nose is turned back along the road and it grinds speed off while it scrapes.
+    /// </summary>
+    private CarMotion MeetRoadEdges(CarMotion next, Vector3 forwardAxis, Vector3 rightAxis, float dt)
+    {
+        var position = Transform.Position;
+        shoulderDepth = RoadEdges.ShoulderDepth(position.X, halfWidth);
+        float forward = next.Forward - RoadEdges.Drag(next.Forward, shoulderDepth, halfWidth) * dt;
+
+        float side = MathF.Sign(position.X);
+        var velocity = forwardAxis * forward + rightAxis * next.Lateral;
+        float limit = RoadEdges.Limit(halfWidth);
+        scraping = side != 0f && MathF.Abs(position.X + velocity.X * dt) >= limit - RoadEdges.Touch;
+        if (!scraping) return next with { Forward = forward };
+
+        // Into the rail: only the part of the motion along it is kept.
+        if (velocity.X * side > 0f) velocity.X = 0f;
+        if (MathF.Abs(position.X) > limit) _body!.MovePosition(position with { X = side * limit });
+        forward = MathF.Max(0f, Vector3.Dot(velocity, forwardAxis) - RoadEdges.ScrapeDrag * dt);
+        float lateral = Vector3.Dot(velocity, rightAxis);
+        float yaw = next.YawRate;
+        // A nose pointing at the rail is pushed round until the car runs along it.
+        if (next.Heading * side > 0f) yaw = -side * RoadEdges.ScrapeTurn * MathF.Abs(next.Heading);
+        return new CarMotion(forward, lateral, yaw, next.Heading);
     }
 
     /// <summary>The highway's help, once per frame while the car is on a started highway run.</summary>
@@ -204,12 +265,7 @@ public sealed class CarController : Behaviour
         SetCanControl(false);
         indicatorsOn = IndicatorsOn.All;
         KillEngine();
-        if (ModeManager.Instance?.cameraParent is { } rig)
-        {
-            rig.Transform.SetParent(null, keepWorld: true);
-            if (rig.GetComponent<CameraFailManager>() is { } fail) fail.Enabled = true;
-        }
-        CameraFailManager.CameraTranslate = true;
+        Wrecked?.Invoke(this);
         SceneObject.SetActive(false);
     }
 
@@ -218,6 +274,7 @@ public sealed class CarController : Behaviour
         float vertical = keys.GetAxis("Vertical");
         throttleInput = MathF.Max(vertical, keys.GamepadThrottle);
         brakeInput = MathF.Max(-vertical, keys.GamepadBrake);
+        if (_autoThrottle) throttleInput = MathF.Max(throttleInput, 1f - brakeInput);
         steerInput = keys.GetAxis("Horizontal");
         handbrakeInput = keys.GetKey(Key.Space) ? 1f : 0f;
         boostInput = keys.GetKey(Key.LeftShift) || keys.GetKey(Key.RightShift) ? 2.5f : 1f;
