@@ -57,6 +57,18 @@ public sealed class MenuLookTests
         }
     }
 
+    [Fact]
+    public void ConsentDialogHidesTheWelcomeDialogWaitingBeneathIt()
+    {
+        using var host = GameTestHost.Start(MenuSceneBuilder.SceneName);
+        host.RunSeconds(0.7);
+        var consent = host.Scene.FindIncludingInactive(Scenes.AdsUiBuilder.ConsentDialogName)!;
+        Assert.True(consent.ActiveInHierarchy);
+        Assert.True(host.Scene.FindIncludingInactive("FirstTime_Bouns")!.ActiveInHierarchy);
+        // A see-through panel let the welcome title read through the consent question.
+        Assert.Equal(1f, consent.Transform.Find("Panel")!.SceneObject.GetComponent<Image>()!.Color.A);
+    }
+
     private static ColorF CardColor(HeadlessHost host, int car) => 
         // The turntable's models share the cards' names, so look inside the garage panel.
         host.Scene.Find("CarSelectionPanel")!.Transform.FindDeep("Car " + car)!.SceneObject.GetComponent<Image>()!.Color;
