@@ -140,20 +140,21 @@ public static class DesktopApp
             loop.Attach();
             runtime.Scenes.LoadImmediately(sceneName);
 
+            var screenshots = new ScreenshotOutcome();
+            if (window is not null) window.ScreenshotWritten += screenshots.Record;
             ScriptRunner? runner = null;
             // Queued automation clicks (script presses) reach the frame after the platform's own input.
             loop.FrameStarted += static rt => rt.UiAutomation.ApplyPendingInput();
             if (steps is not null)
             {
-                runner = new ScriptRunner(steps, new DesktopScriptDriver(window), stepLimit);
+                runner = new ScriptRunner(steps, new DesktopScriptDriver(window, screenshots), stepLimit);
                 runner.Attach(loop);
             }
 
-            var screenshots = new ScreenshotOutcome(window is null ? null : options.Screenshot);
             long maxFrames = options.Frames ?? (options.Screenshot is not null ? DesktopOptions.DefaultScreenshotFrames : long.MaxValue);
-            if (window is not null) window.ScreenshotWritten += screenshots.Record;
             if (options.Screenshot is not null && window is not null)
             {
+                screenshots.Expect(options.Screenshot);
                 long frame = 0;
                 loop.FrameStarted += rt =>
                 {

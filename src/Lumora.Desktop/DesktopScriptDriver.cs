@@ -7,7 +7,7 @@ using Lumora.Engine.Raylib;
 namespace Lumora.Desktop;
 
 /// <summary>Script steps carried out on the real game: buttons through the UI, screenshots through the window.</summary>
-internal sealed class DesktopScriptDriver(RaylibBackend? window) : IScriptDriver
+internal sealed class DesktopScriptDriver(RaylibBackend? window, ScreenshotOutcome? screenshots = null) : IScriptDriver
 {
     private bool _warnedHeadless;
 
@@ -28,6 +28,7 @@ internal sealed class DesktopScriptDriver(RaylibBackend? window) : IScriptDriver
             _warnedHeadless = true;
             return true;
         }
+        screenshots?.Expect(path);
         window.RequestScreenshot(path);
         return true;
     }

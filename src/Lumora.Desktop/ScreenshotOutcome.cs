@@ -1,22 +1,29 @@
 namespace Lumora.Desktop;
 
-/// <summary>What became of the pictures a run was asked to save: the one --screenshot names, and any a script took.</summary>
-internal sealed class ScreenshotOutcome(string? requestedPath)
+/// <summary>
+/// What became of the pictures the run was told to take: the one --screenshot names and the ones a
+/// script asks for. A player's own screenshots (G, H) are not counted; they are not the run's output.
+/// </summary>
+internal sealed class ScreenshotOutcome
 {
-    private readonly string? _requested = requestedPath is null ? null : Path.GetFullPath(requestedPath);
+    private readonly HashSet<string> _expected = [];
+    private readonly HashSet<string> _written = [];
     private readonly List<string> _failed = [];
-    private bool _requestedWritten;
 
     /// <summary>Whether the --screenshot picture has been asked of the window.</summary>
     public bool Requested { get; set; }
 
+    /// <summary>Notes a picture the run must deliver.</summary>
+    public void Expect(string path) => _expected.Add(Path.GetFullPath(path));
+
     public void Record(string path, bool written)
     {
-        if (!written) _failed.Add(path);
-        else if (path == _requested) _requestedWritten = true;
+        if (!_expected.Contains(path)) return;
+        if (written) _written.Add(path);
+        else _failed.Add(path);
     }
 
-    /// <summary>False with a message when a picture could not be written or the --screenshot one never was.</summary>
+    /// <summary>False with a message when an expected picture could not be written or never was.</summary>
     public bool AllWritten(out string problem)
     {
         if (_failed.Count > 0)
@@ -24,9 +31,10 @@ internal sealed class ScreenshotOutcome(string? requestedPath)
             problem = $"Screenshot could not be written: {string.Join(", ", _failed)}.";
             return false;
         }
-        if (_requested is not null && !_requestedWritten)
+        foreach (var path in _expected)
         {
-            problem = $"--screenshot: no frame was saved to '{_requested}' (the window closed first).";
+            if (_written.Contains(path)) continue;
+            problem = $"Screenshot was never saved to '{path}' (the run ended before the frame was drawn).";
             return false;
         }
         problem = "";

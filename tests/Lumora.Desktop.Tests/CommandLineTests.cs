@@ -111,7 +111,7 @@ public class CommandLineTests
         try
         {
             var (result, _, err) = Parse("--data-dir", "/tmp/d", "--fullscreen", "--resolution", "1920x1080", "--mute", "--scene", "demo-vr",
-                "--frames", "30", "--screenshot", "s.png", "--script", script, "--dump-prefs", "p.json", "--dev", "--platform", "phone", "--seed", "42");
+                "--frames", "30", "--screenshot", "s.png", "--script", script, "--script-timeout", "90.5", "--dump-prefs", "p.json", "--dev", "--platform", "phone", "--seed", "42");
 
             Assert.True(result.ShouldRun, err);
             var o = result.Options!;
@@ -124,6 +124,7 @@ public class CommandLineTests
             Assert.Equal(30, o.Frames);
             Assert.Equal("s.png", o.Screenshot);
             Assert.Equal(script, o.Script);
+            Assert.Equal(90.5, o.ScriptTimeout);
             Assert.Equal("p.json", o.DumpPrefs);
             Assert.True(o.Developer);
             Assert.True(o.SimulatePhone);

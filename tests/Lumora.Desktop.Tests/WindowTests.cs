@@ -29,20 +29,17 @@ public class WindowTests
         };
         if (useXvfb)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) info.ArgumentList.Add(a);
+            // xvfb-run replaces the program's exit code with its own when tidying its temporary folder fails,
+            // so the program's code is also printed and read back from there.
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", $"dotnet \"$@\"; c=$?; echo \"{ExitMarker}$c\"; exit $c", "sh" })
+                info.ArgumentList.Add(a);
         }
         info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the program did not finish within two minutes");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return Finish(info);
     }
+
+    private const string ExitMarker = "[program exit code] ";
 
     private static PngImage Shoot(string scene, string name)
     {
@@ -227,7 +224,12 @@ public class WindowTests
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh" }) info.ArgumentList.Add(a);
         }
         info.ArgumentList.Add("-c");
-        info.ArgumentList.Add(command);
+        info.ArgumentList.Add($"{command}; c=$?; echo \"{ExitMarker}$c\"; exit $c");
+        return Finish(info);
+    }
+
+    private static (int ExitCode, string Output) Finish(ProcessStartInfo info)
+    {
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -236,7 +238,36 @@ public class WindowTests
             p.Kill(entireProcessTree: true);
             throw new TimeoutException("the program did not finish within two minutes");
         }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        var output = stdout.Result + stderr.Result;
+        var marker = stdout.Result.LastIndexOf(ExitMarker, StringComparison.Ordinal);
+        if (marker >= 0 && int.TryParse(stdout.Result.AsSpan(marker + ExitMarker.Length).Trim(), out var code)) return (code, output);
+        return (p.ExitCode, output);
+    }
+
+    [SkippableFact]
+    public void The_screenshot_is_the_frame_a_script_ends_on_and_one_that_cannot_be_saved_exits_4()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+        var work = Path.Combine(Path.GetTempPath(), "lumora-window-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        try
+        {
+            var script = Path.Combine(work, "short.txt");
+            File.WriteAllText(script, "wait 0.2\n");
+            var shot = Path.Combine(work, "end.png");
+
+            var (saved, savedOutput) = RunProgram("--scene", "demo", "--script", script, "--screenshot", shot, "--data-dir", work, "--mute");
+            var (full, fullOutput) = RunProgram("--scene", "demo", "--frames", "10", "--screenshot", "/dev/full", "--data-dir", work, "--mute");
+
+            Assert.True(saved == 0, savedOutput);
+            Assert.Equal(1280, PngImage.Load(shot).Width);
+            Assert.True(full == 4, $"exit code {full}: {fullOutput}");
+            Assert.Contains("Screenshot could not be written: /dev/full", fullOutput, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
     }
 
     [SkippableFact]
