@@ -70,6 +70,9 @@ public sealed class RunRecorder : Behaviour
 
     public bool IsFinished => _finished;
 
+    /// <summary>True once the run's car is on the road.</summary>
+    public bool HasCar => _car is not null;
+
     /// <summary>The result handed to the records, once the run has ended.</summary>
     public RunResult? Result { get; private set; }
 

@@ -109,6 +109,12 @@ public static class PrefKeys
     /// <summary>A car's finish (integer): gloss, metallic, matte or two-tone, e.g. "PaintFinish_hatch".</summary>
     public static string PaintFinish(string carId) => "PaintFinish_" + carId;
 
+    /// <summary>1 once a mission is complete and its reward paid (integer), e.g. "MissionDone_nearmiss10".</summary>
+    public static string MissionDone(string missionId) => "MissionDone_" + missionId;
+
+    /// <summary>The best single run towards an in-run mission (float), e.g. "MissionBest_distance5k".</summary>
+    public static string MissionBest(string missionId) => "MissionBest_" + missionId;
+
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);

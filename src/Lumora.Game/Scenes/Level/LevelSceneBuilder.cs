@@ -111,7 +111,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             carHandler.run = run;
             carHandler.pointsPopup = driving.Popup;
         }
-        RunRecordsBuilder.Build(scene, handler, run, mode, _location.Index, twoWayRoad: mode == 1);
+        var recorder = RunRecordsBuilder.Build(scene, handler, run, mode, _location.Index, twoWayRoad: mode == 1);
+        MissionToastBuilder.Build(scene, recorder);
         // Keys and the pad work the run's dialogs; while driving the arrows steer.
         UI.MenuFocus.AddTo(scene, [.. new[] { run.pauseMenu, run.endDialog, run.RateUsDialouge }.OfType<SceneObject>()]);
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair

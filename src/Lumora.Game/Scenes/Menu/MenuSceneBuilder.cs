@@ -57,6 +57,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var garage = GaragePanelBuilder.Build(parts, showcaseObj, turntable, carModels);
         SelectionPanelBuilder.Build(parts);
         RecordsPanelBuilder.Build(parts);
+        MissionsPanelBuilder.Build(parts);
         DialogPanelBuilder.Build(parts);
         BuildCoinDisplay(hud);
         AdsUiBuilder.BuildMenu(scene, parts);
@@ -95,6 +96,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         garage.CoinStorePanel = parts.StorePanel;
         parts.ModePanel.GetComponent<GameModeSelection>()!.LocationSelectionPanel = parts.LocationPanel;
         parts.LocationPanel.GetComponent<LevelSelection>()!.CoinStorePanel = parts.StorePanel;
+        MissionToastBuilder.Build(scene, recorder: null);
         MenuFocus.AddTo(scene);
         SceneBehaviours.AddCommon(scene);
     }
