@@ -73,7 +73,7 @@ public sealed class GarageShowcase : Behaviour
         if (index >= GameData.Cars.Count) return;
         var car = GameData.Cars[index];
         if (carName is not null) carName.Value = car.DisplayName;
-        if (carClass is not null) carClass.Value = car.Class.ToUpperInvariant() + "  ·  " + car.TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h";
+        if (carClass is not null) carClass.Value = car.Class.ToUpperInvariant() + "  ·  " + Progression.CarTuning.Tuned(car).TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h";
         var owned = car.Price == 0 || GameSettings.Current.IsCarOwned(index);
         if (carPrice is not null)
             carPrice.Value = owned ? (car.Price == 0 ? "Free" : "Owned") : car.Price.ToString("N0", CultureInfo.InvariantCulture);
