@@ -48,6 +48,7 @@ public sealed class GarageShowcase : Behaviour
     [NotCloned] private System.Numerics.Vector3 _cameraHome;
     [NotCloned] private bool _cameraHomeKnown;
     [NotCloned] private float _cameraBlend;
+    [NotCloned] private bool _revealPending;
 
     public int Previewed => _previewed;
 
@@ -79,6 +80,8 @@ public sealed class GarageShowcase : Behaviour
             carPrice.Value = owned ? (car.Price == 0 ? "Free" : "Owned") : car.Price.ToString("N0", CultureInfo.InvariantCulture);
         if (selectCaption is not null) selectCaption.Value = owned ? "SELECT" : "BUY";
         for (var i = 0; i < cards.Count; i++) cards[i].Color = i == index ? previewedCardColor : cardColor;
+        // The cards are sorted by price, so the car in view may sit below the list's fold: scroll to it once laid out.
+        _revealPending = true;
         var stats = CarStats.Of(car);
         for (var i = 0; i < statBars.Count && i < stats.Length; i++) statBars[i].Value = stats[i];
     }
@@ -101,6 +104,16 @@ public sealed class GarageShowcase : Behaviour
     public static bool GarageInView =>
         Menus.currentMenu == MenuStates.CarSelectionsPanel
         || (Menus.currentMenu == MenuStates.CoinStorePanel && Menus.previousMenu == MenuStates.CarSelectionsPanel);
+
+    protected override void LateUpdate()
+    {
+        if (!_revealPending || _previewed < 0 || _previewed >= cards.Count) return;
+        var card = cards[_previewed];
+        // Wait until the garage is shown and laid out; a hidden list has no place on screen to scroll to.
+        if (!card.IsActiveAndEnabled || card.GetComponent<RectTransform>() is not { ScreenRect.Width: > 0f } rect) return;
+        _revealPending = false;
+        card.GetComponentInParent<ScrollRect>()?.Reveal(rect.ScreenRect);
+    }
 
     protected override void Update()
     {

@@ -16,7 +16,7 @@ public static class MissionToastBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         var canvas = UiKit.Canvas(scene, "Toast Canvas", sortOrder: 40);
-        var banner = UiKit.Anchored(canvas, BannerName, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(560f, 84f));
+        var banner = UiKit.Anchored(canvas, BannerName, new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(560f, 84f));
         var back = banner.AddComponent<Image>();
         back.Sprite = Theme.PanelSprite;
         back.Type = ImageType.Sliced;

@@ -134,6 +134,20 @@ public sealed class ModeRulesTests
     }
 
     [Fact]
+    public void Leaving_a_free_ride_from_the_pause_menu_keeps_its_distance_as_the_longest_drive()
+    {
+        using var host = Cruising(FreeRide, speed: 30f);
+        host.RunSeconds(3);
+        var driven = Recorder(host).Current.DistanceMetres;
+        Assert.True(driven > 80f);
+        host.Scene.FindObjectOfType<Lumora.Game.Run.GamePlayManager>()!.MenuMethod();
+        host.RunUntil(() => host.Scene.Name == "Garage", 5);
+        Assert.Equal(1, Records.RunsPlayed);
+        Assert.InRange(Records.BestDistance(FreeRide, 0), driven, driven + 5f);
+        Assert.Equal(0, Records.BestScore(FreeRide, 0));
+    }
+
+    [Fact]
     public void Records_are_kept_across_restarts_and_only_a_better_run_is_a_new_best()
     {
         var path = Path.Combine(Path.GetTempPath(), "lumora-records-" + Guid.NewGuid().ToString("N") + ".db");

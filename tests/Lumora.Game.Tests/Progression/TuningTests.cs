@@ -116,6 +116,22 @@ public sealed class TuningTests
     }
 
     [Fact]
+    public void The_garage_list_is_cheapest_first_and_scrolls_to_the_current_car()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt(PrefKeys.CurrentCar, PlayerCarCatalog.Get("hypercar").Index);
+        using var host = RecordsPageTests.Menu(store);
+        Assert.False(host.Runtime.UiAutomation.IsOnScreen("Buy 13"));
+        host.Press("Btn_Next");
+        host.RunSeconds(0.9);
+        Assert.True(host.TryPress("Car 13", out var problem), problem);
+        Assert.False(host.TryPress("Car 0", out _), "the cheapest car is scrolled out of view");
+        var cards = host.Scene.Find("CarSelectionPanel")!.Transform.FindDeep("Car Scroll")!;
+        float Y(int car) => cards.FindDeep("Car " + car)!.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Y;
+        Assert.True(Y(6) < Y(1), "the 1,200 city car is listed above the 2,500 saloon");
+    }
+
+    [Fact]
     public void The_run_paints_the_car_as_chosen()
     {
         var store = new MemoryPrefStore();
