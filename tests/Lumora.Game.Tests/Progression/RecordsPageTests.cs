@@ -2,7 +2,6 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
 using Lumora.Engine.Storage;
 using Lumora.Game.Menus;
-using Lumora.Game.Progression;
 using Lumora.Game.State;
 using Lumora.Game.Scenes.Menu;
 

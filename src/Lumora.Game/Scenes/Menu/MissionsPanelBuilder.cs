@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.UI;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Framework;
+using Lumora.Game.Menus;
 using Lumora.Game.Progression;
 using Lumora.Game.UI;
 

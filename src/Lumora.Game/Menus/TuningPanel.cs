@@ -1,3 +1,4 @@
+using Lumora.Game.Progression;
 using System.Globalization;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
@@ -5,9 +6,8 @@ using Lumora.Engine.UI;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Data;
 using Lumora.Game.Framework;
-using Lumora.Game.Menus;
 
-namespace Lumora.Game.Progression;
+namespace Lumora.Game.Menus;
 
 /// <summary>
 /// The garage's tuning page for the car on the turntable: four upgrades of five levels each and the paint and finish.
@@ -144,8 +144,8 @@ public sealed class TuningPanel : Behaviour
     {
         // Short of coins: the coin panel comes over the garage, as it does for a car the player cannot afford.
         if (coinStorePanel is null) return;
-        Menus.Menus.currentMenu = MenuStates.CoinStorePanel;
-        Menus.Menus.previousMenu = MenuStates.CarSelectionsPanel;
+        Menus.currentMenu = MenuStates.CoinStorePanel;
+        Menus.previousMenu = MenuStates.CarSelectionsPanel;
         MenuPanels.Open(coinStorePanel, "CoinStore");
     }
 }

@@ -1,8 +1,9 @@
+using Lumora.Game.Progression;
 using System.Globalization;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 
-namespace Lumora.Game.Progression;
+namespace Lumora.Game.Menus;
 
 /// <summary>The missions page: how many are done, and for each its progress and reward.</summary>
 public sealed class MissionsPage : Behaviour
