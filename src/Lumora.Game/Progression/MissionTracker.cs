@@ -19,16 +19,19 @@ public sealed class MissionTracker : Behaviour
     [NotCloned] private bool _checked;
     [NotCloned] private Action<RunResult, bool>? _onFinished;
     [NotCloned] private readonly List<Mission> _completed = [];
+    [NotCloned] private bool[]? _done;
 
     protected override void Awake()
     {
         _onFinished = (run, _) =>
         {
-            Missions.CheckRun(run, runOver: true, _completed);
+            Missions.CheckRun(run, runOver: true, _completed, _done);
             Missions.CheckCareer(_completed);
             Report();
         };
-        if (recorder is not null) recorder.Finished += _onFinished;
+        if (recorder is null) return;
+        recorder.Finished += _onFinished;
+        _done = Missions.DoneFlags();
     }
 
     protected override void Update()
@@ -40,7 +43,7 @@ public sealed class MissionTracker : Behaviour
         _checked = true;
         _sinceCheck = 0f;
         if (recorder is null) Missions.CheckCareer(_completed);
-        else if (!recorder.IsFinished && recorder.HasCar) Missions.CheckRun(recorder.Current, runOver: false, _completed);
+        else if (!recorder.IsFinished && recorder.HasCar) Missions.CheckRun(recorder.Current, runOver: false, _completed, _done);
         Report();
     }
 

@@ -17,6 +17,15 @@ public static class Missions
         return Settings.GetInt(PrefKeys.MissionDone(mission.Id)) == 1;
     }
 
+    /// <summary>Every mission's done flag, in catalogue order.</summary>
+    public static bool[] DoneFlags()
+    {
+        var all = MissionCatalog.All;
+        var flags = new bool[all.Count];
+        for (var i = 0; i < all.Count; i++) flags[i] = IsDone(all[i]);
+        return flags;
+    }
+
     public static int DoneCount()
     {
         var done = 0;
@@ -50,18 +59,24 @@ public static class Missions
     /// Completes the in-run missions this run has reached; with <paramref name="runOver"/> it also keeps the run as the new
     /// best towards those it did not reach. The missions completed now are added to <paramref name="completed"/>.
     /// </summary>
-    public static void CheckRun(in RunResult run, bool runOver, List<Mission> completed)
+    /// <remarks>
+    /// <paramref name="done"/>, when given, holds each mission's done flag in catalogue order (see <see cref="DoneFlags"/>):
+    /// checks during a run then read nothing from the store until a mission completes.
+    /// </remarks>
+    public static void CheckRun(in RunResult run, bool runOver, List<Mission> completed, bool[]? done = null)
     {
         ArgumentNullException.ThrowIfNull(completed);
         var all = MissionCatalog.All;
         for (var i = 0; i < all.Count; i++)
         {
             var m = all[i];
-            if (!m.IsInRun || !m.Counts(run.Mode, run.Location) || IsDone(m)) continue;
+            if (!m.IsInRun || !m.Counts(run.Mode, run.Location)) continue;
+            if (done is not null && i < done.Length ? done[i] : IsDone(m)) continue;
             var value = RunValue(m.Goal, run);
             if (value >= m.Target)
             {
                 Complete(m);
+                if (done is not null && i < done.Length) done[i] = true;
                 completed.Add(m);
             }
             else if (runOver && value > Settings.GetFloat(PrefKeys.MissionBest(m.Id)))

@@ -47,7 +47,7 @@ public sealed class RunRecorder : Behaviour
     [NotCloned] private float _distance, _oncoming, _seconds, _topSpeed, _sinceText;
     [NotCloned] private double _distancePoints;
     [NotCloned] private int _nearMisses, _shownScore = -1;
-    [NotCloned] private bool _finished;
+    [NotCloned] private bool _finished, _crashed;
 
     public GameModeInfo? Mode => GameData.ModeAt(mode);
 
@@ -65,8 +65,6 @@ public sealed class RunRecorder : Behaviour
         OncomingMetres = _oncoming,
         Crashed = _finished && _crashed,
     };
-
-    [NotCloned] private bool _crashed;
 
     public bool IsFinished => _finished;
 
