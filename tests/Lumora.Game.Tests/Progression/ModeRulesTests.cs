@@ -91,6 +91,22 @@ public sealed class ModeRulesTests
     }
 
     [Fact]
+    public void The_end_dialog_works_from_the_keys_while_the_arrows_still_steer_during_the_drive()
+    {
+        using var host = Cruising(Endless, speed: 30f);
+        RecordsPageTests.Tap(host, Engine.Input.Key.Right);
+        Assert.Null(host.Runtime.UiNavigator.Focused);
+
+        CrashAhead(host);
+        host.RunSeconds(2.2);
+        Assert.True(host.Scene.FindIncludingInactive(RunInterfaceBuilder.EndDialogName)!.ActiveSelf);
+        RecordsPageTests.Tap(host, Engine.Input.Key.Down);
+        RecordsPageTests.FocusByKeys(host, "Btn_Menu", Engine.Input.Key.Right);
+        RecordsPageTests.Tap(host, Engine.Input.Key.Enter);
+        Assert.True(host.RunUntil(() => host.Scene.Name == "Garage", 5), "Enter on MENU goes back to the menu");
+    }
+
+    [Fact]
     public void One_way_scores_the_near_misses()
     {
         using var host = Cruising(OneWay, speed: 25f);
