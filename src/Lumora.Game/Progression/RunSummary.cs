@@ -23,6 +23,9 @@ public sealed class RunSummary : Behaviour
     public Text? score;
     public Text? best;
 
+    /// <summary>One-line summaries (the viewer's end dialog has a copy per eye): the score and distance, or the new best.</summary>
+    public List<Text> lines = [];
+
     /// <summary>Shown and pulsed when the run set a new best.</summary>
     public SceneObject? newBest;
 
@@ -47,6 +50,9 @@ public sealed class RunSummary : Behaviour
         var bestScore = Math.Max(recorder.PreviousBest, recorder.NewBest ? run.Score : 0);
         Set(best, scored ? "BEST " + bestScore.ToString("N0", CultureInfo.InvariantCulture) : "");
         newBest?.SetActive(recorder.NewBest);
+        var line = (recorder.NewBest ? NewBestText + " " : "")
+            + (scored ? run.Score.ToString("N0", CultureInfo.InvariantCulture) + "  ·  " : "") + FormatDistance(run.DistanceMetres);
+        foreach (var text in lines) text.Value = line;
         _pulse = 0f;
     }
 

@@ -107,6 +107,22 @@ public sealed class ModeRulesTests
     }
 
     [Fact]
+    public void The_viewers_end_dialog_shows_the_score_and_distance_in_each_eye()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("VrMode", 1);
+        using var host = Cruising(Endless, speed: 30f, prefs: store);
+        host.RunSeconds(2);
+        CrashAhead(host);
+        host.RunSeconds(2.1);
+        Assert.True(host.Scene.FindIncludingInactive(RunInterfaceBuilder.EndDialogVrName)!.ActiveSelf);
+        var run = Recorder(host).Result!.Value;
+        var expected = RunSummary.NewBestText + " " + run.Score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + "  ·  " + RunSummary.FormatDistance(run.DistanceMetres);
+        Assert.Equal(expected, host.TextOf("LeftEyeRun"));
+        Assert.Equal(expected, host.TextOf("RightEyeRun"));
+    }
+
+    [Fact]
     public void One_way_scores_the_near_misses()
     {
         using var host = Cruising(OneWay, speed: 25f);

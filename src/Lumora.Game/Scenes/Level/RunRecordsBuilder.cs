@@ -47,6 +47,7 @@ public static class RunRecordsBuilder
 
         if (manager.endDialog?.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)?.SceneObject is { } panel)
             BuildSummary(panel, recorder);
+        if (manager.endDialog_VR is { } vr) BuildViewerSummary(vr, recorder);
         return recorder;
     }
 
@@ -88,6 +89,23 @@ public static class RunRecordsBuilder
         summary.nearMisses = values[3];
         summary.coins = values[4];
         summary.score = values[5];
+    }
+
+    /// <summary>The viewer's end dialog: one line per eye under its note, centred on that eye's half.</summary>
+    private static void BuildViewerSummary(SceneObject dialog, RunRecorder recorder)
+    {
+        var summary = dialog.AddComponent<RunSummary>();
+        summary.recorder = recorder;
+        foreach (var (eye, x) in new[] { ("Left", 0.25f), ("Right", 0.75f) })
+        {
+            var node = UiKit.Anchored(dialog, eye + "EyeRun", new Vector2(x, 1f), new Vector2(0f, -436f), new Vector2(420f, 40f));
+            var text = node.AddComponent<Text>();
+            text.FontSize = 22;
+            text.Bold = true;
+            text.Alignment = TextAnchor.MiddleCenter;
+            text.Color = Theme.Gold;
+            summary.lines.Add(text);
+        }
     }
 
     private static Text Top(SceneObject panel, string name, float y, float width, float height, int size, Engine.Rendering.ColorF color, bool bold)
