@@ -1,3 +1,4 @@
+
 namespace Lumora.Game.State;
 
 /// <summary>

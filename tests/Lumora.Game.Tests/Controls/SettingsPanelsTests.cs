@@ -206,7 +206,7 @@ public sealed class SettingsPanelsTests
     }
 
     [Fact]
-    public void TheDrivingOptionsResetEachTimeTheyAreShownWithinOneMenuVisit()
+    public void TheDrivingOptionsShowTheStoredChoicesEachTimeTheyAreShownWithinOneMenuVisit()
     {
         var store = new Engine.Storage.MemoryPrefStore();
         store.SetInt("FirstTime", 1);
@@ -216,22 +216,24 @@ public sealed class SettingsPanelsTests
         host.Press("Btn_Option");
         host.RunSeconds(1);
 
-        for (var visit = 0; visit < 2; visit++)
-        {
-            host.Press("Btn_DrivingOptions");
-            host.RunSeconds(1);
-            Assert.Equal((0, 0), (PrefStore.GetInt("ThrottleMode", -1), PrefStore.GetInt("SteerMode", -1)));
-            Assert.True(host.IsOnScreen("Auto Selected"));
-            Assert.True(host.IsOnScreen("Tilt Selected"));
-            Assert.False(host.IsOnScreen("Wheel Selected"));
+        host.Press("Btn_DrivingOptions");
+        host.RunSeconds(1);
+        Assert.True(host.IsOnScreen("Auto Selected"));
+        Assert.True(host.IsOnScreen("Buttons Selected"));
+        host.Press("Btn_Manual");
+        host.Press("Btn_Wheel");
+        Assert.Equal((1, 2), (PrefStore.GetInt("ThrottleMode"), PrefStore.GetInt("SteerMode")));
+        host.Press("Btn_Close_DrivingOptions");
+        host.RunSeconds(1);
+        Assert.False(host.IsOnScreen("Btn_Manual"));
 
-            host.Press("Btn_Manual");
-            host.Press("Btn_Wheel");
-            Assert.Equal((1, 2), (PrefStore.GetInt("ThrottleMode"), PrefStore.GetInt("SteerMode")));
-            Assert.True(host.IsOnScreen("Wheel Selected"));
-            host.Press("Btn_Close_DrivingOptions");
-            host.RunSeconds(1);
-            Assert.False(host.IsOnScreen("Btn_Manual"));
-        }
+        // The settings dialog behind it picks the arrows while the panel is away: the panel slides back in
+        // without being rebuilt and must show that choice, not the one it showed last time.
+        host.Press("Btn_Arrow");
+        host.Press("Btn_DrivingOptions");
+        host.RunSeconds(1);
+        Assert.True(host.IsOnScreen("Manual Selected"));
+        Assert.True(host.IsOnScreen("Buttons Selected"));
+        Assert.False(host.IsOnScreen("Wheel Selected"));
     }
 }
