@@ -166,6 +166,17 @@ public sealed class ModeRulesTests
     }
 
     [Fact]
+    public void Free_ride_has_light_traffic_of_its_own()
+    {
+        using var host = DrivingScene.Start(gameMode: FreeRide);
+        host.RunSeconds(2);
+        var pool = OneWayTrafficPool.Instance!;
+        Assert.True(pool.SceneObject.ActiveSelf);
+        Assert.Equal(pool.carsPerMode[FreeRide], pool._cars.Count);
+        Assert.True(pool.carsPerMode[FreeRide] < pool.carsPerMode[OneWay], "lighter than One Way");
+    }
+
+    [Fact]
     public void Leaving_a_free_ride_from_the_pause_menu_keeps_its_distance_as_the_longest_drive()
     {
         using var host = Cruising(FreeRide, speed: 30f);
