@@ -29,8 +29,9 @@ public static class Missions
     public static int DoneCount()
     {
         var done = 0;
-        foreach (var m in MissionCatalog.All)
-            if (IsDone(m)) done++;
+        var all = MissionCatalog.All;
+        for (var i = 0; i < all.Count; i++)
+            if (IsDone(all[i])) done++;
         return done;
     }
 
@@ -119,8 +120,9 @@ public static class Missions
             case MissionGoal.CarsOwned:
             {
                 var owned = 0;
-                foreach (var car in GameData.Cars)
-                    if (CarTuning.IsOwned(car)) owned++;
+                var cars = GameData.Cars;
+                for (var i = 0; i < cars.Count; i++)
+                    if (CarTuning.IsOwned(cars[i])) owned++;
                 return owned;
             }
             case MissionGoal.LocationsOwned:
@@ -133,16 +135,19 @@ public static class Missions
             case MissionGoal.MaxedUpgrades:
             {
                 var maxed = 0;
-                foreach (var car in GameData.Cars)
-                foreach (var kind in CarTuning.Kinds)
-                    if (CarTuning.Level(car, kind) >= CarTuning.MaxLevel) maxed++;
+                var cars = GameData.Cars;
+                var kinds = CarTuning.Kinds;
+                for (var i = 0; i < cars.Count; i++)
+                for (var k = 0; k < kinds.Count; k++)
+                    if (CarTuning.Level(cars[i], kinds[k]) >= CarTuning.MaxLevel) maxed++;
                 return maxed;
             }
             case MissionGoal.PaintedCars:
             {
                 var painted = 0;
-                foreach (var car in GameData.Cars)
-                    if (CarTuning.PaintChoice(car) != 0) painted++;
+                var cars = GameData.Cars;
+                for (var i = 0; i < cars.Count; i++)
+                    if (CarTuning.PaintChoice(cars[i]) != 0) painted++;
                 return painted;
             }
             default: return 0f;
