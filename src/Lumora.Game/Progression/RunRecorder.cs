@@ -91,8 +91,9 @@ public sealed class RunRecorder : Behaviour
 
     protected override void Start()
     {
-        var scored = Mode?.HasScore ?? false;
-        scoreDisplay?.SetActive(scored);
+        // Near-miss points are the coin count over again, which the coin display already shows; only the distance
+        // score needs a display of its own.
+        scoreDisplay?.SetActive(Mode?.Scoring == ModeScoring.DistanceAndSpeed);
         if (Mode?.Scoring == ModeScoring.None) coinDisplay?.SetActive(false);
         if (scoreText is not null) scoreText.Value = "0";
     }

@@ -139,6 +139,7 @@ public sealed class ModeRulesTests
         box.SetActive(false);
         host.RunSeconds(0.5);
         var run = Recorder(host).Current;
+        Assert.False(host.Scene.Find("ScoreBox") is { ActiveInHierarchy: true }, "the coin display already counts the points");
         Assert.Equal(1, run.NearMisses);
         Assert.Equal(100, run.Score);
         Assert.Equal(100, run.Coins);
