@@ -118,8 +118,12 @@ public sealed class ModeRulesTests
         Assert.True(host.Scene.FindIncludingInactive(RunInterfaceBuilder.EndDialogVrName)!.ActiveSelf);
         var run = Recorder(host).Result!.Value;
         var expected = RunSummary.NewBestText + " " + run.Score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + "  ·  " + RunSummary.FormatDistance(run.DistanceMetres);
-        Assert.Equal(expected, host.TextOf("LeftEyeRun"));
-        Assert.Equal(expected, host.TextOf("RightEyeRun"));
+        var dialog = host.Scene.FindIncludingInactive(RunInterfaceBuilder.EndDialogVrName)!.Transform;
+        foreach (var eye in new[] { RunInterfaceBuilder.LeftEyeName, RunInterfaceBuilder.RightEyeName })
+        {
+            var line = dialog.Find(eye)!.Find(RunInterfaceBuilder.EndPanelName)!.Find(RunRecordsBuilder.ViewerLineName)!;
+            Assert.Equal(expected, line.SceneObject.GetComponent<Engine.UI.Text>()!.Value);
+        }
     }
 
     [Fact]

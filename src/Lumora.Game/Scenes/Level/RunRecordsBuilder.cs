@@ -17,6 +17,7 @@ public static class RunRecordsBuilder
 {
     public const string RecorderName = "RunRecorder";
     public const string ScoreTextName = "Run Score";
+    public const string ViewerLineName = "Run Line";
 
     public static RunRecorder Build(Scene scene, GameplayHandler handler, GamePlayManager manager, int mode, int location, bool twoWayRoad)
     {
@@ -91,16 +92,19 @@ public static class RunRecordsBuilder
         summary.score = values[5];
     }
 
-    /// <summary>The viewer's end dialog: one line per eye under its note, centred on that eye's half.</summary>
+    /// <summary>The viewer's end dialog: a line in each eye's box, between the coins and the note.</summary>
     private static void BuildViewerSummary(SceneObject dialog, RunRecorder recorder)
     {
         var summary = dialog.AddComponent<RunSummary>();
         summary.recorder = recorder;
-        foreach (var (eye, x) in new[] { ("Left", 0.25f), ("Right", 0.75f) })
+        foreach (var eye in new[] { RunInterfaceBuilder.LeftEyeName, RunInterfaceBuilder.RightEyeName })
         {
-            var node = UiKit.Anchored(dialog, eye + "EyeRun", new Vector2(x, 1f), new Vector2(0f, -436f), new Vector2(420f, 40f));
+            if (dialog.Transform.Find(eye)?.Find(RunInterfaceBuilder.EndPanelName)?.SceneObject is not { } box) continue;
+            // The eye boxes are the flat box scaled down; place the line in the same proportion.
+            var k = box.GetComponent<RectTransform>()!.SizeDelta.X / 640f;
+            var node = UiKit.Anchored(box, ViewerLineName, new Vector2(0.5f, 1f), new Vector2(0f, -282f * k), new Vector2(600f * k, 40f * k));
             var text = node.AddComponent<Text>();
-            text.FontSize = 22;
+            text.FontSize = Math.Max(12, (int)MathF.Round(26f * k));
             text.Bold = true;
             text.Alignment = TextAnchor.MiddleCenter;
             text.Color = Theme.Gold;
