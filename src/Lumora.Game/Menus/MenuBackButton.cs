@@ -61,6 +61,7 @@ public sealed class MenuBackButton : Kesto
             case ButtonNames.PrivacyPolicyPanel:
             case ButtonNames.GdprYes:
             case ButtonNames.BackRecords:
+            case ButtonNames.BackMissions:
                 onBackButtonPress(null, EventArgs.Empty);
                 break;
         }

@@ -21,6 +21,7 @@ internal static class MainPanelBuilder
         var vr = UiKit.Button(panel, ButtonNames.VrMode, "VR Mode", left, 40, w, h, Theme.Panel, SpriteLibrary.VrHeadset);
         parts.VrToggleImage = vr.SceneObject.Transform.Find("Btn_VR Mode Icon")!.SceneObject.GetComponent<Image>()!;
         UiKit.Button(panel, ButtonNames.Exit, "Exit", left, -40, w, h, Theme.Panel, SpriteLibrary.Back);
+        UiKit.Button(panel, ButtonNames.Missions, "Missions", left, -120, w, h, Theme.Panel, SpriteLibrary.StarEmpty);
 
         UiKit.Button(panel, ButtonNames.RateUs, "Rate Us", right, 120, w, h, Theme.Panel, SpriteLibrary.StarFilled);
         UiKit.Button(panel, ButtonNames.MoreGames, "More Games", right, 40, w, h, Theme.Panel, SpriteLibrary.CarIcon);
