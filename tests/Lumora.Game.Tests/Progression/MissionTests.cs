@@ -32,6 +32,8 @@ public sealed class MissionTests
         {
             Assert.Matches("^[A-Z][A-Za-z]+$", mission.Id);
             Assert.False(string.IsNullOrWhiteSpace(mission.Title));
+            // A card holds one line of about forty characters.
+            Assert.True(mission.Title.Length <= 40, mission.Title);
             Assert.True(mission.Target > 0f && mission.Reward > 0, mission.Id);
             if (mission.Mode is { } mode) Assert.Contains(GameData.Modes, m => m.Id == mode);
             if (mission.Location is { } place) Assert.Contains(GameData.Locations, l => l.Id == place);
@@ -231,7 +233,7 @@ public sealed class MissionTests
         using var host = RecordsPageTests.Menu();
         RecordsPageTests.Tap(host, Key.Right);
         RecordsPageTests.Tap(host, Key.Right);
-        RecordsPageTests.FocusByKeys(host, ProgressMenu.MissionsButton, Key.Left);
+        RecordsPageTests.FocusByKeys(host, ProgressMenu.MissionsButton, Key.Down);
         RecordsPageTests.Tap(host, Key.Enter);
         host.RunSeconds(0.8);
         Assert.Equal(MenuStates.MissionsPanel, Game.Menus.Menus.currentMenu);

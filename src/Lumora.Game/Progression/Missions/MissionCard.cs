@@ -12,4 +12,7 @@ public sealed class MissionCard
     public Text? reward;
     public Text? progress;
     public Slider? bar;
+
+    /// <summary>The bar's fill, coloured apart once the mission is done.</summary>
+    public Image? fill;
 }

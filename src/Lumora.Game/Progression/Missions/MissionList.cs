@@ -38,9 +38,9 @@ public static class MissionList
         new() { Id = "NightDriver", Title = "Drive 30 km in all at night", Goal = MissionGoal.DistanceTotal, Target = 30 * Km, Reward = 2500, AtNight = true },
 
         // The oncoming side.
-        new() { Id = "OncomingOneKilometre", Title = "Drive 1 km on the oncoming side in one run", Goal = MissionGoal.OncomingDistanceInRun, Target = 1 * Km, Reward = 1000, Mode = "TwoWay" },
+        new() { Id = "OncomingOneKilometre", Title = "1 km on the oncoming side in one run", Goal = MissionGoal.OncomingDistanceInRun, Target = 1 * Km, Reward = 1000, Mode = "TwoWay" },
         new() { Id = "OncomingFiveKilometres", Title = "Drive 5 km on the oncoming side", Goal = MissionGoal.OncomingDistanceTotal, Target = 5 * Km, Reward = 2500, Mode = "TwoWay" },
-        new() { Id = "OncomingCity", Title = "Drive 2 km on the oncoming side in the City", Goal = MissionGoal.OncomingDistanceTotal, Target = 2 * Km, Reward = 2000, Mode = "TwoWay", Location = "City" },
+        new() { Id = "OncomingCity", Title = "2 km on the oncoming side in the City", Goal = MissionGoal.OncomingDistanceTotal, Target = 2 * Km, Reward = 2000, Mode = "TwoWay", Location = "City" },
 
         // Speed.
         new() { Id = "TwoHundred", Title = "Reach 200 km/h", Goal = MissionGoal.TopSpeedInRun, Target = 200, Reward = 1000 },
@@ -56,7 +56,7 @@ public static class MissionList
         new() { Id = "OneWayScore", Title = "Score 2,000 in One Way", Goal = MissionGoal.ScoreInRun, Target = 2000, Reward = 1000, Mode = "OneWay" },
         new() { Id = "EndlessScore", Title = "Score 10,000 in Endless", Goal = MissionGoal.ScoreInRun, Target = 10000, Reward = 1500, Mode = "Endless" },
         new() { Id = "EndlessBigScore", Title = "Score 50,000 in Endless", Goal = MissionGoal.ScoreInRun, Target = 50000, Reward = 5000, Mode = "Endless" },
-        new() { Id = "EndlessDesert", Title = "Drive 8 km in one Endless run in the Desert", Goal = MissionGoal.DistanceInRun, Target = 8 * Km, Reward = 2000, Mode = "Endless", Location = "Desert" },
+        new() { Id = "EndlessDesert", Title = "8 km in one Endless run in the Desert", Goal = MissionGoal.DistanceInRun, Target = 8 * Km, Reward = 2000, Mode = "Endless", Location = "Desert" },
 
         // Free Ride.
         new() { Id = "FreeRideCruise", Title = "Cruise 10 km in Free Ride", Goal = MissionGoal.DistanceTotal, Target = 10 * Km, Reward = 800, Mode = "FreeRide" },

@@ -18,6 +18,8 @@ public sealed class MissionsPage : Behaviour
     public List<MissionCard> cards = [];
     public ColorF cardColor;
     public ColorF doneColor;
+    public ColorF barColor;
+    public ColorF doneBarColor;
 
     public int PageIndex { get; private set; }
 
@@ -71,6 +73,7 @@ public sealed class MissionsPage : Behaviour
             card.bar.SetValueWithoutNotify(mission.Target > 0f ? Math.Clamp(progress / mission.Target, 0f, 1f) : 1f);
         }
         if (card.background is not null) card.background.Color = done ? doneColor : cardColor;
+        if (card.fill is not null) card.fill.Color = done ? doneBarColor : barColor;
     }
 
     /// <summary>How far a mission has come, in its own unit: "3.2 / 5 km", "182 / 250 km/h", "4 / 10".</summary>

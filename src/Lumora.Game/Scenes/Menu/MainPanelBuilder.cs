@@ -21,7 +21,6 @@ internal static class MainPanelBuilder
         var vr = UiKit.Button(panel, ButtonNames.VrMode, "VR Mode", left, 40, w, h, Theme.Panel, SpriteLibrary.VrHeadset);
         parts.VrToggleImage = vr.SceneObject.Transform.Find("Btn_VR Mode Icon")!.SceneObject.GetComponent<Image>()!;
         UiKit.Button(panel, ButtonNames.Exit, "Exit", left, -40, w, h, Theme.Panel, SpriteLibrary.Back);
-        UiKit.Button(panel, ButtonNames.Missions, "Missions", left, -120, w, h, Theme.Panel, SpriteLibrary.StarEmpty);
 
         UiKit.Button(panel, ButtonNames.RateUs, "Rate Us", right, 120, w, h, Theme.Panel, SpriteLibrary.StarFilled);
         UiKit.Button(panel, ButtonNames.MoreGames, "More Games", right, 40, w, h, Theme.Panel, SpriteLibrary.CarIcon);
@@ -32,6 +31,7 @@ internal static class MainPanelBuilder
 
         UiKit.Button(panel, "Btn_QuickRide", "Quick Ride", right, -120, w, h, Theme.Panel, SpriteLibrary.SteeringWheel);
         UiKit.Button(panel, ButtonNames.Records, "Records", right, -200, w, h, Theme.Panel, SpriteLibrary.StarFilled);
+        UiKit.Button(panel, ButtonNames.Missions, "Missions", right, -280, w, h, Theme.Panel, SpriteLibrary.StarEmpty);
         UiKit.Button(panel, ButtonNames.Next, "PLAY", 0, -280, 340, 88, Theme.Accent, SpriteLibrary.Play, Theme.HeadingSize + 4);
 
         UiKit.Slide(panel, new Vector2(-UiKit.OffscreenX, 0));

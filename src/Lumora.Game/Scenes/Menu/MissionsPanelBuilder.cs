@@ -23,7 +23,9 @@ internal static class MissionsPanelBuilder
         var page = panel.AddComponent<MissionsPage>();
         page.cardColor = Theme.Card;
         page.doneColor = Theme.CardSelected;
-        page.doneCount = UiKit.Label(panel, "Missions Done", "", 380, 318, 300, 56, Theme.BodySize, TextAnchor.MiddleRight, bold: true, color: Theme.Gold);
+        page.barColor = Theme.Accent;
+        page.doneBarColor = Theme.Choice;
+        page.doneCount = UiKit.Label(panel, "Missions Done", "", 150, 318, 260, 56, Theme.BodySize, TextAnchor.MiddleRight, bold: true, color: Theme.Gold);
 
         const float cardW = 580f, cardH = 80f, gap = 12f, top = 232f;
         for (var row = 0; row < Rows; row++)
@@ -36,13 +38,15 @@ internal static class MissionsPanelBuilder
             var back = UiKit.Panel(panel, name, x, y, cardW, cardH, Theme.Card);
             back.RaycastTarget = false;
             var card = back.SceneObject;
+            var bar = UiKit.ProgressBar(card, name + " Bar", -90, -20, cardW - 220, 14, 1f);
             page.cards.Add(new MissionCard
             {
                 root = card,
                 background = back,
                 title = UiKit.Label(card, name + " Title", "", -60, 16, cardW - 160, 34, Theme.BodySize - 2, TextAnchor.MiddleLeft, bold: true),
                 reward = UiKit.Label(card, name + " Reward", "", cardW / 2f - 70, 16, 120, 34, Theme.BodySize, TextAnchor.MiddleRight, bold: true, color: Theme.Gold),
-                bar = UiKit.ProgressBar(card, name + " Bar", -90, -20, cardW - 220, 14, 1f),
+                bar = bar,
+                fill = bar.FillRect?.GetComponent<Image>(),
                 progress = UiKit.Label(card, name + " Progress", "", cardW / 2f - 90, -20, 160, 28, Theme.SmallSize, TextAnchor.MiddleRight, color: Theme.Muted),
             });
         }
