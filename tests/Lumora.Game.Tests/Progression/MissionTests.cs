@@ -149,7 +149,16 @@ public sealed class MissionTests
                 Assert.True(host.Scene.FindIncludingInactive(RunInterfaceBuilder.EndDialogName)!.ActiveSelf);
                 Assert.Same(firstRun, toast.Showing);
                 Assert.True(host.IsOnScreen(MissionToastBuilder.ToastName));
+                // Over the end dialog it keeps above the run's figures, and it is drawn in front of the dialog.
+                var atEnd = host.Scene.Find(MissionToastBuilder.ToastName)!.GetComponent<RectTransform>()!.ScreenRect;
+                var figures = host.Scene.Find("DISTANCE Cell")!.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.True(atEnd.Y + atEnd.Height <= figures.Y, $"toast bottom {atEnd.Y + atEnd.Height}, figures top {figures.Y}");
+                Assert.True(host.Scene.Find("Mission Toast Canvas")!.GetComponent<Canvas>()!.SortOrder
+                    > host.Scene.Find(RunInterfaceBuilder.CanvasObjectName)!.GetComponent<Canvas>()!.SortOrder);
                 Assert.Equal(speed.Reward + firstRun.Reward, GameSettings.Current.TotalCurrency);
+                host.RunSeconds(MissionToast.ShowSeconds + 1);
+                Assert.Same(firstRun, toast.Showing);
+                Assert.True(host.IsOnScreen(MissionToastBuilder.ToastName));
             }
 
             float second;

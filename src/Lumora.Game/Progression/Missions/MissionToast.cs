@@ -8,8 +8,8 @@ namespace Lumora.Game.Progression.Missions;
 
 /// <summary>
 /// The small note in the run's top-left corner when a mission is done: its name and the coins it paid. It slides in
-/// beside the coin count, away from the road, and several completions queue up one after another. It runs on real
-/// time so a mission finished by the crash still shows over the end dialog, whose pause stops the game clock.
+/// under the coin count, away from the road ahead, and several completions queue up one after another. It runs on real
+/// time, for the end dialog stops the game clock; there the last note stays until the player leaves the run.
 /// </summary>
 public sealed class MissionToast : Behaviour
 {
@@ -24,8 +24,11 @@ public sealed class MissionToast : Behaviour
     public Text? title;
     public Text? reward;
 
-    /// <summary>Where the note rests once in; it slides in from this far to the left.</summary>
+    /// <summary>Where the note rests once in while driving; it slides in from this far to the left.</summary>
     public Vector2 restingPosition;
+
+    /// <summary>Where it rests once the run is over and the end dialog fills the middle of the screen.</summary>
+    public Vector2 endPosition;
     public float slideDistance = 420f;
 
     [NotCloned] private readonly Queue<Mission> _waiting = new(4);
@@ -72,6 +75,8 @@ public sealed class MissionToast : Behaviour
     {
         if (Showing is null) return;
         _shown += Time.UnscaledDeltaTime;
+        // Once the run is over the last note stays with the end dialog, where the player has time to read it.
+        if (recorder is { IsFinished: true } && _waiting.Count == 0) _shown = MathF.Min(_shown, ShowSeconds - SlideSeconds);
         if (_shown >= ShowSeconds)
         {
             Next();
@@ -86,7 +91,8 @@ public sealed class MissionToast : Behaviour
     {
         if (box?.GetComponent<RectTransform>() is not { } rect) return;
         var eased = 1f - (1f - shown) * (1f - shown);
-        rect.AnchoredPosition = restingPosition + new Vector2(-slideDistance * (1f - eased), 0f);
+        var rest = recorder is { IsFinished: true } ? endPosition : restingPosition;
+        rect.AnchoredPosition = rest + new Vector2(-slideDistance * (1f - eased), 0f);
     }
 
     protected override void OnDestroy()

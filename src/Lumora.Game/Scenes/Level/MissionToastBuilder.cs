@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lumora.Engine.Objects;
+using Lumora.Engine.Scenes;
 using Lumora.Engine.UI;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Progression;
@@ -8,7 +8,10 @@ using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes.Level;
 
-/// <summary>The mission note of a run: under the coin count in the top-left corner, drawn above the run's dialogs.</summary>
+/// <summary>
+/// The mission note of a run: under the coin count in the top-left corner while driving, in the corner above the end
+/// dialog's figures once the run is over; on a canvas of its own, drawn above the run's dialogs.
+/// </summary>
 public static class MissionToastBuilder
 {
     public const string ToastName = "Mission Toast";
@@ -17,15 +20,20 @@ public static class MissionToastBuilder
 
     public static readonly Vector2 Size = new(400f, 74f);
 
-    /// <summary>The note's resting place: its centre, measured from the screen's top-left corner.</summary>
+    /// <summary>Above the run's interface and dialogs, below a full-screen video.</summary>
+    public const int CanvasSortOrder = 11;
+
+    /// <summary>The note's resting place while driving: its centre, measured from the screen's top-left corner.</summary>
     public static readonly Vector2 Position = new(220f, -130f);
 
-    public static MissionToast Build(SceneObject canvas, RunRecorder recorder)
+    /// <summary>Its place once the run has ended: the top edge, clear of the end dialog's heading and figures.</summary>
+    public static readonly Vector2 EndPosition = new(220f, -58f);
+
+    public static MissionToast Build(Scene scene, RunRecorder recorder)
     {
-        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(recorder);
-        var holder = canvas.Scene.CreateObject("Mission Toasts", canvas.Transform);
-        holder.AddComponent<RectTransform>().Stretch();
+        var holder = UiKit.Canvas(scene, "Mission Toast Canvas", CanvasSortOrder);
         var box = UiKit.Anchored(holder, ToastName, new Vector2(0f, 1f), Position, Size);
         var back = box.AddComponent<Image>();
         back.Sprite = Theme.PanelSprite;
@@ -49,6 +57,7 @@ public static class MissionToastBuilder
         toast.title = title;
         toast.reward = reward;
         toast.restingPosition = Position;
+        toast.endPosition = EndPosition;
         toast.slideDistance = Position.X + Size.X / 2f + 20f;
         return toast;
     }

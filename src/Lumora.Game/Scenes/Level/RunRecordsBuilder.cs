@@ -47,8 +47,7 @@ public static class RunRecordsBuilder
 
         if (manager.endDialog?.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)?.SceneObject is { } panel)
             BuildSummary(panel, recorder);
-        if (manager.gameControllerGO?.Transform.Parent?.SceneObject is { } canvas)
-            MissionToastBuilder.Build(canvas, recorder);
+        MissionToastBuilder.Build(scene, recorder);
         return recorder;
     }
 
