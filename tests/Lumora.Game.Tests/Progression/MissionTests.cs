@@ -96,6 +96,19 @@ public sealed class MissionTests
         Assert.Equal(coins + fiftyKmInAll.Reward, GameSettings.Current.TotalCurrency);
     }
 
+    [Fact]
+    public void The_runs_live_check_makes_no_garbage_while_nothing_completes()
+    {
+        PrefStore.Use(new MemoryPrefStore());
+        var completed = new List<Mission>();
+        var run = new RunResult { Mode = TwoWay, Location = City, DistanceMetres = 10f, Seconds = 1f, TopSpeedKmh = 40f };
+        MissionBook.CheckRun(run, completed);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) MissionBook.CheckRun(run, completed);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(completed);
+    }
+
     [Theory]
     [InlineData(int.MaxValue - 100, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue)]

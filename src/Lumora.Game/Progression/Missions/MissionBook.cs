@@ -26,8 +26,9 @@ public static class MissionBook
     public static int DoneCount()
     {
         var done = 0;
-        foreach (var mission in All)
-            if (IsDone(mission)) done++;
+        var all = All;
+        for (var i = 0; i < all.Count; i++)
+            if (IsDone(all[i])) done++;
         return done;
     }
 
@@ -38,8 +39,11 @@ public static class MissionBook
     public static void CheckRun(in RunResult run, List<Mission> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
-        foreach (var mission in All)
+        // Indexed rather than foreach: the run checks several times a second and an interface's enumerator is garbage.
+        var all = All;
+        for (var i = 0; i < all.Count; i++)
         {
+            var mission = all[i];
             if (!mission.CountsIn(run.Mode, run.Location) || IsDone(mission)) continue;
             var value = mission.ValueOf(run);
             if (mission.IsCumulative) value += Progress(mission);
@@ -51,8 +55,10 @@ public static class MissionBook
     public static void EndRun(in RunResult run, List<Mission> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
-        foreach (var mission in All)
+        var all = All;
+        for (var i = 0; i < all.Count; i++)
         {
+            var mission = all[i];
             if (!mission.CountsIn(run.Mode, run.Location) || IsDone(mission)) continue;
             var stored = Progress(mission);
             var value = mission.Goal == MissionGoal.RunsTotal ? 1f : mission.ValueOf(run);
