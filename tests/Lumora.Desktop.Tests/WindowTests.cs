@@ -215,6 +215,40 @@ public class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void A_second_copy_on_the_same_data_folder_says_so_in_a_window_and_exits_with_its_code()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+        var work = Path.Combine(Path.GetTempPath(), "lumora-window-twice-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        Directory.CreateDirectory(OutDir);
+        try
+        {
+            var program = Path.Combine(AppContext.BaseDirectory, "lumora.dll");
+            var shot = Path.Combine(OutDir, "window-already-running.png");
+            static string Find(string name) =>
+                $"w=''; for i in $(seq 150); do w=$(xdotool search --onlyvisible --name '{name}' | head -1); [ -n \"$w\" ] && break; sleep 0.2; done; ";
+            var driver = $"dotnet '{program}' --scene demo --frames 100000000 --data-dir '{work}' --mute & first=$!; " +
+                Find("^Lumora$") + "sleep 1; " +
+                $"dotnet '{program}' --scene demo --data-dir '{work}' --mute & second=$!; " +
+                Find("already running") + "[ -n \"$w\" ] && echo 'message window up'; sleep 1; " +
+                $"import -window root '{shot}' 2>/dev/null; " +
+                "xdotool windowactivate --sync $w 2>/dev/null; xdotool keydown space sleep 0.15 keyup space; " +
+                "wait $second; echo \"second exit $?\"; kill $first; wait $first";
+
+            var (_, output) = RunShell(driver);
+
+            Assert.Contains("message window up", output, StringComparison.Ordinal);
+            Assert.Contains($"second exit {ExitCodes.AlreadyRunning}", output, StringComparison.Ordinal);
+            Assert.Contains("already running with this data folder", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
     private static (int ExitCode, string Output) RunShell(string command)
     {
         var useXvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));

@@ -6,8 +6,11 @@ namespace Lumora.Engine.Audio;
 /// <summary>
 /// A sound emitter. Plays its clip (looped or once) and one-shots through the runtime's
 /// <see cref="IAudioPlayer"/>; each frame it passes on its loudness: volume, mute, the master
-/// volume and — by <see cref="SpatialBlend"/> — the distance to the active listener.
-/// A source that plays on awake starts each time it is enabled; disabling stops it.
+/// volume and — by <see cref="SpatialBlend"/> — the distance to the active listener, and its pan,
+/// from where the listener hears it (left or right of the way it faces).
+/// A source that plays on awake starts each time it is enabled; disabling stops it, and a loop
+/// that was playing when its object went inactive starts again when the object comes back
+/// (pooled objects are switched off and on all the time).
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -15,6 +18,7 @@ public sealed class AudioSource : Component
     private float _spatialBlend;
     [NotCloned] private AudioListener? _listener;
     [NotCloned] private long _listenerFrame = -1;
+    [NotCloned] private bool _resumeLoop;
 
     public AudioClip? Clip { get; set; }
 
@@ -66,37 +70,65 @@ public sealed class AudioSource : Component
         Player.PlayOneShot(this, clip, CurrentVolume() * Math.Clamp(volumeScale, 0f, 1f));
     }
 
-    public void Stop() => Player.Stop(this);
+    public void Stop()
+    {
+        _resumeLoop = false;
+        Player.Stop(this);
+    }
 
     public void Pause() => Player.Pause(this);
 
     public void UnPause() => Player.UnPause(this);
 
     /// <summary>Loudness now: volume, mute, master volume and distance to the listener.</summary>
-    public float CurrentVolume()
+    public float CurrentVolume() => Spatialise(out _);
+
+    /// <summary>Left/right placement now: -1 fully left, 0 centre, 1 fully right (0 for a 2D sound).</summary>
+    public float CurrentPan()
     {
+        Spatialise(out var pan);
+        return pan;
+    }
+
+    private float Spatialise(out float pan)
+    {
+        pan = 0f;
         if (Mute) return 0f;
         var v = _volume * Runtime.AudioSettings.Volume;
         if (_spatialBlend > 0f && FindListener() is { } listener)
         {
-            var d = Vector3.Distance(listener.Transform.Position, Transform.Position);
+            var ear = listener.Transform;
+            var offset = Transform.Position - ear.Position;
+            var d = offset.Length();
             v *= AudioAttenuation.Blend(AudioAttenuation.Gain(d, MinDistance, MaxDistance), _spatialBlend);
+            if (d > 1e-4f)
+            {
+                var across = Vector3.Dot(offset, ear.Right) / d;
+                pan = Math.Clamp(across, -1f, 1f) * _spatialBlend;
+            }
         }
         return v;
     }
 
     protected internal override void OnEnable()
     {
-        if (PlayOnAwake && Clip is not null) Play();
+        var resume = _resumeLoop;
+        _resumeLoop = false;
+        if (Clip is not null && (PlayOnAwake || (resume && Loop))) Play();
     }
 
     protected internal override void LateUpdate()
     {
         var settings = Runtime.AudioSettings;
-        Player.Update(this, CurrentVolume(), MathF.Max(0f, Pitch), settings.Paused && !IgnoreListenerPause);
+        var volume = Spatialise(out var pan);
+        Player.Update(this, volume, MathF.Max(0f, Pitch), pan, settings.Paused && !IgnoreListenerPause);
     }
 
-    protected internal override void OnDisable() => Player.Stop(this);
+    protected internal override void OnDisable()
+    {
+        _resumeLoop = Loop && Player.IsPlaying(this);
+        Player.Stop(this);
+    }
 
     protected internal override void OnDestroy() => Player.Release(this);
 

@@ -30,6 +30,7 @@ public sealed class SettingDialog : Kesto
     public Button? BtnArrow;
 
     private EventHandler? _vrHandler;
+    private Action<int>? _schemeHandler;
 
     protected override void Awake()
     {
@@ -43,12 +44,17 @@ public sealed class SettingDialog : Kesto
         base.OnEnable();
         _vrHandler ??= vrModeChange;
         KestoEvents.VRModeChange += _vrHandler;
+        // The driving options (opened over this dialog) or Quick Ride may change the scheme while it is up.
+        _schemeHandler ??= ShowStoredScheme;
+        DrivingOptions.SchemeStored += _schemeHandler;
+        ShowStoredScheme((int)GameSettings.Current.ControllerType);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         if (_vrHandler is not null) KestoEvents.VRModeChange -= _vrHandler;
+        if (_schemeHandler is not null) DrivingOptions.SchemeStored -= _schemeHandler;
     }
 
     public void ControllerTypeSet(int typeValue)
@@ -60,8 +66,14 @@ public sealed class SettingDialog : Kesto
             return;
         }
         SetInteractable(true);
-        GameSettings.Current.ControllerType = (SteeringScheme)typeValue;
+        DrivingOptions.StoreScheme(typeValue);
         SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
+    }
+
+    private void ShowStoredScheme(int scheme)
+    {
+        if (GameSettings.Current.VrModeValue == 0)
+            SettingSwitches.ShowSteering(scheme, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
     public void vrModeChange(object? sender, EventArgs args)

@@ -30,6 +30,7 @@ public sealed class DrivingEffects : Behaviour
     public SpeedLines? Lines => _lines;
     public CrashEffects? Crash => _crash;
     public BoostEffect? Boost { get; private set; }
+    public RoadEdgeEffects? Edges { get; private set; }
 
     /// <summary>Adds the effects object to a scene being built.</summary>
     public static DrivingEffects Install(Lumora.Engine.Scenes.Scene scene)
@@ -72,6 +73,7 @@ public sealed class DrivingEffects : Behaviour
         handler.CrashedAt += OnCrash;
         if (_lines is not null) _lines.car = car;
         Boost = car.GetComponent<BoostEffect>() ?? car.SceneObject.AddComponent<BoostEffect>();
+        Edges = car.GetComponent<RoadEdgeEffects>() ?? car.SceneObject.AddComponent<RoadEdgeEffects>();
         if (!_vr) Boost.targetCamera = _camera;
     }
 

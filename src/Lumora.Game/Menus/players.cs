@@ -1,6 +1,6 @@
 using Lumora.Engine.Objects;
 
-#pragma warning disable CS8981 // the garage's record keeps the name its scene data uses
+#pragma warning disable CS8981 // the garage's record keeps its old lower-case name; saves and menus were built around it
 namespace Lumora.Game.Menus;
 
 /// <summary>One car of the garage.</summary>

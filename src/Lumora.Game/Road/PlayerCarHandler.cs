@@ -11,8 +11,8 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Road;
 
 /// <summary>
-/// The road package's part of the player's car: the run's coins from near misses (a traffic car that leaves a
-/// side ray while the player is fast enough) and the crash rule (a hard hit on a traffic car ends the driving).
+/// The road's side of the player's car: near misses (a traffic car leaves a side ray while the car is fast enough)
+/// and the crash rule. It lives on the car rather than the traffic, so a car of any model scores the same way.
 /// </summary>
 public sealed class PlayerCarHandler : Behaviour
 {

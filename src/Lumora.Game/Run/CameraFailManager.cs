@@ -6,8 +6,8 @@ using Lumora.Engine.Objects;
 namespace Lumora.Game.Run;
 
 /// <summary>
-/// The fail camera on the player's camera rig. Disabled in the scene; the crash detaches the rig
-/// and enables it: the crash sound plays, the rig flies on down the road for 2 s, then the run ends.
+/// Gives a crash a moment before the end dialog: the rig, cut loose from the wrecked car, drifts on
+/// down the road for <see cref="FlightTime"/> seconds so the player sees what happened.
 /// </summary>
 public sealed class CameraFailManager : Behaviour
 {
@@ -24,7 +24,7 @@ public sealed class CameraFailManager : Behaviour
 
     public AudioClip? crashSound;
 
-    /// <summary>The fail camera of the current scene (found on first use, enabled or not).</summary>
+    /// <summary>The fail camera of the current scene, enabled or not; null outside a level.</summary>
     public static CameraFailManager? Instance => Live.Current;
 
     [StaticReset]

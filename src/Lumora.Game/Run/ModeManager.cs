@@ -15,7 +15,7 @@ public sealed class ModeManager : Behaviour
 
     private static readonly SceneInstance<ModeManager> Live = new();
 
-    /// <summary>The camera rig, a child of the player's car; it carries the fail camera.</summary>
+    /// <summary>The camera rig riding on the car; a crash unhooks it so the fail camera can fly on without the car.</summary>
     public SceneObject? cameraParent;
     public SceneObject? cameraPivot;
     public float cameraPivot_X = -0.04f;

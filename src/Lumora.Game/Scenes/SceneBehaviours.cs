@@ -8,8 +8,8 @@ using Lumora.Game.UI;
 namespace Lumora.Game.Scenes;
 
 /// <summary>
-/// The small scene behaviours as scene data: screenshots on G and H in every scene, the screen and
-/// quality caps at start-up, timed blinking hints in a run, and the developer tools.
+/// The small behaviours each scene carries: screenshots on G and H everywhere, the screen and
+/// quality caps at start-up, the run's timed hints, and the developer tools.
 /// </summary>
 public static class SceneBehaviours
 {
@@ -43,7 +43,11 @@ public static class SceneBehaviours
     private static void AddDriveHint(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "Hint Canvas", sortOrder: 5);
-        var hint = UiKit.Label(canvas, HintName, "Hold GAS or W to drive  ·  pass close to traffic for coins", 0, 150, 900, 40, Theme.BodySize, bold: true);
+        // With the automatic throttle the car needs no GAS: the hint says what is left to do.
+        string text = State.DrivingOptions.AutoThrottleOn
+            ? "The car drives itself: steer, and brake with S  ·  pass close to traffic for coins"
+            : "Hold GAS or W to drive  ·  pass close to traffic for coins";
+        var hint = UiKit.Label(canvas, HintName, text, 0, 150, 1000, 40, Theme.BodySize, bold: true);
         hint.RaycastTarget = false;
         var blink = canvas.AddComponent<blinkingText>();
         blink.targettext.Add(hint);

@@ -27,6 +27,12 @@ public static class PrefKeys
     /// <summary>Present once the first-launch defaults have been written.</summary>
     public const string FirstTime = "FirstTime";
 
+    /// <summary>
+    /// The first-run bonus: 0 while owed (written with the first-launch defaults), 1 once granted.
+    /// Absent on installs from before it existed, which were past the bonus already.
+    /// </summary>
+    public const string FirstRunBonus = "FirstTimeBonus";
+
     /// <summary>The consent prompt's marker; a different key from <see cref="FirstTime"/> despite the look.</summary>
     public const string Consent = "FirsTime";
 

@@ -7,6 +7,7 @@ using Lumora.Game.Content.Audio;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Road;
+using Lumora.Game.Traffic;
 using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Scenes.Level;
@@ -54,6 +55,7 @@ public static class LevelCarTemplates
 
         var handler = root.AddComponent<PlayerCarHandler>();
         handler.nearMissClip = SoundSynth.Get(SoundSynth.NearMiss);
+        root.AddComponent<TrafficStarter>();
 
         var audio = root.AddComponent<CarAudio>();
         audio.engineClip = SoundSynth.Get(SoundSynth.EngineHigh);
@@ -61,7 +63,33 @@ public static class LevelCarTemplates
         audio.skidClip = SoundSynth.Get(SoundSynth.TyreSkid);
         audio.windClip = SoundSynth.Get(SoundSynth.Wind);
         audio.shiftClip = SoundSynth.Get(SoundSynth.GearShift);
+        audio.rumbleClip = SoundSynth.Get(SoundSynth.Rumble);
+        audio.scrapeClip = SoundSynth.Get(SoundSynth.Scrape);
+        audio.boostClip = SoundSynth.Get(SoundSynth.Boost);
+
+        AddCockpit(scene, root, model.Shape);
         return root;
+    }
+
+    /// <summary>The car's inside for the cockpit view, and the points the close views look from.</summary>
+    private static void AddCockpit(Scene scene, SceneObject root, CarShape shape)
+    {
+        var (interior, wheelMesh) = CockpitBuilder.Get(shape);
+        var material = new Material("Cockpit", ColorF.White);
+        var cockpit = AddRenderer(scene, root, "Cockpit", interior, material);
+        var column = scene.CreateTemplateChild("SteeringColumn", cockpit);
+        column.Transform.LocalPosition = CockpitBuilder.WheelCenter(shape);
+        column.Transform.LocalEulerAngles = new Vector3(-CockpitBuilder.WheelTilt, 0f, 0f);
+        var wheel = scene.CreateTemplateChild("SteeringWheel", column);
+        var renderer = wheel.AddComponent<MeshRenderer>();
+        renderer.Mesh = wheelMesh;
+        renderer.SharedMaterial = material;
+
+        var views = root.AddComponent<CarViews>();
+        views.hoodPoint = CockpitBuilder.HoodPoint(shape);
+        views.eyePoint = CockpitBuilder.EyePoint(shape);
+        views.cockpit = cockpit;
+        views.steeringWheel = wheel.Transform;
     }
 
     /// <summary>A car of the road's one-way traffic in one paint: kinematic body on the traffic layer, facing +z.</summary>

@@ -96,6 +96,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             handler.playerCars.Add(LevelCarTemplates.CreatePlayerCar(scene, model, _location.IsNight));
 
         var driving = LevelInterfaceBuilder.Build(scene, vr);
+        handler.dashboards.Add(driving.Dashboard);
+        handler.dashboards.Add(driving.VrDashboard);
         var run = RunInterfaceBuilder.Build(scene, new RunInterfaceParts
         {
             FlatInterface = driving.Flat,

@@ -70,6 +70,12 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         back.LevelTypeScroll = parts.LocationScroll;
         back.GameModeScroll = parts.ModeScroll;
         back.StoreScroll = parts.StoreScroll;
+        back.subPanels.Add(SubPanel(parts.DrivingOptionsPanel, "DrivingOptions"));
+        back.subPanels.Add(SubPanel(parts.ControllerPanel, "ControllerSelection"));
+        back.modalDialogs.Add(parts.BonusPanel);
+        back.modalDialogs.Add(parts.VrIntroPanel);
+        back.modalDialogs.Add(parts.TutorialPanel);
+        if (scene.FindIncludingInactive(AdsUiBuilder.ConsentDialogName) is { } consent) back.modalDialogs.Add(consent);
 
         var menu = parts.MainPanel.AddComponent<MainMenu>();
         menu.Download_Bouns_Coins = GameData.Download_Bouns_Coins;
@@ -203,5 +209,13 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         pulse.completeTarget = coinBg.SceneObject;
         pulse.completeMessage = nameof(TotalCurrency.OnCounterPulseDone);
         UiKit.Button(hud, ButtonNames.CoinStore, "+", 598, 318, 56, 56, Theme.Accent, textSize: Theme.HeadingSize);
+    }
+
+    private static MenuSubPanel SubPanel(SceneObject panel, string tweenName)
+    {
+        var sub = panel.AddComponent<MenuSubPanel>();
+        sub.tweenName = tweenName;
+        sub.home = panel.GetComponent<KestoTweener>()!.tweenFinish;
+        return sub;
     }
 }

@@ -1,6 +1,6 @@
 using Lumora.Engine.Objects;
 
-namespace Lumora.Game.Behaviours;
+namespace Lumora.Game.Vehicle;
 
 /// <summary>Holds the 3D speed and engine-speed needles that the dashboard turns.</summary>
 public sealed class NeedleHandler : Behaviour
