@@ -169,6 +169,7 @@ public sealed class MissionTests
                 Assert.True(host.Scene.Find("Mission Toast Canvas")!.GetComponent<Canvas>()!.SortOrder
                     > host.Scene.Find(RunInterfaceBuilder.CanvasObjectName)!.GetComponent<Canvas>()!.SortOrder);
                 Assert.Equal(speed.Reward + firstRun.Reward, GameSettings.Current.TotalCurrency);
+                Assert.Equal((speed.Reward + firstRun.Reward).ToString(CultureInfo.InvariantCulture), host.TextOf("score1Text"));
                 host.RunSeconds(MissionToast.ShowSeconds + 1);
                 Assert.Same(firstRun, toast.Showing);
                 Assert.True(host.IsOnScreen(MissionToastBuilder.ToastName));
