@@ -80,12 +80,9 @@ public static class MissionBook
         completed.Add(mission);
     }
 
-    /// <summary>Pays into the wallet, stopping at the largest count it holds rather than wrapping round.</summary>
-    public static void Pay(int coins)
+    /// <summary>Pays through the wallet, which counts it up on a live display and stops at its limit rather than wrapping.</summary>
+    private static void Pay(int coins)
     {
-        if (coins <= 0) return;
-        var room = (long)int.MaxValue - Settings.TotalCurrency;
-        var paid = (int)Math.Clamp(coins, 0L, Math.Max(0L, room));
-        if (paid > 0) TotalCurrency.ChangeCoins(paid);
+        if (coins > 0) TotalCurrency.ChangeCoins(coins);
     }
 }
