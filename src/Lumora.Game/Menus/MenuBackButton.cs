@@ -2,6 +2,7 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Framework;
+using Lumora.Game.Platform.Ads;
 
 namespace Lumora.Game.Menus;
 
@@ -55,7 +56,10 @@ public sealed class MenuBackButton : Kesto
     protected override void Update()
     {
         if (!Runtime.Input.GetKeyUp(Engine.Input.Key.Escape)) return;
-        onBackButtonPress(null, EventArgs.Empty);
+        // A video over everything is closed as its own close button would (before its end that is a skip),
+        // and the menu beneath it stays as it is.
+        if (Scene.Find(VideoOverlayPlayer.OverlayName)?.GetComponent<SimulatedVideoOverlay>() is { Finished: false } video) video.Close();
+        else onBackButtonPress(null, EventArgs.Empty);
         KestoEvents.RaisePlaySingleShotSound("Click");
     }
 

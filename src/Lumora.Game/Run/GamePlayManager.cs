@@ -70,6 +70,14 @@ public sealed class GamePlayManager : Behaviour
     public Text? timeCountText2;
     public int checkpointTime;
 
+    /// <summary>In VR mode: the left eye's copies of the eye distance, the run's earnings and the new total.</summary>
+    public Text? eyeDistanceText;
+    public Text? vrEarnedText;
+    public Text? vrTotalText;
+
+    /// <summary>The right eye's copies of the VR dialogs, kept in step with the left eye's.</summary>
+    public List<EyeMirror> eyeMirrors = [];
+
     private AudioSource? _music;
     private int _shownCoins = int.MinValue;
     private string _coinsText = "";
@@ -127,7 +135,21 @@ public sealed class GamePlayManager : Behaviour
 
     protected override void Update()
     {
-        if (Runtime.Input.BackKeyDown) Pause();
+        if (Runtime.Input.BackKeyDown) Back();
+    }
+
+    /// <summary>True while the run's end is on screen: an end dialog, or the rating question before it.</summary>
+    public bool EndShowing =>
+        endDialog is { ActiveInHierarchy: true } || endDialog_VR is { ActiveInHierarchy: true } || RateUsDialouge is { ActiveInHierarchy: true };
+
+    /// <summary>
+    /// The back key: it closes the pause menu when that is the top panel and opens it while driving, but the run's
+    /// end belongs to its own buttons, so there it does nothing (no pause menu hidden beneath the result).
+    /// </summary>
+    public void Back()
+    {
+        if (EndShowing) return;
+        Pause();
     }
 
     /// <summary>Opens or closes the pause menu.</summary>
@@ -148,8 +170,38 @@ public sealed class GamePlayManager : Behaviour
         SettingSwitches.Show(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
         SettingSwitches.Show(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
         PauseControllerTypeSet((int)GameSettings.Current.ControllerType);
+        ShowEyeDistance(ModeManager.EyeDistanceMm);
         SetListenerVolume(0f);
         Time.TimeScale = PausedTimeScale;
+        SyncEyes();
+    }
+
+    /// <summary>Millimetres one press of the eye distance buttons moves the eyes.</summary>
+    public const float EyeDistanceStepMm = 1f;
+
+    /// <summary>Moves the viewer's eyes apart (+1) or together (-1) by one step; they move at once, behind the menu.</summary>
+    public void EyeDistanceStep(int direction)
+    {
+        var wanted = ModeManager.EyeDistanceMm + Math.Sign(direction) * EyeDistanceStepMm;
+        var stored = ModeManager.Instance is { } mode ? mode.SetEyeDistance(wanted) : StoreEyeDistance(wanted);
+        ShowEyeDistance(stored);
+        SyncEyes();
+    }
+
+    private static float StoreEyeDistance(float millimetres)
+    {
+        var value = Math.Clamp(MathF.Round(millimetres), ModeManager.MinEyeDistanceMm, ModeManager.MaxEyeDistanceMm);
+        GameSettings.Current.SetVrEyeDistance(value);
+        return value;
+    }
+
+    private void ShowEyeDistance(float millimetres) =>
+        SetText(eyeDistanceText, millimetres.ToString("0", CultureInfo.InvariantCulture) + " mm");
+
+    /// <summary>Brings the right eye's copies of the VR dialogs up to the left eye's, in this frame.</summary>
+    public void SyncEyes()
+    {
+        foreach (var mirror in eyeMirrors) mirror?.Sync();
     }
 
     /// <summary>Chooses the steering scheme in the pause menu; it takes effect at resume.</summary>
@@ -162,6 +214,7 @@ public sealed class GamePlayManager : Behaviour
             SettingSwitches.ShowSteering(SettingDialog.Tilt, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
             SettingSwitches.SetInteractable(BtnArrow, false);
             SettingSwitches.SetInteractable(BtnSteering, false);
+            SyncEyes();
             return;
         }
         VrControlMessage?.SetActive(false);
@@ -172,10 +225,18 @@ public sealed class GamePlayManager : Behaviour
     }
 
     /// <summary>Sound-effect switch; effects follow it from the next one played.</summary>
-    public void soundButtonClick() => SettingSwitches.Flip(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+    public void soundButtonClick()
+    {
+        SettingSwitches.Flip(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+        SyncEyes();
+    }
 
     /// <summary>Music switch; the music follows it at the next resume.</summary>
-    public void musicButonClick() => SettingSwitches.Flip(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+    public void musicButonClick()
+    {
+        SettingSwitches.Flip(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+        SyncEyes();
+    }
 
     /// <summary>A new run: the same scene loaded again.</summary>
     public void Retry()
@@ -233,8 +294,11 @@ public sealed class GamePlayManager : Behaviour
         if (GameSettings.Current.VrMode)
         {
             SetListenerVolume(0f);
-            PayRunCoins();
+            var total = PayRunCoins();
+            SetText(vrEarnedText, EarnedPrefix + RunCoins.ToString(CultureInfo.InvariantCulture));
+            SetText(vrTotalText, total.ToString(CultureInfo.InvariantCulture));
             endDialog_VR?.SetActive(true);
+            SyncEyes();
             // Time keeps running in the viewer, so the next run starts by itself.
             Invoke(nameof(Retry), 2f);
             return;

@@ -72,6 +72,12 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
         set => SetInt(PrefKeys.VrMode, value ? 1 : 0);
     }
 
+    /// <summary>The viewer's eye distance in millimetres as stored ("VrEyeDistance"), or <paramref name="fallback"/> when none is.</summary>
+    public float VrEyeDistanceOr(float fallback) => Store.GetFloat(PrefKeys.VrEyeDistance, fallback);
+
+    /// <summary>Stores the viewer's eye distance in millimetres.</summary>
+    public void SetVrEyeDistance(float millimetres) => SetFloat(PrefKeys.VrEyeDistance, millimetres);
+
     /// <summary>
     /// "VrMode" as stored. The menus and the pause menu treat any number but 0 as the viewer mode,
     /// the run itself only 1; the two agree on everything this game writes, and only a damaged

@@ -24,6 +24,9 @@ public static class PrefKeys
     /// <summary>1 while the split-screen viewer mode is chosen.</summary>
     public const string VrMode = "VrMode";
 
+    /// <summary>The viewer's eye distance in millimetres (a float); missing means the run's default.</summary>
+    public const string VrEyeDistance = "VrEyeDistance";
+
     /// <summary>Present once the first-launch defaults have been written.</summary>
     public const string FirstTime = "FirstTime";
 

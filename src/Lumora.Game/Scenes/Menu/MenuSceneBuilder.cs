@@ -75,6 +75,8 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         back.modalDialogs.Add(parts.BonusPanel);
         back.modalDialogs.Add(parts.VrIntroPanel);
         back.modalDialogs.Add(parts.TutorialPanel);
+        // The quick ride's loading screen: the next scene is on its way, there is nothing to go back to.
+        back.modalDialogs.Add(parts.ControllerLoading);
         if (scene.FindIncludingInactive(AdsUiBuilder.ConsentDialogName) is { } consent) back.modalDialogs.Add(consent);
 
         var menu = parts.MainPanel.AddComponent<MainMenu>();
