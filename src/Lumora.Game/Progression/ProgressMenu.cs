@@ -8,7 +8,7 @@ namespace Lumora.Game.Progression;
 public sealed class ProgressMenu : Kesto
 {
     public const string RecordsButton = ButtonNames.Records;
-    public const string MissionsButton = "Btn_Missions";
+    public const string MissionsButton = ButtonNames.Missions;
 
     public SceneObject? RecordsPanel;
     public SceneObject? MissionsPanel;
@@ -19,6 +19,9 @@ public sealed class ProgressMenu : Kesto
         {
             case RecordsButton:
                 Open(MenuStates.RecordsPanel, RecordsPanel, "RecordsPanel");
+                break;
+            case MissionsButton:
+                Open(MenuStates.MissionsPanel, MissionsPanel, "MissionsPanel");
                 break;
         }
     }

@@ -46,7 +46,11 @@ public static class RunRecordsBuilder
         }
 
         if (manager.endDialog?.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)?.SceneObject is { } panel)
+        {
             BuildSummary(panel, recorder);
+            panel.GetComponent<RunSummary>()!.total = manager.score1Text;
+        }
+        MissionToastBuilder.Build(scene, recorder);
         return recorder;
     }
 

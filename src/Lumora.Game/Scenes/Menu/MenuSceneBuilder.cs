@@ -57,6 +57,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var garage = GaragePanelBuilder.Build(parts, showcaseObj, turntable, carModels);
         SelectionPanelBuilder.Build(parts);
         RecordsPanelBuilder.Build(parts);
+        MissionsPanelBuilder.Build(parts);
         DialogPanelBuilder.Build(parts);
         BuildCoinDisplay(hud);
         AdsUiBuilder.BuildMenu(scene, parts);
