@@ -93,7 +93,7 @@ public sealed class AdManager : Behaviour
 
     protected override void OnDisable() => disableNetARewardedListner();
 
-    /// <summary>Shows a rewarded video from whichever network has one, the first network first.</summary>
+    /// <summary>Plays a video if either network has one ready; a player who asked should not be told "none" while the second network has one.</summary>
     public void showRewardedVideoMediation()
     {
         if (Platform.IsDesktopHost)
@@ -157,7 +157,7 @@ public sealed class AdManager : Behaviour
         _attached = true;
     }
 
-    /// <summary>Shows the first network's video if one is loaded.</summary>
+    /// <summary>The first network's half of a show; nothing happens when it has nothing loaded.</summary>
     public void ShowNetARewardedVideoAds()
     {
         var first = Platform.RewardBasedVideo;

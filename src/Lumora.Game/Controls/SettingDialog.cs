@@ -30,7 +30,8 @@ public sealed class SettingDialog : Kesto
     public Button? BtnArrow;
 
     private EventHandler? _vrHandler;
-    private Action<int>? _schemeHandler;
+    private Action<string?>? _settingHandler;
+    private GameSettings? _watched;
 
     protected override void Awake()
     {
@@ -45,8 +46,9 @@ public sealed class SettingDialog : Kesto
         _vrHandler ??= vrModeChange;
         KestoEvents.VRModeChange += _vrHandler;
         // The driving options (opened over this dialog) or Quick Ride may change the scheme while it is up.
-        _schemeHandler ??= ShowStoredScheme;
-        DrivingOptions.SchemeStored += _schemeHandler;
+        _settingHandler ??= OnSettingChanged;
+        _watched = GameSettings.Current;
+        _watched.Changed += _settingHandler;
         ShowStoredScheme((int)GameSettings.Current.ControllerType);
     }
 
@@ -54,7 +56,8 @@ public sealed class SettingDialog : Kesto
     {
         base.OnDisable();
         if (_vrHandler is not null) KestoEvents.VRModeChange -= _vrHandler;
-        if (_schemeHandler is not null) DrivingOptions.SchemeStored -= _schemeHandler;
+        if (_watched is not null && _settingHandler is not null) _watched.Changed -= _settingHandler;
+        _watched = null;
     }
 
     public void ControllerTypeSet(int typeValue)
@@ -68,6 +71,11 @@ public sealed class SettingDialog : Kesto
         SetInteractable(true);
         DrivingOptions.StoreScheme(typeValue);
         SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
+    }
+
+    private void OnSettingChanged(string? key)
+    {
+        if (key == PrefKeys.ControllerType) ShowStoredScheme((int)GameSettings.Current.ControllerType);
     }
 
     private void ShowStoredScheme(int scheme)

@@ -8,9 +8,9 @@ public sealed class players
 {
     public int Price;
 
-    /// <summary>Lock overlay shown while the car is locked.</summary>
+    /// <summary>The padlock over a car not bought yet.</summary>
     public SceneObject? LockImage;
 
-    /// <summary>Buy control shown while the car is locked.</summary>
+    /// <summary>The car's buy button, hidden once it is owned.</summary>
     public SceneObject? BuyButton;
 }

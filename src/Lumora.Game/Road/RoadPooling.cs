@@ -41,7 +41,7 @@ public sealed class RoadPooling : Behaviour, IHighway
         }
     }
 
-    /// <summary>Moves every piece the player has left behind to the front of the road; returns how many moved.</summary>
+    /// <summary>Recycles the road: pieces far enough behind the car go to the front. Returns how many moved (0 is normal between checkpoints).</summary>
     public int MovePassedPiecesAhead()
     {
         if (player is null || pieces.Count == 0) return 0;

@@ -21,7 +21,7 @@ public sealed class CameraFailManager : Behaviour
 
     private static readonly SceneInstance<CameraFailManager> Live = new();
 
-    /// <summary>True while the fail camera flies; set back to false whenever a player car is created.</summary>
+    /// <summary>True while the fail camera flies; every new player car clears it, so a retried run never starts with the camera still flying.</summary>
     public static bool CameraTranslate;
 
     public AudioClip? crashSound;

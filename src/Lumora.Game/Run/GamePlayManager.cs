@@ -7,8 +7,8 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Timing;
 using Lumora.Engine.UI;
-using Lumora.Game.Controls;
 using Lumora.Game.State;
+using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Run;
 
@@ -159,7 +159,7 @@ public sealed class GamePlayManager : Behaviour
         if (!isPaused)
         {
             if (GameSettings.Current.VrModeValue == 0)
-                MobileButtons.Instance?.ChangeController((int)GameSettings.Current.ControllerType);
+                OnScreenControls.Current?.ChangeController((int)GameSettings.Current.ControllerType);
             if (_music is not null) _music.Enabled = GameSettings.Current.MusicOn;
             pauseMenu?.SetActive(false);
             Time.TimeScale = 1f;
@@ -211,7 +211,7 @@ public sealed class GamePlayManager : Behaviour
         {
             // The viewer steers by tilt only; the choice is shown but nothing is stored.
             VrControlMessage?.SetActive(true);
-            SettingSwitches.ShowSteering(SettingDialog.Tilt, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
+            SettingSwitches.ShowSteering((int)SteeringScheme.Tilt, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
             SettingSwitches.SetInteractable(BtnArrow, false);
             SettingSwitches.SetInteractable(BtnSteering, false);
             SyncEyes();

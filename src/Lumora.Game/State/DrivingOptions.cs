@@ -51,18 +51,11 @@ public static class DrivingOptions
         _ => -1,
     };
 
-    /// <summary>Raised with the scheme just stored, so a panel already on screen can show the new choice.</summary>
-    public static event Action<int>? SchemeStored;
-
     /// <summary>Stores a steering scheme for the next run (an unknown index is kept as given, and mirrored by nothing).</summary>
     public static void StoreScheme(int scheme)
     {
         GameSettings.Current.ControllerType = (SteeringScheme)scheme;
         int mode = SteerModeOf(scheme);
         if (mode >= 0) GameSettings.Current.SteerMode = mode;
-        SchemeStored?.Invoke(scheme);
     }
-
-    [Lumora.Engine.Hosting.StaticReset]
-    internal static void ResetStatics() => SchemeStored = null;
 }

@@ -118,11 +118,11 @@ public static class PrefKeys
     /// <summary>A car's finish (integer): gloss, metallic, matte or two-tone, e.g. "PaintFinish_hatch".</summary>
     public static string PaintFinish(string carId) => "PaintFinish_" + carId;
 
-    /// <summary>1 once a mission is complete and its reward paid (integer), e.g. "MissionDone_nearmiss10".</summary>
+    /// <summary>1 once a mission is done and paid (integer), e.g. "MissionDone_TenNearMisses".</summary>
     public static string MissionDone(string missionId) => "MissionDone_" + missionId;
 
-    /// <summary>The best single run towards an in-run mission (float), e.g. "MissionBest_distance5k".</summary>
-    public static string MissionBest(string missionId) => "MissionBest_" + missionId;
+    /// <summary>A mission's progress (float): its best run, or the sum of its runs; e.g. "MissionProgress_FiftyKilometresInAll".</summary>
+    public static string MissionProgress(string missionId) => "MissionProgress_" + missionId;
 
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 

@@ -108,7 +108,7 @@ public sealed class TotalCurrency : Behaviour
 
     public void FirstTimeCash() => AddCurrency(firstTimeCash);
 
-    /// <summary>Deletes every stored key: all progress and settings, not only the coins.</summary>
+    /// <summary>Wipes the whole store, not just the coins, despite the name: the next start is a first launch.</summary>
     public void ClearCurrency() => GameSettings.Current.DeleteAll();
 
     public void cashCounterBoolFalse() => cashCounterBool = false;

@@ -4,7 +4,6 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
-using Lumora.Game.Run;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Vehicle;
@@ -61,6 +60,10 @@ public sealed class CarController : Behaviour
     /// <summary>Raised once per run when a two-way run's car is up to speed; the traffic starts on it.</summary>
     [field: NotCloned]
     public event Action<CarController>? TwoWayTrafficDue;
+
+    /// <summary>Raised in a crash once the car is out of control and before it disappears; the camera leaves it here.</summary>
+    [field: NotCloned]
+    public event Action<CarController>? Wrecked;
 
     /// <summary>The game mode is one-way traffic only.</summary>
     public bool oneWay;
@@ -265,12 +268,7 @@ public sealed class CarController : Behaviour
         SetCanControl(false);
         indicatorsOn = IndicatorsOn.All;
         KillEngine();
-        if (ModeManager.Instance?.cameraParent is { } rig)
-        {
-            rig.Transform.SetParent(null, keepWorld: true);
-            if (rig.GetComponent<CameraFailManager>() is { } fail) fail.Enabled = true;
-        }
-        CameraFailManager.CameraTranslate = true;
+        Wrecked?.Invoke(this);
         SceneObject.SetActive(false);
     }
 

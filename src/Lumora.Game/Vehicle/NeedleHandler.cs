@@ -2,7 +2,7 @@ using Lumora.Engine.Objects;
 
 namespace Lumora.Game.Vehicle;
 
-/// <summary>Holds the 3D speed and engine-speed needles that the dashboard turns.</summary>
+/// <summary>Where the gauge's two needles hang, so the dashboard can turn them without knowing how the gauge was built.</summary>
 public sealed class NeedleHandler : Behaviour
 {
     public SceneObject? kmpNeedleGO;

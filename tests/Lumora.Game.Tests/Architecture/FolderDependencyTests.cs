@@ -2,11 +2,13 @@ using System.Text.RegularExpressions;
 
 namespace Lumora.Game.Tests.Architecture;
 
-/// <summary>A folder of the game that uses another must not be used by it: the pair would be one folder in two halves.</summary>
+/// <summary>
+/// The game's folders are layers: a folder may use the ones below it, and nothing it uses may lead
+/// back to it. A loop makes the folders one piece in several places, so the test names the loop.
+/// </summary>
 public sealed partial class FolderDependencyTests
 {
-    [Fact]
-    public void No_two_folders_of_the_game_use_each_other()
+    private static Dictionary<string, Dictionary<string, string>> Uses()
     {
         var uses = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
         foreach (var (path, text) in SourceTree.Files(SourceTree.GameDirectory))
@@ -22,12 +24,34 @@ public sealed partial class FolderDependencyTests
                 targets.TryAdd(used, path);
             }
         }
+        return uses;
+    }
 
-        var loops = uses
-            .SelectMany(a => a.Value.Where(b => string.CompareOrdinal(a.Key, b.Key) < 0
-                    && uses.TryGetValue(b.Key, out var back) && back.ContainsKey(a.Key))
-                .Select(b => $"{a.Key} <-> {b.Key} ({b.Value} / {uses[b.Key][a.Key]})"))
-            .ToList();
+    [Fact]
+    public void No_folder_of_the_game_leads_back_to_itself()
+    {
+        var uses = Uses();
+        var done = new HashSet<string>(StringComparer.Ordinal);
+        var path = new List<string>();
+        var loops = new List<string>();
+
+        void Visit(string folder)
+        {
+            var at = path.IndexOf(folder);
+            if (at >= 0)
+            {
+                var loop = path.Skip(at).Append(folder).ToList();
+                loops.Add(string.Join(" -> ", loop.Zip(loop.Skip(1), (a, b) => $"{a} ({uses[a][b]})")) + $" -> {folder}");
+                return;
+            }
+            if (!done.Add(folder)) return;
+            path.Add(folder);
+            if (uses.TryGetValue(folder, out var targets))
+                foreach (var next in targets.Keys.Order(StringComparer.Ordinal)) Visit(next);
+            path.RemoveAt(path.Count - 1);
+        }
+
+        foreach (var folder in uses.Keys.Order(StringComparer.Ordinal)) Visit(folder);
         Assert.True(loops.Count == 0, string.Join("\n", loops));
     }
 

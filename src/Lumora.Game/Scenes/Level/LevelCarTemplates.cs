@@ -8,6 +8,7 @@ using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Progression;
 using Lumora.Game.Road;
+using Lumora.Game.Run;
 using Lumora.Game.Traffic;
 using Lumora.Game.Vehicle;
 
@@ -65,6 +66,7 @@ public static class LevelCarTemplates
         var handler = root.AddComponent<PlayerCarHandler>();
         handler.nearMissClip = SoundSynth.Get(SoundSynth.NearMiss);
         root.AddComponent<TrafficStarter>();
+        root.AddComponent<FailCameraHandoff>();
 
         var audio = root.AddComponent<CarAudio>();
         audio.engineClip = SoundSynth.Get(SoundSynth.EngineHigh);

@@ -113,8 +113,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             carHandler.run = run;
             carHandler.pointsPopup = driving.Popup;
         }
-        var recorder = RunRecordsBuilder.Build(scene, handler, run, mode, _location.Index, twoWayRoad: mode == 1);
-        MissionToastBuilder.Build(scene, recorder);
+        RunRecordsBuilder.Build(scene, handler, run, mode, _location.Index, twoWayRoad: mode == 1);
         // Keys and the pad work the run's dialogs; while driving the arrows steer.
         // In the viewer each dialog is drawn once per eye: the focus moves in the left eye's copy, a twin ring in the right.
         var focusScope = vr ? run.pauseMenu?.Transform.Find(RunInterfaceBuilder.LeftEyeName)?.SceneObject ?? run.pauseMenu : run.pauseMenu;

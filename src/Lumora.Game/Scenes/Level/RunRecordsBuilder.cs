@@ -47,8 +47,12 @@ public static class RunRecordsBuilder
         }
 
         if (manager.endDialog?.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)?.SceneObject is { } panel)
+        {
             BuildSummary(panel, recorder);
+            panel.GetComponent<RunSummary>()!.total = manager.score1Text;
+        }
         if (manager.endDialog_VR is { } vr) BuildViewerSummary(vr, recorder);
+        MissionToastBuilder.Build(scene, recorder);
         return recorder;
     }
 

@@ -104,7 +104,6 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         garage.CoinStorePanel = parts.StorePanel;
         parts.ModePanel.GetComponent<GameModeSelection>()!.LocationSelectionPanel = parts.LocationPanel;
         parts.LocationPanel.GetComponent<LevelSelection>()!.CoinStorePanel = parts.StorePanel;
-        MissionToastBuilder.Build(scene, recorder: null);
         MenuFocus.AddTo(scene);
         SceneBehaviours.AddCommon(scene);
     }

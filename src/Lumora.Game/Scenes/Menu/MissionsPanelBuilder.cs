@@ -2,16 +2,17 @@ using System.Numerics;
 using Lumora.Engine.UI;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Framework;
-using Lumora.Game.Menus;
-using Lumora.Game.Progression;
+using Lumora.Game.Progression.Missions;
 using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes.Menu;
 
-/// <summary>The missions page: a scrolling list of every mission with a progress bar, its figures and reward.</summary>
+/// <summary>The missions page: two columns of mission cards, the count done on top and page buttons below.</summary>
 internal static class MissionsPanelBuilder
 {
-    private const float RowHeight = 58f, RowGap = 8f;
+    public const int Columns = 2, Rows = 6;
+    public const string PreviousButton = "Btn_Missions_Previous";
+    public const string NextButton = "Btn_Missions_Next";
 
     public static void Build(MenuParts parts)
     {
@@ -20,26 +21,41 @@ internal static class MissionsPanelBuilder
         UiKit.Button(panel, ButtonNames.BackMissions, "", -585, 318, 70, 56, Theme.Panel, SpriteLibrary.Back);
         UiKit.Label(panel, "Heading", "MISSIONS", -260, 318, 560, 56, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
         var page = panel.AddComponent<MissionsPage>();
-        page.summary = UiKit.Label(panel, "Missions Done", "", 160, 318, 300, 56, Theme.BodySize, TextAnchor.MiddleRight, bold: true, color: Theme.Gold);
+        page.cardColor = Theme.Card;
+        page.doneColor = Theme.CardSelected;
+        page.barColor = Theme.Accent;
+        page.doneBarColor = Theme.Choice;
+        page.doneCount = UiKit.Label(panel, "Missions Done", "", 150, 318, 260, 56, Theme.BodySize, TextAnchor.MiddleRight, bold: true, color: Theme.Gold);
 
-        var all = MissionCatalog.All;
-        var contentHeight = all.Count * (RowHeight + RowGap) + RowGap;
-        var frame = UiKit.Panel(panel, "Mission List", 0, -30, 1200, 590, Theme.Panel).SceneObject;
-        var (content, _) = UiKit.ScrollList(frame, "Mission Scroll", -8, 0, 1160, 570, horizontal: false, new Vector2(1160, contentHeight));
-        for (var i = 0; i < all.Count; i++)
+        const float cardW = 580f, cardH = 80f, gap = 12f, top = 232f;
+        for (var row = 0; row < Rows; row++)
+        for (var column = 0; column < Columns; column++)
         {
-            var m = all[i];
-            var y = -RowGap - RowHeight / 2f - i * (RowHeight + RowGap);
-            // A row is a button so the keys and the pad can walk down the list (the list scrolls to follow).
-            var row = UiKit.Button(content, "Mission " + m.Id, "", 0, y, 1140, RowHeight, Theme.Card, framework: false);
-            var rect = row.SceneObject.GetComponent<RectTransform>()!;
-            rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-            UiKit.Label(row.SceneObject, "Title", m.Title, -300, 0, 520, RowHeight, Theme.BodySize, TextAnchor.MiddleLeft, bold: true);
-            page.bars.Add(UiKit.ProgressBar(row.SceneObject, "Progress Bar", 80, 0, 280, 12, 1f));
-            page.progress.Add(UiKit.Label(row.SceneObject, "Progress", "", 330, 0, 190, RowHeight, Theme.SmallSize, TextAnchor.MiddleRight, color: Theme.Muted));
-            UiKit.Picture(row.SceneObject, "Coin", Theme.Icon(SpriteLibrary.Coin), 456, 0, 26, 26);
-            page.rewards.Add(UiKit.Label(row.SceneObject, "Reward", "", 512, 0, 84, RowHeight, Theme.SmallSize + 2, TextAnchor.MiddleLeft, bold: true, color: Theme.Gold));
+            var index = row * Columns + column;
+            var x = (column - (Columns - 1) / 2f) * (cardW + 20f);
+            var y = top - row * (cardH + gap);
+            var name = "Mission Card " + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var back = UiKit.Panel(panel, name, x, y, cardW, cardH, Theme.Card);
+            back.RaycastTarget = false;
+            var card = back.SceneObject;
+            var bar = UiKit.ProgressBar(card, name + " Bar", -90, -20, cardW - 220, 14, 1f);
+            page.cards.Add(new MissionCard
+            {
+                root = card,
+                background = back,
+                title = UiKit.Label(card, name + " Title", "", -60, 16, cardW - 160, 34, Theme.BodySize - 2, TextAnchor.MiddleLeft, bold: true),
+                reward = UiKit.Label(card, name + " Reward", "", cardW / 2f - 70, 16, 120, 34, Theme.BodySize, TextAnchor.MiddleRight, bold: true, color: Theme.Gold),
+                bar = bar,
+                fill = bar.FillRect?.GetComponent<Image>(),
+                progress = UiKit.Label(card, name + " Progress", "", cardW / 2f - 90, -20, 160, 28, Theme.SmallSize, TextAnchor.MiddleRight, color: Theme.Muted),
+            });
         }
+
+        var previous = UiKit.Button(panel, PreviousButton, "< PREV", -200, -318, 180, 56, Theme.Panel, framework: false);
+        previous.OnClick.AddListener(page.PreviousPage);
+        page.pageText = UiKit.Label(panel, "Missions Page", "", 0, -318, 200, 56, Theme.BodySize, bold: true, color: Theme.Muted);
+        var next = UiKit.Button(panel, NextButton, "NEXT >", 200, -318, 180, 56, Theme.Panel, framework: false);
+        next.OnClick.AddListener(page.NextPage);
         parts.MissionsPanel = parts.AddHiddenPanel("MissionsPanel", panel, new Vector2(UiKit.OffscreenX, 0));
     }
 }
