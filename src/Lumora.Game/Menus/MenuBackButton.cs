@@ -76,6 +76,7 @@ public sealed class MenuBackButton : Kesto
             case ButtonNames.BackSettingPanel:
             case ButtonNames.PrivacyPolicyPanel:
             case ButtonNames.BackRecords:
+            case ButtonNames.BackMissions:
                 onBackButtonPress(null, EventArgs.Empty);
                 break;
         }

@@ -39,6 +39,9 @@ public sealed class CarController : Behaviour
     public float highspeedsteerAngleAtspeed = 120f;
     public float wheelbase = 2.6f;
 
+    /// <summary>Scales how far the boost pushes past plain throttle (the garage's nitro upgrade raises it above 1).</summary>
+    public float boostStrength = 1f;
+
     /// <summary>How strongly the released car lines up with the road again at speed (1/s).</summary>
     public float selfAlign = CarHandling.StandardSelfAlign;
 
@@ -178,7 +181,7 @@ public sealed class CarController : Behaviour
         var rightAxis = new Vector3(forwardAxis.Z, 0f, -forwardAxis.X);
         var motion = new CarMotion(Vector3.Dot(velocity, forwardAxis), Vector3.Dot(velocity, rightAxis), _yawRate, RoadHeading);
         var command = canControl
-            ? new CarCommand(throttleInput, brakeInput, steerInput, handbrakeInput, boostInput, engineRunning)
+            ? new CarCommand(throttleInput, brakeInput, steerInput, handbrakeInput, 1f + (boostInput - 1f) * boostStrength, engineRunning)
             : new CarCommand(0f, 0f, 0f, 0f, 1f, engineRunning);
         var next = CarDynamics.Step(Handling, motion, command, Time.DeltaTime, out wheelAngle);
         if (road is not null && highwayAssist) next = MeetRoadEdges(next, forwardAxis, rightAxis, Time.DeltaTime);

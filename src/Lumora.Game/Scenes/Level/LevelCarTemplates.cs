@@ -6,6 +6,7 @@ using Lumora.Engine.Scenes;
 using Lumora.Game.Content.Audio;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.Sprites;
+using Lumora.Game.Progression;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
 using Lumora.Game.Traffic;
@@ -38,17 +39,25 @@ public static class LevelCarTemplates
         box.Size = geometry.Size;
         box.Center = new Vector3(0f, geometry.Size.Y * 0.5f, 0f);
 
-        AddBodyParts(scene, root, geometry, PaintMaterial("Paint " + model.Id, model.DefaultPaint));
+        // The garage's paint and upgrades, as stored when the scene is made.
+        var paint = CarTuning.PaintColour(model);
+        var finish = CarTuning.Finish(model);
+        var paintMaterial = PaintMaterial("Paint " + model.Id, paint);
+        paintMaterial.SetFloat(Material.GlossProperty, CarTuning.GlossOf(finish));
+        AddBodyParts(scene, root, geometry, paintMaterial);
+        if (finish == PaintFinish.TwoTone) AddTwoToneRoof(scene, root, geometry, paint);
         var brake = AddBrakeLights(scene, root, geometry);
         var heads = AddHeadlightGlow(scene, root, geometry);
         heads.SetActive(night);
 
+        var tuned = CarTuning.Tuned(model);
         var controller = root.AddComponent<CarController>();
-        controller.maxspeed = model.TopSpeedKmh;
-        controller.acceleration = model.Acceleration;
-        controller.braking = model.Braking;
-        controller.grip = model.Grip;
-        controller.steerAngle = model.SteeringAngle;
+        controller.maxspeed = tuned.TopSpeedKmh;
+        controller.acceleration = tuned.Acceleration;
+        controller.braking = tuned.Braking;
+        controller.grip = tuned.Grip;
+        controller.steerAngle = tuned.SteeringAngle;
+        controller.boostStrength = tuned.BoostStrength;
         controller.wheelbase = model.Shape.Wheelbase;
         controller.wheelRadius = geometry.WheelRadius;
         controller.brakeLights = brake;
@@ -173,6 +182,15 @@ public static class LevelCarTemplates
         var hazards = root.AddComponent<HazardLights>();
         hazards.lamps = indicators;
         return hazards;
+    }
+
+    /// <summary>Two-tone paint: the body renderer keeps the panels below the belt line and a second one paints the roof.</summary>
+    public static void AddTwoToneRoof(Scene scene, SceneObject root, CarModel geometry, ColorF paint)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(geometry);
+        if (root.Transform.Find("Body")?.SceneObject.GetComponent<MeshRenderer>() is { } body) body.Mesh = geometry.PaintLower;
+        AddRenderer(scene, root, "Roof", geometry.PaintRoof, PaintMaterial("Roof", CarTuning.RoofColour(paint)));
     }
 
     /// <summary>Bright red lamps over the tail lights, hidden until the driver brakes.</summary>

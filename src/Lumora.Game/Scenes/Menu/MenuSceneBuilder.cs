@@ -57,6 +57,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var garage = GaragePanelBuilder.Build(parts, showcaseObj, turntable, carModels);
         SelectionPanelBuilder.Build(parts);
         RecordsPanelBuilder.Build(parts);
+        MissionsPanelBuilder.Build(parts);
         DialogPanelBuilder.Build(parts);
         BuildCoinDisplay(hud);
         AdsUiBuilder.BuildMenu(scene, parts);
@@ -93,7 +94,9 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         menu.VR_Off = Theme.FadedIcon(SpriteLibrary.VrHeadset);
         parts.VrToggleImage.Sprite = menu.VR_Off;
 
-        var progress = parts.MainPanel.AddComponent<Progression.ProgressMenu>();
+        TuningPanelBuilder.Build(parts, parts.GaragePanel, showcaseObj.GetComponent<GarageShowcase>()!);
+
+        var progress = parts.MainPanel.AddComponent<Menus.ProgressMenu>();
         progress.RecordsPanel = parts.RecordsPanel;
         progress.MissionsPanel = parts.MissionsPanel;
 
@@ -154,6 +157,15 @@ public sealed class MenuSceneBuilder : ISceneBuilder
             var body = root.AddComponent<MeshRenderer>();
             body.Mesh = geometry.Paint;
             body.SharedMaterial = new Material(car.DisplayName, car.DefaultPaint);
+            var roof = scene.CreateObject("Roof", root.Transform).AddComponent<MeshRenderer>();
+            roof.Mesh = geometry.PaintRoof;
+            roof.SharedMaterial = new Material(car.DisplayName + " roof", ColorF.Black);
+            roof.SharedMaterial.SetFloat(Material.GlossProperty, 0.75f);
+            roof.SceneObject.SetActive(false);
+            var view = root.AddComponent<Progression.CarPaintView>();
+            view.car = car;
+            view.body = body;
+            view.roof = roof;
             var trim = scene.CreateObject("Trim", root.Transform).AddComponent<MeshRenderer>();
             trim.Mesh = geometry.Trim;
             trim.SharedMaterial = trimMaterial;
