@@ -69,6 +69,37 @@ public sealed class MenuLookTests
         Assert.Equal(1f, consent.Transform.Find("Panel")!.SceneObject.GetComponent<Image>()!.Color.A);
     }
 
+    [Theory]
+    [InlineData("DrivingOptions")]
+    [InlineData("SettingPanel")]
+    [InlineData("QuitPanel")]
+    [InlineData("ControllerSelection")]
+    [InlineData("CoinStorePanel")]
+    [InlineData("PrivacyPanel")]
+    public void EveryWidgetOfADialogKeepsClearOfItsEdges(string dialog)
+    {
+        // Scrollbars run close along an edge by design; everything else sits further in.
+        const float margin = 8f;
+        using var host = GameTestHost.Start(MenuSceneBuilder.SceneName);
+        host.RunFrames(2);
+        var frame = host.Scene.FindIncludingInactive(dialog)!.Transform.Find("Frame")!;
+        var edge = frame.SceneObject.GetComponent<RectTransform>()!.GetWorldRect();
+        var outside = new List<string>();
+        void Walk(Engine.Objects.Transform node)
+        {
+            foreach (var child in node.Children)
+            {
+                if (child.SceneObject.GetComponent<RectTransform>() is not { } rt) continue;
+                var r = rt.GetWorldRect();
+                if (r.X < edge.X + margin || r.XMax > edge.XMax - margin || r.Y < edge.Y + margin || r.YMax > edge.YMax - margin)
+                    outside.Add($"{child.SceneObject.Name} {r}");
+                Walk(child);
+            }
+        }
+        Walk(frame);
+        Assert.True(outside.Count == 0, $"inside {edge}: " + string.Join("; ", outside));
+    }
+
     private static ColorF CardColor(HeadlessHost host, int car) => 
         // The turntable's models share the cards' names, so look inside the garage panel.
         host.Scene.Find("CarSelectionPanel")!.Transform.FindDeep("Car " + car)!.SceneObject.GetComponent<Image>()!.Color;
