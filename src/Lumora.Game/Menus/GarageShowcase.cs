@@ -64,7 +64,9 @@ public sealed class GarageShowcase : Behaviour
         if (garage is not null && _chosen is not null) garage.CarChosen -= _chosen;
     }
 
-    protected override void Start() => Preview(Math.Clamp(GameSettings.Current.CurrentCar, 0, Math.Max(0, carModels.Count - 1)));
+    protected override void Start() => Preview(SelectedCar);
+
+    private int SelectedCar => Math.Clamp(GameSettings.Current.CurrentCar, 0, Math.Max(0, carModels.Count - 1));
 
     public void Preview(int index)
     {
@@ -119,6 +121,8 @@ public sealed class GarageShowcase : Behaviour
     {
         var dt = Time.FrameDeltaTime;
         turntable?.Rotate(new System.Numerics.Vector3(0f, DegreesPerSecond * dt, 0f));
+        // A locked car may be looked at in the garage, but every other panel (and PLAY) means the car the player drives.
+        if (!GarageInView && _previewed >= 0 && _previewed != SelectedCar) Preview(SelectedCar);
         if (stageCamera is null) return;
         if (!_cameraHomeKnown)
         {

@@ -125,6 +125,35 @@ public sealed class MenuLookTests
         Assert.Equal(GameData.Cars[7].DisplayName, host.TextOf("Car Name"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LeavingTheGarageShowsTheSelectedCarAgainAfterPreviewingALockedOne(bool backArrow)
+    {
+        using var host = StartInGarage();
+        var showcase = host.Scene.FindObjectOfType<Game.Menus.GarageShowcase>()!;
+        host.Press("Car 8");
+        host.RunFrames(2);
+        Assert.Equal(8, showcase.Previewed);
+
+        if (backArrow) host.Press("Btn_Back_CarGarage");
+        else
+        {
+            var frame = 0;
+            host.OnEachFrameInput(rt =>
+            {
+                rt.Input.SetKey(Engine.Input.Key.Escape, frame == 0);
+                return ++frame < 2;
+            });
+        }
+        host.RunSeconds(1.2);
+        Assert.Equal(Game.Menus.MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
+        Assert.Equal(0, showcase.Previewed);
+        Assert.True(showcase.carModels[0].ActiveSelf);
+        Assert.False(showcase.carModels[8].ActiveSelf);
+        Assert.Equal(GameData.Cars[0].DisplayName, host.TextOf("Car Name"));
+    }
+
     [Fact]
     public void StageCameraMovesAsideForTheGarageAndBack()
     {
