@@ -77,13 +77,14 @@ public sealed class PlayerCarHandler : Behaviour
         var origin = _body.WorldCenterOfMass;
         var right = Transform.Right;
         float reach = RoadSettings.NearMissDistance;
-        bool fast = _car.speed > RoadSettings.MinimumNearMissSpeed;
+        // From the shoulder a pass pays nothing; the pass is spent all the same, so steering back in cannot cash it.
+        bool pays = _car.speed > RoadSettings.MinimumNearMissSpeed && !RoadEdges.OffTheRoad(Transform.Position.X);
 
         var left = Cast(origin, -right, reach, TrafficCarLayer, out string? leftName);
-        if (NearMissRule.Step(ref leftCandidate, left, leftName, fast)) NearMiss();
+        if (NearMissRule.Step(ref leftCandidate, left, leftName, pays)) NearMiss();
 
         var rightHit = Cast(origin, right, reach, RoadSettings.TrafficLayer, out string? rightName);
-        if (NearMissRule.Step(ref rightCandidate, rightHit, rightName, fast)) NearMiss();
+        if (NearMissRule.Step(ref rightCandidate, rightHit, rightName, pays)) NearMiss();
     }
 
     private RayHitKind Cast(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, float reach, string layerName, out string? name)

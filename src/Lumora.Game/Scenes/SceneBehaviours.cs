@@ -19,6 +19,8 @@ public static class SceneBehaviours
     public const string FlatHintText = "Hold GAS or W to drive  ·  pass close to traffic for coins";
     public const string AutoThrottleHintText = "The car drives itself: steer, and brake with S  ·  pass close to traffic for coins";
     public const string VrHintText = "Pass close to traffic for coins";
+    public const string ShoulderHintName = "ShoulderHint";
+    public const string ShoulderHintText = "No coins from the shoulder";
 
     /// <summary>What every scene has: the screenshot keys.</summary>
     public static void AddCommon(Scene scene)
@@ -57,6 +59,7 @@ public static class SceneBehaviours
                 var line = UiKit.Label(canvas, eye == 0 ? HintName : HintName + " Right", VrHintText, eye == 0 ? -320 : 320, 150, 520, 40, Theme.BodySize, bold: true);
                 line.RaycastTarget = false;
                 blink.targettext.Add(line);
+                AddShoulderLine(canvas, blink, eye == 0 ? ShoulderHintName : ShoulderHintName + " Right", eye == 0 ? -320 : 320, 520);
             }
         }
         else
@@ -66,12 +69,21 @@ public static class SceneBehaviours
             var hint = UiKit.Label(canvas, HintName, text, 0, 150, 1000, 40, Theme.BodySize, bold: true);
             hint.RaycastTarget = false;
             blink.targettext.Add(hint);
+            AddShoulderLine(canvas, blink, ShoulderHintName, 0, 1000);
         }
         blink.modulationMul = 6f;
         var timer = canvas.AddComponent<SetMeFalse>();
         timer.timeToFalse = 6;
         timer.targetGO = canvas;
         timer.statusSet = false;
+    }
+
+    // Beside the traffic the shoulder looks like a safe lane; say up front that a pass made from there pays nothing.
+    private static void AddShoulderLine(Engine.Objects.SceneObject canvas, blinkingText blink, string name, float x, float width)
+    {
+        var line = UiKit.Label(canvas, name, ShoulderHintText, x, 112, width, 30, Theme.SmallSize);
+        line.RaycastTarget = false;
+        blink.targettext.Add(line);
     }
 
     private static void AddDeveloperTools(Scene scene)

@@ -32,6 +32,13 @@ public static class RoadEdges
     /// <summary>How far (m) the car's outer side is past the edge line; 0 while it is on the lanes.</summary>
     public static float ShoulderDepth(float x, float halfWidth) => MathF.Max(0f, MathF.Abs(x) + halfWidth - EdgeLineX);
 
+    /// <summary>
+    /// True once the car's centre is past the edge line: most of it is on the shoulder, off the road, and what
+    /// streams past it there is not traffic it is threading. Just inside the line its other side is already in
+    /// the outer lane's traffic.
+    /// </summary>
+    public static bool OffTheRoad(float x) => MathF.Abs(x) > EdgeLineX;
+
     /// <summary>The shoulder's drag (m/s²) at a forward speed (m/s); only the wheels over the line feel it.</summary>
     public static float Drag(float forward, float depth, float halfWidth)
     {

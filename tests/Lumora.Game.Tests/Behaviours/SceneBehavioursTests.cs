@@ -29,6 +29,7 @@ public sealed class SceneBehavioursTests
         using var host = GameTestHost.Start("Level1");
         host.RunSeconds(1);
         Assert.NotNull(host.Scene.Find(SceneBehaviours.HintName));
+        Assert.Equal(SceneBehaviours.ShoulderHintText, host.TextOf(SceneBehaviours.ShoulderHintName));
         host.RunSeconds(5.5);
         Assert.Null(host.Scene.Find(SceneBehaviours.HintName));
     }

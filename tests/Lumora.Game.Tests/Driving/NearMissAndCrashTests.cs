@@ -57,6 +57,62 @@ public sealed class NearMissAndCrashTests
         Assert.Equal("+100", PointsPopup.Instance.text!.Value);
     }
 
+    /// <summary>Keeps the car at <paramref name="x"/> across the road, driving straight on at its speed.</summary>
+    private static void HoldAt(HeadlessHost host, float x, float speed)
+    {
+        host.OnEachFrameInput(_ =>
+        {
+            if (GameplayHandler.Instance?.player is not { } car || !car.SceneObject.ActiveSelf) return false;
+            var p = car.Transform.Position;
+            car.Transform.Position = new Vector3(x, p.Y, p.Z);
+            car.Body!.Velocity = new Vector3(0f, car.Body.Velocity.Y, speed);
+            return true;
+        });
+    }
+
+    [Theory]
+    [InlineData(1f, 7.3f, 0)]
+    [InlineData(-1f, 7.3f, 0)]
+    [InlineData(1f, 6.9f, 100)]
+    [InlineData(-1f, 6.9f, 100)]
+    public void A_car_with_most_of_its_body_on_the_shoulder_earns_no_near_miss(float side, float offset, int coins)
+    {
+        using var host = Cruising();
+        HoldAt(host, side * offset, 25f);
+        host.RunSeconds(0.3);
+        // A traffic car beside the player, on the lanes side.
+        var box = Beside(host, -side);
+        host.RunSeconds(0.8);
+        box.SetActive(false);
+        host.RunSeconds(0.8);
+        Assert.Equal(coins, PlayerCarHandler.RunCoins);
+        Assert.True(host.Car().SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(0, -1f)]
+    [InlineData(1, 1f)]
+    [InlineData(1, -1f)]
+    public void Riding_the_shoulder_at_full_throttle_past_real_traffic_pays_nothing(int mode, float side)
+    {
+        // Oncoming traffic streams past the left shoulder in Two Way: the free ride players found.
+        using var host = DrivingScene.Start(gameMode: mode);
+        host.RunSeconds(1.6);
+        var car = host.Car();
+        host.OnEachFrameInput(rt =>
+        {
+            if (!car.SceneObject.ActiveSelf) return false;
+            rt.Input.SetKey(Engine.Input.Key.Up, true);
+            var p = car.Transform.Position;
+            car.Transform.Position = new Vector3(side * 7.6f, p.Y, p.Z);
+            return true;
+        });
+        host.RunSeconds(45);
+        Assert.True(car.SceneObject.ActiveSelf);
+        Assert.Equal(0, PlayerCarHandler.RunCoins);
+    }
+
     [Fact]
     public void The_spawned_car_pays_into_its_own_scene_s_run_and_popup()
     {

@@ -152,6 +152,10 @@ public sealed class VrViewTests
         host.RunFrames(1);
         var rects = hints.Select(h => h.RectTransform!.ScreenRect).OrderBy(r => r.X).ToList();
         Assert.True(rects[0].X + rects[0].Width <= width / 2f && rects[1].X >= width / 2f, "one hint in each half");
+        var shoulder = host.Scene.FindObjectsOfType<Text>().Where(t => t.SceneObject.Name.StartsWith(SceneBehaviours.ShoulderHintName, StringComparison.Ordinal))
+            .Select(t => t.RectTransform!.ScreenRect).OrderBy(r => r.X).ToList();
+        Assert.Equal(2, shoulder.Count);
+        Assert.True(shoulder[0].X + shoulder[0].Width <= width / 2f && shoulder[1].X >= width / 2f, "one shoulder line in each half");
     }
 
     [Fact]
