@@ -81,7 +81,7 @@ public static class SceneBehaviours
     // Beside the traffic the shoulder looks like a safe lane; say up front that a pass made from there pays nothing.
     private static void AddShoulderLine(Engine.Objects.SceneObject canvas, blinkingText blink, string name, float x, float width)
     {
-        var line = UiKit.Label(canvas, name, ShoulderHintText, x, 112, width, 30, Theme.SmallSize);
+        var line = UiKit.Label(canvas, name, ShoulderHintText, x, 110, width, 34, Theme.BodySize, bold: true, color: Theme.Gold);
         line.RaycastTarget = false;
         blink.targettext.Add(line);
     }
