@@ -166,6 +166,12 @@ public sealed class MissionTests
                 var atEnd = host.Scene.Find(MissionToastBuilder.ToastName)!.GetComponent<RectTransform>()!.ScreenRect;
                 var figures = host.Scene.Find("DISTANCE Cell")!.GetComponent<RectTransform>()!.ScreenRect;
                 Assert.True(atEnd.Y + atEnd.Height <= figures.Y, $"toast bottom {atEnd.Y + atEnd.Height}, figures top {figures.Y}");
+                // Not even the dialog's corner is covered: the note keeps to the margin beside it, on the screen.
+                var dialog = host.Scene.FindIncludingInactive(RunInterfaceBuilder.EndDialogName)!.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)!
+                    .SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.True(atEnd.X + atEnd.Width <= dialog.X || atEnd.Y >= dialog.Y + dialog.Height || atEnd.Y + atEnd.Height <= dialog.Y,
+                    $"toast {atEnd} over the end dialog {dialog}");
+                Assert.True(atEnd.X >= 0f && atEnd.Y >= 0f, $"toast {atEnd} off the screen");
                 Assert.True(host.Scene.Find("Mission Toast Canvas")!.GetComponent<Canvas>()!.SortOrder
                     > host.Scene.Find(RunInterfaceBuilder.CanvasObjectName)!.GetComponent<Canvas>()!.SortOrder);
                 Assert.Equal(speed.Reward + firstRun.Reward, GameSettings.Current.TotalCurrency);

@@ -31,6 +31,9 @@ public sealed class MissionToast : Behaviour
     public Vector2 endPosition;
     public float slideDistance = 420f;
 
+    /// <summary>Its size over the end dialog, as a share of its size while driving.</summary>
+    public float endScale = 1f;
+
     [NotCloned] private readonly Queue<Mission> _waiting = new(4);
     [NotCloned] private Action<Mission>? _onCompleted;
     [NotCloned] private float _shown = -1f;
@@ -91,8 +94,11 @@ public sealed class MissionToast : Behaviour
     {
         if (box?.GetComponent<RectTransform>() is not { } rect) return;
         var eased = 1f - (1f - shown) * (1f - shown);
-        var rest = recorder is { IsFinished: true } ? endPosition : restingPosition;
+        var ended = recorder is { IsFinished: true };
+        var rest = ended ? endPosition : restingPosition;
         rect.AnchoredPosition = rest + new Vector2(-slideDistance * (1f - eased), 0f);
+        var scale = ended ? endScale : 1f;
+        rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     protected override void OnDestroy()

@@ -26,8 +26,17 @@ public static class MissionToastBuilder
     /// <summary>The note's resting place while driving: its centre, measured from the screen's top-left corner.</summary>
     public static readonly Vector2 Position = new(220f, -130f);
 
-    /// <summary>Its place once the run has ended: the top edge, clear of the end dialog's heading and figures.</summary>
-    public static readonly Vector2 EndPosition = new(220f, -58f);
+    /// <summary>
+    /// Once the run has ended the note shrinks to this and moves into the margin left of the end dialog, the only
+    /// room the dialog leaves on a 16:9 screen; it keeps its own layout, only smaller.
+    /// </summary>
+    public const float EndScale = 0.64f;
+
+    /// <summary>The end dialog's left edge from the screen's left, at the reference width the note is laid out for.</summary>
+    private const float EndDialogLeft = (1280f - RunInterfaceBuilder.EndPanelWidth) / 2f;
+
+    /// <summary>Its place once the run has ended: beside the end dialog's top half, a small gap short of its edge.</summary>
+    public static readonly Vector2 EndPosition = new(EndDialogLeft - 12f - Size.X * EndScale / 2f, -130f);
 
     public static MissionToast Build(Scene scene, RunRecorder recorder)
     {
@@ -58,6 +67,7 @@ public static class MissionToastBuilder
         toast.reward = reward;
         toast.restingPosition = Position;
         toast.endPosition = EndPosition;
+        toast.endScale = EndScale;
         toast.slideDistance = Position.X + Size.X / 2f + 20f;
         return toast;
     }

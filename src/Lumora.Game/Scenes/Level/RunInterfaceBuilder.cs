@@ -30,6 +30,9 @@ public static class RunInterfaceBuilder
     public const string EndDialogName = "EndDialog";
     public const string EndDialogVrName = "EndDialog_VR";
     public const string EndPanelName = "EndPanel";
+
+    /// <summary>The flat end dialog's width; the mission note keeps to the margin beside it.</summary>
+    public const float EndPanelWidth = 720f;
     public const string LeftEyeName = "LeftEye";
     public const string RightEyeName = "RightEye";
     public const string VrNoteText = "In VR the car drives itself: steer with A / D, the arrow keys or a gamepad stick.";
@@ -265,7 +268,7 @@ public static class RunInterfaceBuilder
         var dialog = Panel(scene, EndDialogName, canvas, null, Dim);
         manager.endDialog = dialog;
         // Tall enough for the run's figures, which the records builder lays out between the title and the coins.
-        var box = PanelBox(dialog, EndPanelName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 620f));
+        var box = PanelBox(dialog, EndPanelName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EndPanelWidth, 620f));
         TopLabel(scene, "Title", box, "CRASHED", 48, Accent, new Vector2(0f, -50f), new Vector2(600f, 64f));
         var earned = TopLabel(scene, "score2Text", box, GamePlayManager.EarnedPrefix + "0", 30, Light, new Vector2(0f, -420f), new Vector2(600f, 44f));
         manager.score2Text = earned;
