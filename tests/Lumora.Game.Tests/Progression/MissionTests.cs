@@ -212,6 +212,30 @@ public sealed class MissionTests
     }
 
     [Fact]
+    public void Every_figure_on_a_mission_card_keeps_clear_of_the_card_s_rounded_edge()
+    {
+        // The card is the rounded panel: its corners and edge shading take the outer border of its rectangle, so a
+        // text kept the border's width in from the rectangle reads at least 8 units clear of the card's visible edge.
+        const float margin = Game.Content.Sprites.SpriteLibrary.PanelBorder;
+        using var host = RecordsPageTests.Menu(new MemoryPrefStore());
+        host.Press(ProgressMenu.MissionsButton);
+        host.RunSeconds(0.8);
+        var outside = new List<string>();
+        for (var i = 0; i < MissionsPanelBuilder.Columns * MissionsPanelBuilder.Rows; i++)
+        {
+            var card = host.Scene.Find("Mission Card " + i.ToString(CultureInfo.InvariantCulture))!.Transform;
+            var edge = card.SceneObject.GetComponent<RectTransform>()!.GetWorldRect();
+            foreach (var child in card.Children)
+            {
+                if (child.SceneObject.GetComponent<Text>() is null || child.SceneObject.GetComponent<RectTransform>() is not { } rt) continue;
+                var r = rt.GetWorldRect();
+                if (r.X < edge.X + margin || r.XMax > edge.XMax - margin) outside.Add($"{child.SceneObject.Name} {r.X}..{r.XMax} in {edge.X}..{edge.XMax}");
+            }
+        }
+        Assert.True(outside.Count == 0, string.Join("; ", outside));
+    }
+
+    [Fact]
     public void The_page_shows_each_missions_progress_and_turns_its_pages()
     {
         var store = new MemoryPrefStore();

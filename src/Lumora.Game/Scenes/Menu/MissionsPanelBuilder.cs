@@ -28,6 +28,8 @@ internal static class MissionsPanelBuilder
         page.doneCount = UiKit.Label(panel, "Missions Done", "", 150, 318, 260, 56, Theme.BodySize, TextAnchor.MiddleRight, bold: true, color: Theme.Gold);
 
         const float cardW = 580f, cardH = 80f, gap = 12f, top = 232f;
+        // The right-hand figures end this far in from the card's side, clear of its rounded edge.
+        const float rightInset = 20f;
         for (var row = 0; row < Rows; row++)
         for (var column = 0; column < Columns; column++)
         {
@@ -44,10 +46,10 @@ internal static class MissionsPanelBuilder
                 root = card,
                 background = back,
                 title = UiKit.Label(card, name + " Title", "", -60, 16, cardW - 160, 34, Theme.BodySize - 2, TextAnchor.MiddleLeft, bold: true),
-                reward = UiKit.Label(card, name + " Reward", "", cardW / 2f - 70, 16, 120, 34, Theme.BodySize, TextAnchor.MiddleRight, bold: true, color: Theme.Gold),
+                reward = UiKit.Label(card, name + " Reward", "", cardW / 2f - rightInset - 60, 16, 120, 34, Theme.BodySize, TextAnchor.MiddleRight, bold: true, color: Theme.Gold),
                 bar = bar,
                 fill = bar.FillRect?.GetComponent<Image>(),
-                progress = UiKit.Label(card, name + " Progress", "", cardW / 2f - 90, -20, 160, 28, Theme.SmallSize, TextAnchor.MiddleRight, color: Theme.Muted),
+                progress = UiKit.Label(card, name + " Progress", "", cardW / 2f - rightInset - 80, -20, 160, 28, Theme.SmallSize, TextAnchor.MiddleRight, color: Theme.Muted),
             });
         }
 
