@@ -28,6 +28,8 @@ public static class Records
     /// </summary>
     public static bool Submit(in RunResult run)
     {
+        // Whatever the records held before the missions existed goes to them now, before this run is added.
+        Missions.MissionBook.SeedFromRecords();
         var settings = Settings;
         settings.RunsPlayed++;
         if (run.DistanceMetres > 0f) settings.TotalDistance += run.DistanceMetres;

@@ -118,6 +118,9 @@ public static class PrefKeys
     /// <summary>A car's finish (integer): gloss, metallic, matte or two-tone, e.g. "PaintFinish_hatch".</summary>
     public static string PaintFinish(string carId) => "PaintFinish_" + carId;
 
+    /// <summary>1 once the missions have taken over the figures the records kept from before they existed (integer).</summary>
+    public const string MissionsSeeded = "MissionsSeeded";
+
     /// <summary>1 once a mission is done and paid (integer), e.g. "MissionDone_TenNearMisses".</summary>
     public static string MissionDone(string missionId) => "MissionDone_" + missionId;
 

@@ -212,6 +212,41 @@ public sealed class MissionTests
     }
 
     [Fact]
+    public void Runs_recorded_before_the_missions_count_toward_the_missions_that_keep_the_same_figure_once()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("RunsPlayed", 3);
+        store.SetInt("TotalNearMisses", 150);
+        store.SetFloat("TotalDistance", 60_000f);
+        store.SetFloat("TopSpeedEver", 160f);
+        // Progress a mission already had is not added to: the records hold those runs too.
+        store.SetFloat("MissionProgress_TwentyFiveRuns", 2f);
+        PrefStore.Use(store);
+
+        string[] met = ["FirstRun", "HundredNearMissesInAll", "FiftyKilometresInAll", "HundredFifty"];
+        Assert.All(met, id => Assert.True(MissionBook.IsDone(Named(id)), id));
+        var paid = met.Sum(id => Named(id).Reward);
+        Assert.Equal(paid, GameSettings.Current.TotalCurrency);
+        Assert.Equal(3f, MissionBook.Progress(Named("TwentyFiveRuns")));
+        Assert.Equal(150f, MissionBook.Progress(Named("ThousandNearMissesInAll")));
+        Assert.Equal(60_000f, MissionBook.Progress(Named("FiveHundredKilometresInAll")));
+        Assert.Equal(160f, MissionBook.Progress(Named("TwoHundred")));
+        // The records do not say where or in which mode those runs were driven.
+        Assert.Equal(0f, MissionBook.Progress(Named("FiveEndlessRuns")));
+        Assert.Equal(0f, MissionBook.Progress(Named("NightDriver")));
+
+        // The next run counts once, in the records and the missions alike, and nothing is paid again.
+        var run = new RunResult { Mode = OneWay, Location = Countryside, DistanceMetres = 500f };
+        Records.Submit(run);
+        MissionBook.EndRun(run, []);
+        PrefStore.Use(store);
+        Assert.Equal(4f, MissionBook.Progress(Named("TwentyFiveRuns")));
+        Assert.Equal(4, Records.RunsPlayed);
+        Assert.Equal(60_500f, MissionBook.Progress(Named("FiveHundredKilometresInAll")));
+        Assert.Equal(paid, GameSettings.Current.TotalCurrency);
+    }
+
+    [Fact]
     public void Every_figure_on_a_mission_card_keeps_clear_of_the_card_s_rounded_edge()
     {
         // The card is the rounded panel: its corners and edge shading take the outer border of its rectangle, so a

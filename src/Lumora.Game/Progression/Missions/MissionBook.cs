@@ -16,7 +16,42 @@ public static class MissionBook
     public static bool IsDone(Mission mission)
     {
         ArgumentNullException.ThrowIfNull(mission);
+        SeedFromRecords();
         return Settings.GetInt(mission.DoneKey, 0) == 1;
+    }
+
+    /// <summary>
+    /// Once per store: the runs a player drove before there were missions still count toward the missions whose
+    /// figure the records already kept (runs played, near misses and distance in all, the top speed), anywhere and
+    /// in any mode. Progress takes the larger of the two figures, never their sum, and a mission met this way is
+    /// paid like any other, once. The records call this before they count a run, so that run is not seeded and
+    /// then added again.
+    /// </summary>
+    public static void SeedFromRecords()
+    {
+        var settings = Settings;
+        if (settings.GetInt(PrefKeys.MissionsSeeded, 0) == 1) return;
+        // Marked first: the payment below must not come back here.
+        settings.SetInt(PrefKeys.MissionsSeeded, 1);
+        var completed = new List<Mission>();
+        var all = All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var mission = all[i];
+            if (mission.Mode is not null || mission.Location is not null || mission.AtNight) continue;
+            if (settings.GetInt(mission.DoneKey, 0) == 1) continue;
+            float record = mission.Goal switch
+            {
+                MissionGoal.RunsTotal => settings.RunsPlayed,
+                MissionGoal.NearMissesTotal => settings.TotalNearMisses,
+                MissionGoal.DistanceTotal => settings.TotalDistance,
+                MissionGoal.TopSpeedInRun => settings.TopSpeedEver,
+                _ => 0f,
+            };
+            if (record <= Math.Max(0f, settings.GetFloat(mission.ProgressKey, 0f))) continue;
+            if (record >= mission.Target) Complete(mission, completed);
+            else settings.SetFloat(mission.ProgressKey, record);
+        }
     }
 
     /// <summary>The best run so far for a one-run goal, the sum of every run for a total; the target once done.</summary>
