@@ -127,6 +127,8 @@ public static class DesktopApp
                 };
             }
 
+            // How long a player waits for the first picture; the figure the start-up work is measured by.
+            loop.FrameEnded += StartupTimer.LogFirstFrame(clock);
             loop.Run(maxFrames);
 
             if (options.DumpPrefs is not null)

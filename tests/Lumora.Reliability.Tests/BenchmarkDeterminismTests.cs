@@ -8,6 +8,21 @@ public sealed class BenchmarkDeterminismTests
 {
     private static readonly BenchmarkSettings Short = new() { Frames = 1500, Headless = true, JitWarmupFrames = 0 };
 
+    /// <summary>
+    /// The end state of the default flat benchmark (seed 1, 3600 frames). It moves only with a deliberate change to
+    /// what is played (handling, traffic, physics); note the reason next to the new value when it does.
+    /// </summary>
+    public const string PinnedFlatHash = "ec87b8d2a9d6944f";
+
+    [Fact]
+    public void TheDefaultFlatRunEndsInItsPinnedState()
+    {
+        var result = BenchmarkRunner.Measure(new BenchmarkSettings { Headless = true, JitWarmupFrames = 0 });
+
+        Assert.Equal(PinnedFlatHash, result.StateHashHex);
+        Assert.Equal((2800, 28, 1), (result.RunCoins, result.NearMisses, result.Crashes));
+    }
+
     [Fact]
     public void TheSameSeedGivesTheSameStateHashAndADifferentSeedAnotherOne()
     {
@@ -39,5 +54,26 @@ public sealed class BenchmarkDeterminismTests
         Assert.Equal(result.RunCoins, root.GetProperty("run_coins").GetInt32());
         Assert.Equal(result.NearMisses, root.GetProperty("near_misses").GetInt32());
         Assert.Matches("^[0-9a-f]{16}$", root.GetProperty("state_hash").GetString());
+        var runtime = root.GetProperty("runtime");
+        Assert.Equal(Environment.ProcessorCount, runtime.GetProperty("processor_count").GetInt32());
+        foreach (var key in new[] { "tiered_compilation", "tiered_pgo", "quick_jit_for_loops", "ready_to_run", "server_gc", "concurrent_gc" })
+            Assert.True(runtime.GetProperty(key).ValueKind is System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False, key);
+        Assert.True(root.GetProperty("jit_methods_after_warmup").GetInt64() >= 0);
+        // A VR run alone has nothing to compare with.
+        Assert.False(root.TryGetProperty("vr_flat_frame_time_ratio", out _));
+    }
+
+    [Fact]
+    public void AVrRunMeasuredAgainstTheFlatRunReportsTheirRatio()
+    {
+        var result = BenchmarkRunner.MeasureAgainstFlat(new BenchmarkSettings { Frames = 120, Headless = true, JitWarmupFrames = 0 });
+        using var doc = System.Text.Json.JsonDocument.Parse(result.ToJson());
+        var root = doc.RootElement;
+
+        Assert.Equal("vr", root.GetProperty("mode").GetString());
+        var ratio = root.GetProperty("vr_flat_frame_time_ratio").GetDouble();
+        Assert.Equal(result.FrameMsP50 / result.FlatFrameMsP50!.Value, ratio, 3);
+        Assert.True(ratio > 0);
+        Assert.Contains("VR / flat", result.Summary(), StringComparison.Ordinal);
     }
 }

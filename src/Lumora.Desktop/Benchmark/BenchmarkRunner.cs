@@ -40,7 +40,7 @@ public static class BenchmarkRunner
         BenchmarkResult result;
         try
         {
-            result = Measure(settings);
+            result = settings.Vr ? MeasureAgainstFlat(settings) : Measure(settings);
         }
         catch (InvalidOperationException e) when (!settings.Headless)
         {
@@ -69,8 +69,49 @@ public static class BenchmarkRunner
         // A first pass without a window, thrown away: the runtime compiles hot code twice (quickly, then
         // optimised once it proves hot), and a single pass would time the first, slower code.
         if (settings.JitWarmupFrames > 0)
+        {
             _ = Play(settings with { Headless = true, Frames = settings.JitWarmupFrames, JitWarmupFrames = 0 });
+            AwaitOptimisedCode();
+        }
         return Play(settings);
+    }
+
+    /// <summary>
+    /// The VR run and, first, the flat run in the same backend, so the VR summary can say what the second eye and
+    /// the lens pass cost: the ratio of the two median frame times.
+    /// </summary>
+    public static BenchmarkResult MeasureAgainstFlat(BenchmarkSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var flat = Measure(settings with { Vr = false });
+        var vr = Play(settings with { Vr = true });
+        return vr with { FlatFrameMsP50 = flat.FrameMsP50, FlatFps1PctLow = flat.Fps1PctLow };
+    }
+
+    /// <summary>
+    /// The optimising compiler works behind the game on a background thread; the measured run starts once it has
+    /// gone quiet (no method compiled for a while), or after two seconds at the most.
+    /// </summary>
+    private static void AwaitOptimisedCode()
+    {
+        const int QuietMs = 150;
+        var limit = Stopwatch.GetTimestamp() + 2 * Stopwatch.Frequency;
+        long last = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var quietSince = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetTimestamp() < limit)
+        {
+            Thread.Sleep(10);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != last)
+            {
+                last = now;
+                quietSince = Stopwatch.GetTimestamp();
+            }
+            else if (Stopwatch.GetElapsedTime(quietSince).TotalMilliseconds >= QuietMs)
+            {
+                return;
+            }
+        }
     }
 
     private static BenchmarkResult Play(BenchmarkSettings settings)
@@ -100,12 +141,19 @@ public static class BenchmarkRunner
         var frameMs = new double[frames];
         var simMs = new double[frames];
         long allocStart = GC.GetAllocatedBytesForCurrentThread();
+        long jitStart = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var jitTimeStart = System.Runtime.JitInfo.GetCompilationTime();
         long measuredTicks = 0;
         int played = 0;
         double tickMs = 1000.0 / Stopwatch.Frequency;
         for (; played < frames && !loop.ShouldStop; played++)
         {
-            if (played == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (played == warmup)
+            {
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+                jitStart = System.Runtime.JitInfo.GetCompiledMethodCount();
+                jitTimeStart = System.Runtime.JitInfo.GetCompilationTime();
+            }
             long start = Stopwatch.GetTimestamp();
             loop.RunFrame();
             long ticks = Stopwatch.GetTimestamp() - start;
@@ -115,6 +163,8 @@ public static class BenchmarkRunner
             run.Observe();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        long jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount() - jitStart;
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime() - jitTimeStart;
         ulong hash = StateHash.Compute(runtime);
         run.Detach();
 
@@ -147,6 +197,9 @@ public static class BenchmarkRunner
             Runs = run.Runs,
             Crashes = run.Crashes,
             StateHash = hash,
+            JitMethodsDuringRun = jitMethods,
+            JitMsDuringRun = jitTime.TotalMilliseconds,
+            Runtime = RuntimeConfiguration.Current(),
         };
     }
 }
