@@ -4,8 +4,9 @@ using Lumora.Engine.Hosting;
 namespace Lumora.Engine.Physics;
 
 /// <summary>
-/// Project-wide physics settings: gravity, the layer collision matrix, the solver mode and what
-/// queries see. Worlds read them at every step, so a change applies from the next step on.
+/// Project-wide physics settings: the layer collision matrix, read at every step, and the defaults
+/// a new scene's <see cref="PhysicsWorld"/> starts with (gravity, solver mode, substeps, sleeping,
+/// what queries see). A world's own settings are changed on the world.
 /// </summary>
 public static class PhysicsSettings
 {

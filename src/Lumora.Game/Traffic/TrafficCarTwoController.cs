@@ -18,8 +18,8 @@ public sealed class TrafficCarTwoController : Behaviour
 {
     public const string TriggerVolumeName = "TriggerVolume";
     public const string EngineSoundName = "Engine Sound";
-    public const string TrafficCarLayerName = "TrafficCar";
-    public const string TrafficCarVolumeLayerName = "TrafficCarVolume";
+    public const string TrafficCarLayerName = GameLayers.TrafficCarName;
+    public const string TrafficCarVolumeLayerName = GameLayers.TrafficCarVolumeName;
     public const string RoadTag = "Road";
 
     /// <summary>Seconds after a placement during which hits do not stop the car (it may land touching something).</summary>

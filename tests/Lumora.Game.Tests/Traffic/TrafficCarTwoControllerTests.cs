@@ -40,8 +40,8 @@ public sealed class TrafficCarTwoControllerTests
         Assert.Equal(0f, box.Min.Y, 4);
 
         Assert.Same(car.GetComponent<BoxCollider>(), car.bodyCollider);
-        Assert.Equal(Layers.TrafficCar, car.SceneObject.Layer);
-        Assert.Equal(Layers.TrafficCarVolume, volume.SceneObject.Layer);
+        Assert.Equal(GameLayers.TrafficCar, car.SceneObject.Layer);
+        Assert.Equal(GameLayers.TrafficCarVolume, volume.SceneObject.Layer);
         Assert.Equal(50f, car.distance);
         Assert.Equal(18f, car._maximumSpeed);
 
@@ -90,7 +90,7 @@ public sealed class TrafficCarTwoControllerTests
         Assert.Equal("Sensor", volume.SceneObject.Name);
         Assert.Equal((new Vector3(1f, 1f, 30f), new Vector3(0f, 0.5f, 15f)), (volume.Size, volume.Center));
         Assert.True(volume.IsTrigger);
-        Assert.Equal(Layers.TrafficCarVolume, volume.SceneObject.Layer);
+        Assert.Equal(GameLayers.TrafficCarVolume, volume.SceneObject.Layer);
         Assert.Null(car.Transform.Find("TriggerVolume"));
     }
 
