@@ -53,7 +53,11 @@ public sealed partial class PhysicsWorld
     {
         if (IsDisposed) return;
         Refresh();
+        // Rays cast in a row see the same poses: only a move since the last sync makes another.
+        var stamp = _scene.TransformStamp;
+        if (stamp == _syncedStamp) return;
         for (var i = 0; i < _bodies.Count; i++) SyncFromTransform(_bodies[i]);
+        _syncedStamp = stamp;
     }
 
 

@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld : ISceneSystem
     private ulong _nextId;
     private long _step;
     private bool _structureDirty;
+    // The scene's transform count when the bodies were last brought up to date with the transforms.
+    private int _syncedStamp = -1;
 
     // State of the ray cast under way (the filter delegate is cached, so it reads these).
     private int _rayMask;
@@ -44,6 +46,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
     {
         _scene = scene;
         _world = new World();
+        PairTableSize.Fit(_world.DynamicTree, PhysicsSettings.ExpectedPairs);
         _filter = new ContactFilter(this);
         _world.NarrowPhaseFilter = _filter;
         _world.BroadPhaseFilter = new PairFilter(this);
@@ -91,6 +94,9 @@ public sealed partial class PhysicsWorld : ISceneSystem
     public bool QueriesHitTriggers { get; set; }
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>Slots in the library's table of potential pairs (sized from <see cref="PhysicsSettings.ExpectedPairs"/>).</summary>
+    public int PairTableSlots => _world.DynamicTree.HashSetInfo.TotalSize;
 
     /// <summary>Physics steps taken so far.</summary>
     public long StepCount => _step;
@@ -142,10 +148,13 @@ public sealed partial class PhysicsWorld : ISceneSystem
 
     private void PrepareBodies(float dt)
     {
+        // Nothing moved since the step's queries synced the bodies: no second sync.
+        var stamp = _scene.TransformStamp;
+        var sync = stamp != _syncedStamp;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
-            SyncFromTransform(body);
+            if (sync) SyncFromTransform(body);
             if (body.Owner is not { } rb) continue;
             var jb = body.JBody;
             var lin = Math.Clamp(rb.Drag * dt, 0f, 1f);
@@ -178,6 +187,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
                 body.Wake();
             }
         }
+        _syncedStamp = stamp;
     }
 
     private void CachePreStepVelocities(TimeStep step)
