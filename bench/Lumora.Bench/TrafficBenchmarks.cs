@@ -4,7 +4,7 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Scenes;
 using Lumora.Game;
-using Lumora.Game.Scenes;
+using Lumora.Game.Scenes.Level;
 using Lumora.Game.Traffic;
 
 namespace Lumora.Bench;

@@ -139,7 +139,7 @@ public sealed partial class WindowPlayTests : IDisposable
 
         var prefs = ReadDump(dump);
         // The first run's coins were paid at its end; the second run was left from the pause menu, which pays nothing.
-        Assert.Equal(Game.Scenes.GameData.Download_Bouns_Coins + coinsBeforeCrash, prefs.GetValueOrDefault("TotalCurrency"));
+        Assert.Equal(Game.Data.GameData.Download_Bouns_Coins + coinsBeforeCrash, prefs.GetValueOrDefault("TotalCurrency"));
         Assert.Equal(2, prefs.GetValueOrDefault("TotalHighwayPlays"));
         Assert.Equal(1, prefs.GetValueOrDefault("GameMode"));
     }

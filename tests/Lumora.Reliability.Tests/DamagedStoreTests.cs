@@ -1,6 +1,6 @@
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Storage;
-using Lumora.Game.Scenes;
+using Lumora.Game.Data;
 using Lumora.Game.State;
 using Microsoft.Data.Sqlite;
 

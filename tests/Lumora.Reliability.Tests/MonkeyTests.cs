@@ -5,7 +5,7 @@ using Lumora.Engine.Storage;
 using Lumora.Engine.UI;
 using Lumora.Game.Ads;
 using Lumora.Game.Content.Cars;
-using Lumora.Game.Scenes;
+using Lumora.Game.Data;
 using Lumora.Game.State;
 using Xunit.Abstractions;
 using MenuState = Lumora.Game.Menus.Menus;

@@ -3,8 +3,9 @@ using System.Net.NetworkInformation;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
+using Lumora.Game.Data;
 using Lumora.Game.Platform;
-using Lumora.Game.Scenes;
+using Lumora.Game.Platform.Ads;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Ads;

@@ -2,7 +2,7 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Scenes;
 using Lumora.Engine.Storage;
 using Lumora.Game.Road;
-using Lumora.Game.Scenes;
+using Lumora.Game.Scenes.Level;
 using Lumora.Game.Traffic;
 
 namespace Lumora.Game.Automation;

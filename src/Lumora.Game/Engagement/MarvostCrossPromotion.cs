@@ -3,6 +3,7 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Platform;
+using Lumora.Game.Platform.Android;
 
 namespace Lumora.Game.Engagement;
 

@@ -2,9 +2,9 @@ using System.Globalization;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
+using Lumora.Game.Data;
 using Lumora.Game.Platform;
 using Lumora.Game.Run;
-using Lumora.Game.Scenes;
 using Lumora.Game.State;
 using AnimationController = Lumora.Engine.Animation.Animation;
 

@@ -1,5 +1,5 @@
 using Lumora.Engine.Hosting;
-using Lumora.Game.Scenes;
+using Lumora.Game.Data;
 
 namespace Lumora.Game.Engagement;
 

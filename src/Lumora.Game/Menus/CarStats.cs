@@ -1,5 +1,5 @@
 using Lumora.Game.Content.Cars;
-using Lumora.Game.Scenes;
+using Lumora.Game.Data;
 
 namespace Lumora.Game.Menus;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
 using Lumora.Engine.UI;
-using Lumora.Game.Scenes;
+using Lumora.Game.Data;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Menus;

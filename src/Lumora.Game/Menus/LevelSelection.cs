@@ -3,8 +3,8 @@ using System.Globalization;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Scenes;
 using Lumora.Engine.UI;
+using Lumora.Game.Data;
 using Lumora.Game.Framework;
-using Lumora.Game.Scenes;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Menus;

@@ -1,4 +1,7 @@
 using Lumora.Engine.Hosting;
+using Lumora.Game.Platform.Ads;
+using Lumora.Game.Platform.Android;
+using Lumora.Game.Platform.Desktop;
 
 namespace Lumora.Game.Platform;
 

@@ -1,4 +1,6 @@
 using Lumora.Engine.Hosting;
+using Lumora.Game.Platform.Ads;
+using Lumora.Game.Platform.Android;
 
 namespace Lumora.Game.Platform;
 

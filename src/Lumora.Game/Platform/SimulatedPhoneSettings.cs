@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
+using Lumora.Game.Platform.Ads;
 
 namespace Lumora.Game.Platform;
 

@@ -3,8 +3,11 @@ using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
 using Lumora.Engine.UI;
 using Lumora.Game.Ads;
+using Lumora.Game.Data;
 using Lumora.Game.Engagement;
 using Lumora.Game.Run;
+using Lumora.Game.Scenes.Menu;
+using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes;
 

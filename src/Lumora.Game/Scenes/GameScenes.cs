@@ -10,9 +10,9 @@ internal static class GameScenes
         // Menus: splash, start screen, the menu scene "Garage".
         yield return new Scenes.SplashSceneBuilder();
         yield return new Scenes.StartSceneBuilder();
-        yield return new Scenes.MenuSceneBuilder();
+        yield return new Scenes.Menu.MenuSceneBuilder();
         // Gameplay: "Level1".."Level5", one per location.
-        foreach (var level in Scenes.LevelSceneBuilder.All()) yield return level;
+        foreach (var level in Scenes.Level.LevelSceneBuilder.All()) yield return level;
         // Developer scene, opened with --scene PoseViewer.
         yield return new Scenes.PoseViewerSceneBuilder();
     }

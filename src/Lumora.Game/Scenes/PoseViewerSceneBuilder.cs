@@ -5,6 +5,7 @@ using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
 using Lumora.Game.Behaviours;
 using Lumora.Game.Content.Geometry;
+using Lumora.Game.UI;
 using EngineAnimation = Lumora.Engine.Animation.Animation;
 
 namespace Lumora.Game.Scenes;

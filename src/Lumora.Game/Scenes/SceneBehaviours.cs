@@ -3,6 +3,7 @@ using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
 using Lumora.Game.Behaviours;
 using Lumora.Game.Run;
+using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes;
 

@@ -2,6 +2,7 @@ using Lumora.Engine.Scenes;
 using Lumora.Engine.UI;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Menus;
+using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes;
 

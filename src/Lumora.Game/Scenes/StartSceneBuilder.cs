@@ -1,6 +1,9 @@
 using Lumora.Engine.Scenes;
 using Lumora.Game.Content.Sprites;
+using Lumora.Game.Data;
 using Lumora.Game.Menus;
+using Lumora.Game.Scenes.Menu;
+using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using Lumora.Engine.Storage;
 using Lumora.Game.Ads;
 using Lumora.Game.Platform;
+using Lumora.Game.Platform.Ads;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Tests.Ads;

@@ -1,4 +1,4 @@
-using Lumora.Game.Platform;
+using Lumora.Game.Platform.Ads;
 
 namespace Lumora.Game.Tests.Ads;
 

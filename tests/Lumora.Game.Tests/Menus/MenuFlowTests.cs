@@ -29,8 +29,8 @@ public sealed class MenuFlowTests
         host.Press("Download_Bouns");
         host.Press("FirtTime_VRMode");
         host.RunSeconds(1.6);
-        Assert.Equal(Scenes.GameData.Download_Bouns_Coins, PrefStore.GetInt(TotalCurrency.Key));
-        Assert.Equal(Scenes.GameData.Download_Bouns_Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), host.TextOf("Coin Text"));
+        Assert.Equal(Data.GameData.Download_Bouns_Coins, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(Data.GameData.Download_Bouns_Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), host.TextOf("Coin Text"));
         Assert.False(host.Scene.FindIncludingInactive("FirstTime_VR_Mode")!.ActiveSelf);
         host.Scene.FindIncludingInactive("Tutorial")!.SetActive(false);
 

@@ -1,8 +1,10 @@
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Rendering;
 using Lumora.Engine.UI;
+using Lumora.Game.Data;
 using Lumora.Game.Framework;
-using Lumora.Game.Scenes;
+using Lumora.Game.Scenes.Menu;
+using Lumora.Game.UI;
 
 namespace Lumora.Game.Tests.Menus;
 

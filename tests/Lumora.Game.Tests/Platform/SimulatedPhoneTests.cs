@@ -1,5 +1,6 @@
 using Lumora.Game.Ads;
 using Lumora.Game.Platform;
+using Lumora.Game.Platform.Ads;
 using Lumora.Game.State;
 using Lumora.Game.Tests.Ads;
 

@@ -4,7 +4,7 @@ using Lumora.Engine.Objects;
 using Lumora.Engine.Scenes;
 using Lumora.Engine.Storage;
 using Lumora.Game.Run;
-using Lumora.Game.Scenes;
+using Lumora.Game.Scenes.Level;
 
 namespace Lumora.Game.Tests.Run;
 

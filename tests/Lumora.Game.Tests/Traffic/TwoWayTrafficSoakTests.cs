@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lumora.Engine.Objects;
-using Lumora.Game.Scenes;
+using Lumora.Game.Scenes.Level;
 using Lumora.Game.Traffic;
 
 namespace Lumora.Game.Tests.Traffic;

@@ -1,6 +1,6 @@
 using Lumora.Engine.Objects;
 using Lumora.Game.Content.Cars;
-using Lumora.Game.Scenes;
+using Lumora.Game.Scenes.Level;
 using Lumora.Game.Tests.Traffic;
 using Lumora.Game.Traffic;
 using Lumora.Game.Vehicle;

@@ -1,0 +1,19 @@
+
+namespace Lumora.Game.Platform.Ads;
+
+/// <summary>
+/// What the rewarded-video network is asked with. The game always sends an empty request: no
+/// keywords, extras, test devices, child-directed tag or consent signal.
+/// </summary>
+public sealed class AdRequest
+{
+    public IReadOnlyList<string> Keywords { get; init; } = [];
+    public IReadOnlyDictionary<string, string> Extras { get; init; } = new Dictionary<string, string>();
+    public IReadOnlyList<string> TestDevices { get; init; } = [];
+    public bool? TagForChildDirectedTreatment { get; init; }
+    public string? ConsentSignal { get; init; }
+
+    public bool IsEmpty =>
+        Keywords.Count == 0 && Extras.Count == 0 && TestDevices.Count == 0
+        && TagForChildDirectedTreatment is null && ConsentSignal is null;
+}

@@ -1,4 +1,0 @@
-namespace Lumora.Game.Scenes;
-
-/// <summary>What the mode panel shows of one game mode.</summary>
-public sealed record GameModeInfo(string Title, string Description);

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Physics;
+using Lumora.Engine.Rendering;
+using Lumora.Engine.Scenes;
+using Lumora.Game.Content.Audio;
+using Lumora.Game.Content.Cars;
+using Lumora.Game.Content.Sprites;
+using Lumora.Game.Road;
+using Lumora.Game.Vehicle;
+
+namespace Lumora.Game.Scenes.Level;
+
+/// <summary>The cars of a gameplay scene as templates: the garage's player cars and the road's one-way traffic.</summary>
+public static class LevelCarTemplates
+{
+    public const string PlayerTag = "Player";
+
+    /// <summary>Templates stand far behind the road's start so that nothing ever sees them.</summary>
+    public const float TemplateZ = -2000f;
+
+    /// <summary>A player car: body, spinning and steering wheels, brake and head lights, controller, road handler, sound.</summary>
+    public static SceneObject CreatePlayerCar(Scene scene, PlayerCarModel model, bool night)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(model);
+        var geometry = model.Geometry;
+        var root = scene.CreateTemplate(model.DisplayName);
+        root.Tag = PlayerTag;
+        root.Layer = GameLayers.Player;
+        root.Transform.Position = new Vector3(0f, 0f, TemplateZ);
+
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 1300f;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = geometry.Size;
+        box.Center = new Vector3(0f, geometry.Size.Y * 0.5f, 0f);
+
+        AddBodyParts(scene, root, geometry, PaintMaterial("Paint " + model.Id, model.DefaultPaint));
+        var brake = AddBrakeLights(scene, root, geometry);
+        var heads = AddHeadlightGlow(scene, root, geometry);
+        heads.SetActive(night);
+
+        var controller = root.AddComponent<CarController>();
+        controller.maxspeed = model.TopSpeedKmh;
+        controller.acceleration = model.Acceleration;
+        controller.braking = model.Braking;
+        controller.grip = model.Grip;
+        controller.steerAngle = model.SteeringAngle;
+        controller.wheelbase = model.Shape.Wheelbase;
+        controller.wheelRadius = geometry.WheelRadius;
+        controller.brakeLights = brake;
+        controller.wheelModels = AddWheels(scene, root, geometry);
+
+        var handler = root.AddComponent<PlayerCarHandler>();
+        handler.nearMissClip = SoundSynth.Get(SoundSynth.NearMiss);
+
+        var audio = root.AddComponent<CarAudio>();
+        audio.engineClip = SoundSynth.Get(SoundSynth.EngineHigh);
+        audio.engineLowClip = SoundSynth.Get(SoundSynth.EngineLow);
+        audio.skidClip = SoundSynth.Get(SoundSynth.TyreSkid);
+        audio.windClip = SoundSynth.Get(SoundSynth.Wind);
+        audio.shiftClip = SoundSynth.Get(SoundSynth.GearShift);
+        return root;
+    }
+
+    /// <summary>A car of the road's one-way traffic in one paint: kinematic body on the traffic layer, facing +z.</summary>
+    public static SceneObject CreateOneWayCar(Scene scene, TrafficCarModel model, int paint, bool night)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(model);
+        var geometry = model.Geometry;
+        var root = scene.CreateTemplate("OneWay_" + model.Id + "_" + paint.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        root.Layer = GameLayers.TrafficCar;
+        root.Transform.Position = new Vector3(0f, 0f, TemplateZ);
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 1000f + 400f * geometry.Size.Z;
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = geometry.Size;
+        box.Center = new Vector3(0f, geometry.Size.Y * 0.5f, 0f);
+
+        var colour = model.Paints[paint % model.Paints.Count];
+        AddBodyParts(scene, root, geometry, PaintMaterial("Traffic paint " + model.Id + paint, colour));
+        var brake = AddBrakeLights(scene, root, geometry);
+        if (night) AddHeadlightGlow(scene, root, geometry);
+
+        var car = root.AddComponent<OneWayTrafficCar>();
+        car.cruiseSpeed = model.BaseTopSpeed;
+        car.wheelRadius = geometry.WheelRadius;
+        car.brakeLights = brake;
+        car.wheelModels = AddWheels(scene, root, geometry);
+        return root;
+    }
+
+    private static List<Transform> AddWheels(Scene scene, SceneObject root, CarModel geometry) =>
+        AddWheels(scene, root, geometry, new Material("Wheel", ColorF.White));
+
+    /// <summary>The model's wheels under the template, in the model's wheel order.</summary>
+    public static List<Transform> AddWheels(Scene scene, SceneObject root, CarModel geometry, Material material)
+    {
+        ArgumentNullException.ThrowIfNull(geometry);
+        var wheels = new List<Transform>(4);
+        var positions = geometry.WheelPositions;
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var wheel = scene.CreateTemplateChild("Wheel_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), root);
+            wheel.Transform.LocalPosition = positions[i];
+            var renderer = wheel.AddComponent<MeshRenderer>();
+            renderer.Mesh = geometry.Wheel;
+            renderer.SharedMaterial = material;
+            wheels.Add(wheel.Transform);
+        }
+        return wheels;
+    }
+
+    /// <summary>Clear-coated paint: the body colour with a sun highlight and the sky mirrored at the edges.</summary>
+    public static Material PaintMaterial(string name, ColorF colour)
+    {
+        var m = new Material(name, colour);
+        m.SetFloat(Material.GlossProperty, 0.75f);
+        return m;
+    }
+
+    /// <summary>
+    /// The body as three renderers: painted panels (<paramref name="paint"/>, named "Body"), glossy trim and glass,
+    /// and self-lit lamps; plus hidden amber corner lamps that <see cref="HazardLights"/> blinks.
+    /// </summary>
+    public static HazardLights AddBodyParts(Scene scene, SceneObject root, CarModel geometry, Material paint)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(geometry);
+        AddRenderer(scene, root, "Body", geometry.Paint, paint);
+        var trim = new Material("Car trim", ColorF.White);
+        trim.SetFloat(Material.GlossProperty, 0.55f);
+        AddRenderer(scene, root, "Trim", geometry.Trim, trim);
+        AddRenderer(scene, root, "Lamps", geometry.Lamps, new Material("Car lamps", ColorF.White, ShaderNames.Unlit));
+        AddRenderer(scene, root, "Shadow", geometry.Shadow, new Material("Car shadow", new ColorF(1f, 1f, 1f, 0.9f), ShaderNames.Unlit) { Texture = SpriteLibrary.CarShadow });
+        var indicators = AddRenderer(scene, root, "Indicators", geometry.Indicators, new Material("Indicators", ColorF.White, ShaderNames.Unlit));
+        indicators.SetActive(false);
+        var hazards = root.AddComponent<HazardLights>();
+        hazards.lamps = indicators;
+        return hazards;
+    }
+
+    /// <summary>Bright red lamps over the tail lights, hidden until the driver brakes.</summary>
+    public static SceneObject AddBrakeLights(Scene scene, SceneObject root, CarModel geometry)
+    {
+        ArgumentNullException.ThrowIfNull(geometry);
+        var brake = AddRenderer(scene, root, "BrakeLights", geometry.BrakeLights, new Material("Brake lights", new ColorF(1f, 0.12f, 0.08f), ShaderNames.Emissive));
+        brake.SetActive(false);
+        return brake;
+    }
+
+    /// <summary>Glow before the headlights and the beam on the road ahead, for night driving.</summary>
+    public static SceneObject AddHeadlightGlow(Scene scene, SceneObject root, CarModel geometry)
+    {
+        ArgumentNullException.ThrowIfNull(geometry);
+        var glow = new Material("Headlight glow", new ColorF(1f, 0.96f, 0.86f, 0.9f), ShaderNames.Unlit) { Texture = SpriteLibrary.SoftGlow };
+        return AddRenderer(scene, root, "Headlights", geometry.HeadlightGlow, glow);
+    }
+
+    private static SceneObject AddRenderer(Scene scene, SceneObject root, string name, Mesh mesh, Material material)
+    {
+        var child = scene.CreateTemplateChild(name, root);
+        var renderer = child.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return child;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Numerics;
+using Lumora.Engine.Audio;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Rendering;
+using Lumora.Engine.Scenes;
+using Lumora.Game.Content.Cars;
+using Lumora.Game.Content.World;
+using Lumora.Game.Road;
+using Lumora.Game.Run;
+using Lumora.Game.State;
+using Lumora.Game.Vehicle;
+
+namespace Lumora.Game.Scenes.Level;
+
+/// <summary>
+/// A gameplay scene, "Level" followed by the location's number: the location's sky, fog and light, the endless
+/// road with its scenery, the garage's cars as templates with the spawn point, both traffic objects, the camera
+/// rig, the driving interface, and then the run's own interface (<see cref="RunInterfaceBuilder"/>) around it.
+/// </summary>
+public sealed class LevelSceneBuilder : ISceneBuilder
+{
+    public const string Prefix = "Level";
+    public const string HandlerName = "GameplayHandler";
+    public const string SpawnPointName = "SpawnPoint";
+    public const string OneWayTrafficName = "OneWayTraffic";
+    public const string CameraRigName = "CameraParent";
+    public const string CameraPivotName = "CameraPivot";
+    public const string CameraName = "Camera1";
+
+    /// <summary>The car starts in the player's inner lane, a little into the first piece.</summary>
+    public static readonly Vector3 SpawnPosition = new(RoadLayout.PlayerInnerLaneX, 0f, 10f);
+
+    private readonly LocationPalette _location;
+
+    public LevelSceneBuilder(LocationPalette location)
+    {
+        _location = location ?? throw new ArgumentNullException(nameof(location));
+        Name = Prefix + (location.Index + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public string Name { get; }
+
+    public LocationPalette Location => _location;
+
+    /// <summary>The gameplay scenes, one per location in the location menu's order.</summary>
+    public static IEnumerable<ISceneBuilder> All()
+    {
+        foreach (var location in LocationPalettes.All) yield return new LevelSceneBuilder(location);
+    }
+
+    /// <summary>Generates the meshes off the main thread: road pieces, scenery strips and every car.</summary>
+    public void Prepare(IProgress<float> progress)
+    {
+        ArgumentNullException.ThrowIfNull(progress);
+        _ = RoadPieceBuilder.Get(_location, twoWay: false);
+        _ = RoadPieceBuilder.Get(_location, twoWay: true);
+        progress.Report(0.2f);
+        for (int i = 0; i < ScenerySet.VariantCount; i++) _ = ScenerySet.Build(_location, i);
+        progress.Report(0.5f);
+        foreach (var car in CarModelLibrary.PlayerCars) _ = car.Geometry;
+        progress.Report(0.75f);
+        foreach (var car in CarModelLibrary.TrafficCars) _ = car.Geometry;
+        progress.Report(1f);
+    }
+
+    public void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        int mode = PrefStore.GetInt("GameMode");
+        bool vr = PrefStore.GetInt("VrMode") == 1;
+        ApplyLook(scene, _location);
+
+        var road = LevelRoadBuilder.Build(scene, _location, twoWay: mode == 1);
+
+        var spawn = scene.CreateObject(SpawnPointName);
+        spawn.Transform.Position = SpawnPosition;
+
+        var oneWay = BuildOneWayTraffic(scene, _location);
+        var twoWay = TrafficTemplates.CreateTwoWayTraffic(scene, TrafficTemplates.DefaultCopiesPerModel, _location.IsNight).SceneObject;
+        // The run set-up turns on the traffic of the stored mode.
+        oneWay.SetActive(false);
+        twoWay.SetActive(false);
+
+        var (rig, pivot, camera) = BuildCameraRig(scene, _location);
+
+        var handlerObject = scene.CreateObject(HandlerName);
+        var handler = handlerObject.AddComponent<GameplayHandler>();
+        handler.runType = RunType.Highway;
+        handler.spawnPoint = spawn.Transform;
+        handler.oneWayTraffic = oneWay;
+        handler.twoWayTraffic = twoWay;
+        handler.roadPooling = road;
+        handler.cameraRig = rig;
+        foreach (var model in CarModelLibrary.PlayerCars)
+            handler.playerCars.Add(LevelCarTemplates.CreatePlayerCar(scene, model, _location.IsNight));
+
+        var driving = LevelInterfaceBuilder.Build(scene, vr);
+        RunInterfaceBuilder.Build(scene, new RunInterfaceParts
+        {
+            FlatInterface = driving.Flat,
+            VrInterface = driving.Vr,
+            CameraRig = rig,
+            CameraPivot = pivot,
+            Camera = camera,
+        });
+        Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
+        SceneBehaviours.AddToLevel(scene);
+    }
+
+    /// <summary>Sky, fog, ambient and sun of a location; the night city gets its darker sky and headlights.</summary>
+    public static void ApplyLook(Scene scene, LocationPalette location)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(location);
+        var look = scene.RenderSettings;
+        look.Fog = true;
+        look.FogMode = FogMode.Linear;
+        look.FogColor = location.FogColor;
+        look.FogStart = location.FogStart;
+        look.FogEnd = location.FogEnd;
+        look.FogDensity = location.FogDensity;
+        look.AmbientColor = location.AmbientColor;
+        look.SkyTop = location.SkyTop;
+        look.SkyHorizon = location.SkyBottom;
+        look.SkyBottom = location.GroundAccent;
+        look.SunDirection = location.SunDirection;
+        look.SunColor = location.SunColor;
+        // The renderer hides the light's disc on dark nights; the night city's light is its moon, which should show.
+        look.Night = location.IsNight && location.SunColor.R + location.SunColor.G + location.SunColor.B < 0.3f;
+
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.Rotation = EulerMath.LookRotation(location.SunDirection, MathF.Abs(location.SunDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = location.SunColor;
+        light.Intensity = location.IsNight ? 0.6f : 1f;
+    }
+
+    private static SceneObject BuildOneWayTraffic(Scene scene, LocationPalette location)
+    {
+        var obj = scene.CreateObject(OneWayTrafficName);
+        var pool = obj.AddComponent<OneWayTrafficPool>();
+        foreach (var lane in RoadLayout.LaneCenters) pool.oneWayLanes.Add(lane);
+        foreach (var lane in RoadLayout.PlayerLaneCenters) pool.twoWayLanes.Add(lane);
+        var models = CarModelLibrary.TrafficCars;
+        // Two paints of each model, interleaved so a small fleet still mixes the shapes.
+        for (int paint = 0; paint < 2; paint++)
+            for (int i = 0; i < models.Count; i++)
+                pool.trafficCars.Add(LevelCarTemplates.CreateOneWayCar(scene, models[i], paint, location.IsNight));
+        return obj;
+    }
+
+    private static (SceneObject Rig, SceneObject Pivot, Camera Camera) BuildCameraRig(Scene scene, LocationPalette location)
+    {
+        var rig = scene.CreateObject(CameraRigName);
+        rig.Transform.Position = SpawnPosition + new Vector3(0f, 2.3f, -6.8f);
+        var pivot = scene.CreateObject(CameraPivotName, rig.Transform);
+        var eye = scene.CreateObject(CameraName, pivot.Transform);
+        eye.Tag = Camera.MainCameraTag;
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClip = 0.2f;
+        camera.FarClip = location.FogEnd + 80f;
+        camera.BackgroundColor = location.FogColor;
+        eye.AddComponent<AudioListener>();
+        var follow = rig.AddComponent<VehicleCamera>();
+        follow.mainCamera = camera;
+        follow.shakeTarget = pivot.Transform;
+        return (rig, pivot, camera);
+    }
+}

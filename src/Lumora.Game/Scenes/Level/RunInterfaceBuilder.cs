@@ -1,0 +1,353 @@
+using System.Numerics;
+using Lumora.Engine.Audio;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Rendering;
+using Lumora.Engine.Scenes;
+using Lumora.Engine.UI;
+using Lumora.Game.Content.Audio;
+using Lumora.Game.Content.Sprites;
+using Lumora.Game.Data;
+using Lumora.Game.Run;
+using Lumora.Game.UI;
+
+namespace Lumora.Game.Scenes.Level;
+
+/// <summary>
+/// Adds the run around the driving to a gameplay scene: the run manager with its music, the clock
+/// and coin displays of both modes, the pause menu, the flat and VR end dialogs, the second eye
+/// camera with lens correction, the mode manager and the fail camera on the camera rig.
+/// </summary>
+public static class RunInterfaceBuilder
+{
+    /// <summary>The menu scene the pause menu and the end dialog go back to.</summary>
+    public const string MenuSceneName = "Garage";
+
+    public const string ManagerObjectName = "GamePlayManager";
+    public const string CanvasObjectName = "RunCanvas";
+    public const string PauseMenuName = "PauseMenu";
+    public const string EndDialogName = "EndDialog";
+    public const string EndDialogVrName = "EndDialog_VR";
+    public const string VrNoteText = "In VR mode the car steers by tilting your head.";
+
+    private static readonly ColorF Ink = ColorF.FromHex(0x1A202C);
+    private static readonly ColorF Dim = new(0.04f, 0.05f, 0.08f, 0.78f);
+    private static readonly ColorF PanelColor = ColorF.FromHex(0x2D3748, 0.96f);
+    private static readonly ColorF Accent = ColorF.FromHex(0xF6AD55);
+    private static readonly ColorF Light = ColorF.FromHex(0xF7FAFC);
+    private static readonly ColorF Gold = ColorF.FromHex(0xFFC83D);
+
+    /// <summary>Builds everything into <paramref name="scene"/>; returns the scene's run manager.</summary>
+    public static GamePlayManager Build(Scene scene, RunInterfaceParts? parts = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        parts ??= new RunInterfaceParts();
+
+        var managerObject = scene.CreateObject(ManagerObjectName);
+        var music = managerObject.AddComponent<AudioSource>();
+        music.Clip = SoundSynth.Get(SoundSynth.RunMusic);
+        music.Loop = true;
+        music.Volume = 0.5f;
+        // Off in the scene: the manager turns it on when the music switch allows it.
+        music.Enabled = false;
+        var manager = managerObject.AddComponent<GamePlayManager>();
+        manager.menuLevelName = MenuSceneName;
+        manager.GameplayUTMLink = PromotionLinks();
+
+        var canvasObject = scene.CreateObject(CanvasObjectName);
+        canvasObject.AddComponent<RectTransform>().Stretch();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = 10;
+
+        var flat = parts.FlatInterface ?? Panel(scene, "GameController", canvasObject.Transform, null, ColorF.Clear);
+        flat.SetActive(false);
+        manager.gameControllerGO = flat;
+        BuildFlatHud(scene, manager, flat.Transform);
+
+        var vr = parts.VrInterface ?? Panel(scene, "VrGameController", canvasObject.Transform, null, ColorF.Clear);
+        vr.SetActive(false);
+        manager.vrGameControllerGO = vr;
+        BuildVrHud(scene, manager, vr.Transform);
+
+        BuildPauseMenu(scene, manager, canvasObject.Transform);
+        BuildEndDialog(scene, manager, canvasObject.Transform);
+        BuildVrEndDialog(scene, manager, canvasObject.Transform);
+        AdsUiBuilder.BuildRun(scene, manager, canvasObject);
+
+        BuildRig(scene, parts);
+        return manager;
+    }
+
+    /// <summary>The pause menu's promotion links: the maker's other games, tagged as opened from a run.</summary>
+    public static List<string> PromotionLinks()
+    {
+        var links = new List<string>();
+        foreach (var game in AdsSettings.PromotedGames)
+        {
+            links.Add(AdsSettings.StoreBaseAddress + "store/apps/details?id=" + Uri.EscapeDataString(game.PackageId)
+                + "&utm_source=lumora&utm_medium=pause_menu&utm_campaign=cross_promotion");
+        }
+        return links;
+    }
+
+    private static void BuildFlatHud(Scene scene, GamePlayManager manager, Transform parent)
+    {
+        var clockBox = PanelBox(parent.SceneObject, "ClockBox", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(170f, 56f));
+        manager.timeCountText = Label(scene, "timeCountText", clockBox.Transform, "00:00", 34, Light);
+
+        var coinBox = PanelBox(parent.SceneObject, "CoinBox", new Vector2(0f, 1f), new Vector2(130f, -46f), new Vector2(220f, 56f));
+        var coin = UiKit.Anchored(coinBox, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 40f));
+        AddImage(coin, Theme.Icon(SpriteLibrary.Coin), ColorF.White);
+        var score = Label(scene, "score3Text", coinBox.Transform, "0", 32, Gold);
+        score.RectTransform!.OffsetMin = new Vector2(56f, 0f);
+        score.Alignment = TextAnchor.MiddleLeft;
+        manager.score3Text = score;
+
+        var pause = IconButton(scene, "Btn_Pause", parent, new Vector2(1f, 1f), new Vector2(-52f, -52f), 76f, SpriteLibrary.Pause, Light, PanelColor);
+        pause.OnClick.AddListener(manager.Pause);
+    }
+
+    private static void BuildVrHud(Scene scene, GamePlayManager manager, Transform parent)
+    {
+        // One copy per eye, each centred on its half of the screen.
+        manager.timeCountText1 = EyeLabel(scene, "timeCountText1", parent, 0.25f, -60f, "00:00", 30, Light);
+        manager.timeCountText2 = EyeLabel(scene, "timeCountText2", parent, 0.75f, -60f, "00:00", 30, Light);
+        manager.timeCountText1.SceneObject.SetActive(false);
+        manager.timeCountText2.SceneObject.SetActive(false);
+        manager.score4Text = EyeLabel(scene, "score4Text", parent, 0.25f, -100f, "0", 26, Gold);
+        manager.score5Text = EyeLabel(scene, "score5Text", parent, 0.75f, -100f, "0", 26, Gold);
+    }
+
+    private static Text EyeLabel(Scene scene, string name, Transform parent, float x, float y, string value, int size, ColorF color)
+    {
+        var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(x, 1f), new Vector2(0f, y), new Vector2(240f, 40f));
+        var text = o.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Bold = true;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = color;
+        return text;
+    }
+
+    private static void BuildPauseMenu(Scene scene, GamePlayManager manager, Transform canvas)
+    {
+        var menu = Panel(scene, PauseMenuName, canvas, null, Dim);
+        manager.pauseMenu = menu;
+        var box = PanelBox(menu, "PausePanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 520f));
+        TopLabel(scene, "Title", box, "PAUSED", 44, Light, new Vector2(0f, -50f), new Vector2(600f, 60f));
+
+        manager.soundOnSprite = Theme.Icon(SpriteLibrary.SoundOn);
+        manager.soundOFfSprite = Theme.Icon(SpriteLibrary.SoundOff);
+        manager.musicOnSprite = Theme.Icon(SpriteLibrary.MusicOn);
+        manager.musicOffSprite = Theme.Icon(SpriteLibrary.MusicOff);
+        manager.Control_On = Theme.Icon(SpriteLibrary.Circle);
+        manager.Control_Off = Theme.Icon(SpriteLibrary.SoftGlow);
+
+        var sound = IconButton(scene, "Btn_Sound", box.Transform, new Vector2(0.5f, 1f), new Vector2(-60f, -130f), 80f, SpriteLibrary.SoundOn, Light, ColorF.Clear);
+        manager.soundImg = IconOf(sound);
+        sound.OnClick.AddListener(manager.soundButtonClick);
+        var musicButton = IconButton(scene, "Btn_Music", box.Transform, new Vector2(0.5f, 1f), new Vector2(60f, -130f), 80f, SpriteLibrary.MusicOn, Light, ColorF.Clear);
+        manager.musicImg = IconOf(musicButton);
+        musicButton.OnClick.AddListener(manager.musicButonClick);
+
+        TopLabel(scene, "ControlsTitle", box, "CONTROLS", 24, Accent, new Vector2(0f, -200f), new Vector2(600f, 30f));
+        manager.BtnArrow = SchemeButton(scene, "Btn_Arrow", box.Transform, -130f, SpriteLibrary.SteeringArrows, manager, 0, out var arrowImg);
+        manager.ArrowImg = arrowImg;
+        manager.BtnSteering = SchemeButton(scene, "Btn_Steering", box.Transform, 0f, SpriteLibrary.SteeringWheel, manager, 1, out var wheelImg);
+        manager.SteeringImg = wheelImg;
+        SchemeButton(scene, "Btn_Tilt", box.Transform, 130f, SpriteLibrary.SteeringTilt, manager, 2, out var tiltImg);
+        manager.TiltImg = tiltImg;
+
+        var note = TopLabel(scene, "VrControlMessage", box, VrNoteText, 20, Accent, new Vector2(0f, -350f), new Vector2(640f, 30f));
+        note.SceneObject.SetActive(false);
+        manager.VrControlMessage = note.SceneObject;
+
+        TextButton(scene, "Btn_Resume", box.Transform, new Vector2(-220f, 60f), "RESUME").OnClick.AddListener(manager.Pause);
+        TextButton(scene, "Btn_Retry", box.Transform, new Vector2(0f, 60f), "RETRY").OnClick.AddListener(manager.Retry);
+        TextButton(scene, "Btn_Menu", box.Transform, new Vector2(220f, 60f), "MENU").OnClick.AddListener(manager.MenuMethod);
+
+        var promo = TextButton(scene, "Btn_MoreGames", menu.Transform, new Vector2(0f, 0f), "MORE GAMES");
+        Place(promo.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 56f));
+        promo.OnClick.AddListener(() => manager.openURL(0));
+        menu.SetActive(false);
+    }
+
+    private static Button SchemeButton(Scene scene, string name, Transform parent, float x, Texture icon, GamePlayManager manager, int scheme, out Image backdrop)
+    {
+        var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(0.5f, 1f), new Vector2(x, -275f), new Vector2(104f, 104f));
+        backdrop = AddImage(o, manager.Control_Off, Light);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = backdrop;
+        var glyph = UiKit.Anchored(o, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 72f));
+        AddImage(glyph, Theme.Icon(icon), Accent).RaycastTarget = false;
+        button.OnClick.AddListener(() => manager.PauseControllerTypeSet(scheme));
+        return button;
+    }
+
+    private static void BuildEndDialog(Scene scene, GamePlayManager manager, Transform canvas)
+    {
+        var dialog = Panel(scene, EndDialogName, canvas, null, Dim);
+        manager.endDialog = dialog;
+        var box = PanelBox(dialog, "EndPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 440f));
+        TopLabel(scene, "Title", box, "CRASHED", 48, Accent, new Vector2(0f, -60f), new Vector2(600f, 64f));
+        var earned = TopLabel(scene, "score2Text", box, GamePlayManager.EarnedPrefix + "0", 34, Light, new Vector2(0f, -150f), new Vector2(600f, 50f));
+        manager.score2Text = earned;
+        var coin = UiKit.Anchored(box, "CoinIcon", new Vector2(0.5f, 1f), new Vector2(-90f, -225f), new Vector2(48f, 48f));
+        AddImage(coin, Theme.Icon(SpriteLibrary.Coin), ColorF.White);
+        var total = TopLabel(scene, "score1Text", box, "0", 40, Gold, new Vector2(40f, -225f), new Vector2(220f, 56f));
+        total.Alignment = TextAnchor.MiddleLeft;
+        manager.score1Text = total;
+        TextButton(scene, "Btn_Retry", box.Transform, new Vector2(-130f, 60f), "RETRY").OnClick.AddListener(manager.Retry);
+        TextButton(scene, "Btn_Menu", box.Transform, new Vector2(130f, 60f), "MENU").OnClick.AddListener(manager.MenuMethod);
+        dialog.SetActive(false);
+    }
+
+    private static void BuildVrEndDialog(Scene scene, GamePlayManager manager, Transform canvas)
+    {
+        var dialog = Panel(scene, EndDialogVrName, canvas, null, Dim);
+        manager.endDialog_VR = dialog;
+        EyeLabel(scene, "LeftEye", dialog.Transform, 0.25f, -340f, "CRASHED", 40, Accent);
+        EyeLabel(scene, "RightEye", dialog.Transform, 0.75f, -340f, "CRASHED", 40, Accent);
+        EyeLabel(scene, "LeftEyeNote", dialog.Transform, 0.25f, -390f, "NEXT RUN STARTS SOON", 20, Light);
+        EyeLabel(scene, "RightEyeNote", dialog.Transform, 0.75f, -390f, "NEXT RUN STARTS SOON", 20, Light);
+        dialog.SetActive(false);
+    }
+
+    private static void BuildRig(Scene scene, RunInterfaceParts parts)
+    {
+        var rig = parts.CameraRig;
+        var pivot = parts.CameraPivot;
+        var eye = parts.Camera;
+        if (rig is null)
+        {
+            rig = scene.CreateObject("CameraParent");
+            rig.Transform.Position = new Vector3(0f, 1.2f, -0.2f);
+        }
+        if (pivot is null)
+        {
+            pivot = eye?.SceneObject.Transform.Parent?.SceneObject ?? scene.CreateObject("CameraPivot", rig.Transform);
+        }
+        if (eye is null)
+        {
+            var eyeObject = scene.CreateObject("Camera1", pivot.Transform);
+            eyeObject.Tag = Camera.MainCameraTag;
+            eye = eyeObject.AddComponent<Camera>();
+        }
+
+        var fail = rig.GetComponent<AudioSource>() ?? rig.AddComponent<AudioSource>();
+        fail.PlayOnAwake = false;
+        var failCamera = rig.AddComponent<CameraFailManager>();
+        failCamera.crashSound = SoundSynth.Get(SoundSynth.Crash);
+        // The crash enables it; its start is the start of the flight.
+        failCamera.Enabled = false;
+
+        AddLens(eye);
+        var secondObject = scene.CreateObject("Camera2", eye.SceneObject.Transform.Parent);
+        secondObject.Transform.LocalPosition = eye.Transform.LocalPosition;
+        secondObject.Transform.LocalRotation = eye.Transform.LocalRotation;
+        var second = secondObject.AddComponent<Camera>();
+        second.NearClip = eye.NearClip;
+        second.FarClip = eye.FarClip;
+        second.ClearFlags = eye.ClearFlags;
+        second.BackgroundColor = eye.BackgroundColor;
+        second.CullingMask = eye.CullingMask;
+        second.Depth = eye.Depth + 1f;
+        AddLens(second);
+        secondObject.SetActive(false);
+
+        var modeObject = scene.CreateObject("ModeManager");
+        var mode = modeObject.AddComponent<ModeManager>();
+        mode.cameraParent = rig;
+        mode.cameraPivot = pivot;
+        mode.carModel = parts.CarModel;
+        mode.camera1 = eye;
+        mode.camera2 = second;
+    }
+
+    private static void AddLens(Camera eye)
+    {
+        var lens = eye.SceneObject.AddComponent<NewLensCorrection>();
+        // Only the viewer's eyes are corrected; the mode manager turns it on.
+        lens.Enabled = false;
+    }
+
+    private static SceneObject Panel(Scene scene, string name, Transform parent, Sprite? sprite, ColorF color)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.AddComponent<RectTransform>().Stretch();
+        if (color.A > 0f || sprite is not null) AddImage(o, sprite, color);
+        return o;
+    }
+
+    /// <summary>A panel-backed box pinned to <paramref name="anchor"/> of its parent.</summary>
+    private static SceneObject PanelBox(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var box = UiKit.Anchored(parent, name, anchor, position, size);
+        AddImage(box, Theme.PanelSprite, PanelColor);
+        return box;
+    }
+
+    /// <summary>A bold line of a dialog box, placed from the box's top centre.</summary>
+    private static Text TopLabel(Scene scene, string name, SceneObject box, string value, int fontSize, ColorF color, Vector2 position, Vector2 size)
+    {
+        var label = Label(scene, name, box.Transform, value, fontSize, color);
+        Place(label.SceneObject, new Vector2(0.5f, 1f), position, size);
+        return label;
+    }
+
+    private static void Place(SceneObject o, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = o.GetComponent<RectTransform>()!;
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+    }
+
+    private static Image AddImage(SceneObject o, Sprite? sprite, ColorF color)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        if (sprite is { HasBorder: true }) image.Type = ImageType.Sliced;
+        return image;
+    }
+
+    private static Text Label(Scene scene, string name, Transform parent, string value, int size, ColorF color)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.AddComponent<RectTransform>().Stretch();
+        var text = o.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Bold = true;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = color;
+        return text;
+    }
+
+    private static Button IconButton(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, float size, Texture icon, ColorF iconColor, ColorF background)
+    {
+        var o = UiKit.Anchored(parent.SceneObject, name, anchor, position, new Vector2(size, size));
+        var back = AddImage(o, Theme.Icon(SpriteLibrary.Circle), background);
+        var button = o.AddComponent<Button>();
+        var glyph = UiKit.Anchored(o, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.7f, size * 0.7f));
+        var image = AddImage(glyph, Theme.Icon(icon), iconColor);
+        image.RaycastTarget = false;
+        button.TargetGraphic = background.A > 0f ? back : image;
+        return button;
+    }
+
+    private static Image IconOf(Button button) => button.SceneObject.Transform.Children[0].SceneObject.GetComponent<Image>()!;
+
+    private static Button TextButton(Scene scene, string name, Transform parent, Vector2 position, string caption)
+    {
+        var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(0.5f, 0f), position, new Vector2(190f, 64f));
+        var back = AddImage(o, Theme.PanelSprite, Accent);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = back;
+        var label = Label(scene, "Label", o.Transform, caption, 26, Ink);
+        label.RaycastTarget = false;
+        return button;
+    }
+}

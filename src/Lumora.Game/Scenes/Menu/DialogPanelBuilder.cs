@@ -1,0 +1,255 @@
+using System.Globalization;
+using System.Numerics;
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+using Lumora.Game.Content.Sprites;
+using Lumora.Game.Controls;
+using Lumora.Game.Data;
+using Lumora.Game.Framework;
+using Lumora.Game.Menus;
+using Lumora.Game.UI;
+
+namespace Lumora.Game.Scenes.Menu;
+
+/// <summary>The dialogs of the menu scene: coins, settings, privacy, exit, first-launch bonus, VR introduction, controls and tutorial.</summary>
+internal static class DialogPanelBuilder
+{
+    private static readonly Vector2 FromAbove = new(0, UiKit.OffscreenY);
+    private static readonly Vector2 FromBelow = new(0, -UiKit.OffscreenY);
+
+    public static void Build(MenuParts parts)
+    {
+        BuildStore(parts);
+        BuildSettings(parts);
+        BuildPrivacy(parts);
+        BuildQuit(parts);
+        BuildFirstLaunch(parts);
+        BuildControllerChoice(parts);
+        BuildDrivingOptions(parts);
+        BuildTutorial(parts);
+    }
+
+    private static void BuildStore(MenuParts parts)
+    {
+        var panel = UiKit.Dialog(parts.Canvas, "CoinStorePanel", 660, 420, "GET COINS", out var body);
+        UiKit.Button(body, "Btn_Back_CoinStore", "", 280, 166, 56, 56, Theme.PanelLight, SpriteLibrary.Back);
+        // The offers sit in a scrolling list so more of them fit later; the back action scrolls it home.
+        var (offers, bar) = UiKit.ScrollList(body, "Store Scroll", 0, -25, 600, 320, horizontal: false, new Vector2(600, 320));
+        parts.StoreScroll = bar;
+        UiKit.Picture(offers, "Coins", Theme.Icon(SpriteLibrary.Coin), 0, 95, 110, 110);
+        UiKit.Label(offers, "Offer", "Watch a short video and get 200 coins.", 0, 15, 560, 40, Theme.BodySize, color: Theme.Muted);
+        var available = UiKit.Node(offers, "Btn_Store_VideoAvailable", 0, -85, 360, 80);
+        UiKit.Button(available, "Btn_Store_Watch_Now", "WATCH  +200", 0, 0, 340, 72, Theme.Choice, SpriteLibrary.VideoAd, Theme.HeadingSize - 4);
+        var none = UiKit.Node(offers, "Btn_Store_NoAvailable", 0, -85, 400, 80);
+        UiKit.Label(none, "Text", "No video available right now.", 0, 0, 400, 60, Theme.BodySize, color: Theme.Muted);
+        none.SetActive(false);
+        var delay = UiKit.Node(offers, "Btn_Store_VideoDelay", 0, -85, 400, 80);
+        UiKit.Label(delay, "Caption", "Next video in", -60, 0, 200, 60, Theme.BodySize, color: Theme.Muted);
+        UiKit.Label(delay, "countdown", "00:00", 90, 0, 120, 60, Theme.HeadingSize, bold: true, color: Theme.Gold);
+        delay.SetActive(false);
+        parts.StorePanel = parts.AddHiddenPanel("CoinStore", panel, FromAbove);
+    }
+
+    private static void BuildSettings(MenuParts parts)
+    {
+        var panel = UiKit.Dialog(parts.Canvas, "SettingPanel", 760, 540, "SETTINGS", out var body);
+        var dialog = panel.AddComponent<SettingDialog>();
+        UiKit.Button(body, "Btn_Back_SettingPanel", "", 330, 226, 56, 56, Theme.PanelLight, SpriteLibrary.Back);
+
+        var sound = UiKit.Button(body, "Btn_Sound", "Sound", -150, 140, 250, 70, Theme.Card, SpriteLibrary.SoundOn, framework: false);
+        sound.OnClick.AddListener(dialog.soundButtonClick);
+        dialog.soundImg = sound.SceneObject.Transform.Find("Btn_Sound Icon")!.SceneObject.GetComponent<Image>();
+        dialog.soundOnSprite = Theme.Icon(SpriteLibrary.SoundOn);
+        dialog.soundOFfSprite = Theme.Icon(SpriteLibrary.SoundOff);
+        var music = UiKit.Button(body, "Btn_Music", "Music", 150, 140, 250, 70, Theme.Card, SpriteLibrary.MusicOn, framework: false);
+        music.OnClick.AddListener(dialog.musicButonClick);
+        dialog.musicImg = music.SceneObject.Transform.Find("Btn_Music Icon")!.SceneObject.GetComponent<Image>();
+        dialog.musicOnSprite = Theme.Icon(SpriteLibrary.MusicOn);
+        dialog.musicOffSprite = Theme.Icon(SpriteLibrary.MusicOff);
+
+        UiKit.Label(body, "Steering", "Steering", 0, 62, 300, 40, Theme.BodySize, color: Theme.Muted);
+        dialog.Control_On = Theme.PanelSprite;
+        dialog.Control_Off = Theme.PanelDimSprite;
+        (string Name, string Caption, Engine.Rendering.Texture Icon, int Type)[] schemes =
+        [
+            ("Btn_Arrow", "Arrows", SpriteLibrary.SteeringArrows, SettingDialog.Arrows),
+            ("Btn_Steering", "Wheel", SpriteLibrary.SteeringWheel, SettingDialog.Wheel),
+            ("Btn_Tilt", "Tilt", SpriteLibrary.SteeringTilt, SettingDialog.Tilt),
+        ];
+        for (var i = 0; i < schemes.Length; i++)
+        {
+            var (name, caption, icon, type) = schemes[i];
+            var button = UiKit.Button(body, name, caption, -230 + i * 230, -10, 200, 90, Theme.Choice, icon, framework: false);
+            button.OnClick.AddListener(() => dialog.ControllerTypeSet(type));
+            var image = button.SceneObject.GetComponent<Image>()!;
+            image.Type = ImageType.Sliced;
+            switch (type)
+            {
+                case SettingDialog.Arrows:
+                    dialog.ArrowImg = image;
+                    dialog.BtnArrow = button;
+                    break;
+                case SettingDialog.Wheel:
+                    dialog.SteeringImg = image;
+                    dialog.BtnSteering = button;
+                    break;
+                default:
+                    dialog.TiltImg = image;
+                    break;
+            }
+        }
+        UiKit.Label(body, "VR Note", "In VR mode the car always steers by tilt.", 0, -80, 600, 34, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Button(body, "Btn_Privacy", "Privacy", -150, -170, 250, 64, Theme.PanelLight);
+        var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", 150, -170, 250, 64, Theme.PanelLight, framework: false);
+        options.OnClick.AddListener(() => MenuPanels.Open(parts.DrivingOptionsPanel, "DrivingOptions"));
+        parts.SettingPanel = parts.AddHiddenPanel("SettingPanel", panel, FromBelow);
+    }
+
+    private static void BuildPrivacy(MenuParts parts)
+    {
+        var panel = UiKit.Dialog(parts.Canvas, "PrivacyPanel", 720, 460, "PRIVACY", out var body);
+        UiKit.Label(body, "Text",
+            "Lumora keeps your progress and settings on this device only. When you open a store page or a link, "
+            + "your browser takes you there. Anonymous play events (such as starting the game) are written to a "
+            + "local file so we can improve the game; nothing is sent anywhere by the game itself.",
+            0, 20, 620, 260, Theme.BodySize, TextAnchor.UpperLeft, color: Theme.Muted);
+        UiKit.Button(body, "P.Policy_Panel", "OK", 0, -170, 220, 64, Theme.Accent);
+        parts.PrivacyPanel = parts.AddHiddenPanel("PrivacyPanel", panel, FromBelow);
+    }
+
+    private static void BuildQuit(MenuParts parts)
+    {
+        var panel = UiKit.Dialog(parts.DialogCanvas, "QuitPanel", 700, 440, "LEAVE THE HIGHWAY?", out var body);
+        var exit = panel.AddComponent<ExitGame>();
+        UiKit.Label(body, "More", "More games from us:", 0, 80, 600, 36, Theme.BodySize, color: Theme.Muted);
+        var promos = Data.AdsSettings.PromotedGames;
+        for (var i = 0; i < 2 && i < promos.Count; i++)
+        {
+            var promo = promos[i];
+            var button = UiKit.Button(body, "Quit_Promo_Game_0" + (i + 1).ToString(CultureInfo.InvariantCulture), promo.Title, -150 + i * 300, 10, 270, 70,
+                Engine.Rendering.ColorF.FromHex(promo.BackgroundRgb), SpriteLibrary.Play);
+            _ = button;
+        }
+        exit.Quit_Promo_link1 = promos.Count > 0 ? Data.AdsSettings.PromotionLink(promos[0].PackageId) : string.Empty;
+        exit.Quit_Promo_link2 = promos.Count > 1 ? Data.AdsSettings.PromotionLink(promos[1].PackageId) : string.Empty;
+        UiKit.Button(body, "Btn_Yes_QuitPanel", "QUIT", -150, -140, 250, 70, Theme.Danger);
+        UiKit.Button(body, "Btn_No_QuitPanel", "KEEP DRIVING", 150, -140, 250, 70, Theme.Accent, textSize: Theme.BodySize - 2);
+        parts.QuitPanel = parts.AddHiddenPanel("QuitPanel", panel, FromAbove);
+    }
+
+    private static void BuildFirstLaunch(MenuParts parts)
+    {
+        var shade = UiKit.Stretched(parts.DialogCanvas, "FirstTime_Bouns");
+        UiKit.Fill(shade, "Shade", Theme.Shade);
+        UiKit.Dialog(shade, "Bonus Dialog", 640, 420, "WELCOME!", out var bonusBody, shade: false);
+        UiKit.Picture(bonusBody, "Coins", Theme.Icon(SpriteLibrary.Coin), 0, 60, 120, 120);
+        UiKit.Label(bonusBody, "Text", "A welcome gift of " + GameData.Download_Bouns_Coins.ToString("N0", CultureInfo.InvariantCulture) + " coins for your garage.",
+            0, -40, 560, 40, Theme.BodySize, color: Theme.Muted);
+        UiKit.Button(bonusBody, "Download_Bouns", "COLLECT", 0, -140, 280, 70, Theme.Accent, textSize: Theme.HeadingSize - 4);
+        shade.SetActive(false);
+        parts.BonusPanel = shade;
+
+        var vr = UiKit.Stretched(parts.DialogCanvas, "FirstTime_VR_Mode");
+        UiKit.Fill(vr, "Shade", Theme.Shade);
+        UiKit.Dialog(vr, "VR Dialog", 680, 440, "TRY VR MODE", out var vrBody, shade: false);
+        UiKit.Picture(vrBody, "Viewer", Theme.Icon(SpriteLibrary.VrHeadset), 0, 60, 120, 120, Theme.Choice);
+        UiKit.Label(vrBody, "Text", "Put your phone in a viewer: the car drives itself and you steer by tilting your head. Switch it with the VR button.",
+            0, -50, 600, 80, Theme.BodySize, color: Theme.Muted);
+        var done = UiKit.Button(vrBody, "FirtTime_VRMode", "GOT IT", 0, -150, 280, 70, Theme.Accent, textSize: Theme.HeadingSize - 4);
+        done.OnClick.AddListener(() => parts.TutorialPanel.SetActive(true));
+        vr.SetActive(false);
+        parts.VrIntroPanel = vr;
+    }
+
+    private static void BuildControllerChoice(MenuParts parts)
+    {
+        var panel = UiKit.Dialog(parts.DialogCanvas, "ControllerSelection", 680, 380, "QUICK RIDE", out var body);
+        var choice = panel.AddComponent<ControllerSelection>();
+        UiKit.Label(body, "Text", "How do you want to drive?", 0, 60, 560, 40, Theme.BodySize, color: Theme.Muted);
+        UiKit.Button(body, "TiltMode", "Tilt", -150, -40, 250, 90, Theme.Choice, SpriteLibrary.SteeringTilt);
+        UiKit.Button(body, "TouchMode", "Touch", 150, -40, 250, 90, Theme.Choice, SpriteLibrary.SteeringArrows);
+        var close = UiKit.Button(body, "Btn_Close_Controller", "", 290, 136, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
+        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween("ControllerSelection"));
+        parts.ControllerPanel = parts.AddHiddenPanel("ControllerSelection", panel, FromAbove);
+
+        var loading = UiKit.Stretched(parts.DialogCanvas, "Loading Panel");
+        var black = UiKit.Fill(loading, "Fade Black", Engine.Rendering.ColorF.Black);
+        UiKit.Label(loading, "Heading", "LOADING", 0, 40, 500, 60, Theme.TitleSize, bold: true);
+        var ring = UiKit.Picture(loading, "Progress", Theme.Icon(SpriteLibrary.Circle), 0, -80, 120, 120, Theme.Accent);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        var percent = UiKit.Label(loading, "Percentage", "1%", 0, -80, 120, 40, Theme.BodySize, bold: true);
+        var loader = loading.AddComponent<Loading>();
+        loader.currentType = loadingType.LoadFromPlayerPrefence;
+        loader.value = SelectionPanelBuilder.QuickRideKey;
+        loader.fadeBlack = black;
+        loader.progressBallImage = ring;
+        loader.loadinTextCount = percent;
+        black.SetFadeAlpha(0f);
+        parts.AddHiddenPanel("Loading", loading, Vector2.Zero);
+        choice.LoadingScreen = loading;
+        choice.LevelSelection = parts.LocationPanel;
+        parts.ControllerLoading = loading;
+
+        var quick = parts.MainPanel.Transform.Find("Btn_QuickRide")!.SceneObject;
+        var kesto = quick.GetComponent<KestoButton>()!;
+        kesto.writeKind = KestoKeyKind.String;
+        kesto.keyName = SelectionPanelBuilder.QuickRideKey;
+        kesto.keyValue = GameData.LevelSceneName(0);
+        quick.GetComponent<Button>()!.OnClick.AddListener(() => MenuPanels.Open(parts.ControllerPanel, "ControllerSelection"));
+    }
+
+    private static void BuildDrivingOptions(MenuParts parts)
+    {
+        var panel = UiKit.Dialog(parts.DialogCanvas, "DrivingOptions", 720, 480, "DRIVING OPTIONS", out var body);
+        var options = panel.AddComponent<controlSelection>();
+        var close = UiKit.Button(body, "Btn_Close_DrivingOptions", "", 310, 186, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
+        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween("DrivingOptions"));
+        // A label column on the left, the choices in one column grid on the right.
+        const float labelX = -225f, first = -40f, step = 160f;
+        UiKit.Label(body, "Throttle", "Throttle", labelX, 90, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        options.AutoSelector = Choice(body, "Auto", first, 90, () => options.SelectThrottleMode(0));
+        options.manualSelector = Choice(body, "Manual", first + step, 90, () => options.SelectThrottleMode(1));
+        UiKit.Label(body, "Steer", "Steering", labelX, 0, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        options.tiltselector = Choice(body, "Tilt", first, 0, () => options.SelectSteerMode(0));
+        options.buttonSelector = Choice(body, "Buttons", first + step, 0, () => options.SelectSteerMode(1));
+        options.steerselector = Choice(body, "Wheel", first + 2 * step, 0, () => options.SelectSteerMode(2));
+        UiKit.Label(body, "Speed", "Steering speed", labelX, -100, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Speed Slow", "Gentle", first - 15, -140, 120, 30, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Speed Fast", "Quick", first + 2 * step + 15, -140, 120, 30, Theme.SmallSize, TextAnchor.MiddleRight, color: Theme.Muted);
+        // The stored speed is 0 until the player moves the slider, so the slider starts at its gentle end.
+        var slider = UiKit.DragSlider(body, "Steer Speed", first + step, -100, 2 * step + 150, 0f, 1f);
+        slider.OnValueChanged.AddListener(_ => options.SetSteerSpeed());
+        options.steerSpeed = slider;
+        parts.DrivingOptionsPanel = parts.AddHiddenPanel("DrivingOptions", panel, FromBelow);
+    }
+
+    /// <summary>A choice button with its highlight (the object the options panel shows or hides).</summary>
+    private static SceneObject Choice(SceneObject parent, string caption, float x, float y, Action choose)
+    {
+        var slot = UiKit.Node(parent, caption + " Choice", x, y, 150, 64);
+        var highlight = UiKit.Panel(slot, caption + " Selected", 0, 0, 150, 64, Theme.Choice).SceneObject;
+        var button = UiKit.Button(slot, "Btn_" + caption, caption, 0, 0, 140, 54, Theme.Card, framework: false);
+        button.OnClick.AddListener(choose);
+        highlight.SetActive(false);
+        return highlight;
+    }
+
+    private static void BuildTutorial(MenuParts parts)
+    {
+        var root = UiKit.Stretched(parts.DialogCanvas, "Tutorial");
+        var tutorial = root.AddComponent<Tutorial>();
+        var content = UiKit.Stretched(root, "Tutorial Content");
+        UiKit.Fill(content, "Shade", Theme.Shade);
+        UiKit.Label(content, "Text", "Ready for your first drive?", 0, 90, 900, 56, Theme.TitleSize - 6, bold: true);
+        UiKit.Label(content, "Steps", "Press PLAY, pick a car, a mode and a road. Near misses earn coins.", 0, 35, 900, 40, Theme.BodySize, color: Theme.Muted);
+        var fill = UiKit.Picture(content, "Progress", Theme.Icon(SpriteLibrary.Circle), 0, -60, 80, 80, Theme.Accent);
+        UiKit.Label(content, "Hint", "Tap anywhere to continue", 0, -130, 600, 36, Theme.SmallSize, color: Theme.Muted);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        tutorial.progressFill = fill;
+        content.SetActive(false);
+        root.SetActive(false);
+        parts.TutorialPanel = root;
+    }
+}

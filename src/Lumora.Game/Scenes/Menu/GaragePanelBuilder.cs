@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Numerics;
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+using Lumora.Game.Content.Sprites;
+using Lumora.Game.Data;
+using Lumora.Game.Menus;
+using Lumora.Game.UI;
+
+namespace Lumora.Game.Scenes.Menu;
+
+/// <summary>The garage: a list of car cards beside the turntable, the handling figures and the drive button.</summary>
+internal static class GaragePanelBuilder
+{
+    private const float CardHeight = 96f, CardGap = 10f;
+
+    public static CarSelection Build(MenuParts parts, SceneObject showcaseObj, Transform turntable, List<SceneObject> carModels)
+    {
+        var panel = UiKit.Stretched(parts.Canvas, "CarSelectionPanel");
+        parts.GaragePanel = panel;
+        var garage = panel.AddComponent<CarSelection>();
+        var showcase = showcaseObj.GetComponent<GarageShowcase>() ?? showcaseObj.AddComponent<GarageShowcase>();
+        showcase.turntable = turntable;
+        showcase.carModels.AddRange(carModels);
+        showcase.garage = garage;
+
+        UiKit.Button(panel, "Btn_Back_CarGarage", "", -585, 318, 70, 56, Theme.Panel, SpriteLibrary.Back);
+        UiKit.Label(panel, "Heading", "GARAGE", -420, 318, 240, 56, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
+
+        var list = UiKit.Panel(panel, "Car List", 380, -20, 500, 560, Theme.Panel).SceneObject;
+        var cars = GameData.Cars;
+        var contentHeight = cars.Count * (CardHeight + CardGap) + CardGap;
+        var (content, bar) = UiKit.ScrollList(list, "Car Scroll", -8, 0, 456, 530, horizontal: false, new Vector2(456, contentHeight));
+        parts.CarScroll = bar;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            var y = -CardGap - CardHeight / 2f - i * (CardHeight + CardGap);
+            var index = i;
+            var card = UiKit.Button(content, "Car " + i, "", 0, y, 440, CardHeight, Theme.Card, framework: false);
+            var cardRect = card.SceneObject.GetComponent<RectTransform>()!;
+            cardRect.AnchorMin = cardRect.AnchorMax = new Vector2(0.5f, 1f);
+            card.OnClick.AddListener(() => showcase.Preview(index));
+            showcase.cards.Add(card.SceneObject.GetComponent<Image>()!);
+            UiKit.Picture(card.SceneObject, "Icon", Theme.Icon(SpriteLibrary.CarIcon), -180, 0, 64, 64, car.DefaultPaint);
+            UiKit.Label(card.SceneObject, "Name", car.DisplayName, -40, 16, 220, 34, Theme.BodySize, TextAnchor.MiddleLeft, bold: true);
+            var price = car.Price == 0 ? "Free" : car.Price.ToString("N0", CultureInfo.InvariantCulture);
+            UiKit.Picture(card.SceneObject, "Price Coin", Theme.Icon(SpriteLibrary.Coin), -138, -20, 24, 24);
+            UiKit.Label(card.SceneObject, "Price", price, -28, -20, 180, 30, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Gold);
+            var lockImage = UiKit.Picture(card.SceneObject, "Lock", Theme.Icon(SpriteLibrary.Lock), 80, 0, 44, 44, Theme.Muted).SceneObject;
+            var buy = UiKit.Button(card.SceneObject, "Buy " + i, "BUY", 160, 0, 96, 52, Theme.Accent, framework: false);
+            buy.OnClick.AddListener(() =>
+            {
+                showcase.Preview(index);
+                garage.SelectCar(index);
+            });
+            garage.AllPlayers.Add(new players { Price = car.Price, LockImage = lockImage, BuyButton = buy.SceneObject });
+        }
+
+        var stats = UiKit.Panel(panel, "Stats", -330, -180, 520, 200, Theme.Panel).SceneObject;
+        showcase.carName = UiKit.Label(stats, "Car Name", "", -60, 70, 360, 44, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Picture(stats, "Price Coin", Theme.Icon(SpriteLibrary.Coin), 158, 70, 28, 28);
+        showcase.carPrice = UiKit.Label(stats, "Car Price", "", 228, 70, 100, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Gold);
+        for (var s = 0; s < CarStats.Names.Length; s++)
+        {
+            var y = 25 - s * 34f;
+            UiKit.Label(stats, CarStats.Names[s], CarStats.Names[s], -150, y, 180, 30, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Muted);
+            var statBar = UiKit.ProgressBar(stats, CarStats.Names[s] + " Bar", 90, y, 300, 12, 1f);
+            showcase.statBars.Add(statBar);
+        }
+        var drive = UiKit.Button(panel, "Btn_SelectCar", "SELECT", -330, -320, 300, 64, Theme.Accent, SpriteLibrary.Play, framework: false);
+        drive.OnClick.AddListener(() => garage.SelectCar(Math.Max(0, showcase.Previewed)));
+        showcase.selectCaption = drive.SceneObject.Transform.Find("Btn_SelectCar Label")!.SceneObject.GetComponent<Text>();
+        showcase.cardColor = Theme.Card;
+        showcase.previewedCardColor = Theme.CardSelected;
+
+        parts.AddHiddenPanel("CarGaragePanel", panel, new Vector2(UiKit.OffscreenX, 0));
+        return garage;
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Lumora.Engine.Audio;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Rendering;
+using Lumora.Engine.Scenes;
+using Lumora.Engine.UI;
+using Lumora.Game.Behaviours;
+using Lumora.Game.Content.Audio;
+using Lumora.Game.Content.Sprites;
+using Lumora.Game.Data;
+using Lumora.Game.Framework;
+using Lumora.Game.Menus;
+using Lumora.Game.State;
+using Lumora.Game.UI;
+
+namespace Lumora.Game.Scenes.Menu;
+
+/// <summary>
+/// The menu scene "Garage": the car on its turntable behind every panel of the menus, the coin
+/// display, the sound player and the panels, which slide in and out by their tweens.
+/// </summary>
+public sealed class MenuSceneBuilder : ISceneBuilder
+{
+    public const string SceneName = "Garage";
+
+    public string Name => SceneName;
+
+    public void Prepare(IProgress<float> progress)
+    {
+        // Generating the car meshes and sounds is the slow part; do it before the scene switch.
+        var cars = GameData.Cars;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            _ = cars[i].Geometry;
+            progress.Report((i + 1f) / (cars.Count + 5f));
+        }
+        string[] clips = [SoundSynth.Click, SoundSynth.Scroll, SoundSynth.CoinIncrement, SoundSynth.DownloadReward, SoundSynth.MainMenuMusic];
+        for (var i = 0; i < clips.Length; i++)
+        {
+            _ = SoundSynth.Get(clips[i]);
+            progress.Report((cars.Count + i + 1f) / (cars.Count + clips.Length));
+        }
+    }
+
+    public void Build(Scene scene)
+    {
+        BuildStage(scene, out var showcaseObj, out var turntable, out var carModels);
+        BuildSound(scene);
+        var parts = new MenuParts
+        {
+            Canvas = UiKit.FittedCanvas(scene, "Menu Canvas"),
+            DialogCanvas = UiKit.FittedCanvas(scene, "Dialog Canvas", sortOrder: 10),
+        };
+        var hud = UiKit.FittedCanvas(scene, "Hud Canvas", sortOrder: 5);
+
+        MainPanelBuilder.Build(parts);
+        var garage = GaragePanelBuilder.Build(parts, showcaseObj, turntable, carModels);
+        SelectionPanelBuilder.Build(parts);
+        DialogPanelBuilder.Build(parts);
+        BuildCoinDisplay(hud);
+        AdsUiBuilder.BuildMenu(scene, parts);
+
+        var holder = scene.CreateObject("Menu Tweens").AddComponent<MenusTweenHolder>();
+        holder.MenuTweens.AddRange(parts.Tweens);
+
+        var back = scene.CreateObject("Back Button").AddComponent<MenuBackButton>();
+        back.CarSelectionScroll = parts.CarScroll;
+        back.LevelTypeScroll = parts.LocationScroll;
+        back.GameModeScroll = parts.ModeScroll;
+        back.StoreScroll = parts.StoreScroll;
+
+        var menu = parts.MainPanel.AddComponent<MainMenu>();
+        menu.Download_Bouns_Coins = GameData.Download_Bouns_Coins;
+        menu.FirstTime_Bouns = parts.BonusPanel;
+        menu.FirstTime_VR_Mode = parts.VrIntroPanel;
+        menu.PrivacyPanel = parts.PrivacyPanel;
+        menu.MainMenu_Panel = parts.MainPanel;
+        menu.CarSelectionPanel = parts.GaragePanel;
+        menu.CoinStorePanel = parts.StorePanel;
+        menu.SettingPanel = parts.SettingPanel;
+        menu.QuitPanel = parts.QuitPanel;
+        menu.Btn_VR_Mode = parts.VrToggleImage;
+        menu.VR_On = Theme.Icon(SpriteLibrary.VrHeadset);
+        menu.VR_Off = Theme.FadedIcon(SpriteLibrary.VrHeadset);
+        parts.VrToggleImage.Sprite = menu.VR_Off;
+
+        garage.GameModeSelectionPanel = parts.ModePanel;
+        garage.CoinStorePanel = parts.StorePanel;
+        parts.ModePanel.GetComponent<GameModeSelection>()!.LocationSelectionPanel = parts.LocationPanel;
+        parts.LocationPanel.GetComponent<LevelSelection>()!.CoinStorePanel = parts.StorePanel;
+        SceneBehaviours.AddCommon(scene);
+    }
+
+    private static void BuildStage(Scene scene, out SceneObject showcase, out Transform turntable, out List<SceneObject> carModels)
+    {
+        scene.RenderSettings.SkyTop = ColorF.FromHex(0x081020);
+        scene.RenderSettings.SkyHorizon = ColorF.FromHex(0x2A3F66);
+        scene.RenderSettings.AmbientColor = new ColorF(0.42f, 0.45f, 0.55f);
+        scene.RenderSettings.Fog = false;
+
+        var cameraObj = scene.CreateObject("Main Camera");
+        cameraObj.Tag = Camera.MainCameraTag;
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.FieldOfView = 38f;
+        cameraObj.Transform.LocalPosition = new Vector3(0f, 2.3f, -10.5f);
+        cameraObj.Transform.LookAt(new Vector3(0f, 0.55f, 0f));
+        cameraObj.AddComponent<AudioListener>();
+
+        var sun = scene.CreateObject("Key Light");
+        sun.AddComponent<Light>().Intensity = 1.1f;
+        sun.Transform.LookAt(new Vector3(0.4f, -1f, 0.7f));
+        // A cool light from the camera's side keeps the car's front and flanks from going flat while it turns.
+        var fill = scene.CreateObject("Fill Light");
+        var fillLight = fill.AddComponent<Light>();
+        fillLight.Intensity = 0.45f;
+        fillLight.Color = ColorF.FromHex(0xB8C8FF);
+        fill.Transform.LookAt(new Vector3(-0.5f, -0.35f, 1f));
+
+        var stage = scene.CreateObject("Stage");
+        var floor = stage.AddComponent<MeshRenderer>();
+        var disc = new Content.Geometry.MeshBuilder();
+        disc.AddCylinderY(Vector3.Zero, 4.2f, 0.12f, 48, new Color32(255, 255, 255));
+        floor.Mesh = disc.ToMesh("Turntable");
+        floor.SharedMaterial = new Material("Turntable", ColorF.FromHex(0x2B3A55));
+        stage.Transform.LocalPosition = new Vector3(0f, -0.06f, 0f);
+
+        turntable = scene.CreateObject("Turntable").Transform;
+        turntable.LocalEulerAngles = new Vector3(0f, 215f, 0f);
+        carModels = [];
+        var wheelMaterial = new Material("Wheel", ColorF.White);
+        // Only the panels take the paint; glass, grille and lamps keep their own colours, as on the road.
+        var trimMaterial = new Material("Car trim", ColorF.White);
+        trimMaterial.SetFloat(Material.GlossProperty, 0.55f);
+        var lampMaterial = new Material("Car lamps", ColorF.White, ShaderNames.Unlit);
+        for (var i = 0; i < GameData.Cars.Count; i++)
+        {
+            var car = GameData.Cars[i];
+            var geometry = car.Geometry;
+            var root = scene.CreateObject("Car " + i, turntable);
+            var body = root.AddComponent<MeshRenderer>();
+            body.Mesh = geometry.Paint;
+            body.SharedMaterial = new Material(car.DisplayName, car.DefaultPaint);
+            var trim = scene.CreateObject("Trim", root.Transform).AddComponent<MeshRenderer>();
+            trim.Mesh = geometry.Trim;
+            trim.SharedMaterial = trimMaterial;
+            var lamps = scene.CreateObject("Lamps", root.Transform).AddComponent<MeshRenderer>();
+            lamps.Mesh = geometry.Lamps;
+            lamps.SharedMaterial = lampMaterial;
+            foreach (var position in geometry.WheelPositions)
+            {
+                var wheel = scene.CreateObject("Wheel", root.Transform);
+                wheel.Transform.LocalPosition = position;
+                var r = wheel.AddComponent<MeshRenderer>();
+                r.Mesh = geometry.Wheel;
+                r.SharedMaterial = wheelMaterial;
+            }
+            root.SetActive(false);
+            carModels.Add(root);
+        }
+        showcase = scene.CreateObject("Showcase");
+        showcase.AddComponent<GarageShowcase>().stageCamera = cameraObj.Transform;
+    }
+
+    private static void BuildSound(Scene scene)
+    {
+        var player = scene.CreateObject("Sound Player");
+        var music = scene.CreateObject(SoundSynth.MainMenuMusic, player.Transform).AddComponent<AudioSource>();
+        music.Clip = SoundSynth.Get(SoundSynth.MainMenuMusic);
+        music.PlayOnAwake = false;
+        music.Volume = 0.55f;
+        var controller = player.AddComponent<SoundController>();
+        (string Name, float Volume)[] effects =
+        [
+            (SoundSynth.Click, 0.6f), (SoundSynth.Scroll, 0.5f), (SoundSynth.CoinIncrement, 0.5f), (SoundSynth.DownloadReward, 0.7f),
+        ];
+        foreach (var (name, volume) in effects)
+            controller.SingleShotSounds.Add(new SoundsAndName { name = name, clip = SoundSynth.Get(name), volume = volume });
+    }
+
+    private static void BuildCoinDisplay(SceneObject hud)
+    {
+        var coinBg = UiKit.Button(hud, "Btn_CoinBg", "", 450, 318, 220, 56, Theme.Panel);
+        UiKit.Picture(coinBg.SceneObject, "Coin Icon", Theme.Icon(SpriteLibrary.Coin), -80, 0, 40, 40);
+        var text = UiKit.Label(coinBg.SceneObject, "Coin Text", "0", 20, 0, 150, 50, Theme.HeadingSize - 2, TextAnchor.MiddleCenter, bold: true, color: Theme.Gold);
+        var pulse = text.SceneObject.AddComponent<KestoTweener>();
+        pulse.tweenType = KestoTweenType.Scale;
+        pulse.tweenBegin = Vector3.One;
+        pulse.tweenFinish = new Vector3(1.18f, 1.18f, 1f);
+        pulse.duration = GameData.CoinPulseDuration;
+        pulse.easing = KestoEase.Pulse;
+        pulse.disableOnComplete = true;
+        pulse.Enabled = false;
+        var wallet = coinBg.SceneObject.AddComponent<TotalCurrency>();
+        wallet.firstTimeCash = GameData.firstTimeCash;
+        wallet.TotalCurrencytext = text;
+        pulse.completeTarget = coinBg.SceneObject;
+        pulse.completeMessage = nameof(TotalCurrency.OnCounterPulseDone);
+        UiKit.Button(hud, "Btn_CoinStore", "+", 598, 318, 56, 56, Theme.Accent, textSize: Theme.HeadingSize);
+    }
+}
