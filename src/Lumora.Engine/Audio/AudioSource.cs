@@ -7,7 +7,9 @@ namespace Lumora.Engine.Audio;
 /// A sound emitter. Plays its clip (looped or once) and one-shots through the runtime's
 /// <see cref="IAudioPlayer"/>; each frame it passes on its loudness: volume, mute, the master
 /// volume and — by <see cref="SpatialBlend"/> — the distance to the active listener.
-/// A source that plays on awake starts each time it is enabled; disabling stops it.
+/// A source that plays on awake starts each time it is enabled; disabling stops it. Only a source
+/// that has been played tells the player anything, and only when what it would say has changed
+/// (a quiet or distant loop, or a silent source, costs no call).
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -15,6 +17,11 @@ public sealed class AudioSource : Component
     private float _spatialBlend;
     [NotCloned] private AudioListener? _listener;
     [NotCloned] private long _listenerFrame = -1;
+    [NotCloned] private bool _voiced;
+    [NotCloned] private float _sentVolume = float.NaN;
+    [NotCloned] private float _sentPitch;
+    [NotCloned] private bool _sentPaused;
+    [NotCloned] private bool _sentLoop;
 
     public AudioClip? Clip { get; set; }
 
@@ -57,16 +64,25 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (Clip is null) return;
+        Voiced();
         Player.Play(this, CurrentVolume());
     }
 
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        Voiced();
         Player.PlayOneShot(this, clip, CurrentVolume() * Math.Clamp(volumeScale, 0f, 1f));
     }
 
     public void Stop() => Player.Stop(this);
+
+    // The player has a voice for this source from now on: its loudness must follow every frame it changes.
+    private void Voiced()
+    {
+        _voiced = true;
+        _sentVolume = float.NaN;
+    }
 
     public void Pause() => Player.Pause(this);
 
@@ -92,13 +108,26 @@ public sealed class AudioSource : Component
 
     protected internal override void LateUpdate()
     {
+        if (!_voiced) return;
         var settings = Runtime.AudioSettings;
-        Player.Update(this, CurrentVolume(), MathF.Max(0f, Pitch), settings.Paused && !IgnoreListenerPause);
+        var volume = CurrentVolume();
+        var pitch = MathF.Max(0f, Pitch);
+        var paused = settings.Paused && !IgnoreListenerPause;
+        if (volume == _sentVolume && pitch == _sentPitch && paused == _sentPaused && Loop == _sentLoop) return;
+        _sentVolume = volume;
+        _sentPitch = pitch;
+        _sentPaused = paused;
+        _sentLoop = Loop;
+        Player.Update(this, volume, pitch, paused);
     }
 
     protected internal override void OnDisable() => Player.Stop(this);
 
-    protected internal override void OnDestroy() => Player.Release(this);
+    protected internal override void OnDestroy()
+    {
+        _voiced = false;
+        Player.Release(this);
+    }
 
     private AudioListener? FindListener()
     {

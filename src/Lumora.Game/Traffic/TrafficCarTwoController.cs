@@ -28,6 +28,9 @@ public sealed class TrafficCarTwoController : Behaviour
     /// <summary>Seconds between resets of the measured gap to "clear".</summary>
     public const float SpeedUpInterval = 4f;
 
+    /// <summary>Metres from the camera beyond which a wheel's spin is below a pixel: it is counted but not posed.</summary>
+    public const float WheelSightDistance = 120f;
+
     private const string SpeedUpMethod = nameof(SpeedUp);
     private const string ImmobilisedDebugLine = " desiredSpeed 2555";
     private const string DrivingDebugLine = " desiredSpeed 1 1";
@@ -53,6 +56,8 @@ public sealed class TrafficCarTwoController : Behaviour
     public AudioSource? engineSoundSource;
     public Material? materialCAr;
     public List<ColorF> carColor = [];
+
+    [NotCloned] private Transform? viewer;
 
     protected override void Awake()
     {
@@ -86,15 +91,26 @@ public sealed class TrafficCarTwoController : Behaviour
         Wheels();
     }
 
-    /// <summary>Spins the wheels; the shared angle advances once per wheel, so later wheels run a little ahead.</summary>
+    /// <summary>
+    /// Spins the wheels; the shared angle advances once per wheel, so later wheels run a little ahead. Far from
+    /// the camera the angle still advances but the wheels are not posed: nobody could see them turn.
+    /// </summary>
     public void Wheels()
     {
         float step = desiredSpeed * 20f * Time.FrameDeltaTime;
+        bool seen = WheelsInSight();
         for (int i = 0; i < wheelModels.Count; i++)
         {
             wheelRotation += step;
-            wheelModels[i].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheelRotation * (MathF.PI / 180f));
+            if (seen) wheelModels[i].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheelRotation * (MathF.PI / 180f));
         }
+    }
+
+    private bool WheelsInSight()
+    {
+        if (viewer is null || viewer.SceneObject.IsDestroyed || !viewer.SceneObject.ActiveInHierarchy)
+            viewer = Camera.FindMain(Scene)?.Transform;
+        return viewer is null || Vector3.DistanceSquared(viewer.Position, Transform.Position) <= WheelSightDistance * WheelSightDistance;
     }
 
     protected override void FixedUpdate()

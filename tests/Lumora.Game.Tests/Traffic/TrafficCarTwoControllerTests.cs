@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
+using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
 using Lumora.Game.Traffic;
 
@@ -148,6 +149,37 @@ public sealed class TrafficCarTwoControllerTests
             var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (w + (k + 1) * a) * MathF.PI / 180f);
             Assert.True(MathF.Abs(Quaternion.Dot(expected, car.wheelModels[k].LocalRotation)) > 0.99999f, $"wheel {k}");
         }
+    }
+
+    [Fact]
+    public void WheelsOutOfSightOfTheCameraKeepCountingButAreOnlyPosedWhenSeenAgain()
+    {
+        Transform camera = null!;
+        var (host, car) = OneCar((s, t) =>
+        {
+            var driver = t.GetComponent<TrafficCarTwoController>()!;
+            driver.wheelModels.Add(s.CreateTemplateChild("Wheel", t).Transform);
+            var cam = s.CreateObject("Main Camera");
+            cam.Tag = Camera.MainCameraTag;
+            cam.AddComponent<Camera>();
+            camera = cam.Transform;
+        }, topSpeed: 10f);
+        using var _ = host;
+        host.RunFrames(2);
+        var wheel = car.wheelModels[0];
+        Assert.NotEqual(Quaternion.Identity, wheel.LocalRotation);
+
+        camera.Position = new Vector3(0, 0, TrafficCarTwoController.WheelSightDistance + car.Transform.Position.Z + 50f);
+        var posed = wheel.LocalRotation;
+        var angle = car.wheelRotation;
+        host.RunFrames(5);
+        Assert.Equal(posed, wheel.LocalRotation);
+        Assert.True(car.wheelRotation > angle);
+
+        camera.Position = car.Transform.Position;
+        host.RunFrames(1);
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitX, car.wheelRotation * MathF.PI / 180f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, wheel.LocalRotation)) > 0.99999f);
     }
 
     [Fact]
