@@ -15,12 +15,17 @@ public sealed class BenchmarkDeterminismTests
     public const string PinnedFlatHash = "ec87b8d2a9d6944f";
 
     [Fact]
-    public void TheDefaultFlatRunEndsInItsPinnedState()
+    public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
     {
         var result = BenchmarkRunner.Measure(new BenchmarkSettings { Headless = true, JitWarmupFrames = 0 });
 
         Assert.Equal(PinnedFlatHash, result.StateHashHex);
         Assert.Equal((2800, 28, 1), (result.RunCoins, result.NearMisses, result.Crashes));
+        // Counting allocations is exact, unlike timing. What is left after the warm-up is one-off growth in a
+        // handful of frames (the physics library's contact tables reaching a new peak, the crash setting up its
+        // camera); garbage made frame after frame, however small, would show in hundreds of the 3300 frames.
+        Assert.True(result.AllocatingFrames <= 33, $"{result.AllocatingFrames} frames allocated after warm-up ({result.AllocBytesPerFrame:F2} bytes per frame)");
+        Assert.True(result.AllocBytesPerFrame < 4.0, $"{result.AllocBytesPerFrame:F2} bytes per frame after warm-up");
     }
 
     [Fact]

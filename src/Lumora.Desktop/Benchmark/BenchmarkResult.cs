@@ -27,6 +27,9 @@ public sealed record BenchmarkResult
     public required int Crashes { get; init; }
     public required ulong StateHash { get; init; }
 
+    /// <summary>Measured frames that allocated anything: garbage made frame after frame shows here even when it is small.</summary>
+    public int AllocatingFrames { get; init; }
+
     /// <summary>Methods the runtime compiled (either tier, any thread) during the measured frames; near 0 once warm.</summary>
     public required long JitMethodsDuringRun { get; init; }
     public required double JitMsDuringRun { get; init; }
@@ -50,7 +53,7 @@ public sealed record BenchmarkResult
         sb.AppendLine(string.Create(c, $"  fps              median {FpsMedian,9:F1}   1% low {Fps1PctLow,9:F1}"));
         sb.AppendLine(string.Create(c, $"  frame time (ms)  p50 {FrameMsP50,8:F3}   p90 {FrameMsP90,8:F3}   p99 {FrameMsP99,8:F3}   max {FrameMsMax,8:F3}"));
         sb.AppendLine(string.Create(c, $"  simulation only  {SimMsPerFrame,8:F3} ms per frame   speed {SimSpeed,8:F1}x real time"));
-        sb.AppendLine(string.Create(c, $"  allocated        {AllocBytesPerFrame,8:F1} bytes per frame after warm-up"));
+        sb.AppendLine(string.Create(c, $"  allocated        {AllocBytesPerFrame,8:F1} bytes per frame after warm-up, in {AllocatingFrames} of {Frames - WarmupFrames} frames"));
         if (VrFlatFrameTimeRatio is { } ratio)
             sb.AppendLine(string.Create(c, $"  VR / flat        {ratio,8:F2}x median frame time   (flat p50 {FlatFrameMsP50,8:F3} ms, 1% low {FlatFps1PctLow,7:F1} fps)"));
         sb.AppendLine(string.Create(c, $"  compiled         {JitMethodsDuringRun} method(s), {JitMsDuringRun:F1} ms after warm-up   (tiered {OnOff(Runtime.TieredCompilation)}, PGO {OnOff(Runtime.TieredPgo)}, ready-to-run {OnOff(Runtime.ReadyToRun)})"));
@@ -76,6 +79,7 @@ public sealed record BenchmarkResult
             w.WriteNumber("frame_ms_p99", Round(FrameMsP99));
             w.WriteNumber("sim_ms_per_frame", Round(SimMsPerFrame));
             w.WriteNumber("alloc_bytes_per_frame", Round(AllocBytesPerFrame));
+            w.WriteNumber("allocating_frames", AllocatingFrames);
             w.WriteNumber("sim_speed", Round(SimSpeed));
             w.WriteNumber("run_coins", RunCoins);
             w.WriteNumber("near_misses", NearMisses);

@@ -144,6 +144,7 @@ public static class BenchmarkRunner
         long jitStart = System.Runtime.JitInfo.GetCompiledMethodCount();
         var jitTimeStart = System.Runtime.JitInfo.GetCompilationTime();
         long measuredTicks = 0;
+        int allocatingFrames = 0;
         int played = 0;
         double tickMs = 1000.0 / Stopwatch.Frequency;
         for (; played < frames && !loop.ShouldStop; played++)
@@ -154,9 +155,11 @@ public static class BenchmarkRunner
                 jitStart = System.Runtime.JitInfo.GetCompiledMethodCount();
                 jitTimeStart = System.Runtime.JitInfo.GetCompilationTime();
             }
+            long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             loop.RunFrame();
             long ticks = Stopwatch.GetTimestamp() - start;
+            if (played >= warmup && GC.GetAllocatedBytesForCurrentThread() != before) allocatingFrames++;
             frameMs[played] = ticks * tickMs;
             simMs[played] = (ticks - backend.LastRenderTicks) * tickMs;
             if (played >= warmup) measuredTicks += ticks;
@@ -197,6 +200,7 @@ public static class BenchmarkRunner
             Runs = run.Runs,
             Crashes = run.Crashes,
             StateHash = hash,
+            AllocatingFrames = allocatingFrames,
             JitMethodsDuringRun = jitMethods,
             JitMsDuringRun = jitTime.TotalMilliseconds,
             Runtime = RuntimeConfiguration.Current(),

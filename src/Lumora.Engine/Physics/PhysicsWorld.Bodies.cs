@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Lumora.Engine.Objects;
 
 namespace Lumora.Engine.Physics;
 
@@ -151,15 +152,16 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A disabled body keeps its solver body (pooled cars come and go several times a second),
-    /// but without shapes, motion or a place in the step: nothing can hit it, touch it or be
-    /// pushed by it until it is enabled again.
+    /// A disabled body keeps its solver body and its shapes (pooled cars come and go several times
+    /// a second, and taking shapes off and putting them back costs garbage each time), but without
+    /// contacts, motion or a place in the step: its colliders are unregistered, so the pair and ray
+    /// filters pass it by, and nothing can hit it, touch it or be pushed by it until it is enabled again.
     /// </summary>
     private void Park(Rigidbody rb, PhysicsBody body)
     {
         RemoveFromStep(body);
         var jb = body.JBody;
-        if (jb.Shapes.Count > 0) jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        DropContacts(jb);
         jb.Velocity = JVector.Zero;
         jb.AngularVelocity = JVector.Zero;
         jb.MotionType = MotionType.Static;
@@ -167,6 +169,64 @@ public sealed partial class PhysicsWorld
         body.HasMoveTargetRotation = false;
         rb.ParkedBody = body;
         _parked.Add(rb);
+    }
+
+    /// <summary>Ends every contact of a body now, so nothing touching it is pushed by it in the next step.</summary>
+    private void DropContacts(RigidBody jb)
+    {
+        _scratchArbiters.Clear();
+        foreach (var arbiter in jb.Contacts) _scratchArbiters.Add(arbiter);
+        for (var i = 0; i < _scratchArbiters.Count; i++) _world.Remove(_scratchArbiters[i]);
+        _scratchArbiters.Clear();
+    }
+
+    /// <summary>
+    /// Makes the solver bodies and shapes of every rigid body under <paramref name="root"/>, active or not,
+    /// and parks them, so that enabling them later (a pooled car taking the road) costs no garbage and
+    /// no building. Bodies already made are left as they are.
+    /// </summary>
+    public void Preload(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (IsDisposed) return;
+        _scratchRigidbodies.Clear();
+        root.GetComponentsInChildren(_scratchRigidbodies, includeInactive: true);
+        foreach (var rb in _scratchRigidbodies)
+        {
+            if (rb.IsDestroyed || rb.Body is not null || rb.ParkedBody is not null) continue;
+            var body = new PhysicsBody(_world.CreateRigidBody(), rb, rb.SceneObject);
+            _scratchColliders.Clear();
+            rb.SceneObject.GetComponentsInChildren(_scratchColliders, includeInactive: true);
+            for (var i = _scratchColliders.Count - 1; i >= 0; i--)
+                if (_scratchColliders[i].IsDestroyed || NearestBody(_scratchColliders[i]) != rb) _scratchColliders.RemoveAt(i);
+            body.Colliders.AddRange(_scratchColliders);
+            Rebuild(body);
+            // Parked as a disabled body is: the colliders join it again when they are enabled.
+            foreach (var c in body.Colliders)
+            {
+                c.Body = null;
+                c.Shape = null;
+            }
+            body.Colliders.Clear();
+            body.JBody.MotionType = MotionType.Static;
+            body.Index = -1;
+            rb.ParkedBody = body;
+            _parked.Add(rb);
+        }
+        _scratchRigidbodies.Clear();
+        _scratchColliders.Clear();
+    }
+
+    // The rigid body a collider will move with once everything is enabled.
+    private static Rigidbody? NearestBody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody { IsDestroyed: false } rb) return rb;
+        }
+        return null;
     }
 
     private void Unpark(Rigidbody rb, PhysicsBody body)
@@ -230,7 +290,6 @@ public sealed partial class PhysicsWorld
     {
         body.NeedsRebuild = false;
         var jb = body.JBody;
-        if (jb.Shapes.Count > 0) jb.ClearShapes(MassInertiaUpdateMode.Preserve);
         var t = body.Object.Transform;
         var objPos = t.Position;
         var objRot = t.Rotation;
@@ -255,20 +314,28 @@ public sealed partial class PhysicsWorld
         body.ComLocal = com;
         body.ComLocalUnscaled = new Vector3(SafeDiv(com.X, scale.X), SafeDiv(com.Y, scale.Y), SafeDiv(com.Z, scale.Z));
 
+        // A collider keeps its shape while its box is where it was (to within rounding): rebuilding a body
+        // that comes back from the pool, or whose children drifted by a last bit, makes no new shapes.
+        _scratchShapes.Clear();
         foreach (var c in body.Colliders)
         {
             ColliderPose(c, objPos, inv, out var pos, out var rot, out var size);
             var shape = c.CachedShape;
-            if (shape is null || shape.RigidBody is not null || shape.IsTrigger != c.IsTrigger ||
-                shape.LocalTranslation != pos - com || shape.LocalRotation != rot || shape.HalfSize != size * 0.5f)
+            if (shape is null || (shape.RigidBody is not null && shape.RigidBody != jb) || !shape.Fits(c.IsTrigger, pos - com, rot, size * 0.5f))
             {
                 shape = new ColliderShape(c, c.CreateSolverShape(size), pos - com, rot, size * 0.5f);
                 c.CachedShape = shape;
             }
             c.Shape = shape;
             c.SyncedVersion = c.Transform.Version;
-            jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            _scratchShapes.Add(shape);
         }
+        var attached = jb.Shapes;
+        for (var i = attached.Count - 1; i >= 0; i--)
+            if (attached[i] is not ColliderShape own || !_scratchShapes.Contains(own)) jb.RemoveShape(attached[i], MassInertiaUpdateMode.Preserve);
+        for (var i = 0; i < _scratchShapes.Count; i++)
+            if (_scratchShapes[i].RigidBody != jb) jb.AddShape(_scratchShapes[i], MassInertiaUpdateMode.Preserve);
+        _scratchShapes.Clear();
 
         if (body.Owner is { } owner)
         {

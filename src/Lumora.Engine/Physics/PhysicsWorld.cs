@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Lumora.Engine.Scenes;
 
@@ -24,6 +25,9 @@ public sealed partial class PhysicsWorld : ISceneSystem
     private readonly List<Rigidbody> _removedBodies = [];
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<Rigidbody> _parked = [];
+    private readonly List<Rigidbody> _scratchRigidbodies = [];
+    private readonly List<ColliderShape> _scratchShapes = [];
+    private readonly List<Arbiter> _scratchArbiters = [];
     private readonly Dictionary<(ulong, ulong), ContactPair> _pairs = [];
     private readonly List<ContactPair> _pairList = [];
     private readonly Stack<ContactPair> _pairPool = new();

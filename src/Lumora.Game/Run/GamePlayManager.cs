@@ -101,6 +101,9 @@ public sealed class GamePlayManager : Behaviour
     {
         _Instance = this;
         _music = GetComponent<AudioSource>();
+        // The clock and coin texts of the first ten minutes and 300 near misses are made while the level loads.
+        RunClockText.Prepare(1200);
+        CoinCountText.Prepare(30000);
     }
 
     protected override void OnDestroy()
@@ -227,7 +230,7 @@ public sealed class GamePlayManager : Behaviour
         if (coins != _shownCoins)
         {
             _shownCoins = coins;
-            _coinsText = coins.ToString(CultureInfo.InvariantCulture);
+            _coinsText = CoinCountText.Format(coins);
         }
         SetText(score3Text, _coinsText);
         SetText(score4Text, _coinsText);

@@ -143,7 +143,8 @@ public sealed class TrafficCarTwoController : Behaviour
     {
         var other = collision.SceneObject;
         if (other.CompareTag(RoadTag)) return;
-        Log.Info(string.Concat(SceneObject.Name, " hit ", other.Name));
+        // The line is built only when a sink keeps info lines: collisions come in bursts.
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info(string.Concat(SceneObject.Name, " hit ", other.Name));
         if (immobilized || spawnProtection < SpawnProtectionTime) return;
         signalsOn = SignalsOn.All;
         immobilized = true;
