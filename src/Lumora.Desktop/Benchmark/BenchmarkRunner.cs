@@ -62,7 +62,9 @@ public static class BenchmarkRunner
     }
 
     /// <summary>Plays the run as a fresh program start would and returns its figures.</summary>
-    public static BenchmarkResult Measure(BenchmarkSettings settings)
+    public static BenchmarkResult Measure(BenchmarkSettings settings) => Measure(settings, window: null);
+
+    private static BenchmarkResult Measure(BenchmarkSettings settings, IBackend? window)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentOutOfRangeException.ThrowIfLessThan(settings.Frames, 1);
@@ -73,7 +75,7 @@ public static class BenchmarkRunner
             _ = Play(settings with { Headless = true, Frames = settings.JitWarmupFrames, JitWarmupFrames = 0 });
             AwaitOptimisedCode();
         }
-        return Play(settings);
+        return Play(settings, window);
     }
 
     /// <summary>
@@ -83,8 +85,10 @@ public static class BenchmarkRunner
     public static BenchmarkResult MeasureAgainstFlat(BenchmarkSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        var flat = Measure(settings with { Vr = false });
-        var vr = Play(settings with { Vr = true });
+        // One window for both: closing it and opening another can find the display server resetting.
+        using var window = settings.Headless ? null : OpenWindow(settings);
+        var flat = Measure(settings with { Vr = false }, window);
+        var vr = Play(settings with { Vr = true }, window);
         return vr with { FlatFrameMsP50 = flat.FrameMsP50, FlatFps1PctLow = flat.Fps1PctLow };
     }
 
@@ -114,7 +118,11 @@ public static class BenchmarkRunner
         }
     }
 
-    private static BenchmarkResult Play(BenchmarkSettings settings)
+    private static RaylibBackend OpenWindow(BenchmarkSettings settings) =>
+        new(new WindowSettings { Width = settings.Width, Height = settings.Height, TargetFps = 0, Mute = settings.Mute });
+
+    /// <summary>Plays one run; in <paramref name="window"/> when given (it stays open), else in a window or none of its own.</summary>
+    private static BenchmarkResult Play(BenchmarkSettings settings, IBackend? window = null)
     {
         StaticResets.Run(typeof(Runtime).Assembly);
         StaticResets.Run(typeof(LumoraGame).Assembly);
@@ -127,10 +135,8 @@ public static class BenchmarkRunner
         // The game's set-up does not seed its random source from the options yet; the run must not depend on that.
         GameRandom.Seed(settings.Seed);
 
-        IBackend inner = settings.Headless
-            ? new HeadlessBackend(FrameTime)
-            : new RaylibBackend(new WindowSettings { Width = settings.Width, Height = settings.Height, TargetFps = 0, Mute = settings.Mute });
-        using var backend = new FixedStepBackend(inner, FrameTime);
+        IBackend inner = settings.Headless ? new HeadlessBackend(FrameTime) : window ?? OpenWindow(settings);
+        using var backend = new FixedStepBackend(inner, FrameTime, ownsInner: settings.Headless || window is null);
         var loop = new GameLoop(runtime, backend);
         var run = new AutopilotRun(runtime, settings.OncomingCars, settings.CrashAfterSeconds);
         loop.Attach();
