@@ -3,6 +3,7 @@ using Lumora.Desktop.Demo;
 using Lumora.Engine.Device;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
+using Lumora.Engine.Physics;
 using Lumora.Engine.Raylib;
 using Lumora.Engine.Scenes;
 using Lumora.Engine.Storage;
@@ -15,10 +16,14 @@ public static class DesktopApp
 {
     public static int Run(DesktopOptions options) => Run(options, Console.Error);
 
-    public static int Run(DesktopOptions options, TextWriter error)
+    public static int Run(DesktopOptions options, TextWriter error) => Run(options, error, BuildCatalog());
+
+    /// <summary>Runs the program on the given scenes; every error ends in an exit code, never in an abort.</summary>
+    public static int Run(DesktopOptions options, TextWriter error, SceneCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(error);
+        ArgumentNullException.ThrowIfNull(catalog);
         var clock = TimeProvider.System;
         var console = new ConsoleLogSink();
         Log.AddSink(console);
@@ -26,7 +31,12 @@ public static class DesktopApp
         Log.AddSink(fileLog);
         try
         {
-            return RunLogged(options, error, clock);
+            return RunLogged(options, error, clock, catalog);
+        }
+        catch (Exception e)
+        {
+            Log.RemoveSink(console);
+            return CrashReport.Write(e, fileLog, options.DataDirectory, error);
         }
         finally
         {
@@ -35,36 +45,59 @@ public static class DesktopApp
         }
     }
 
-    private static int RunLogged(DesktopOptions options, TextWriter error, TimeProvider clock)
+    private static int RunLogged(DesktopOptions options, TextWriter error, TimeProvider clock, SceneCatalog catalog)
     {
         if (options.BenchRender) return RenderBenchmark.Run(options);
 
+        var sceneName = options.Scene ?? (catalog.Count > DemoScenes.Count ? catalog.NameOf(0) : DemoScenes.Flat);
+        if (catalog.IndexOf(sceneName) < 0)
+        {
+            error.WriteLine($"There is no scene named '{sceneName}'. Scenes: {string.Join(", ", catalog.Names())}.");
+            return ExitCodes.BadOption;
+        }
+
+        var stepLimit = options.ScriptTimeout ?? ScriptRunner.DefaultStepLimitSeconds;
         IReadOnlyList<ScriptStep>? steps = null;
         if (options.Script is not null)
         {
             try
             {
                 steps = ScriptParser.ParseFile(options.Script);
+                ScriptRunner.Check(steps, catalog, stepLimit);
+                if (!options.Headless) CheckScreenshotSteps(steps);
             }
             catch (ScriptException e)
             {
                 error.WriteLine($"{options.Script}: {e.Message}");
                 return ExitCodes.ScriptFailed;
             }
-        }
-
-        var catalog = BuildCatalog();
-        var sceneName = options.Scene ?? (catalog.Count > DemoScenes.Count ? catalog.NameOf(0) : DemoScenes.Flat);
-        if (catalog.IndexOf(sceneName) < 0)
-        {
-            error.WriteLine($"There is no scene named '{sceneName}'. Scenes: {string.Join(", ", SceneNames(catalog))}.");
-            return ExitCodes.BadOption;
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"--script: cannot read '{options.Script}': {e.Message}");
+                return ExitCodes.BadOption;
+            }
         }
 
         using var opening = PrefStoreFactory.Open(options.DataDirectory, clock);
         if (opening.Notice is not null) Log.Warning(opening.Notice);
-        var runtime = new Runtime(catalog, opening.Store);
-        runtime.Analytics = new JsonLinesAnalytics(AppDirectories.DataDirectory(options.DataDirectory), clock);
+        // Headless runs replay: scenes are made on this thread, in frame order, and the solver takes the
+        // order-independent path, so a script and a seed give the same result on any machine.
+        var runtime = new Runtime(catalog, opening.Store) { PrepareScenesOnWorkerThread = !options.Headless };
+        var deterministic = PhysicsSettings.Deterministic;
+        PhysicsSettings.Deterministic = deterministic || options.Headless;
+        try
+        {
+            return Play(options, error, runtime, sceneName, steps, stepLimit);
+        }
+        finally
+        {
+            PhysicsSettings.Deterministic = deterministic;
+        }
+    }
+
+    private static int Play(DesktopOptions options, TextWriter error, Runtime runtime, string sceneName, IReadOnlyList<ScriptStep>? steps, double stepLimit)
+    {
+        runtime.Analytics = new JsonLinesAnalytics(AppDirectories.DataDirectory(options.DataDirectory), TimeProvider.System);
         LumoraGame.Configure(runtime, new GameOptions
         {
             Developer = options.Developer,
@@ -107,36 +140,74 @@ public static class DesktopApp
             loop.Attach();
             runtime.Scenes.LoadImmediately(sceneName);
 
+            var screenshots = new ScreenshotOutcome();
+            if (window is not null) window.ScreenshotWritten += screenshots.Record;
             ScriptRunner? runner = null;
             // Queued automation clicks (script presses) reach the frame after the platform's own input.
             loop.FrameStarted += static rt => rt.UiAutomation.ApplyPendingInput();
             if (steps is not null)
             {
-                runner = new ScriptRunner(steps, new DesktopScriptDriver(window));
+                runner = new ScriptRunner(steps, new DesktopScriptDriver(window, screenshots), stepLimit);
                 runner.Attach(loop);
             }
 
             long maxFrames = options.Frames ?? (options.Screenshot is not null ? DesktopOptions.DefaultScreenshotFrames : long.MaxValue);
             if (options.Screenshot is not null && window is not null)
             {
-                var last = maxFrames;
+                screenshots.Expect(options.Screenshot);
                 long frame = 0;
-                loop.FrameStarted += _ =>
+                loop.FrameStarted += rt =>
                 {
-                    if (++frame == last) window.RequestScreenshot(options.Screenshot);
+                    // The last frame is the one the frame count ends on, or the one a finished script quits in.
+                    if (++frame == maxFrames || (rt.QuitRequested && !screenshots.Requested))
+                    {
+                        screenshots.Requested = true;
+                        window.RequestScreenshot(options.Screenshot);
+                    }
                 };
             }
 
             // How long a player waits for the first picture; the figure the start-up work is measured by.
-            loop.FrameEnded += StartupTimer.LogFirstFrame(clock);
-            loop.Run(maxFrames);
+            loop.FrameEnded += StartupTimer.LogFirstFrame(TimeProvider.System);
+            var played = loop.Run(maxFrames);
+            runner?.RunEnded(runtime, runtime.QuitRequested ? "the game quit"
+                : backend.CloseRequested ? "the window was closed"
+                : $"the run ended after --frames {played}");
 
-            if (options.DumpPrefs is not null)
+            var code = runner?.ExitCode ?? ExitCodes.Ok;
+            if (!screenshots.AllWritten(out var screenshotProblem))
             {
-                PrefsDump.Write(runtime.Prefs, options.DumpPrefs);
-                Log.Info($"Preferences written to {Path.GetFullPath(options.DumpPrefs)}");
+                Log.Error(screenshotProblem);
+                if (code == ExitCodes.Ok) code = ExitCodes.OutputFailed;
             }
-            return runner?.ExitCode ?? ExitCodes.Ok;
+            if (options.DumpPrefs is not null && !WriteDump(runtime, options.DumpPrefs) && code == ExitCodes.Ok)
+                code = ExitCodes.OutputFailed;
+            return code;
+        }
+    }
+
+    private static bool WriteDump(Runtime runtime, string path)
+    {
+        try
+        {
+            PrefsDump.Write(runtime.Prefs, path);
+            Log.Info($"Preferences written to {Path.GetFullPath(path)}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.Error($"--dump-prefs: could not write '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    // Pictures are only taken in a window; there, a path that cannot be written fails the script before it starts.
+    private static void CheckScreenshotSteps(IReadOnlyList<ScriptStep> steps)
+    {
+        foreach (var step in steps)
+        {
+            if (step.Kind == ScriptStepKind.Screenshot && OutputPath.Problem(step.Text) is { } problem)
+                throw new ScriptException(step.Line, $"screenshot: {problem}.");
         }
     }
 
@@ -146,12 +217,5 @@ public static class DesktopApp
         var catalog = LumoraGame.CreateCatalog();
         DemoScenes.AddTo(catalog);
         return catalog;
-    }
-
-    private static List<string> SceneNames(SceneCatalog catalog)
-    {
-        var names = new List<string>(catalog.Count);
-        for (var i = 0; i < catalog.Count; i++) names.Add(catalog.NameOf(i));
-        return names;
     }
 }

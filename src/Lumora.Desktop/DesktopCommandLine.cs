@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Lumora.Desktop.Automation;
+using Lumora.Desktop.Benchmark;
 
 namespace Lumora.Desktop;
 
@@ -11,11 +13,41 @@ public static class DesktopCommandLine
     public const string PlatformDesktop = "desktop";
     public const string PlatformPhone = "phone";
 
+    // Shown at the top of --help: what a script can say, and what the exit code means.
+    private const string HelpText = """
+        Lumora: an endless-highway driving game.
+
+        Script steps (--script FILE, one per line; # starts a comment):
+          wait SECONDS               let game time pass (stands still while paused)
+          wait-frames N              let N frames pass
+          wait-for NAME [SECONDS]    until button NAME can be pressed and has stopped moving
+          wait-scene NAME [SECONDS]  until scene NAME is active
+          press NAME                 click the button named NAME
+          hold KEY SECONDS           keep a key down for that much game time
+          key KEY                    tap a key for one frame
+          click X Y                  click a point of the 1280x720 canvas
+          screenshot PATH            save this frame as PNG (skipped with --headless)
+          set-int | set-float | set-string KEY VALUE
+          scene NAME                 load NAME once no other load is pending; go on once it is active
+          log TEXT                   write TEXT to the log
+        Limits count 60 frames to a second. Every step may take at most --script-timeout seconds'
+        worth of frames (default 600); a step past its limit stops the script with exit code 3.
+
+        Exit codes:
+          0   done
+          1   the window could not be opened (use --headless)
+          2   a bad option or option value (the message names it), or an output path that cannot be written
+          3   the script failed (a bad line, a failed step, a step past its limit, or the run ended first)
+          4   a file written at the end (--dump-prefs, --screenshot, --benchmark-json) could not be written
+          70  an unexpected error; the report is in lumora.log
+        """;
+
     public static CommandLineResult Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for the preference store, the log, analytics and screenshots.", HelpName = "DIR" };
+        dataDir.Validators.Add(CheckDataDirectory);
         var windowed = new Option<bool>("--windowed") { Description = "Start in a window (the default)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless full screen (F11 toggles)." };
         var resolution = new Option<Resolution?>("--resolution")
@@ -26,59 +58,85 @@ public static class DesktopCommandLine
         };
         var mute = new Option<bool>("--mute") { Description = "No sound." };
         var scene = new Option<string>("--scene") { Description = "Start in this scene instead of the first one (also: demo, demo-vr).", HelpName = "NAME" };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
-        frames.Validators.Add(r => RequirePositive(r, frames));
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames, then exit.",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--frames", 1, int.MaxValue, "frames"),
+        };
         var screenshot = new Option<string>("--screenshot")
         {
             Description = $"Save the last frame as PNG to PATH and exit (after --frames, default {DesktopOptions.DefaultScreenshotFrames}).",
             HelpName = "PATH",
         };
-        var headless = new Option<bool>("--headless") { Description = "Run the game loop without a window at a fixed 1/60 s frame time, as fast as possible." };
+        screenshot.Validators.Add(CheckOutput);
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Run the game loop without a window at a fixed 1/60 s frame time, as fast as possible; scenes are prepared on the main thread and physics is deterministic, so a script and a seed replay alike.",
+        };
         var script = new Option<string>("--script") { Description = "Run the automation script FILE, then exit.", HelpName = "FILE" };
         script.Validators.Add(r =>
         {
             var path = r.GetValueOrDefault<string>();
             if (path is not null && !File.Exists(path)) r.AddError($"Script file not found: {path}");
         });
+        var scriptTimeout = new Option<double?>("--script-timeout")
+        {
+            Description = $"Longest one script step may take, in seconds' worth of frames at 60 a second (default {ScriptRunner.DefaultStepLimitSeconds}); a step that takes longer stops the script.",
+            HelpName = "SECONDS",
+            CustomParser = ParseScriptTimeout,
+        };
         var dumpPrefs = new Option<string>("--dump-prefs") { Description = "At exit, write every stored preference (key, type, value) as JSON to PATH.", HelpName = "PATH" };
+        dumpPrefs.Validators.Add(CheckOutput);
         var dev = new Option<bool>("--dev") { Description = "Developer shortcuts." };
         var platform = new Option<string>("--platform")
         {
             Description = "desktop (default) or phone (simulated ad networks and installed apps).",
             HelpName = "desktop|phone",
             DefaultValueFactory = _ => PlatformDesktop,
+            CustomParser = ParsePlatform,
         };
-        platform.AcceptOnlyFromAmong(PlatformDesktop, PlatformPhone);
-        var seed = new Option<int?>("--seed") { Description = "Seed for everything random; the same seed replays the same run.", HelpName = "N" };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed for everything random; the same seed replays the same run.",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue, null),
+        };
         var benchRender = new Option<bool>("--bench-render") { Description = "Measure drawing speed and allocations (60 cars, flat and two eye views) and exit." };
 
         var benchmark = new Option<bool>("--benchmark") { Description = "Play the scripted autopilot run at full speed, print its figures and exit (with --headless: no window)." };
-        var benchmarkFrames = new Option<int?>("--benchmark-frames") { Description = "Frames the benchmark plays (default 3600).", HelpName = "N" };
-        benchmarkFrames.Validators.Add(r => RequirePositive(r, benchmarkFrames));
+        var benchmarkFrames = new Option<int?>("--benchmark-frames")
+        {
+            Description = string.Create(CultureInfo.InvariantCulture, $"Frames the benchmark plays (default {BenchmarkSettings.DefaultFrames}, at most {BenchmarkSettings.MaxFrames})."),
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--benchmark-frames", 1, BenchmarkSettings.MaxFrames, "frames"),
+        };
         var benchmarkJson = new Option<string>("--benchmark-json") { Description = "Also write the benchmark's figures as JSON to PATH.", HelpName = "PATH" };
+        benchmarkJson.Validators.Add(CheckOutput);
         var vr = new Option<bool>("--vr") { Description = "Benchmark in VR mode (two eye views)." };
 
-        var root = new RootCommand("Lumora: an endless-highway driving game.")
+        var root = new RootCommand(HelpText)
         {
-            dataDir, windowed, fullscreen, resolution, mute, scene, frames, screenshot, headless, script, dumpPrefs, dev, platform, seed, benchRender,
+            dataDir, windowed, fullscreen, resolution, mute, scene, frames, screenshot, headless, script, scriptTimeout, dumpPrefs, dev, platform, seed, benchRender,
             benchmark, benchmarkFrames, benchmarkJson, vr,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(windowed) && r.GetValue(fullscreen)) r.AddError("--windowed and --fullscreen cannot be used together.");
-            if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            if (r.GetValue(headless) && Given(r, screenshot)) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
             if (r.GetValue(headless) && r.GetValue(benchRender)) r.AddError("--bench-render needs a window; it cannot be used with --headless.");
             if (r.GetValue(headless) && r.GetValue(fullscreen)) r.AddError("--fullscreen cannot be used with --headless.");
-            if (!r.GetValue(benchmark) && (r.GetValue(benchmarkFrames) is not null || r.GetValue(benchmarkJson) is not null || r.GetValue(vr)))
+            if (!r.GetValue(benchmark) && (Given(r, benchmarkFrames) || Given(r, benchmarkJson) || r.GetValue(vr)))
                 r.AddError("--benchmark-frames, --benchmark-json and --vr need --benchmark.");
-            if (r.GetValue(benchmark) && (r.GetValue(benchRender) || r.GetValue(script) is not null || r.GetValue(screenshot) is not null))
+            if (r.GetValue(benchmark) && (r.GetValue(benchRender) || Given(r, script) || Given(r, screenshot)))
                 r.AddError("--benchmark cannot be used with --bench-render, --script or --screenshot.");
+            if (Given(r, scriptTimeout) && !Given(r, script)) r.AddError("--script-timeout needs --script.");
         });
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            foreach (var e in parsed.Errors) error.WriteLine(e.Message);
+            foreach (var e in parsed.Errors) error.WriteLine(Reword(e.Message));
             error.WriteLine("Run with --help to see the options.");
             return new CommandLineResult(null, ExitCodes.BadOption);
         }
@@ -101,6 +159,7 @@ public static class DesktopCommandLine
             Screenshot = parsed.GetValue(screenshot),
             Headless = parsed.GetValue(headless),
             Script = parsed.GetValue(script),
+            ScriptTimeout = parsed.GetValue(scriptTimeout),
             DumpPrefs = parsed.GetValue(dumpPrefs),
             Developer = parsed.GetValue(dev),
             SimulatePhone = parsed.GetValue(platform) == PlatformPhone,
@@ -123,10 +182,86 @@ public static class DesktopCommandLine
         return null;
     }
 
-    private static void RequirePositive(OptionResult result, Option<int?> option)
+    // The parser's own words for a bad number name .NET types; these say what a person should write.
+    private static int? WholeNumber(ArgumentResult result, string option, int min, int max, string? unit)
     {
-        // Unreadable numbers are reported by the parser itself; only readable ones are checked here.
-        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value <= 0)
-            result.AddError($"{option.Name} must be a positive number of frames.");
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var range = (min, max) switch
+        {
+            (int.MinValue, int.MaxValue) => "",
+            (1, int.MaxValue) => " above 0",
+            _ => string.Create(CultureInfo.InvariantCulture, $" from {min} to {max}"),
+        };
+        var what = unit is null ? "a whole number" : $"a whole number of {unit}";
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            result.AddError($"{option} needs {what}{range}, got '{text}'.");
+            return null;
+        }
+        if (value < min || value > max)
+        {
+            result.AddError($"{option} needs {what}{range}, got {text}.");
+            return null;
+        }
+        return (int)value;
     }
+
+    private static double? ParseScriptTimeout(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            && double.IsFinite(seconds) && seconds > 0 && seconds <= ScriptRunner.MaxStepLimitSeconds)
+            return seconds;
+        result.AddError(string.Create(CultureInfo.InvariantCulture,
+            $"--script-timeout needs a number of seconds above 0 and at most {ScriptRunner.MaxStepLimitSeconds}, got '{text}'."));
+        return null;
+    }
+
+    private static string ParsePlatform(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : PlatformDesktop;
+        if (text is PlatformDesktop or PlatformPhone) return text;
+        result.AddError($"--platform must be {PlatformDesktop} or {PlatformPhone}, got '{text}'.");
+        return PlatformDesktop;
+    }
+
+    // The parser's few built-in texts, said the way the rest of the messages are.
+    private static string Reword(string message)
+    {
+        const string missing = "Required argument missing for option: '";
+        const string unknown = "Unrecognized command or argument '";
+        if (message.StartsWith(missing, StringComparison.Ordinal))
+            return $"{message[missing.Length..].TrimEnd('.', '\'')} needs a value after it.";
+        const string twice = "Option '";
+        if (message.StartsWith(twice, StringComparison.Ordinal) && message.Contains("expects a single argument", StringComparison.Ordinal))
+            return $"{message[twice.Length..message.IndexOf('\'', twice.Length)]} is given more than once; give it once.";
+        if (message.StartsWith(unknown, StringComparison.Ordinal))
+        {
+            var token = message[unknown.Length..].TrimEnd('.', '\'');
+            return token.StartsWith('-')
+                ? $"There is no option {token}."
+                : $"'{token}' is not expected here (options that are switches take no value).";
+        }
+        return message;
+    }
+
+    private static void CheckOutput(OptionResult result)
+    {
+        if (result.Tokens.Count != 1) return;
+        if (OutputPath.Problem(result.Tokens[0].Value) is { } problem) result.AddError($"{OptionName(result)}: {problem}.");
+    }
+
+    private static void CheckDataDirectory(OptionResult result)
+    {
+        if (result.Tokens.Count != 1) return;
+        var dir = result.Tokens[0].Value;
+        // A blank folder would quietly fall back to the player's own progress.
+        if (string.IsNullOrWhiteSpace(dir)) result.AddError("--data-dir needs a folder, got an empty one.");
+        else if (File.Exists(dir)) result.AddError($"--data-dir: '{dir}' is a file, not a folder.");
+    }
+
+    // Whether an option was written at all; asking for its value would throw when the value itself was refused.
+    private static bool Given(CommandResult result, Option option) => result.GetResult(option) is { Implicit: false };
+
+    private static string OptionName(OptionResult result) => result.Option.Name;
 }

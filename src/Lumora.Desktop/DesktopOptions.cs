@@ -16,6 +16,9 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
     public string? Script { get; init; }
+
+    /// <summary>Seconds' worth of frames (60 a second) one script step may take; null for the default.</summary>
+    public double? ScriptTimeout { get; init; }
     public string? DumpPrefs { get; init; }
     public bool Developer { get; init; }
     public bool SimulatePhone { get; init; }

@@ -7,11 +7,14 @@ using Lumora.Engine.Raylib;
 namespace Lumora.Desktop;
 
 /// <summary>Script steps carried out on the real game: buttons through the UI, screenshots through the window.</summary>
-internal sealed class DesktopScriptDriver(RaylibBackend? window) : IScriptDriver
+internal sealed class DesktopScriptDriver(RaylibBackend? window, ScreenshotOutcome? screenshots = null) : IScriptDriver
 {
     private bool _warnedHeadless;
 
     public bool TryPress(Runtime runtime, string name, out string problem) => UiScriptSupport.TryPress(runtime, name, out problem);
+
+    public bool CanPress(Runtime runtime, string name, out Vector2 point, out string problem) =>
+        UiScriptSupport.CanPress(runtime, name, out point, out problem);
 
     public Vector2 ReferenceToWindow(Runtime runtime, Vector2 reference) => UiScriptSupport.ReferenceToWindow(runtime, reference);
 
@@ -25,6 +28,7 @@ internal sealed class DesktopScriptDriver(RaylibBackend? window) : IScriptDriver
             _warnedHeadless = true;
             return true;
         }
+        screenshots?.Expect(path);
         window.RequestScreenshot(path);
         return true;
     }

@@ -7,4 +7,10 @@ public static class ExitCodes
     public const int Failure = 1;
     public const int BadOption = 2;
     public const int ScriptFailed = 3;
+
+    /// <summary>The run ended but a file it was asked to write at the end (dump, screenshot, figures) could not be written.</summary>
+    public const int OutputFailed = 4;
+
+    /// <summary>An error nobody expected stopped the program; the report is in the log and on standard error.</summary>
+    public const int Crashed = 70;
 }

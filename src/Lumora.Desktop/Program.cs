@@ -4,9 +4,24 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var parsed = DesktopCommandLine.Parse(args, Console.Out, Console.Error);
-        if (!parsed.ShouldRun) return parsed.ExitCode;
-        if (parsed.Options!.Benchmark) return Benchmark.BenchmarkRunner.Run(parsed.Options, Console.Out, Console.Error);
-        return DesktopApp.Run(parsed.Options!);
+        string? dataDir = null;
+        // Errors on other threads (network callbacks, preparation) end the program the same documented way.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) CrashReport.Write(ex, null, dataDir, Console.Error);
+            Environment.Exit(ExitCodes.Crashed);
+        };
+        try
+        {
+            var parsed = DesktopCommandLine.Parse(args, Console.Out, Console.Error);
+            if (!parsed.ShouldRun) return parsed.ExitCode;
+            dataDir = parsed.Options!.DataDirectory;
+            if (parsed.Options.Benchmark) return Benchmark.BenchmarkRunner.Run(parsed.Options, Console.Out, Console.Error);
+            return DesktopApp.Run(parsed.Options);
+        }
+        catch (Exception e)
+        {
+            return CrashReport.Write(e, null, dataDir, Console.Error);
+        }
     }
 }

@@ -146,6 +146,9 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>Raised after each requested screenshot with its full path and whether the file was written.</summary>
+    public event Action<string, bool>? ScreenshotWritten;
+
     /// <summary>Saves the next drawn frame as PNG (folders created), scaled by <paramref name="sizeFactor"/>.</summary>
     public void RequestScreenshot(string path, int sizeFactor = 1)
     {
@@ -206,14 +209,12 @@ public sealed unsafe class RaylibBackend : IBackend
                     UnloadImage(copy);
                     if (ok) Log.Info($"Screenshot saved: {request.Path}");
                     else Log.Error($"Screenshot could not be written: {request.Path}");
+                    ScreenshotWritten?.Invoke(request.Path, ok);
                 }
-                catch (IOException e)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     Log.Error($"Screenshot folder could not be made for {request.Path}: {e.Message}");
-                }
-                catch (UnauthorizedAccessException e)
-                {
-                    Log.Error($"Screenshot folder could not be made for {request.Path}: {e.Message}");
+                    ScreenshotWritten?.Invoke(request.Path, false);
                 }
             }
         }

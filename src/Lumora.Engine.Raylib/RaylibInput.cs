@@ -30,6 +30,9 @@ internal sealed class RaylibInput
         input.GamepadConnected = pad;
         if (pad)
         {
+            // The pad works the menus as the keys do: d-pad as arrows, A as Enter, B and Start as Escape (back, pause).
+            foreach (var (button, key) in PadKeys)
+                if (IsGamepadButtonDown(0, button)) input.SetKey(key, true);
             var x = DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftX));
             var y = -DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             input.GamepadStick = new Vector2(x, y);
@@ -51,6 +54,13 @@ internal sealed class RaylibInput
         _tilt.Update(steer, dt);
         input.Acceleration = _tilt.Acceleration;
     }
+
+    private static readonly (GamepadButton Button, Key Key)[] PadKeys =
+    [
+        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
+        (GamepadButton.RightFaceDown, Key.Enter), (GamepadButton.RightFaceRight, Key.Escape), (GamepadButton.MiddleRight, Key.Escape),
+    ];
 
     private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : Math.Clamp(v, -1f, 1f);
 

@@ -24,6 +24,14 @@ public class ScriptParserTests
             scene Garage
             log reached the garage
               key 7
+            wait-for GDPR_Yes
+            wait-for PlayButton 2.5
+            wait-scene Level1 30
+            wait-frames 12
+            wait-for Buy 1 2
+            wait-for "Car 0"
+            wait-for Play now
+            press "Buy 1"
             """;
 
         var steps = ScriptParser.Parse(text);
@@ -40,7 +48,15 @@ public class ScriptParserTests
             s => Assert.Equal(new ScriptStep(11, ScriptStepKind.SetString) { Text = "PlayerName", StringValue = "Ana Lu" }, s),
             s => Assert.Equal(new ScriptStep(12, ScriptStepKind.Scene) { Text = "Garage" }, s),
             s => Assert.Equal(new ScriptStep(13, ScriptStepKind.Log) { Text = "reached the garage" }, s),
-            s => Assert.Equal(new ScriptStep(14, ScriptStepKind.Key) { Key = Key.Alpha7 }, s));
+            s => Assert.Equal(new ScriptStep(14, ScriptStepKind.Key) { Key = Key.Alpha7 }, s),
+            s => Assert.Equal(new ScriptStep(15, ScriptStepKind.WaitFor) { Text = "GDPR_Yes" }, s),
+            s => Assert.Equal(new ScriptStep(16, ScriptStepKind.WaitFor) { Text = "PlayButton", LimitSeconds = 2.5 }, s),
+            s => Assert.Equal(new ScriptStep(17, ScriptStepKind.WaitScene) { Text = "Level1", LimitSeconds = 30 }, s),
+            s => Assert.Equal(new ScriptStep(18, ScriptStepKind.WaitFrames) { Frames = 12 }, s),
+            s => Assert.Equal(new ScriptStep(19, ScriptStepKind.WaitFor) { Text = "Buy 1", LimitSeconds = 2 }, s),
+            s => Assert.Equal(new ScriptStep(20, ScriptStepKind.WaitFor) { Text = "Car 0" }, s),
+            s => Assert.Equal(new ScriptStep(21, ScriptStepKind.WaitFor) { Text = "Play now" }, s),
+            s => Assert.Equal(new ScriptStep(22, ScriptStepKind.Press) { Text = "Buy 1" }, s));
     }
 
     [Theory]
@@ -61,6 +77,15 @@ public class ScriptParserTests
     [InlineData("press", 1, "missing argument")]
     [InlineData("scene", 1, "missing argument")]
     [InlineData("screenshot", 1, "missing argument")]
+    [InlineData("wait-for", 1, "missing argument")]
+    [InlineData("wait-for Play 0", 1, "above 0 seconds")]
+    [InlineData("wait-scene Garage -5", 1, "above 0 seconds")]
+    [InlineData("wait-for \"Buy 1", 1, "no closing quote")]
+    [InlineData("wait-for \"Buy 1\" soon", 1, "'soon' is not a number")]
+    [InlineData("wait-frames", 1, "missing argument")]
+    [InlineData("wait-frames 0", 1, "above 0")]
+    [InlineData("wait-frames 2.5", 1, "whole number")]
+    [InlineData("wait-frames -3", 1, "whole number")]
     public void Bad_lines_are_refused_before_anything_runs_naming_the_line(string text, int line, string expected)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(text));

@@ -18,16 +18,17 @@ public sealed class ScriptRunnerTests : IDisposable
     {
         var catalog = new SceneCatalog()
             .Add("First", scene => _probe = scene.CreateObject("Probe").AddComponent<InputProbe>())
-            .Add("Second", scene => _probe = scene.CreateObject("Probe").AddComponent<InputProbe>());
+            .Add("Second", scene => _probe = scene.CreateObject("Probe").AddComponent<InputProbe>())
+            .Add("Hop", scene => scene.CreateObject("Hop").AddComponent<LoadsFirstOnStart>());
         _host = new HeadlessHost(catalog, frameTime: 0.02);
         _host.LoadScene("First");
     }
 
     public void Dispose() => _host.Dispose();
 
-    private ScriptRunner Run(string script, double limitSeconds = 30)
+    private ScriptRunner Run(string script, double limitSeconds = 30, double stepLimit = ScriptRunner.DefaultStepLimitSeconds)
     {
-        var runner = new ScriptRunner(ScriptParser.Parse(script), _driver);
+        var runner = new ScriptRunner(ScriptParser.Parse(script), _driver, stepLimit);
         runner.Attach(_host.Loop);
         Assert.True(_host.RunUntil(() => _host.Runtime.QuitRequested, limitSeconds), "the script never ended");
         return runner;
@@ -108,10 +109,121 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.True(_host.LogRecord.Contains(expected));
     }
 
+    [Theory]
+    [InlineData("wait 5", 2.0, 120, "paused or held by the end dialog")]
+    [InlineData("hold Up 5", 2.0, 120, "paused or held by the end dialog")]
+    [InlineData("wait-for Later", 2.0, 120, "no button 'Later' showing")]
+    [InlineData("wait-for Later 0.5", 2.0, 30, "no button 'Later' showing")]
+    [InlineData("wait-scene Second 1", 2.0, 60, "the scene is 'First'")]
+    public void A_step_that_cannot_finish_times_out_after_its_limit_in_frames(string step, double stepLimit, int frames, string why)
+    {
+        // The pause menu's crawl: game time hardly moves, as after a crash or with the pause menu open.
+        _host.Runtime.Time.TimeScale = 0.00001f;
+        var start = _host.Runtime.Time.FrameCount;
+
+        var runner = Run($"log go\n{step}\nlog never", stepLimit: stepLimit);
+
+        Assert.Equal(ExitCodes.ScriptFailed, runner.ExitCode);
+        Assert.StartsWith($"Script line 2: '{step}' timed out after", runner.Failure, StringComparison.Ordinal);
+        Assert.Contains(why, runner.Failure, StringComparison.Ordinal);
+        Assert.InRange(_host.Runtime.Time.FrameCount - start, frames, frames + 2);
+        Assert.False(_host.Runtime.Input.GetKey(Key.Up), "a timed-out hold lets go of its key");
+        Assert.False(_host.LogRecord.Contains("never"));
+    }
+
+    [Fact]
+    public void Wait_frames_counts_frames_whatever_the_game_clock_does()
+    {
+        _host.Runtime.Time.TimeScale = 0f;
+        var runner = new ScriptRunner(ScriptParser.Parse("log from\nwait-frames 7\nlog to"), _driver);
+        runner.Attach(_host.Loop);
+        var framesOnTheWait = 0;
+        _host.OnEachFrameInput(_ =>
+        {
+            if (runner.CurrentLine == 2) framesOnTheWait++;
+            return !runner.Finished;
+        });
+
+        Assert.True(_host.RunUntil(() => runner.Finished, 5));
+
+        Assert.Equal(ExitCodes.Ok, runner.ExitCode);
+        Assert.Equal(7, framesOnTheWait);
+    }
+
+    [Fact]
+    public void Wait_for_and_wait_scene_go_on_as_soon_as_the_button_shows_and_the_scene_is_active()
+    {
+        var frames = 0;
+        _host.OnEachFrameInput(rt =>
+        {
+            frames++;
+            if (frames == 10) _driver.Buttons.Add("Later");
+            if (frames == 20) rt.Scenes.LoadScene("Second");
+            return frames < 20;
+        });
+
+        var runner = Run("wait-for Later 1\npress Later\nwait-scene Second 1\npress Play");
+
+        Assert.Equal(ExitCodes.Ok, runner.ExitCode);
+        Assert.Equal(["press Later@First", "press Play@Second"], _driver.Calls);
+        Assert.InRange(_host.Runtime.Time.FrameCount, 21, 24);
+    }
+
+    [Fact]
+    public void Wait_for_waits_until_a_sliding_button_has_stopped()
+    {
+        _driver.Buttons.Add("Sliding");
+        _driver.Moving["Sliding"] = 12;
+
+        var runner = Run("wait-for Sliding 1\npress Sliding");
+
+        Assert.Equal(ExitCodes.Ok, runner.ExitCode);
+        Assert.Equal(0, _driver.Moving["Sliding"]);
+        Assert.InRange(_driver.PressFrames.Single(), 13, 15);
+    }
+
+    [Fact]
+    public void A_scene_step_lands_even_when_the_game_starts_its_own_load_in_the_same_frame()
+    {
+        // Hop loads First as soon as it starts, the way the splash screen hands on to the menu.
+        _host.LoadScene("Hop");
+
+        var runner = Run("scene Second\npress Play\nwait 0.1");
+
+        Assert.Equal(ExitCodes.Ok, runner.ExitCode);
+        Assert.Equal("Second", _host.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(["press Play@Second"], _driver.Calls);
+        Assert.False(_host.LogRecord.Contains("replaces the pending load"), "the script waits for the game's load instead of cutting it off");
+    }
+
+    [Theory]
+    [InlineData("log a\nscene Atlantis", 2, "no scene named 'Atlantis'. Scenes: First, Second, Hop")]
+    [InlineData("wait-scene Atlantis", 1, "no scene named 'Atlantis'")]
+    [InlineData("wait 601", 1, "'wait 601' is longer than the step limit of 600 s (36000 frames)")]
+    [InlineData("log a\nhold A 700", 2, "raise --script-timeout")]
+    [InlineData("wait-frames 36001", 1, "longer than the step limit")]
+    [InlineData("wait-for Play 900", 1, "longer than the step limit")]
+    public void What_can_be_known_before_the_run_is_checked_before_it(string script, int line, string expected)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptRunner.Check(ScriptParser.Parse(script), _host.Runtime.Scenes.Catalog));
+
+        Assert.Equal(line, e.Line);
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_longest_allowed_wait_passes_the_check_and_a_longer_limit_admits_more()
+    {
+        var catalog = _host.Runtime.Scenes.Catalog;
+        ScriptRunner.Check(ScriptParser.Parse("wait 600\nwait-frames 36000\nscene Second"), catalog);
+        ScriptRunner.Check(ScriptParser.Parse("wait 1000"), catalog, stepLimitSeconds: 1000);
+    }
+
     private sealed class RecordingDriver : IScriptDriver
     {
         public HashSet<string> Buttons { get; } = ["Play", "Back"];
         public List<string> Calls { get; } = [];
+        public List<long> PressFrames { get; } = [];
         public float Scale { get; set; } = 1f;
         public bool ScreenshotsWork { get; set; } = true;
 
@@ -119,8 +231,19 @@ public sealed class ScriptRunnerTests : IDisposable
         {
             problem = Buttons.Contains(name) ? "" : "not on screen";
             if (problem.Length == 0) Calls.Add($"press {name}@{runtime.ActiveScene.Name}");
+            if (problem.Length == 0) PressFrames.Add(runtime.Time.FrameCount);
             return problem.Length == 0;
         }
+
+        public bool CanPress(Runtime runtime, string name, out Vector2 point, out string problem)
+        {
+            point = Moving.TryGetValue(name, out var frames) && frames > 0 ? new Vector2(Moving[name]--, 0) : Vector2.Zero;
+            problem = Buttons.Contains(name) ? "" : $"no button '{name}' showing";
+            return problem.Length == 0;
+        }
+
+        /// <summary>Frames a button still slides before it stops.</summary>
+        public Dictionary<string, int> Moving { get; } = [];
 
         public Vector2 ReferenceToWindow(Runtime runtime, Vector2 reference) => reference * Scale;
 
@@ -131,6 +254,12 @@ public sealed class ScriptRunnerTests : IDisposable
             return ScreenshotsWork;
         }
     }
+}
+
+/// <summary>Hands straight on to the first scene, as a splash screen does.</summary>
+public sealed class LoadsFirstOnStart : Behaviour
+{
+    protected override void Start() => Runtime.Scenes.LoadSceneAsync("First");
 }
 
 /// <summary>Counts what the game sees of the input, frame by frame.</summary>

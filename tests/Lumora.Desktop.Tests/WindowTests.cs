@@ -15,10 +15,12 @@ public class WindowTests
     private static bool Enabled =>
         Environment.GetEnvironmentVariable("LUMORA_WINDOW_TESTS") == "1" || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    private static (int ExitCode, string Output) RunProgram(params string[] args)
+    private static (int ExitCode, string Output) RunProgram(params string[] args) => RunProgram(window: true, args);
+
+    private static (int ExitCode, string Output) RunProgram(bool window, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "lumora.dll");
-        var useXvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var useXvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var info = new ProcessStartInfo(useXvfb ? "xvfb-run" : "dotnet")
         {
             RedirectStandardOutput = true,
@@ -27,20 +29,17 @@ public class WindowTests
         };
         if (useXvfb)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) info.ArgumentList.Add(a);
+            // xvfb-run replaces the program's exit code with its own when tidying its temporary folder fails,
+            // so the program's code is also printed and read back from there.
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", $"dotnet \"$@\"; c=$?; echo \"{ExitMarker}$c\"; exit $c", "sh" })
+                info.ArgumentList.Add(a);
         }
         info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the program did not finish within two minutes");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return Finish(info);
     }
+
+    private const string ExitMarker = "[program exit code] ";
 
     private static PngImage Shoot(string scene, string name)
     {
@@ -111,6 +110,73 @@ public class WindowTests
         }
     }
 
+    // The first session's way from the splash screen through the consent, bonus and tutorial dialogs,
+    // a setting, the car, mode and road choices onto the highway: menus, panel slides and a scene load.
+    private const string FirstSessionScript = """
+        wait-scene Garage 30
+        wait-for GDPR_Yes 30
+        press GDPR_Yes
+        wait-for Download_Bouns 10
+        press Download_Bouns
+        wait-for FirtTime_VRMode 10
+        press FirtTime_VRMode
+        wait 1
+        click 640 500
+        wait-for Btn_Option 10
+        press Btn_Option
+        wait-for Btn_Sound 10
+        press Btn_Sound
+        wait-for Btn_Back_SettingPanel 10
+        press Btn_Back_SettingPanel
+        wait-for Btn_Next 10
+        press Btn_Next
+        wait-for Btn_SelectCar 10
+        press Btn_SelectCar
+        wait-for "Mode 1" 10
+        press "Mode 1"
+        wait-for Btn_ModeNext 10
+        press Btn_ModeNext
+        wait-for "Location 0" 10
+        press "Location 0"
+        wait-scene Level1 60
+        wait 1
+        """;
+
+    [SkippableFact]
+    public void One_script_gives_the_same_store_and_final_scene_headless_and_in_a_window()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+        var work = Path.Combine(Path.GetTempPath(), "lumora-window-same-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        try
+        {
+            var script = Path.Combine(work, "first-session.txt");
+            File.WriteAllText(script, FirstSessionScript);
+            (string Dump, string Output) Play(bool window)
+            {
+                var name = window ? "window" : "headless";
+                var dump = Path.Combine(work, name + ".json");
+                var args = new List<string> { "--script", script, "--dump-prefs", dump, "--data-dir", Path.Combine(work, name), "--mute", "--seed", "5" };
+                if (!window) args.Add("--headless");
+                var (code, output) = RunProgram(window, [.. args]);
+                Assert.True(code == 0, $"{name}: {output}");
+                return (File.ReadAllText(dump), output);
+            }
+
+            var headless = Play(window: false);
+            var window = Play(window: true);
+
+            Assert.Equal(headless.Dump, window.Dump);
+            Assert.Contains("\"TotalHighwayPlays\"", headless.Dump, StringComparison.Ordinal);
+            Assert.Contains("Script finished in scene 'Level1'.", headless.Output, StringComparison.Ordinal);
+            Assert.Contains("Script finished in scene 'Level1'.", window.Output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
     [SkippableFact]
     public void Keys_and_clicks_from_the_display_server_reach_the_game()
     {
@@ -158,7 +224,12 @@ public class WindowTests
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh" }) info.ArgumentList.Add(a);
         }
         info.ArgumentList.Add("-c");
-        info.ArgumentList.Add(command);
+        info.ArgumentList.Add($"{command}; c=$?; echo \"{ExitMarker}$c\"; exit $c");
+        return Finish(info);
+    }
+
+    private static (int ExitCode, string Output) Finish(ProcessStartInfo info)
+    {
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -167,7 +238,36 @@ public class WindowTests
             p.Kill(entireProcessTree: true);
             throw new TimeoutException("the program did not finish within two minutes");
         }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        var output = stdout.Result + stderr.Result;
+        var marker = stdout.Result.LastIndexOf(ExitMarker, StringComparison.Ordinal);
+        if (marker >= 0 && int.TryParse(stdout.Result.AsSpan(marker + ExitMarker.Length).Trim(), out var code)) return (code, output);
+        return (p.ExitCode, output);
+    }
+
+    [SkippableFact]
+    public void The_screenshot_is_the_frame_a_script_ends_on_and_one_that_cannot_be_saved_exits_4()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+        var work = Path.Combine(Path.GetTempPath(), "lumora-window-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        try
+        {
+            var script = Path.Combine(work, "short.txt");
+            File.WriteAllText(script, "wait 0.2\n");
+            var shot = Path.Combine(work, "end.png");
+
+            var (saved, savedOutput) = RunProgram("--scene", "demo", "--script", script, "--screenshot", shot, "--data-dir", work, "--mute");
+            var (full, fullOutput) = RunProgram("--scene", "demo", "--frames", "10", "--screenshot", "/dev/full", "--data-dir", work, "--mute");
+
+            Assert.True(saved == 0, savedOutput);
+            Assert.Equal(1280, PngImage.Load(shot).Width);
+            Assert.True(full == 4, $"exit code {full}: {fullOutput}");
+            Assert.Contains("Screenshot could not be written: /dev/full", fullOutput, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
     }
 
     [SkippableFact]

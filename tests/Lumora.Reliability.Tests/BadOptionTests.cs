@@ -17,8 +17,8 @@ public sealed class BadOptionTests : IDisposable
     // Arguments separated by '|'; SCRIPT stands for an existing script file.
     [Theory]
     [InlineData("--frames|abc", "--frames")]
-    [InlineData("--frames|0", "positive")]
-    [InlineData("--frames|-5", "positive")]
+    [InlineData("--frames|0", "above 0")]
+    [InlineData("--frames|-5", "above 0")]
     [InlineData("--frames|99999999999", "--frames")]
     [InlineData("--frames", "--frames")]
     [InlineData("--resolution|1280", "WIDTHxHEIGHT")]
@@ -39,7 +39,15 @@ public sealed class BadOptionTests : IDisposable
     [InlineData("--dump-prefs", "--dump-prefs")]
     [InlineData("--no-such-option", "--no-such-option")]
     [InlineData("stray", "stray")]
-    [InlineData("--benchmark|--benchmark-frames|0", "positive")]
+    [InlineData("--benchmark|--benchmark-frames|0", "from 1 to 1000000")]
+    [InlineData("--benchmark|--headless|--benchmark-frames|2147483647", "from 1 to 1000000")]
+    [InlineData("--data-dir|", "--data-dir needs a folder")]
+    [InlineData("--headless|--frames|1|--dump-prefs|", "--dump-prefs: needs a file path")]
+    [InlineData("--headless|--frames|1|--dump-prefs|/tmp", "--dump-prefs: '/tmp' is a folder")]
+    [InlineData("--headless|--frames|1|--dump-prefs|/proc/lumora/prefs.json", "--dump-prefs: cannot write")]
+    [InlineData("--benchmark|--headless|--benchmark-json|/proc/bench.json", "--benchmark-json: cannot write")]
+    [InlineData("--frames|1|--screenshot|/proc/shot.png", "--screenshot: cannot write")]
+    [InlineData("--headless|--script|SCRIPT|--script-timeout|0", "--script-timeout needs a number of seconds above 0")]
     [InlineData("--benchmark|--benchmark-frames|lots", "--benchmark-frames")]
     [InlineData("--benchmark-frames|100", "need --benchmark")]
     [InlineData("--benchmark-json|out.json", "need --benchmark")]
@@ -52,11 +60,25 @@ public sealed class BadOptionTests : IDisposable
         var args = joined.Split('|').Select(a => a == "SCRIPT" ? _script : a).ToList();
         args.AddRange(["--data-dir", _dir.Path]);
         // An option left without its value would take the data directory's option as its value.
-        if (joined is "--data-dir" or "--dump-prefs" or "--scene" or "--frames" or "--resolution") args.RemoveRange(args.Count - 2, 2);
+        if (joined is "--data-dir" or "--data-dir|" or "--dump-prefs" or "--scene" or "--frames" or "--resolution") args.RemoveRange(args.Count - 2, 2);
 
         var (code, _, err) = ProgramRunner.Run(args);
 
         Assert.True(code == 2, $"exit code {code} for '{joined}': {err}");
         Assert.Contains(expected, err, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void A_dump_that_fails_at_the_end_exits_4_with_a_logged_line_and_no_stack_trace()
+    {
+        Skip.IfNot(File.Exists("/dev/full"), "needs /dev/full");
+
+        var (code, _, err) = ProgramRunner.Run(["--headless", "--frames", "30", "--dump-prefs", "/dev/full", "--data-dir", _dir.Path]);
+
+        Assert.True(code == 4, $"exit code {code}: {err}");
+        Assert.Contains("--dump-prefs: could not write '/dev/full'", err, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
+        Assert.Contains("--dump-prefs: could not write", File.ReadAllText(_dir.File("lumora.log")), StringComparison.Ordinal);
     }
 }

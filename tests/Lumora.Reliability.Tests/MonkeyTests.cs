@@ -115,7 +115,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     {
         var prices = new HashSet<int>();
         foreach (var car in CarModelLibrary.PlayerCars) prices.Add(car.Price);
-        foreach (var price in GameData.LocationPrices) prices.Add(price);
+        foreach (var location in GameData.Locations) prices.Add(location.Price);
         return prices;
     }
 

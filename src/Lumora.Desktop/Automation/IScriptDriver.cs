@@ -9,6 +9,9 @@ public interface IScriptDriver
     /// <summary>Presses the on-screen button whose object is named <paramref name="name"/>; false with a reason when none is showing.</summary>
     bool TryPress(Runtime runtime, string name, out string problem);
 
+    /// <summary>True with the window point a press would land on now; false with the reason otherwise. Presses nothing.</summary>
+    bool CanPress(Runtime runtime, string name, out Vector2 point, out string problem);
+
     /// <summary>Turns a point on the reference canvas into window pixels (top-left origin).</summary>
     Vector2 ReferenceToWindow(Runtime runtime, Vector2 reference);
 

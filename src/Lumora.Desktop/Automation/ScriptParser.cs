@@ -34,7 +34,7 @@ public static class ScriptParser
             case "wait":
                 return new ScriptStep(n, ScriptStepKind.Wait) { Seconds = Seconds(n, rest, "wait SECONDS") };
             case "press":
-                return new ScriptStep(n, ScriptStepKind.Press) { Text = Required(n, rest, "press BUTTON_NAME") };
+                return new ScriptStep(n, ScriptStepKind.Press) { Text = Unquoted(Required(n, rest, "press BUTTON_NAME")) };
             case "hold":
             {
                 var (keyText, secondsText) = Split(rest);
@@ -79,10 +79,61 @@ public static class ScriptParser
                 return new ScriptStep(n, ScriptStepKind.Scene) { Text = Required(n, rest, "scene NAME") };
             case "log":
                 return new ScriptStep(n, ScriptStepKind.Log) { Text = rest };
+            case "wait-for":
+            {
+                var (name, limit) = NameAndLimit(n, rest, "wait-for BUTTON_NAME [SECONDS]");
+                return new ScriptStep(n, ScriptStepKind.WaitFor) { Text = name, LimitSeconds = limit };
+            }
+            case "wait-scene":
+            {
+                var (name, limit) = NameAndLimit(n, rest, "wait-scene NAME [SECONDS]");
+                return new ScriptStep(n, ScriptStepKind.WaitScene) { Text = name, LimitSeconds = limit };
+            }
+            case "wait-frames":
+            {
+                var (count, extra) = Split(rest);
+                NoMore(n, extra, "wait-frames N");
+                Required(n, count, "wait-frames N");
+                if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                    throw new ScriptException(n, $"wait-frames needs a whole number of frames above 0, got '{count}'.");
+                return new ScriptStep(n, ScriptStepKind.WaitFrames) { Frames = frames };
+            }
             default:
-                throw new ScriptException(n, $"unknown step '{word}'. Steps: wait, press, hold, key, click, screenshot, set-int, set-float, set-string, scene, log.");
+                throw new ScriptException(n, $"unknown step '{word}'. Steps: {StepNames}.");
         }
     }
+
+    public const string StepNames = "wait, wait-for, wait-scene, wait-frames, press, hold, key, click, screenshot, set-int, set-float, set-string, scene, log";
+
+    // Button names may hold spaces ("Buy 1"): a name in double quotes is taken whole; otherwise a last
+    // word that reads as a number is the limit, so a name ending in a number needs quotes or a limit.
+    private static (string Name, double? Limit) NameAndLimit(int n, string text, string usage)
+    {
+        Required(n, text, usage);
+        if (text[0] == '"')
+        {
+            var close = text.IndexOf('"', 1);
+            if (close < 0) throw new ScriptException(n, $"the name has no closing quote; write: {usage}");
+            var name = Required(n, text[1..close], usage);
+            var after = text[(close + 1)..].Trim();
+            return (name, after.Length == 0 ? null : Limit(n, after, usage));
+        }
+        var space = text.LastIndexOfAny([' ', '\t']);
+        if (space < 0) return (text, null);
+        var last = text[(space + 1)..];
+        if (!double.TryParse(last, NumberStyles.Float, CultureInfo.InvariantCulture, out _)) return (text, null);
+        return (text[..space].Trim(), Limit(n, last, usage));
+    }
+
+    private static double Limit(int n, string value, string usage)
+    {
+        var seconds = Number(n, value, usage);
+        if (seconds <= 0) throw new ScriptException(n, $"the time limit must be above 0 seconds ({value}).");
+        return seconds;
+    }
+
+    private static string Unquoted(string text) =>
+        text.Length >= 2 && text[0] == '"' && text[^1] == '"' ? text[1..^1] : text;
 
     private static (string Head, string Tail) Split(string text)
     {

@@ -1,30 +1,54 @@
+using System.Globalization;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
+using Lumora.Engine.Scenes;
 
 namespace Lumora.Desktop.Automation;
 
 /// <summary>
 /// Carries out a script on the running game, a little each frame from the frame-start hook (after
-/// the platform's input was read, so scripted keys and clicks win). Waits count game time.
-/// A failing step stops the script, logs the line and asks the game to quit with
+/// the platform's input was read, so scripted keys and clicks win). <c>wait</c> and <c>hold</c> count
+/// game time; every step also counts the frames it has been running, and one that runs past the step
+/// limit stops the script, since a paused game or a button that never shows would otherwise hold it
+/// for ever. A failing step stops the script, logs the line and asks the game to quit with
 /// <see cref="ExitCodes.ScriptFailed"/>; the end of the script quits with success.
 /// </summary>
 public sealed class ScriptRunner
 {
+    /// <summary>Frames to a second for every limit, whatever the machine draws: limits then pass alike headless and in a window.</summary>
+    public const int FramesPerSecond = 60;
+
+    public const double DefaultStepLimitSeconds = 600;
+
+    /// <summary>The largest <c>--script-timeout</c>: a day is far beyond any useful script step.</summary>
+    public const double MaxStepLimitSeconds = 86_400;
+
     private const int LeftButton = 0;
+
+    // The pause menu slows time to a crawl rather than stopping it; either way a game-time wait cannot end.
+    private const float StandingStill = 0.01f;
     private readonly IReadOnlyList<ScriptStep> _steps;
     private readonly IScriptDriver _driver;
+    private readonly int _stepLimitFrames;
     private int _index;
-    private double _stepStart = double.NaN;
+    private bool _stepBegun;
+    private double _stepStart;
+    private int _stepFrames;
+    private string _lastProblem = "";
+    private bool _sceneRequested;
+    private System.Numerics.Vector2? _pressPoint;
+    private long _loadsAtRequest;
     private Key _releaseKey = Key.None;
     private bool _releaseMouse;
     private System.Numerics.Vector2 _clickPosition;
 
-    public ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptDriver driver)
+    public ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptDriver driver, double stepLimitSeconds = DefaultStepLimitSeconds)
     {
         _steps = steps ?? throw new ArgumentNullException(nameof(steps));
         _driver = driver ?? throw new ArgumentNullException(nameof(driver));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(stepLimitSeconds);
+        _stepLimitFrames = LimitFrames(stepLimitSeconds);
     }
 
     public bool Finished { get; private set; }
@@ -32,13 +56,48 @@ public sealed class ScriptRunner
     public string? Failure { get; private set; }
     public int ExitCode => Failed ? ExitCodes.ScriptFailed : ExitCodes.Ok;
 
+    /// <summary>Frames a step may run before it counts as stuck.</summary>
+    public int StepLimitFrames => _stepLimitFrames;
+
     /// <summary>Line of the step being carried out (0 when done).</summary>
     public int CurrentLine => _index < _steps.Count ? _steps[_index].Line : 0;
+
+    /// <summary>Frames a limit of that many seconds allows.</summary>
+    public static int LimitFrames(double seconds) => (int)Math.Min(int.MaxValue, Math.Ceiling(seconds * FramesPerSecond - 1e-6));
+
+    /// <summary>
+    /// Checks what can be known before the run: scene names exist, and no step asks for longer than the
+    /// step limit allows (it would time out however the game behaves). Throws naming the first bad line.
+    /// </summary>
+    public static void Check(IReadOnlyList<ScriptStep> steps, SceneCatalog catalog, double stepLimitSeconds = DefaultStepLimitSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        ArgumentNullException.ThrowIfNull(catalog);
+        var limit = LimitFrames(stepLimitSeconds);
+        foreach (var step in steps)
+        {
+            if (step.Kind is ScriptStepKind.Scene or ScriptStepKind.WaitScene && catalog.IndexOf(step.Text) < 0)
+                throw new ScriptException(step.Line, $"no scene named '{step.Text}'. Scenes: {string.Join(", ", catalog.Names())}.");
+            var frames = step.Kind switch
+            {
+                ScriptStepKind.Wait or ScriptStepKind.Hold => LimitFrames(step.Seconds),
+                ScriptStepKind.WaitFrames => step.Frames,
+                ScriptStepKind.WaitFor or ScriptStepKind.WaitScene when step.LimitSeconds is { } s => LimitFrames(s),
+                _ => 0,
+            };
+            if (frames > limit)
+            {
+                throw new ScriptException(step.Line, string.Create(CultureInfo.InvariantCulture,
+                    $"'{step.Describe()}' is longer than the step limit of {stepLimitSeconds} s ({limit} frames); raise --script-timeout."));
+            }
+        }
+    }
 
     public void Attach(GameLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
         loop.FrameStarted += Step;
+        loop.FrameEnded += AtFrameEnd;
     }
 
     /// <summary>Runs what the script does this frame.</summary>
@@ -67,7 +126,12 @@ public sealed class ScriptRunner
             var step = _steps[_index];
             try
             {
-                if (!Run(runtime, step)) return;
+                if (!_stepBegun) Begin(runtime);
+                if (!Run(runtime, step))
+                {
+                    if (++_stepFrames > FrameLimitOf(step)) throw new ScriptException(step.Line, TimedOut(runtime, step));
+                    return;
+                }
             }
             catch (ScriptException e)
             {
@@ -75,36 +139,65 @@ public sealed class ScriptRunner
                 return;
             }
             _index++;
-            _stepStart = double.NaN;
+            _stepBegun = false;
             if (EndsFrame(step.Kind)) return;
         }
         Finished = true;
-        Log.Info("Script finished.");
+        Log.Info($"Script finished in scene '{runtime.Scenes.ActiveSceneName}'.");
         runtime.Quit();
+    }
+
+    private void Begin(Runtime runtime)
+    {
+        _stepBegun = true;
+        _stepStart = runtime.Time.TimeAsDouble;
+        _stepFrames = 0;
+        _lastProblem = "";
+        _sceneRequested = false;
+        _pressPoint = null;
+    }
+
+    // A scene is asked for once the frame's own code has run and nothing else is waiting to load, so the
+    // request is the last of the frame and lands at its end: no load the game starts can replace it.
+    private void AtFrameEnd(Runtime runtime)
+    {
+        if (Finished || !_stepBegun || _index >= _steps.Count) return;
+        var step = _steps[_index];
+        if (step.Kind != ScriptStepKind.Scene || _sceneRequested || runtime.Scenes.IsLoadPending) return;
+        _loadsAtRequest = runtime.Scenes.LoadsCompleted;
+        _sceneRequested = true;
+        runtime.Scenes.LoadScene(step.Text);
     }
 
     // Steps that change what the next frame sees let that frame run before the script goes on.
     private static bool EndsFrame(ScriptStepKind kind) =>
         kind is ScriptStepKind.Key or ScriptStepKind.Click or ScriptStepKind.Press or ScriptStepKind.Scene or ScriptStepKind.Screenshot;
 
+    private int FrameLimitOf(ScriptStep step) =>
+        step.LimitSeconds is { } s ? Math.Min(LimitFrames(s), _stepLimitFrames) : _stepLimitFrames;
+
     /// <summary>True when the step is complete; false to continue it next frame.</summary>
     private bool Run(Runtime runtime, ScriptStep step)
     {
-        var now = runtime.Time.TimeAsDouble;
+        var elapsed = runtime.Time.TimeAsDouble - _stepStart;
         switch (step.Kind)
         {
             case ScriptStepKind.Wait:
-                if (double.IsNaN(_stepStart)) _stepStart = now;
-                return now - _stepStart >= step.Seconds - 1e-6;
+                return elapsed >= step.Seconds - 1e-6;
             case ScriptStepKind.Hold:
-                if (double.IsNaN(_stepStart)) _stepStart = now;
-                if (now - _stepStart >= step.Seconds - 1e-6)
+                if (elapsed >= step.Seconds - 1e-6)
                 {
                     runtime.Input.SetKey(step.Key, false);
                     return true;
                 }
                 runtime.Input.SetKey(step.Key, true);
                 return false;
+            case ScriptStepKind.WaitFrames:
+                return _stepFrames >= step.Frames;
+            case ScriptStepKind.WaitFor:
+                return Steady(runtime, step.Text);
+            case ScriptStepKind.WaitScene:
+                return runtime.Scenes.ActiveSceneName == step.Text;
             case ScriptStepKind.Key:
                 runtime.Input.SetKey(step.Key, true);
                 _releaseKey = step.Key;
@@ -133,16 +226,75 @@ public sealed class ScriptRunner
                 runtime.Prefs.SetString(step.Text, step.StringValue);
                 return true;
             case ScriptStepKind.Scene:
-                if (runtime.Scenes.Catalog.IndexOf(step.Text) < 0)
-                    throw new ScriptException(step.Line, $"no scene named '{step.Text}'.");
-                runtime.Scenes.LoadScene(step.Text);
-                return true;
+                return SceneLanded(runtime, step);
             case ScriptStepKind.Log:
                 Log.Info($"Script: {step.Text}");
                 return true;
             default:
                 throw new ScriptException(step.Line, $"step {step.Kind} cannot run.");
         }
+    }
+
+    // A panel sliding in shows its buttons before they stop: a press queued then lands where the button was.
+    // The wait ends once the button can be pressed at the same point two frames running.
+    private bool Steady(Runtime runtime, string name)
+    {
+        if (!_driver.CanPress(runtime, name, out var point, out _lastProblem))
+        {
+            _pressPoint = null;
+            return false;
+        }
+        var still = _pressPoint == point;
+        _pressPoint = point;
+        if (!still) _lastProblem = $"'{name}' is still moving";
+        return still;
+    }
+
+    private bool SceneLanded(Runtime runtime, ScriptStep step)
+    {
+        var scenes = runtime.Scenes;
+        if (scenes.Catalog.IndexOf(step.Text) < 0)
+            throw new ScriptException(step.Line, $"no scene named '{step.Text}'.");
+        if (!_sceneRequested || scenes.LoadsCompleted == _loadsAtRequest) return false;
+        if (scenes.ActiveSceneName == step.Text) return true;
+        // Something else loaded instead; ask again once it has settled.
+        _sceneRequested = false;
+        return false;
+    }
+
+    private string TimedOut(Runtime runtime, ScriptStep step)
+    {
+        var frames = FrameLimitOf(step);
+        var text = string.Create(CultureInfo.InvariantCulture,
+            $"'{step.Describe()}' timed out after {frames / (double)FramesPerSecond} s ({frames} frames)");
+        var why = step.Kind switch
+        {
+            ScriptStepKind.Wait or ScriptStepKind.Hold when runtime.Time.TimeScale < StandingStill =>
+                "the game is paused or held by the end dialog, so game time does not pass; press one of its buttons, or wait with wait-for or wait-frames",
+            ScriptStepKind.WaitFor => _lastProblem,
+            ScriptStepKind.WaitScene or ScriptStepKind.Scene => runtime.Scenes.PendingSceneName is { } pending
+                ? $"the scene is '{runtime.Scenes.ActiveSceneName}' and '{pending}' is still loading"
+                : $"the scene is '{runtime.Scenes.ActiveSceneName}'",
+            _ => "",
+        };
+        return why.Length > 0 ? $"{text}: {why}" : text + ".";
+    }
+
+    /// <summary>
+    /// Called when the run ended before the script did (a frame count, a closed window, the game quitting):
+    /// steps left undone make it a failure, since what they were to show never happened.
+    /// </summary>
+    public void RunEnded(Runtime runtime, string why)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (Finished) return;
+        if (_index >= _steps.Count)
+        {
+            Finished = true;
+            return;
+        }
+        var step = _steps[_index];
+        Fail(runtime, new ScriptException(step.Line, $"'{step.Describe()}' did not finish: {why}.").Message);
     }
 
     private void Fail(Runtime runtime, string message)

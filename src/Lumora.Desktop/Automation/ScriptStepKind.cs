@@ -13,4 +13,7 @@ public enum ScriptStepKind
     SetString,
     Scene,
     Log,
+    WaitFor,
+    WaitScene,
+    WaitFrames,
 }

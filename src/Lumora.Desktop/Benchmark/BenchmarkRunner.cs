@@ -54,9 +54,17 @@ public static class BenchmarkRunner
         output.WriteLine(result.Summary());
         if (options.BenchmarkJson is { } path)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllText(path, result.ToJson());
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                File.WriteAllText(path, result.ToJson());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                error.WriteLine($"--benchmark-json: could not write '{path}': {e.Message}");
+                return ExitCodes.OutputFailed;
+            }
         }
         return ExitCodes.Ok;
     }

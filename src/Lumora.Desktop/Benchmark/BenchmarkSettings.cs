@@ -6,6 +6,9 @@ public sealed record BenchmarkSettings
     public const int DefaultFrames = 3600;
     public const int DefaultOncomingCars = 40;
 
+    /// <summary>The longest run offered: about four and a half hours of game time, a few dozen megabytes of frame times.</summary>
+    public const int MaxFrames = 1_000_000;
+
     public int Frames { get; init; } = DefaultFrames;
     public bool Vr { get; init; }
     public bool Headless { get; init; }

@@ -52,6 +52,8 @@ public sealed partial class Runtime
 
     public UiAutomation UiAutomation => GetOrAdd(static rt => new UiAutomation(rt));
 
+    public UiNavigator UiNavigator => GetOrAdd(static rt => new UiNavigator(rt));
+
     public LineDebug DebugLines => GetOrAdd(static rt => new LineDebug(rt.Time));
 
     private T GetOrAdd<T>(Func<Runtime, T> create) where T : class

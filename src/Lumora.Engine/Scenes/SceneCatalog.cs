@@ -26,4 +26,12 @@ public sealed class SceneCatalog
     }
 
     public string NameOf(int index) => _scenes[index].Name;
+
+    /// <summary>Every scene name in build order (for messages that list what there is).</summary>
+    public IReadOnlyList<string> Names()
+    {
+        var names = new string[_scenes.Count];
+        for (var i = 0; i < names.Length; i++) names[i] = _scenes[i].Name;
+        return names;
+    }
 }

@@ -7,7 +7,8 @@ namespace Lumora.Engine.Scenes;
 /// <summary>
 /// Loads scenes by name or build index. A load requested during a frame happens at the end of
 /// that frame: everything but the objects kept across loads is torn down, the builder makes the
-/// new scene, and its objects wake.
+/// new scene, and its objects wake. Only the latest request is carried out; one that replaces a load
+/// still waiting is logged, since a caller that asked first otherwise never learns its scene was dropped.
 /// </summary>
 public sealed class SceneManager
 {
@@ -31,6 +32,16 @@ public sealed class SceneManager
     /// <summary>Raised after a new scene has woken up.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>True while a requested load has not happened yet (an asynchronous one may still be preparing).</summary>
+    public bool IsLoadPending => _pendingIndex >= 0 || _pendingAsync is not null;
+
+    /// <summary>The scene a pending load will bring in, or null when none is waiting.</summary>
+    public string? PendingSceneName =>
+        _pendingAsync is { } op ? Catalog.NameOf(op.BuildIndex) : _pendingIndex >= 0 ? Catalog.NameOf(_pendingIndex) : null;
+
+    /// <summary>Scenes loaded since the start; tells a waiting caller that a switch happened even when the name stayed.</summary>
+    public long LoadsCompleted { get; private set; }
+
     public void LoadScene(string name) => LoadScene(Resolve(name));
 
     public void LoadScene(int buildIndex)
@@ -40,6 +51,7 @@ public sealed class SceneManager
             Log.Error($"Scene index {buildIndex} is not in the build.");
             return;
         }
+        NoteReplaced(buildIndex);
         _pendingIndex = buildIndex;
         _pendingAsync = null;
     }
@@ -57,6 +69,7 @@ public sealed class SceneManager
             Log.Error($"Scene index {buildIndex} is not in the build.");
             return null;
         }
+        NoteReplaced(buildIndex);
         var op = new AsyncOperation(buildIndex);
         var builder = Catalog[buildIndex];
         var progress = new SynchronousProgress(op.ReportPrepared);
@@ -135,6 +148,12 @@ public sealed class SceneManager
         if (index >= 0) Switch(index, prepared: false);
     }
 
+    private void NoteReplaced(int buildIndex)
+    {
+        if (PendingSceneName is { } waiting)
+            Log.Warning($"Load of scene '{Catalog.NameOf(buildIndex)}' replaces the pending load of '{waiting}'.");
+    }
+
     private int Resolve(string name)
     {
         var index = Catalog.IndexOf(name);
@@ -154,6 +173,7 @@ public sealed class SceneManager
         builder.Build(scene);
         _runtime.Time.MarkLevelLoaded();
         scene.Activate();
+        LoadsCompleted++;
         Log.Info($"Scene '{builder.Name}' loaded.");
         SceneLoaded?.Invoke(scene);
     }

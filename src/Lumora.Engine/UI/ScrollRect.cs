@@ -70,6 +70,33 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void StopMovement() => Velocity = Vector2.Zero;
 
+    /// <summary>
+    /// Scrolls just far enough that <paramref name="screenRect"/> (window pixels, a child of the content) lies inside
+    /// the viewport, as keyboard focus moving through a long list needs.
+    /// </summary>
+    public void Reveal(Rect screenRect)
+    {
+        if (Content is null || ViewRect is not { } viewport) return;
+        var view = viewport.ScreenRect;
+        var scale = ScaleFactor();
+        float dx = 0f, dy = 0f;
+        if (Horizontal)
+        {
+            if (screenRect.X < view.X) dx = view.X - screenRect.X;
+            else if (screenRect.XMax > view.XMax) dx = view.XMax - screenRect.XMax;
+        }
+        if (Vertical)
+        {
+            if (screenRect.Y < view.Y) dy = view.Y - screenRect.Y;
+            else if (screenRect.YMax > view.YMax) dy = view.YMax - screenRect.YMax;
+        }
+        if (dx == 0f && dy == 0f) return;
+        // Screen y runs down, canvas y up.
+        Content.AnchoredPosition += new Vector2(dx / scale, -dy / scale);
+        Velocity = Vector2.Zero;
+        ClampContent();
+    }
+
     public void OnInitializePotentialDrag(PointerEventData data) => Velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData data)

@@ -23,7 +23,10 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     /// <summary>Whether the canvas groups above allow interaction, as of the last UI pass.</summary>
     public bool GroupsAllowInteraction { get; internal set; } = true;
 
-    public bool IsHighlighted => _hovered && IsInteractable();
+    /// <summary>Holds the keyboard and gamepad focus (set by the <see cref="UiNavigator"/>); shown as highlighted.</summary>
+    public bool KeyboardFocused { get; internal set; }
+
+    public bool IsHighlighted => (_hovered || KeyboardFocused) && IsInteractable();
 
     /// <summary>Held down by the pointer and the pointer is still over it.</summary>
     public bool IsPressed => _held && _hovered && IsInteractable();
@@ -34,7 +37,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public SelectionState State =>
         !IsInteractable() ? SelectionState.Disabled
         : IsPressed ? SelectionState.Pressed
-        : _hovered ? SelectionState.Highlighted
+        : _hovered || KeyboardFocused ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     public bool IsInteractable() => Interactable && GroupsAllowInteraction && IsActiveAndEnabled;
@@ -54,6 +57,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     {
         _hovered = false;
         _held = false;
+        KeyboardFocused = false;
         ApplyTint();
     }
 

@@ -115,6 +115,9 @@ public sealed class UiAutomation
         return obj?.GetComponentInChildren<Text>()?.Value;
     }
 
+    /// <summary>True when a click at the button's visible centre would reach it; <paramref name="at"/> is that point.</summary>
+    internal bool CanPress(Button button, out Vector2 at) => Check(button, out _, out at);
+
     private bool Check(Button button, out string reason, out Vector2 at)
     {
         at = default;

@@ -22,7 +22,7 @@ public sealed class AdManager : Behaviour
     public const string RewardedPlacement = "rewardedVideo";
 
     public IRewardBasedVideoAd? rewardBasedVideo;
-    private static AdManager? _instance;
+    private static readonly SceneInstance<AdManager> Live = new();
     public static string rewardedAdsId = "";
     public static string VideoNetAdsId = AdsSettings.SecondNetworkGameId;
     public static bool CanWatchedReward = true;
@@ -53,8 +53,7 @@ public sealed class AdManager : Behaviour
     {
         get
         {
-            if (_instance is { IsDestroyed: true }) _instance = null;
-            if (_instance is null)
+            if (Live.Current is null)
             {
                 var found = AdPlatform.Runtime?.ActiveScene.FindObjectOfType<AdManager>(includeInactive: true);
                 if (found is null)
@@ -64,7 +63,7 @@ public sealed class AdManager : Behaviour
                 }
                 Register(found);
             }
-            return _instance;
+            return Live.Current;
         }
     }
 
@@ -73,7 +72,6 @@ public sealed class AdManager : Behaviour
     [StaticReset]
     internal static void ResetStatics()
     {
-        _instance = null;
         rewardedAdsId = "";
         VideoNetAdsId = AdsSettings.SecondNetworkGameId;
         CanWatchedReward = true;
@@ -82,24 +80,18 @@ public sealed class AdManager : Behaviour
 
     protected override void Awake()
     {
-        if (_instance is { IsDestroyed: true }) _instance = null;
-        if (_instance is null) Register(this);
-        else if (!ReferenceEquals(_instance, this)) Scene.Destroy(SceneObject);
+        if (Live.Current is null) Register(this);
+        else if (!Live.Is(this)) Scene.Destroy(SceneObject);
     }
 
     protected override void Start()
     {
         // A copy that came with a reloaded scene is on its way out and must not start the network again.
-        if (!ReferenceEquals(_instance, this)) return;
+        if (!Live.Is(this)) return;
         Platform.VideoNetwork.Initialize(VideoNetAdsId, testMode);
     }
 
     protected override void OnDisable() => disableNetARewardedListner();
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
 
     /// <summary>Shows a rewarded video from whichever network has one, the first network first.</summary>
     public void showRewardedVideoMediation()
@@ -147,16 +139,7 @@ public sealed class AdManager : Behaviour
             RewardedVideoTimeManager.StoreStampNow();
         }
 
-        var wallet = TotalCurrency.Static;
-        if (wallet is null || wallet.IsDestroyed)
-        {
-            // Coins must not be lost because no coin display is up.
-            PrefStore.SetInt(TotalCurrency.Key, PrefStore.GetInt(TotalCurrency.Key) + RewardCoins);
-            return;
-        }
-        var before = PrefStore.GetInt(TotalCurrency.Key);
-        wallet.BeginCount(before, before + RewardCoins);
-        wallet.AddCurrency(RewardCoins);
+        TotalCurrency.ChangeCoins(RewardCoins);
     }
 
     /// <summary>Requests a video from the first network and attaches the four handlers.</summary>
@@ -224,7 +207,7 @@ public sealed class AdManager : Behaviour
     {
         // The network's own reward type and amount are ignored: the game always pays 200.
         GiveReward();
-        Log.Info("Total Cash before:" + PrefStore.GetInt(TotalCurrency.Key).ToString(CultureInfo.InvariantCulture));
+        Log.Info("Total Cash before:" + GameSettings.Current.TotalCurrency.ToString(CultureInfo.InvariantCulture));
     }
 
     public void disableNetARewardedListner()
@@ -242,7 +225,7 @@ public sealed class AdManager : Behaviour
 
     private static void Register(AdManager manager)
     {
-        _instance = manager;
+        Live.Set(manager);
         manager.Runtime.Scenes.KeepAcrossLoads(manager.SceneObject);
     }
 }

@@ -1,5 +1,5 @@
 using Lumora.Engine.Diagnostics;
-using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
 using Lumora.Game.Framework;
 
 namespace Lumora.Game.Ads;
@@ -10,14 +10,11 @@ public sealed class CoinPurchase : Kesto
     public const string WatchButton = "Btn_Store_Watch_Now";
 
     public string packageName = "";
-    private static CoinPurchase? _static;
+    private static readonly SceneInstance<CoinPurchase> Live = new();
 
-    public static CoinPurchase? Static => _static is { IsDestroyed: true } ? null : _static;
+    public static CoinPurchase? Static => Live.Current;
 
-    [StaticReset]
-    internal static void ResetStatics() => _static = null;
-
-    protected override void Start() => _static = this;
+    protected override void Start() => Live.Set(this);
 
     public void GetCoins(string name)
     {

@@ -8,7 +8,7 @@ namespace Lumora.Game.Ads;
 /// </summary>
 public static class RewardStamp
 {
-    public const string Key = "Time";
+    public const string Key = Lumora.Game.State.PrefKeys.RewardTime;
 
     public static string Format(DateTime localTime, CultureInfo culture) => localTime.ToString("G", culture);
 

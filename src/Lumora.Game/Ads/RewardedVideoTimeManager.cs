@@ -16,7 +16,7 @@ namespace Lumora.Game.Ads;
 public sealed class RewardedVideoTimeManager : Behaviour
 {
     private static readonly WaitForSeconds PassWait = new(0.2f);
-    private static RewardedVideoTimeManager? _static;
+    private static readonly SceneInstance<RewardedVideoTimeManager> Live = new();
 
     public DateTime currentTime;
     public TimeSpan ts;
@@ -26,14 +26,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
     public static bool Timerstop = true;
 
     /// <summary>The live timer; null once its scene is gone.</summary>
-    public static RewardedVideoTimeManager? Static
-    {
-        get
-        {
-            if (_static is { IsDestroyed: true }) _static = null;
-            return _static;
-        }
-    }
+    public static RewardedVideoTimeManager? Static => Live.Current;
 
     /// <summary>Local wall-clock time; tests replace it to play a restart minutes later.</summary>
     internal static Func<DateTime> LocalNow { get; set; } = static () => DateTime.Now;
@@ -44,7 +37,6 @@ public sealed class RewardedVideoTimeManager : Behaviour
     [StaticReset]
     internal static void ResetStatics()
     {
-        _static = null;
         rem_time = 0f;
         Timerstop = true;
         LocalNow = static () => DateTime.Now;
@@ -53,10 +45,10 @@ public sealed class RewardedVideoTimeManager : Behaviour
 
     protected override void Start()
     {
-        _static = this;
+        Live.Set(this);
         delayTime = RewardDelayValue;
         currentTime = LocalNow();
-        var stamp = RewardStamp.Parse(PrefStore.GetString(RewardStamp.Key), StampCulture());
+        var stamp = RewardStamp.Parse(GameSettings.Current.RewardTime, StampCulture());
         if (stamp is null) return;
         ts = currentTime - stamp.Value;
         if (ts.TotalSeconds > delayTime)
@@ -80,7 +72,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
         Timerstop = false;
         StoreStampNow();
         currentTime = LocalNow();
-        var stored = RewardStamp.Parse(PrefStore.GetString(RewardStamp.Key), StampCulture()) ?? currentTime;
+        var stored = RewardStamp.Parse(GameSettings.Current.RewardTime, StampCulture()) ?? currentTime;
         ts = currentTime - stored;
         rem_time = (float)(delayTime - ts.TotalSeconds);
         StartCoroutine(Countdown());
@@ -102,7 +94,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
     /// menu was left); the next timer to start then resumes the cooldown from it.
     /// </summary>
     internal static void StoreStampNow() =>
-        PrefStore.SetString(RewardStamp.Key, RewardStamp.Format(LocalNow(), StampCulture()));
+        GameSettings.Current.RewardTime = RewardStamp.Format(LocalNow(), StampCulture());
 
     private IEnumerator Countdown()
     {

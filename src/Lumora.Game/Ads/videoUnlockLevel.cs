@@ -13,8 +13,8 @@ namespace Lumora.Game.Ads;
 public sealed class videoUnlockLevel : Kesto
 {
     public const string Placeholder = "#####";
-    public const string NextLevelKey = "nextLevel";
-    public const string DefaultNextLevel = "Level_2";
+    public const string NextLevelKey = PrefKeys.NextLevel;
+    public const string DefaultNextLevel = GameSettings.FirstNextLevel;
     public const string AvailableLabel = "Watch Video ";
     public const string NotAvailableLabel = "Not Available NOW";
 
@@ -27,7 +27,7 @@ public sealed class videoUnlockLevel : Kesto
     {
         base.OnEnable();
         if (buttonText is not null) buttonText.Value = IsVideoAdAvailable() ? AvailableLabel : NotAvailableLabel;
-        nextLevel = PrefStore.GetString(NextLevelKey, DefaultNextLevel);
+        nextLevel = GameSettings.Current.NextLevel;
         if (infoText is not null) infoText.Value = infoText.Value.Replace(Placeholder, nextLevel, StringComparison.Ordinal);
     }
 
@@ -48,8 +48,8 @@ public sealed class videoUnlockLevel : Kesto
     /// <summary>Unlocks the offered level and offers the one after it next time.</summary>
     public void OnVideoWatched()
     {
-        PrefStore.SetInt(nextLevel, 3);
-        PrefStore.SetString(NextLevelKey, "Level_" + (LevelNumber(nextLevel) + 1).ToString(CultureInfo.InvariantCulture));
+        GameSettings.Current.UnlockLevelByVideo(nextLevel);
+        GameSettings.Current.NextLevel = PrefKeys.Level(LevelNumber(nextLevel) + 1);
         BackToLevelSelection();
     }
 

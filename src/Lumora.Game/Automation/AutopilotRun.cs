@@ -3,6 +3,7 @@ using Lumora.Engine.Scenes;
 using Lumora.Engine.Storage;
 using Lumora.Game.Road;
 using Lumora.Game.Scenes.Level;
+using Lumora.Game.State;
 using Lumora.Game.Traffic;
 
 namespace Lumora.Game.Automation;
@@ -59,11 +60,11 @@ public sealed class AutopilotRun
     /// <summary>A throwaway store set for the scripted run: two-way traffic, first car and location, flat or VR.</summary>
     public static void PrepareStore(IPrefStore store, bool vr)
     {
-        ArgumentNullException.ThrowIfNull(store);
-        store.SetInt("GameMode", 1);
-        store.SetInt("CurrentCar", 0);
-        store.SetInt("CurrentLocation", 0);
-        store.SetInt("VrMode", vr ? 1 : 0);
+        var settings = new GameSettings(store);
+        settings.GameMode = 1;
+        settings.CurrentCar = 0;
+        settings.CurrentLocation = 0;
+        settings.VrMode = vr;
     }
 
     /// <summary>Call once per frame (after the frame): keeps the near-miss tally.</summary>

@@ -12,9 +12,11 @@ public sealed class KestoResolutionManager : Behaviour
     public static float _width;
     public static float _height;
     public static bool OnlyOnce;
-    public static KestoResolutionManager? Instance;
+    private static readonly SceneInstance<KestoResolutionManager> Live = new();
 
-    protected override void Awake() => Instance = this;
+    public static KestoResolutionManager? Instance => Live.Current;
+
+    protected override void Awake() => Live.Set(this);
 
     protected override void Start()
     {
@@ -45,6 +47,5 @@ public sealed class KestoResolutionManager : Behaviour
         _width = 0f;
         _height = 0f;
         OnlyOnce = false;
-        Instance = null;
     }
 }

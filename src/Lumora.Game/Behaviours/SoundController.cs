@@ -76,7 +76,7 @@ public sealed class SoundController : Engine.Objects.Behaviour
 
     public void playSingleShotSoundFromName(object? sender, EventArgs args)
     {
-        if (PrefStore.GetInt("Sounds") != 0) return;
+        if (!GameSettings.Current.SoundsOn) return;
         var name = KestoEvents.TextOf(sender);
         foreach (var entry in SingleShotSounds)
         {
@@ -115,7 +115,7 @@ public sealed class SoundController : Engine.Objects.Behaviour
 
     public void playLoopSoundFromName(object? sender, EventArgs args)
     {
-        if (PrefStore.GetInt("BG") != 0) return;
+        if (!GameSettings.Current.MusicOn) return;
         var name = KestoEvents.TextOf(sender);
         foreach (var loop in loopSounds)
         {

@@ -11,7 +11,7 @@ namespace Lumora.Game.Behaviours;
 /// </summary>
 public sealed class takeScreenShot : Behaviour
 {
-    public const string NumberKey = "number";
+    public const string NumberKey = PrefKeys.ScreenshotNumber;
     public Key key = Key.G;
     public string resolution = "";
 
@@ -29,9 +29,9 @@ public sealed class takeScreenShot : Behaviour
     {
         var screen = Runtime.Screen;
         resolution = screen.Width + "X" + screen.Height;
-        var n = PrefStore.GetInt(NumberKey, 0);
+        var n = GameSettings.Current.ScreenshotNumber;
         var fileName = Runtime.Application.ProductName + infix + resolution + "-" + n + ".png";
         Runtime.Screenshots.Capture(Path.Combine(Folder, fileName), factor);
-        PrefStore.SetInt(NumberKey, PrefStore.GetInt(NumberKey, 0) + 1);
+        GameSettings.Current.ScreenshotNumber++;
     }
 }

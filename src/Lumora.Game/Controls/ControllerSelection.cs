@@ -5,7 +5,7 @@ using Lumora.Game.State;
 
 namespace Lumora.Game.Controls;
 
-/// <summary>The controller-choice panel: "TiltMode" or "TouchMode" is stored under "Controller" and the loading panel opens.</summary>
+/// <summary>The controller-choice panel: ButtonNames.TiltMode or ButtonNames.TouchMode is stored under "Controller" and the loading panel opens.</summary>
 public sealed class ControllerSelection : Kesto
 {
     public SceneObject? LevelSelection;
@@ -15,12 +15,12 @@ public sealed class ControllerSelection : Kesto
     {
         switch (KestoEvents.TextOf(sender))
         {
-            case "TiltMode":
-                PrefStore.SetInt("Controller", 0);
+            case ButtonNames.TiltMode:
+                GameSettings.Current.Controller = 0;
                 LoadingScene();
                 break;
-            case "TouchMode":
-                PrefStore.SetInt("Controller", 1);
+            case ButtonNames.TouchMode:
+                GameSettings.Current.Controller = 1;
                 LoadingScene();
                 break;
         }

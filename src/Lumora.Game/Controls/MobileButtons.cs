@@ -13,7 +13,7 @@ namespace Lumora.Game.Controls;
 /// </summary>
 public sealed class MobileButtons : Behaviour
 {
-    private static MobileButtons? _Instance;
+    private static readonly SceneInstance<MobileButtons> Live = new();
 
     public CarController? carControllers;
     public OnScreenButton? gasButton;
@@ -37,39 +37,21 @@ public sealed class MobileButtons : Behaviour
     public Text? gyroSensitivityText;
 
     /// <summary>The scene's shown on-screen controls, or null when none are shown.</summary>
-    public static MobileButtons? Instance
-    {
-        get
-        {
-            if (_Instance is { IsDestroyed: true }) _Instance = null;
-            return _Instance;
-        }
-    }
-
-    [StaticReset]
-    internal static void ResetStatics() => _Instance = null;
+    public static MobileButtons? Instance => Live.Current;
 
     // The flat and the VR interface may each carry controls: the one shown is the live one.
-    protected override void OnEnable() => _Instance = this;
+    protected override void OnEnable() => Live.Set(this);
 
-    protected override void OnDisable()
-    {
-        if (ReferenceEquals(_Instance, this)) _Instance = null;
-    }
+    protected override void OnDisable() => Live.Clear(this);
 
     protected override void Start()
     {
         VehicleSettings.ControllerType = VehicleControllerType.Mobile;
         GetVehicles();
-        vrModeValue = PrefStore.GetInt("VrMode");
+        vrModeValue = GameSettings.Current.VrModeValue;
         VehicleSettings.GyroSensitivity = vrModeValue == 1 ? 4f : 3f;
         // The car may have come alive before these controls did.
         carControllers?.ApplyStoredScheme(this);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_Instance, this)) _Instance = null;
     }
 
     /// <summary>Chooses the steering scheme: 0 arrows, 1 wheel, 2 tilt; other values only refresh the layout.</summary>

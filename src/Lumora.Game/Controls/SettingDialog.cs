@@ -33,9 +33,9 @@ public sealed class SettingDialog : Kesto
 
     protected override void Awake()
     {
-        SettingSwitches.Show("BG", musicImg, musicOnSprite, musicOffSprite);
-        SettingSwitches.Show("Sounds", soundImg, soundOnSprite, soundOFfSprite);
-        ControllerTypeSet(PrefStore.GetInt("ControllerType"));
+        SettingSwitches.Show(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+        SettingSwitches.Show(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+        ControllerTypeSet((int)GameSettings.Current.ControllerType);
     }
 
     protected override void OnEnable()
@@ -53,29 +53,29 @@ public sealed class SettingDialog : Kesto
 
     public void ControllerTypeSet(int typeValue)
     {
-        if (PrefStore.GetInt("VrMode") != 0)
+        if (GameSettings.Current.VrModeValue != 0)
         {
             SettingSwitches.ShowSteering(Tilt, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
             SetInteractable(false);
             return;
         }
         SetInteractable(true);
-        PrefStore.SetInt("ControllerType", typeValue);
+        GameSettings.Current.ControllerType = (SteeringScheme)typeValue;
         SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
     public void vrModeChange(object? sender, EventArgs args)
     {
         Log.Info("VR Mode Change Button Clicked");
-        ControllerTypeSet(PrefStore.GetInt("ControllerType"));
+        ControllerTypeSet((int)GameSettings.Current.ControllerType);
     }
 
-    public void soundButtonClick() => SettingSwitches.Flip("Sounds", soundImg, soundOnSprite, soundOFfSprite);
+    public void soundButtonClick() => SettingSwitches.Flip(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
 
     /// <summary>Music switch; the menu music starts or stops at once.</summary>
     public void musicButonClick()
     {
-        if (SettingSwitches.Flip("BG", musicImg, musicOnSprite, musicOffSprite))
+        if (SettingSwitches.Flip(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite))
             KestoEvents.RaisePlayLoopSound("MainMenuMusic");
         else
             KestoEvents.RaiseStopLoopSound("MainMenuMusic");

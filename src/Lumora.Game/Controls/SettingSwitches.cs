@@ -11,13 +11,13 @@ internal static class SettingSwitches
 {
     /// <summary>Shows a switch as it is stored.</summary>
     public static void Show(string key, Image? image, Sprite? onSprite, Sprite? offSprite) =>
-        SetSprite(image, PrefStore.GetInt(key) != 0 ? offSprite : onSprite);
+        SetSprite(image, GameSettings.Current.GetInt(key) != 0 ? offSprite : onSprite);
 
     /// <summary>Flips a stored switch and shows it; true when it is now on.</summary>
     public static bool Flip(string key, Image? image, Sprite? onSprite, Sprite? offSprite)
     {
-        var nowOn = PrefStore.GetInt(key) != 0;
-        PrefStore.SetInt(key, nowOn ? 0 : 1);
+        var nowOn = GameSettings.Current.GetInt(key) != 0;
+        GameSettings.Current.SetInt(key, nowOn ? 0 : 1);
         SetSprite(image, nowOn ? onSprite : offSprite);
         return nowOn;
     }

@@ -19,14 +19,14 @@ public sealed class controlSelection : Behaviour
 
     protected override void OnEnable()
     {
-        steerSpeed?.SetValueWithoutNotify(PrefStore.GetFloat("SteerSpeed"));
+        steerSpeed?.SetValueWithoutNotify(GameSettings.Current.SteerSpeed);
         SelectThrottleMode(0);
         SelectSteerMode(0);
     }
 
     public void SelectThrottleMode(int val)
     {
-        PrefStore.SetInt("ThrottleMode", val);
+        GameSettings.Current.ThrottleMode = val;
         if (val is < 0 or > 1) return;
         AutoSelector?.SetActive(val == 0);
         manualSelector?.SetActive(val == 1);
@@ -34,7 +34,7 @@ public sealed class controlSelection : Behaviour
 
     public void SelectSteerMode(int val)
     {
-        PrefStore.SetInt("SteerMode", val);
+        GameSettings.Current.SteerMode = val;
         if (val is < 0 or > 2) return;
         tiltselector?.SetActive(val == 0);
         buttonSelector?.SetActive(val == 1);
@@ -43,6 +43,6 @@ public sealed class controlSelection : Behaviour
 
     public void SetSteerSpeed()
     {
-        if (steerSpeed is not null) PrefStore.SetFloat("SteerSpeed", steerSpeed.Value);
+        if (steerSpeed is not null) GameSettings.Current.SteerSpeed = steerSpeed.Value;
     }
 }

@@ -1,4 +1,3 @@
-using Lumora.Game.Engagement;
 
 namespace Lumora.Game.Data;
 

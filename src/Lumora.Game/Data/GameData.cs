@@ -1,5 +1,6 @@
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.World;
+using Lumora.Game.Road;
 
 namespace Lumora.Game.Data;
 
@@ -27,20 +28,30 @@ public static class GameData
     /// <summary>The garage's cars in display order; the index is the car's identifier.</summary>
     public static IReadOnlyList<PlayerCarModel> Cars => CarModelLibrary.PlayerCars;
 
-    /// <summary>Price of each location in display order; the first is free.</summary>
-    public static IReadOnlyList<int> LocationPrices { get; } = [0, 3000, 6000, 10000, 16000];
-
+    /// <summary>The locations in display order, each with its price; the index is the location's identifier.</summary>
     public static IReadOnlyList<LocationPalette> Locations => LocationPalettes.All;
 
-    /// <summary>The game modes; index 1 runs with two-way traffic, the others with one-way traffic.</summary>
-    public static IReadOnlyList<GameModeInfo> Modes { get; } =
+    /// <summary>
+    /// The game modes; the index is the stored "GameMode". Mode 1 runs with two-way traffic, the others with one-way
+    /// traffic; the fleet size of each is the traffic pool's.
+    /// </summary>
+    public static IReadOnlyList<GameModeInfo> Modes { get; } = Numbered(
     [
-        new("One Way", "All traffic drives your way. Weave through it."),
-        new("Two Way", "Oncoming traffic on the other side. Stay in your lanes."),
-        new("Endless", "One-way traffic, no finish line. How far can you go?"),
-        new("Free Ride", "One-way traffic at your own pace. Enjoy the view."),
-    ];
+        new() { Id = "OneWay", Title = "One Way", Description = "All traffic drives your way. Weave through it; every near miss scores.", RunType = RunType.Highway, Scoring = ModeScoring.NearMisses },
+        new() { Id = "TwoWay", Title = "Two Way", Description = "Oncoming traffic on the other side. Stay in your lanes.", RunType = RunType.Highway, Scoring = ModeScoring.NearMisses },
+        new() { Id = "Endless", Title = "Endless", Description = "Score for every metre, more above 100 km/h. How far can you go?", RunType = RunType.Highway, Scoring = ModeScoring.DistanceAndSpeed },
+        new() { Id = "FreeRide", Title = "Free Ride", Description = "Light traffic, no crashes, no coins. Enjoy the car and the view.", RunType = RunType.FreeRoam, Scoring = ModeScoring.None },
+    ]);
+
+    /// <summary>The mode stored under "GameMode", or null for a value outside the list.</summary>
+    public static GameModeInfo? ModeAt(int index) => index >= 0 && index < Modes.Count ? Modes[index] : null;
 
     /// <summary>The scene of a location: "Level" followed by its index plus one.</summary>
     public static string LevelSceneName(int locationIndex) => "Level" + (locationIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static GameModeInfo[] Numbered(GameModeInfo[] modes)
+    {
+        for (var i = 0; i < modes.Length; i++) modes[i].Index = i;
+        return modes;
+    }
 }

@@ -1,5 +1,34 @@
+using Lumora.Game.Road;
 
 namespace Lumora.Game.Data;
 
-/// <summary>What the mode panel shows of one game mode.</summary>
-public sealed record GameModeInfo(string Title, string Description);
+/// <summary>How a game mode keeps score.</summary>
+public enum ModeScoring
+{
+    /// <summary>Nothing is scored and no coins are paid: a drive for its own sake.</summary>
+    None,
+
+    /// <summary>The score is the near-miss points, the same 100 a pass that pays the coins.</summary>
+    NearMisses,
+
+    /// <summary>The score grows with every metre, faster above 100 km/h, and doubles on the oncoming side of a two-way road.</summary>
+    DistanceAndSpeed,
+}
+
+/// <summary>One game mode: what the mode panel shows of it and the rules its runs follow.</summary>
+public sealed record GameModeInfo
+{
+    /// <summary>Stable name used in the stored records ("BestScore_Endless_Desert").</summary>
+    public required string Id { get; init; }
+    public required string Title { get; init; }
+    public required string Description { get; init; }
+
+    /// <summary>A highway run counts near misses and crashes; a free-roam run counts neither.</summary>
+    public required RunType RunType { get; init; }
+    public required ModeScoring Scoring { get; init; }
+
+    /// <summary>Position in the mode list: the value stored under "GameMode".</summary>
+    public int Index { get; internal set; } = -1;
+
+    public bool HasScore => Scoring != ModeScoring.None;
+}

@@ -40,7 +40,7 @@ public sealed class DrivingEffects : Behaviour
 
     protected override void Start()
     {
-        _vr = PrefStore.GetInt("VrMode") == 1;
+        _vr = GameSettings.Current.VrMode;
         _crash = Scene.CreateObject("CrashEffects", Transform).AddComponent<CrashEffects>();
         _camera = Scene.MainCamera;
         if (_camera is not null)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Lumora.Engine.Diagnostics;
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Game.State;
 
@@ -13,22 +12,19 @@ namespace Lumora.Game.Engagement;
 /// </summary>
 public sealed class GDPRManager : Behaviour
 {
-    public const string ConsentKey = "FirsTime";
+    public const string ConsentKey = PrefKeys.Consent;
 
-    private static GDPRManager? _static;
+    private static readonly SceneInstance<GDPRManager> Live = new();
     public SceneObject? gdprDialog;
     public string privacyUrl = "";
     public string promolink1 = "";
 
-    public static GDPRManager? Static => _static is { IsDestroyed: true } ? null : _static;
-
-    [StaticReset]
-    internal static void ResetStatics() => _static = null;
+    public static GDPRManager? Static => Live.Current;
 
     protected override void Start()
     {
-        _static = this;
-        var marker = PrefStore.GetInt(ConsentKey);
+        Live.Set(this);
+        var marker = GameSettings.Current.ConsentMarker;
         Log.Info("First Time  Cal : " + marker.ToString(CultureInfo.InvariantCulture));
         if (marker == 0)
         {

@@ -17,7 +17,7 @@ public sealed class MarvostCrossPromotion : Behaviour
     public const float Interval = 5f;
     public const string OpenedEvent = "promotionlinkopen_on_main_menu";
 
-    private static MarvostCrossPromotion? _static;
+    private static readonly SceneInstance<MarvostCrossPromotion> Live = new();
     public static int menuCounter;
     public List<string> GamesPackageName = [];
     public List<Sprite> MenuPromtionImages = [];
@@ -25,17 +25,16 @@ public sealed class MarvostCrossPromotion : Behaviour
     public Image? MenuPromotion;
     public static int menuCrosscheckCounter;
 
-    public static MarvostCrossPromotion? Static => _static is { IsDestroyed: true } ? null : _static;
+    public static MarvostCrossPromotion? Static => Live.Current;
 
     [StaticReset]
     internal static void ResetStatics()
     {
-        _static = null;
         menuCounter = 0;
         menuCrosscheckCounter = 0;
     }
 
-    protected override void Awake() => _static = this;
+    protected override void Awake() => Live.Set(this);
 
     protected override void Start() => InvokeRepeating(nameof(ShowMenuPromotion), Interval, Interval);
 

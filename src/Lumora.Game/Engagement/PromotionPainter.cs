@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Lumora.Engine.Rendering;
 using Lumora.Game.Content.Sprites;
+using Lumora.Game.Data;
 
 namespace Lumora.Game.Engagement;
 

@@ -64,7 +64,7 @@ public sealed class RateUsManager : Behaviour
 
     public void ratingDone()
     {
-        PrefStore.SetInt("RateUsDone", 1);
+        GameSettings.Current.RateUsDone = true;
         SceneObject.SetActive(false);
         GamePlayManager.Instance?.NonVrGameEndShow();
     }

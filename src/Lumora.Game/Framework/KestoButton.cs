@@ -68,11 +68,11 @@ public sealed class KestoButton : Behaviour
         if (writeKind == KestoKeyKind.None || keyName.Length == 0) return;
         if (writeKind == KestoKeyKind.String)
         {
-            PrefStore.SetString(keyName, keyValue);
+            GameSettings.Current.SetString(keyName, keyValue);
             return;
         }
         if (int.TryParse(keyValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
-            PrefStore.SetInt(keyName, number);
+            GameSettings.Current.SetInt(keyName, number);
         else
             Engine.Diagnostics.Log.Warning($"Button '{SceneObject.Name}': '{keyValue}' is not a whole number; '{keyName}' not written.");
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lumora.Engine.Objects;
 using Lumora.Game.Framework;
 using Lumora.Game.State;
@@ -12,8 +11,8 @@ namespace Lumora.Game.Menus;
 /// </summary>
 public sealed class CarSelection : Kesto
 {
-    public const string CounterKey = "UnlockAll";
-    public const string AllBoughtKey = "UnlockAllCars";
+    public const string CounterKey = PrefKeys.CarsBought;
+    public const string AllBoughtKey = PrefKeys.AllCarsBought;
 
     public List<players> AllPlayers = [];
     public SceneObject? GameModeSelectionPanel;
@@ -26,13 +25,13 @@ public sealed class CarSelection : Kesto
 
     public int CurrentId => currentID;
 
-    public static string CarKey(int index) => "Car" + index.ToString(CultureInfo.InvariantCulture);
+    public static string CarKey(int index) => PrefKeys.Car(index);
 
-    protected override void Awake() => PrefStore.SetInt(CarKey(0), 1);
+    protected override void Awake() => GameSettings.Current.OwnCar(0);
 
     protected override void Start()
     {
-        if (PrefStore.GetInt(AllBoughtKey) == 1) UpdateUnloackAllCarsBtn();
+        if (GameSettings.Current.AllCarsBought) UpdateUnloackAllCarsBtn();
         else UpdateCarStatuts();
     }
 
@@ -40,20 +39,20 @@ public sealed class CarSelection : Kesto
     {
         KestoEvents.RaisePlaySingleShotSound("Click");
         currentID = id;
-        if (PrefStore.GetInt(CarKey(id)) != 1)
+        if (!GameSettings.Current.IsCarOwned(id))
         {
             BuyCurrentCar();
             return;
         }
-        PrefStore.SetInt("CurrentCar", id);
+        GameSettings.Current.CurrentCar = id;
         CarChosen?.Invoke(id);
         openModeSeletionPanel();
     }
 
     public void BuyCurrentCar()
     {
-        if (PrefStore.GetInt(CarKey(currentID)) == 1) return;
-        var coins = PrefStore.GetInt(TotalCurrency.Key);
+        if (GameSettings.Current.IsCarOwned(currentID)) return;
+        var coins = GameSettings.Current.TotalCurrency;
         var car = AllPlayers[currentID];
         if (coins < car.Price)
         {
@@ -62,14 +61,13 @@ public sealed class CarSelection : Kesto
             MenuPanels.Open(CoinStorePanel, "CoinStore");
             return;
         }
-        TotalCurrency.Static.BeginCount(coins, coins - car.Price);
-        TotalCurrency.Static.SubtractCurrency(car.Price);
+        TotalCurrency.ChangeCoins(-car.Price);
         KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
-        PrefStore.SetInt("CurrentCar", currentID);
+        GameSettings.Current.CurrentCar = currentID;
         car.LockImage?.SetActive(false);
         car.BuyButton?.SetActive(false);
         PurchaseCounter.Record(CounterKey, AllBoughtKey, AllPlayers.Count);
-        PrefStore.SetInt(CarKey(currentID), 1);
+        GameSettings.Current.OwnCar(currentID);
         CarChosen?.Invoke(currentID);
         Invoke(nameof(openModeSeletionPanel), 0.3f);
     }
@@ -89,7 +87,7 @@ public sealed class CarSelection : Kesto
         {
             var car = AllPlayers[i];
             if (car.LockImage is null || car.BuyButton is null) continue;
-            var locked = PrefStore.GetInt(CarKey(i)) != 1;
+            var locked = !GameSettings.Current.IsCarOwned(i);
             car.LockImage.SetActive(locked);
             car.BuyButton.SetActive(locked);
         }
@@ -97,7 +95,7 @@ public sealed class CarSelection : Kesto
 
     public void UpdateUnloackAllCarsBtn()
     {
-        for (var i = 0; i < AllPlayers.Count; i++) PrefStore.SetInt(CarKey(i), 1);
+        for (var i = 0; i < AllPlayers.Count; i++) GameSettings.Current.OwnCar(i);
         UpdateCarStatuts();
     }
 }

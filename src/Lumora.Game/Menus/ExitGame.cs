@@ -13,18 +13,18 @@ public sealed class ExitGame : Kesto
     {
         switch (KestoEvents.TextOf(sender))
         {
-            case "Btn_Yes_QuitPanel":
-                if (PrefStore.GetInt("BG") == 0) KestoEvents.RaiseStopLoopSound("MainMenuMusic");
+            case ButtonNames.QuitYes:
+                if (GameSettings.Current.MusicOn) KestoEvents.RaiseStopLoopSound("MainMenuMusic");
                 Runtime.Application.Quit();
                 break;
-            case "Btn_No_QuitPanel":
+            case ButtonNames.QuitNo:
                 KestoEvents.RaiseOnBackButtonPress();
                 break;
-            case "Quit_Promo_Game_01":
+            case ButtonNames.QuitPromoGame1:
                 Runtime.Analytics.LogEvent("OpenPromoLink1Quit");
                 Runtime.Application.OpenURL(Quit_Promo_link1);
                 break;
-            case "Quit_Promo_Game_02":
+            case ButtonNames.QuitPromoGame2:
                 Runtime.Analytics.LogEvent("OpenPromoLink2Quit");
                 Runtime.Application.OpenURL(Quit_Promo_link2);
                 break;

@@ -25,7 +25,7 @@ public sealed class GameModeSelection : Kesto
         KestoEvents.RaisePlaySingleShotSound("Click");
         currentID = id;
         for (var i = 0; i < AllGameModes.Count; i++) AllGameModes[i].SelecterImage?.SetActive(i == id);
-        PrefStore.SetInt("GameMode", id);
+        GameSettings.Current.GameMode = id;
     }
 
     public void LoadLevelSelectionPanel()

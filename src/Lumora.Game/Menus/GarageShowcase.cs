@@ -60,7 +60,7 @@ public sealed class GarageShowcase : Behaviour
         if (garage is not null && _chosen is not null) garage.CarChosen -= _chosen;
     }
 
-    protected override void Start() => Preview(Math.Clamp(PrefStore.GetInt("CurrentCar"), 0, Math.Max(0, carModels.Count - 1)));
+    protected override void Start() => Preview(Math.Clamp(GameSettings.Current.CurrentCar, 0, Math.Max(0, carModels.Count - 1)));
 
     public void Preview(int index)
     {
@@ -70,7 +70,7 @@ public sealed class GarageShowcase : Behaviour
         if (index >= GameData.Cars.Count) return;
         var car = GameData.Cars[index];
         if (carName is not null) carName.Value = car.DisplayName;
-        var owned = car.Price == 0 || PrefStore.GetInt(CarSelection.CarKey(index)) == 1;
+        var owned = car.Price == 0 || GameSettings.Current.IsCarOwned(index);
         if (carPrice is not null)
             carPrice.Value = owned ? (car.Price == 0 ? "Free" : "Owned") : car.Price.ToString("N0", CultureInfo.InvariantCulture);
         if (selectCaption is not null) selectCaption.Value = owned ? "SELECT" : "BUY";

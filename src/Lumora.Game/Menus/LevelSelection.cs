@@ -15,8 +15,8 @@ namespace Lumora.Game.Menus;
 /// </summary>
 public sealed class LevelSelection : Kesto
 {
-    public const string CounterKey = "UnlockLoationAll";
-    public const string AllBoughtKey = "UnlockAllLocation";
+    public const string CounterKey = PrefKeys.LocationsBought;
+    public const string AllBoughtKey = PrefKeys.AllLocationsBought;
     public const float LoadDelay = 5f;
 
     public List<Location> LocationTypes = [];
@@ -32,13 +32,13 @@ public sealed class LevelSelection : Kesto
 
     public int CurrentId => currentID;
 
-    public static string LocationKey(int index) => "Location" + index.ToString(CultureInfo.InvariantCulture);
+    public static string LocationKey(int index) => PrefKeys.Location(index);
 
-    protected override void Awake() => PrefStore.SetInt(LocationKey(0), 1);
+    protected override void Awake() => GameSettings.Current.OwnLocation(0);
 
     protected override void Start()
     {
-        if (PrefStore.GetInt(AllBoughtKey) == 1) UpdateUnloackAllLocationsBtn();
+        if (GameSettings.Current.AllLocationsBought) UpdateUnloackAllLocationsBtn();
         else UpdateLocationStatuts();
     }
 
@@ -46,19 +46,19 @@ public sealed class LevelSelection : Kesto
     {
         KestoEvents.RaisePlaySingleShotSound("Click");
         currentID = id;
-        if (PrefStore.GetInt(LocationKey(id)) != 1)
+        if (!GameSettings.Current.IsLocationOwned(id))
         {
             BuyCurrentLocation();
             return;
         }
-        PrefStore.SetInt("CurrentLocation", id);
+        GameSettings.Current.CurrentLocation = id;
         LoadingGame();
     }
 
     public void BuyCurrentLocation()
     {
-        if (PrefStore.GetInt(LocationKey(currentID)) == 1) return;
-        var coins = PrefStore.GetInt(TotalCurrency.Key);
+        if (GameSettings.Current.IsLocationOwned(currentID)) return;
+        var coins = GameSettings.Current.TotalCurrency;
         var location = LocationTypes[currentID];
         if (coins < location.Price)
         {
@@ -67,27 +67,26 @@ public sealed class LevelSelection : Kesto
             MenuPanels.Open(CoinStorePanel, "CoinStore");
             return;
         }
-        TotalCurrency.Static.BeginCount(coins, coins - location.Price);
-        TotalCurrency.Static.SubtractCurrency(location.Price);
-        PrefStore.SetInt("CurrentLocation", currentID);
+        TotalCurrency.ChangeCoins(-location.Price);
+        GameSettings.Current.CurrentLocation = currentID;
         location.LockImage?.SetActive(false);
         location.PriceValue?.SetActive(false);
         PurchaseCounter.Record(CounterKey, AllBoughtKey, LocationTypes.Count);
-        PrefStore.SetInt(LocationKey(currentID), 1);
+        GameSettings.Current.OwnLocation(currentID);
         Invoke(nameof(LoadingGame), 0.3f);
     }
 
     public void LoadingGame()
     {
         MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.LevelTypeScroll);
-        if (PrefStore.GetInt("VrMode") == 1) VRLoading?.SetActive(true);
+        if (GameSettings.Current.VrMode) VRLoading?.SetActive(true);
         else NonVRLoading?.SetActive(true);
         Invoke(nameof(startafterdelayLevel), LoadDelay);
     }
 
     public void startafterdelayLevel()
     {
-        var sceneName = GameData.LevelSceneName(PrefStore.GetInt("CurrentLocation"));
+        var sceneName = GameData.LevelSceneName(GameSettings.Current.CurrentLocation);
         StartCoroutine(LoadLevelSequence(sceneName));
     }
 
@@ -97,7 +96,7 @@ public sealed class LevelSelection : Kesto
         {
             var location = LocationTypes[i];
             if (location.LockImage is null || location.PriceValue is null) continue;
-            var locked = PrefStore.GetInt(LocationKey(i)) != 1;
+            var locked = !GameSettings.Current.IsLocationOwned(i);
             location.LockImage.SetActive(locked);
             location.PriceValue.SetActive(locked);
         }
@@ -105,7 +104,7 @@ public sealed class LevelSelection : Kesto
 
     public void UpdateUnloackAllLocationsBtn()
     {
-        for (var i = 0; i < LocationTypes.Count; i++) PrefStore.SetInt(LocationKey(i), 1);
+        for (var i = 0; i < LocationTypes.Count; i++) GameSettings.Current.OwnLocation(i);
         UpdateLocationStatuts();
     }
 
@@ -116,7 +115,7 @@ public sealed class LevelSelection : Kesto
         load.AllowSceneActivation = true;
         while (true)
         {
-            var vr = PrefStore.GetInt("VrMode");
+            var vr = GameSettings.Current.VrModeValue;
             if (load.IsDone)
             {
                 if (vr == 1) VRLoading?.SetActive(false);

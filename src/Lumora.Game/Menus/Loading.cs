@@ -49,7 +49,7 @@ public sealed class Loading : Behaviour
         async = currentType switch
         {
             loadingType.LoadFromStringValue => Runtime.Scenes.LoadSceneAsync(value),
-            loadingType.LoadFromPlayerPrefence => Runtime.Scenes.LoadSceneAsync(PrefStore.GetString(value, DefaultScene)),
+            loadingType.LoadFromPlayerPrefence => Runtime.Scenes.LoadSceneAsync(GameSettings.Current.GetString(value, DefaultScene)),
             _ => Runtime.Scenes.LoadSceneAsync(Runtime.Scenes.ActiveSceneIndex + 1),
         };
         if (async is null) yield break;

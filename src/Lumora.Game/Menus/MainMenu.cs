@@ -19,7 +19,10 @@ public sealed class MainMenu : Kesto
     public int Download_Bouns_Coins;
 
     /// <summary>The live main menu, set when it starts.</summary>
-    public static MainMenu? Static;
+    private static readonly SceneInstance<MainMenu> Live = new();
+
+    /// <summary>The live main menu, set when it starts; null outside the menu scene.</summary>
+    public static MainMenu? Static => Live.Current;
 
     public SceneObject? FirstTime_Bouns;
     public SceneObject? FirstTime_VR_Mode;
@@ -33,7 +36,7 @@ public sealed class MainMenu : Kesto
     public Sprite? VR_On;
     public Sprite? VR_Off;
 
-    /// <summary>VR mode in memory while the game runs (the dashboard reads it during play).</summary>
+    /// <summary>The menu's own copy of the viewer-mode switch, changed with the stored one; nothing else reads it.</summary>
     public static bool VrBool;
 
     private EventHandler? _vrHandler;
@@ -59,15 +62,13 @@ public sealed class MainMenu : Kesto
 
     protected override void Start()
     {
-        Static = this;
-        if (!PrefStore.HasKey("FirstTime"))
+        Live.Set(this);
+        if (!GameSettings.Current.FirstLaunchDone)
         {
-            PrefStore.SetInt("FirstTime", 1);
-            PrefStore.SetInt("ControllerType", 0);
-            PrefStore.SetInt("VrMode", 0);
+            GameSettings.Current.WriteFirstLaunchDefaults();
             FirstTime_Bouns?.SetActive(true);
         }
-        var vr = PrefStore.GetInt("VrMode") != 0;
+        var vr = GameSettings.Current.VrModeValue != 0;
         VrBool = vr;
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = vr ? VR_On : VR_Off;
         AdManager.Instance?.UpdateRewardVieoAvailableStatus();
@@ -79,44 +80,44 @@ public sealed class MainMenu : Kesto
     {
         switch (KestoEvents.TextOf(sender))
         {
-            case "Btn_Next":
+            case ButtonNames.Next:
                 Menus.currentMenu = MenuStates.CarSelectionsPanel;
                 Menus.previousMenu = MenuStates.MainMenu;
                 KestoEvents.RaisePlayMenuTween("MainMenu");
                 KestoEvents.RaisePlaySingleShotSound("Scroll");
                 MenuPanels.Open(CarSelectionPanel, "CarGaragePanel");
                 break;
-            case "Btn_Option":
+            case ButtonNames.Option:
                 Menus.currentMenu = MenuStates.SettingPanel;
                 KestoEvents.RaisePlayMenuTween("MainMenu");
                 MenuPanels.Open(SettingPanel, "SettingPanel");
                 break;
-            case "Btn_Exit":
+            case ButtonNames.Exit:
                 Menus.currentMenu = MenuStates.QuitPanel;
                 KestoEvents.RaisePlayMenuTween("MainMenu");
                 MenuPanels.Open(QuitPanel, "QuitPanel");
                 break;
-            case "Btn_Privacy":
+            case ButtonNames.Privacy:
                 Menus.currentMenu = MenuStates.PrivacyPanel;
                 MenuPanels.Open(PrivacyPanel, "PrivacyPanel");
                 break;
-            case "Btn_CoinBg":
-            case "Btn_CoinStore":
+            case ButtonNames.CoinBg:
+            case ButtonNames.CoinStore:
                 cashMethod();
                 break;
-            case "Btn_VR Mode":
+            case ButtonNames.VrMode:
                 ToggleVrMode();
                 break;
-            case "Btn_Menu_VideoAvialable":
+            case ButtonNames.MenuVideoAvailable:
                 AdManager.Instance?.showRewardedVideoMediation();
                 break;
-            case "RateUS_Btn":
+            case ButtonNames.RateUs:
                 if (Runtime.Application.Platform == RuntimePlatform.Phone) StoreLinks.OpenGamePage(Runtime);
                 break;
-            case "Btn_MoreGames":
+            case ButtonNames.MoreGames:
                 StoreLinks.Open(Runtime, StoreLinks.DeveloperPage());
                 break;
-            case "Download_Bouns":
+            case ButtonNames.DownloadBonus:
                 KestoEvents.RaisePlaySingleShotSound("DownloadReward");
                 if (FirstTime_Bouns is { ActiveInHierarchy: true })
                 {
@@ -124,7 +125,7 @@ public sealed class MainMenu : Kesto
                     FirstTime_VR_Mode?.SetActive(true);
                 }
                 break;
-            case "FirtTime_VRMode":
+            case ButtonNames.FirstTimeVrMode:
                 if (FirstTime_VR_Mode is { ActiveInHierarchy: true })
                 {
                     FirstTime_VR_Mode.SetActive(false);
@@ -163,25 +164,22 @@ public sealed class MainMenu : Kesto
 
     private void ToggleVrMode()
     {
-        var turnOn = PrefStore.GetInt("VrMode") == 0 && Btn_VR_Mode is not null && ReferenceEquals(Btn_VR_Mode.Sprite, VR_Off);
+        var turnOn = GameSettings.Current.VrModeValue == 0 && Btn_VR_Mode is not null && ReferenceEquals(Btn_VR_Mode.Sprite, VR_Off);
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = turnOn ? VR_On : VR_Off;
-        PrefStore.SetInt("VrMode", turnOn ? 1 : 0);
+        GameSettings.Current.VrMode = turnOn;
         VrBool = turnOn;
         KestoEvents.RaiseVRModeChange();
     }
 
     private void GrantFirstRunBonus()
     {
-        var coins = PrefStore.GetInt(TotalCurrency.Key);
-        TotalCurrency.Static.BeginCount(coins, coins + Download_Bouns_Coins);
+        TotalCurrency.ChangeCoins(Download_Bouns_Coins);
         KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
-        TotalCurrency.Static.AddCurrency(Download_Bouns_Coins);
     }
 
     [StaticReset]
     internal static void ResetStatics()
     {
-        Static = null;
         VrBool = false;
     }
 }

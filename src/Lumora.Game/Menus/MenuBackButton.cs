@@ -1,4 +1,5 @@
 using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Framework;
 
@@ -15,8 +16,10 @@ public sealed class MenuBackButton : Kesto
     public Scrollbar? GameModeScroll;
     public Scrollbar? LevelTypeScroll;
 
-    /// <summary>The live back button, set when it starts.</summary>
-    public static MenuBackButton? Instance;
+    private static readonly SceneInstance<MenuBackButton> Live = new();
+
+    /// <summary>The live back button, set when it starts; null outside the menu scene.</summary>
+    public static MenuBackButton? Instance => Live.Current;
 
     private EventHandler? _backHandler;
 
@@ -35,7 +38,7 @@ public sealed class MenuBackButton : Kesto
 
     protected override void Start()
     {
-        Instance = this;
+        Live.Set(this);
         Menus.currentMenu = MenuStates.MainMenu;
     }
 
@@ -50,13 +53,14 @@ public sealed class MenuBackButton : Kesto
     {
         switch (KestoEvents.TextOf(sender))
         {
-            case "Btn_Back_CarGarage":
-            case "Btn_Back_ModeSelection":
-            case "Btn_Back_LocationSelection":
-            case "Btn_Back_CoinStore":
-            case "Btn_Back_SettingPanel":
-            case "P.Policy_Panel":
-            case "GDPR_Yes":
+            case ButtonNames.BackCarGarage:
+            case ButtonNames.BackModeSelection:
+            case ButtonNames.BackLocationSelection:
+            case ButtonNames.BackCoinStore:
+            case ButtonNames.BackSettingPanel:
+            case ButtonNames.PrivacyPolicyPanel:
+            case ButtonNames.GdprYes:
+            case ButtonNames.BackRecords:
                 onBackButtonPress(null, EventArgs.Empty);
                 break;
         }
@@ -98,6 +102,12 @@ public sealed class MenuBackButton : Kesto
             case MenuStates.SettingPanel:
                 StepBack(MenuStates.MainMenu, "SettingPanel", null, "MainMenu");
                 break;
+            case MenuStates.RecordsPanel:
+                StepBack(MenuStates.MainMenu, "RecordsPanel", null, "MainMenu");
+                break;
+            case MenuStates.MissionsPanel:
+                StepBack(MenuStates.MainMenu, "MissionsPanel", null, "MainMenu");
+                break;
         }
     }
 
@@ -127,7 +137,4 @@ public sealed class MenuBackButton : Kesto
         NormalizedValue(leavingScroll);
         if (returningTo is not null) KestoEvents.RaisePlayMenuTween(returningTo);
     }
-
-    [StaticReset]
-    internal static void ResetStatics() => Instance = null;
 }

@@ -18,4 +18,10 @@ public enum MenuStates
     /// <summary>The privacy text, opened over the settings dialog.</summary>
     PrivacyPanel,
     SettingPanel,
+
+    /// <summary>The records page, opened from the main menu.</summary>
+    RecordsPanel,
+
+    /// <summary>The missions page, opened from the main menu.</summary>
+    MissionsPanel,
 }

@@ -10,8 +10,8 @@ public static class PurchaseCounter
 {
     public static void Record(string counterKey, string allBoughtKey, int itemCount)
     {
-        var bought = PrefStore.GetInt(counterKey);
-        if (bought < itemCount - 2) PrefStore.SetInt(counterKey, bought + 1);
-        else PrefStore.SetInt(allBoughtKey, 1);
+        var bought = GameSettings.Current.GetInt(counterKey);
+        if (bought < itemCount - 2) GameSettings.Current.SetInt(counterKey, bought + 1);
+        else GameSettings.Current.SetInt(allBoughtKey, 1);
     }
 }

@@ -38,5 +38,5 @@ public sealed class Tutorial : Kesto
         SceneObject.SetActive(false);
     }
 
-    public void Check() => PrefStore.SetInt("AlreadyShownCount", PrefStore.GetInt("AlreadyShownCount") + 1);
+    public void Check() => GameSettings.Current.AlreadyShownCount++;
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumora.Engine.Diagnostics;
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
 using Lumora.Game.State;
@@ -20,7 +19,7 @@ public sealed class GameplayHandler : Behaviour
     public const float HighwayHighSpeedSteerAngle = 15f;
     private const string EnableControlMethod = nameof(EnableControl);
 
-    private static GameplayHandler? _instance;
+    private static readonly SceneInstance<GameplayHandler> Live = new();
 
     public RunType runType = RunType.Highway;
 
@@ -44,32 +43,17 @@ public sealed class GameplayHandler : Behaviour
     public event Action<PlayerCarHandler>? OnPlayerSpawned;
 
     /// <summary>The scene's handler, or null when the scene has none.</summary>
-    public static GameplayHandler? Instance
-    {
-        get
-        {
-            if (_instance is { IsDestroyed: true }) _instance = null;
-            return _instance;
-        }
-    }
-
-    [StaticReset]
-    internal static void ResetStatics() => _instance = null;
+    public static GameplayHandler? Instance => Live.Current;
 
     protected override void Awake()
     {
-        _instance = this;
+        Live.Set(this);
         Time.TimeScale = 1f;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
     protected override void Start()
     {
-        int mode = PrefStore.GetInt("GameMode");
+        int mode = GameSettings.Current.GameMode;
         oneWayTraffic?.SetActive(mode is 0 or 2 or 3);
         twoWayTraffic?.SetActive(mode == 1);
         SpawnPlayer();
@@ -82,7 +66,7 @@ public sealed class GameplayHandler : Behaviour
             Log.Error("GameplayHandler: no player cars configured.");
             return;
         }
-        int index = PrefStore.GetInt("CurrentCar");
+        int index = GameSettings.Current.CurrentCar;
         if (index < 0 || index >= playerCars.Count)
         {
             Log.Warning($"CurrentCar {index} is not in the car list; driving car 0.");
@@ -99,13 +83,15 @@ public sealed class GameplayHandler : Behaviour
         Invoke(EnableControlMethod, ControlDelay);
         if (car.GetComponent<PlayerCarHandler>() is { } handler) OnPlayerSpawned?.Invoke(handler);
 
+        // A free-roam run has no score to keep, but the road must still be there wherever the car goes.
+        if (runType == RunType.FreeRoam && roadPooling is not null) roadPooling.player = car.Transform;
         if (runType == RunType.Highway && player is not null)
         {
             if (roadPooling is not null) roadPooling.player = car.Transform;
             player.road = roadPooling;
             player.Body?.AddForce(car.Transform.Forward * InitialPush, ForceMode.Acceleration);
             player.highspeedsteerAngle = HighwayHighSpeedSteerAngle;
-            PrefStore.SetInt("TotalHighwayPlays", PrefStore.GetInt("TotalHighwayPlays") + 1);
+            GameSettings.Current.TotalHighwayPlays++;
             gameStarted = true;
         }
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Game.State;
 
@@ -12,7 +11,7 @@ namespace Lumora.Game.Road;
 /// </summary>
 public sealed class OneWayTrafficPool : Behaviour
 {
-    private static OneWayTrafficPool? _instance;
+    private static readonly SceneInstance<OneWayTrafficPool> Live = new();
 
     /// <summary>Car templates; the fleet cycles through them.</summary>
     public List<SceneObject> trafficCars = [];
@@ -47,19 +46,10 @@ public sealed class OneWayTrafficPool : Behaviour
     [NotCloned] private bool _subscribed;
 
     /// <summary>The scene's pool: the one that came alive, or the one the gameplay handler holds.</summary>
-    public static OneWayTrafficPool? Instance
-    {
-        get
-        {
-            if (_instance is { IsDestroyed: true }) _instance = null;
-            return _instance ?? GameplayHandler.Instance?.oneWayTraffic?.GetComponent<OneWayTrafficPool>();
-        }
-    }
+    public static OneWayTrafficPool? Instance =>
+        Live.Current ?? GameplayHandler.Instance?.oneWayTraffic?.GetComponent<OneWayTrafficPool>();
 
-    [StaticReset]
-    internal static void ResetStatics() => _instance = null;
-
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Live.Set(this);
 
     protected override void OnEnable()
     {
@@ -72,11 +62,11 @@ public sealed class OneWayTrafficPool : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        Live.Clear(this);
         if (_subscribed && GameplayHandler.Instance is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
     }
 
-    private List<float> Lanes => PrefStore.GetInt("GameMode") == 1 || oneWayLanes.Count == 0 ? twoWayLanes : oneWayLanes;
+    private List<float> Lanes => GameSettings.Current.GameMode == 1 || oneWayLanes.Count == 0 ? twoWayLanes : oneWayLanes;
 
     /// <summary>Starts the traffic around the player's car; later calls only follow the new car.</summary>
     public void GameplayHandler_OnPlayerSpawned(Component player)
@@ -85,7 +75,7 @@ public sealed class OneWayTrafficPool : Behaviour
         this.player = player.Transform;
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         if (_cars.Count > 0) return;
-        int mode = PrefStore.GetInt("GameMode");
+        int mode = GameSettings.Current.GameMode;
         int count = mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0];
         if (trafficCars.Count == 0 || Lanes.Count == 0) return;
         for (int i = 0; i < count; i++)

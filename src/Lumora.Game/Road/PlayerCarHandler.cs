@@ -23,10 +23,16 @@ public sealed class PlayerCarHandler : Behaviour
     private const string CrashLog = "FAial ";
     private const string TrafficCarLayer = GameLayers.TrafficCarName;
 
-    /// <summary>Coins earned in the current run; back to 0 whenever a player car is made.</summary>
-    public static int RunCoins { get; private set; }
+    /// <summary>Coins earned in the current run; the run manager keeps the count.</summary>
+    public static int RunCoins => GamePlayManager.RunCoins;
 
     public AudioClip? nearMissClip;
+
+    /// <summary>The run a near miss pays into; the level's builder hands it over.</summary>
+    public GamePlayManager? run;
+
+    /// <summary>The "+100" over the car on the flat screen; the level's builder hands it over.</summary>
+    public PointsPopup? pointsPopup;
 
     /// <summary>The car seen by the left ray, by its object's name.</summary>
     public string? leftCandidate;
@@ -46,17 +52,12 @@ public sealed class PlayerCarHandler : Behaviour
     private static readonly Dictionary<int, string> CoinLogLines = [];
 
     [StaticReset]
-    internal static void ResetStatics()
-    {
-        RunCoins = 0;
-        CoinLogLines.Clear();
-    }
+    internal static void ResetStatics() => CoinLogLines.Clear();
 
     protected override void Awake()
     {
-        RunCoins = 0;
+        GamePlayManager.RunCoins = 0;
         CameraFailManager.CameraTranslate = false;
-        GamePlayManager.RunCoins = static () => RunCoins;
         _car = GetComponent<CarController>();
         _body = GetComponent<Rigidbody>();
         _oneShots = AudioSourceMaker.Create(SceneObject, "Near Miss Sound", 0f, 1f, null, loop: false, playNow: false);
@@ -94,9 +95,8 @@ public sealed class PlayerCarHandler : Behaviour
     private void NearMiss()
     {
         if (nearMissClip is not null) _oneShots?.PlayOneShot(nearMissClip, NearMissVolume);
-        if (PrefStore.GetInt("VrMode") != 1) PointsPopup.Instance?.Show(PointsText);
-        RunCoins += RoadSettings.NearMissCoins;
-        GamePlayManager.Instance?.scoreUpdate();
+        if (!GameSettings.Current.VrMode) pointsPopup?.Show(PointsText);
+        run?.AddCoins(RoadSettings.NearMissCoins);
         // A new total is a new string; skip making it when no sink keeps info lines.
         if (Log.IsEnabled(LogLevel.Info)) Log.Info(CoinLogLine(RunCoins));
         NearMissed?.Invoke();

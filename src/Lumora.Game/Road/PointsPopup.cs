@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
 using Lumora.Engine.UI;
@@ -9,7 +8,7 @@ namespace Lumora.Game.Road;
 /// <summary>The points that float up over the car after a near miss: shown, rising and fading over a second.</summary>
 public sealed class PointsPopup : Behaviour
 {
-    private static PointsPopup? _instance;
+    private static readonly SceneInstance<PointsPopup> Live = new();
 
     public Text? text;
     public float duration = 1f;
@@ -19,14 +18,7 @@ public sealed class PointsPopup : Behaviour
     [NotCloned] private Vector2 _start;
     [NotCloned] private RectTransform? _rect;
 
-    public static PointsPopup? Instance
-    {
-        get
-        {
-            if (_instance is { IsDestroyed: true }) _instance = null;
-            return _instance;
-        }
-    }
+    public static PointsPopup? Instance => Live.Current;
 
     /// <summary>True while a popup is on screen.</summary>
     public bool Showing => _age < duration;
@@ -34,20 +26,12 @@ public sealed class PointsPopup : Behaviour
     /// <summary>How far the current popup is through its time, 0..1 (1 when none is showing).</summary>
     public float Progress => Showing ? Math.Clamp(_age / MathF.Max(duration, 0.01f), 0f, 1f) : 1f;
 
-    [StaticReset]
-    internal static void ResetStatics() => _instance = null;
-
     protected override void Awake()
     {
-        _instance = this;
+        Live.Set(this);
         _rect = text?.GetComponent<RectTransform>();
         if (_rect is not null) _start = _rect.AnchoredPosition;
         text?.SceneObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
     /// <summary>Shows the text, starting the rise and fade again if one is already showing.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 
 namespace Lumora.Game.Road;
@@ -10,7 +9,7 @@ namespace Lumora.Game.Road;
 /// </summary>
 public sealed class RoadPooling : Behaviour
 {
-    private static RoadPooling? _instance;
+    private static readonly SceneInstance<RoadPooling> Live = new();
 
     /// <summary>The pieces, each with its origin at its start (lowest z).</summary>
     public List<Transform> pieces = [];
@@ -23,24 +22,9 @@ public sealed class RoadPooling : Behaviour
     public Transform? player;
 
     /// <summary>The scene's road, or null when the scene has none.</summary>
-    public static RoadPooling? Instance
-    {
-        get
-        {
-            if (_instance is { IsDestroyed: true }) _instance = null;
-            return _instance;
-        }
-    }
+    public static RoadPooling? Instance => Live.Current;
 
-    [StaticReset]
-    internal static void ResetStatics() => _instance = null;
-
-    protected override void Awake() => _instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
+    protected override void Awake() => Live.Set(this);
 
     /// <summary>Start of the piece furthest ahead plus its length: where the road ends now.</summary>
     public float FrontZ

@@ -17,7 +17,7 @@ public sealed class CameraFailManager : Behaviour
     /// <summary>Game seconds of flight before the run ends.</summary>
     public const float FlightTime = 2f;
 
-    private static CameraFailManager? _Instance;
+    private static readonly SceneInstance<CameraFailManager> Live = new();
 
     /// <summary>True while the fail camera flies; set back to false whenever a player car is created.</summary>
     public static bool CameraTranslate;
@@ -25,28 +25,12 @@ public sealed class CameraFailManager : Behaviour
     public AudioClip? crashSound;
 
     /// <summary>The fail camera of the current scene (found on first use, enabled or not).</summary>
-    public static CameraFailManager? Instance
-    {
-        get
-        {
-            if (_Instance is { IsDestroyed: true }) _Instance = null;
-            return _Instance;
-        }
-    }
+    public static CameraFailManager? Instance => Live.Current;
 
     [StaticReset]
-    internal static void ResetStatics()
-    {
-        _Instance = null;
-        CameraTranslate = false;
-    }
+    internal static void ResetStatics() => CameraTranslate = false;
 
-    protected override void Awake() => _Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_Instance, this)) _Instance = null;
-    }
+    protected override void Awake() => Live.Set(this);
 
     protected override void Start()
     {

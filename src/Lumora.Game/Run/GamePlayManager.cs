@@ -30,7 +30,7 @@ public sealed class GamePlayManager : Behaviour
 
     private static readonly WaitForSeconds Tick = new(0.5f);
 
-    private static GamePlayManager? _Instance;
+    private static readonly SceneInstance<GamePlayManager> Live = new();
 
     /// <summary>True while the pause menu is open.</summary>
     public static bool isPaused;
@@ -75,40 +75,26 @@ public sealed class GamePlayManager : Behaviour
     private string _coinsText = "";
 
     /// <summary>The live manager of the current gameplay scene, or null outside one.</summary>
-    public static GamePlayManager? Instance
-    {
-        get
-        {
-            // A reload destroys the old manager; the cached one must not outlive its scene.
-            if (_Instance is { IsDestroyed: true }) _Instance = null;
-            return _Instance;
-        }
-    }
+    public static GamePlayManager? Instance => Live.Current;
 
-    /// <summary>Coins of the current run; owned by the player-car handler, read here at the end.</summary>
-    public static Func<int> RunCoins { get; set; } = static () => 0;
+    /// <summary>Coins of the current run: back to 0 whenever a player car is made, paid into the wallet at the end.</summary>
+    public static int RunCoins { get; internal set; }
 
     [StaticReset]
     internal static void ResetStatics()
     {
-        _Instance = null;
         isPaused = false;
         isRateusShow = 0;
-        RunCoins = static () => 0;
+        RunCoins = 0;
     }
 
     protected override void Awake()
     {
-        _Instance = this;
+        Live.Set(this);
         _music = GetComponent<AudioSource>();
         // The clock and coin texts of the first ten minutes and 300 near misses are made while the level loads.
         RunClockText.Prepare(1200);
         CoinCountText.Prepare(30000);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_Instance, this)) _Instance = null;
     }
 
     protected override void Start() => StartCoroutine(StartRoutine());
@@ -117,7 +103,7 @@ public sealed class GamePlayManager : Behaviour
     {
         isPaused = false;
         Runtime.Screen.SleepTimeout = Screen.NeverSleep;
-        if (PrefStore.GetInt("VrMode") == 1)
+        if (GameSettings.Current.VrMode)
         {
             gameControllerGO?.SetActive(false);
             vrGameControllerGO?.SetActive(true);
@@ -129,7 +115,7 @@ public sealed class GamePlayManager : Behaviour
             gameControllerGO?.SetActive(true);
         }
         SetListenerVolume(1f);
-        if (PrefStore.GetInt("BG") == 0 && _music is not null) _music.Enabled = true;
+        if (GameSettings.Current.MusicOn && _music is not null) _music.Enabled = true;
         yield return Tick;
         while (true)
         {
@@ -153,18 +139,18 @@ public sealed class GamePlayManager : Behaviour
         isPaused = !isPaused;
         if (!isPaused)
         {
-            if (PrefStore.GetInt("VrMode") == 0)
-                MobileButtons.Instance?.ChangeController(PrefStore.GetInt("ControllerType"));
-            if (_music is not null) _music.Enabled = PrefStore.GetInt("BG") == 0;
+            if (GameSettings.Current.VrModeValue == 0)
+                MobileButtons.Instance?.ChangeController((int)GameSettings.Current.ControllerType);
+            if (_music is not null) _music.Enabled = GameSettings.Current.MusicOn;
             pauseMenu?.SetActive(false);
             Time.TimeScale = 1f;
             SetListenerVolume(1f);
             return;
         }
         pauseMenu?.SetActive(true);
-        SettingSwitches.Show("BG", musicImg, musicOnSprite, musicOffSprite);
-        SettingSwitches.Show("Sounds", soundImg, soundOnSprite, soundOFfSprite);
-        PauseControllerTypeSet(PrefStore.GetInt("ControllerType"));
+        SettingSwitches.Show(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+        SettingSwitches.Show(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+        PauseControllerTypeSet((int)GameSettings.Current.ControllerType);
         SetListenerVolume(0f);
         Time.TimeScale = PausedTimeScale;
     }
@@ -172,7 +158,7 @@ public sealed class GamePlayManager : Behaviour
     /// <summary>Chooses the steering scheme in the pause menu; it takes effect at resume.</summary>
     public void PauseControllerTypeSet(int typeValue)
     {
-        if (PrefStore.GetInt("VrMode") != 0)
+        if (GameSettings.Current.VrModeValue != 0)
         {
             // The viewer steers by tilt only; the choice is shown but nothing is stored.
             VrControlMessage?.SetActive(true);
@@ -184,15 +170,15 @@ public sealed class GamePlayManager : Behaviour
         VrControlMessage?.SetActive(false);
         SettingSwitches.SetInteractable(BtnArrow, true);
         SettingSwitches.SetInteractable(BtnSteering, true);
-        PrefStore.SetInt("ControllerType", typeValue);
+        GameSettings.Current.ControllerType = (SteeringScheme)typeValue;
         SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
     /// <summary>Sound-effect switch; effects follow it from the next one played.</summary>
-    public void soundButtonClick() => SettingSwitches.Flip("Sounds", soundImg, soundOnSprite, soundOFfSprite);
+    public void soundButtonClick() => SettingSwitches.Flip(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
 
     /// <summary>Music switch; the music follows it at the next resume.</summary>
-    public void musicButonClick() => SettingSwitches.Flip("BG", musicImg, musicOnSprite, musicOffSprite);
+    public void musicButonClick() => SettingSwitches.Flip(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
 
     /// <summary>A new run: the same scene loaded again.</summary>
     public void Retry()
@@ -223,10 +209,17 @@ public sealed class GamePlayManager : Behaviour
         Runtime.Links.Open(GameplayUTMLink[id]);
     }
 
-    /// <summary>Shows the run coins on the live displays; the near-miss step calls it.</summary>
+    /// <summary>Adds coins to the run and shows the new count; the player's car calls it on a near miss.</summary>
+    public void AddCoins(int amount)
+    {
+        RunCoins += amount;
+        scoreUpdate();
+    }
+
+    /// <summary>Shows the run coins on the live displays.</summary>
     public void scoreUpdate()
     {
-        var coins = RunCoins();
+        var coins = RunCoins;
         if (coins != _shownCoins)
         {
             _shownCoins = coins;
@@ -240,7 +233,7 @@ public sealed class GamePlayManager : Behaviour
     /// <summary>Ends the run; the fail camera calls it after its flight.</summary>
     public void MissionEnd()
     {
-        if (PrefStore.GetInt("VrMode") == 1)
+        if (GameSettings.Current.VrMode)
         {
             SetListenerVolume(0f);
             PayRunCoins();
@@ -252,7 +245,7 @@ public sealed class GamePlayManager : Behaviour
         isRateusShow++;
         SetListenerVolume(0f);
         Time.TimeScale = 0f;
-        if (isRateusShow == RatingEvery && PrefStore.GetInt("RateUsDone") != 1)
+        if (isRateusShow == RatingEvery && !GameSettings.Current.RateUsDone)
         {
             isRateusShow = 0;
             if (RateUsDialouge is not null)
@@ -270,7 +263,7 @@ public sealed class GamePlayManager : Behaviour
     public void NonVrGameEndShow()
     {
         var total = PayRunCoins();
-        var coins = RunCoins();
+        var coins = RunCoins;
         SetText(score1Text, total.ToString(CultureInfo.InvariantCulture));
         SetText(score2Text, EarnedPrefix + coins.ToString(CultureInfo.InvariantCulture));
         endDialog?.SetActive(true);
@@ -279,8 +272,8 @@ public sealed class GamePlayManager : Behaviour
     private static int PayRunCoins()
     {
         // Written straight to the store so the end dialog shows the new total without counting up.
-        var total = PrefStore.GetInt("TotalCurrency") + RunCoins();
-        PrefStore.SetInt("TotalCurrency", total);
+        var total = GameSettings.Current.TotalCurrency + RunCoins;
+        GameSettings.Current.TotalCurrency = total;
         return total;
     }
 

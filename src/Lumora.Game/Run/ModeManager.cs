@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
 using Lumora.Game.State;
@@ -14,7 +13,7 @@ public sealed class ModeManager : Behaviour
 {
     public const float EyeFieldOfView = 60f;
 
-    private static ModeManager? _Instance;
+    private static readonly SceneInstance<ModeManager> Live = new();
 
     /// <summary>The camera rig, a child of the player's car; it carries the fail camera.</summary>
     public SceneObject? cameraParent;
@@ -25,28 +24,13 @@ public sealed class ModeManager : Behaviour
     public Camera? camera2;
 
     /// <summary>The live component of the current gameplay scene, or null outside one.</summary>
-    public static ModeManager? Instance
-    {
-        get
-        {
-            if (_Instance is { IsDestroyed: true }) _Instance = null;
-            return _Instance;
-        }
-    }
+    public static ModeManager? Instance => Live.Current;
 
-    [StaticReset]
-    internal static void ResetStatics() => _Instance = null;
-
-    protected override void Awake() => _Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_Instance, this)) _Instance = null;
-    }
+    protected override void Awake() => Live.Set(this);
 
     protected override void Start()
     {
-        if (PrefStore.GetInt("VrMode") != 1) return;
+        if (!GameSettings.Current.VrMode) return;
         if (camera1 is not null) SetUpEye(camera1, 0f);
         if (camera2 is not null)
         {

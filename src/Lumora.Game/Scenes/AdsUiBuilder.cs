@@ -5,6 +5,7 @@ using Lumora.Engine.UI;
 using Lumora.Game.Ads;
 using Lumora.Game.Data;
 using Lumora.Game.Engagement;
+using Lumora.Game.Framework;
 using Lumora.Game.Run;
 using Lumora.Game.Scenes.Menu;
 using Lumora.Game.UI;
@@ -85,8 +86,8 @@ internal static class AdsUiBuilder
         consent.privacyUrl = AdsSettings.PrivacyUrl;
         consent.promolink1 = AdsSettings.PromoLink;
 
-        // "GDPR_Yes" is also a framework button: the back navigation listens for it.
-        UiKit.Button(panel, "GDPR_Yes", "Accept", 150, -130, 240, 64, Theme.Accent).OnClick.AddListener(consent.yesBtnClick);
+        // ButtonNames.GdprYes is also a framework button: the back navigation listens for it.
+        UiKit.Button(panel, ButtonNames.GdprYes, "Accept", 150, -130, 240, 64, Theme.Accent).OnClick.AddListener(consent.yesBtnClick);
         UiKit.Button(panel, "GDPR_No", "Decline", -150, -130, 240, 64, Theme.Card, framework: false).OnClick.AddListener(consent.noBtnClick);
         UiKit.Button(panel, "Btn_PrivacyPolicy", "Privacy policy", -150, -40, 240, 52, Theme.Panel, textSize: Theme.SmallSize, framework: false)
             .OnClick.AddListener(consent.openURL);

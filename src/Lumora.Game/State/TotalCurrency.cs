@@ -15,11 +15,13 @@ namespace Lumora.Game.State;
 /// </summary>
 public sealed class TotalCurrency : Behaviour
 {
-    public const string Key = "TotalCurrency";
+    public const string Key = PrefKeys.TotalCurrency;
     public const int DeveloperCoins = 100000;
 
-    /// <summary>The live wallet, set when it starts; refers to a destroyed wallet once its scene is gone.</summary>
-    public static TotalCurrency Static = null!;
+    private static readonly SceneInstance<TotalCurrency> Live = new();
+
+    /// <summary>The live wallet, set when it starts; null before that and once its scene is gone.</summary>
+    public static TotalCurrency? Static => Live.Current;
 
     public static bool cashCounterBool;
     public static float lerp;
@@ -38,10 +40,10 @@ public sealed class TotalCurrency : Behaviour
     protected override void Start()
     {
         UpdateCurrency();
-        Static = this;
+        Live.Set(this);
         Time.TimeScale = 1f;
         AddCurrency(firstTimeCash);
-        if (PrefStore.GetInt("BG") == 0) KestoEvents.RaisePlayLoopSound("MainMenuMusic");
+        if (GameSettings.Current.MusicOn) KestoEvents.RaisePlayLoopSound("MainMenuMusic");
     }
 
     protected override void Update()
@@ -59,30 +61,46 @@ public sealed class TotalCurrency : Behaviour
         cashCounterBool = true;
     }
 
+    /// <summary>
+    /// Adds coins (a negative amount takes them), counting on the live wallet's display when one is
+    /// up. With no wallet live the store alone changes, so no coins are lost for want of a display.
+    /// </summary>
+    public static void ChangeCoins(int amount)
+    {
+        var before = GameSettings.Current.TotalCurrency;
+        if (Static is not { } wallet)
+        {
+            GameSettings.Current.TotalCurrency = before + amount;
+            return;
+        }
+        wallet.BeginCount(before, before + amount);
+        wallet.AddCurrency(amount);
+    }
+
     public void AddCurrency(int AddingCurrency)
     {
-        PrefStore.SetInt(Key, PrefStore.GetInt(Key) + AddingCurrency);
+        GameSettings.Current.TotalCurrency += AddingCurrency;
         UpdateCurrency();
     }
 
     public void SubtractCurrency(int SubtractingCurrency)
     {
-        PrefStore.SetInt(Key, PrefStore.GetInt(Key) - SubtractingCurrency);
+        GameSettings.Current.TotalCurrency -= SubtractingCurrency;
         UpdateCurrency();
     }
 
     public void UpdateCurrency()
     {
-        totalCurrency = PrefStore.GetInt(Key);
+        totalCurrency = GameSettings.Current.TotalCurrency;
         Show(totalCurrency);
     }
 
-    public int getCurrencyCount() => PrefStore.GetInt(Key);
+    public int getCurrencyCount() => GameSettings.Current.TotalCurrency;
 
     public void FirstTimeCash() => AddCurrency(firstTimeCash);
 
     /// <summary>Deletes every stored key: all progress and settings, not only the coins.</summary>
-    public void ClearCurrency() => PrefStore.DeleteAll();
+    public void ClearCurrency() => GameSettings.Current.DeleteAll();
 
     public void cashCounterBoolFalse() => cashCounterBool = false;
 
@@ -117,7 +135,6 @@ public sealed class TotalCurrency : Behaviour
     [StaticReset]
     internal static void ResetStatics()
     {
-        Static = null!;
         cashCounterBool = false;
         lerp = 0f;
         duration = 1.5f;

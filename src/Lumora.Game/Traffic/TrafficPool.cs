@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
 using Lumora.Game.Road;
@@ -22,7 +21,7 @@ public sealed class TrafficPool : Behaviour
     /// <summary>... to one less than this value.</summary>
     public const int PlaceAheadMaxExclusive = 300;
 
-    private static TrafficPool? instance;
+    private static readonly SceneInstance<TrafficPool> Live = new();
 
     /// <summary>The player car's transform; while empty the pool does nothing.</summary>
     public Transform? playerVehicle;
@@ -41,25 +40,15 @@ public sealed class TrafficPool : Behaviour
     {
         get
         {
-            // The scene that owned the cached pool may have been unloaded since.
-            if (instance is { IsDestroyed: true }) instance = null;
-            instance ??= GameplayHandler.Instance?.twoWayTraffic?.GetComponent<TrafficPool>();
-            return instance;
+            if (Live.Current is null && GameplayHandler.Instance?.twoWayTraffic?.GetComponent<TrafficPool>() is { } held) Live.Set(held);
+            return Live.Current;
         }
     }
 
-    [StaticReset]
-    internal static void ResetStatics() => instance = null;
-
+    // The first pool to wake keeps the place; a second one in the same scene does not take it over.
     protected override void Awake()
     {
-        instance ??= this;
-        if (instance.IsDestroyed) instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (Live.Current is null) Live.Set(this);
     }
 
     /// <summary>Starts the pool for the player's car; a second call adds a second fleet.</summary>

@@ -92,7 +92,7 @@ public sealed class CarController : Behaviour
             // The road is flat: the car slides and turns in the ground plane only.
             _body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         }
-        int mode = PrefStore.GetInt("GameMode");
+        int mode = GameSettings.Current.GameMode;
         twoWay = mode == 1;
         oneWay = !twoWay;
     }
@@ -113,12 +113,12 @@ public sealed class CarController : Behaviour
         ArgumentNullException.ThrowIfNull(controls);
         if (_schemeApplied) return;
         _schemeApplied = true;
-        if (PrefStore.GetInt("VrMode") == 1)
+        if (GameSettings.Current.VrMode)
         {
             controls.ChangeController(2);
             return;
         }
-        int type = PrefStore.GetInt("ControllerType");
+        int type = (int)GameSettings.Current.ControllerType;
         if (type != 0) Log.Info(ControllerSetLog + type.ToString(System.Globalization.CultureInfo.InvariantCulture));
         controls.ChangeController(type);
     }

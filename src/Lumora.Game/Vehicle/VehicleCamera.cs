@@ -36,7 +36,7 @@ public sealed class VehicleCamera : Behaviour
 
     protected override void Start()
     {
-        _vr = PrefStore.GetInt("VrMode") == 1;
+        _vr = GameSettings.Current.VrMode;
         if (shakeTarget is not null) _shakeRest = shakeTarget.LocalPosition;
     }
 

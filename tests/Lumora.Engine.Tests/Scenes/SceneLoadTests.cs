@@ -82,4 +82,30 @@ public sealed class SceneLoadTests
         Assert.Equal("Menu", host.Runtime.Scenes.ActiveSceneName);
         Assert.True(host.LogRecord.Contains("Nowhere"));
     }
+
+    [Fact]
+    public void ALoadThatReplacesAPendingOneIsLoggedAndOnlyTheLatestLands()
+    {
+        var catalog = new SceneCatalog()
+            .Add("Menu", s => s.CreateObject("menu"))
+            .Add("Level", s => s.CreateObject("road"))
+            .Add("Garage", s => s.CreateObject("lift"));
+        using var host = new HeadlessHost(catalog);
+        host.LoadScene("Menu");
+        var loads = host.Runtime.Scenes.LoadsCompleted;
+
+        host.Runtime.Scenes.LoadScene("Level");
+        Assert.True(host.Runtime.Scenes.IsLoadPending);
+        Assert.Equal("Level", host.Runtime.Scenes.PendingSceneName);
+        Assert.False(host.LogRecord.Contains("replaces"));
+        host.Runtime.Scenes.LoadSceneAsync("Garage");
+        Assert.Equal("Garage", host.Runtime.Scenes.PendingSceneName);
+        host.RunFrames(1);
+
+        Assert.True(host.LogRecord.Contains("Load of scene 'Garage' replaces the pending load of 'Level'.", Lumora.Engine.Diagnostics.LogLevel.Warning));
+        Assert.Equal("Garage", host.Runtime.Scenes.ActiveSceneName);
+        Assert.False(host.Runtime.Scenes.IsLoadPending);
+        Assert.Null(host.Runtime.Scenes.PendingSceneName);
+        Assert.Equal(loads + 1, host.Runtime.Scenes.LoadsCompleted);
+    }
 }

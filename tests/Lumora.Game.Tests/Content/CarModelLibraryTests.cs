@@ -184,7 +184,7 @@ public class CarModelLibraryTests
     [Fact]
     public void Geometry_is_built_once_even_when_asked_from_many_threads()
     {
-        var shape = CarModelLibrary.Sedan with { Id = "test.concurrent.sedan" };
+        var shape = PlayerCarCatalog.Get("sedan").Shape with { Id = "test.concurrent.sedan" };
         var seen = new CarModel[16];
         Parallel.For(0, seen.Length, i => seen[i] = CarModelLibrary.GetGeometry(shape));
         Assert.All(seen, m => Assert.Same(seen[0], m));
@@ -194,8 +194,8 @@ public class CarModelLibraryTests
     [Fact]
     public void Building_a_shape_twice_gives_identical_meshes()
     {
-        var a = CarBodyBuilder.Build(CarModelLibrary.MuscleCar);
-        var b = CarBodyBuilder.Build(CarModelLibrary.MuscleCar);
+        var a = CarBodyBuilder.Build(PlayerCarCatalog.Get("muscle").Shape);
+        var b = CarBodyBuilder.Build(PlayerCarCatalog.Get("muscle").Shape);
         Assert.Equal(a.Body.Vertices, b.Body.Vertices);
         Assert.Equal(a.Body.Colors, b.Body.Colors);
         Assert.Equal(a.Body.Indices, b.Body.Indices);

@@ -51,9 +51,19 @@ public sealed class NearMissAndCrashTests
         host.RunSeconds(1);
         Assert.Equal(100, PlayerCarHandler.RunCoins);
         Assert.Equal(1, host.LogRecord.Count("totalCoins : 100"));
-        Assert.Equal(100, GamePlayManager.RunCoins());
+        Assert.Equal(100, GamePlayManager.RunCoins);
+        Assert.Equal("100", GamePlayManager.Instance!.score3Text!.Value);
         Assert.True(PointsPopup.Instance!.Showing);
         Assert.Equal("+100", PointsPopup.Instance.text!.Value);
+    }
+
+    [Fact]
+    public void The_spawned_car_pays_into_its_own_scene_s_run_and_popup()
+    {
+        using var host = DrivingScene.Start();
+        var handler = host.Car().GetComponent<PlayerCarHandler>()!;
+        Assert.Same(GamePlayManager.Instance, handler.run);
+        Assert.Same(PointsPopup.Instance, handler.pointsPopup);
     }
 
     [Fact]

@@ -118,13 +118,13 @@ public sealed class MissionEndTests
     [Fact]
     public void Live_coin_displays_show_the_run_coins()
     {
-        var coins = 0;
         using var host = RunScene.Start();
-        GamePlayManager.RunCoins = () => coins;
+        GamePlayManager.RunCoins = 0;
         var run = host.Manager();
         host.RunFrames(2);
-        coins = 400;
-        run.scoreUpdate();
+        GamePlayManager.RunCoins = 300;
+        run.AddCoins(100);
+        Assert.Equal(400, GamePlayManager.RunCoins);
         Assert.All(new[] { run.score3Text!, run.score4Text!, run.score5Text! }, t => Assert.Equal("400", t.Value));
     }
 }

@@ -29,8 +29,7 @@ internal static class RunScene
             .Add(RunInterfaceBuilder.MenuSceneName, _ => { });
         var host = new HeadlessHost(catalog, prefs);
         LumoraGame.Configure(host.Runtime, new GameOptions { Seed = 3 });
-        var coins = runCoins;
-        GamePlayManager.RunCoins = () => coins;
+        GamePlayManager.RunCoins = runCoins;
         host.LoadScene(Name);
         return host;
     }

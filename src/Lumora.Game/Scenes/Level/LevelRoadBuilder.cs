@@ -6,7 +6,6 @@ using Lumora.Engine.Scenes;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Content.World;
 using Lumora.Game.Road;
-using Lumora.Game.Run;
 
 namespace Lumora.Game.Scenes.Level;
 

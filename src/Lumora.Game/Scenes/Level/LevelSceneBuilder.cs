@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Lumora.Engine.Audio;
 using Lumora.Engine.Objects;
@@ -7,6 +6,7 @@ using Lumora.Engine.Physics;
 using Lumora.Engine.Scenes;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.World;
+using Lumora.Game.Data;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
 using Lumora.Game.State;
@@ -37,7 +37,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     public LevelSceneBuilder(LocationPalette location)
     {
         _location = location ?? throw new ArgumentNullException(nameof(location));
-        Name = Prefix + (location.Index + 1).ToString(CultureInfo.InvariantCulture);
+        Name = location.SceneName;
     }
 
     public string Name { get; }
@@ -70,8 +70,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        int mode = PrefStore.GetInt("GameMode");
-        bool vr = PrefStore.GetInt("VrMode") == 1;
+        int mode = GameSettings.Current.GameMode;
+        bool vr = GameSettings.Current.VrMode;
         ApplyLook(scene, _location);
 
         var road = LevelRoadBuilder.Build(scene, _location, twoWay: mode == 1);
@@ -89,7 +89,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 
         var handlerObject = scene.CreateObject(HandlerName);
         var handler = handlerObject.AddComponent<GameplayHandler>();
-        handler.runType = RunType.Highway;
+        handler.runType = GameData.ModeAt(mode)?.RunType ?? RunType.Highway;
         handler.spawnPoint = spawn.Transform;
         handler.oneWayTraffic = oneWay;
         handler.twoWayTraffic = twoWay;
@@ -99,7 +99,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             handler.playerCars.Add(LevelCarTemplates.CreatePlayerCar(scene, model, _location.IsNight));
 
         var driving = LevelInterfaceBuilder.Build(scene, vr);
-        RunInterfaceBuilder.Build(scene, new RunInterfaceParts
+        var run = RunInterfaceBuilder.Build(scene, new RunInterfaceParts
         {
             FlatInterface = driving.Flat,
             VrInterface = driving.Vr,
@@ -107,6 +107,16 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             CameraPivot = pivot,
             Camera = camera,
         });
+        // Every car the run can spawn pays its near misses into this run and shows them on this popup.
+        foreach (var template in handler.playerCars)
+        {
+            var carHandler = template.GetComponent<PlayerCarHandler>()!;
+            carHandler.run = run;
+            carHandler.pointsPopup = driving.Popup;
+        }
+        RunRecordsBuilder.Build(scene, handler, run, mode, _location.Index, twoWayRoad: mode == 1);
+        // Keys and the pad work the run's dialogs; while driving the arrows steer.
+        UI.MenuFocus.AddTo(scene, [.. new[] { run.pauseMenu, run.endDialog, run.RateUsDialouge }.OfType<SceneObject>()]);
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
         SceneBehaviours.AddToLevel(scene);
     }

@@ -7,6 +7,7 @@ using Lumora.Engine.UI;
 using Lumora.Game.Content.Audio;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Data;
+using Lumora.Game.Framework;
 using Lumora.Game.Run;
 using Lumora.Game.UI;
 
@@ -27,6 +28,7 @@ public static class RunInterfaceBuilder
     public const string PauseMenuName = "PauseMenu";
     public const string EndDialogName = "EndDialog";
     public const string EndDialogVrName = "EndDialog_VR";
+    public const string EndPanelName = "EndPanel";
     public const string VrNoteText = "In VR mode the car steers by tilting your head.";
 
     private static readonly ColorF Ink = ColorF.FromHex(0x1A202C);
@@ -166,7 +168,7 @@ public static class RunInterfaceBuilder
         TextButton(scene, "Btn_Retry", box.Transform, new Vector2(0f, 60f), "RETRY").OnClick.AddListener(manager.Retry);
         TextButton(scene, "Btn_Menu", box.Transform, new Vector2(220f, 60f), "MENU").OnClick.AddListener(manager.MenuMethod);
 
-        var promo = TextButton(scene, "Btn_MoreGames", menu.Transform, new Vector2(0f, 0f), "MORE GAMES");
+        var promo = TextButton(scene, ButtonNames.MoreGames, menu.Transform, new Vector2(0f, 0f), "MORE GAMES");
         Place(promo.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 56f));
         promo.OnClick.AddListener(() => manager.openURL(0));
         menu.SetActive(false);
@@ -188,13 +190,14 @@ public static class RunInterfaceBuilder
     {
         var dialog = Panel(scene, EndDialogName, canvas, null, Dim);
         manager.endDialog = dialog;
-        var box = PanelBox(dialog, "EndPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 440f));
-        TopLabel(scene, "Title", box, "CRASHED", 48, Accent, new Vector2(0f, -60f), new Vector2(600f, 64f));
-        var earned = TopLabel(scene, "score2Text", box, GamePlayManager.EarnedPrefix + "0", 34, Light, new Vector2(0f, -150f), new Vector2(600f, 50f));
+        // Tall enough for the run's figures, which the records builder lays out between the title and the coins.
+        var box = PanelBox(dialog, EndPanelName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 620f));
+        TopLabel(scene, "Title", box, "CRASHED", 48, Accent, new Vector2(0f, -50f), new Vector2(600f, 64f));
+        var earned = TopLabel(scene, "score2Text", box, GamePlayManager.EarnedPrefix + "0", 30, Light, new Vector2(0f, -420f), new Vector2(600f, 44f));
         manager.score2Text = earned;
-        var coin = UiKit.Anchored(box, "CoinIcon", new Vector2(0.5f, 1f), new Vector2(-90f, -225f), new Vector2(48f, 48f));
+        var coin = UiKit.Anchored(box, "CoinIcon", new Vector2(0.5f, 1f), new Vector2(-90f, -475f), new Vector2(44f, 44f));
         AddImage(coin, Theme.Icon(SpriteLibrary.Coin), ColorF.White);
-        var total = TopLabel(scene, "score1Text", box, "0", 40, Gold, new Vector2(40f, -225f), new Vector2(220f, 56f));
+        var total = TopLabel(scene, "score1Text", box, "0", 36, Gold, new Vector2(40f, -475f), new Vector2(220f, 52f));
         total.Alignment = TextAnchor.MiddleLeft;
         manager.score1Text = total;
         TextButton(scene, "Btn_Retry", box.Transform, new Vector2(-130f, 60f), "RETRY").OnClick.AddListener(manager.Retry);

@@ -32,7 +32,7 @@ internal static class DialogPanelBuilder
     private static void BuildStore(MenuParts parts)
     {
         var panel = UiKit.Dialog(parts.Canvas, "CoinStorePanel", 660, 420, "GET COINS", out var body);
-        UiKit.Button(body, "Btn_Back_CoinStore", "", 280, 166, 56, 56, Theme.PanelLight, SpriteLibrary.Back);
+        UiKit.Button(body, ButtonNames.BackCoinStore, "", 280, 166, 56, 56, Theme.PanelLight, SpriteLibrary.Back);
         // The offers sit in a scrolling list so more of them fit later; the back action scrolls it home.
         var (offers, bar) = UiKit.ScrollList(body, "Store Scroll", 0, -25, 600, 320, horizontal: false, new Vector2(600, 320));
         parts.StoreScroll = bar;
@@ -54,7 +54,7 @@ internal static class DialogPanelBuilder
     {
         var panel = UiKit.Dialog(parts.Canvas, "SettingPanel", 760, 540, "SETTINGS", out var body);
         var dialog = panel.AddComponent<SettingDialog>();
-        UiKit.Button(body, "Btn_Back_SettingPanel", "", 330, 226, 56, 56, Theme.PanelLight, SpriteLibrary.Back);
+        UiKit.Button(body, ButtonNames.BackSettingPanel, "", 330, 226, 56, 56, Theme.PanelLight, SpriteLibrary.Back);
 
         var sound = UiKit.Button(body, "Btn_Sound", "Sound", -150, 140, 250, 70, Theme.Card, SpriteLibrary.SoundOn, framework: false);
         sound.OnClick.AddListener(dialog.soundButtonClick);
@@ -99,7 +99,7 @@ internal static class DialogPanelBuilder
             }
         }
         UiKit.Label(body, "VR Note", "In VR mode the car always steers by tilt.", 0, -80, 600, 34, Theme.SmallSize, color: Theme.Muted);
-        UiKit.Button(body, "Btn_Privacy", "Privacy", -150, -170, 250, 64, Theme.PanelLight);
+        UiKit.Button(body, ButtonNames.Privacy, "Privacy", -150, -170, 250, 64, Theme.PanelLight);
         var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", 150, -170, 250, 64, Theme.PanelLight, framework: false);
         options.OnClick.AddListener(() => MenuPanels.Open(parts.DrivingOptionsPanel, "DrivingOptions"));
         parts.SettingPanel = parts.AddHiddenPanel("SettingPanel", panel, FromBelow);
@@ -113,7 +113,7 @@ internal static class DialogPanelBuilder
             + "your browser takes you there. Anonymous play events (such as starting the game) are written to a "
             + "local file so we can improve the game; nothing is sent anywhere by the game itself.",
             0, 20, 620, 260, Theme.BodySize, TextAnchor.UpperLeft, color: Theme.Muted);
-        UiKit.Button(body, "P.Policy_Panel", "OK", 0, -170, 220, 64, Theme.Accent);
+        UiKit.Button(body, ButtonNames.PrivacyPolicyPanel, "OK", 0, -170, 220, 64, Theme.Accent);
         parts.PrivacyPanel = parts.AddHiddenPanel("PrivacyPanel", panel, FromBelow);
     }
 
@@ -126,14 +126,14 @@ internal static class DialogPanelBuilder
         for (var i = 0; i < 2 && i < promos.Count; i++)
         {
             var promo = promos[i];
-            var button = UiKit.Button(body, "Quit_Promo_Game_0" + (i + 1).ToString(CultureInfo.InvariantCulture), promo.Title, -150 + i * 300, 10, 270, 70,
+            var button = UiKit.Button(body, ButtonNames.QuitPromoGamePrefix + (i + 1).ToString(CultureInfo.InvariantCulture), promo.Title, -150 + i * 300, 10, 270, 70,
                 Engine.Rendering.ColorF.FromHex(promo.BackgroundRgb), SpriteLibrary.Play);
             _ = button;
         }
         exit.Quit_Promo_link1 = promos.Count > 0 ? Data.AdsSettings.PromotionLink(promos[0].PackageId) : string.Empty;
         exit.Quit_Promo_link2 = promos.Count > 1 ? Data.AdsSettings.PromotionLink(promos[1].PackageId) : string.Empty;
-        UiKit.Button(body, "Btn_Yes_QuitPanel", "QUIT", -150, -140, 250, 70, Theme.Danger);
-        UiKit.Button(body, "Btn_No_QuitPanel", "KEEP DRIVING", 150, -140, 250, 70, Theme.Accent, textSize: Theme.BodySize - 2);
+        UiKit.Button(body, ButtonNames.QuitYes, "QUIT", -150, -140, 250, 70, Theme.Danger);
+        UiKit.Button(body, ButtonNames.QuitNo, "KEEP DRIVING", 150, -140, 250, 70, Theme.Accent, textSize: Theme.BodySize - 2);
         parts.QuitPanel = parts.AddHiddenPanel("QuitPanel", panel, FromAbove);
     }
 
@@ -145,7 +145,7 @@ internal static class DialogPanelBuilder
         UiKit.Picture(bonusBody, "Coins", Theme.Icon(SpriteLibrary.Coin), 0, 60, 120, 120);
         UiKit.Label(bonusBody, "Text", "A welcome gift of " + GameData.Download_Bouns_Coins.ToString("N0", CultureInfo.InvariantCulture) + " coins for your garage.",
             0, -40, 560, 40, Theme.BodySize, color: Theme.Muted);
-        UiKit.Button(bonusBody, "Download_Bouns", "COLLECT", 0, -140, 280, 70, Theme.Accent, textSize: Theme.HeadingSize - 4);
+        UiKit.Button(bonusBody, ButtonNames.DownloadBonus, "COLLECT", 0, -140, 280, 70, Theme.Accent, textSize: Theme.HeadingSize - 4);
         shade.SetActive(false);
         parts.BonusPanel = shade;
 
@@ -155,7 +155,7 @@ internal static class DialogPanelBuilder
         UiKit.Picture(vrBody, "Viewer", Theme.Icon(SpriteLibrary.VrHeadset), 0, 60, 120, 120, Theme.Choice);
         UiKit.Label(vrBody, "Text", "Put your phone in a viewer: the car drives itself and you steer by tilting your head. Switch it with the VR button.",
             0, -50, 600, 80, Theme.BodySize, color: Theme.Muted);
-        var done = UiKit.Button(vrBody, "FirtTime_VRMode", "GOT IT", 0, -150, 280, 70, Theme.Accent, textSize: Theme.HeadingSize - 4);
+        var done = UiKit.Button(vrBody, ButtonNames.FirstTimeVrMode, "GOT IT", 0, -150, 280, 70, Theme.Accent, textSize: Theme.HeadingSize - 4);
         done.OnClick.AddListener(() => parts.TutorialPanel.SetActive(true));
         vr.SetActive(false);
         parts.VrIntroPanel = vr;
@@ -166,8 +166,8 @@ internal static class DialogPanelBuilder
         var panel = UiKit.Dialog(parts.DialogCanvas, "ControllerSelection", 680, 380, "QUICK RIDE", out var body);
         var choice = panel.AddComponent<ControllerSelection>();
         UiKit.Label(body, "Text", "How do you want to drive?", 0, 60, 560, 40, Theme.BodySize, color: Theme.Muted);
-        UiKit.Button(body, "TiltMode", "Tilt", -150, -40, 250, 90, Theme.Choice, SpriteLibrary.SteeringTilt);
-        UiKit.Button(body, "TouchMode", "Touch", 150, -40, 250, 90, Theme.Choice, SpriteLibrary.SteeringArrows);
+        UiKit.Button(body, ButtonNames.TiltMode, "Tilt", -150, -40, 250, 90, Theme.Choice, SpriteLibrary.SteeringTilt);
+        UiKit.Button(body, ButtonNames.TouchMode, "Touch", 150, -40, 250, 90, Theme.Choice, SpriteLibrary.SteeringArrows);
         var close = UiKit.Button(body, "Btn_Close_Controller", "", 290, 136, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
         close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween("ControllerSelection"));
         parts.ControllerPanel = parts.AddHiddenPanel("ControllerSelection", panel, FromAbove);

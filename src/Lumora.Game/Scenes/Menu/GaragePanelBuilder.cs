@@ -4,6 +4,7 @@ using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Data;
+using Lumora.Game.Framework;
 using Lumora.Game.Menus;
 using Lumora.Game.UI;
 
@@ -24,7 +25,7 @@ internal static class GaragePanelBuilder
         showcase.carModels.AddRange(carModels);
         showcase.garage = garage;
 
-        UiKit.Button(panel, "Btn_Back_CarGarage", "", -585, 318, 70, 56, Theme.Panel, SpriteLibrary.Back);
+        UiKit.Button(panel, ButtonNames.BackCarGarage, "", -585, 318, 70, 56, Theme.Panel, SpriteLibrary.Back);
         UiKit.Label(panel, "Heading", "GARAGE", -420, 318, 240, 56, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
 
         var list = UiKit.Panel(panel, "Car List", 380, -20, 500, 560, Theme.Panel).SceneObject;

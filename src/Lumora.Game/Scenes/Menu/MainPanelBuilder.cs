@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumora.Engine.UI;
 using Lumora.Game.Content.Sprites;
+using Lumora.Game.Framework;
 using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes.Menu;
@@ -16,20 +17,21 @@ internal static class MainPanelBuilder
         UiKit.Label(panel, "Subtitle", "Endless highway", -400, 255, 440, 34, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
 
         const float left = -510f, right = 510f, w = 230f, h = 64f;
-        UiKit.Button(panel, "Btn_Option", "Settings", left, 120, w, h, Theme.Panel, SpriteLibrary.Gear);
-        var vr = UiKit.Button(panel, "Btn_VR Mode", "VR Mode", left, 40, w, h, Theme.Panel, SpriteLibrary.VrHeadset);
+        UiKit.Button(panel, ButtonNames.Option, "Settings", left, 120, w, h, Theme.Panel, SpriteLibrary.Gear);
+        var vr = UiKit.Button(panel, ButtonNames.VrMode, "VR Mode", left, 40, w, h, Theme.Panel, SpriteLibrary.VrHeadset);
         parts.VrToggleImage = vr.SceneObject.Transform.Find("Btn_VR Mode Icon")!.SceneObject.GetComponent<Image>()!;
-        UiKit.Button(panel, "Btn_Exit", "Exit", left, -40, w, h, Theme.Panel, SpriteLibrary.Back);
+        UiKit.Button(panel, ButtonNames.Exit, "Exit", left, -40, w, h, Theme.Panel, SpriteLibrary.Back);
 
-        UiKit.Button(panel, "RateUS_Btn", "Rate Us", right, 120, w, h, Theme.Panel, SpriteLibrary.StarFilled);
-        UiKit.Button(panel, "Btn_MoreGames", "More Games", right, 40, w, h, Theme.Panel, SpriteLibrary.CarIcon);
-        UiKit.Button(panel, "Btn_Menu_VideoAvialable", "Free Coins", right, -40, w, h, Theme.Choice, SpriteLibrary.VideoAd);
+        UiKit.Button(panel, ButtonNames.RateUs, "Rate Us", right, 120, w, h, Theme.Panel, SpriteLibrary.StarFilled);
+        UiKit.Button(panel, ButtonNames.MoreGames, "More Games", right, 40, w, h, Theme.Panel, SpriteLibrary.CarIcon);
+        UiKit.Button(panel, ButtonNames.MenuVideoAvailable, "Free Coins", right, -40, w, h, Theme.Choice, SpriteLibrary.VideoAd);
         var none = UiKit.Button(panel, "Btn_Menu_NoAvaialable", "No Video", right, -40, w, h, Theme.Card, SpriteLibrary.VideoAd, framework: false);
         none.Interactable = false;
         none.SceneObject.SetActive(false);
 
         UiKit.Button(panel, "Btn_QuickRide", "Quick Ride", right, -120, w, h, Theme.Panel, SpriteLibrary.SteeringWheel);
-        UiKit.Button(panel, "Btn_Next", "PLAY", 0, -280, 340, 88, Theme.Accent, SpriteLibrary.Play, Theme.HeadingSize + 4);
+        UiKit.Button(panel, ButtonNames.Records, "Records", right, -200, w, h, Theme.Panel, SpriteLibrary.StarFilled);
+        UiKit.Button(panel, ButtonNames.Next, "PLAY", 0, -280, 340, 88, Theme.Accent, SpriteLibrary.Play, Theme.HeadingSize + 4);
 
         UiKit.Slide(panel, new Vector2(-UiKit.OffscreenX, 0));
         parts.AddTween("MainMenu", panel);

@@ -29,6 +29,8 @@ internal sealed class MenuParts
     public SceneObject ControllerLoading = null!;
     public SceneObject DrivingOptionsPanel = null!;
     public SceneObject TutorialPanel = null!;
+    public SceneObject RecordsPanel = null!;
+    public SceneObject? MissionsPanel;
     public Image VrToggleImage = null!;
     public Scrollbar? CarScroll;
     public Scrollbar? LocationScroll;

@@ -56,6 +56,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         MainPanelBuilder.Build(parts);
         var garage = GaragePanelBuilder.Build(parts, showcaseObj, turntable, carModels);
         SelectionPanelBuilder.Build(parts);
+        RecordsPanelBuilder.Build(parts);
         DialogPanelBuilder.Build(parts);
         BuildCoinDisplay(hud);
         AdsUiBuilder.BuildMenu(scene, parts);
@@ -84,10 +85,15 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         menu.VR_Off = Theme.FadedIcon(SpriteLibrary.VrHeadset);
         parts.VrToggleImage.Sprite = menu.VR_Off;
 
+        var progress = parts.MainPanel.AddComponent<Progression.ProgressMenu>();
+        progress.RecordsPanel = parts.RecordsPanel;
+        progress.MissionsPanel = parts.MissionsPanel;
+
         garage.GameModeSelectionPanel = parts.ModePanel;
         garage.CoinStorePanel = parts.StorePanel;
         parts.ModePanel.GetComponent<GameModeSelection>()!.LocationSelectionPanel = parts.LocationPanel;
         parts.LocationPanel.GetComponent<LevelSelection>()!.CoinStorePanel = parts.StorePanel;
+        MenuFocus.AddTo(scene);
         SceneBehaviours.AddCommon(scene);
     }
 
@@ -179,7 +185,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
     private static void BuildCoinDisplay(SceneObject hud)
     {
-        var coinBg = UiKit.Button(hud, "Btn_CoinBg", "", 450, 318, 220, 56, Theme.Panel);
+        var coinBg = UiKit.Button(hud, ButtonNames.CoinBg, "", 450, 318, 220, 56, Theme.Panel);
         UiKit.Picture(coinBg.SceneObject, "Coin Icon", Theme.Icon(SpriteLibrary.Coin), -80, 0, 40, 40);
         var text = UiKit.Label(coinBg.SceneObject, "Coin Text", "0", 20, 0, 150, 50, Theme.HeadingSize - 2, TextAnchor.MiddleCenter, bold: true, color: Theme.Gold);
         var pulse = text.SceneObject.AddComponent<KestoTweener>();
@@ -195,6 +201,6 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         wallet.TotalCurrencytext = text;
         pulse.completeTarget = coinBg.SceneObject;
         pulse.completeMessage = nameof(TotalCurrency.OnCounterPulseDone);
-        UiKit.Button(hud, "Btn_CoinStore", "+", 598, 318, 56, 56, Theme.Accent, textSize: Theme.HeadingSize);
+        UiKit.Button(hud, ButtonNames.CoinStore, "+", 598, 318, 56, 56, Theme.Accent, textSize: Theme.HeadingSize);
     }
 }

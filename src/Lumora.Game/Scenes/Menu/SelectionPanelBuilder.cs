@@ -34,7 +34,7 @@ internal static class SelectionPanelBuilder
 
     private static void BuildModes(MenuParts parts)
     {
-        var panel = parts.ModePanel = ChoicePanel(parts, "GameModeSelectionPanel", "Btn_Back_ModeSelection", "CHOOSE A MODE");
+        var panel = parts.ModePanel = ChoicePanel(parts, "GameModeSelectionPanel", ButtonNames.BackModeSelection, "CHOOSE A MODE");
         var selection = panel.AddComponent<GameModeSelection>();
         Engine.Rendering.Texture[] icons = [SpriteLibrary.CarIcon, SpriteLibrary.SteeringArrows, SpriteLibrary.Play, SpriteLibrary.SteeringWheel];
         const float slotW = 270f, gap = 20f;
@@ -65,7 +65,7 @@ internal static class SelectionPanelBuilder
 
     private static void BuildLocations(MenuParts parts)
     {
-        var panel = parts.LocationPanel = ChoicePanel(parts, "LocationSelectionPanel", "Btn_Back_LocationSelection", "CHOOSE A LOCATION");
+        var panel = parts.LocationPanel = ChoicePanel(parts, "LocationSelectionPanel", ButtonNames.BackLocationSelection, "CHOOSE A LOCATION");
         var selection = panel.AddComponent<LevelSelection>();
         const float cardW = 290f, gap = 20f;
         var count = GameData.Locations.Count;
@@ -74,7 +74,7 @@ internal static class SelectionPanelBuilder
         for (var i = 0; i < count; i++)
         {
             var location = GameData.Locations[i];
-            var price = GameData.LocationPrices[i];
+            var price = location.Price;
             var index = i;
             var x = gap + cardW / 2f + i * (cardW + gap);
             var card = UiKit.Button(content, "Location " + i, "", x, 0, cardW, 390, Theme.Card);
@@ -83,7 +83,7 @@ internal static class SelectionPanelBuilder
             var kesto = card.SceneObject.GetComponent<KestoButton>()!;
             kesto.writeKind = KestoKeyKind.String;
             kesto.keyName = QuickRideKey;
-            kesto.keyValue = GameData.LevelSceneName(i);
+            kesto.keyValue = location.SceneName;
             card.OnClick.AddListener(() => selection.SelectLocation(index));
             var preview = UiKit.Picture(card.SceneObject, "Preview", Theme.Icon(SpriteLibrary.LocationPreview(location)), 0, 70, 266, 200);
             preview.PreserveAspect = false;

@@ -2,9 +2,8 @@ using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
-using Lumora.Game.Road;
 
-namespace Lumora.Game.Run;
+namespace Lumora.Game.Road;
 
 /// <summary>A road checkpoint: when the player's car drives in, the pieces it has left behind go to the front.</summary>
 public sealed class TriggerEnterCar : Behaviour

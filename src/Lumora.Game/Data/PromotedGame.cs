@@ -1,4 +1,4 @@
-namespace Lumora.Game.Engagement;
+namespace Lumora.Game.Data;
 
 /// <summary>One of the maker's other games: its application id, title and the two colours of its picture.</summary>
 public sealed record PromotedGame(string PackageId, string Title, uint BackgroundRgb, uint AccentRgb)

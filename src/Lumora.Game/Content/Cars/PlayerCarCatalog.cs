@@ -1,0 +1,103 @@
+using Lumora.Engine.Rendering;
+
+namespace Lumora.Game.Content.Cars;
+
+/// <summary>
+/// The garage's cars. A car's place in this list is its number in the stored keys, so new cars go at the end
+/// and none is ever moved or taken out; the garage sorts its cards by price on its own.
+/// </summary>
+public static class PlayerCarCatalog
+{
+    public static IReadOnlyList<PlayerCarModel> All { get; } = Numbered(
+    [
+        new()
+        {
+            Id = "hatch", DisplayName = "Pico", Class = "Hatch", Price = 0, DefaultPaint = ColorF.FromHex(0x2F8FD8),
+            TopSpeedKmh = 165f, Acceleration = 5.2f, Braking = 8.5f, Grip = 0.95f, SteeringAngle = 34f,
+            Shape = new()
+            {
+                Id = "hatch", Style = CarBodyStyle.Hatch, Length = 3.8f, Width = 1.72f, BodyHeight = 0.86f, Clearance = 0.22f,
+                CabinHeight = 0.62f, CabinLength = 2.1f, CabinCenterZ = -0.35f,
+                CabinTopWidthScale = 0.86f, CabinTopLengthScale = 0.78f, CabinTopShiftZ = -0.18f,
+                WheelRadius = 0.31f, WheelWidth = 0.22f, Wheelbase = 2.45f,
+            },
+        },
+        new()
+        {
+            Id = "sedan", DisplayName = "Aurelia", Class = "Sedan", Price = 2500, DefaultPaint = ColorF.FromHex(0x8E9BA8),
+            TopSpeedKmh = 195f, Acceleration = 6.0f, Braking = 9.0f, Grip = 1.0f, SteeringAngle = 32f,
+            Shape = new()
+            {
+                Id = "sedan", Style = CarBodyStyle.Sedan, Length = 4.7f, Width = 1.82f, BodyHeight = 0.84f, Clearance = 0.2f,
+                CabinHeight = 0.6f, CabinLength = 2.5f, CabinCenterZ = -0.15f,
+                CabinTopWidthScale = 0.86f, CabinTopLengthScale = 0.66f, CabinTopShiftZ = -0.05f,
+                WheelRadius = 0.32f, WheelWidth = 0.23f, Wheelbase = 2.8f,
+            },
+        },
+        new()
+        {
+            Id = "suv", DisplayName = "Ridgeback", Class = "SUV", Price = 5000, DefaultPaint = ColorF.FromHex(0x3E6B3A),
+            TopSpeedKmh = 185f, Acceleration = 5.6f, Braking = 8.8f, Grip = 0.98f, SteeringAngle = 31f,
+            Shape = new()
+            {
+                Id = "suv", Style = CarBodyStyle.Suv, Length = 4.6f, Width = 1.92f, BodyHeight = 1.06f, Clearance = 0.32f,
+                CabinHeight = 0.72f, CabinLength = 2.8f, CabinCenterZ = -0.35f,
+                CabinTopWidthScale = 0.9f, CabinTopLengthScale = 0.86f, CabinTopShiftZ = -0.06f,
+                WheelRadius = 0.38f, WheelWidth = 0.28f, Wheelbase = 2.75f, Bevel = 0.15f, RoofRack = true,
+            },
+        },
+        new()
+        {
+            Id = "coupe", DisplayName = "Vesper GT", Class = "Coupé", Price = 9000, DefaultPaint = ColorF.FromHex(0xD23A2A),
+            TopSpeedKmh = 235f, Acceleration = 7.4f, Braking = 10.0f, Grip = 1.12f, SteeringAngle = 30f,
+            Shape = new()
+            {
+                Id = "coupe", Style = CarBodyStyle.Coupe, Length = 4.3f, Width = 1.85f, BodyHeight = 0.78f, Clearance = 0.16f,
+                CabinHeight = 0.5f, CabinLength = 1.95f, CabinCenterZ = -0.25f,
+                CabinTopWidthScale = 0.8f, CabinTopLengthScale = 0.55f, CabinTopShiftZ = -0.22f,
+                WheelRadius = 0.33f, WheelWidth = 0.26f, Wheelbase = 2.6f, Spoiler = true,
+            },
+        },
+        new()
+        {
+            Id = "muscle", DisplayName = "Bravado 68", Class = "Muscle", Price = 15000, DefaultPaint = ColorF.FromHex(0xF2B81C),
+            TopSpeedKmh = 250f, Acceleration = 8.2f, Braking = 9.2f, Grip = 1.02f, SteeringAngle = 28f,
+            Shape = new()
+            {
+                Id = "muscle", Style = CarBodyStyle.Muscle, Length = 4.8f, Width = 1.92f, BodyHeight = 0.9f, Clearance = 0.2f,
+                CabinHeight = 0.52f, CabinLength = 1.9f, CabinCenterZ = -0.5f,
+                CabinTopWidthScale = 0.86f, CabinTopLengthScale = 0.6f, CabinTopShiftZ = -0.1f,
+                WheelRadius = 0.34f, WheelWidth = 0.28f, Wheelbase = 2.85f, Bevel = 0.08f, HoodScoop = true,
+            },
+        },
+        new()
+        {
+            Id = "supercar", DisplayName = "Stratos Zero", Class = "Supercar", Price = 25000, DefaultPaint = ColorF.FromHex(0x7ED321),
+            TopSpeedKmh = 310f, Acceleration = 9.6f, Braking = 11.5f, Grip = 1.25f, SteeringAngle = 27f,
+            Shape = new()
+            {
+                Id = "supercar", Style = CarBodyStyle.Wedge, Length = 4.5f, Width = 1.98f, BodyHeight = 0.74f, Clearance = 0.12f,
+                CabinHeight = 0.42f, CabinLength = 1.8f, CabinCenterZ = -0.15f,
+                CabinTopWidthScale = 0.74f, CabinTopLengthScale = 0.5f, CabinTopShiftZ = -0.28f,
+                WheelRadius = 0.34f, WheelWidth = 0.3f, Wheelbase = 2.7f, NoseHeight = 0.46f, Spoiler = true,
+            },
+        },
+    ]);
+
+    /// <summary>The car with this id; throws for an unknown id, which is a typo in the game's own data.</summary>
+    public static PlayerCarModel Get(string id) =>
+        Find(id) ?? throw new KeyNotFoundException("No player car is called '" + id + "'.");
+
+    public static PlayerCarModel? Find(string id)
+    {
+        foreach (var car in All)
+            if (car.Id == id) return car;
+        return null;
+    }
+
+    private static PlayerCarModel[] Numbered(PlayerCarModel[] cars)
+    {
+        for (var i = 0; i < cars.Length; i++) cars[i].Index = i;
+        return cars;
+    }
+}

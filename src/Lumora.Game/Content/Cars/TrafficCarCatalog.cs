@@ -1,0 +1,57 @@
+using Lumora.Engine.Rendering;
+
+namespace Lumora.Game.Content.Cars;
+
+/// <summary>Traffic vehicles; cruising speeds sit well under the player's so there is always something to pass.</summary>
+public static class TrafficCarCatalog
+{
+    /// <summary>Traffic cars borrow the garage's bodies with cheaper wheels.</summary>
+    private static CarShape Borrowed(string playerCar, string id) => PlayerCarCatalog.Get(playerCar).Shape with { Id = id, WheelSides = 8 };
+
+    public static IReadOnlyList<TrafficCarModel> All { get; } =
+    [
+        new() { Id = "hatchback", Shape = Borrowed("hatch", "traffic.hatch"), Paints = Paints(0xC0392B, 0xF1F1F1, 0x2C3E50, 0x27AE60, 0xF39C12), BaseTopSpeed = 22f },
+        new() { Id = "sedan", Shape = Borrowed("sedan", "traffic.sedan"), Paints = Paints(0x1F3A5F, 0xBDC3C7, 0x111111, 0x7F1D1D, 0xECECEC), BaseTopSpeed = 24f },
+        new() { Id = "suv", Shape = Borrowed("suv", "traffic.suv") with { RoofRack = false }, Paints = Paints(0x2E4A2E, 0x5D6D7E, 0xF4F4F4, 0x1B1B1B), BaseTopSpeed = 23f },
+        new()
+        {
+            Id = "van", Paints = Paints(0xFAFAFA, 0xD5D8DC, 0x2471A3, 0xE67E22), BaseTopSpeed = 20f,
+            Shape = new()
+            {
+                Id = "traffic.van", Style = CarBodyStyle.Van, Length = 5.0f, Width = 1.98f, BodyHeight = 1.05f, Clearance = 0.24f,
+                CabinHeight = 1.15f, CabinLength = 3.9f, CabinCenterZ = -0.45f,
+                CabinTopWidthScale = 0.97f, CabinTopLengthScale = 0.96f, CabinTopShiftZ = -0.02f,
+                WheelRadius = 0.34f, WheelWidth = 0.24f, Wheelbase = 3.2f, WheelSides = 8, Bevel = 0.16f,
+            },
+        },
+        new()
+        {
+            Id = "truck", Paints = Paints(0xB03A2E, 0x1A5276, 0xF4D03F, 0xFDFEFE), BaseTopSpeed = 17f,
+            Shape = new()
+            {
+                Id = "traffic.truck", Style = CarBodyStyle.Truck, Length = 8.0f, Width = 2.4f, BodyHeight = 2.55f, Clearance = 0.3f,
+                CabinHeight = 0.95f, CabinLength = 1.9f, CabinCenterZ = 0f,
+                CabinTopWidthScale = 1f, CabinTopLengthScale = 1f, CabinTopShiftZ = 0f,
+                WheelRadius = 0.48f, WheelWidth = 0.36f, Wheelbase = 5.0f, WheelSides = 8, Bevel = 0.12f,
+            },
+        },
+        new()
+        {
+            Id = "bus", Paints = Paints(0xF1C40F, 0xE74C3C, 0x3498DB), BaseTopSpeed = 16f,
+            Shape = new()
+            {
+                Id = "traffic.bus", Style = CarBodyStyle.Bus, Length = 11.0f, Width = 2.5f, BodyHeight = 1.2f, Clearance = 0.3f,
+                CabinHeight = 1.9f, CabinLength = 0f, CabinCenterZ = 0f,
+                CabinTopWidthScale = 1f, CabinTopLengthScale = 1f, CabinTopShiftZ = 0f,
+                WheelRadius = 0.5f, WheelWidth = 0.36f, Wheelbase = 6.4f, WheelSides = 8, Bevel = 0.15f,
+            },
+        },
+    ];
+
+    private static ColorF[] Paints(params uint[] hex)
+    {
+        var result = new ColorF[hex.Length];
+        for (int i = 0; i < hex.Length; i++) result[i] = ColorF.FromHex(hex[i]);
+        return result;
+    }
+}

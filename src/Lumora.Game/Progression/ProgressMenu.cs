@@ -1,0 +1,35 @@
+using Lumora.Engine.Objects;
+using Lumora.Game.Framework;
+using Lumora.Game.Menus;
+
+namespace Lumora.Game.Progression;
+
+/// <summary>The main menu's doors to the records and missions pages; the back action brings the main menu back.</summary>
+public sealed class ProgressMenu : Kesto
+{
+    public const string RecordsButton = ButtonNames.Records;
+    public const string MissionsButton = "Btn_Missions";
+
+    public SceneObject? RecordsPanel;
+    public SceneObject? MissionsPanel;
+
+    public override void OnButtonClick(object? sender, EventArgs args)
+    {
+        switch (KestoEvents.TextOf(sender))
+        {
+            case RecordsButton:
+                Open(MenuStates.RecordsPanel, RecordsPanel, "RecordsPanel");
+                break;
+        }
+    }
+
+    private static void Open(MenuStates state, SceneObject? panel, string tweenName)
+    {
+        if (panel is null || Menus.Menus.currentMenu != MenuStates.MainMenu) return;
+        Menus.Menus.currentMenu = state;
+        Menus.Menus.previousMenu = MenuStates.MainMenu;
+        KestoEvents.RaisePlayMenuTween("MainMenu");
+        KestoEvents.RaisePlaySingleShotSound("Scroll");
+        MenuPanels.Open(panel, tweenName);
+    }
+}

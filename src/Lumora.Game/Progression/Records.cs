@@ -1,0 +1,52 @@
+using Lumora.Game.Data;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Progression;
+
+/// <summary>
+/// The player's records: the best score and distance per mode and location, and the totals of every run. Read
+/// and written straight through the settings, like every other piece of progress.
+/// </summary>
+public static class Records
+{
+    private static GameSettings Settings => GameSettings.Current;
+
+    public static int RunsPlayed => Settings.RunsPlayed;
+    public static float TotalDistanceMetres => Settings.TotalDistance;
+    public static int TotalNearMisses => Settings.TotalNearMisses;
+    public static float TopSpeedEverKmh => Settings.TopSpeedEver;
+
+    public static int BestScore(int mode, int location) =>
+        KeysOf(mode, location) is var (score, _) && score is not null ? Settings.GetInt(score) : 0;
+
+    public static float BestDistance(int mode, int location) =>
+        KeysOf(mode, location) is var (_, distance) && distance is not null ? Settings.GetFloat(distance) : 0f;
+
+    /// <summary>
+    /// Adds a run to the records and tells whether it beat the best score of its mode and location. A mode without a
+    /// score never sets a best score, though its distance still counts.
+    /// </summary>
+    public static bool Submit(in RunResult run)
+    {
+        var settings = Settings;
+        settings.RunsPlayed++;
+        if (run.DistanceMetres > 0f) settings.TotalDistance += run.DistanceMetres;
+        if (run.NearMisses > 0) settings.TotalNearMisses += run.NearMisses;
+        if (run.TopSpeedKmh > settings.TopSpeedEver) settings.TopSpeedEver = run.TopSpeedKmh;
+
+        var (scoreKey, distanceKey) = KeysOf(run.Mode, run.Location);
+        if (scoreKey is null || distanceKey is null) return false;
+        if (run.DistanceMetres > settings.GetFloat(distanceKey)) settings.SetFloat(distanceKey, run.DistanceMetres);
+        if (GameData.ModeAt(run.Mode) is not { HasScore: true } || run.Score <= settings.GetInt(scoreKey)) return false;
+        settings.SetInt(scoreKey, run.Score);
+        return true;
+    }
+
+    private static (string? Score, string? Distance) KeysOf(int mode, int location)
+    {
+        var m = GameData.ModeAt(mode);
+        if (m is null || location < 0 || location >= GameData.Locations.Count) return (null, null);
+        var id = GameData.Locations[location].Id;
+        return (PrefKeys.BestScore(m.Id, id), PrefKeys.BestDistance(m.Id, id));
+    }
+}

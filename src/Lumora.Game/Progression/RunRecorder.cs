@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Numerics;
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+using Lumora.Game.Data;
+using Lumora.Game.Road;
+using Lumora.Game.Run;
+using Lumora.Game.Vehicle;
+
+namespace Lumora.Game.Progression;
+
+/// <summary>
+/// Keeps the figures of one run (distance, time, top speed, near misses, the mode's score) and hands them to the
+/// records when the run ends: at the crash, or when the player leaves the run from the pause menu. The level
+/// builder wires it to the scene's gameplay handler and to the live score text.
+/// </summary>
+public sealed class RunRecorder : Behaviour
+{
+    /// <summary>How often the live score text is refreshed; the score changes every frame, its text need not.</summary>
+    public const float ScoreTextInterval = 0.25f;
+
+    public GameplayHandler? handler;
+    public int mode;
+    public int location;
+
+    /// <summary>True on the two-way road, where the oncoming half doubles the distance score.</summary>
+    public bool twoWayRoad;
+
+    /// <summary>The live score on the driving interface.</summary>
+    public Text? scoreText;
+
+    /// <summary>The box around the live score; hidden in modes without a score.</summary>
+    public SceneObject? scoreDisplay;
+
+    /// <summary>Hidden in modes that pay no coins.</summary>
+    public SceneObject? coinDisplay;
+
+    /// <summary>Raised once per run with its result and whether it set a new best score.</summary>
+    public event Action<RunResult, bool>? Finished;
+
+    [NotCloned] private PlayerCarHandler? _car;
+    [NotCloned] private CarController? _controller;
+    [NotCloned] private Action<PlayerCarHandler>? _onSpawned;
+    [NotCloned] private Action? _onNearMiss;
+    [NotCloned] private Action<Vector3, Vector3>? _onCrash;
+    [NotCloned] private Vector3 _last;
+    [NotCloned] private float _distance, _oncoming, _seconds, _topSpeed, _sinceText;
+    [NotCloned] private double _distancePoints;
+    [NotCloned] private int _nearMisses, _shownScore = -1;
+    [NotCloned] private bool _finished;
+
+    public GameModeInfo? Mode => GameData.ModeAt(mode);
+
+    /// <summary>The run's figures so far (or final, once <see cref="IsFinished"/>).</summary>
+    public RunResult Current => new()
+    {
+        Mode = mode,
+        Location = location,
+        DistanceMetres = _distance,
+        Seconds = _seconds,
+        TopSpeedKmh = _topSpeed,
+        NearMisses = _nearMisses,
+        Coins = Mode?.RunType == RunType.Highway ? PlayerCarHandler.RunCoins : 0,
+        Score = RunScore.Of(Mode?.Scoring ?? ModeScoring.None, _nearMisses, _distancePoints),
+        OncomingMetres = _oncoming,
+        Crashed = _finished && _crashed,
+    };
+
+    [NotCloned] private bool _crashed;
+
+    public bool IsFinished => _finished;
+
+    /// <summary>The result handed to the records, once the run has ended.</summary>
+    public RunResult? Result { get; private set; }
+
+    /// <summary>True when the finished run beat the stored best score of its mode and location.</summary>
+    public bool NewBest { get; private set; }
+
+    /// <summary>The best score before this run, for the end screen.</summary>
+    public int PreviousBest { get; private set; }
+
+    protected override void Awake()
+    {
+        _onSpawned = OnPlayerSpawned;
+        _onNearMiss = () => _nearMisses++;
+        _onCrash = (_, _) => Finish(crashed: true);
+        if (handler is not null) handler.OnPlayerSpawned += _onSpawned;
+        PreviousBest = Records.BestScore(mode, location);
+    }
+
+    protected override void Start()
+    {
+        var scored = Mode?.HasScore ?? false;
+        scoreDisplay?.SetActive(scored);
+        if (Mode?.Scoring == ModeScoring.None) coinDisplay?.SetActive(false);
+        if (scoreText is not null) scoreText.Value = "0";
+    }
+
+    private void OnPlayerSpawned(PlayerCarHandler car)
+    {
+        _car = car;
+        _controller = car.GetComponent<CarController>();
+        _last = car.Transform.Position;
+        car.NearMissed += _onNearMiss;
+        car.CrashedAt += _onCrash;
+    }
+
+    protected override void Update()
+    {
+        if (_finished || _car is null || _car.IsDestroyed || !_car.SceneObject.ActiveInHierarchy || GamePlayManager.isPaused) return;
+        var dt = Time.DeltaTime;
+        var at = _car.Transform.Position;
+        var step = new Vector2(at.X - _last.X, at.Z - _last.Z).Length();
+        _last = at;
+        var speed = _controller?.speed ?? 0f;
+        _seconds += dt;
+        _topSpeed = MathF.Max(_topSpeed, speed);
+        // A jump of more than a few car lengths in one frame is a teleport, not driving.
+        if (step > 0f && step < 20f)
+        {
+            _distance += step;
+            var oncoming = twoWayRoad && at.X < 0f;
+            if (oncoming) _oncoming += step;
+            _distancePoints += RunScore.DistancePoints(step, speed, oncoming);
+        }
+        _sinceText += dt;
+        if (scoreText is not null && _sinceText >= ScoreTextInterval)
+        {
+            _sinceText = 0f;
+            ShowScore();
+        }
+    }
+
+    private void ShowScore()
+    {
+        var score = Current.Score;
+        if (score == _shownScore || scoreText is null) return;
+        _shownScore = score;
+        scoreText.Value = score.ToString("N0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Ends the run's count and stores it; later calls do nothing.</summary>
+    public void Finish(bool crashed)
+    {
+        if (_finished) return;
+        _crashed = crashed;
+        _finished = true;
+        var result = Current;
+        Result = result;
+        NewBest = Records.Submit(result);
+        ShowScore();
+        Finished?.Invoke(result, NewBest);
+    }
+
+    protected override void OnDestroy()
+    {
+        // Leaving a run from the pause menu still counts what was driven.
+        if (!_finished && _car is not null && _distance > 0f) Finish(crashed: false);
+        if (handler is not null && _onSpawned is not null) handler.OnPlayerSpawned -= _onSpawned;
+        if (_car is not null)
+        {
+            _car.NearMissed -= _onNearMiss;
+            _car.CrashedAt -= _onCrash;
+        }
+    }
+}

@@ -1,0 +1,22 @@
+namespace Lumora.Game.Progression;
+
+/// <summary>What one run came to, as the end screen shows it and the records keep it.</summary>
+public readonly record struct RunResult
+{
+    public int Mode { get; init; }
+    public int Location { get; init; }
+    public float DistanceMetres { get; init; }
+
+    /// <summary>Game seconds from the start of the run to the crash (or to leaving it).</summary>
+    public float Seconds { get; init; }
+    public float TopSpeedKmh { get; init; }
+    public int NearMisses { get; init; }
+    public int Coins { get; init; }
+    public int Score { get; init; }
+
+    /// <summary>Metres driven on the oncoming half of a two-way road.</summary>
+    public float OncomingMetres { get; init; }
+
+    /// <summary>True when the run ended in a crash rather than by leaving it.</summary>
+    public bool Crashed { get; init; }
+}

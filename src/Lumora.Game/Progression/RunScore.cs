@@ -1,0 +1,33 @@
+using Lumora.Game.Data;
+
+namespace Lumora.Game.Progression;
+
+/// <summary>The score rules of the scored modes.</summary>
+public static class RunScore
+{
+    /// <summary>Near-miss points: the same 100 a pass pays in coins.</summary>
+    public const int PointsPerNearMiss = 100;
+
+    /// <summary>Speed above which the distance score grows faster.</summary>
+    public const float BonusAboveKmh = 100f;
+
+    /// <summary>
+    /// Distance points for <paramref name="metres"/> driven at <paramref name="speedKmh"/>: one a metre, plus one more a
+    /// metre for every 100 km/h above <see cref="BonusAboveKmh"/> (so 200 km/h scores twice as fast as 100), all doubled
+    /// on the oncoming side of a two-way road.
+    /// </summary>
+    public static double DistancePoints(float metres, float speedKmh, bool onOncomingSide)
+    {
+        if (metres <= 0f) return 0;
+        var rate = 1.0 + Math.Max(0f, speedKmh - BonusAboveKmh) / 100.0;
+        return metres * rate * (onOncomingSide ? 2.0 : 1.0);
+    }
+
+    /// <summary>The run's score under a mode's rule.</summary>
+    public static int Of(ModeScoring scoring, int nearMisses, double distancePoints) => scoring switch
+    {
+        ModeScoring.NearMisses => nearMisses * PointsPerNearMiss,
+        ModeScoring.DistanceAndSpeed => (int)Math.Min(int.MaxValue, Math.Floor(distancePoints)),
+        _ => 0,
+    };
+}

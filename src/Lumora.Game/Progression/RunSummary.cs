@@ -1,0 +1,77 @@
+using System.Globalization;
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+using Lumora.Game.Data;
+
+namespace Lumora.Game.Progression;
+
+/// <summary>
+/// The figures of the end dialog: filled from the run's recorder each time the dialog opens, with the personal best of
+/// the mode and location and a "NEW BEST" moment when the run beat it.
+/// </summary>
+public sealed class RunSummary : Behaviour
+{
+    public const string NewBestText = "NEW BEST!";
+
+    public RunRecorder? recorder;
+    public Text? heading;
+    public Text? distance;
+    public Text? time;
+    public Text? topSpeed;
+    public Text? nearMisses;
+    public Text? coins;
+    public Text? score;
+    public Text? best;
+
+    /// <summary>Shown and pulsed when the run set a new best.</summary>
+    public SceneObject? newBest;
+
+    [NotCloned] private float _pulse;
+
+    protected override void OnEnable()
+    {
+        if (recorder is null) return;
+        // The crash has already finished the run; a dialog opened any other way shows the run so far.
+        recorder.Finish(crashed: false);
+        var run = recorder.Result ?? recorder.Current;
+        var mode = GameData.ModeAt(run.Mode);
+        var location = run.Location >= 0 && run.Location < GameData.Locations.Count ? GameData.Locations[run.Location].Name : "";
+        Set(heading, (mode?.Title ?? "Run") + " · " + location);
+        Set(distance, FormatDistance(run.DistanceMetres));
+        Set(time, FormatTime(run.Seconds));
+        Set(topSpeed, run.TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h");
+        Set(nearMisses, run.NearMisses.ToString(CultureInfo.InvariantCulture));
+        Set(coins, run.Coins.ToString("N0", CultureInfo.InvariantCulture));
+        var scored = mode?.HasScore ?? false;
+        Set(score, scored ? run.Score.ToString("N0", CultureInfo.InvariantCulture) : "-");
+        var bestScore = Math.Max(recorder.PreviousBest, recorder.NewBest ? run.Score : 0);
+        Set(best, scored ? "BEST " + bestScore.ToString("N0", CultureInfo.InvariantCulture) : "");
+        newBest?.SetActive(recorder.NewBest);
+        _pulse = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (newBest is not { ActiveSelf: true }) return;
+        // The dialog stops the game clock, so the pulse runs on real frame time.
+        _pulse += Time.UnscaledDeltaTime;
+        var s = 1f + 0.08f * MathF.Sin(_pulse * 6f);
+        newBest.Transform.LocalScale = new System.Numerics.Vector3(s, s, 1f);
+    }
+
+    public static string FormatDistance(float metres) =>
+        metres >= 1000f
+            ? (metres / 1000f).ToString("0.00", CultureInfo.InvariantCulture) + " km"
+            : metres.ToString("0", CultureInfo.InvariantCulture) + " m";
+
+    public static string FormatTime(float seconds)
+    {
+        var whole = (int)MathF.Max(0f, seconds);
+        return (whole / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    private static void Set(Text? text, string value)
+    {
+        if (text is not null) text.Value = value;
+    }
+}

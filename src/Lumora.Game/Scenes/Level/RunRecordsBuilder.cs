@@ -1,0 +1,103 @@
+using System.Numerics;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Scenes;
+using Lumora.Engine.UI;
+using Lumora.Game.Progression;
+using Lumora.Game.Road;
+using Lumora.Game.Run;
+using Lumora.Game.UI;
+
+namespace Lumora.Game.Scenes.Level;
+
+/// <summary>
+/// Adds the run's records to a gameplay scene: the recorder wired to the gameplay handler, the live score on the
+/// driving interface and the run's figures on the end dialog.
+/// </summary>
+public static class RunRecordsBuilder
+{
+    public const string RecorderName = "RunRecorder";
+    public const string ScoreTextName = "Run Score";
+
+    public static RunRecorder Build(Scene scene, GameplayHandler handler, GamePlayManager manager, int mode, int location, bool twoWayRoad)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(handler);
+        ArgumentNullException.ThrowIfNull(manager);
+        var recorder = scene.CreateObject(RecorderName).AddComponent<RunRecorder>();
+        recorder.handler = handler;
+        recorder.mode = mode;
+        recorder.location = location;
+        recorder.twoWayRoad = twoWayRoad;
+
+        if (manager.gameControllerGO is { } hud)
+        {
+            recorder.coinDisplay = hud.Transform.Find("CoinBox")?.SceneObject;
+            var box = UiKit.Anchored(hud, "ScoreBox", new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(220f, 48f));
+            var back = box.AddComponent<Image>();
+            back.Sprite = Theme.PanelSprite;
+            back.Type = ImageType.Sliced;
+            back.Color = Theme.Panel;
+            back.RaycastTarget = false;
+            UiKit.Label(box, "Score Caption", "SCORE", -62, 0, 80, 40, Theme.SmallSize, color: Theme.Muted).RaycastTarget = false;
+            var score = UiKit.Label(box, ScoreTextName, "0", 38, 0, 130, 44, Theme.HeadingSize - 6, TextAnchor.MiddleLeft, bold: true, color: Theme.Gold);
+            score.RaycastTarget = false;
+            recorder.scoreText = score;
+            recorder.scoreDisplay = box;
+        }
+
+        if (manager.endDialog?.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)?.SceneObject is { } panel)
+            BuildSummary(panel, recorder);
+        return recorder;
+    }
+
+    private static void BuildSummary(SceneObject panel, RunRecorder recorder)
+    {
+        var summary = panel.AddComponent<RunSummary>();
+        summary.recorder = recorder;
+        summary.heading = Top(panel, "Run Heading", -100, 640, 34, Theme.BodySize, Theme.Muted, bold: false);
+        summary.best = Top(panel, "Best Score", -142, 640, 36, Theme.BodySize, Theme.Text, bold: true);
+        var badge = UiKit.Anchored(panel, "New Best", new Vector2(0.5f, 1f), new Vector2(0f, -142f), new Vector2(300f, 48f));
+        var badgeBack = badge.AddComponent<Image>();
+        badgeBack.Sprite = Theme.PanelSprite;
+        badgeBack.Type = ImageType.Sliced;
+        badgeBack.Color = Theme.Gold;
+        UiKit.Label(badge, "New Best Label", RunSummary.NewBestText, 0, 0, 300, 48, Theme.HeadingSize - 2, bold: true, color: Theme.Backdrop);
+        badge.SetActive(false);
+        summary.newBest = badge;
+
+        (string Caption, float X, float Y)[] cells =
+        [
+            ("DISTANCE", -220, -215), ("TIME", 0, -215), ("TOP SPEED", 220, -215),
+            ("NEAR MISSES", -220, -315), ("COINS", 0, -315), ("SCORE", 220, -315),
+        ];
+        var values = new Text[cells.Length];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            var (caption, x, y) = cells[i];
+            var cell = UiKit.Anchored(panel, caption + " Cell", new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(200f, 84f));
+            var back = cell.AddComponent<Image>();
+            back.Sprite = Theme.PanelSprite;
+            back.Type = ImageType.Sliced;
+            back.Color = Theme.PanelLight;
+            values[i] = UiKit.Label(cell, caption + " Value", "0", 0, 12, 190, 44, Theme.HeadingSize - 4, bold: true);
+            UiKit.Label(cell, caption + " Caption", caption, 0, -24, 190, 26, Theme.SmallSize, color: Theme.Muted);
+        }
+        summary.distance = values[0];
+        summary.time = values[1];
+        summary.topSpeed = values[2];
+        summary.nearMisses = values[3];
+        summary.coins = values[4];
+        summary.score = values[5];
+    }
+
+    private static Text Top(SceneObject panel, string name, float y, float width, float height, int size, Engine.Rendering.ColorF color, bool bold)
+    {
+        var node = UiKit.Anchored(panel, name, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(width, height));
+        var text = node.AddComponent<Text>();
+        text.FontSize = size;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Bold = bold;
+        text.Color = color;
+        return text;
+    }
+}

@@ -1,0 +1,240 @@
+using Lumora.Engine.Storage;
+
+namespace Lumora.Game.State;
+
+/// <summary>
+/// The game's one door to the preference store: a typed property for every fixed key, plain reads
+/// and writes for the keys a scene configures (a button's key, the loading screen's key, the
+/// purchase counters), and <see cref="Changed"/> after every write. Nothing is cached: each read
+/// asks the store, so a value written in one scene is what every later scene sees.
+/// </summary>
+public sealed class GameSettings(IPrefStore store)
+{
+    /// <summary>The next level a rewarded video offers before any has been unlocked.</summary>
+    public const string FirstNextLevel = "Level_2";
+
+    /// <summary>The store under this object.</summary>
+    public IPrefStore Store { get; } = store ?? throw new ArgumentNullException(nameof(store));
+
+    /// <summary>The settings of the store the host opened.</summary>
+    public static GameSettings Current => PrefStore.Settings;
+
+    /// <summary>Raised after a write with the key written; the key is null once every key was deleted.</summary>
+    public event Action<string?>? Changed;
+
+    /// <summary>Coins in the wallet ("TotalCurrency").</summary>
+    public int TotalCurrency
+    {
+        get => Store.GetInt(PrefKeys.TotalCurrency, 0);
+        set => SetInt(PrefKeys.TotalCurrency, value);
+    }
+
+    /// <summary>True while the music switch is on ("BG" holds 0).</summary>
+    public bool MusicOn
+    {
+        get => Store.GetInt(PrefKeys.Music, 0) == 0;
+        set => SetInt(PrefKeys.Music, value ? 0 : 1);
+    }
+
+    /// <summary>True while the sound-effect switch is on ("Sounds" holds 0).</summary>
+    public bool SoundsOn
+    {
+        get => Store.GetInt(PrefKeys.Sounds, 0) == 0;
+        set => SetInt(PrefKeys.Sounds, value ? 0 : 1);
+    }
+
+    /// <summary>The flat screen's steering scheme; a damaged number comes back as it is stored.</summary>
+    public SteeringScheme ControllerType
+    {
+        get => (SteeringScheme)Store.GetInt(PrefKeys.ControllerType, 0);
+        set => SetInt(PrefKeys.ControllerType, (int)value);
+    }
+
+    /// <summary>True when the split-screen viewer mode is chosen ("VrMode" holds 1).</summary>
+    public bool VrMode
+    {
+        get => Store.GetInt(PrefKeys.VrMode, 0) == 1;
+        set => SetInt(PrefKeys.VrMode, value ? 1 : 0);
+    }
+
+    /// <summary>
+    /// "VrMode" as stored. The menus and the pause menu treat any number but 0 as the viewer mode,
+    /// the run itself only 1; the two agree on everything this game writes, and only a damaged
+    /// value tells them apart.
+    /// </summary>
+    public int VrModeValue => Store.GetInt(PrefKeys.VrMode, 0);
+
+    /// <summary>True once the first-launch defaults have been written.</summary>
+    public bool FirstLaunchDone => Store.HasKey(PrefKeys.FirstTime);
+
+    /// <summary>Marks the first launch as done and writes its defaults: arrows, flat screen.</summary>
+    public void WriteFirstLaunchDefaults()
+    {
+        SetInt(PrefKeys.FirstTime, 1);
+        ControllerType = SteeringScheme.Arrows;
+        VrMode = false;
+    }
+
+    /// <summary>The consent prompt's marker: 0 shows the prompt, 1 hides it, other values leave it alone.</summary>
+    public int ConsentMarker => Store.GetInt(PrefKeys.Consent, 0);
+
+    public int CurrentCar
+    {
+        get => Store.GetInt(PrefKeys.CurrentCar, 0);
+        set => SetInt(PrefKeys.CurrentCar, value);
+    }
+
+    /// <summary>The chosen game mode; 1 is two-way traffic.</summary>
+    public int GameMode
+    {
+        get => Store.GetInt(PrefKeys.GameMode, 0);
+        set => SetInt(PrefKeys.GameMode, value);
+    }
+
+    public int CurrentLocation
+    {
+        get => Store.GetInt(PrefKeys.CurrentLocation, 0);
+        set => SetInt(PrefKeys.CurrentLocation, value);
+    }
+
+    public bool IsCarOwned(int index) => Store.GetInt(PrefKeys.Car(index), 0) == 1;
+
+    public void OwnCar(int index) => SetInt(PrefKeys.Car(index), 1);
+
+    public bool AllCarsBought => Store.GetInt(PrefKeys.AllCarsBought, 0) == 1;
+
+    public bool IsLocationOwned(int index) => Store.GetInt(PrefKeys.Location(index), 0) == 1;
+
+    public void OwnLocation(int index) => SetInt(PrefKeys.Location(index), 1);
+
+    public bool AllLocationsBought => Store.GetInt(PrefKeys.AllLocationsBought, 0) == 1;
+
+    /// <summary>True once the player has left the rating prompt for the store or the mail; it is not offered again.</summary>
+    public bool RateUsDone
+    {
+        get => Store.GetInt(PrefKeys.RateUsDone, 0) == 1;
+        set => SetInt(PrefKeys.RateUsDone, value ? 1 : 0);
+    }
+
+    /// <summary>The text of the last reward's moment; empty before the first.</summary>
+    public string RewardTime
+    {
+        get => Store.GetString(PrefKeys.RewardTime, string.Empty);
+        set => SetString(PrefKeys.RewardTime, value);
+    }
+
+    /// <summary>The key of the level a rewarded video offers next.</summary>
+    public string NextLevel
+    {
+        get => Store.GetString(PrefKeys.NextLevel, FirstNextLevel);
+        set => SetString(PrefKeys.NextLevel, value);
+    }
+
+    /// <summary>Marks a level (its key, "Level_" and a number) as unlocked by a video.</summary>
+    public void UnlockLevelByVideo(string levelKey) => SetInt(levelKey, 3);
+
+    /// <summary>The last driving-option choice (0 tilt, 1 touch); kept for stored data, the car steers by <see cref="ControllerType"/>.</summary>
+    public int Controller
+    {
+        get => Store.GetInt(PrefKeys.Controller, 0);
+        set => SetInt(PrefKeys.Controller, value);
+    }
+
+    public float SteerSpeed
+    {
+        get => Store.GetFloat(PrefKeys.SteerSpeed, 0f);
+        set => SetFloat(PrefKeys.SteerSpeed, value);
+    }
+
+    public int ThrottleMode
+    {
+        get => Store.GetInt(PrefKeys.ThrottleMode, 0);
+        set => SetInt(PrefKeys.ThrottleMode, value);
+    }
+
+    public int SteerMode
+    {
+        get => Store.GetInt(PrefKeys.SteerMode, 0);
+        set => SetInt(PrefKeys.SteerMode, value);
+    }
+
+    /// <summary>Runs started on the highway.</summary>
+    public int TotalHighwayPlays
+    {
+        get => Store.GetInt(PrefKeys.TotalHighwayPlays, 0);
+        set => SetInt(PrefKeys.TotalHighwayPlays, value);
+    }
+
+    /// <summary>How often the tutorial's check ran.</summary>
+    public int AlreadyShownCount
+    {
+        get => Store.GetInt(PrefKeys.AlreadyShownCount, 0);
+        set => SetInt(PrefKeys.AlreadyShownCount, value);
+    }
+
+    /// <summary>The number the next screenshot's file name carries.</summary>
+    public int ScreenshotNumber
+    {
+        get => Store.GetInt(PrefKeys.ScreenshotNumber, 0);
+        set => SetInt(PrefKeys.ScreenshotNumber, value);
+    }
+
+    /// <summary>Runs finished or left, in every mode.</summary>
+    public int RunsPlayed
+    {
+        get => Store.GetInt(PrefKeys.RunsPlayed, 0);
+        set => SetInt(PrefKeys.RunsPlayed, value);
+    }
+
+    /// <summary>Metres driven in every run together.</summary>
+    public float TotalDistance
+    {
+        get => Store.GetFloat(PrefKeys.TotalDistance, 0f);
+        set => SetFloat(PrefKeys.TotalDistance, value);
+    }
+
+    public int TotalNearMisses
+    {
+        get => Store.GetInt(PrefKeys.TotalNearMisses, 0);
+        set => SetInt(PrefKeys.TotalNearMisses, value);
+    }
+
+    /// <summary>The fastest the player has ever driven, in km/h.</summary>
+    public float TopSpeedEver
+    {
+        get => Store.GetFloat(PrefKeys.TopSpeedEver, 0f);
+        set => SetFloat(PrefKeys.TopSpeedEver, value);
+    }
+
+    // Keys a scene configures (a button's key, the loading screen's key, the purchase counters) and key families.
+    public int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    public float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+
+    public string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    public void SetInt(string key, int value)
+    {
+        Store.SetInt(key, value);
+        Changed?.Invoke(key);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        Store.SetFloat(key, value);
+        Changed?.Invoke(key);
+    }
+
+    public void SetString(string key, string value)
+    {
+        Store.SetString(key, value);
+        Changed?.Invoke(key);
+    }
+
+    /// <summary>Forgets every key, progress and settings alike; the next menu start is a first launch again.</summary>
+    public void DeleteAll()
+    {
+        Store.DeleteAll();
+        Changed?.Invoke(null);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace Lumora.Game.State;
+
+/// <summary>
+/// Every key the game keeps in the preference store, spelt exactly as players' stores already hold
+/// them. The odd ones ("BG", "FirsTime", "UnlockLoationAll", "number") are misspelt or terse on
+/// purpose: renaming one would quietly reset that value for everyone who already plays.
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>Coins in the wallet.</summary>
+    public const string TotalCurrency = "TotalCurrency";
+
+    /// <summary>Music switch: 0 plays, anything else is silent.</summary>
+    public const string Music = "BG";
+
+    /// <summary>Sound-effect switch: 0 plays, anything else is silent.</summary>
+    public const string Sounds = "Sounds";
+
+    /// <summary>The steering scheme, a <see cref="SteeringScheme"/> number.</summary>
+    public const string ControllerType = "ControllerType";
+
+    /// <summary>1 while the split-screen viewer mode is chosen.</summary>
+    public const string VrMode = "VrMode";
+
+    /// <summary>Present once the first-launch defaults have been written.</summary>
+    public const string FirstTime = "FirstTime";
+
+    /// <summary>The consent prompt's marker; a different key from <see cref="FirstTime"/> despite the look.</summary>
+    public const string Consent = "FirsTime";
+
+    public const string CurrentCar = "CurrentCar";
+    public const string GameMode = "GameMode";
+    public const string CurrentLocation = "CurrentLocation";
+
+    /// <summary>Prefix of a car's ownership flag; the car's index follows with no separator.</summary>
+    public const string CarPrefix = "Car";
+
+    /// <summary>How many cars were bought with coins.</summary>
+    public const string CarsBought = "UnlockAll";
+
+    /// <summary>1 once every car is owned.</summary>
+    public const string AllCarsBought = "UnlockAllCars";
+
+    /// <summary>Prefix of a location's ownership flag; the location's index follows with no separator.</summary>
+    public const string LocationPrefix = "Location";
+
+    /// <summary>How many locations were bought with coins.</summary>
+    public const string LocationsBought = "UnlockLoationAll";
+
+    /// <summary>1 once every location is owned.</summary>
+    public const string AllLocationsBought = "UnlockAllLocation";
+
+    /// <summary>1 once the player went to the store page or the feedback mail from the rating prompt.</summary>
+    public const string RateUsDone = "RateUsDone";
+
+    /// <summary>Local date and time the last video reward's cooldown began, as text.</summary>
+    public const string RewardTime = "Time";
+
+    /// <summary>The level a rewarded video offers to unlock next ("Level_" and a number).</summary>
+    public const string NextLevel = "nextLevel";
+
+    /// <summary>Prefix of a level unlocked by a rewarded video; the level's number follows.</summary>
+    public const string LevelPrefix = "Level_";
+
+    /// <summary>The last driving-option choice: 0 after tilt, 1 after touch.</summary>
+    public const string Controller = "Controller";
+
+    public const string SteerSpeed = "SteerSpeed";
+    public const string ThrottleMode = "ThrottleMode";
+    public const string SteerMode = "SteerMode";
+
+    /// <summary>Runs started on the highway.</summary>
+    public const string TotalHighwayPlays = "TotalHighwayPlays";
+
+    /// <summary>How often the tutorial's check ran.</summary>
+    public const string AlreadyShownCount = "AlreadyShownCount";
+
+    /// <summary>The running number put into screenshot file names.</summary>
+    public const string ScreenshotNumber = "number";
+
+    // Records, upgrades, paint and missions came later: every key below is new and named in plain words.
+
+    /// <summary>Runs finished or left, in every mode (integer).</summary>
+    public const string RunsPlayed = "RunsPlayed";
+
+    /// <summary>Metres driven in every run together (float).</summary>
+    public const string TotalDistance = "TotalDistance";
+
+    /// <summary>Near misses of every run together (integer).</summary>
+    public const string TotalNearMisses = "TotalNearMisses";
+
+    /// <summary>The fastest the player has ever driven, in km/h (float).</summary>
+    public const string TopSpeedEver = "TopSpeedEver";
+
+    /// <summary>Best score of a mode at a location (integer), e.g. "BestScore_Endless_Desert".</summary>
+    public static string BestScore(string modeId, string locationId) => "BestScore_" + modeId + "_" + locationId;
+
+    /// <summary>Longest run of a mode at a location in metres (float), e.g. "BestDistance_FreeRide_City".</summary>
+    public static string BestDistance(string modeId, string locationId) => "BestDistance_" + modeId + "_" + locationId;
+
+    public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
+
+    public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);
+
+    public static string Level(int number) => LevelPrefix + number.ToString(CultureInfo.InvariantCulture);
+}

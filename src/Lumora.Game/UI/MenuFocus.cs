@@ -1,0 +1,116 @@
+using System.Numerics;
+using Lumora.Engine.Input;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Rendering;
+using Lumora.Engine.UI;
+
+namespace Lumora.Game.UI;
+
+/// <summary>
+/// Works the screen's buttons from the keyboard or a gamepad (its d-pad and A button arrive as the arrow keys and
+/// Enter): the arrows move the focus, Enter or Space presses the focused button, and a ring shows where the focus is.
+/// In a gameplay scene the arrows steer, so there it only works while one of its <see cref="dialogs"/> is open.
+/// </summary>
+public sealed class MenuFocus : Behaviour
+{
+    private const float RingWidth = 4f;
+
+    /// <summary>When set, the focus works only inside these, and only while one of them is open.</summary>
+    public List<SceneObject> dialogs = [];
+
+    /// <summary>The four bars of the ring, on a canvas above everything (left, right, top, bottom).</summary>
+    public List<RectTransform> ring = [];
+    public Canvas? ringCanvas;
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        var navigator = Runtime.UiNavigator;
+        var scope = OpenDialog();
+        var active = dialogs.Count == 0 || scope is not null;
+        if (!active)
+        {
+            if (navigator.Focused is not null) navigator.Clear();
+            ShowRing(false, default);
+            return;
+        }
+        var within = scope?.Transform;
+        if (input.GetKeyDown(Key.Up)) navigator.Move(new Vector2(0f, -1f), within);
+        else if (input.GetKeyDown(Key.Down)) navigator.Move(new Vector2(0f, 1f), within);
+        else if (input.GetKeyDown(Key.Left)) navigator.Move(new Vector2(-1f, 0f), within);
+        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Tab)) navigator.Move(new Vector2(1f, 0f), within);
+        else if (input.GetKeyDown(Key.Enter) || (dialogs.Count == 0 && input.GetKeyDown(Key.Space)))
+        {
+            if (!navigator.Submit()) navigator.Move(Vector2.Zero, within);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        var navigator = Runtime.UiNavigator;
+        if (navigator.Focused is null || !navigator.TryGetFocusRect(out var rect))
+        {
+            ShowRing(false, default);
+            return;
+        }
+        ShowRing(true, rect);
+    }
+
+    protected override void OnDisable()
+    {
+        Runtime.UiNavigator.Clear();
+        ShowRing(false, default);
+    }
+
+    private SceneObject? OpenDialog()
+    {
+        foreach (var dialog in dialogs)
+            if (dialog.ActiveInHierarchy) return dialog;
+        return null;
+    }
+
+    private void ShowRing(bool show, Rect rect)
+    {
+        if (ring.Count < 4) return;
+        for (var i = 0; i < 4; i++)
+            if (ring[i].SceneObject.ActiveSelf != show) ring[i].SceneObject.SetActive(show);
+        if (!show) return;
+        var scale = ringCanvas is { ScaleFactor: > 0f } c ? c.ScaleFactor : 1f;
+        // Window pixels (y down) to the ring canvas's units from its top-left corner (y up).
+        var x = rect.X / scale - RingWidth;
+        var y = -rect.Y / scale + RingWidth;
+        var w = rect.Width / scale + RingWidth * 2f;
+        var h = rect.Height / scale + RingWidth * 2f;
+        Place(ring[0], x, y, RingWidth, h);
+        Place(ring[1], x + w - RingWidth, y, RingWidth, h);
+        Place(ring[2], x, y, w, RingWidth);
+        Place(ring[3], x, y - h + RingWidth, w, RingWidth);
+    }
+
+    private static void Place(RectTransform bar, float left, float top, float width, float height)
+    {
+        bar.AnchoredPosition = new Vector2(left + width * 0.5f, top - height * 0.5f);
+        bar.SizeDelta = new Vector2(width, height);
+    }
+
+    /// <summary>Adds the focus to a scene, with its ring on a canvas of its own above the others.</summary>
+    public static MenuFocus AddTo(Engine.Scenes.Scene scene, params SceneObject[] dialogs)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var canvasObject = UiKit.Canvas(scene, "Focus Canvas", sortOrder: 50);
+        var focus = canvasObject.AddComponent<MenuFocus>();
+        focus.ringCanvas = canvasObject.GetComponent<Canvas>();
+        focus.dialogs.AddRange(dialogs);
+        string[] names = ["Left", "Right", "Top", "Bottom"];
+        foreach (var name in names)
+        {
+            var bar = UiKit.Anchored(canvasObject, "Focus " + name, new Vector2(0f, 1f), Vector2.Zero, Vector2.One);
+            var image = bar.AddComponent<Image>();
+            image.Color = ColorF.FromHex(0xFFD166);
+            image.RaycastTarget = false;
+            bar.SetActive(false);
+            focus.ring.Add(bar.GetComponent<RectTransform>()!);
+        }
+        return focus;
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Storage;
+using Lumora.Game.Data;
+using Lumora.Game.Progression;
+using Lumora.Game.State;
+using Lumora.Game.Road;
+using Lumora.Game.Scenes.Level;
+using Lumora.Game.Tests.Driving;
+
+namespace Lumora.Game.Tests.Progression;
+
+/// <summary>Each mode's own rules, played through the real gameplay scene.</summary>
+[Collection(GameCollection.Name)]
+public sealed class ModeRulesTests
+{
+    public const int OneWay = 0, Endless = 2, FreeRide = 3;
+
+    /// <summary>A run of the mode on an empty road, the car held at a steady speed with its own handling out of the way.</summary>
+    internal static HeadlessHost Cruising(int mode, float speed, MemoryPrefStore? store = null, IPrefStore? prefs = null)
+    {
+        var host = prefs is null ? DrivingScene.Start(gameMode: mode, store: store) : StartWith(prefs, mode);
+        GameplayHandler.Instance!.oneWayTraffic?.SetActive(false);
+        GameplayHandler.Instance.twoWayTraffic?.SetActive(false);
+        host.RunSeconds(1.6);
+        var car = host.Car();
+        car.Enabled = false;
+        car.speed = speed * 3.6f;
+        host.Body().Velocity = new Vector3(0f, 0f, speed);
+        return host;
+    }
+
+    private static HeadlessHost StartWith(IPrefStore prefs, int mode)
+    {
+        prefs.SetInt("GameMode", mode);
+        prefs.SetInt("CurrentCar", 0);
+        var host = GameTestHost.Start("Level1", prefs);
+        host.Runtime.StrictExceptions = true;
+        host.RunFrames(1);
+        return host;
+    }
+
+    internal static RunRecorder Recorder(HeadlessHost host) => host.Scene.FindObjectOfType<RunRecorder>()!;
+
+    /// <summary>Puts a traffic box just ahead of the car so it crashes into it, and waits out the fail camera.</summary>
+    internal static void CrashAhead(HeadlessHost host)
+    {
+        var p = host.Car().Transform.Position;
+        host.TrafficBox("Blocker", new Vector3(p.X, 0f, p.Z + 6f));
+        host.RunSeconds(0.6);
+    }
+
+    [Theory]
+    [InlineData(100f, 100f, false, 100.0)]
+    [InlineData(100f, 60f, false, 100.0)]
+    [InlineData(100f, 200f, false, 200.0)]
+    [InlineData(100f, 150f, true, 300.0)]
+    [InlineData(0f, 250f, true, 0.0)]
+    public void Distance_points_grow_with_speed_above_100_and_double_on_the_oncoming_side(float metres, float kmh, bool oncoming, double expected) =>
+        Assert.Equal(expected, RunScore.DistancePoints(metres, kmh, oncoming), 6);
+
+    [Fact]
+    public void Endless_scores_distance_and_speed_and_the_crash_ends_it_with_the_figures_on_the_end_dialog()
+    {
+        using var host = Cruising(Endless, speed: 50f); // 180 km/h: 1.8 points a metre
+        var recorder = Recorder(host);
+        var startDistance = recorder.Current.DistanceMetres;
+        host.RunSeconds(4);
+        var run = recorder.Current;
+        var driven = run.DistanceMetres - startDistance;
+        Assert.InRange(driven, 190f, 210f);
+        Assert.InRange(run.Score, (int)(run.DistanceMetres * 1.0f), (int)(run.DistanceMetres * 1.8f) + 1);
+        Assert.True(run.Score > driven * 1.5f, "the speed bonus counts");
+        Assert.True(host.Scene.Find("ScoreBox")!.ActiveSelf);
+        // The live text is refreshed a few times a second, so it trails the score by at most a fraction of a second.
+        var shown = int.Parse(host.TextOf(RunRecordsBuilder.ScoreTextName)!, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, run.Score - 50, run.Score);
+
+        CrashAhead(host);
+        Assert.True(recorder.IsFinished);
+        var result = recorder.Result!.Value;
+        Assert.True(result.Crashed);
+        host.RunSeconds(2.2);
+        Assert.True(host.Scene.FindIncludingInactive(RunInterfaceBuilder.EndDialogName)!.ActiveSelf);
+        Assert.Equal(result.Score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), host.TextOf("SCORE Value"));
+        Assert.Equal(RunSummary.FormatDistance(result.DistanceMetres), host.TextOf("DISTANCE Value"));
+        Assert.Equal("180 km/h", host.TextOf("TOP SPEED Value"));
+        Assert.Equal("Endless · Countryside", host.TextOf("Run Heading"));
+        Assert.True(host.Scene.FindIncludingInactive("New Best")!.ActiveSelf, "the first scored run is a new best");
+        Assert.Equal(result.Score, Records.BestScore(Endless, 0));
+    }
+
+    [Fact]
+    public void One_way_scores_the_near_misses()
+    {
+        using var host = Cruising(OneWay, speed: 25f);
+        var p = host.Car().Transform.Position;
+        var box = host.TrafficBox("Traffic A", p + new Vector3(2.9f, 0f, 0f));
+        host.OnEachFrameInput(_ =>
+        {
+            if (!box.ActiveSelf) return false;
+            var at = host.Car().Transform.Position;
+            box.Transform.Position = new Vector3(at.X + 2.9f, 0f, at.Z);
+            return true;
+        });
+        host.RunSeconds(0.5);
+        box.SetActive(false);
+        host.RunSeconds(0.5);
+        var run = Recorder(host).Current;
+        Assert.Equal(1, run.NearMisses);
+        Assert.Equal(100, run.Score);
+        Assert.Equal(100, run.Coins);
+    }
+
+    [Fact]
+    public void Free_ride_never_ends_in_a_crash_and_pays_nothing_while_the_road_follows_the_car()
+    {
+        using var host = Cruising(FreeRide, speed: 25f);
+        Assert.Equal(RunType.FreeRoam, GameplayHandler.Instance!.runType);
+        Assert.False(GameplayHandler.Instance.gameStarted);
+        Assert.Same(host.Car().Transform, GameplayHandler.Instance.roadPooling!.player);
+        Assert.False(host.Scene.Find("ScoreBox") is { ActiveInHierarchy: true });
+        Assert.False(host.Scene.FindIncludingInactive("CoinBox")!.ActiveSelf);
+
+        var car = host.Car();
+        CrashAhead(host);
+        host.RunSeconds(3);
+        Assert.False(host.LogRecord.Contains("FAial "));
+        Assert.True(car.SceneObject.ActiveSelf);
+        Assert.False(host.Scene.FindIncludingInactive(RunInterfaceBuilder.EndDialogName)!.ActiveSelf);
+        Assert.Equal(0, PlayerCarHandler.RunCoins);
+        Assert.False(Recorder(host).IsFinished);
+        Assert.Equal(ModeScoring.None, GameData.ModeAt(FreeRide)!.Scoring);
+    }
+
+    [Fact]
+    public void Records_are_kept_across_restarts_and_only_a_better_run_is_a_new_best()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "lumora-records-" + Guid.NewGuid().ToString("N") + ".db");
+        try
+        {
+            int best;
+            using (var store = new SqlitePrefStore(path))
+            using (var host = Cruising(Endless, speed: 40f, prefs: store))
+            {
+                host.RunSeconds(3);
+                CrashAhead(host);
+                best = Recorder(host).Result!.Value.Score;
+                Assert.True(Recorder(host).NewBest);
+            }
+            using (var store = new SqlitePrefStore(path))
+            using (var host = Cruising(Endless, speed: 40f, prefs: store))
+            {
+                Assert.Equal(best, Records.BestScore(Endless, 0));
+                Assert.Equal(1, Records.RunsPlayed);
+                host.RunSeconds(1);
+                CrashAhead(host);
+                Assert.False(Recorder(host).NewBest);
+                Assert.Equal(best, Records.BestScore(Endless, 0));
+                host.RunSeconds(2.2);
+                Assert.False(host.Scene.FindIncludingInactive("New Best")!.ActiveSelf);
+                Assert.Equal("BEST " + best.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), host.TextOf("Best Score"));
+            }
+            using (var store = new SqlitePrefStore(path))
+            {
+                Assert.Equal(2, store.GetInt(PrefKeys.RunsPlayed));
+                Assert.True(store.GetFloat(PrefKeys.TotalDistance) > 150f);
+                Assert.Equal(best, store.GetInt("BestScore_Endless_Countryside"));
+            }
+        }
+        finally
+        {
+            foreach (var file in Directory.GetFiles(Path.GetTempPath(), Path.GetFileName(path) + "*")) File.Delete(file);
+        }
+    }
+}
