@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
@@ -136,7 +135,7 @@ public sealed class RunRecorder : Behaviour
         var score = Current.Score;
         if (score == _shownScore || scoreText is null) return;
         _shownScore = score;
-        scoreText.Value = score.ToString("N0", CultureInfo.InvariantCulture);
+        scoreText.SetNumber(score, "N0");
     }
 
     /// <summary>Ends the run's count and stores it; later calls do nothing.</summary>
