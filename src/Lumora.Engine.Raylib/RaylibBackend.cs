@@ -166,6 +166,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_settings.ShowFps) DrawFPS(GetScreenWidth() - 100, 10);
         if (_screenshots.Count > 0) SaveScreenshots();
         EndDrawing();
+        if (_scene.DrewEyes) _scene.EyeGovernor.Observe(GetFrameTime());
         Meshes.EndFrame();
         Textures.EndFrame();
         Audio.Tick(GetFrameTime());
