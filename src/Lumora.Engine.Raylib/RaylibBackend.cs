@@ -21,6 +21,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         SetTraceLogLevel(TraceLogLevel.Warning);
+        SoftwareRendererThreads.Apply(settings.SoftwareRendererThreads);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         // Opened plain first to learn what renders it: multisampling on a CPU rasteriser clears, tests and
