@@ -4,7 +4,8 @@ using Lumora.Engine.Storage;
 namespace Lumora.Bench;
 
 /// <summary>
-/// Cost of the preference store as the game uses it: a durable write (one statement, synced log) and a cached read.
+/// Cost of the preference store as the game uses it: a write (one statement committed to the write-ahead log) and a
+/// cached read. The paced write figures that matter for frames come from `prefs-pace` (<see cref="PrefWritePace"/>).
 /// </summary>
 [MemoryDiagnoser]
 public class PrefStoreBenchmarks

@@ -4,5 +4,11 @@ namespace Lumora.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // Paced writes are timed one by one for their tail, which BenchmarkDotNet's per-call averages do not show.
+        if (args.Length > 0 && args[0] == "prefs-pace") return PrefWritePace.Run(args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -78,6 +78,8 @@ public static class DesktopApp
             }
         }
 
+        using var folderClaim = DataFolderGuard.Claim(options, error);
+        if (folderClaim is null) return ExitCodes.AlreadyRunning;
         using var opening = PrefStoreFactory.Open(options.DataDirectory, clock);
         if (opening.Notice is not null) Log.Warning(opening.Notice);
         // Headless runs replay: scenes are made on this thread, in frame order, and the solver takes the
@@ -87,7 +89,7 @@ public static class DesktopApp
         PhysicsSettings.Deterministic = deterministic || options.Headless;
         try
         {
-            return Play(options, error, runtime, sceneName, steps, stepLimit);
+            return Play(options, error, runtime, opening, sceneName, steps, stepLimit);
         }
         finally
         {
@@ -95,7 +97,7 @@ public static class DesktopApp
         }
     }
 
-    private static int Play(DesktopOptions options, TextWriter error, Runtime runtime, string sceneName, IReadOnlyList<ScriptStep>? steps, double stepLimit)
+    private static int Play(DesktopOptions options, TextWriter error, Runtime runtime, PrefStoreOpening opening, string sceneName, IReadOnlyList<ScriptStep>? steps, double stepLimit)
     {
         runtime.Analytics = new JsonLinesAnalytics(AppDirectories.DataDirectory(options.DataDirectory), TimeProvider.System);
         LumoraGame.Configure(runtime, new GameOptions
@@ -103,6 +105,7 @@ public static class DesktopApp
             Developer = options.Developer,
             SimulatePhone = options.SimulatePhone,
             Seed = options.Seed,
+            ScreenshotsKept = options.ScreenshotsKept,
             Muted = options.Mute,
             DataDirectory = options.DataDirectory,
         });
@@ -138,6 +141,7 @@ public static class DesktopApp
         {
             var loop = new GameLoop(runtime, backend);
             loop.Attach();
+            DataFolderGuard.Watch(opening, loop, window);
             runtime.Scenes.LoadImmediately(sceneName);
 
             var screenshots = new ScreenshotOutcome();

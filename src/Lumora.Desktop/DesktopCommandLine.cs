@@ -39,6 +39,7 @@ public static class DesktopCommandLine
           2   a bad option or option value (the message names it), or an output path that cannot be written
           3   the script failed (a bad line, a failed step, a step past its limit, or the run ended first)
           4   a file written at the end (--dump-prefs, --screenshot, --benchmark-json) could not be written
+          5   another copy of Lumora is already using the data folder
           70  an unexpected error; the report is in lumora.log
         """;
 
@@ -102,6 +103,13 @@ public static class DesktopCommandLine
             HelpName = "N",
             CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue, null),
         };
+        var screenshotsKept = new Option<int?>("--screenshots-kept")
+        {
+            Description = string.Create(CultureInfo.InvariantCulture,
+                $"How many screenshots (G, H) the screenshots folder keeps, the newest; older ones are deleted (default {Game.Behaviours.takeScreenShot.DefaultKept}, 0 keeps all)."),
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--screenshots-kept", 0, int.MaxValue, "screenshots"),
+        };
         var benchRender = new Option<bool>("--bench-render") { Description = "Measure drawing speed and allocations (60 cars, flat and two eye views) and exit." };
 
         var benchmark = new Option<bool>("--benchmark") { Description = "Play the scripted autopilot run at full speed, print its figures and exit (with --headless: no window)." };
@@ -117,8 +125,8 @@ public static class DesktopCommandLine
 
         var root = new RootCommand(HelpText)
         {
-            dataDir, windowed, fullscreen, resolution, mute, scene, frames, screenshot, headless, script, scriptTimeout, dumpPrefs, dev, platform, seed, benchRender,
-            benchmark, benchmarkFrames, benchmarkJson, vr,
+            dataDir, windowed, fullscreen, resolution, mute, scene, frames, screenshot, headless, script, scriptTimeout, dumpPrefs, dev, platform, seed, screenshotsKept,
+            benchRender, benchmark, benchmarkFrames, benchmarkJson, vr,
         };
         root.Validators.Add(r =>
         {
@@ -164,6 +172,7 @@ public static class DesktopCommandLine
             Developer = parsed.GetValue(dev),
             SimulatePhone = parsed.GetValue(platform) == PlatformPhone,
             Seed = parsed.GetValue(seed),
+            ScreenshotsKept = parsed.GetValue(screenshotsKept),
             BenchRender = parsed.GetValue(benchRender),
             Benchmark = parsed.GetValue(benchmark),
             BenchmarkFrames = parsed.GetValue(benchmarkFrames),

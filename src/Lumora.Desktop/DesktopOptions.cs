@@ -23,6 +23,9 @@ public sealed record DesktopOptions
     public bool Developer { get; init; }
     public bool SimulatePhone { get; init; }
     public int? Seed { get; init; }
+
+    /// <summary>How many screenshots the screenshots folder keeps; null for the game's default.</summary>
+    public int? ScreenshotsKept { get; init; }
     public bool BenchRender { get; init; }
 
     /// <summary>The scripted, measured autopilot run (see Benchmark/).</summary>

@@ -13,4 +13,7 @@ public static class ExitCodes
 
     /// <summary>An error nobody expected stopped the program; the report is in the log and on standard error.</summary>
     public const int Crashed = 70;
+
+    /// <summary>Another copy of the game is using the same data folder; this one did not start.</summary>
+    public const int AlreadyRunning = 5;
 }

@@ -50,6 +50,7 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         {
             SetSoundVolume(voice.Sound, volume);
             SetSoundPitch(voice.Sound, MathF.Max(0.01f, voice.Pitch));
+            SetSoundPan(voice.Sound, DevicePan(voice.Pan));
             PlaySound(voice.Sound);
         }
     }
@@ -127,7 +128,7 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         if (voice.Position == 0f && voice.Playing && voice.HasSound) PlaySound(voice.Sound);
     }
 
-    public void Update(AudioSource source, float volume, float pitch, bool paused)
+    public void Update(AudioSource source, float volume, float pitch, float pan, bool paused)
     {
         if (!_voices.TryGetValue(source, out var voice)) return;
         voice.Loop = source.Loop;
@@ -137,7 +138,9 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         {
             SetSoundVolume(voice.Sound, volume);
             SetSoundPitch(voice.Sound, MathF.Max(0.01f, pitch));
+            if (pan != voice.Pan) SetSoundPan(voice.Sound, DevicePan(pan));
         }
+        voice.Pan = pan;
         if (paused != voice.HeldByPause)
         {
             voice.HeldByPause = paused;
@@ -164,6 +167,9 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         foreach (var pool in _oneShots.Values)
             foreach (var v in pool) Advance(v, dt);
     }
+
+    // raylib's pan runs from 1 (left ear only) through 0.5 (centre) to 0 (right ear only).
+    private static float DevicePan(float pan) => 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f);
 
     private static void Advance(Voice voice, float dt)
     {
@@ -272,6 +278,7 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         public float Position;
         public float Pitch = 1f;
         public float Volume = 1f;
+        public float Pan;
         public bool Playing;
         public bool Paused;
         public bool HeldByPause;

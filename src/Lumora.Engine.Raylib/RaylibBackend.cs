@@ -14,6 +14,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly WindowSettings _settings;
     private readonly RaylibInput _input = new();
     private readonly List<ScreenshotRequest> _screenshots = [];
+    private readonly NoticeBanner _notice = new();
     private bool _disposed;
     private bool _firstFrame = true;
 
@@ -147,6 +148,12 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>Puts <paramref name="text"/> along the bottom of the window, over every scene, for <paramref name="seconds"/>.</summary>
+    public void ShowNotice(string text, double seconds) => _notice.Show(text, seconds);
+
+    /// <summary>The notice on screen now, if any.</summary>
+    public string? Notice => _notice.Current;
+
     /// <summary>Raised after each requested screenshot with its full path and whether the file was written.</summary>
     public event Action<string, bool>? ScreenshotWritten;
 
@@ -164,6 +171,7 @@ public sealed unsafe class RaylibBackend : IBackend
         BeginDrawing();
         ClearBackground(Color.Black);
         DrawScene(runtime);
+        _notice.Draw(Fonts);
         if (_settings.ShowFps) DrawFPS(GetScreenWidth() - 100, 10);
         if (_screenshots.Count > 0) SaveScreenshots();
         EndDrawing();
@@ -232,6 +240,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         Audio.Dispose();
+        _notice.Dispose();
         _ui.Dispose();
         _scene.Dispose();
         Shaders.Dispose();

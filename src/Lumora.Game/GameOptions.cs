@@ -16,4 +16,7 @@ public sealed record GameOptions
 
     /// <summary>Folder of the store, logs, analytics and screenshots.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>How many screenshots the screenshots folder keeps, newest first; null for the game's default (200).</summary>
+    public int? ScreenshotsKept { get; init; }
 }

@@ -1,5 +1,6 @@
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Scenes;
+using Lumora.Game.Framework;
 using Lumora.Game.State;
 
 namespace Lumora.Game;
@@ -29,6 +30,7 @@ public static class LumoraGame
         ArgumentNullException.ThrowIfNull(runtime);
         Options = options ?? new GameOptions();
         PrefStore.Use(runtime.Prefs);
+        runtime.SetService<IKeyWriter>(PrefStore.Settings);
         GameSetup.Run(runtime, Options);
     }
 

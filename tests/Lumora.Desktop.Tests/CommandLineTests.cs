@@ -16,6 +16,7 @@ public class CommandLineTests
     [InlineData("--frames|-5", "above 0")]
     [InlineData("--frames|99999999999", "above 0")]
     [InlineData("--seed|1.5", "--seed needs a whole number, got '1.5'")]
+    [InlineData("--screenshots-kept|-1", "--screenshots-kept needs a whole number of screenshots from 0 to")]
     [InlineData("--benchmark|--benchmark-frames|2147483647", "from 1 to 1000000")]
     [InlineData("--benchmark|--benchmark-frames|0", "from 1 to 1000000")]
     [InlineData("--script-timeout|5", "--script-timeout needs --script")]
@@ -111,7 +112,8 @@ public class CommandLineTests
         try
         {
             var (result, _, err) = Parse("--data-dir", "/tmp/d", "--fullscreen", "--resolution", "1920x1080", "--mute", "--scene", "demo-vr",
-                "--frames", "30", "--screenshot", "s.png", "--script", script, "--script-timeout", "90.5", "--dump-prefs", "p.json", "--dev", "--platform", "phone", "--seed", "42");
+                "--frames", "30", "--screenshot", "s.png", "--script", script, "--script-timeout", "90.5", "--dump-prefs", "p.json", "--dev", "--platform", "phone", "--seed", "42",
+                "--screenshots-kept", "0");
 
             Assert.True(result.ShouldRun, err);
             var o = result.Options!;
@@ -129,6 +131,7 @@ public class CommandLineTests
             Assert.True(o.Developer);
             Assert.True(o.SimulatePhone);
             Assert.Equal(42, o.Seed);
+            Assert.Equal(0, o.ScreenshotsKept);
             Assert.False(o.Headless);
         }
         finally
@@ -153,11 +156,11 @@ public class CommandLineTests
 
         Assert.False(result.ShouldRun);
         Assert.Equal(0, result.ExitCode);
-        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--resolution", "--mute", "--scene", "--frames", "--screenshot", "--headless", "--script", "--dump-prefs", "--dev", "--platform", "--seed", "--bench-render", "--script-timeout", "--benchmark-frames" })
+        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--resolution", "--mute", "--scene", "--frames", "--screenshot", "--headless", "--script", "--dump-prefs", "--dev", "--platform", "--seed", "--bench-render", "--script-timeout", "--benchmark-frames", "--screenshots-kept" })
             Assert.Contains(name, output, StringComparison.Ordinal);
         foreach (var step in new[] { "wait-for NAME [SECONDS]", "wait-scene NAME [SECONDS]", "wait-frames N", "scene NAME" })
             Assert.Contains(step, output, StringComparison.Ordinal);
-        foreach (var code in new[] { ExitCodes.Ok, ExitCodes.Failure, ExitCodes.BadOption, ExitCodes.ScriptFailed, ExitCodes.OutputFailed, ExitCodes.Crashed })
+        foreach (var code in new[] { ExitCodes.Ok, ExitCodes.Failure, ExitCodes.BadOption, ExitCodes.ScriptFailed, ExitCodes.OutputFailed, ExitCodes.AlreadyRunning, ExitCodes.Crashed })
             Assert.Matches($@"(?m)^\s+{code}\s+\S", output);
     }
 

@@ -215,6 +215,40 @@ public class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void A_second_copy_on_the_same_data_folder_says_so_in_a_window_and_exits_with_its_code()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+        var work = Path.Combine(Path.GetTempPath(), "lumora-window-twice-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        Directory.CreateDirectory(OutDir);
+        try
+        {
+            var program = Path.Combine(AppContext.BaseDirectory, "lumora.dll");
+            var shot = Path.Combine(OutDir, "window-already-running.png");
+            static string Find(string name) =>
+                $"w=''; for i in $(seq 150); do w=$(xdotool search --onlyvisible --name '{name}' | head -1); [ -n \"$w\" ] && break; sleep 0.2; done; ";
+            var driver = $"dotnet '{program}' --scene demo --frames 100000000 --data-dir '{work}' --mute & first=$!; " +
+                Find("^Lumora$") + "sleep 1; " +
+                $"dotnet '{program}' --scene demo --data-dir '{work}' --mute & second=$!; " +
+                Find("already running") + "[ -n \"$w\" ] && echo 'message window up'; sleep 1; " +
+                $"import -window root '{shot}' 2>/dev/null; " +
+                "xdotool windowactivate --sync $w 2>/dev/null; xdotool keydown space sleep 0.15 keyup space; " +
+                "wait $second; echo \"second exit $?\"; kill $first; wait $first";
+
+            var (_, output) = RunShell(driver);
+
+            Assert.Contains("message window up", output, StringComparison.Ordinal);
+            Assert.Contains($"second exit {ExitCodes.AlreadyRunning}", output, StringComparison.Ordinal);
+            Assert.Contains("already running with this data folder", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
     private static (int ExitCode, string Output) RunShell(string command)
     {
         var useXvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -290,5 +324,46 @@ public class WindowTests
         var left = png.Brightness(120, 100, 520, 600).Mean;
         var right = png.Brightness(760, 100, 1160, 600).Mean;
         Assert.InRange(Math.Abs(left - right), 0, 8);
+    }
+
+    [SkippableFact]
+    public void In_a_VR_run_the_two_eyes_see_the_road_from_their_own_places()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+        Directory.CreateDirectory(OutDir);
+        var shot = Path.Combine(OutDir, "window-vr-run.png");
+        File.Delete(shot);
+        var data = Path.Combine(Path.GetTempPath(), "lumora-window-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            var script = Path.Combine(data, "vr.txt");
+            File.WriteAllText(script, $"set-int VrMode 1\nscene Level1\nwait 1.5\nscreenshot {shot}\n");
+            var (code, output) = RunProgram("--scene", "Level1", "--script", script, "--data-dir", data, "--mute", "--seed", "3");
+            Assert.True(code == 0, output);
+            var png = PngImage.Load(shot);
+            int half = png.Width / 2, differing = 0, lit = 0;
+            for (int y = 0; y < png.Height; y += 2)
+            {
+                for (int x = 0; x < half; x += 2)
+                {
+                    var l = png[x, y];
+                    var r = png[x + half, y];
+                    if (l.R + l.G + l.B > 60) lit++;
+                    if (Math.Abs(l.R - r.R) + Math.Abs(l.G - r.G) + Math.Abs(l.B - r.B) > 40) differing++;
+                }
+            }
+            Assert.True(lit > 10_000, "the left eye looks blank");
+            // One camera for both eyes gives two identical halves; eyes apart make nearby things shift between them.
+            Assert.True(differing > 300, $"the eye pictures are nearly the same ({differing} of {lit} samples differ)");
+            // Still a pair of lens-corrected eyes: black corners, the same scene in both.
+            Assert.Equal((byte)0, png[2, 2].R);
+            Assert.Equal((byte)0, png[half + 2, 2].R);
+            Assert.InRange(Math.Abs(png.Brightness(120, 100, 520, 600).Mean - png.Brightness(760, 100, 1160, 600).Mean), 0, 8);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
     }
 }

@@ -139,7 +139,9 @@ public sealed partial class WindowPlayTests : IDisposable
 
         var prefs = ReadDump(dump);
         // The first run's coins were paid at its end; the second run was left from the pause menu, which pays nothing.
-        Assert.Equal(Game.Data.GameData.Download_Bouns_Coins + coinsBeforeCrash, prefs.GetValueOrDefault("TotalCurrency"));
+        // The missions the drives met (its top speed, its first run) paid their rewards once each.
+        var missionRewards = Game.Progression.Missions.MissionList.All.Where(m => prefs.GetValueOrDefault(m.DoneKey) == 1).Sum(m => m.Reward);
+        Assert.Equal(Game.Data.GameData.Download_Bouns_Coins + coinsBeforeCrash + missionRewards, prefs.GetValueOrDefault("TotalCurrency"));
         Assert.Equal(2, prefs.GetValueOrDefault("TotalHighwayPlays"));
         Assert.Equal(1, prefs.GetValueOrDefault("GameMode"));
     }

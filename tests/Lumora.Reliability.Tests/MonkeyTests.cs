@@ -6,6 +6,7 @@ using Lumora.Engine.UI;
 using Lumora.Game.Ads;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Data;
+using Lumora.Game.Progression.Missions;
 using Lumora.Game.State;
 using Xunit.Abstractions;
 using MenuState = Lumora.Game.Menus.Menus;
@@ -99,7 +100,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         Assert.True(scenes.GetValueOrDefault("Garage") >= 2, "the menu was never reached again after a run");
     }
 
-    /// <summary>A change of the wallet is one of: the first-launch bonus, a video's reward, a price paid, or a run's coins paid at its end.</summary>
+    /// <summary>A change of the wallet is one of: the first-launch bonus, a video's reward, a price paid, a run's coins paid at its end, or a mission's reward in a run.</summary>
     private static void CheckWrite((int Old, int New, string Where) write, HashSet<int> prices, int input)
     {
         int delta = write.New - write.Old;
@@ -107,7 +108,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             || delta == GameData.Download_Bouns_Coins
             || delta == AdManager.RewardCoins
             || (delta < 0 && prices.Contains(-delta))
-            || (delta > 0 && delta % 100 == 0 && write.Where.StartsWith("Level", StringComparison.Ordinal));
+            || (delta > 0 && delta % 100 == 0 && write.Where.StartsWith("Level", StringComparison.Ordinal))
+            || (write.Where.StartsWith("Level", StringComparison.Ordinal) && MissionList.All.Any(m => m.Reward == delta));
         Assert.True(allowed, $"input {input}: the wallet went from {write.Old} to {write.New} in '{write.Where}'");
     }
 

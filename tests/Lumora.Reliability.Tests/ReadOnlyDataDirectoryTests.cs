@@ -35,7 +35,8 @@ public sealed class ReadOnlyDataDirectoryTests : IDisposable
         using (var opening = PrefStoreFactory.Open(dataDir, TimeProvider.System))
         {
             Assert.Equal(PrefStoreOutcome.MemoryOnly, opening.Outcome);
-            Assert.NotNull(opening.Notice);
+            Assert.Equal(StoreProblem.ReadOnly, opening.Problem);
+            Assert.Equal("Progress cannot be saved: the data folder is read-only. Nothing from this session will be kept.", opening.Notice);
             using var host = GameStart.Headless(opening.Store);
             Assert.True(host.RunUntil(() => host.Scene.Name == "Garage", 10), "the game did not reach the menu");
             host.RunSeconds(1);

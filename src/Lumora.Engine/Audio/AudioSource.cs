@@ -6,10 +6,13 @@ namespace Lumora.Engine.Audio;
 /// <summary>
 /// A sound emitter. Plays its clip (looped or once) and one-shots through the runtime's
 /// <see cref="IAudioPlayer"/>; each frame it passes on its loudness: volume, mute, the master
-/// volume and — by <see cref="SpatialBlend"/> — the distance to the active listener.
-/// A source that plays on awake starts each time it is enabled; disabling stops it. Only a source
-/// that has been played tells the player anything, and only when what it would say has changed
-/// (a quiet or distant loop, or a silent source, costs no call).
+/// volume and — by <see cref="SpatialBlend"/> — the distance to the active listener, and its pan,
+/// from where the listener hears it (left or right of the way it faces).
+/// A source that plays on awake starts each time it is enabled; disabling stops it, and a loop
+/// that was playing when its object went inactive starts again when the object comes back
+/// (pooled objects are switched off and on all the time). Only a source that has been played tells
+/// the player anything, and only when what it would say has changed (a quiet or distant loop, or a
+/// silent source, costs no call).
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -17,9 +20,11 @@ public sealed class AudioSource : Component
     private float _spatialBlend;
     [NotCloned] private AudioListener? _listener;
     [NotCloned] private long _listenerFrame = -1;
+    [NotCloned] private bool _resumeLoop;
     [NotCloned] private bool _voiced;
     [NotCloned] private float _sentVolume = float.NaN;
     [NotCloned] private float _sentPitch;
+    [NotCloned] private float _sentPan;
     [NotCloned] private bool _sentPaused;
     [NotCloned] private bool _sentLoop;
 
@@ -75,7 +80,11 @@ public sealed class AudioSource : Component
         Player.PlayOneShot(this, clip, CurrentVolume() * Math.Clamp(volumeScale, 0f, 1f));
     }
 
-    public void Stop() => Player.Stop(this);
+    public void Stop()
+    {
+        _resumeLoop = false;
+        Player.Stop(this);
+    }
 
     // The player has a voice for this source from now on: its loudness must follow every frame it changes.
     private void Voiced()
@@ -89,39 +98,63 @@ public sealed class AudioSource : Component
     public void UnPause() => Player.UnPause(this);
 
     /// <summary>Loudness now: volume, mute, master volume and distance to the listener.</summary>
-    public float CurrentVolume()
+    public float CurrentVolume() => Spatialise(out _);
+
+    /// <summary>Left/right placement now: -1 fully left, 0 centre, 1 fully right (0 for a 2D sound).</summary>
+    public float CurrentPan()
     {
+        Spatialise(out var pan);
+        return pan;
+    }
+
+    private float Spatialise(out float pan)
+    {
+        pan = 0f;
         if (Mute) return 0f;
         var v = _volume * Runtime.AudioSettings.Volume;
         if (_spatialBlend > 0f && FindListener() is { } listener)
         {
-            var d = Vector3.Distance(listener.Transform.Position, Transform.Position);
+            var ear = listener.Transform;
+            var offset = Transform.Position - ear.Position;
+            var d = offset.Length();
             v *= AudioAttenuation.Blend(AudioAttenuation.Gain(d, MinDistance, MaxDistance), _spatialBlend);
+            if (d > 1e-4f)
+            {
+                var across = Vector3.Dot(offset, ear.Right) / d;
+                pan = Math.Clamp(across, -1f, 1f) * _spatialBlend;
+            }
         }
         return v;
     }
 
     protected internal override void OnEnable()
     {
-        if (PlayOnAwake && Clip is not null) Play();
+        var resume = _resumeLoop;
+        _resumeLoop = false;
+        if (Clip is not null && (PlayOnAwake || (resume && Loop))) Play();
     }
 
     protected internal override void LateUpdate()
     {
         if (!_voiced) return;
         var settings = Runtime.AudioSettings;
-        var volume = CurrentVolume();
+        var volume = Spatialise(out var pan);
         var pitch = MathF.Max(0f, Pitch);
         var paused = settings.Paused && !IgnoreListenerPause;
-        if (volume == _sentVolume && pitch == _sentPitch && paused == _sentPaused && Loop == _sentLoop) return;
+        if (volume == _sentVolume && pitch == _sentPitch && pan == _sentPan && paused == _sentPaused && Loop == _sentLoop) return;
         _sentVolume = volume;
         _sentPitch = pitch;
+        _sentPan = pan;
         _sentPaused = paused;
         _sentLoop = Loop;
-        Player.Update(this, volume, pitch, paused);
+        Player.Update(this, volume, pitch, pan, paused);
     }
 
-    protected internal override void OnDisable() => Player.Stop(this);
+    protected internal override void OnDisable()
+    {
+        _resumeLoop = Loop && Player.IsPlaying(this);
+        Player.Stop(this);
+    }
 
     protected internal override void OnDestroy()
     {

@@ -27,8 +27,11 @@ public interface IAudioPlayer
 
     void SetTime(AudioSource source, float seconds);
 
-    /// <summary>Per frame: the loudness 0..1 and pitch to use now; <paramref name="paused"/> holds playback.</summary>
-    void Update(AudioSource source, float volume, float pitch, bool paused);
+    /// <summary>
+    /// Per frame: the loudness 0..1, pitch and pan (-1 left .. 1 right) to use now;
+    /// <paramref name="paused"/> holds playback.
+    /// </summary>
+    void Update(AudioSource source, float volume, float pitch, float pan, bool paused);
 
     /// <summary>The source is gone: free what it held.</summary>
     void Release(AudioSource source);

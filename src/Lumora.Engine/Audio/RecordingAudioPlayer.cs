@@ -32,6 +32,9 @@ public sealed class RecordingAudioPlayer(GameTime clock) : IAudioPlayer
     /// <summary>The loudness last handed over for the source (0 when unknown).</summary>
     public float VolumeOf(AudioSource source) => _voices.TryGetValue(source, out var v) ? v.Volume : 0f;
 
+    /// <summary>The pan last handed over for the source (-1 left .. 1 right; 0 when unknown).</summary>
+    public float PanOf(AudioSource source) => _voices.TryGetValue(source, out var v) ? v.Pan : 0f;
+
     public void Play(AudioSource source, float volume)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -103,12 +106,13 @@ public sealed class RecordingAudioPlayer(GameTime clock) : IAudioPlayer
         v.Position = Math.Clamp(seconds, 0f, length);
     }
 
-    public void Update(AudioSource source, float volume, float pitch, bool paused)
+    public void Update(AudioSource source, float volume, float pitch, float pan, bool paused)
     {
         if (!_voices.TryGetValue(source, out var v)) return;
         Advance(v);
         v.Volume = volume;
         v.Pitch = pitch;
+        v.Pan = pan;
         v.HeldByListener = paused;
     }
 
@@ -173,6 +177,7 @@ public sealed class RecordingAudioPlayer(GameTime clock) : IAudioPlayer
         public bool Loop = loop;
         public float Volume;
         public float Pitch = 1f;
+        public float Pan;
         public double LastClock;
         public readonly List<OneShot> OneShots = [];
     }

@@ -5,29 +5,56 @@ using Lumora.Engine.Storage;
 namespace Lumora.Engine.Diagnostics;
 
 /// <summary>
-/// Appends every line to lumora.log with a local timestamp, flushed at once so a crash keeps what led up to it.
-/// Never throws: a log that cannot be opened or written is reported by <see cref="Failure"/> and then ignored.
+/// Appends every line to lumora.log with a local timestamp, on disk at once so a crash keeps what led up to it.
+/// The log stays small: a run of identical lines is written once and then counted ("… previous line repeated 300
+/// times"), and past a size the file is rotated, keeping a few older ones. Each line is one append, whole even when
+/// two copies of the game write the same log. Never throws: a log that cannot be opened or written is reported by
+/// <see cref="Failure"/> and then ignored.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "lumora.log";
 
-    private readonly TimeProvider _clock;
-    private readonly Lock _gate = new();
-    private StreamWriter? _writer;
+    /// <summary>Size past which lumora.log is moved to lumora.log.1.</summary>
+    public const long DefaultMaxBytes = 1024 * 1024;
 
-    public FileLogSink(string path, TimeProvider clock)
+    /// <summary>Files kept: lumora.log and lumora.log.1 … .(n − 1).</summary>
+    public const int DefaultKeptFiles = 3;
+
+    private const string TimeFormat = "yyyy-MM-dd HH:mm:ss.fff";
+
+    private readonly TimeProvider _clock;
+    private readonly long _maxBytes;
+    private readonly int _keptFiles;
+    private readonly Lock _gate = new();
+    private AppendOnlyFile? _file;
+    private long _size;
+    private char[] _chars = new char[256];
+    private byte[] _bytes = new byte[512];
+
+    private LogLevel _lastLevel;
+    private string? _lastMessage;
+    private int _repeats;
+
+    public FileLogSink(string path, TimeProvider clock) : this(path, clock, DefaultMaxBytes, DefaultKeptFiles)
+    {
+    }
+
+    public FileLogSink(string path, TimeProvider clock, long maxBytes, int keptFiles)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(clock);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1024);
+        ArgumentOutOfRangeException.ThrowIfLessThan(keptFiles, 1);
         Path = path;
         _clock = clock;
+        _maxBytes = maxBytes;
+        _keptFiles = keptFiles;
         try
         {
             var directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            Reopen();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -46,36 +73,107 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        ArgumentNullException.ThrowIfNull(message);
         lock (_gate)
         {
-            if (_writer is null) return;
-            try
+            if (_file is null) return;
+            if (level == _lastLevel && string.Equals(message, _lastMessage, StringComparison.Ordinal))
             {
-                var now = _clock.GetLocalNow();
-                _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{now:yyyy-MM-dd HH:mm:ss.fff} {LevelNames.Of(level)} {message}"));
+                _repeats++;
+                return;
             }
-            catch (Exception ex) when (ex is IOException or ObjectDisposedException)
-            {
-                Failure = ex.Message;
-                CloseWriter();
-            }
+            WriteRepeats();
+            _lastLevel = level;
+            _lastMessage = message;
+            WriteLine(level, message);
         }
     }
 
     public void Dispose()
     {
-        lock (_gate) CloseWriter();
+        lock (_gate)
+        {
+            if (_file is not null) WriteRepeats();
+            CloseFile();
+        }
     }
 
-    private void CloseWriter()
+    private void WriteRepeats()
+    {
+        if (_repeats == 0) return;
+        var count = _repeats;
+        _repeats = 0;
+        WriteLine(_lastLevel, count == 1 ? "… previous line repeated once" : string.Create(CultureInfo.InvariantCulture, $"… previous line repeated {count} times"));
+    }
+
+    private void WriteLine(LogLevel level, string message)
     {
         try
         {
-            _writer?.Dispose();
+            var length = Format(level, message);
+            var byteCount = Encoding.UTF8.GetByteCount(_chars.AsSpan(0, length));
+            if (_bytes.Length < byteCount) _bytes = new byte[Math.Max(byteCount, _bytes.Length * 2)];
+            var n = Encoding.UTF8.GetBytes(_chars.AsSpan(0, length), _bytes);
+            _file!.Write(_bytes.AsSpan(0, n));
+            _size += n;
+            if (_size >= _maxBytes) Rotate();
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
+            Failure = ex.Message;
+            CloseFile();
         }
-        _writer = null;
+    }
+
+    /// <summary>Lays the line out in the character buffer: time, level, message, newline. No garbage per line.</summary>
+    private int Format(LogLevel level, string message)
+    {
+        var level5 = LevelNames.Of(level);
+        var needed = TimeFormat.Length + 1 + level5.Length + 1 + message.Length + 1;
+        if (_chars.Length < needed) _chars = new char[Math.Max(needed, _chars.Length * 2)];
+        var span = _chars.AsSpan();
+        _clock.GetLocalNow().TryFormat(span, out var at, TimeFormat, CultureInfo.InvariantCulture);
+        span[at++] = ' ';
+        level5.CopyTo(span[at..]);
+        at += level5.Length;
+        span[at++] = ' ';
+        message.CopyTo(span[at..]);
+        at += message.Length;
+        span[at++] = '\n';
+        return at;
+    }
+
+    private void Rotate()
+    {
+        // Another copy writing the same log may have rotated it already: then only follow it to the new file.
+        if (new FileInfo(Path).Length >= _maxBytes)
+        {
+            var oldest = $"{Path}.{_keptFiles - 1}";
+            if (_keptFiles == 1)
+            {
+                File.Delete(Path);
+            }
+            else
+            {
+                if (File.Exists(oldest)) File.Delete(oldest);
+                for (var i = _keptFiles - 2; i >= 1; i--)
+                    if (File.Exists($"{Path}.{i}")) File.Move($"{Path}.{i}", $"{Path}.{i + 1}", overwrite: true);
+                File.Move(Path, $"{Path}.1", overwrite: true);
+            }
+        }
+        _file?.Dispose();
+        Reopen();
+    }
+
+    private void Reopen()
+    {
+        _file = AppendOnlyFile.Open(Path);
+        _size = new FileInfo(Path).Length;
+    }
+
+    private void CloseFile()
+    {
+        _file?.Dispose();
+        _file = null;
     }
 }

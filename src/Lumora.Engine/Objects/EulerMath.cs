@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Lumora.Engine.Objects;
 
 /// <summary>
-/// Euler angles in degrees, applied z (roll), then x (pitch), then y (yaw) — the order editors use,
-/// and the order of <see cref="Quaternion.CreateFromYawPitchRoll"/>.
+/// Euler angles in degrees, applied z (roll), then x (pitch), then y (yaw): the order of
+/// <see cref="Quaternion.CreateFromYawPitchRoll"/>, so both ways of building a rotation agree.
 /// </summary>
 public static class EulerMath
 {

@@ -8,8 +8,10 @@ namespace Lumora.Engine.Objects;
 
 /// <summary>
 /// Copies an object tree with its components. Field values are copied one by one; references to
-/// objects, transforms or components inside the copied tree are pointed at their copies, arrays and
-/// lists are copied (so a copy can change its own list), everything else is shared.
+/// objects, transforms or components inside the copied tree are pointed at their copies. Arrays,
+/// lists, dictionaries, sets, queues and stacks are copied (so a copy changes only its own), with
+/// their comparers. Delegates are not taken over: a listener on the template must not hear its
+/// copies, so a copy keeps the delegates its own constructor made. Everything else is shared.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -72,11 +74,15 @@ internal static class ObjectCloner
         }
     }
 
+
+    private static bool IsDelegate(Type type) => typeof(Delegate).IsAssignableFrom(type);
+
     private static object? Remap(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
             case null:
+            case Delegate:
                 return null;
             case SceneObject or Transform or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
@@ -89,12 +95,62 @@ internal static class ObjectCloner
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(Remap(item, map));
+                foreach (var item in list)
+                    if (item is not Delegate) copy.Add(Remap(item, map));
+                return copy;
+            }
+            case IDictionary dictionary when IsCollectionType(value.GetType()):
+            {
+                var copy = (IDictionary)NewLike(value);
+                foreach (DictionaryEntry entry in dictionary)
+                    if (entry.Value is not Delegate) copy[Remap(entry.Key, map)!] = Remap(entry.Value, map);
+                return copy;
+            }
+            case IEnumerable items when IsCollectionType(value.GetType()) && AdderOf(value.GetType()) is { } add:
+            {
+                var copy = NewLike(value);
+                var order = new List<object?>();
+                foreach (var item in items)
+                    if (item is not Delegate) order.Add(Remap(item, map));
+                // A stack lists its top first; pushing in that order would turn it over.
+                if (value.GetType().GetGenericTypeDefinition() == typeof(Stack<>)) order.Reverse();
+                var args = new object?[1];
+                foreach (var item in order)
+                {
+                    args[0] = item;
+                    add.Invoke(copy, args);
+                }
                 return copy;
             }
             default:
                 return value;
         }
+    }
+
+    private static readonly ConcurrentDictionary<Type, MethodInfo?> AdderCache = new();
+
+    private static bool IsCollectionType(Type type) =>
+        type.IsGenericType && type.Namespace == "System.Collections.Generic"
+        && type.GetGenericTypeDefinition() is var d
+        && (d == typeof(Dictionary<,>) || d == typeof(SortedDictionary<,>) || d == typeof(SortedList<,>)
+            || d == typeof(HashSet<>) || d == typeof(SortedSet<>) || d == typeof(Queue<>) || d == typeof(Stack<>)
+            || d == typeof(LinkedList<>));
+
+    private static MethodInfo? AdderOf(Type type) => AdderCache.GetOrAdd(type, static t =>
+    {
+        var d = t.GetGenericTypeDefinition();
+        var name = d == typeof(Queue<>) ? "Enqueue" : d == typeof(Stack<>) ? "Push" : d == typeof(LinkedList<>) ? "AddLast" : "Add";
+        return t.GetMethod(name, [t.GetGenericArguments()[0]]);
+    });
+
+    // An empty collection of the same type that compares its keys the same way.
+    private static object NewLike(object collection)
+    {
+        var type = collection.GetType();
+        if (type.GetProperty("Comparer") is { } comparer && comparer.GetValue(collection) is { } c
+            && type.GetConstructor([comparer.PropertyType]) is { } withComparer)
+            return withComparer.Invoke([c]);
+        return Activator.CreateInstance(type)!;
     }
 
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
@@ -104,7 +160,7 @@ internal static class ObjectCloner
         {
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsDefined(typeof(NotClonedAttribute))) continue;
+                if (f.IsDefined(typeof(NotClonedAttribute)) || IsDelegate(f.FieldType)) continue;
                 fields.Add(f);
             }
         }

@@ -5,7 +5,7 @@ namespace Lumora.Engine.Objects;
 
 /// <summary>
 /// A node of the scene: name, tag, layer, active flag, a transform and components.
-/// Created through <see cref="Scene.CreateObject"/>, copied through <see cref="Scene.Instantiate"/>.
+/// Created through <see cref="Scene.CreateObject"/>, copied through <see cref="Scene.Instantiate(SceneObject, Transform?)"/>.
 /// </summary>
 public sealed partial class SceneObject
 {

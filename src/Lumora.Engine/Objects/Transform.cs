@@ -4,7 +4,7 @@ namespace Lumora.Engine.Objects;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to its parent.
-/// The world is left-handed like most game editors: +x right, +y up, +z forward; the renderer
+/// The world is left-handed: +x right, +y up, +z forward (the way the road runs); the renderer
 /// mirrors x so that System.Numerics maths can be used unchanged.
 /// </summary>
 public sealed class Transform

@@ -17,7 +17,7 @@ public sealed class MeshRenderer : Component
 
     public Mesh? Mesh { get; set; }
 
-    /// <summary>Accepted for scene data; the renderer draws no shadow maps.</summary>
+    /// <summary>Kept so builders can say what they want; the renderer draws no shadow maps yet.</summary>
     public bool CastShadows { get; set; } = true;
 
     public bool ReceiveShadows { get; set; } = true;

@@ -6,7 +6,7 @@ namespace Lumora.Engine.Scenes;
 /// <summary>
 /// One loaded scene: its objects, their lifecycle and the systems that step with it (physics).
 /// While a builder fills the scene, lifecycle calls wait; they all run, in hierarchy order,
-/// once the scene is activated, so builders can set fields before Awake as scene data would.
+/// once the scene is activated, so a builder's field values are in place before Awake reads them.
 /// </summary>
 public sealed partial class Scene
 {
@@ -46,7 +46,7 @@ public sealed partial class Scene
 
     /// <summary>
     /// An object outside the hierarchy that is only ever copied (a template). Its components never
-    /// wake; copies get its field values and are placed where <see cref="Instantiate"/> says.
+    /// wake; copies get its field values and are placed where <see cref="Instantiate(SceneObject, Transform?)"/> says.
     /// </summary>
     public SceneObject CreateTemplate(string name)
     {

@@ -1,8 +1,9 @@
 namespace Lumora.Engine.Storage;
 
 /// <summary>
-/// Typed key-value preference store. Every write is durable when the call returns; a key read
-/// as a type other than the one it was written with returns the default.
+/// Typed key-value preference store. A read always returns the last value written; a key read as a type other than
+/// the one it was written with returns the default. A file-backed store has each write in the file, safe from a
+/// killed process, when the call returns, unless the file refuses it (see <see cref="SqlitePrefStore.Problem"/>).
 /// </summary>
 public interface IPrefStore
 {

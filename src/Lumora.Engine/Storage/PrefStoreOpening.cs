@@ -6,13 +6,15 @@ namespace Lumora.Engine.Storage;
 /// </summary>
 public sealed class PrefStoreOpening : IDisposable
 {
-    internal PrefStoreOpening(IPrefStore store, PrefStoreOutcome outcome, string path, string? damagedCopyPath, string? notice)
+    internal PrefStoreOpening(IPrefStore store, PrefStoreOutcome outcome, string path, string? damagedCopyPath, string? notice,
+        StoreProblem problem = StoreProblem.None)
     {
         Store = store;
         Outcome = outcome;
         Path = path;
         DamagedCopyPath = damagedCopyPath;
         Notice = notice;
+        Problem = problem;
     }
 
     public IPrefStore Store { get; }
@@ -27,6 +29,9 @@ public sealed class PrefStoreOpening : IDisposable
 
     /// <summary>A short sentence for the player when something went wrong; null when all is well.</summary>
     public string? Notice { get; }
+
+    /// <summary>Why the file could not be (fully) used, when it could not.</summary>
+    public StoreProblem Problem { get; }
 
     public void Dispose() => (Store as IDisposable)?.Dispose();
 }

@@ -11,6 +11,9 @@ public enum PrefStoreOutcome
     /// <summary>The file was damaged; it was moved aside and a new one was created.</summary>
     RecoveredFromDamage,
 
-    /// <summary>No file could be written; preferences last only until the game ends.</summary>
+    /// <summary>The existing file could only be read: progress is shown, changes last only until the game ends.</summary>
+    ReadOnly,
+
+    /// <summary>No file could be used; preferences last only until the game ends.</summary>
     MemoryOnly,
 }

@@ -1,80 +1,143 @@
 using System.Globalization;
 using Lumora.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Lumora.Engine.Storage;
 
 /// <summary>
-/// Preference store in one SQLite file. Reads come from a cache filled at open; every write goes straight to the
-/// file in its own transaction (WAL, synchronous=FULL), so a value is on disk when the setter returns and a killed
-/// process loses nothing it was told was saved.
+/// Preference store in one SQLite file. Reads come from a cache filled at open. Every write is committed on the
+/// caller's thread before the setter returns, into the write-ahead log without a disk sync: the bytes are in the
+/// operating system's hands, so a killed process loses nothing it was told was saved, and a frame never waits for
+/// the disk. (A power cut can take the last moments back; the file stays whole.) The log is folded back into the
+/// file by a background thread, which also retries writes the file refused: a value that meets a lock, a full disk
+/// or a folder gone read-only stays in memory, is what every read returns, and lands once the file takes it.
 /// </summary>
 public sealed class SqlitePrefStore : IPrefStore, IDisposable
 {
-    private const string TableName = "prefs";
+    private const int SqliteDone = 101;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqliteCantOpen = 14;
+    private const int SqliteIoError = 10;
+
+    /// <summary>Commits between two foldings of the log into the file.</summary>
+    private const int CheckpointEvery = 256;
+
+    private static readonly TimeSpan FirstRetry = TimeSpan.FromMilliseconds(100);
+    private static readonly TimeSpan LastRetry = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan Idle = TimeSpan.FromSeconds(1);
+
+    /// <summary>How long closing waits for a lock to go before it gives up on values still waiting.</summary>
+    private const int CloseWaitMs = 2000;
 
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _keyParam;
-    private readonly SqliteParameter _typeParam;
-    private readonly SqliteParameter _valueParam;
-    private readonly SqliteCommand _deleteAll;
+    private readonly sqlite3? _db;
+    private readonly sqlite3_stmt? _upsert;
     private readonly MemoryPrefStore _cache = new();
     private readonly Lock _gate = new();
+    private readonly Dictionary<string, PrefValue> _pending = new(StringComparer.Ordinal);
+    private readonly Thread? _worker;
+    private readonly AutoResetEvent _wake = new(false);
+    private readonly string? _directory;
+    private bool _pendingDeleteAll;
     private bool _disposed;
+    private volatile bool _stopping;
+    private volatile StoreProblem _problem;
+    private int _commitsSinceCheckpoint;
 
-    /// <summary>Opens (creating when absent) the store at <paramref name="path"/>.</summary>
-    /// <exception cref="PrefStoreDamagedException">The file is not a readable preference store.</exception>
+    /// <summary>Opens (creating when absent) the store at <paramref name="path"/> for reading and writing.</summary>
+    /// <exception cref="PrefStoreDamagedException">The file is not a readable preference store of ours.</exception>
     /// <exception cref="SqliteException">The file cannot be opened or written (permissions, full disk, locked).</exception>
-    public SqlitePrefStore(string path)
+    public SqlitePrefStore(string path) : this(path, TimeSpan.FromSeconds(2))
+    {
+    }
+
+    /// <param name="path">The preference file.</param>
+    /// <param name="lockWait">How long opening waits for another program's lock on the file before it gives up.</param>
+    public SqlitePrefStore(string path, TimeSpan lockWait) : this(path, lockWait, readOnlyBecause: StoreProblem.None)
+    {
+    }
+
+    private SqlitePrefStore(string path, TimeSpan lockWait, StoreProblem readOnlyBecause)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = path;
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose, and a damaged file must be movable.
-            Pooling = false,
-        };
-        _connection = new SqliteConnection(builder.ToString());
+        _directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        ReadOnly = readOnlyBecause != StoreProblem.None;
+        _problem = readOnlyBecause;
+        _connection = Connect(path, ReadOnly, immutable: false);
         try
         {
-            _connection.Open();
-            // Inspect before changing anything: a file that is not ours must be moved aside exactly as it was found.
-            var hasTable = InspectSchema();
-            Configure();
-            if (!hasTable) CreateTable();
-            Load();
+            try
+            {
+                _connection.Open();
+                var state = Configure(lockWait);
+                if (!ReadOnly) PrefSchema.Prepare(_connection, state);
+                if (state != PrefSchema.State.Empty) Load();
+            }
+            catch (SqliteException ex) when (ReadOnly && (ex.SqliteErrorCode & 0xFF) is SqliteCantOpen or SqliteIoError)
+            {
+                // A write-ahead file whose shared index cannot be made (read-only folder, full disk): read the
+                // main file as it stands. After a clean exit that is everything; after a killed copy, the changes
+                // since the log was last folded in are missing, which beats showing nothing.
+                _connection.Dispose();
+                _connection = Connect(path, readOnly: true, immutable: true);
+                _connection.Open();
+                if (Configure(lockWait) != PrefSchema.State.Empty) Load();
+            }
 
-            _upsert = _connection.CreateCommand();
-            _upsert.CommandText =
-                $"INSERT INTO {TableName} (key, type, value) VALUES ($key, $type, $value) " +
-                "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
-            _keyParam = _upsert.Parameters.Add("$key", SqliteType.Text);
-            _typeParam = _upsert.Parameters.Add("$type", SqliteType.Integer);
-            _valueParam = _upsert.Parameters.Add("$value", SqliteType.Text);
-            _upsert.Prepare();
-
-            _deleteAll = _connection.CreateCommand();
-            _deleteAll.CommandText = $"DELETE FROM {TableName}";
-            _deleteAll.Prepare();
+            if (!ReadOnly)
+            {
+                _db = _connection.Handle!;
+                // From here on a lock never holds the caller up: a busy file turns the write into a retry.
+                raw.sqlite3_busy_timeout(_db, 0);
+                var rc = raw.sqlite3_prepare_v2(_db,
+                    $"INSERT INTO {PrefSchema.TableName} (key, type, value) VALUES (?1, ?2, ?3) " +
+                    "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value", out _upsert);
+                if (rc != 0) throw new SqliteException(raw.sqlite3_errmsg(_db).utf8_to_string(), rc);
+                _worker = new Thread(Work) { IsBackground = true, Name = "Preference store" };
+                _worker.Start();
+            }
         }
         catch (SqliteException ex) when (ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
-            _connection.Dispose();
+            Release();
             throw new PrefStoreDamagedException(ex.Message, ex);
         }
         catch
         {
-            _connection.Dispose();
+            Release();
             throw;
         }
     }
 
+    /// <summary>
+    /// Opens an existing store that cannot be written, so what it holds is shown. Writes change only what this
+    /// process reads back; <see cref="Problem"/> stays <paramref name="because"/>.
+    /// </summary>
+    public static SqlitePrefStore OpenReadOnly(string path, StoreProblem because, TimeSpan lockWait)
+    {
+        if (because == StoreProblem.None) throw new ArgumentOutOfRangeException(nameof(because), "a read-only store needs a reason");
+        return new SqlitePrefStore(path, lockWait, because);
+    }
+
     public string Path { get; }
+
+    /// <summary>Whether the file was opened only for reading.</summary>
+    public bool ReadOnly { get; }
+
+    /// <summary>Why writes are not reaching the file right now; None while they are. Safe to read from any thread.</summary>
+    public StoreProblem Problem => _problem;
+
+    /// <summary>Values written but not yet in the file.</summary>
+    public int PendingWrites
+    {
+        get
+        {
+            lock (_gate) return _pending.Count + (_pendingDeleteAll ? 1 : 0);
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0) => _cache.GetInt(key, defaultValue);
 
@@ -86,14 +149,14 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
 
     public IReadOnlyList<PrefEntry> Entries() => _cache.Entries();
 
-    public void SetInt(string key, int value) => Write(key, PrefValue.OfInt(value), value);
+    public void SetInt(string key, int value) => Write(key, PrefValue.OfInt(value));
 
-    public void SetFloat(string key, float value) => Write(key, PrefValue.OfFloat(value), (double)value);
+    public void SetFloat(string key, float value) => Write(key, PrefValue.OfFloat(value));
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, PrefValue.OfString(value), value);
+        Write(key, PrefValue.OfString(value));
     }
 
     public void DeleteAll()
@@ -101,15 +164,26 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            try
-            {
-                _deleteAll.ExecuteNonQuery();
-            }
-            catch (SqliteException ex)
-            {
-                Log.Error($"Preference store {Path}: deleting every key failed ({ex.Message}); the change lasts only until the game ends.");
-            }
             _cache.DeleteAll();
+            if (ReadOnly) return;
+            _pending.Clear();
+            _pendingDeleteAll = true;
+            if (TryFlush() == SqliteDone) return;
+            _wake.Set();
+        }
+    }
+
+    /// <summary>
+    /// Tries, for up to <paramref name="wait"/>, to get every waiting value into the file.
+    /// </summary>
+    /// <returns>Whether nothing is waiting any more.</returns>
+    public bool Flush(TimeSpan wait)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (ReadOnly) return false;
+            return FlushWaiting((int)Math.Clamp(wait.TotalMilliseconds, 0, int.MaxValue));
         }
     }
 
@@ -118,95 +192,243 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         lock (_gate)
         {
             if (_disposed) return;
-            _disposed = true;
-            _upsert.Dispose();
-            _deleteAll.Dispose();
-            _connection.Dispose();
         }
-    }
-
-    private void Write(string key, PrefValue value, object dbValue)
-    {
-        ArgumentNullException.ThrowIfNull(key);
+        _stopping = true;
+        _wake.Set();
+        _worker?.Join(TimeSpan.FromSeconds(5));
         lock (_gate)
         {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            _keyParam.Value = key;
-            _typeParam.Value = (int)value.Type;
-            _valueParam.SqliteType = value.Type switch
-            {
-                PrefType.Int => SqliteType.Integer,
-                PrefType.Float => SqliteType.Real,
-                _ => SqliteType.Text,
-            };
-            // SQLite has no NaN: it would come back as NULL, which Load reads back as NaN.
-            _valueParam.Value = dbValue is double d && double.IsNaN(d) ? DBNull.Value : dbValue;
-            try
-            {
-                _upsert.ExecuteNonQuery();
-            }
-            catch (SqliteException ex)
-            {
-                // The game never sees store failures; it keeps running on the cached value.
-                Log.Error($"Preference store {Path}: writing \"{key}\" failed ({ex.Message}); the value lasts only until the game ends.");
-            }
-            _cache.Put(key, value);
+            if (_disposed) return;
+            _disposed = true;
+            if (_db is not null && !FlushWaiting(CloseWaitMs))
+                Log.Error($"Preference store {Path}: {_pending.Count + (_pendingDeleteAll ? 1 : 0)} change(s) could not be saved before closing ({_problem}).");
+            Release();
         }
+        _wake.Dispose();
     }
 
-    private void Configure()
+    private static SqliteConnection Connect(string path, bool readOnly, bool immutable)
     {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = immutable ? ImmutableUri(path) : path,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
+            // A pooled connection would keep the file open after Dispose, and a damaged file must be movable.
+            Pooling = false,
+            // The library's own wait on a busy file is a loop of whole seconds; the file's busy timeout below
+            // is the one that counts.
+            DefaultTimeout = 1,
+        };
+        return new SqliteConnection(builder.ToString());
+    }
+
+    // The file read as it stands, without its shared log index: for a file nothing may write, not even that index.
+    private static string ImmutableUri(string path) =>
+        new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+
+    private PrefSchema.State Configure(TimeSpan lockWait)
+    {
+        raw.sqlite3_busy_timeout(_connection.Handle!, (int)Math.Clamp(lockWait.TotalMilliseconds, 0, int.MaxValue));
+        // Inspect before changing anything: a file that is not ours must be moved aside exactly as it was found.
+        var state = PrefSchema.Inspect(_connection);
+        if (ReadOnly) return state;
+        if (raw.sqlite3_db_readonly(_connection.Handle!, "main") == 1)
+            throw new SqliteException($"{Path} can only be read", 8);
         using var cmd = _connection.CreateCommand();
         cmd.CommandText = "PRAGMA journal_mode=WAL";
         var mode = Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             Log.Warning($"Preference store {Path}: write-ahead log unavailable (journal mode {mode}).");
-        // FULL syncs the log at every commit: durable across power loss, not only across a killed process.
-        cmd.CommandText = "PRAGMA synchronous=FULL";
+        // NORMAL: a commit is written to the log but not synced. That survives a killed process, not a power cut,
+        // and keeps the disk's sync time out of the frame.
+        cmd.CommandText = "PRAGMA synchronous=NORMAL";
         cmd.ExecuteNonQuery();
+        // Folding the log into the file syncs the disk: the background thread does it, never the writer.
+        cmd.CommandText = "PRAGMA wal_autocheckpoint=0";
+        cmd.ExecuteNonQuery();
+        return state;
     }
 
-    /// <returns>Whether the preference table exists (false for a new, empty file).</returns>
-    private bool InspectSchema()
+    private void Write(string key, PrefValue value)
     {
-        using var cmd = _connection.CreateCommand();
-        cmd.CommandText = "PRAGMA quick_check";
-        var check = Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
-        if (!string.Equals(check, "ok", StringComparison.Ordinal))
-            throw new PrefStoreDamagedException($"integrity check failed: {check}");
-
-        cmd.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table'";
-        var tables = new List<string>();
-        using (var reader = cmd.ExecuteReader())
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
         {
-            while (reader.Read()) tables.Add(reader.GetString(0));
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _cache.Put(key, value);
+            if (ReadOnly) return;
+            if (_pending.Count > 0 || _pendingDeleteAll)
+            {
+                // Values already waiting go first, so this one waits behind them.
+                _pending[key] = value;
+                return;
+            }
+            var rc = Upsert(key, value);
+            if (rc == SqliteDone)
+            {
+                if (Interlocked.Increment(ref _commitsSinceCheckpoint) == CheckpointEvery) _wake.Set();
+                return;
+            }
+            _pending[key] = value;
+            Refused(rc);
+            _wake.Set();
         }
-        if (tables.Count == 0) return false;
-        if (tables.Count != 1 || tables[0] != TableName)
-            throw new PrefStoreDamagedException($"unexpected tables: {string.Join(", ", tables)}");
-
-        cmd.CommandText = $"SELECT name FROM pragma_table_info('{TableName}') ORDER BY cid";
-        var columns = new List<string>();
-        using (var reader = cmd.ExecuteReader())
-        {
-            while (reader.Read()) columns.Add(reader.GetString(0));
-        }
-        if (columns is not ["key", "type", "value"])
-            throw new PrefStoreDamagedException($"unexpected columns in {TableName}: {string.Join(", ", columns)}");
-        return true;
     }
 
-    private void CreateTable()
+    private int Upsert(string key, PrefValue value)
     {
-        using var cmd = _connection.CreateCommand();
-        cmd.CommandText = $"CREATE TABLE {TableName} (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)";
-        cmd.ExecuteNonQuery();
+        var stmt = _upsert!;
+        raw.sqlite3_bind_text(stmt, 1, key);
+        raw.sqlite3_bind_int(stmt, 2, (int)value.Type);
+        switch (value.Type)
+        {
+            case PrefType.Int:
+                raw.sqlite3_bind_int(stmt, 3, value.IntValue);
+                break;
+            // SQLite has no NaN: it is stored as NULL, which Load reads back as NaN.
+            case PrefType.Float when float.IsNaN(value.FloatValue):
+                raw.sqlite3_bind_null(stmt, 3);
+                break;
+            case PrefType.Float:
+                raw.sqlite3_bind_double(stmt, 3, value.FloatValue);
+                break;
+            default:
+                raw.sqlite3_bind_text(stmt, 3, value.StringValue ?? "");
+                break;
+        }
+        var rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        return rc == SqliteDone ? rc : raw.sqlite3_extended_errcode(_db);
+    }
+
+    /// <summary>Writes everything waiting in one transaction. Call under the gate.</summary>
+    /// <returns>SQLITE_DONE when nothing is waiting any more, else the code that stopped it.</returns>
+    private int TryFlush()
+    {
+        if (_pending.Count == 0 && !_pendingDeleteAll) return SqliteDone;
+        var db = _db!;
+        var rc = raw.sqlite3_exec(db, "BEGIN IMMEDIATE");
+        if (rc == 0 && _pendingDeleteAll) rc = raw.sqlite3_exec(db, $"DELETE FROM {PrefSchema.TableName}");
+        if (rc == 0)
+        {
+            foreach (var (key, value) in _pending)
+            {
+                rc = Upsert(key, value);
+                if (rc != SqliteDone) break;
+                rc = 0;
+            }
+        }
+        if (rc == 0) rc = raw.sqlite3_exec(db, "COMMIT");
+        if (rc != 0)
+        {
+            rc = raw.sqlite3_extended_errcode(db);
+            if (raw.sqlite3_get_autocommit(db) == 0) raw.sqlite3_exec(db, "ROLLBACK");
+            Refused(rc);
+            return rc;
+        }
+
+        var written = _pending.Count;
+        _pending.Clear();
+        _pendingDeleteAll = false;
+        Interlocked.Increment(ref _commitsSinceCheckpoint);
+        if (_problem != StoreProblem.None)
+        {
+            _problem = StoreProblem.None;
+            Log.Info($"Preference store {Path}: saving works again; {written} waiting value(s) written.");
+        }
+        return SqliteDone;
+    }
+
+    /// <summary>Retries under a busy timeout until nothing waits or the time is up. Call under the gate.</summary>
+    private bool FlushWaiting(int waitMs)
+    {
+        raw.sqlite3_busy_timeout(_db, waitMs);
+        try
+        {
+            return TryFlush() == SqliteDone;
+        }
+        finally
+        {
+            raw.sqlite3_busy_timeout(_db, 0);
+        }
+    }
+
+    private void Refused(int rc)
+    {
+        var problem = StoreProblems.FromSqlite(rc, _directory);
+        if (problem == _problem) return;
+        _problem = problem;
+        // Once per kind of trouble, not once per value: a full disk would otherwise fill the log it cannot write.
+        Log.Warning($"Preference store {Path}: the file refused a write ({raw.sqlite3_errstr(rc).utf8_to_string()}); " +
+                    "values are kept in memory and saving is retried.");
+    }
+
+    private void Work()
+    {
+        var retry = FirstRetry;
+        SqliteConnection? folder = null;
+        try
+        {
+            while (!_stopping)
+            {
+                bool waiting;
+                lock (_gate) waiting = _pending.Count > 0 || _pendingDeleteAll;
+                _wake.WaitOne(waiting ? retry : Idle);
+                if (_stopping) break;
+
+                lock (_gate)
+                {
+                    if (_disposed) break;
+                    waiting = TryFlush() != SqliteDone;
+                }
+                retry = waiting ? TimeSpan.FromTicks(Math.Min(retry.Ticks * 2, LastRetry.Ticks)) : FirstRetry;
+
+                if (Volatile.Read(ref _commitsSinceCheckpoint) >= CheckpointEvery)
+                {
+                    folder ??= OpenFolder();
+                    if (folder is not null && raw.sqlite3_exec(folder.Handle!, "PRAGMA wal_checkpoint(PASSIVE)") == 0)
+                        Interlocked.Exchange(ref _commitsSinceCheckpoint, 0);
+                }
+            }
+        }
+        catch (ObjectDisposedException)
+        {
+            // Closing gave up waiting for this thread; there is nothing left to do.
+        }
+        finally
+        {
+            folder?.Dispose();
+        }
+    }
+
+    /// <summary>A second connection that folds the log into the file while the first keeps writing.</summary>
+    private SqliteConnection? OpenFolder()
+    {
+        var connection = Connect(Path, readOnly: false, immutable: false);
+        try
+        {
+            connection.Open();
+            raw.sqlite3_busy_timeout(connection.Handle!, 0);
+            return connection;
+        }
+        catch (SqliteException ex)
+        {
+            connection.Dispose();
+            Log.Warning($"Preference store {Path}: the log cannot be folded into the file ({ex.Message}); it is folded at exit.");
+            return null;
+        }
+    }
+
+    private void Release()
+    {
+        _upsert?.Dispose();
+        _connection.Dispose();
     }
 
     private void Load()
     {
         using var cmd = _connection.CreateCommand();
-        cmd.CommandText = $"SELECT key, type, value, typeof(value) FROM {TableName}";
+        cmd.CommandText = $"SELECT key, type, value, typeof(value) FROM {PrefSchema.TableName}";
         using var reader = cmd.ExecuteReader();
         var skipped = 0;
         while (reader.Read())

@@ -11,10 +11,10 @@ using Lumora.Game.State;
 namespace Lumora.Game.Ads;
 
 /// <summary>
-/// The one long-lived component through which the game shows rewarded videos from its two ad
-/// networks (the first network first) and pays for a video watched to the end: 200 coins and the
-/// start of the offer cooldown. Network callbacks arrive on the main thread (the platform posts
-/// them through the game loop's dispatcher), because the reward writes the store and raises events.
+/// Our only way to the ad networks, kept alive across scenes so a video that ends after the menu
+/// has gone still pays. The first network is asked first; the second covers for it when it has none.
+/// Its callbacks are posted to the main thread: a reward writes the store and raises events, and
+/// neither is safe from a network thread.
 /// </summary>
 public sealed class AdManager : Behaviour
 {
@@ -93,7 +93,7 @@ public sealed class AdManager : Behaviour
 
     protected override void OnDisable() => disableNetARewardedListner();
 
-    /// <summary>Shows a rewarded video from whichever network has one, the first network first.</summary>
+    /// <summary>Plays a video if either network has one ready; a player who asked should not be told "none" while the second network has one.</summary>
     public void showRewardedVideoMediation()
     {
         if (Platform.IsDesktopHost)
@@ -142,7 +142,7 @@ public sealed class AdManager : Behaviour
         TotalCurrency.ChangeCoins(RewardCoins);
     }
 
-    /// <summary>Requests a video from the first network and attaches the four handlers.</summary>
+    /// <summary>Asks the first network for a video; the handlers go on once, so a second request does not pay twice.</summary>
     public void RequestNetARewardBasedVideo()
     {
         Log.Error("Request the Rewarded Based Video Fuction In Ads Manager ");
@@ -157,7 +157,7 @@ public sealed class AdManager : Behaviour
         _attached = true;
     }
 
-    /// <summary>Shows the first network's video if one is loaded.</summary>
+    /// <summary>The first network's half of a show; nothing happens when it has nothing loaded.</summary>
     public void ShowNetARewardedVideoAds()
     {
         var first = Platform.RewardBasedVideo;
@@ -190,8 +190,13 @@ public sealed class AdManager : Behaviour
         }
     }
 
-    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) =>
+    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args)
+    {
         Log.Info("HandleRewardBasedVideoLoaded event received");
+        // A load that finishes after the menu looked would leave its offer hidden until the next
+        // look; the offers on screen are told now (during a cooldown they stay waiting).
+        UpdateRewardVieoAvailableStatus();
+    }
 
     public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
         Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + args?.Message);

@@ -4,8 +4,8 @@ using Lumora.Engine.Objects;
 namespace Lumora.Game.Ads;
 
 /// <summary>
-/// The rewarded-video hub: the ad manager and the cooldown timer tell the offer buttons to
-/// refresh. Handlers run at once, in subscription order; an event nobody listens to does nothing.
+/// Lets the ad manager and the cooldown timer ask the offer buttons to redraw without knowing
+/// which buttons the open scene has. Raising with nobody listening is normal (no menu up).
 /// </summary>
 public sealed class RewardEvents : Component
 {

@@ -4,7 +4,9 @@ namespace Lumora.Game.Ads;
 
 /// <summary>
 /// The stored moment of the last reward: local time in the culture's general date-and-time form
-/// (whole seconds), read back with the same culture. Text that does not read back is no stamp.
+/// (whole seconds), read back with the same culture. A stamp written before the device changed
+/// its culture may not read in the new one, so the invariant form is tried before the text is
+/// given up as no stamp.
 /// </summary>
 public static class RewardStamp
 {
@@ -15,6 +17,7 @@ public static class RewardStamp
     public static DateTime? Parse(string? text, CultureInfo culture)
     {
         if (string.IsNullOrEmpty(text)) return null;
-        return DateTime.TryParse(text, culture, DateTimeStyles.AllowWhiteSpaces, out var moment) ? moment : null;
+        if (DateTime.TryParse(text, culture, DateTimeStyles.AllowWhiteSpaces, out var moment)) return moment;
+        return DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out moment) ? moment : null;
     }
 }

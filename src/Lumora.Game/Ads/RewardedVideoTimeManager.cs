@@ -9,9 +9,9 @@ using Lumora.Game.State;
 namespace Lumora.Game.Ads;
 
 /// <summary>
-/// The cooldown between rewarded videos. The moment of the last reward is stored, so a cooldown
-/// running when the game ends resumes at the next start with the real time in between taken off.
-/// The offers return when the countdown first finds at most 1 s left.
+/// The wait between rewarded videos. It counts from a stored wall-clock moment rather than from
+/// game time, so quitting and restarting does not skip the wait. The offers come back once at most
+/// a second is left rather than at an exact zero, which a frame step can jump past.
 /// </summary>
 public sealed class RewardedVideoTimeManager : Behaviour
 {
@@ -25,11 +25,14 @@ public sealed class RewardedVideoTimeManager : Behaviour
     public int delayTime;
     public static bool Timerstop = true;
 
+    [NotCloned] private Coroutine? _countdown;
+    [NotCloned] private double _lastPass;
+
     /// <summary>The live timer; null once its scene is gone.</summary>
     public static RewardedVideoTimeManager? Static => Live.Current;
 
     /// <summary>Local wall-clock time; tests replace it to play a restart minutes later.</summary>
-    internal static Func<DateTime> LocalNow { get; set; } = static () => DateTime.Now;
+    internal static Func<DateTime> LocalNow { get; set; } = static () => TimeProvider.System.GetLocalNow().LocalDateTime;
 
     /// <summary>The culture of the stored stamp (the device's).</summary>
     internal static Func<CultureInfo> StampCulture { get; set; } = static () => CultureInfo.CurrentCulture;
@@ -39,7 +42,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
     {
         rem_time = 0f;
         Timerstop = true;
-        LocalNow = static () => DateTime.Now;
+        LocalNow = static () => TimeProvider.System.GetLocalNow().LocalDateTime;
         StampCulture = static () => CultureInfo.CurrentCulture;
     }
 
@@ -50,7 +53,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
         currentTime = LocalNow();
         var stamp = RewardStamp.Parse(GameSettings.Current.RewardTime, StampCulture());
         if (stamp is null) return;
-        ts = currentTime - stamp.Value;
+        ts = Elapsed(currentTime, stamp.Value);
         if (ts.TotalSeconds > delayTime)
         {
             rem_time = 0f;
@@ -62,7 +65,10 @@ public sealed class RewardedVideoTimeManager : Behaviour
         rem_time = (float)(delayTime - ts.TotalSeconds);
         Timerstop = false;
         AdManager.CanWatchedReward = false;
-        StartCoroutine(Countdown());
+        RunCountdown();
+        // The offers were drawn before this start as if no cooldown ran; tell them now, before the
+        // first frame is shown, or a restart would offer (and pay) a video in the middle of a wait.
+        RewardEvents.RaiseRewardTimerStart();
     }
 
     /// <summary>Starts a cooldown after a reward.</summary>
@@ -73,9 +79,9 @@ public sealed class RewardedVideoTimeManager : Behaviour
         StoreStampNow();
         currentTime = LocalNow();
         var stored = RewardStamp.Parse(GameSettings.Current.RewardTime, StampCulture()) ?? currentTime;
-        ts = currentTime - stored;
+        ts = Elapsed(currentTime, stored);
         rem_time = (float)(delayTime - ts.TotalSeconds);
-        StartCoroutine(Countdown());
+        RunCountdown();
         RewardEvents.RaiseRewardTimerStart();
     }
 
@@ -96,9 +102,22 @@ public sealed class RewardedVideoTimeManager : Behaviour
     internal static void StoreStampNow() =>
         GameSettings.Current.RewardTime = RewardStamp.Format(LocalNow(), StampCulture());
 
+    /// <summary>
+    /// A stamp later than now (the clock was set back, a daylight-saving or time-zone change) counts
+    /// as now: the wait is never longer than the cooldown itself.
+    /// </summary>
+    private static TimeSpan Elapsed(DateTime now, DateTime stamp) => stamp > now ? TimeSpan.Zero : now - stamp;
+
+    // One countdown at most: a second one would take the same time off the remaining wait again.
+    private void RunCountdown()
+    {
+        _lastPass = Time.TimeAsDouble;
+        if (_countdown is { IsDone: false }) return;
+        _countdown = StartCoroutine(Countdown());
+    }
+
     private IEnumerator Countdown()
     {
-        var previous = Time.TimeAsDouble;
         while (!Timerstop)
         {
             Log.Info("Reward Timer runing " + rem_time.ToString(CultureInfo.InvariantCulture));
@@ -106,8 +125,8 @@ public sealed class RewardedVideoTimeManager : Behaviour
             if (rem_time > 1f)
             {
                 var now = Time.TimeAsDouble;
-                rem_time -= (float)(now - previous);
-                previous = now;
+                rem_time -= (float)(now - _lastPass);
+                _lastPass = now;
             }
             else
             {

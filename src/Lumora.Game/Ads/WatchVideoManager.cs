@@ -7,8 +7,8 @@ using Lumora.Game.Platform;
 namespace Lumora.Game.Ads;
 
 /// <summary>
-/// Switches the offer buttons of the main menu and the coin panel between available, not
-/// available and waiting (with the remaining cooldown), whenever the reward hub says so.
+/// Keeps the menus' video offers honest: a button only invites a press when a video can
+/// actually be shown, and otherwise says why (none loaded, or how long the wait still is).
 /// </summary>
 public sealed class WatchVideoManager : Behaviour
 {

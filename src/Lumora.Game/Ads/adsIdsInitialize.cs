@@ -5,8 +5,8 @@ using Lumora.Game.Platform;
 namespace Lumora.Game.Ads;
 
 /// <summary>
-/// Stands in the game's scenes: un-freezes time whenever it is created, and once per program
-/// start hands the first network's ad-unit id to the ad manager and makes the first request.
+/// Sits in every scene so that whichever one the game opens first gets the ad manager going: time
+/// is un-frozen on each creation (a menu can be left paused), the id and first request only once.
 /// </summary>
 public sealed class adsIdsInitialize : Behaviour
 {

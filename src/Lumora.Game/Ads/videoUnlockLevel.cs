@@ -7,8 +7,8 @@ using Lumora.Game.State;
 namespace Lumora.Game.Ads;
 
 /// <summary>
-/// A panel offering to unlock the next level for a watched video. Its check and request go
-/// through the framework hub's video events.
+/// The unlock-a-level-for-a-video panel. It talks to the ads only through the framework's hub,
+/// so it works in any scene whether or not the ad manager has come up yet.
 /// </summary>
 public sealed class videoUnlockLevel : Kesto
 {

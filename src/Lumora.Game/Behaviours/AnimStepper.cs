@@ -5,8 +5,8 @@ using EngineAnimation = Lumora.Engine.Animation.Animation;
 namespace Lumora.Game.Behaviours;
 
 /// <summary>
-/// Steps a model's clips pose by pose: each release of the primary mouse button shows the next of
-/// <see cref="numsteps"/> evenly spaced poses, then the next clip, cycling through all of them.
+/// A developer's magnifying glass for the driver's clips: every click moves to the next of
+/// <see cref="numsteps"/> evenly spaced poses and on through the clips, so a bad key pose can be found by eye.
 /// </summary>
 public sealed class AnimStepper : Behaviour
 {

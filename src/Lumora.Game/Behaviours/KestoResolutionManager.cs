@@ -4,7 +4,7 @@ using Lumora.Engine.Objects;
 
 namespace Lumora.Game.Behaviours;
 
-/// <summary>Once per process, maps the screen's aspect ratio to a shared layout scale.</summary>
+/// <summary>Picks the menus' layout scale from the screen's shape, once: the screen does not change shape while the game runs.</summary>
 public sealed class KestoResolutionManager : Behaviour
 {
     public static int count;

@@ -3,7 +3,7 @@ using Lumora.Engine.Objects;
 
 namespace Lumora.Game.Behaviours;
 
-/// <summary>Caps the resolution on large screens and lowers the quality level on low-memory machines.</summary>
+/// <summary>Keeps big screens and small machines playable: too many pixels are capped, too little memory drops the quality.</summary>
 public sealed class ScreenResolution : Behaviour
 {
     private const int LargeScreen = 1300;

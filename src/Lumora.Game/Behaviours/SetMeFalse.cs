@@ -2,7 +2,7 @@ using Lumora.Engine.Objects;
 
 namespace Lumora.Game.Behaviours;
 
-/// <summary>Sets another object active or inactive a fixed time after this one becomes active (timed hints).</summary>
+/// <summary>Flips another object on or off a while after this one appears; the run's hints use it to go away by themselves.</summary>
 public sealed class SetMeFalse : Behaviour
 {
     public int timeToFalse;

@@ -11,10 +11,8 @@ namespace Lumora.Game.Controls;
 /// Turns the in-run interface's buttons, the steering wheel, device tilt and VR mode into the player car's five
 /// inputs each frame, and shows the widgets of the chosen steering scheme (0 arrows, 1 wheel, 2 tilt).
 /// </summary>
-public sealed class MobileButtons : Behaviour
+public sealed class MobileButtons : OnScreenControls
 {
-    private static readonly SceneInstance<MobileButtons> Live = new();
-
     public CarController? carControllers;
     public OnScreenButton? gasButton;
     public OnScreenButton? brakeButton;
@@ -34,10 +32,13 @@ public sealed class MobileButtons : Behaviour
     public float NOSInput = 1f;
     public float gyroInput;
     public int vrModeValue;
+
+    /// <summary>The driving options' automatic throttle: the car drives on by itself and the brake takes over.</summary>
+    public bool autoThrottle;
     public Text? gyroSensitivityText;
 
     /// <summary>The scene's shown on-screen controls, or null when none are shown.</summary>
-    public static MobileButtons? Instance => Live.Current;
+    public static MobileButtons? Instance => Current as MobileButtons;
 
     // The flat and the VR interface may each carry controls: the one shown is the live one.
     protected override void OnEnable() => Live.Set(this);
@@ -50,12 +51,13 @@ public sealed class MobileButtons : Behaviour
         GetVehicles();
         vrModeValue = GameSettings.Current.VrModeValue;
         VehicleSettings.GyroSensitivity = vrModeValue == 1 ? 4f : 3f;
+        autoThrottle = vrModeValue != 1 && DrivingOptions.AutoThrottleOn;
         // The car may have come alive before these controls did.
         carControllers?.ApplyStoredScheme(this);
     }
 
     /// <summary>Chooses the steering scheme: 0 arrows, 1 wheel, 2 tilt; other values only refresh the layout.</summary>
-    public void ChangeController(int index)
+    public override void ChangeController(int index)
     {
         if (index is >= SettingDialog.Arrows and <= SettingDialog.Tilt)
         {
@@ -83,7 +85,7 @@ public sealed class MobileButtons : Behaviour
     }
 
     /// <summary>Picks up the scene's car controller.</summary>
-    public void GetVehicles() => carControllers = Scene.FindObjectOfType<CarController>();
+    public override void GetVehicles() => carControllers = Scene.FindObjectOfType<CarController>();
 
     /// <summary>The button's value, 0 for an empty reference.</summary>
     public static float GetInput(OnScreenButton? button) => button is null ? 0f : button.input;
@@ -102,8 +104,9 @@ public sealed class MobileButtons : Behaviour
     {
         bool tilt = VehicleSettings.UseAccelerometerForSteering;
         bool wheel = VehicleSettings.UseSteeringWheelForSteering;
-        gasInput = vrModeValue == 1 ? 1f : GetInput(gasButton);
         brakeInput = tilt && !wheel ? GetInput(TiltBrakeButton) : GetInput(brakeButton);
+        gasInput = vrModeValue == 1 ? 1f : GetInput(gasButton);
+        if (autoThrottle) gasInput = MathF.Max(gasInput, 1f - brakeInput);
         leftInput = GetInput(leftButton);
         rightInput = GetInput(rightButton);
         if (steeringWheel is not null) steeringWheelInput = steeringWheel.input;

@@ -30,6 +30,8 @@ public sealed class SettingDialog : Kesto
     public Button? BtnArrow;
 
     private EventHandler? _vrHandler;
+    private Action<string?>? _settingHandler;
+    private GameSettings? _watched;
 
     protected override void Awake()
     {
@@ -43,12 +45,19 @@ public sealed class SettingDialog : Kesto
         base.OnEnable();
         _vrHandler ??= vrModeChange;
         KestoEvents.VRModeChange += _vrHandler;
+        // The driving options (opened over this dialog) or Quick Ride may change the scheme while it is up.
+        _settingHandler ??= OnSettingChanged;
+        _watched = GameSettings.Current;
+        _watched.Changed += _settingHandler;
+        ShowStoredScheme((int)GameSettings.Current.ControllerType);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         if (_vrHandler is not null) KestoEvents.VRModeChange -= _vrHandler;
+        if (_watched is not null && _settingHandler is not null) _watched.Changed -= _settingHandler;
+        _watched = null;
     }
 
     public void ControllerTypeSet(int typeValue)
@@ -60,8 +69,19 @@ public sealed class SettingDialog : Kesto
             return;
         }
         SetInteractable(true);
-        GameSettings.Current.ControllerType = (SteeringScheme)typeValue;
+        DrivingOptions.StoreScheme(typeValue);
         SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
+    }
+
+    private void OnSettingChanged(string? key)
+    {
+        if (key == PrefKeys.ControllerType) ShowStoredScheme((int)GameSettings.Current.ControllerType);
+    }
+
+    private void ShowStoredScheme(int scheme)
+    {
+        if (GameSettings.Current.VrModeValue == 0)
+            SettingSwitches.ShowSteering(scheme, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
     public void vrModeChange(object? sender, EventArgs args)

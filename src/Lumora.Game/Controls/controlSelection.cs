@@ -1,14 +1,16 @@
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
+using Lumora.Game.Menus;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Controls;
 
 /// <summary>
-/// The driving-options panel: throttle mode, steering mode and steering speed. Each showing of the
-/// panel resets both modes to their first choice; only the speed survives.
+/// The driving-options panel: throttle mode, steering mode and steering speed, each taking effect in the next run.
+/// The panel shows what is stored; the steering choice is the same one the settings dialog and the pause menu
+/// make (in VR mode the viewer always steers by tilt, so the choice is shown as tilt and not stored).
 /// </summary>
-public sealed class controlSelection : Behaviour
+public sealed class controlSelection : Behaviour, IReshownPanel
 {
     public Slider? steerSpeed;
     public SceneObject? AutoSelector;
@@ -17,32 +19,61 @@ public sealed class controlSelection : Behaviour
     public SceneObject? buttonSelector;
     public SceneObject? steerselector;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => ResetChoices();
+
+    /// <summary>The menu slides this panel back in without deactivating it: reset as on a first showing.</summary>
+    public void OnReshown() => ResetChoices();
+
+    private void ResetChoices()
     {
         steerSpeed?.SetValueWithoutNotify(GameSettings.Current.SteerSpeed);
-        SelectThrottleMode(0);
-        SelectSteerMode(0);
+        ShowThrottleMode(GameSettings.Current.ThrottleMode);
+        ShowSteerMode(StoredSteerMode());
     }
 
     public void SelectThrottleMode(int val)
     {
         GameSettings.Current.ThrottleMode = val;
-        if (val is < 0 or > 1) return;
-        AutoSelector?.SetActive(val == 0);
-        manualSelector?.SetActive(val == 1);
+        ShowThrottleMode(val);
     }
 
     public void SelectSteerMode(int val)
     {
-        GameSettings.Current.SteerMode = val;
-        if (val is < 0 or > 2) return;
-        tiltselector?.SetActive(val == 0);
-        buttonSelector?.SetActive(val == 1);
-        steerselector?.SetActive(val == 2);
+        if (GameSettings.Current.VrModeValue != 0)
+        {
+            ShowSteerMode(DrivingOptions.SteerTilt);
+            return;
+        }
+        int scheme = DrivingOptions.SchemeOf(val);
+        if (scheme >= 0) DrivingOptions.StoreScheme(scheme);
+        else GameSettings.Current.SteerMode = val;
+        ShowSteerMode(val);
     }
 
     public void SetSteerSpeed()
     {
         if (steerSpeed is not null) GameSettings.Current.SteerSpeed = steerSpeed.Value;
+    }
+
+    private static int StoredSteerMode()
+    {
+        if (GameSettings.Current.VrModeValue != 0) return DrivingOptions.SteerTilt;
+        int mode = DrivingOptions.SteerModeOf((int)GameSettings.Current.ControllerType);
+        return mode >= 0 ? mode : GameSettings.Current.SteerMode;
+    }
+
+    private void ShowThrottleMode(int val)
+    {
+        if (val is < DrivingOptions.AutoThrottle or > DrivingOptions.ManualThrottle) return;
+        AutoSelector?.SetActive(val == DrivingOptions.AutoThrottle);
+        manualSelector?.SetActive(val == DrivingOptions.ManualThrottle);
+    }
+
+    private void ShowSteerMode(int val)
+    {
+        if (val is < DrivingOptions.SteerTilt or > DrivingOptions.SteerWheel) return;
+        tiltselector?.SetActive(val == DrivingOptions.SteerTilt);
+        buttonSelector?.SetActive(val == DrivingOptions.SteerButtons);
+        steerselector?.SetActive(val == DrivingOptions.SteerWheel);
     }
 }

@@ -7,7 +7,7 @@ namespace Lumora.Game.Data;
 /// </summary>
 public static class AdsSettings
 {
-    /// <summary>The first network's rewarded-video ad-unit id, handed over by the scenes' id component.</summary>
+    /// <summary>The first network's id for our rewarded-video slot; <c>adsIdsInitialize</c> passes it on at start-up.</summary>
     public const string FirstNetworkRewardedAdUnitId = "lumora-rewarded-video-0001";
 
     /// <summary>The second network's game id: decimal digits.</summary>

@@ -49,6 +49,15 @@ public static class GameData
     /// <summary>The scene of a location: "Level" followed by its index plus one.</summary>
     public static string LevelSceneName(int locationIndex) => "Level" + (locationIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>Whether <paramref name="sceneName"/> is the gameplay scene of one of the locations (exact name).</summary>
+    public static bool IsLevelScene(string? sceneName)
+    {
+        if (string.IsNullOrEmpty(sceneName)) return false;
+        for (var i = 0; i < Locations.Count; i++)
+            if (string.Equals(sceneName, LevelSceneName(i), StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     private static GameModeInfo[] Numbered(GameModeInfo[] modes)
     {
         for (var i = 0; i < modes.Length; i++) modes[i].Index = i;

@@ -6,8 +6,8 @@ using Lumora.Engine.Rendering;
 namespace Lumora.Game.Effects;
 
 /// <summary>
-/// The crash's burst at the contact point: a shower of sparks that fall and streak, a short flash, and a
-/// cloud of smoke that swells and drifts up. The debris keeps part of the car's speed, so it carries on
+/// The crash's burst at the contact point: a shower of sparks that fall and streak, glass that bursts out and
+/// glints as it falls, a short flash, and a cloud of smoke that swells and drifts up. The debris keeps part of the car's speed, so it carries on
 /// down the road with the fail camera instead of stopping dead. Lives beside the car, not on it, since
 /// the crash takes the car away.
 /// </summary>
@@ -15,6 +15,7 @@ public sealed class CrashEffects : Behaviour
 {
     public int sparkCount = 90;
     public int smokeCount = 28;
+    public int glassCount = 70;
     public float sparkInherit = 0.55f;
     public float smokeInherit = 0.35f;
     public int seed = 11;
@@ -22,10 +23,12 @@ public sealed class CrashEffects : Behaviour
     [NotCloned] private ParticleEmitter? _sparks;
     [NotCloned] private ParticleEmitter? _smoke;
     [NotCloned] private ParticleEmitter? _flash;
+    [NotCloned] private ParticleEmitter? _glass;
 
     public ParticleEmitter? Sparks => _sparks;
     public ParticleEmitter? Smoke => _smoke;
     public ParticleEmitter? Flash => _flash;
+    public ParticleEmitter? Glass => _glass;
 
     protected override void Awake()
     {
@@ -65,6 +68,23 @@ public sealed class CrashEffects : Behaviour
         _smoke.ShapeRadius = 0.9f;
         _smoke.Color = new ParticleGradient(new ColorF(0.42f, 0.4f, 0.38f, 0.8f), new ColorF(0.3f, 0.29f, 0.29f, 0.5f), new ColorF(0.26f, 0.26f, 0.27f, 0f), 0.35f);
 
+        _glass = Child("Glass", glassCount + 10);
+        _glass.Seed = seed + 3;
+        _glass.Blend = ParticleBlend.Additive;
+        _glass.Direction = Vector3.UnitY;
+        _glass.ConeAngle = 70f;
+        _glass.SpeedMin = 2.5f;
+        _glass.SpeedMax = 8f;
+        _glass.LifetimeMin = 0.7f;
+        _glass.LifetimeMax = 1.5f;
+        _glass.Gravity = new Vector3(0f, -9.81f, 0f);
+        _glass.Drag = 0.4f;
+        _glass.StartSize = 0.07f;
+        _glass.EndSize = 0.05f;
+        _glass.SizeJitter = 0.5f;
+        _glass.ShapeRadius = 0.6f;
+        _glass.Color = new ParticleGradient(new ColorF(0.85f, 0.95f, 1f, 0.95f), new ColorF(0.55f, 0.78f, 0.9f, 0.75f), new ColorF(0.5f, 0.7f, 0.85f, 0f), 0.5f);
+
         _flash = Child("Flash", 4);
         _flash.Seed = seed + 2;
         _flash.Blend = ParticleBlend.Additive;
@@ -83,6 +103,7 @@ public sealed class CrashEffects : Behaviour
     {
         _sparks?.EmitAt(point, sparkCount, carVelocity * sparkInherit);
         _smoke?.EmitAt(point + new Vector3(0f, 0.3f, 0f), smokeCount, carVelocity * smokeInherit);
+        _glass?.EmitAt(point + new Vector3(0f, 0.9f, 0f), glassCount, carVelocity * sparkInherit);
         _flash?.EmitAt(point + new Vector3(0f, 0.4f, 0f), 2, carVelocity * sparkInherit);
     }
 

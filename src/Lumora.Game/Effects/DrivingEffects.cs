@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
 using Lumora.Game.Road;
+using Lumora.Game.Run;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Effects;
@@ -9,7 +10,8 @@ namespace Lumora.Game.Effects;
 /// <summary>
 /// Puts a gameplay scene's effects in place and connects them: shake and speed lines on the main camera,
 /// the dressed points popup, the crash burst, and — once the run's car exists — the boost on the car and
-/// the car's near-miss and crash events. In VR mode the camera keeps still (no shake, no view kick): moving
+/// the car's near-miss and crash events. At the crash a wreck takes the car's place, the struck car is shoved and
+/// the fail camera is sent after the wreck. In VR mode the camera keeps still (no shake, no view kick): moving
 /// the eyes against the head is what makes viewers queasy, and a shake on one eye would split the pair.
 /// </summary>
 public sealed class DrivingEffects : Behaviour
@@ -30,6 +32,7 @@ public sealed class DrivingEffects : Behaviour
     public SpeedLines? Lines => _lines;
     public CrashEffects? Crash => _crash;
     public BoostEffect? Boost { get; private set; }
+    public RoadEdgeEffects? Edges { get; private set; }
 
     /// <summary>Adds the effects object to a scene being built.</summary>
     public static DrivingEffects Install(Lumora.Engine.Scenes.Scene scene)
@@ -70,8 +73,10 @@ public sealed class DrivingEffects : Behaviour
         _handler = handler;
         handler.NearMissed += OnNearMiss;
         handler.CrashedAt += OnCrash;
+        handler.CrashedInto += OnCrashInto;
         if (_lines is not null) _lines.car = car;
         Boost = car.GetComponent<BoostEffect>() ?? car.SceneObject.AddComponent<BoostEffect>();
+        Edges = car.GetComponent<RoadEdgeEffects>() ?? car.SceneObject.AddComponent<RoadEdgeEffects>();
         if (!_vr) Boost.targetCamera = _camera;
     }
 
@@ -80,10 +85,22 @@ public sealed class DrivingEffects : Behaviour
         if (_handler is null) return;
         _handler.NearMissed -= OnNearMiss;
         _handler.CrashedAt -= OnCrash;
+        _handler.CrashedInto -= OnCrashInto;
         _handler = null;
     }
 
     private void OnNearMiss() => _shake?.AddTrauma(nearMissTrauma);
+
+    /// <summary>The wreck that takes the car's place, followed by the fail camera.</summary>
+    public CrashWreck? Wreck { get; private set; }
+
+    private void OnCrashInto(CrashContact contact)
+    {
+        if (_handler is null) return;
+        Wreck = CrashWreck.Spawn(_handler.SceneObject, contact);
+        StruckCar.Hit(contact.Struck, contact);
+        CameraFailManager.Instance?.Follow(Wreck.Transform);
+    }
 
     private void OnCrash(Vector3 point, Vector3 carVelocity)
     {

@@ -7,10 +7,10 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Effects;
 
 /// <summary>
-/// Thin bright streaks that rush past the camera once the car is fast: born on a ring well ahead of the
-/// view, kept in the camera's space and flying at it, so they frame the road without crossing its middle.
-/// None below <see cref="threshold"/> km/h; their number rises to the full rate at <see cref="fullSpeed"/>,
-/// and a boost adds more.
+/// Faint streaks that rush past once the car is fast: born in two patches low at the sides of the view, beside the
+/// road and at the height of the verges, and flying at the camera, so they read as the roadside blurring past
+/// rather than marks on the sky or across the road ahead. None below <see cref="threshold"/> km/h; their number
+/// rises to the full rate at <see cref="fullSpeed"/>, and a boost adds more.
 /// </summary>
 public sealed class SpeedLines : Behaviour
 {
@@ -22,23 +22,30 @@ public sealed class SpeedLines : Behaviour
     /// <summary>Speed in km/h at which lines come at <see cref="maxRate"/>.</summary>
     public float fullSpeed = 230f;
 
-    public float maxRate = 220f;
+    /// <summary>Lines per second at full speed, both sides together.</summary>
+    public float maxRate = 120f;
 
     /// <summary>Share of <see cref="maxRate"/> a full boost adds while above the threshold.</summary>
-    public float boostExtra = 0.6f;
+    public float boostExtra = 0.8f;
 
     /// <summary>How far ahead of the camera the lines are born, in metres.</summary>
-    public float distanceAhead = 28f;
+    public float distanceAhead = 16f;
 
-    public float innerRadius = 4.2f;
-    public float outerRadius = 10f;
+    /// <summary>The patches' centres, sideways and down from the view's axis at <see cref="distanceAhead"/>.</summary>
+    public float sideOffset = 9.5f;
+
+    public float dropOffset = 2.2f;
+    public float patchRadius = 3.2f;
     public int seed = 31;
 
-    [NotCloned] private ParticleEmitter? _emitter;
+    [NotCloned] private readonly ParticleEmitter?[] _emitters = new ParticleEmitter?[2];
 
-    public ParticleEmitter? Emitter => _emitter;
+    /// <summary>The left patch's emitter (the right one mirrors it).</summary>
+    public ParticleEmitter? Emitter => _emitters[0];
 
-    /// <summary>Lines per second for a speed (km/h) and boost factor (1 none .. 2.5 full).</summary>
+    public ParticleEmitter? RightEmitter => _emitters[1];
+
+    /// <summary>Lines per second for a speed (km/h) and boost factor (1 none .. 2.5 full), both sides together.</summary>
     public float RateFor(float speedKmh, float boost)
     {
         if (!(speedKmh > threshold)) return 0f;
@@ -49,41 +56,47 @@ public sealed class SpeedLines : Behaviour
 
     protected override void Awake()
     {
-        var obj = Scene.CreateObject("SpeedLineEmitter", Transform);
-        obj.Transform.LocalPosition = new Vector3(0f, 0f, distanceAhead);
-        var e = obj.AddComponent<ParticleEmitter>();
-        e.MaxParticles = 200;
-        e.Seed = seed;
-        e.Space = ParticleSpace.Local;
-        e.Blend = ParticleBlend.Additive;
-        e.Direction = -Vector3.UnitZ;
-        e.ConeAngle = 0f;
-        e.ShapeFlat = true;
-        e.ShapeRadius = outerRadius;
-        e.ShapeInnerRadius = innerRadius;
-        e.LifetimeMin = 0.45f;
-        e.LifetimeMax = 0.6f;
-        e.StartSize = 0.07f;
-        e.EndSize = 0.05f;
-        e.SpeedStretch = 0.07f;
-        e.MaxStretch = 6f;
-        e.Color = new ParticleGradient(new ColorF(1f, 1f, 1f, 0f), new ColorF(0.94f, 0.97f, 1f, 0.75f), new ColorF(1f, 1f, 1f, 0f), 0.45f);
-        e.Emitting = false;
-        _emitter = e;
+        for (int i = 0; i < 2; i++)
+        {
+            float side = i == 0 ? -1f : 1f;
+            var obj = Scene.CreateObject(i == 0 ? "SpeedLinesLeft" : "SpeedLinesRight", Transform);
+            obj.Transform.LocalPosition = new Vector3(side * sideOffset, -dropOffset, distanceAhead);
+            var e = obj.AddComponent<ParticleEmitter>();
+            e.MaxParticles = 120;
+            e.Seed = seed + i;
+            e.Space = ParticleSpace.Local;
+            e.Blend = ParticleBlend.Additive;
+            // Flying at the camera and a little outwards, as the verge does when it passes.
+            e.Direction = Vector3.Normalize(new Vector3(side * 0.18f, 0f, -1f));
+            e.ConeAngle = 2f;
+            e.ShapeRadius = patchRadius;
+            e.LifetimeMin = 0.25f;
+            e.LifetimeMax = 0.4f;
+            e.StartSize = 0.07f;
+            e.EndSize = 0.045f;
+            e.SpeedStretch = 0.06f;
+            e.MaxStretch = 5f;
+            e.Color = new ParticleGradient(new ColorF(1f, 1f, 1f, 0f), new ColorF(0.94f, 0.97f, 1f, 0.6f), new ColorF(1f, 1f, 1f, 0f), 0.4f);
+            e.Emitting = false;
+            _emitters[i] = e;
+        }
     }
 
     protected override void Update()
     {
-        if (_emitter is null) return;
         bool driving = car is { IsDestroyed: false, IsActiveAndEnabled: true };
         float speed = driving ? car!.speed : 0f;
         float boost = driving ? car!.boostInput : 1f;
         float rate = RateFor(speed, boost);
-        _emitter.RateOverTime = rate;
-        _emitter.Emitting = rate > 0f;
         // Faster car, faster streaks: they pass at well over the road's own speed.
         float metres = speed / 3.6f;
-        _emitter.SpeedMin = 30f + metres * 0.9f;
-        _emitter.SpeedMax = 40f + metres * 1.1f;
+        for (int i = 0; i < _emitters.Length; i++)
+        {
+            if (_emitters[i] is not { } e) continue;
+            e.RateOverTime = rate * 0.5f;
+            e.Emitting = rate > 0f;
+            e.SpeedMin = 30f + metres * 0.9f;
+            e.SpeedMax = 40f + metres * 1.1f;
+        }
     }
 }

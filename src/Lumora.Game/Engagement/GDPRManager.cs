@@ -7,8 +7,9 @@ namespace Lumora.Game.Engagement;
 
 /// <summary>
 /// The data-protection consent prompt of the menu. Whether it shows is read from "FirsTime"
-/// (0 or absent shows it, 1 hides it, anything else leaves it as the scene has it); the game
-/// never writes that key, and the answer is neither stored nor passed to the ad networks.
+/// (0 or absent shows it, 1 hides it, anything else leaves it as the scene has it). Either answer
+/// writes 1 there, so the prompt comes once per install (until the store is reset) instead of at
+/// every visit to the menu. The answer is not passed to the ad networks.
 /// </summary>
 public sealed class GDPRManager : Behaviour
 {
@@ -37,9 +38,15 @@ public sealed class GDPRManager : Behaviour
         }
     }
 
-    public void yesBtnClick() => gdprDialog?.SetActive(false);
+    public void yesBtnClick() => Answered();
 
-    public void noBtnClick() => gdprDialog?.SetActive(false);
+    public void noBtnClick() => Answered();
+
+    private void Answered()
+    {
+        GameSettings.Current.SetInt(PrefKeys.Consent, 1);
+        gdprDialog?.SetActive(false);
+    }
 
     public void openURL()
     {

@@ -8,9 +8,9 @@ using Lumora.Game.Platform.Android;
 namespace Lumora.Game.Engagement;
 
 /// <summary>
-/// Shows one of the maker's other games that is not installed in a picture on the main menu,
-/// moving on every 5 s in list order (wrapping), and opens its link when the picture is pressed.
-/// The position lasts until the program ends, so a menu loaded again continues the rotation.
+/// The main menu's picture of our other games. Games already on the phone are skipped, since
+/// advertising them is wasted space; the rotation index is static so that coming back from a run
+/// shows the next game rather than the first one again.
 /// </summary>
 public sealed class MarvostCrossPromotion : Behaviour
 {

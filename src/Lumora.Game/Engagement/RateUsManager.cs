@@ -11,9 +11,9 @@ using AnimationController = Lumora.Engine.Animation.Animation;
 namespace Lumora.Game.Engagement;
 
 /// <summary>
-/// The rating dialog at the end of a run: a high rating (0.8 of the star bar or more) leads to the
-/// store page, a lower one to a prepared feedback mail. Following either way ends the asking for
-/// good; closing postpones it. Either way the run's end dialog follows.
+/// Asks for a rating between runs. Happy players are sent to the store, unhappy ones to a mail to
+/// us, which keeps low ratings out of the store and still tells us what went wrong. Once a player
+/// has gone either way we stop asking; the run's end dialog always comes after.
 /// </summary>
 public sealed class RateUsManager : Behaviour
 {

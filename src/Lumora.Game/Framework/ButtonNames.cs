@@ -22,6 +22,7 @@ public static class ButtonNames
     public const string DownloadBonus = "Download_Bouns";
     public const string FirstTimeVrMode = "FirtTime_VRMode";
     public const string Records = "Btn_Records";
+    public const string Missions = "Btn_Missions";
 
     // Exit dialog; the promotion buttons are numbered from 1.
     public const string QuitYes = "Btn_Yes_QuitPanel";
@@ -39,6 +40,7 @@ public static class ButtonNames
     public const string PrivacyPolicyPanel = "P.Policy_Panel";
     public const string GdprYes = "GDPR_Yes";
     public const string BackRecords = "Btn_Back_Records";
+    public const string BackMissions = "Btn_Back_Missions";
 
     // Controller choice.
     public const string TiltMode = "TiltMode";

@@ -4,9 +4,9 @@ using Lumora.Engine.Objects;
 namespace Lumora.Game.Framework;
 
 /// <summary>
-/// Base of the menu components: while active it hears every framework button press as a call of
-/// <see cref="OnButtonClick"/> with the button's object name, and it offers the video check and request
-/// that go through the hub.
+/// Base of the menu components. Subscribing only while active is what keeps a hidden panel from
+/// answering a button meant for the one in front; each handler picks the names it knows out of
+/// <see cref="OnButtonClick"/>.
 /// </summary>
 public abstract class Kesto : Behaviour
 {

@@ -2,7 +2,6 @@ using System.Globalization;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
-using Lumora.Game.State;
 
 namespace Lumora.Game.Framework;
 
@@ -66,13 +65,18 @@ public sealed class KestoButton : Behaviour
     private void WriteConfiguredKey()
     {
         if (writeKind == KestoKeyKind.None || keyName.Length == 0) return;
+        if (Runtime.GetService<IKeyWriter>() is not { } keys)
+        {
+            Engine.Diagnostics.Log.Warning($"Button '{SceneObject.Name}': no settings to write '{keyName}' to.");
+            return;
+        }
         if (writeKind == KestoKeyKind.String)
         {
-            GameSettings.Current.SetString(keyName, keyValue);
+            keys.SetString(keyName, keyValue);
             return;
         }
         if (int.TryParse(keyValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
-            GameSettings.Current.SetInt(keyName, number);
+            keys.SetInt(keyName, number);
         else
             Engine.Diagnostics.Log.Warning($"Button '{SceneObject.Name}': '{keyValue}' is not a whole number; '{keyName}' not written.");
     }

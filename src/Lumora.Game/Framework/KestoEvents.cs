@@ -30,10 +30,10 @@ public static class KestoEvents
     public static event EventHandler? silentScoreSubmit;
     public static event EventHandler? displayLeaderBoard;
 
-    /// <summary>Kept for scene data; no behaviour reads it.</summary>
+    /// <summary>Kept with the rest of the hub's flags; nothing reads it.</summary>
     public static bool isEffectsEnabled = true;
 
-    /// <summary>Kept for scene data; no behaviour reads it.</summary>
+    /// <summary>Kept with the rest of the hub's flags; nothing reads it.</summary>
     public static bool isVideoAvailableToShow;
 
     public static bool HasShowVideoHandlers => showVideo is not null;

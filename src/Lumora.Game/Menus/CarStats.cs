@@ -1,9 +1,13 @@
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Data;
+using Lumora.Game.Progression;
 
 namespace Lumora.Game.Menus;
 
-/// <summary>A car's handling as fractions of the best figure in the garage, for the stat bars.</summary>
+/// <summary>
+/// A car's handling with its upgrades on, for the stat bars: each a fraction of the best figure any garage car reaches
+/// fully tuned, so an upgrade visibly lengthens its bar and no bar ever overflows.
+/// </summary>
 public static class CarStats
 {
     public static readonly string[] Names = ["Top speed", "Acceleration", "Braking", "Grip"];
@@ -18,6 +22,12 @@ public static class CarStats
             brake = MathF.Max(brake, c.Braking);
             grip = MathF.Max(grip, c.Grip);
         }
-        return [car.TopSpeedKmh / speed, car.Acceleration / accel, car.Braking / brake, car.Grip / grip];
+        const int top = CarTuning.MaxLevel;
+        speed *= 1f + CarTuning.TopSpeedPerLevel * top;
+        accel *= 1f + CarTuning.AccelerationPerLevel * top;
+        brake *= 1f + CarTuning.BrakingPerLevel * top;
+        grip *= 1f + CarTuning.GripPerLevel * top;
+        var tuned = CarTuning.Tuned(car);
+        return [tuned.TopSpeedKmh / speed, tuned.Acceleration / accel, tuned.Braking / brake, tuned.Grip / grip];
     }
 }

@@ -20,6 +20,9 @@ public sealed class GarageShowcase : Behaviour
     public Text? carName;
     public Text? carPrice;
 
+    /// <summary>The car's kind ("Hatch", "Hypercar", …) under its name.</summary>
+    public Text? carClass;
+
     /// <summary>Top speed, acceleration, braking and grip, each 0..1 of the best car.</summary>
     public List<Slider> statBars = [];
 
@@ -45,6 +48,7 @@ public sealed class GarageShowcase : Behaviour
     [NotCloned] private System.Numerics.Vector3 _cameraHome;
     [NotCloned] private bool _cameraHomeKnown;
     [NotCloned] private float _cameraBlend;
+    [NotCloned] private bool _revealPending;
 
     public int Previewed => _previewed;
 
@@ -70,11 +74,14 @@ public sealed class GarageShowcase : Behaviour
         if (index >= GameData.Cars.Count) return;
         var car = GameData.Cars[index];
         if (carName is not null) carName.Value = car.DisplayName;
+        if (carClass is not null) carClass.Value = car.Class.ToUpperInvariant() + "  ·  " + Progression.CarTuning.Tuned(car).TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h";
         var owned = car.Price == 0 || GameSettings.Current.IsCarOwned(index);
         if (carPrice is not null)
             carPrice.Value = owned ? (car.Price == 0 ? "Free" : "Owned") : car.Price.ToString("N0", CultureInfo.InvariantCulture);
         if (selectCaption is not null) selectCaption.Value = owned ? "SELECT" : "BUY";
         for (var i = 0; i < cards.Count; i++) cards[i].Color = i == index ? previewedCardColor : cardColor;
+        // The cards are sorted by price, so the car in view may sit below the list's fold: scroll to it once laid out.
+        _revealPending = true;
         var stats = CarStats.Of(car);
         for (var i = 0; i < statBars.Count && i < stats.Length; i++) statBars[i].Value = stats[i];
     }
@@ -97,6 +104,16 @@ public sealed class GarageShowcase : Behaviour
     public static bool GarageInView =>
         Menus.currentMenu == MenuStates.CarSelectionsPanel
         || (Menus.currentMenu == MenuStates.CoinStorePanel && Menus.previousMenu == MenuStates.CarSelectionsPanel);
+
+    protected override void LateUpdate()
+    {
+        if (!_revealPending || _previewed < 0 || _previewed >= cards.Count) return;
+        var card = cards[_previewed];
+        // Wait until the garage is shown and laid out; a hidden list has no place on screen to scroll to.
+        if (!card.IsActiveAndEnabled || card.GetComponent<RectTransform>() is not { ScreenRect.Width: > 0f } rect) return;
+        _revealPending = false;
+        card.GetComponentInParent<ScrollRect>()?.Reveal(rect.ScreenRect);
+    }
 
     protected override void Update()
     {

@@ -1,17 +1,19 @@
 using System.Collections;
 using System.Globalization;
 using Lumora.Engine.Audio;
+using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Scenes;
 using Lumora.Engine.UI;
 using Lumora.Game.Behaviours;
+using Lumora.Game.Data;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Menus;
 
 /// <summary>
-/// The loading panel: each time it is shown it starts a load, fades a black overlay in, shows the
-/// progress as a fill and a percentage and fades the menu music out as the load advances.
+/// The loading panel. The load starts when the panel shows, so reopening it is a retry; the
+/// music fades with the progress, so the menu does not stop dead when the level appears.
 /// </summary>
 public sealed class Loading : Behaviour
 {
@@ -49,11 +51,25 @@ public sealed class Loading : Behaviour
         async = currentType switch
         {
             loadingType.LoadFromStringValue => Runtime.Scenes.LoadSceneAsync(value),
-            loadingType.LoadFromPlayerPrefence => Runtime.Scenes.LoadSceneAsync(GameSettings.Current.GetString(value, DefaultScene)),
+            loadingType.LoadFromPlayerPrefence => Runtime.Scenes.LoadSceneAsync(StoredLevel()),
             _ => Runtime.Scenes.LoadSceneAsync(Runtime.Scenes.ActiveSceneIndex + 1),
         };
         if (async is null) yield break;
         while (!async.IsDone) yield return null;
+    }
+
+    /// <summary>
+    /// The gameplay scene named under the key <see cref="value"/>. The store is outside input: a name
+    /// that is no gameplay scene would leave the menu under the black fade, or open a developer scene,
+    /// so anything else rides the first location.
+    /// </summary>
+    private string StoredLevel()
+    {
+        var stored = GameSettings.Current.GetString(value, DefaultScene);
+        if (GameData.IsLevelScene(stored)) return stored;
+        var fallback = GameData.LevelSceneName(0);
+        Log.Warning(string.Concat("\"", value, "\" holds \"", stored, "\", which is no gameplay scene; loading ", fallback, "."));
+        return fallback;
     }
 
     protected override void Update()

@@ -1,4 +1,3 @@
-using Lumora.Engine.Device;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
@@ -65,9 +64,12 @@ public sealed class MainMenu : Kesto
         Live.Set(this);
         if (!GameSettings.Current.FirstLaunchDone)
         {
+            // The bonus is owed before the first-run mark goes in, so no close can lose it.
+            GameSettings.Current.OweFirstRunBonus();
             GameSettings.Current.WriteFirstLaunchDefaults();
-            FirstTime_Bouns?.SetActive(true);
         }
+        // Owed until granted once; an install from before the key existed has no entry and was past the panel.
+        if (GameSettings.Current.FirstRunBonusOwed) FirstTime_Bouns?.SetActive(true);
         var vr = GameSettings.Current.VrModeValue != 0;
         VrBool = vr;
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = vr ? VR_On : VR_Off;
@@ -112,7 +114,9 @@ public sealed class MainMenu : Kesto
                 AdManager.Instance?.showRewardedVideoMediation();
                 break;
             case ButtonNames.RateUs:
-                if (Runtime.Application.Platform == RuntimePlatform.Phone) StoreLinks.OpenGamePage(Runtime);
+                // The game's store page is where it is rated from any platform; a menu button that
+                // does nothing on the desktop would only look broken.
+                StoreLinks.OpenGamePage(Runtime);
                 break;
             case ButtonNames.MoreGames:
                 StoreLinks.Open(Runtime, StoreLinks.DeveloperPage());
@@ -173,6 +177,8 @@ public sealed class MainMenu : Kesto
 
     private void GrantFirstRunBonus()
     {
+        if (!GameSettings.Current.FirstRunBonusOwed) return;
+        GameSettings.Current.MarkFirstRunBonusGranted();
         TotalCurrency.ChangeCoins(Download_Bouns_Coins);
         KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
     }

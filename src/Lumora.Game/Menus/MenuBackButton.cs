@@ -2,12 +2,13 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Framework;
+using Lumora.Game.Platform.Ads;
 
 namespace Lumora.Game.Menus;
 
 /// <summary>
-/// The back action of the menu scene, run by the back key, by the panels' back buttons and by the
-/// hub's back event: it walks the menu states one step back and moves the panels accordingly.
+/// One back action for the menu, whichever way it is asked for (the back key, a panel's back
+/// button, the exit dialog's "no"), so the three can never disagree about where back leads.
 /// </summary>
 public sealed class MenuBackButton : Kesto
 {
@@ -15,6 +16,16 @@ public sealed class MenuBackButton : Kesto
     public Scrollbar? CarSelectionScroll;
     public Scrollbar? GameModeScroll;
     public Scrollbar? LevelTypeScroll;
+
+    /// <summary>Dialogs over a panel that a back step closes before it leaves the panel.</summary>
+    public List<MenuSubPanel> subPanels = [];
+
+    /// <summary>
+    /// Dialogs answered only by their own buttons (consent, the first-run bonus and VR introduction,
+    /// the tutorial). While one is up a back step does nothing: it would move the panels hidden
+    /// behind it and open the exit dialog where the player cannot see it.
+    /// </summary>
+    public List<SceneObject> modalDialogs = [];
 
     private static readonly SceneInstance<MenuBackButton> Live = new();
 
@@ -45,10 +56,15 @@ public sealed class MenuBackButton : Kesto
     protected override void Update()
     {
         if (!Runtime.Input.GetKeyUp(Engine.Input.Key.Escape)) return;
-        onBackButtonPress(null, EventArgs.Empty);
+        // A video over everything is closed as its own close button would (before its end that is a skip),
+        // and the menu beneath it stays as it is.
+        if (Scene.Find(VideoOverlayPlayer.OverlayName)?.GetComponent<SimulatedVideoOverlay>() is { Finished: false } video) video.Close();
+        else onBackButtonPress(null, EventArgs.Empty);
         KestoEvents.RaisePlaySingleShotSound("Click");
     }
 
+    // The consent dialog's accept button is not among these: the dialog comes up over the main
+    // menu, where a back step opens the exit dialog, so accepting would seem to ask the player to quit.
     public override void OnButtonClick(object? sender, EventArgs args)
     {
         switch (KestoEvents.TextOf(sender))
@@ -59,8 +75,8 @@ public sealed class MenuBackButton : Kesto
             case ButtonNames.BackCoinStore:
             case ButtonNames.BackSettingPanel:
             case ButtonNames.PrivacyPolicyPanel:
-            case ButtonNames.GdprYes:
             case ButtonNames.BackRecords:
+            case ButtonNames.BackMissions:
                 onBackButtonPress(null, EventArgs.Empty);
                 break;
         }
@@ -74,6 +90,14 @@ public sealed class MenuBackButton : Kesto
 
     public void onBackButtonPress(object? sender, EventArgs args)
     {
+        for (var i = 0; i < modalDialogs.Count; i++)
+            if (modalDialogs[i] is { ActiveInHierarchy: true, IsDestroyed: false }) return;
+        for (var i = 0; i < subPanels.Count; i++)
+        {
+            if (subPanels[i] is not { IsInView: true } open) continue;
+            open.Close();
+            return;
+        }
         switch (Menus.currentMenu)
         {
             case MenuStates.MainMenu:

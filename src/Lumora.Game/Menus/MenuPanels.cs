@@ -10,7 +10,17 @@ public static class MenuPanels
     public static void Open(SceneObject? panel, string tweenName)
     {
         if (panel is null) return;
-        if (panel.ActiveSelf) KestoEvents.RaisePlayMenuTween(tweenName);
-        else panel.SetActive(true);
+        if (!panel.ActiveSelf)
+        {
+            panel.SetActive(true);
+            return;
+        }
+        Reshown.Clear();
+        panel.GetComponents(Reshown);
+        foreach (var part in Reshown) part.OnReshown();
+        Reshown.Clear();
+        KestoEvents.RaisePlayMenuTween(tweenName);
     }
+
+    private static readonly List<IReshownPanel> Reshown = [];
 }

@@ -5,7 +5,7 @@ using Lumora.Engine.UI;
 
 namespace Lumora.Game.Menus;
 
-/// <summary>The first screen: keeps the display awake and loads the next scene in the build order behind a bar.</summary>
+/// <summary>The mark shown while the menu is prepared; the screen is kept awake from here on, as nobody touches it while driving by tilt.</summary>
 public sealed class SplashScreen : Behaviour
 {
     public Image? LoadingBar;

@@ -1,6 +1,6 @@
 using Lumora.Engine.Objects;
 
-#pragma warning disable CS8981 // the garage's record keeps the name its scene data uses
+#pragma warning disable CS8981 // the garage's record keeps its old lower-case name; saves and menus were built around it
 namespace Lumora.Game.Menus;
 
 /// <summary>One car of the garage.</summary>
@@ -8,9 +8,9 @@ public sealed class players
 {
     public int Price;
 
-    /// <summary>Lock overlay shown while the car is locked.</summary>
+    /// <summary>The padlock over a car not bought yet.</summary>
     public SceneObject? LockImage;
 
-    /// <summary>Buy control shown while the car is locked.</summary>
+    /// <summary>The car's buy button, hidden once it is owned.</summary>
     public SceneObject? BuyButton;
 }

@@ -16,9 +16,9 @@ public sealed class SimulatedReports(MainThreadDispatcher dispatcher, Func<int> 
     {
         ArgumentNullException.ThrowIfNull(onMainThread);
         var delay = delayMilliseconds();
-        var task = Task.Run(() =>
+        var task = Task.Run(async () =>
         {
-            if (delay > 0) Thread.Sleep(delay);
+            if (delay > 0) await Task.Delay(delay).ConfigureAwait(false);
             dispatcher.Post(onMainThread);
         });
         lock (_gate)

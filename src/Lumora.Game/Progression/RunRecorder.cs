@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Data;
+using Lumora.Game.Progression.Missions;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
 using Lumora.Game.Vehicle;
@@ -37,6 +38,9 @@ public sealed class RunRecorder : Behaviour
     /// <summary>Raised once per run with its result and whether it set a new best score.</summary>
     public event Action<RunResult, bool>? Finished;
 
+    /// <summary>Raised when the run completes a mission, while driving or at the run's end; it is paid by then.</summary>
+    public event Action<Mission>? MissionCompleted;
+
     [NotCloned] private PlayerCarHandler? _car;
     [NotCloned] private CarController? _controller;
     [NotCloned] private Action<PlayerCarHandler>? _onSpawned;
@@ -47,6 +51,8 @@ public sealed class RunRecorder : Behaviour
     [NotCloned] private double _distancePoints;
     [NotCloned] private int _nearMisses, _shownScore = -1;
     [NotCloned] private bool _finished;
+    [NotCloned] private float _sinceMissionCheck;
+    [NotCloned] private readonly List<Mission> _completed = new(4);
 
     public GameModeInfo? Mode => GameData.ModeAt(mode);
 
@@ -89,8 +95,9 @@ public sealed class RunRecorder : Behaviour
 
     protected override void Start()
     {
-        var scored = Mode?.HasScore ?? false;
-        scoreDisplay?.SetActive(scored);
+        // Near-miss points are the coin count over again, which the coin display already shows; only the distance
+        // score needs a display of its own.
+        scoreDisplay?.SetActive(Mode?.Scoring == ModeScoring.DistanceAndSpeed);
         if (Mode?.Scoring == ModeScoring.None) coinDisplay?.SetActive(false);
         if (scoreText is not null) scoreText.Value = "0";
     }
@@ -128,6 +135,19 @@ public sealed class RunRecorder : Behaviour
             _sinceText = 0f;
             ShowScore();
         }
+        _sinceMissionCheck += dt;
+        if (_sinceMissionCheck >= ScoreTextInterval)
+        {
+            _sinceMissionCheck = 0f;
+            MissionBook.CheckRun(Current, _completed);
+            AnnounceMissions();
+        }
+    }
+
+    private void AnnounceMissions()
+    {
+        foreach (var mission in _completed) MissionCompleted?.Invoke(mission);
+        _completed.Clear();
     }
 
     private void ShowScore()
@@ -147,6 +167,8 @@ public sealed class RunRecorder : Behaviour
         var result = Current;
         Result = result;
         NewBest = Records.Submit(result);
+        MissionBook.EndRun(result, _completed);
+        AnnounceMissions();
         ShowScore();
         Finished?.Invoke(result, NewBest);
     }

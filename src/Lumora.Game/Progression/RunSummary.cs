@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Data;
+using Lumora.Game.State;
 
 namespace Lumora.Game.Progression;
 
@@ -23,6 +24,12 @@ public sealed class RunSummary : Behaviour
     public Text? score;
     public Text? best;
 
+    /// <summary>One-line summaries (the viewer's end dialog has a copy per eye): the score and distance, or the new best.</summary>
+    public List<Text> lines = [];
+
+    /// <summary>The wallet's total on the dialog, shown again once the run's end has paid its missions.</summary>
+    public Text? total;
+
     /// <summary>Shown and pulsed when the run set a new best.</summary>
     public SceneObject? newBest;
 
@@ -33,6 +40,7 @@ public sealed class RunSummary : Behaviour
         if (recorder is null) return;
         // The crash has already finished the run; a dialog opened any other way shows the run so far.
         recorder.Finish(crashed: false);
+        if (total is not null) total.Value = GameSettings.Current.TotalCurrency.ToString(CultureInfo.InvariantCulture);
         var run = recorder.Result ?? recorder.Current;
         var mode = GameData.ModeAt(run.Mode);
         var location = run.Location >= 0 && run.Location < GameData.Locations.Count ? GameData.Locations[run.Location].Name : "";
@@ -47,6 +55,9 @@ public sealed class RunSummary : Behaviour
         var bestScore = Math.Max(recorder.PreviousBest, recorder.NewBest ? run.Score : 0);
         Set(best, scored ? "BEST " + bestScore.ToString("N0", CultureInfo.InvariantCulture) : "");
         newBest?.SetActive(recorder.NewBest);
+        var line = (recorder.NewBest ? NewBestText + " " : "")
+            + (scored ? run.Score.ToString("N0", CultureInfo.InvariantCulture) + "  ·  " : "") + FormatDistance(run.DistanceMetres);
+        foreach (var text in lines) text.Value = line;
         _pulse = 0f;
     }
 

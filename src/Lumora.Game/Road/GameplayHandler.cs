@@ -25,6 +25,9 @@ public sealed class GameplayHandler : Behaviour
 
     /// <summary>Car templates in the garage's order.</summary>
     public List<SceneObject> playerCars = [];
+
+    /// <summary>The instruments that show the spawned car; the level's builder hands them over.</summary>
+    public List<CarDashboard> dashboards = [];
     public Transform? spawnPoint;
     public SceneObject? oneWayTraffic;
     public SceneObject? twoWayTraffic;
@@ -77,6 +80,7 @@ public sealed class GameplayHandler : Behaviour
         car.Name = playerCars[index].Name;
         player = car.GetComponent<CarController>();
         if (player is not null) player.SetCanControl(false);
+        foreach (var dashboard in dashboards) dashboard.car = player;
         if (cameraRig is not null && cameraRig.GetComponent<VehicleCamera>() is { } rig) rig.Follow(car.Transform);
         else cameraRig?.Transform.SetParent(car.Transform, keepWorld: false);
 

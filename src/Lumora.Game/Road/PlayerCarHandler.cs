@@ -11,8 +11,8 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Road;
 
 /// <summary>
-/// The road package's part of the player's car: the run's coins from near misses (a traffic car that leaves a
-/// side ray while the player is fast enough) and the crash rule (a hard hit on a traffic car ends the driving).
+/// The road's side of the player's car: near misses (a traffic car leaves a side ray while the car is fast enough)
+/// and the crash rule. It lives on the car rather than the traffic, so a car of any model scores the same way.
 /// </summary>
 public sealed class PlayerCarHandler : Behaviour
 {
@@ -44,9 +44,14 @@ public sealed class PlayerCarHandler : Behaviour
     /// <summary>Raised on the crash with the contact point and the car's velocity just before it (effects listen).</summary>
     public event Action<System.Numerics.Vector3, System.Numerics.Vector3>? CrashedAt;
 
+    /// <summary>Raised on the crash, before the car is taken away, with the struck car (the wreck and the struck car's reaction listen).</summary>
+    public event Action<CrashContact>? CrashedInto;
+
     [NotCloned] private CarController? _car;
     [NotCloned] private Rigidbody? _body;
     [NotCloned] private AudioSource? _oneShots;
+    // The velocity going into the physics step: by the time a hit is reported the contact has already eaten into it.
+    [NotCloned] private System.Numerics.Vector3 _approach;
 
     // Coin counts repeat from run to run: format each once.
     private static readonly Dictionary<int, string> CoinLogLines = [];
@@ -67,6 +72,7 @@ public sealed class PlayerCarHandler : Behaviour
 
     protected override void FixedUpdate()
     {
+        if (_body is not null) _approach = _body.Velocity;
         if (!RunStarted || _body is null || _car is null) return;
         var origin = _body.WorldCenterOfMass;
         var right = Transform.Right;
@@ -118,7 +124,9 @@ public sealed class PlayerCarHandler : Behaviour
         if (collision.SceneObject.Layer != Layers.NameToLayer(TrafficCarLayer) &&
             collision.Collider.SceneObject.Layer != Layers.NameToLayer(TrafficCarLayer)) return;
         Log.Info(CrashLog);
-        CrashedAt?.Invoke(collision.Point, _body?.Velocity ?? default);
+        var velocity = _approach;
+        CrashedAt?.Invoke(collision.Point, velocity);
+        CrashedInto?.Invoke(new CrashContact(collision.Point, collision.Normal, Transform.Position, velocity, collision.Rigidbody?.SceneObject ?? collision.SceneObject));
         _car?.Crashed();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumora.Engine.Objects;
+using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Road;
 
@@ -7,7 +8,7 @@ namespace Lumora.Game.Road;
 /// The endless road: a fixed set of pieces laid end to end along +z. When the player passes a checkpoint,
 /// every piece that lies wholly behind the player by more than <see cref="keepBehind"/> moves to the front.
 /// </summary>
-public sealed class RoadPooling : Behaviour
+public sealed class RoadPooling : Behaviour, IHighway
 {
     private static readonly SceneInstance<RoadPooling> Live = new();
 
@@ -26,6 +27,9 @@ public sealed class RoadPooling : Behaviour
 
     protected override void Awake() => Live.Set(this);
 
+    /// <summary>A road without a run set-up counts as started; with one, from the moment it starts the run.</summary>
+    public bool RunStarted => GameplayHandler.Instance is not { gameStarted: false };
+
     /// <summary>Start of the piece furthest ahead plus its length: where the road ends now.</summary>
     public float FrontZ
     {
@@ -37,7 +41,7 @@ public sealed class RoadPooling : Behaviour
         }
     }
 
-    /// <summary>Moves every piece the player has left behind to the front of the road; returns how many moved.</summary>
+    /// <summary>Recycles the road: pieces far enough behind the car go to the front. Returns how many moved (0 is normal between checkpoints).</summary>
     public int MovePassedPiecesAhead()
     {
         if (player is null || pieces.Count == 0) return 0;

@@ -2,7 +2,7 @@ using Lumora.Engine.Hosting;
 
 namespace Lumora.Game.Road;
 
-/// <summary>Settings of the road package shared by its components.</summary>
+/// <summary>The road's tuning numbers, in one place so the near-miss rule and the traffic agree on them.</summary>
 public static class RoadSettings
 {
     public const string DefaultTrafficLayer = GameLayers.TrafficCarName;

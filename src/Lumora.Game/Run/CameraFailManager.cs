@@ -6,8 +6,10 @@ using Lumora.Engine.Objects;
 namespace Lumora.Game.Run;
 
 /// <summary>
-/// The fail camera on the player's camera rig. Disabled in the scene; the crash detaches the rig
-/// and enables it: the crash sound plays, the rig flies on down the road for 2 s, then the run ends.
+/// Gives a crash a moment before the end dialog: the rig, cut loose from the wrecked car, drifts on
+/// down the road for <see cref="FlightTime"/> seconds so the player sees what happened. With a wreck
+/// to watch it chases that instead, lagging a little behind it, and on the flat screen it turns to
+/// keep the wreck in view (in the viewer the head alone turns the view).
 /// </summary>
 public sealed class CameraFailManager : Behaviour
 {
@@ -19,12 +21,26 @@ public sealed class CameraFailManager : Behaviour
 
     private static readonly SceneInstance<CameraFailManager> Live = new();
 
-    /// <summary>True while the fail camera flies; set back to false whenever a player car is created.</summary>
+    /// <summary>True while the fail camera flies; every new player car clears it, so a retried run never starts with the camera still flying.</summary>
     public static bool CameraTranslate;
 
     public AudioClip? crashSound;
 
-    /// <summary>The fail camera of the current scene (found on first use, enabled or not).</summary>
+    /// <summary>How quickly the chase closes on its place behind the wreck (per second).</summary>
+    public float chaseRate = 3.5f;
+
+    /// <summary>Where the chase ends up against the wreck: behind it and above.</summary>
+    public Vector3 chaseOffset = new(0f, 2.6f, -7.5f);
+
+    [NotCloned] private Transform? _target;
+    [NotCloned] private Vector3 _offset;
+    [NotCloned] private Vector3 _lookAt;
+    [NotCloned] private bool _turns;
+
+    /// <summary>The wreck being followed, or null for the straight flight.</summary>
+    public Transform? Target => _target is { SceneObject.IsDestroyed: false } t ? t : null;
+
+    /// <summary>The fail camera of the current scene, enabled or not; null outside a level.</summary>
     public static CameraFailManager? Instance => Live.Current;
 
     [StaticReset]
@@ -42,10 +58,32 @@ public sealed class CameraFailManager : Behaviour
         Invoke(nameof(FailDelay), FlightTime);
     }
 
+    /// <summary>Chases <paramref name="target"/> from where the rig is now.</summary>
+    public void Follow(Transform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        _target = target;
+        _offset = Transform.Position - target.Position;
+        _lookAt = target.Position;
+        _turns = !Lumora.Game.State.GameSettings.Current.VrMode;
+    }
+
     protected override void FixedUpdate()
     {
         if (!CameraTranslate) return;
-        Transform.Position += new Vector3(0f, 0f, 1f) * (Time.DeltaTime * FlightSpeed);
+        float dt = Time.DeltaTime;
+        if (Target is not { } target)
+        {
+            Transform.Position += new Vector3(0f, 0f, 1f) * (dt * FlightSpeed);
+            return;
+        }
+        // The rig keeps its place behind the wreck at first and eases out to the chase distance.
+        float ease = 1f - MathF.Exp(-chaseRate * dt);
+        _offset = Vector3.Lerp(_offset, chaseOffset, ease * 0.5f);
+        var wreck = target.Position;
+        Transform.Position = Vector3.Lerp(Transform.Position, wreck + _offset, ease);
+        _lookAt = Vector3.Lerp(_lookAt, wreck, ease);
+        if (_turns) Transform.LookAt(_lookAt);
     }
 
     protected override void OnDisable() => CancelInvoke();

@@ -7,8 +7,8 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Timing;
 using Lumora.Engine.UI;
-using Lumora.Game.Controls;
 using Lumora.Game.State;
+using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Run;
 
@@ -35,7 +35,7 @@ public sealed class GamePlayManager : Behaviour
     /// <summary>True while the pause menu is open.</summary>
     public static bool isPaused;
 
-    /// <summary>Flat-screen run ends since the program started or since the rating dialog last showed.</summary>
+    /// <summary>Counts run ends towards the next rating prompt; static so a reload of the level does not restart the count.</summary>
     public static int isRateusShow;
 
     public Image? soundImg;
@@ -69,6 +69,14 @@ public sealed class GamePlayManager : Behaviour
     public Text? timeCountText1;
     public Text? timeCountText2;
     public int checkpointTime;
+
+    /// <summary>In VR mode: the left eye's copies of the eye distance, the run's earnings and the new total.</summary>
+    public Text? eyeDistanceText;
+    public Text? vrEarnedText;
+    public Text? vrTotalText;
+
+    /// <summary>The right eye's copies of the VR dialogs, kept in step with the left eye's.</summary>
+    public List<EyeMirror> eyeMirrors = [];
 
     private AudioSource? _music;
     private int _shownCoins = int.MinValue;
@@ -130,7 +138,21 @@ public sealed class GamePlayManager : Behaviour
 
     protected override void Update()
     {
-        if (Runtime.Input.BackKeyDown) Pause();
+        if (Runtime.Input.BackKeyDown) Back();
+    }
+
+    /// <summary>True while the run's end is on screen: an end dialog, or the rating question before it.</summary>
+    public bool EndShowing =>
+        endDialog is { ActiveInHierarchy: true } || endDialog_VR is { ActiveInHierarchy: true } || RateUsDialouge is { ActiveInHierarchy: true };
+
+    /// <summary>
+    /// The back key: it closes the pause menu when that is the top panel and opens it while driving, but the run's
+    /// end belongs to its own buttons, so there it does nothing (no pause menu hidden beneath the result).
+    /// </summary>
+    public void Back()
+    {
+        if (EndShowing) return;
+        Pause();
     }
 
     /// <summary>Opens or closes the pause menu.</summary>
@@ -140,7 +162,7 @@ public sealed class GamePlayManager : Behaviour
         if (!isPaused)
         {
             if (GameSettings.Current.VrModeValue == 0)
-                MobileButtons.Instance?.ChangeController((int)GameSettings.Current.ControllerType);
+                OnScreenControls.Current?.ChangeController((int)GameSettings.Current.ControllerType);
             if (_music is not null) _music.Enabled = GameSettings.Current.MusicOn;
             pauseMenu?.SetActive(false);
             Time.TimeScale = 1f;
@@ -151,8 +173,38 @@ public sealed class GamePlayManager : Behaviour
         SettingSwitches.Show(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
         SettingSwitches.Show(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
         PauseControllerTypeSet((int)GameSettings.Current.ControllerType);
+        ShowEyeDistance(ModeManager.EyeDistanceMm);
         SetListenerVolume(0f);
         Time.TimeScale = PausedTimeScale;
+        SyncEyes();
+    }
+
+    /// <summary>Millimetres one press of the eye distance buttons moves the eyes.</summary>
+    public const float EyeDistanceStepMm = 1f;
+
+    /// <summary>Moves the viewer's eyes apart (+1) or together (-1) by one step; they move at once, behind the menu.</summary>
+    public void EyeDistanceStep(int direction)
+    {
+        var wanted = ModeManager.EyeDistanceMm + Math.Sign(direction) * EyeDistanceStepMm;
+        var stored = ModeManager.Instance is { } mode ? mode.SetEyeDistance(wanted) : StoreEyeDistance(wanted);
+        ShowEyeDistance(stored);
+        SyncEyes();
+    }
+
+    private static float StoreEyeDistance(float millimetres)
+    {
+        var value = Math.Clamp(MathF.Round(millimetres), ModeManager.MinEyeDistanceMm, ModeManager.MaxEyeDistanceMm);
+        GameSettings.Current.SetVrEyeDistance(value);
+        return value;
+    }
+
+    private void ShowEyeDistance(float millimetres) =>
+        SetText(eyeDistanceText, millimetres.ToString("0", CultureInfo.InvariantCulture) + " mm");
+
+    /// <summary>Brings the right eye's copies of the VR dialogs up to the left eye's, in this frame.</summary>
+    public void SyncEyes()
+    {
+        foreach (var mirror in eyeMirrors) mirror?.Sync();
     }
 
     /// <summary>Chooses the steering scheme in the pause menu; it takes effect at resume.</summary>
@@ -162,23 +214,32 @@ public sealed class GamePlayManager : Behaviour
         {
             // The viewer steers by tilt only; the choice is shown but nothing is stored.
             VrControlMessage?.SetActive(true);
-            SettingSwitches.ShowSteering(SettingDialog.Tilt, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
+            SettingSwitches.ShowSteering((int)SteeringScheme.Tilt, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
             SettingSwitches.SetInteractable(BtnArrow, false);
             SettingSwitches.SetInteractable(BtnSteering, false);
+            SyncEyes();
             return;
         }
         VrControlMessage?.SetActive(false);
         SettingSwitches.SetInteractable(BtnArrow, true);
         SettingSwitches.SetInteractable(BtnSteering, true);
-        GameSettings.Current.ControllerType = (SteeringScheme)typeValue;
+        DrivingOptions.StoreScheme(typeValue);
         SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
     /// <summary>Sound-effect switch; effects follow it from the next one played.</summary>
-    public void soundButtonClick() => SettingSwitches.Flip(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+    public void soundButtonClick()
+    {
+        SettingSwitches.Flip(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+        SyncEyes();
+    }
 
     /// <summary>Music switch; the music follows it at the next resume.</summary>
-    public void musicButonClick() => SettingSwitches.Flip(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+    public void musicButonClick()
+    {
+        SettingSwitches.Flip(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+        SyncEyes();
+    }
 
     /// <summary>A new run: the same scene loaded again.</summary>
     public void Retry()
@@ -236,8 +297,11 @@ public sealed class GamePlayManager : Behaviour
         if (GameSettings.Current.VrMode)
         {
             SetListenerVolume(0f);
-            PayRunCoins();
+            var total = PayRunCoins();
+            SetText(vrEarnedText, EarnedPrefix + RunCoins.ToString(CultureInfo.InvariantCulture));
+            SetText(vrTotalText, total.ToString(CultureInfo.InvariantCulture));
             endDialog_VR?.SetActive(true);
+            SyncEyes();
             // Time keeps running in the viewer, so the next run starts by itself.
             Invoke(nameof(Retry), 2f);
             return;
@@ -272,9 +336,7 @@ public sealed class GamePlayManager : Behaviour
     private static int PayRunCoins()
     {
         // Written straight to the store so the end dialog shows the new total without counting up.
-        var total = GameSettings.Current.TotalCurrency + RunCoins;
-        GameSettings.Current.TotalCurrency = total;
-        return total;
+        return GameSettings.Current.AddCoins(RunCoins);
     }
 
     private void SetListenerVolume(float volume) => Runtime.AudioSettings.Volume = volume;

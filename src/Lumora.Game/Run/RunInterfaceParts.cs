@@ -24,6 +24,6 @@ public sealed class RunInterfaceParts
     /// <summary>The rig's camera: the whole screen on the flat screen, the left eye in VR mode.</summary>
     public Camera? Camera { get; init; }
 
-    /// <summary>The car's body, kept for the mode manager's scene data.</summary>
+    /// <summary>The car's body, handed to the mode manager, which keeps a reference to it.</summary>
     public SceneObject? CarModel { get; init; }
 }

@@ -86,7 +86,8 @@ internal static class AdsUiBuilder
         consent.privacyUrl = AdsSettings.PrivacyUrl;
         consent.promolink1 = AdsSettings.PromoLink;
 
-        // ButtonNames.GdprYes is also a framework button: the back navigation listens for it.
+        // A framework button like the menus' others; the back navigation does not act on it (a back
+        // step at the main menu would open the exit dialog as the player accepts).
         UiKit.Button(panel, ButtonNames.GdprYes, "Accept", 150, -130, 240, 64, Theme.Accent).OnClick.AddListener(consent.yesBtnClick);
         UiKit.Button(panel, "GDPR_No", "Decline", -150, -130, 240, 64, Theme.Card, framework: false).OnClick.AddListener(consent.noBtnClick);
         UiKit.Button(panel, "Btn_PrivacyPolicy", "Privacy policy", -150, -40, 240, 52, Theme.Panel, textSize: Theme.SmallSize, framework: false)

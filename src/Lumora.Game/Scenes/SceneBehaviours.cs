@@ -3,18 +3,22 @@ using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
 using Lumora.Game.Behaviours;
 using Lumora.Game.Run;
+using Lumora.Game.State;
 using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes;
 
 /// <summary>
-/// The small scene behaviours as scene data: screenshots on G and H in every scene, the screen and
-/// quality caps at start-up, timed blinking hints in a run, and the developer tools.
+/// The small behaviours each scene carries: screenshots on G and H everywhere, the screen and
+/// quality caps at start-up, the run's timed hints, and the developer tools.
 /// </summary>
 public static class SceneBehaviours
 {
     public const string ScreenshotsName = "ScreenShots";
     public const string HintName = "DriveHint";
+    public const string FlatHintText = "Hold GAS or W to drive  ·  pass close to traffic for coins";
+    public const string AutoThrottleHintText = "The car drives itself: steer, and brake with S  ·  pass close to traffic for coins";
+    public const string VrHintText = "Pass close to traffic for coins";
 
     /// <summary>What every scene has: the screenshot keys.</summary>
     public static void AddCommon(Scene scene)
@@ -43,10 +47,26 @@ public static class SceneBehaviours
     private static void AddDriveHint(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "Hint Canvas", sortOrder: 5);
-        var hint = UiKit.Label(canvas, HintName, "Hold GAS or W to drive  ·  pass close to traffic for coins", 0, 150, 900, 40, Theme.BodySize, bold: true);
-        hint.RaycastTarget = false;
         var blink = canvas.AddComponent<blinkingText>();
-        blink.targettext.Add(hint);
+        if (GameSettings.Current.VrMode)
+        {
+            // In the viewer the car drives itself, and a line across the middle would be cut in two by the lenses:
+            // each eye reads its own, centred in its half.
+            for (int eye = 0; eye < 2; eye++)
+            {
+                var line = UiKit.Label(canvas, eye == 0 ? HintName : HintName + " Right", VrHintText, eye == 0 ? -320 : 320, 150, 520, 40, Theme.BodySize, bold: true);
+                line.RaycastTarget = false;
+                blink.targettext.Add(line);
+            }
+        }
+        else
+        {
+            // With the automatic throttle the car needs no GAS: the hint says what is left to do.
+            var text = State.DrivingOptions.AutoThrottleOn ? AutoThrottleHintText : FlatHintText;
+            var hint = UiKit.Label(canvas, HintName, text, 0, 150, 1000, 40, Theme.BodySize, bold: true);
+            hint.RaycastTarget = false;
+            blink.targettext.Add(hint);
+        }
         blink.modulationMul = 6f;
         var timer = canvas.AddComponent<SetMeFalse>();
         timer.timeToFalse = 6;

@@ -1,4 +1,5 @@
 using Lumora.Engine.Storage;
+using Lumora.Game.Framework;
 
 namespace Lumora.Game.State;
 
@@ -8,7 +9,7 @@ namespace Lumora.Game.State;
 /// purchase counters), and <see cref="Changed"/> after every write. Nothing is cached: each read
 /// asks the store, so a value written in one scene is what every later scene sees.
 /// </summary>
-public sealed class GameSettings(IPrefStore store)
+public sealed class GameSettings(IPrefStore store) : IKeyWriter
 {
     /// <summary>The next level a rewarded video offers before any has been unlocked.</summary>
     public const string FirstNextLevel = "Level_2";
@@ -22,12 +23,26 @@ public sealed class GameSettings(IPrefStore store)
     /// <summary>Raised after a write with the key written; the key is null once every key was deleted.</summary>
     public event Action<string?>? Changed;
 
-    /// <summary>Coins in the wallet ("TotalCurrency").</summary>
+    /// <summary>
+    /// Coins in the wallet ("TotalCurrency"), never below 0: a negative total left in the store (by an old build
+    /// that let the sum wrap, or a hand edit) reads as an empty wallet, and none is ever written.
+    /// </summary>
     public int TotalCurrency
     {
-        get => Store.GetInt(PrefKeys.TotalCurrency, 0);
-        set => SetInt(PrefKeys.TotalCurrency, value);
+        get => Math.Max(0, Store.GetInt(PrefKeys.TotalCurrency, 0));
+        set => SetInt(PrefKeys.TotalCurrency, Math.Max(0, value));
     }
+
+    /// <summary>Adds coins (a negative amount spends them), stopping at the integer limit and at 0; returns the new total.</summary>
+    public int AddCoins(int amount)
+    {
+        var total = Coins.Sum(TotalCurrency, amount);
+        TotalCurrency = total;
+        return total;
+    }
+
+    /// <summary>Spends coins; a price above the wallet empties it. Returns the new total.</summary>
+    public int SpendCoins(int amount) => AddCoins(Coins.Negate(amount));
 
     /// <summary>True while the music switch is on ("BG" holds 0).</summary>
     public bool MusicOn
@@ -57,6 +72,12 @@ public sealed class GameSettings(IPrefStore store)
         set => SetInt(PrefKeys.VrMode, value ? 1 : 0);
     }
 
+    /// <summary>The viewer's eye distance in millimetres as stored ("VrEyeDistance"), or <paramref name="fallback"/> when none is.</summary>
+    public float VrEyeDistanceOr(float fallback) => Store.GetFloat(PrefKeys.VrEyeDistance, fallback);
+
+    /// <summary>Stores the viewer's eye distance in millimetres.</summary>
+    public void SetVrEyeDistance(float millimetres) => SetFloat(PrefKeys.VrEyeDistance, millimetres);
+
     /// <summary>
     /// "VrMode" as stored. The menus and the pause menu treat any number but 0 as the viewer mode,
     /// the run itself only 1; the two agree on everything this game writes, and only a damaged
@@ -74,6 +95,15 @@ public sealed class GameSettings(IPrefStore store)
         ControllerType = SteeringScheme.Arrows;
         VrMode = false;
     }
+
+    /// <summary>True while the first-run bonus is owed: from the first launch until it is granted once.</summary>
+    public bool FirstRunBonusOwed => Store.HasKey(PrefKeys.FirstRunBonus) && Store.GetInt(PrefKeys.FirstRunBonus, 1) == 0;
+
+    /// <summary>Marks the first-run bonus as owed (written before the first-launch mark, so no close loses it).</summary>
+    public void OweFirstRunBonus() => SetInt(PrefKeys.FirstRunBonus, 0);
+
+    /// <summary>Marks the first-run bonus as granted; it is never offered again.</summary>
+    public void MarkFirstRunBonusGranted() => SetInt(PrefKeys.FirstRunBonus, 1);
 
     /// <summary>The consent prompt's marker: 0 shows the prompt, 1 hides it, other values leave it alone.</summary>
     public int ConsentMarker => Store.GetInt(PrefKeys.Consent, 0);

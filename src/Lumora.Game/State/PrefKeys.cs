@@ -24,8 +24,17 @@ public static class PrefKeys
     /// <summary>1 while the split-screen viewer mode is chosen.</summary>
     public const string VrMode = "VrMode";
 
+    /// <summary>The viewer's eye distance in millimetres (a float); missing means the run's default.</summary>
+    public const string VrEyeDistance = "VrEyeDistance";
+
     /// <summary>Present once the first-launch defaults have been written.</summary>
     public const string FirstTime = "FirstTime";
+
+    /// <summary>
+    /// The first-run bonus: 0 while owed (written with the first-launch defaults), 1 once granted.
+    /// Absent on installs from before it existed, which were past the bonus already.
+    /// </summary>
+    public const string FirstRunBonus = "FirstTimeBonus";
 
     /// <summary>The consent prompt's marker; a different key from <see cref="FirstTime"/> despite the look.</summary>
     public const string Consent = "FirsTime";
@@ -99,6 +108,21 @@ public static class PrefKeys
 
     /// <summary>Longest run of a mode at a location in metres (float), e.g. "BestDistance_FreeRide_City".</summary>
     public static string BestDistance(string modeId, string locationId) => "BestDistance_" + modeId + "_" + locationId;
+
+    /// <summary>Level 0..5 of one upgrade of one car (integer), e.g. "Upgrade_Engine_hatch".</summary>
+    public static string Upgrade(string kind, string carId) => "Upgrade_" + kind + "_" + carId;
+
+    /// <summary>A car's paint (integer): 0 its own colour, then the palette's colours from 1, e.g. "Paint_hatch".</summary>
+    public static string Paint(string carId) => "Paint_" + carId;
+
+    /// <summary>A car's finish (integer): gloss, metallic, matte or two-tone, e.g. "PaintFinish_hatch".</summary>
+    public static string PaintFinish(string carId) => "PaintFinish_" + carId;
+
+    /// <summary>1 once a mission is done and paid (integer), e.g. "MissionDone_TenNearMisses".</summary>
+    public static string MissionDone(string missionId) => "MissionDone_" + missionId;
+
+    /// <summary>A mission's progress (float): its best run, or the sum of its runs; e.g. "MissionProgress_FiftyKilometresInAll".</summary>
+    public static string MissionProgress(string missionId) => "MissionProgress_" + missionId;
 
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 

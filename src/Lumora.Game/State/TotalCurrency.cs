@@ -27,7 +27,7 @@ public sealed class TotalCurrency : Behaviour
     public static float lerp;
     public static float duration = 1.5f;
 
-    /// <summary>Coins added every time the wallet starts (scene data).</summary>
+    /// <summary>Coins added every time the wallet starts; the menu's builder sets it (0 in the shipped menu).</summary>
     public int firstTimeCash;
 
     public int score;
@@ -39,11 +39,20 @@ public sealed class TotalCurrency : Behaviour
 
     protected override void Start()
     {
+        // A count left running by the previous menu belongs to that menu's text; the coins it
+        // counted are stored already, so this wallet starts by showing them.
+        cashCounterBool = false;
         UpdateCurrency();
         Live.Set(this);
         Time.TimeScale = 1f;
         AddCurrency(firstTimeCash);
         if (GameSettings.Current.MusicOn) KestoEvents.RaisePlayLoopSound("MainMenuMusic");
+    }
+
+    // Leaving the menu mid-count finishes the count: the stored amount is already final.
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Static, this)) cashCounterBool = false;
     }
 
     protected override void Update()
@@ -70,22 +79,22 @@ public sealed class TotalCurrency : Behaviour
         var before = GameSettings.Current.TotalCurrency;
         if (Static is not { } wallet)
         {
-            GameSettings.Current.TotalCurrency = before + amount;
+            GameSettings.Current.AddCoins(amount);
             return;
         }
-        wallet.BeginCount(before, before + amount);
+        wallet.BeginCount(before, Coins.Sum(before, amount));
         wallet.AddCurrency(amount);
     }
 
     public void AddCurrency(int AddingCurrency)
     {
-        GameSettings.Current.TotalCurrency += AddingCurrency;
+        GameSettings.Current.AddCoins(AddingCurrency);
         UpdateCurrency();
     }
 
     public void SubtractCurrency(int SubtractingCurrency)
     {
-        GameSettings.Current.TotalCurrency -= SubtractingCurrency;
+        GameSettings.Current.SpendCoins(SubtractingCurrency);
         UpdateCurrency();
     }
 
@@ -99,7 +108,7 @@ public sealed class TotalCurrency : Behaviour
 
     public void FirstTimeCash() => AddCurrency(firstTimeCash);
 
-    /// <summary>Deletes every stored key: all progress and settings, not only the coins.</summary>
+    /// <summary>Wipes the whole store, not just the coins, despite the name: the next start is a first launch.</summary>
     public void ClearCurrency() => GameSettings.Current.DeleteAll();
 
     public void cashCounterBoolFalse() => cashCounterBool = false;

@@ -14,7 +14,7 @@ namespace Lumora.Game.Traffic;
 /// look-ahead volume, wheels spinning with its speed, engine humming. A hit stops it until the pool places it
 /// again; a fresh placement gives it a new paint colour and top speed.
 /// </summary>
-public sealed class TrafficCarTwoController : Behaviour
+public sealed class TrafficCarTwoController : Behaviour, IHazardSignals
 {
     public const string TriggerVolumeName = "TriggerVolume";
     public const string EngineSoundName = "Engine Sound";
@@ -24,6 +24,12 @@ public sealed class TrafficCarTwoController : Behaviour
 
     /// <summary>Seconds after a placement during which hits do not stop the car (it may land touching something).</summary>
     public const float SpawnProtectionTime = 0.5f;
+
+    /// <summary>Within this distance (m) the engine is heard at full volume ...</summary>
+    public const float EngineSoundNear = 4f;
+
+    /// <summary>... and from this one on not at all.</summary>
+    public const float EngineSoundFar = 45f;
 
     /// <summary>Seconds between resets of the measured gap to "clear".</summary>
     public const float SpeedUpInterval = 4f;
@@ -50,6 +56,9 @@ public sealed class TrafficCarTwoController : Behaviour
     public List<Transform> wheelModels = [];
     public float wheelRotation;
     public SignalsOn signalsOn = SignalsOn.Off;
+
+    /// <summary>The car's hazard lamps blink while its driver signals all four.</summary>
+    public bool HazardsSignalled => signalsOn == SignalsOn.All;
     public float signalTimer;
     public float spawnProtection;
     public AudioClip? engineSound;
@@ -71,6 +80,7 @@ public sealed class TrafficCarTwoController : Behaviour
         distance = TrafficMotion.ClearDistance;
         bodyCollider ??= SceneObject.GetComponentInChildren<BoxCollider>(includeInactive: true);
         if (triggerCollider is null && bodyCollider is not null) triggerCollider = BuildLookAhead(bodyCollider);
+        OwnPaint();
         MakeEngineSound();
         if (rigid is not null)
             rigid.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
@@ -187,10 +197,36 @@ public sealed class TrafficCarTwoController : Behaviour
         return volume;
     }
 
+    /// <summary>
+    /// Copies of one model come with one shared paint; recolouring that at a placement would repaint
+    /// every other copy on the road in view. Each car paints with its own copy instead.
+    /// </summary>
+    private void OwnPaint()
+    {
+        if (materialCAr is not { } shared) return;
+        var own = shared.Clone();
+        foreach (var renderer in SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var slots = renderer.SharedMaterials;
+            var changed = false;
+            for (int i = 0; i < slots.Length; i++)
+            {
+                if (!ReferenceEquals(slots[i], shared)) continue;
+                slots[i] = own;
+                changed = true;
+            }
+            if (changed) renderer.SharedMaterials = slots;
+        }
+        materialCAr = own;
+    }
+
     private void MakeEngineSound()
     {
-        var source = AudioSourceMaker.Create(SceneObject, EngineSoundName, 2f, 1f, engineSound, loop: true, playNow: true);
-        source.MaxDistance = 5f;
+        var source = AudioSourceMaker.Create(SceneObject, EngineSoundName, EngineSoundNear, 1f, engineSound, loop: true, playNow: true);
+        // Heard from where the car is: louder as it closes in, panned to its side of the road. A
+        // 2D hum would play every car on the road at full volume wherever it is.
+        source.SpatialBlend = 1f;
+        source.MaxDistance = EngineSoundFar;
         source.Transform.LocalPosition = Vector3.Zero;
         source.Pitch = 1.5f;
         engineSoundSource = source;

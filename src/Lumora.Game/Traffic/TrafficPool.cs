@@ -23,10 +23,12 @@ public sealed class TrafficPool : Behaviour
 
     private static readonly SceneInstance<TrafficPool> Live = new();
 
+    [NotCloned] private readonly TrafficEngineVoices _voices = new();
+
     /// <summary>The player car's transform; while empty the pool does nothing.</summary>
     public Transform? playerVehicle;
 
-    /// <summary>One marker per lane; only each marker's world x is used.</summary>
+    /// <summary>Lane markers placed by the builder; a marker's x is its lane, the rest of its position is ignored.</summary>
     public List<Transform> lines = [];
 
     /// <summary>Car models of the fleet and how many of each.</summary>
@@ -79,6 +81,8 @@ public sealed class TrafficPool : Behaviour
     }
 
     protected override void Update() => AnimateTraffic();
+
+    protected override void LateUpdate() => _voices.Apply(Scene, _trafficCars);
 
     /// <summary>One pass over the fleet: every car passed by more than 15 m is placed ahead again.</summary>
     public void AnimateTraffic()

@@ -22,6 +22,12 @@ public sealed class MenuFocus : Behaviour
     public List<RectTransform> ring = [];
     public Canvas? ringCanvas;
 
+    /// <summary>
+    /// In the viewer the dialogs are drawn once per eye and the focus moves in the left eye's copy; the right eye
+    /// shows this second ring, half the screen further right, on the same button of its own copy.
+    /// </summary>
+    public List<RectTransform> twinRing = [];
+
     protected override void Update()
     {
         var input = Runtime.Input;
@@ -71,20 +77,26 @@ public sealed class MenuFocus : Behaviour
 
     private void ShowRing(bool show, Rect rect)
     {
-        if (ring.Count < 4) return;
+        ShowRing(ring, show, rect, 0f);
+        if (twinRing.Count > 0) ShowRing(twinRing, show, rect, Runtime.Screen.Width * 0.5f);
+    }
+
+    private void ShowRing(List<RectTransform> bars, bool show, Rect rect, float shiftPixels)
+    {
+        if (bars.Count < 4) return;
         for (var i = 0; i < 4; i++)
-            if (ring[i].SceneObject.ActiveSelf != show) ring[i].SceneObject.SetActive(show);
+            if (bars[i].SceneObject.ActiveSelf != show) bars[i].SceneObject.SetActive(show);
         if (!show) return;
         var scale = ringCanvas is { ScaleFactor: > 0f } c ? c.ScaleFactor : 1f;
         // Window pixels (y down) to the ring canvas's units from its top-left corner (y up).
-        var x = rect.X / scale - RingWidth;
+        var x = (rect.X + shiftPixels) / scale - RingWidth;
         var y = -rect.Y / scale + RingWidth;
         var w = rect.Width / scale + RingWidth * 2f;
         var h = rect.Height / scale + RingWidth * 2f;
-        Place(ring[0], x, y, RingWidth, h);
-        Place(ring[1], x + w - RingWidth, y, RingWidth, h);
-        Place(ring[2], x, y, w, RingWidth);
-        Place(ring[3], x, y - h + RingWidth, w, RingWidth);
+        Place(bars[0], x, y, RingWidth, h);
+        Place(bars[1], x + w - RingWidth, y, RingWidth, h);
+        Place(bars[2], x, y, w, RingWidth);
+        Place(bars[3], x, y - h + RingWidth, w, RingWidth);
     }
 
     private static void Place(RectTransform bar, float left, float top, float width, float height)
@@ -101,16 +113,27 @@ public sealed class MenuFocus : Behaviour
         var focus = canvasObject.AddComponent<MenuFocus>();
         focus.ringCanvas = canvasObject.GetComponent<Canvas>();
         focus.dialogs.AddRange(dialogs);
+        AddRing(canvasObject, focus.ring, "Focus ");
+        return focus;
+    }
+
+    /// <summary>Gives the right eye its own ring (see <see cref="twinRing"/>).</summary>
+    public void AddTwinRing()
+    {
+        if (twinRing.Count == 0 && ringCanvas is not null) AddRing(ringCanvas.SceneObject, twinRing, "Twin Focus ");
+    }
+
+    private static void AddRing(SceneObject canvasObject, List<RectTransform> bars, string prefix)
+    {
         string[] names = ["Left", "Right", "Top", "Bottom"];
         foreach (var name in names)
         {
-            var bar = UiKit.Anchored(canvasObject, "Focus " + name, new Vector2(0f, 1f), Vector2.Zero, Vector2.One);
+            var bar = UiKit.Anchored(canvasObject, prefix + name, new Vector2(0f, 1f), Vector2.Zero, Vector2.One);
             var image = bar.AddComponent<Image>();
             image.Color = ColorF.FromHex(0xFFD166);
             image.RaycastTarget = false;
             bar.SetActive(false);
-            focus.ring.Add(bar.GetComponent<RectTransform>()!);
+            bars.Add(bar.GetComponent<RectTransform>()!);
         }
-        return focus;
     }
 }

@@ -6,7 +6,8 @@ namespace Lumora.Game.Vehicle;
 /// <summary>
 /// The car's sound: an engine of two loops (a deep one that owns the low revs, a raspy one that takes over as the
 /// revs climb, louder and brighter on throttle) both pitched by the revs; a clunk and a dip in pitch on each gear
-/// change; tyre squeal from sideways slip, the handbrake and hard steering at speed; and wind that rises with speed.
+/// change; tyre squeal from sideways slip, the handbrake and hard steering at speed; wind that rises with speed; the
+/// drumming of the rough shoulder, the grinding of the guard rail, and the roar of the boost.
 /// </summary>
 public sealed class CarAudio : Behaviour
 {
@@ -15,6 +16,12 @@ public sealed class CarAudio : Behaviour
     public AudioClip? skidClip;
     public AudioClip? windClip;
     public AudioClip? shiftClip;
+    public AudioClip? rumbleClip;
+    public AudioClip? scrapeClip;
+    public AudioClip? boostClip;
+    public float rumbleVolume = 0.6f;
+    public float scrapeVolume = 0.6f;
+    public float boostVolume = 0.55f;
     public float engineVolume = 0.55f;
     public float skidVolume = 0.5f;
     public float windVolume = 0.35f;
@@ -35,6 +42,10 @@ public sealed class CarAudio : Behaviour
     [NotCloned] private AudioSource? _skid;
     [NotCloned] private AudioSource? _wind;
     [NotCloned] private AudioSource? _oneShots;
+    [NotCloned] private AudioSource? _rumble;
+    [NotCloned] private AudioSource? _scrape;
+    [NotCloned] private AudioSource? _boost;
+    [NotCloned] private float _boostLevel;
     [NotCloned] private float _heardRpm;
     [NotCloned] private float _lastRpm;
     [NotCloned] private float _lastSpeed;
@@ -44,6 +55,9 @@ public sealed class CarAudio : Behaviour
     public AudioSource? EngineLowSource => _engineLow;
     public AudioSource? SkidSource => _skid;
     public AudioSource? WindSource => _wind;
+    public AudioSource? RumbleSource => _rumble;
+    public AudioSource? ScrapeSource => _scrape;
+    public AudioSource? BoostSource => _boost;
 
     /// <summary>Up-shifts heard so far (the clunk is played for each).</summary>
     public int ShiftCount { get; private set; }
@@ -57,6 +71,12 @@ public sealed class CarAudio : Behaviour
         _skid = AudioSourceMaker.Create(SceneObject, "Skid Sound", 5f, 0f, skidClip, loop: true, playNow: true);
         if (windClip is not null)
             _wind = AudioSourceMaker.Create(SceneObject, "Wind Sound", 5f, 0f, windClip, loop: true, playNow: true);
+        if (rumbleClip is not null)
+            _rumble = AudioSourceMaker.Create(SceneObject, "Rumble Sound", 5f, 0f, rumbleClip, loop: true, playNow: true);
+        if (scrapeClip is not null)
+            _scrape = AudioSourceMaker.Create(SceneObject, "Scrape Sound", 5f, 0f, scrapeClip, loop: true, playNow: true);
+        if (boostClip is not null)
+            _boost = AudioSourceMaker.Create(SceneObject, "Boost Sound", 5f, 0f, boostClip, loop: true, playNow: true);
         _oneShots = AudioSourceMaker.Create(SceneObject, "Gear Sound", 5f, 1f, null, loop: false, playNow: false);
         if (_car is not null) _heardRpm = _lastRpm = _car.engineRPM;
     }
@@ -89,10 +109,19 @@ public sealed class CarAudio : Behaviour
         return t * t;
     }
 
+    /// <summary>How loud the shoulder drums, 0..1: deeper over the line and faster is louder; nothing when crawling.</summary>
+    public static float RumbleLevel(float speedKmh, float shoulderDepth, float halfWidth)
+    {
+        if (shoulderDepth <= 0f) return 0f;
+        float depth = Math.Clamp(shoulderDepth / MathF.Max(halfWidth, 0.1f), 0f, 1f);
+        return Math.Clamp(0.35f + 0.65f * depth, 0f, 1f) * Math.Clamp((speedKmh - 10f) / 60f, 0f, 1f);
+    }
+
     protected override void Update()
     {
         if (_car is null) return;
         float dt = Time.DeltaTime;
+        UpdateRoadAndBoost(dt);
         float rpm = _car.engineRPM;
         bool shifted = _car.engineRunning && _lastRpm - rpm > ShiftDrop && _car.speed > _lastSpeed - 0.5f && _car.speed > 5f;
         if (shifted)
@@ -146,6 +175,30 @@ public sealed class CarAudio : Behaviour
             float wind = WindLevel(_car.speed, fullWindSpeed);
             _wind.Volume = windVolume * wind;
             _wind.Pitch = 0.8f + 0.5f * wind;
+        }
+    }
+
+    private void UpdateRoadAndBoost(float dt)
+    {
+        var car = _car!;
+        if (_rumble is not null)
+        {
+            _rumble.Volume = rumbleVolume * RumbleLevel(car.speed, car.shoulderDepth, car.halfWidth);
+            _rumble.Pitch = 0.8f + Math.Clamp(car.speed / 200f, 0f, 1f) * 0.6f;
+        }
+        if (_scrape is not null)
+        {
+            _scrape.Volume = car.scraping && car.speed > 5f ? scrapeVolume * Math.Clamp(car.speed / 80f, 0.3f, 1f) : 0f;
+            _scrape.Pitch = 0.85f + Math.Clamp(car.speed / 250f, 0f, 1f) * 0.4f;
+        }
+        if (_boost is not null)
+        {
+            float target = car.canControl && car.engineRunning ? CarDynamics.BoostShare(car.boostInput) : 0f;
+            // The roar swells in quickly and dies away a little slower.
+            float rate = target > _boostLevel ? 10f : 5f;
+            _boostLevel += (target - _boostLevel) * Math.Clamp(rate * dt, 0f, 1f);
+            _boost.Volume = boostVolume * _boostLevel;
+            _boost.Pitch = 0.9f + 0.3f * _boostLevel;
         }
     }
 }

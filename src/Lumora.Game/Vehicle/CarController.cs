@@ -4,11 +4,7 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
-using Lumora.Game.Controls;
-using Lumora.Game.Road;
-using Lumora.Game.Run;
 using Lumora.Game.State;
-using Lumora.Game.Traffic;
 
 namespace Lumora.Game.Vehicle;
 
@@ -43,6 +39,15 @@ public sealed class CarController : Behaviour
     public float highspeedsteerAngleAtspeed = 120f;
     public float wheelbase = 2.6f;
 
+    /// <summary>Scales how far the boost pushes past plain throttle (the garage's nitro upgrade raises it above 1).</summary>
+    public float boostStrength = 1f;
+
+    /// <summary>How strongly the released car lines up with the road again at speed (1/s).</summary>
+    public float selfAlign = CarHandling.StandardSelfAlign;
+
+    /// <summary>The player's steering speed as a factor on the turn rate (1 standard).</summary>
+    public float steeringRate = 1f;
+
     /// <summary>The highway's help: straighten, keep rolling, start the traffic.</summary>
     public bool highwayAssist = true;
 
@@ -50,7 +55,15 @@ public sealed class CarController : Behaviour
     public bool autoRun = true;
 
     /// <summary>The road the car drives on; the highway's help only works on one.</summary>
-    public RoadPooling? road;
+    public IHighway? road;
+
+    /// <summary>Raised once per run when a two-way run's car is up to speed; the traffic starts on it.</summary>
+    [field: NotCloned]
+    public event Action<CarController>? TwoWayTrafficDue;
+
+    /// <summary>Raised in a crash once the car is out of control and before it disappears; the camera leaves it here.</summary>
+    [field: NotCloned]
+    public event Action<CarController>? Wrecked;
 
     /// <summary>The game mode is one-way traffic only.</summary>
     public bool oneWay;
@@ -67,6 +80,15 @@ public sealed class CarController : Behaviour
     public float slip;
     public bool braking_lights;
 
+    /// <summary>How far (m) the car's outer side is over the edge line onto the rough shoulder; 0 on the lanes.</summary>
+    public float shoulderDepth;
+
+    /// <summary>True while the car's side grinds along the guard rail.</summary>
+    public bool scraping;
+
+    /// <summary>Half the car's width (m), for the road's edges.</summary>
+    public float halfWidth = 0.9f;
+
     public List<Transform> wheelModels = [];
     public float wheelRadius = 0.32f;
     public SceneObject? brakeLights;
@@ -75,14 +97,27 @@ public sealed class CarController : Behaviour
     [NotCloned] private float _wheelSpin;
     [NotCloned] private float _yawRate;
     [NotCloned] private bool _schemeApplied;
+    [NotCloned] private bool _autoThrottle;
 
     public Rigidbody? Body => _body;
 
     public CarHandling Handling => new(maxspeed / 3.6f, acceleration, braking, grip, steerAngle, highspeedsteerAngle, wheelbase,
-        highspeedsteerAngleAtspeed);
+        highspeedsteerAngleAtspeed, selfAlign, steeringRate);
+
+    /// <summary>How far the car points off the road's direction, in radians (+ right); 0 off the highway.</summary>
+    public float RoadHeading
+    {
+        get
+        {
+            if (road is null || !highwayAssist) return 0f;
+            var f = Transform.Forward;
+            return MathF.Atan2(f.X, f.Z);
+        }
+    }
 
     protected override void Awake()
     {
+        if (GetComponentInChildren<BoxCollider>() is { } box) halfWidth = box.Size.X * 0.5f;
         _body = GetComponent<Rigidbody>();
         if (_body is not null)
         {
@@ -92,23 +127,25 @@ public sealed class CarController : Behaviour
             // The road is flat: the car slides and turns in the ground plane only.
             _body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         }
+        steeringRate = DrivingOptions.SteeringRate;
+        _autoThrottle = DrivingOptions.AutoThrottleOn && GameSettings.Current.VrModeValue != 1;
         int mode = GameSettings.Current.GameMode;
         twoWay = mode == 1;
         oneWay = !twoWay;
     }
 
-    protected override void OnEnable() => MobileButtons.Instance?.GetVehicles();
+    protected override void OnEnable() => OnScreenControls.Current?.GetVehicles();
 
     protected override void Start()
     {
-        if (MobileButtons.Instance is { IsActiveAndEnabled: true } controls) ApplyStoredScheme(controls);
+        if (OnScreenControls.Current is { IsActiveAndEnabled: true } controls) ApplyStoredScheme(controls);
     }
 
     /// <summary>
     /// Sets the on-screen controls to the stored steering scheme (tilt in VR mode), once per car; whichever of the
     /// car and the controls comes alive second calls it.
     /// </summary>
-    public void ApplyStoredScheme(MobileButtons controls)
+    public void ApplyStoredScheme(OnScreenControls controls)
     {
         ArgumentNullException.ThrowIfNull(controls);
         if (_schemeApplied) return;
@@ -142,11 +179,12 @@ public sealed class CarController : Behaviour
         if (forwardAxis.LengthSquared() < 1e-6f) forwardAxis = Vector3.UnitZ;
         forwardAxis = Vector3.Normalize(forwardAxis);
         var rightAxis = new Vector3(forwardAxis.Z, 0f, -forwardAxis.X);
-        var motion = new CarMotion(Vector3.Dot(velocity, forwardAxis), Vector3.Dot(velocity, rightAxis), _yawRate);
+        var motion = new CarMotion(Vector3.Dot(velocity, forwardAxis), Vector3.Dot(velocity, rightAxis), _yawRate, RoadHeading);
         var command = canControl
-            ? new CarCommand(throttleInput, brakeInput, steerInput, handbrakeInput, boostInput, engineRunning)
+            ? new CarCommand(throttleInput, brakeInput, steerInput, handbrakeInput, 1f + (boostInput - 1f) * boostStrength, engineRunning)
             : new CarCommand(0f, 0f, 0f, 0f, 1f, engineRunning);
         var next = CarDynamics.Step(Handling, motion, command, Time.DeltaTime, out wheelAngle);
+        if (road is not null && highwayAssist) next = MeetRoadEdges(next, forwardAxis, rightAxis, Time.DeltaTime);
         _yawRate = next.YawRate;
         slip = MathF.Abs(next.Lateral);
         _body.Velocity = forwardAxis * next.Forward + rightAxis * next.Lateral + new Vector3(0f, velocity.Y, 0f);
@@ -154,12 +192,39 @@ public sealed class CarController : Behaviour
         engineRPM = engineRunning ? CarDynamics.EngineRpm(next.Forward, maxspeed / 3.6f, command.Throttle) : 0f;
     }
 
+    /// <summary>
+    /// The shoulder drags and the rail stops the car: moving into the rail, the car's sideways motion is taken
+    /// away, its nose is turned back along the road and it grinds speed off while it scrapes.
+    /// </summary>
+    private CarMotion MeetRoadEdges(CarMotion next, Vector3 forwardAxis, Vector3 rightAxis, float dt)
+    {
+        var position = Transform.Position;
+        shoulderDepth = RoadEdges.ShoulderDepth(position.X, halfWidth);
+        float forward = next.Forward - RoadEdges.Drag(next.Forward, shoulderDepth, halfWidth) * dt;
+
+        float side = MathF.Sign(position.X);
+        var velocity = forwardAxis * forward + rightAxis * next.Lateral;
+        float limit = RoadEdges.Limit(halfWidth);
+        scraping = side != 0f && MathF.Abs(position.X + velocity.X * dt) >= limit - RoadEdges.Touch;
+        if (!scraping) return next with { Forward = forward };
+
+        // Into the rail: only the part of the motion along it is kept.
+        if (velocity.X * side > 0f) velocity.X = 0f;
+        if (MathF.Abs(position.X) > limit) _body!.MovePosition(position with { X = side * limit });
+        forward = MathF.Max(0f, Vector3.Dot(velocity, forwardAxis) - RoadEdges.ScrapeDrag * dt);
+        float lateral = Vector3.Dot(velocity, rightAxis);
+        float yaw = next.YawRate;
+        // A nose pointing at the rail is pushed round until the car runs along it.
+        if (next.Heading * side > 0f) yaw = -side * RoadEdges.ScrapeTurn * MathF.Abs(next.Heading);
+        return new CarMotion(forward, lateral, yaw, next.Heading);
+    }
+
     /// <summary>The highway's help, once per frame while the car is on a started highway run.</summary>
     private void AssistOnHighway()
     {
         var body = _body!;
         if (!highwayAssist || road is null || body.IsKinematic) return;
-        if (GameplayHandler.Instance is { gameStarted: false }) return;
+        if (road is { RunStarted: false }) return;
         if (HighwayAssist.ShouldStraighten(speed))
         {
             body.MoveRotation(Quaternion.Identity);
@@ -170,14 +235,11 @@ public sealed class CarController : Behaviour
         if (HighwayAssist.ShouldHold(speed, Transform.Position) && autoRun) body.Velocity = HighwayAssist.Hold(body.Velocity);
     }
 
-    /// <summary>Starts the two-way traffic: the road's own pool first, then the oncoming fleet.</summary>
+    /// <summary>Asks for the two-way traffic, once: whoever listens on the car starts it.</summary>
     private void StartTwoWayTraffic()
     {
         twoWay = false;
-        var player = GetComponent<PlayerCarHandler>();
-        if (player is null) return;
-        OneWayTrafficPool.Instance?.GameplayHandler_OnPlayerSpawned(player);
-        TrafficPool.Instance?.GameplayHandler_OnPlayerSpawned(player);
+        TwoWayTrafficDue?.Invoke(this);
     }
 
     /// <summary>Hands control over (or takes it away); hazards blink while the car is not controllable.</summary>
@@ -206,12 +268,7 @@ public sealed class CarController : Behaviour
         SetCanControl(false);
         indicatorsOn = IndicatorsOn.All;
         KillEngine();
-        if (ModeManager.Instance?.cameraParent is { } rig)
-        {
-            rig.Transform.SetParent(null, keepWorld: true);
-            if (rig.GetComponent<CameraFailManager>() is { } fail) fail.Enabled = true;
-        }
-        CameraFailManager.CameraTranslate = true;
+        Wrecked?.Invoke(this);
         SceneObject.SetActive(false);
     }
 
@@ -220,6 +277,7 @@ public sealed class CarController : Behaviour
         float vertical = keys.GetAxis("Vertical");
         throttleInput = MathF.Max(vertical, keys.GamepadThrottle);
         brakeInput = MathF.Max(-vertical, keys.GamepadBrake);
+        if (_autoThrottle) throttleInput = MathF.Max(throttleInput, 1f - brakeInput);
         steerInput = keys.GetAxis("Horizontal");
         handbrakeInput = keys.GetKey(Key.Space) ? 1f : 0f;
         boostInput = keys.GetKey(Key.LeftShift) || keys.GetKey(Key.RightShift) ? 2.5f : 1f;

@@ -3,8 +3,6 @@ using System.Numerics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
-using Lumora.Game.Behaviours;
-using Lumora.Game.Road;
 
 namespace Lumora.Game.Vehicle;
 
@@ -54,8 +52,7 @@ public sealed class CarDashboard : Behaviour
 
     protected override void Update()
     {
-        if (car is null || car.IsDestroyed) car = GameplayHandler.Instance?.player;
-        if (car is null) return;
+        if (car is null || car.IsDestroyed) return;
         int kmh = (int)MathF.Round(car.speed);
         if (kmh != _shown)
         {

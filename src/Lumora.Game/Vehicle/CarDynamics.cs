@@ -3,7 +3,9 @@ namespace Lumora.Game.Vehicle;
 /// <summary>
 /// Arcade handling on a flat road: engine force fading towards top speed, brakes, rolling and air drag, a bicycle
 /// model for the turn rate capped by tyre grip, and tyres that pull sideways slip back to zero (slowly while the
-/// handbrake is on, which is what lets the tail slide out).
+/// handbrake is on, which is what lets the tail slide out). At speed the car also swings back towards the road's
+/// direction, in proportion to how far it points off it: released steering straightens it out, and a held lock
+/// settles on a steady angle across the lanes instead of turning the car round.
 /// </summary>
 public static class CarDynamics
 {
@@ -21,10 +23,18 @@ public static class CarDynamics
     /// <summary>Extra top speed per unit of boost above 1 (a boosted car runs a little past its limiter).</summary>
     public const float BoostTopSpeedGain = 0.12f;
 
+    /// <summary>The boost factor of a fully held boost button.</summary>
+    public const float FullBoost = 2.5f;
+
     private const float SlipDecayPerGrip = 9f;
     private const float HandbrakeSlipDecay = 1.1f;
     private const float HandbrakeTurnGain = 1.5f;
     private const float TurnResponse = 10f;
+
+    /// <summary>Below this speed (km/h) the car does not line itself up with the road; it is full from <see cref="AlignFullKmh"/>.</summary>
+    public const float AlignFromKmh = 15f;
+
+    public const float AlignFullKmh = 40f;
 
     /// <summary>The front wheels' lock at this speed: wide when slow, narrowing to the high-speed lock.</summary>
     public static float SteeringLock(in CarHandling car, float speedKmh)
@@ -42,6 +52,8 @@ public static class CarDynamics
         float brake = Math.Clamp(command.Brake, 0f, 1f);
         float handbrake = Math.Clamp(command.Handbrake, 0f, 1f);
         float boost = MathF.Max(1f, command.Boost);
+        // The boost is its own push: pressed alone it opens the throttle as far as it is held.
+        throttle = MathF.Max(throttle, BoostShare(boost));
 
         wheelAngle = steer * SteeringLock(car, forward * 3.6f);
 
@@ -74,13 +86,22 @@ public static class CarDynamics
             yawTarget *= HandbrakeTurnGain;
             yawLimit *= HandbrakeTurnGain;
         }
-        yawTarget = Math.Clamp(yawTarget, -yawLimit, yawLimit);
+        yawTarget = Math.Clamp(yawTarget, -yawLimit, yawLimit) * MathF.Max(car.SteerGain, 0f);
+        float align = car.SelfAlign * AlignShare(forward * 3.6f) * (1f - handbrake);
+        yawTarget = Math.Clamp(yawTarget - align * motion.Heading, -yawLimit * 2f, yawLimit * 2f);
         float yaw = motion.YawRate + (yawTarget - motion.YawRate) * (1f - MathF.Exp(-TurnResponse * dt));
 
         float slipDecay = handbrake > 0.1f ? HandbrakeSlipDecay : SlipDecayPerGrip * car.Grip;
         float lateral = motion.Lateral * MathF.Exp(-slipDecay * dt);
-        return new CarMotion(forward, lateral, yaw);
+        return new CarMotion(forward, lateral, yaw, motion.Heading + yaw * dt);
     }
+
+    /// <summary>How much of the self-aligning pull works at a speed (km/h): none while crawling, all from 40 km/h.</summary>
+    public static float AlignShare(float speedKmh) =>
+        Math.Clamp((speedKmh - AlignFromKmh) / (AlignFullKmh - AlignFromKmh), 0f, 1f);
+
+    /// <summary>A boost factor (1 none .. 2.5 full) as the share of a full boost, 0..1.</summary>
+    public static float BoostShare(float boost) => Math.Clamp((boost - 1f) / (FullBoost - 1f), 0f, 1f);
 
     /// <summary>
     /// Engine speed for the rev needle and the engine sound: an automatic gearbox with <paramref name="gears"/>

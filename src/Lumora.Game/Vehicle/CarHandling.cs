@@ -6,6 +6,8 @@ namespace Lumora.Game.Vehicle;
 /// How one car drives: <see cref="TopSpeed"/> in m/s, <see cref="Acceleration"/> and <see cref="Braking"/> in m/s²,
 /// <see cref="Grip"/> as a tyre friction coefficient, the front wheels' lock in degrees at walking pace
 /// (<see cref="SteeringAngle"/>) and at <see cref="HighSpeedReferenceKmh"/> and above (<see cref="HighSpeedSteeringAngle"/>).
+/// <see cref="SelfAlign"/> (1/s) is how strongly the released car swings back parallel to the road at speed, and
+/// <see cref="SteerGain"/> scales how quickly steering turns it (the player's steering-speed choice, or an upgrade).
 /// </summary>
 public readonly record struct CarHandling(
     float TopSpeed,
@@ -15,9 +17,17 @@ public readonly record struct CarHandling(
     float SteeringAngle,
     float HighSpeedSteeringAngle,
     float Wheelbase,
-    float HighSpeedReferenceKmh = 120f)
+    float HighSpeedReferenceKmh = 120f,
+    float SelfAlign = CarHandling.StandardSelfAlign,
+    float SteerGain = 1f)
 {
-    /// <summary>The handling of a garage car, with the package's usual high-speed lock.</summary>
+    /// <summary>
+    /// With the turn response of the dynamics this settles a released car in about half a second without
+    /// swinging past the road's line, and lets a held full lock carry the car about one lane over per second.
+    /// </summary>
+    public const float StandardSelfAlign = 3f;
+
+    /// <summary>The handling of a garage car, with the steering narrowed at speed so motorway lane changes stay calm.</summary>
     public static CarHandling From(PlayerCarModel car, float highSpeedSteeringAngle = 10f)
     {
         ArgumentNullException.ThrowIfNull(car);

@@ -1,6 +1,5 @@
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
-using Lumora.Game.Traffic;
 
 namespace Lumora.Game.Vehicle;
 
@@ -21,9 +20,9 @@ public sealed class HazardLights : Behaviour
     /// <summary>Whether the hazards are on (they still blink off half of each period).</summary>
     public bool hazardsOn;
 
-    [NotCloned] private TrafficCarTwoController? _driver;
+    [NotCloned] private IHazardSignals? _driver;
 
-    protected override void Awake() => _driver = GetComponent<TrafficCarTwoController>();
+    protected override void Awake() => _driver = GetComponent<IHazardSignals>();
 
     /// <summary>Lamps lit at this time, for hazards that are on.</summary>
     public static bool LitAt(float time, float period) => period <= 0f || time % period < period * 0.5f;
@@ -43,7 +42,7 @@ public sealed class HazardLights : Behaviour
 
     protected override void Update()
     {
-        if (_driver is not null) hazardsOn = _driver.signalsOn == SignalsOn.All;
+        if (_driver is not null) hazardsOn = _driver.HazardsSignalled;
         if (lamps is null) return;
         bool lit = hazardsOn && LitAt(Time.UnscaledTime, blinkPeriod);
         if (lamps.ActiveSelf != lit) lamps.SetActive(lit);

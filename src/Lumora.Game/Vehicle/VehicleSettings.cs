@@ -3,8 +3,8 @@ using Lumora.Engine.Hosting;
 namespace Lumora.Game.Vehicle;
 
 /// <summary>
-/// Settings the vehicle package shares between scenes: where inputs come from, which steering aid is on and how
-/// the on-screen widgets respond. The steering switches outlive a scene: a scheme chosen once holds until changed.
+/// What the car's controls share between scenes: where inputs come from, which steering aid is on and how the
+/// on-screen widgets respond. The switches are static because a scheme chosen once should hold until changed.
 /// </summary>
 public static class VehicleSettings
 {

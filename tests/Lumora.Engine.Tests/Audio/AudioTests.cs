@@ -145,4 +145,62 @@ public sealed class AudioTests
         Assert.True(source.IsPlaying);
         Assert.Equal(2, host.Audio.RecordsOf("horn").Count);
     }
+
+    [Fact]
+    public void ALoopThatWasPlayingStartsAgainWhenItsObjectComesBack()
+    {
+        var (host, source) = Source(s =>
+        {
+            s.Clip = Clip("engine", 2f);
+            s.Loop = true;
+        });
+        using var _ = host;
+        source.Play();
+        source.SceneObject.SetActive(false);
+        Assert.False(source.IsPlaying);
+        source.SceneObject.SetActive(true);
+        Assert.True(source.IsPlaying);
+        source.SceneObject.SetActive(false);
+        source.SceneObject.SetActive(true);
+        Assert.True(source.IsPlaying);
+
+        // Stopped on purpose, it stays stopped across a deactivation.
+        source.Stop();
+        source.SceneObject.SetActive(false);
+        source.SceneObject.SetActive(true);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(10f, 0f, 0f, 1f)]
+    [InlineData(-10f, 0f, 0f, -1f)]
+    [InlineData(0f, 0f, 10f, 0f)]
+    [InlineData(0f, 0f, -10f, 0f)]
+    [InlineData(5f, 0f, 5f, 0.7071f)]
+    [InlineData(0f, 0f, 0f, 0f)]
+    public void APositionedSoundPansByWhereItIsSeenFromTheListener(float x, float y, float z, float pan)
+    {
+        AudioSource source = null!;
+        using var host = TestScenes.Host(s =>
+        {
+            // The listener looks along +z; turning it half round swaps left and right.
+            s.CreateObject("listener").AddComponent<AudioListener>();
+            source = s.CreateObject("car").AddComponent<AudioSource>();
+            source.Clip = Clip("engine", 2f);
+            source.Loop = true;
+            source.SpatialBlend = 1f;
+            source.MaxDistance = 100f;
+            source.Transform.Position = new Vector3(x, y, z);
+        });
+        host.RunFrames(1);
+        Assert.Equal(pan, host.Audio.PanOf(source), 3);
+
+        host.Scene.Find("listener")!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        host.RunFrames(1);
+        Assert.Equal(-pan, host.Audio.PanOf(source), 3);
+
+        source.SpatialBlend = 0f;
+        host.RunFrames(1);
+        Assert.Equal(0f, host.Audio.PanOf(source));
+    }
 }

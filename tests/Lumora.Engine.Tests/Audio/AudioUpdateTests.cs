@@ -21,7 +21,7 @@ public sealed class AudioUpdateTests
         public void SetTime(AudioSource source, float seconds) { }
         public void Release(AudioSource source) { }
 
-        public void Update(AudioSource source, float volume, float pitch, bool paused)
+        public void Update(AudioSource source, float volume, float pitch, float pan, bool paused)
         {
             Updates++;
             LastVolume = volume;

@@ -85,5 +85,77 @@ public sealed class FileLogSinkTests : IDisposable
         }
     }
 
+    [Fact]
+    public void ARunOfIdenticalLinesIsWrittenOnceAndCounted()
+    {
+        var path = _dir.File("lumora.log");
+        using (var sink = new FileLogSink(path, Clock))
+        {
+            for (var i = 0; i < 300; i++) sink.Write(LogLevel.Info, "Tag : Untagged");
+            sink.Write(LogLevel.Info, "Tag : Player");
+            sink.Write(LogLevel.Info, "Tag : Untagged");
+            sink.Write(LogLevel.Warning, "Tag : Untagged");
+            sink.Write(LogLevel.Warning, "Tag : Untagged");
+            // The count of a run still open when the game ends is not lost.
+        }
+
+        Assert.Equal(
+        [
+            "2026-12-23 06:15:00.250 info  Tag : Untagged",
+            "2026-12-23 06:15:00.250 info  … previous line repeated 299 times",
+            "2026-12-23 06:15:00.250 info  Tag : Player",
+            "2026-12-23 06:15:00.250 info  Tag : Untagged",
+            "2026-12-23 06:15:00.250 warn  Tag : Untagged",
+            "2026-12-23 06:15:00.250 warn  … previous line repeated once",
+        ], File.ReadAllLines(path));
+    }
+
+    [Fact]
+    public void PastItsSizeTheLogRotatesKeepingTheNewestFilesOfWholeLines()
+    {
+        var path = _dir.File("lumora.log");
+        using (var sink = new FileLogSink(path, Clock, maxBytes: 4096, keptFiles: 3))
+        {
+            for (var i = 0; i < 2000; i++) sink.Write(LogLevel.Info, "line " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.True(File.Exists(path + ".1"));
+        Assert.True(File.Exists(path + ".2"));
+        Assert.False(File.Exists(path + ".3"));
+        var newest = File.ReadAllLines(path);
+        Assert.EndsWith("line 1999", newest[^1], StringComparison.Ordinal);
+        foreach (var file in new[] { path, path + ".1", path + ".2" })
+        {
+            Assert.InRange(new FileInfo(file).Length, 1, 4096 + 64);
+            Assert.All(File.ReadAllLines(file), l => Assert.Matches(@"^2026-12-23 06:15:00\.250 info  line \d+$", l));
+        }
+        // The files follow on from each other: nothing between them was lost.
+        var older = File.ReadAllLines(path + ".1");
+        Assert.Equal(Number(older[^1]) + 1, Number(newest[0]));
+    }
+
+    private static int Number(string line) => int.Parse(line[(line.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void TwoWritersOfOneLogNeverSplitALine()
+    {
+        // Two sinks on one file are two separate appenders, exactly as two copies of the game are.
+        var path = _dir.File("lumora.log");
+        using var a = new FileLogSink(path, Clock);
+        using var b = new FileLogSink(path, Clock);
+        const int Lines = 4000;
+        var writers = new[] { (Sink: a, Name: 'a'), (Sink: b, Name: 'b') }.Select(w => new Thread(() =>
+        {
+            for (var i = 0; i < Lines; i++)
+                w.Sink.Write(LogLevel.Info, $"{w.Name}{i} " + new string(w.Name, 1 + i % 300));
+        })).ToList();
+        writers.ForEach(t => t.Start());
+        writers.ForEach(t => t.Join());
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2 * Lines, lines.Length);
+        Assert.All(lines, l => Assert.Matches(@"^2026-12-23 06:15:00\.250 info  ([ab])\d+ \1+$", l));
+    }
+
     public void Dispose() => _dir.Dispose();
 }

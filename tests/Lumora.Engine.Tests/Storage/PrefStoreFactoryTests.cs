@@ -43,7 +43,11 @@ public sealed class PrefStoreFactoryTests : IDisposable
         Assert.Equal(0, WarningsAboutThisDir());
     }
 
-    public static TheoryData<string> Damages => new() { "random bytes", "truncated", "wrong schema", "foreign table" };
+    public static TheoryData<string> Damages => new()
+    {
+        "random bytes", "truncated", "wrong schema", "foreign table", "no primary key", "row-eating trigger", "extra index",
+        "newer layout",
+    };
 
     private void Damage(string how)
     {
@@ -68,16 +72,50 @@ public sealed class PrefStoreFactoryTests : IDisposable
             case "foreign table":
                 Execute("CREATE TABLE scores (player TEXT, points INTEGER); INSERT INTO scores VALUES ('a', 1)");
                 break;
+            // Right column names, but an upsert has no key to meet: every write would fail.
+            case "no primary key":
+                Execute("CREATE TABLE prefs (key TEXT, type INTEGER, value)");
+                break;
+            // Our table, but whatever is written disappears again.
+            case "row-eating trigger":
+                Execute("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value);" +
+                        "CREATE TRIGGER eat AFTER INSERT ON prefs BEGIN DELETE FROM prefs WHERE key = new.key; END");
+                break;
+            case "extra index":
+                Execute("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value); CREATE INDEX v ON prefs (value)");
+                break;
+            case "newer layout":
+                Execute("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value); PRAGMA user_version = 9");
+                break;
         }
+    }
+
+    private SqliteConnection Connection()
+    {
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
+        c.Open();
+        return c;
+    }
+
+    private static void Run(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
     }
 
     private void Execute(string sql)
     {
-        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
-        c.Open();
+        using var c = Connection();
+        Run(c, sql);
+    }
+
+    private object? Scalar(string sql)
+    {
+        using var c = Connection();
         using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
+        return cmd.ExecuteScalar();
     }
 
     [Theory]
@@ -106,6 +144,44 @@ public sealed class PrefStoreFactoryTests : IDisposable
         using var again = PrefStoreFactory.OpenAt(DbPath, Clock);
         Assert.Equal(PrefStoreOutcome.Opened, again.Outcome);
         Assert.Equal(1, again.Store.GetInt("FirstTime"));
+    }
+
+    [Fact]
+    public void AStoreFromBeforeTheLayoutNumberIsKeptAndNumbered()
+    {
+        Execute("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value);" +
+                "INSERT INTO prefs VALUES ('TotalCurrency', 0, 123456), ('nextLevel', 2, 'Level_3')");
+
+        using (var opening = PrefStoreFactory.OpenAt(DbPath, Clock))
+        {
+            Assert.Equal(PrefStoreOutcome.Opened, opening.Outcome);
+            Assert.Equal(123456, opening.Store.GetInt("TotalCurrency"));
+            Assert.Equal("Level_3", opening.Store.GetString("nextLevel"));
+            opening.Store.SetInt("TotalCurrency", 7);
+        }
+
+        Assert.Equal(0, WarningsAboutThisDir());
+        Assert.Equal(1L, Scalar("PRAGMA user_version"));
+        Assert.Equal(7L, Scalar("SELECT value FROM prefs WHERE key = 'TotalCurrency'"));
+    }
+
+    [Fact]
+    public void AStoreLockedByAnotherProgramGivesUpWithinTwoSecondsAndSaysSo()
+    {
+        using (var store = new SqlitePrefStore(DbPath)) store.SetInt("TotalCurrency", 500);
+        // Exclusive locking mode keeps even readers out for as long as the holder lives.
+        using var holder = Connection();
+        Run(holder, "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET value = 1");
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        using var opening = PrefStoreFactory.OpenAt(DbPath, Clock);
+        watch.Stop();
+
+        Assert.Equal(PrefStoreOutcome.MemoryOnly, opening.Outcome);
+        Assert.Equal(StoreProblem.Locked, opening.Problem);
+        Assert.Contains("locked", opening.Notice, StringComparison.Ordinal);
+        // Two seconds of waiting plus the library's own step; the old start waited thirty.
+        Assert.InRange(watch.Elapsed.TotalSeconds, 1.5, 10);
     }
 
     [Fact]

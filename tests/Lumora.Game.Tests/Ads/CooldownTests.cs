@@ -143,4 +143,83 @@ public sealed class CooldownTests
         Assert.False(AdManager.CanWatchedReward);
         Assert.InRange(RewardedVideoTimeManager.rem_time, 89.5f, 90.01f);
     }
+
+    private static MemoryPrefStore StoreWithStamp(double secondsAgo, CultureInfo culture)
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.SetString("Time", RewardStamp.Format(Moment.AddSeconds(-secondsAgo), culture));
+        return prefs;
+    }
+
+    [Fact]
+    public void AResumedCooldownHidesTheOffersFromTheFirstFrame()
+    {
+        var scene = new OfferScene();
+        using var host = AdsScene.Start(scene.Build, StoreWithStamp(30, CultureInfo.InvariantCulture), beforeLoad: _ => UseInvariantClock(Moment));
+
+        Assert.Equal((false, false, false, true, true), scene.State);
+        host.RunFrames(2);
+        Assert.Equal("01:29", scene.Countdown.Value);
+    }
+
+    [Fact]
+    public void ARewardDuringAResumedCooldownRunsOneCountdownAtTheNormalPace()
+    {
+        var now = Moment;
+        var scene = new OfferScene();
+        using var host = AdsScene.Start(scene.Build, StoreWithStamp(30, CultureInfo.InvariantCulture), beforeLoad: _ =>
+        {
+            RewardedVideoTimeManager.StampCulture = static () => CultureInfo.InvariantCulture;
+            RewardedVideoTimeManager.LocalNow = () => now;
+        });
+        host.RunSeconds(10);
+
+        // A network's reward can still arrive while the resumed cooldown counts (a video started before it).
+        now = Moment.AddSeconds(10);
+        AdManager.Instance!.GiveReward();
+        var start = host.Runtime.Time.TimeAsDouble;
+        Assert.True(host.RunUntil(() => RewardedVideoTimeManager.Timerstop, 130));
+
+        Assert.InRange(host.Runtime.Time.TimeAsDouble - start, 117.5, 119.5);
+    }
+
+    [Theory]
+    [InlineData(-3600.0)]
+    [InlineData(-86400.0 * 30)]
+    [InlineData(-0.5)]
+    public void AStampInTheFutureCountsAsNowSoTheWaitIsAtMostTheCooldown(double secondsAgo)
+    {
+        var scene = new OfferScene();
+        using var host = AdsScene.Start(scene.Build, StoreWithStamp(secondsAgo, CultureInfo.InvariantCulture), beforeLoad: _ => UseInvariantClock(Moment));
+
+        Assert.False(RewardedVideoTimeManager.Timerstop);
+        Assert.InRange(RewardedVideoTimeManager.rem_time, 119f, 120f);
+    }
+
+    [Fact]
+    public void AStampWrittenBeforeTheDeviceChangedCultureStillResumesTheCooldown()
+    {
+        var arabic = CultureInfo.GetCultureInfo("ar-SA");
+        var scene = new OfferScene();
+        using var host = AdsScene.Start(scene.Build, StoreWithStamp(30, CultureInfo.GetCultureInfo("en-US")), beforeLoad: _ =>
+        {
+            RewardedVideoTimeManager.StampCulture = () => arabic;
+            RewardedVideoTimeManager.LocalNow = static () => Moment;
+        });
+
+        Assert.False(RewardedVideoTimeManager.Timerstop);
+        Assert.InRange(RewardedVideoTimeManager.rem_time, 88f, 90.01f);
+    }
+
+    [Theory]
+    [InlineData("03/04/2026 05:05:37", "en-US", 30.0)]
+    [InlineData("04.03.2026 05:05:37", "de-DE", 30.0)]
+    [InlineData("3/4/2026 5:05:37 AM", "ar-SA", 30.0)]
+    [InlineData("nonsense", "de-DE", null)]
+    public void AStampIsReadInTheCurrentCultureThenTheInvariantOne(string text, string culture, double? secondsBefore)
+    {
+        var read = RewardStamp.Parse(text, CultureInfo.GetCultureInfo(culture));
+        if (secondsBefore is { } s) Assert.Equal(Moment.AddMilliseconds(-800).AddSeconds(-s), read);
+        else Assert.Null(read);
+    }
 }

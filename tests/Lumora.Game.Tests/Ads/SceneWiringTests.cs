@@ -40,6 +40,42 @@ public sealed class SceneWiringTests
     }
 
     [Fact]
+    public void AMenuStartedDuringACooldownOffersNoVideo()
+    {
+        var now = new DateTime(2026, 6, 1, 18, 30, 0, DateTimeKind.Local);
+        var prefs = Returning(consent: 1);
+        prefs.SetString("Time", RewardStamp.Format(now.AddSeconds(-30), System.Globalization.CultureInfo.CurrentCulture));
+        using var host = GameTestHost.Start(prefs: prefs);
+        RewardedVideoTimeManager.LocalNow = () => now;
+        host.LoadScene("Garage");
+        host.RunFrames(1);
+
+        Assert.False(host.IsOnScreen("Btn_Menu_VideoAvialable"));
+        host.Press("Btn_CoinStore");
+        host.RunSeconds(1.5);
+        Assert.False(host.IsOnScreen("Btn_Store_Watch_Now"));
+        Assert.True(host.IsOnScreen("Btn_Store_VideoDelay"));
+        Assert.Equal(0, PrefStore.GetInt(TotalCurrency.Key));
+    }
+
+    [Fact]
+    public void OnThePhoneAVideoThatFinishesLoadingAfterTheMenuStartedIsOfferedAtOnce()
+    {
+        using var host = GameTestHost.Start(prefs: Returning(consent: 1), options: new GameOptions { Seed = 1, SimulatePhone = true });
+        Game.Platform.SimulatedPhoneSettings.Current.SecondNetworkReady = false;
+        Game.Platform.SimulatedPhoneSettings.Current.ReportDelayMilliseconds = 300;
+        host.LoadScene("Garage");
+        host.RunFrames(2);
+        Assert.False(host.IsOnScreen("Btn_Menu_VideoAvialable"));
+
+        AdsScene.Settle(host);
+        host.RunSeconds(1);
+
+        Assert.True(AdManager.isVideoAvailableToShow);
+        Assert.True(host.IsOnScreen("Btn_Menu_VideoAvialable"));
+    }
+
+    [Fact]
     public void TheConsentDialogShowsOnAFreshMarkerAndTheMenuRotatesThePromotion()
     {
         using var host = GameTestHost.Start("Garage", Returning(consent: 0));

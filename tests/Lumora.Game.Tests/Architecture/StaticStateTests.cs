@@ -4,7 +4,9 @@ using System.Runtime.CompilerServices;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Storage;
+using Lumora.Game.Ads;
 using Lumora.Game.Automation;
+using Lumora.Game.Framework;
 
 namespace Lumora.Game.Tests.Architecture;
 
@@ -38,6 +40,18 @@ public sealed class StaticStateTests
             .Select(static f => $"{f.DeclaringType!.FullName}.{f.Name}")
             .ToList();
         Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Static_events_live_only_on_the_game_s_event_hubs()
+    {
+        string[] hubs = [nameof(KestoEvents), nameof(KestoButton), nameof(RewardEvents)];
+        var elsewhere = Game.GetTypes()
+            .SelectMany(static t => t.GetEvents(Statics))
+            .Where(e => !hubs.Contains(e.DeclaringType!.Name))
+            .Select(static e => $"{e.DeclaringType!.FullName}.{e.Name}")
+            .ToList();
+        Assert.Empty(elsewhere);
     }
 
     [Fact]

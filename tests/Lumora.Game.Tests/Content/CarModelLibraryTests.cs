@@ -27,7 +27,7 @@ public class CarModelLibraryTests
     {
         var m = Model(id);
         // Swept sides, arches and pillars cost more than plain boxes; a street of traffic still stays cheap at this size.
-        Assert.InRange(m.Body.VertexCount, 100, 900);
+        Assert.InRange(m.Body.VertexCount, 100, 1000);
         Assert.InRange(m.Wheel.VertexCount, 20, 130);
         var (center, ext) = m.Body.Bounds;
         float mirrorAllowance = 0.25f;
@@ -66,7 +66,7 @@ public class CarModelLibraryTests
         Assert.All(m.Paint.Colors, c => Assert.Equal(CarColors.Paint, c));
         Assert.DoesNotContain(CarColors.Paint, m.Trim.Colors);
         Assert.Contains(CarColors.Glass, m.Trim.Colors);
-        Assert.All(m.Lamps.Colors, c => Assert.True(c == CarColors.Headlight || c == CarColors.TailLight));
+        Assert.All(m.Lamps.Colors, c => Assert.True(c == CarColors.Headlight || c == CarColors.TailLight || c == CarColors.PoliceRed || c == CarColors.PoliceBlue));
         Assert.Contains(CarColors.TailLight, m.Lamps.Colors);
         // Every kept index must point inside its own mesh.
         foreach (var part in new[] { m.Paint, m.Trim, m.Lamps })
@@ -83,6 +83,15 @@ public class CarModelLibraryTests
     public void Wheels_are_ordered_front_left_first_and_touch_the_ground(string id)
     {
         var m = Model(id);
+        if (m.Shape.Style == CarBodyStyle.Motorbike)
+        {
+            // Single track: both wheel places of an axle hold the one wheel on the centre line.
+            Assert.Equal(m.FrontLeftWheel, m.FrontRightWheel);
+            Assert.Equal(m.RearLeftWheel, m.RearRightWheel);
+            Assert.True(m.FrontLeftWheel.X == 0 && m.FrontLeftWheel.Z > 0 && m.RearLeftWheel.Z < 0);
+            Assert.Equal(m.WheelRadius, m.FrontLeftWheel.Y, 4);
+            return;
+        }
         // Left-handed world: facing +z, the car's right side is +x.
         Assert.True(m.FrontLeftWheel.X < 0 && m.FrontLeftWheel.Z > 0);
         Assert.True(m.FrontRightWheel.X > 0 && m.FrontRightWheel.Z > 0);
@@ -105,6 +114,8 @@ public class CarModelLibraryTests
     public void Each_wheel_shows_through_its_arch_over_a_dark_liner(string id)
     {
         var m = Model(id);
+        // A motorbike's wheels stand in the open.
+        if (m.Shape.Style == CarBodyStyle.Motorbike) return;
         foreach (var w in m.WheelPositions)
         {
             float side = MathF.Sign(w.X);
@@ -146,39 +157,56 @@ public class CarModelLibraryTests
     }
 
     [Fact]
-    public void Player_cars_differ_in_silhouette_and_handling()
+    public void Player_cars_differ_in_class_silhouette_and_handling()
     {
         var cars = CarModelLibrary.PlayerCars;
-        Assert.True(cars.Count >= 6);
+        Assert.True(cars.Count >= 14);
+        Assert.Equal(cars.Count, cars.Select(c => c.Class).Distinct().Count());
         for (int i = 0; i < cars.Count; i++)
         for (int j = i + 1; j < cars.Count; j++)
         {
             var a = cars[i];
             var b = cars[j];
-            Assert.NotEqual(a.Id, b.Id);
             Assert.NotEqual(a.DisplayName, b.DisplayName);
-            Assert.True(Vector3.Distance(a.Geometry.Size, b.Geometry.Size) > 0.05f || a.Shape.Style != b.Shape.Style);
-            Assert.NotEqual(a.TopSpeedKmh, b.TopSpeedKmh);
+            Assert.True(Vector3.Distance(a.Geometry.Size, b.Geometry.Size) > 0.05f || a.Shape.Style != b.Shape.Style, a.Id + " looks like " + b.Id);
+            Assert.NotEqual((a.TopSpeedKmh, a.Acceleration), (b.TopSpeedKmh, b.Acceleration));
         }
-        var supercar = cars.Single(c => c.Shape.Style == CarBodyStyle.Wedge).Geometry;
-        var suv = cars.Single(c => c.Shape.Style == CarBodyStyle.Suv).Geometry;
+        var supercar = PlayerCarCatalog.Get("supercar").Geometry;
+        var suv = PlayerCarCatalog.Get("suv").Geometry;
         Assert.True(supercar.Size.Y < suv.Size.Y - 0.3f, "the supercar is the low one");
-        Assert.Equal(0, cars[0].Price);
+        Assert.True(PlayerCarCatalog.Get("offroad").Shape.Clearance > PlayerCarCatalog.Get("hypercar").Shape.Clearance + 0.25f);
+        Assert.True(PlayerCarCatalog.Get("hypercar").TopSpeedKmh > PlayerCarCatalog.Get("city").TopSpeedKmh * 2f);
+    }
+
+    [Fact]
+    public void The_welcome_gift_buys_a_car_and_the_next_one_is_a_few_runs_away()
+    {
+        var prices = CarModelLibrary.PlayerCars.Select(c => c.Price).Where(p => p > 0).Order().ToArray();
+        Assert.True(prices[0] <= Data.GameData.Download_Bouns_Coins, "the gift buys the cheapest car");
+        // A beginner's run pays a few near misses; the second car should not take more than a handful of runs.
+        Assert.True(prices[1] <= 2500);
+        Assert.True(prices[^1] >= 40000, "something is left to want");
     }
 
     [Fact]
     public void Traffic_covers_the_vehicle_kinds_each_with_paints_and_a_speed()
     {
         var ids = CarModelLibrary.TrafficCars.Select(t => t.Id).ToArray();
-        Assert.Equal(["hatchback", "sedan", "suv", "van", "truck", "bus"], ids);
+        Assert.True(ids.Length >= 10);
+        Assert.Equal(ids.Length, ids.Distinct().Count());
+        foreach (var kind in new[] { "motorbike", "pickup", "police", "semi", "bus", "truck" }) Assert.Contains(kind, ids);
         Assert.All(CarModelLibrary.TrafficCars, t =>
         {
             Assert.NotEmpty(t.Paints);
             Assert.InRange(t.BaseTopSpeed, 10f, 40f);
         });
-        var bus = CarModelLibrary.TrafficCars.Single(t => t.Id == "bus").Geometry.Size;
-        var hatch = CarModelLibrary.TrafficCars.Single(t => t.Id == "hatchback").Geometry.Size;
+        CarModel Of(string id) => CarModelLibrary.TrafficCars.Single(t => t.Id == id).Geometry;
+        var bus = Of("bus").Size;
+        var hatch = Of("hatchback").Size;
         Assert.True(bus.Z > hatch.Z * 2 && bus.Y > hatch.Y * 1.5f);
+        Assert.True(Of("semi").Size.Z > bus.Z, "the semi-trailer is the longest thing on the road");
+        Assert.True(Of("motorbike").Size.X < hatch.X * 0.6f, "a motorbike is narrow");
+        Assert.True(Of("police").Lamps.VertexCount > Of("sedan").Lamps.VertexCount, "the light bar is lit");
     }
 
     [Fact]

@@ -21,6 +21,9 @@ public class SoundSynthTests
         { SoundSynth.EngineHigh, 0.9f, 1.1f },
         { SoundSynth.TyreSkid, 0.5f, 2f },
         { SoundSynth.Wind, 1f, 5f },
+        { SoundSynth.Rumble, 0.9f, 1.1f },
+        { SoundSynth.Scrape, 0.9f, 1.1f },
+        { SoundSynth.Boost, 0.9f, 1.1f },
     };
 
     [Theory]
@@ -51,6 +54,9 @@ public class SoundSynthTests
     [InlineData(SoundSynth.EngineHigh)]
     [InlineData(SoundSynth.TyreSkid)]
     [InlineData(SoundSynth.Wind)]
+    [InlineData(SoundSynth.Rumble)]
+    [InlineData(SoundSynth.Scrape)]
+    [InlineData(SoundSynth.Boost)]
     public void Loop_end_joins_its_start_without_a_step(string name)
     {
         Assert.True(SoundSynth.IsLoop(name));

@@ -3,6 +3,7 @@ using Lumora.Engine.Rendering;
 using Lumora.Engine.UI;
 using Lumora.Game.Controls;
 using Lumora.Game.Framework;
+using Lumora.Game.Menus;
 using Lumora.Game.State;
 using Lumora.Game.Tests.Behaviours;
 
@@ -20,19 +21,22 @@ public sealed class SettingsPanelsTests
         store.SetInt("VrMode", vrMode);
         store.SetInt("ControllerType", controllerType);
         SettingDialog? dialog = null;
-        host = BehaviourScene.Start(s =>
-        {
-            var obj = s.CreateObject("Settings");
-            dialog = obj.AddComponent<SettingDialog>();
-            dialog.ArrowImg = s.CreateObject("Arrow", obj.Transform).AddComponent<Image>();
-            dialog.SteeringImg = s.CreateObject("Wheel", obj.Transform).AddComponent<Image>();
-            dialog.TiltImg = s.CreateObject("Tilt", obj.Transform).AddComponent<Image>();
-            dialog.BtnArrow = dialog.ArrowImg.SceneObject.AddComponent<Button>();
-            dialog.BtnSteering = dialog.SteeringImg.SceneObject.AddComponent<Button>();
-            dialog.Control_On = On;
-            dialog.Control_Off = Off;
-        }, store);
+        host = BehaviourScene.Start(s => dialog = Dialog(s), store);
         return dialog!;
+    }
+
+    private static SettingDialog Dialog(Lumora.Engine.Scenes.Scene s)
+    {
+        var obj = s.CreateObject("Settings");
+        var dialog = obj.AddComponent<SettingDialog>();
+        dialog.ArrowImg = s.CreateObject("Arrow", obj.Transform).AddComponent<Image>();
+        dialog.SteeringImg = s.CreateObject("Wheel", obj.Transform).AddComponent<Image>();
+        dialog.TiltImg = s.CreateObject("Tilt", obj.Transform).AddComponent<Image>();
+        dialog.BtnArrow = dialog.ArrowImg.SceneObject.AddComponent<Button>();
+        dialog.BtnSteering = dialog.SteeringImg.SceneObject.AddComponent<Button>();
+        dialog.Control_On = On;
+        dialog.Control_Off = Off;
+        return dialog;
     }
 
     private static string Shown(SettingDialog d) =>
@@ -81,42 +85,107 @@ public sealed class SettingsPanelsTests
         Assert.Equal(["stop MainMenuMusic", "play MainMenuMusic"], events);
     }
 
+    private static controlSelection DrivingOptionsPanel(Lumora.Engine.Scenes.Scene s)
+    {
+        var obj = s.CreateObject("Options");
+        var options = obj.AddComponent<controlSelection>();
+        var track = s.CreateObject("Speed", obj.Transform);
+        track.AddComponent<RectTransform>();
+        options.steerSpeed = track.AddComponent<Slider>();
+        options.steerSpeed.MaxValue = 1f;
+        SceneObject Sel(string n) => s.CreateObject(n, obj.Transform);
+        options.AutoSelector = Sel("Auto");
+        options.manualSelector = Sel("Manual");
+        options.tiltselector = Sel("Tilt");
+        options.buttonSelector = Sel("Buttons");
+        options.steerselector = Sel("Wheel");
+        return options;
+    }
+
     [Fact]
-    public void ReopeningTheDrivingOptionsResetsBothModesButKeepsTheSpeed()
+    public void ReopeningTheDrivingOptionsShowsWhatWasChosen()
     {
         controlSelection? options = null;
-        using var host = BehaviourScene.Start(s =>
-        {
-            var obj = s.CreateObject("Options");
-            options = obj.AddComponent<controlSelection>();
-            var track = s.CreateObject("Speed", obj.Transform);
-            track.AddComponent<RectTransform>();
-            options.steerSpeed = track.AddComponent<Slider>();
-            options.steerSpeed.MaxValue = 3f;
-            SceneObject Sel(string n) => s.CreateObject(n, obj.Transform);
-            options.AutoSelector = Sel("Auto");
-            options.manualSelector = Sel("Manual");
-            options.tiltselector = Sel("Tilt");
-            options.buttonSelector = Sel("Buttons");
-            options.steerselector = Sel("Wheel");
-        });
+        using var host = BehaviourScene.Start(s => options = DrivingOptionsPanel(s));
         options!.SelectThrottleMode(1);
         options.SelectSteerMode(2);
-        options.steerSpeed!.Value = 1.75f;
+        options.steerSpeed!.Value = 0.75f;
         options.SetSteerSpeed();
-        Assert.True(options.manualSelector!.ActiveSelf);
-        Assert.True(options.steerselector!.ActiveSelf);
 
         options.SceneObject.SetActive(false);
         options.SceneObject.SetActive(true);
-        Assert.Equal(0, PrefStore.GetInt("ThrottleMode"));
-        Assert.Equal(0, PrefStore.GetInt("SteerMode"));
-        Assert.True(options.AutoSelector!.ActiveSelf);
-        Assert.False(options.manualSelector.ActiveSelf);
-        Assert.True(options.tiltselector!.ActiveSelf);
-        Assert.False(options.steerselector.ActiveSelf);
-        Assert.Equal(1.75f, options.steerSpeed.Value);
-        Assert.Equal(1.75f, PrefStore.GetFloat("SteerSpeed"));
+        Assert.Equal(1, PrefStore.GetInt("ThrottleMode"));
+        Assert.Equal(2, PrefStore.GetInt("SteerMode"));
+        Assert.False(options.AutoSelector!.ActiveSelf);
+        Assert.True(options.manualSelector!.ActiveSelf);
+        Assert.False(options.tiltselector!.ActiveSelf);
+        Assert.True(options.steerselector!.ActiveSelf);
+        Assert.Equal(0.75f, options.steerSpeed.Value);
+        Assert.Equal(0.75f, PrefStore.GetFloat("SteerSpeed"));
+    }
+
+    [Theory]
+    [InlineData(0, 2)] // tilt
+    [InlineData(1, 0)] // buttons: the arrows
+    [InlineData(2, 1)] // wheel
+    public void TheDrivingOptionsSteeringChoiceIsTheRunsSchemeAndTheSettingsDialogShowsIt(int steerMode, int scheme)
+    {
+        controlSelection? options = null;
+        SettingDialog? dialog = null;
+        using var host = BehaviourScene.Start(s =>
+        {
+            options = DrivingOptionsPanel(s);
+            dialog = Dialog(s);
+        });
+        // The options panel opens over the settings dialog, which stays up behind it.
+        options!.SelectSteerMode(steerMode);
+        Assert.Equal(scheme, PrefStore.GetInt("ControllerType"));
+
+        var settings = dialog!;
+        var lit = scheme switch { 0 => settings.ArrowImg, 1 => settings.SteeringImg, _ => settings.TiltImg };
+        Assert.Same(settings.Control_On, lit!.Sprite);
+
+        // And back the other way: the settings dialog's choice is what the options panel shows next.
+        settings.ControllerTypeSet((scheme + 1) % 3);
+        options.SceneObject.SetActive(false);
+        options.SceneObject.SetActive(true);
+        int shown = DrivingOptions.SteerModeOf((scheme + 1) % 3);
+        Assert.Equal(shown, PrefStore.GetInt("SteerMode"));
+        Assert.True(new[] { options.tiltselector, options.buttonSelector, options.steerselector }[shown]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void InVrModeTheDrivingOptionsShowTiltAndLeaveTheStoredSchemeAlone()
+    {
+        controlSelection? options = null;
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("VrMode", 1);
+        store.SetInt("ControllerType", 1);
+        using var host = BehaviourScene.Start(s => options = DrivingOptionsPanel(s), store);
+        Assert.True(options!.tiltselector!.ActiveSelf);
+        options.SelectSteerMode(1);
+        Assert.Equal(1, PrefStore.GetInt("ControllerType"));
+        Assert.True(options.tiltselector.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("TiltMode", 0, 2)]
+    [InlineData("TiltMode", 1, 2)]
+    [InlineData("TouchMode", 2, 0)]
+    [InlineData("TouchMode", 1, 1)] // the wheel is a touch scheme too
+    [InlineData("TouchMode", 0, 0)]
+    public void QuickRidesChoiceBecomesTheRidesScheme(string button, int stored, int scheme)
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("ControllerType", stored);
+        using var host = BehaviourScene.Start(s =>
+        {
+            s.CreateObject("Choice").AddComponent<ControllerSelection>();
+            s.CreateObject(button).AddComponent<KestoButton>();
+        }, store);
+        host.Scene.Find(button)!.GetComponent<KestoButton>()!.Press();
+        Assert.Equal(scheme, PrefStore.GetInt("ControllerType"));
+        Assert.Equal(DrivingOptions.SteerModeOf(scheme), PrefStore.GetInt("SteerMode"));
     }
 
     [Fact]
@@ -134,5 +203,37 @@ public sealed class SettingsPanelsTests
         Assert.Equal(0, PrefStore.GetInt("ControllerType"));
         Assert.True(loading!.ActiveSelf);
         Assert.Equal(Lumora.Game.Menus.MenuStates.loading, Lumora.Game.Menus.Menus.currentMenu);
+    }
+
+    [Fact]
+    public void TheDrivingOptionsShowTheStoredChoicesEachTimeTheyAreShownWithinOneMenuVisit()
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirstTime", 1);
+        store.SetInt("FirsTime", 1);
+        using var host = GameTestHost.Start("Garage", store);
+        host.RunSeconds(1);
+        host.Press("Btn_Option");
+        host.RunSeconds(1);
+
+        host.Press("Btn_DrivingOptions");
+        host.RunSeconds(1);
+        Assert.True(host.IsOnScreen("Auto Selected"));
+        Assert.True(host.IsOnScreen("Buttons Selected"));
+        host.Press("Btn_Manual");
+        host.Press("Btn_Wheel");
+        Assert.Equal((1, 2), (PrefStore.GetInt("ThrottleMode"), PrefStore.GetInt("SteerMode")));
+        host.Press("Btn_Close_DrivingOptions");
+        host.RunSeconds(1);
+        Assert.False(host.IsOnScreen("Btn_Manual"));
+
+        // The settings dialog behind it picks the arrows while the panel is away: the panel slides back in
+        // without being rebuilt and must show that choice, not the one it showed last time.
+        host.Press("Btn_Arrow");
+        host.Press("Btn_DrivingOptions");
+        host.RunSeconds(1);
+        Assert.True(host.IsOnScreen("Manual Selected"));
+        Assert.True(host.IsOnScreen("Buttons Selected"));
+        Assert.False(host.IsOnScreen("Wheel Selected"));
     }
 }

@@ -15,10 +15,15 @@ internal static class DrivingScene
     /// <summary>A game mode with neither traffic pool, so nothing random shares the road with a test.</summary>
     public const int EmptyRoadMode = 7;
 
+    /// <summary>
+    /// Starts the scene; unless the store says otherwise the throttle is manual, so the test's own keys are the
+    /// only pedals.
+    /// </summary>
     public static HeadlessHost Start(int gameMode = EmptyRoadMode, int currentCar = 0, int vrMode = 0, int controllerType = 0,
         MemoryPrefStore? store = null, string scene = "Level1")
     {
         store ??= new MemoryPrefStore();
+        if (!store.HasKey("ThrottleMode")) store.SetInt("ThrottleMode", 1);
         store.SetInt("GameMode", gameMode);
         store.SetInt("CurrentCar", currentCar);
         store.SetInt("VrMode", vrMode);

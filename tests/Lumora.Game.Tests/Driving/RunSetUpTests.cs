@@ -11,6 +11,20 @@ namespace Lumora.Game.Tests.Driving;
 public sealed class RunSetUpTests
 {
     [Fact]
+    public void Both_dashboards_read_the_spawned_car()
+    {
+        using var host = DrivingScene.Start(currentCar: 2);
+        var dashboards = host.Scene.FindObjectsOfType<CarDashboard>(includeInactive: true);
+        Assert.Equal(2, dashboards.Count);
+        Assert.All(dashboards, d => Assert.Same(host.Car(), d.car));
+
+        host.RunSeconds(2);
+        var flat = dashboards.Single(static d => d.speedText is not null);
+        Assert.Equal(CarDashboard.SpeedLabel((int)MathF.Round(host.Car().speed)), flat.speedText!.Value);
+        Assert.NotEqual("0", flat.speedText.Value);
+    }
+
+    [Fact]
     public void The_stored_car_is_made_at_the_spawn_point_and_handed_over_after_one_and_a_half_seconds()
     {
         using var host = DrivingScene.Start(currentCar: 3);
@@ -42,7 +56,7 @@ public sealed class RunSetUpTests
     }
 
     [Theory]
-    [InlineData(6)]
+    [InlineData(14)] // one past the garage's last car
     [InlineData(-1)]
     public void A_car_index_outside_the_list_drives_car_0_with_a_warning(int index)
     {

@@ -11,6 +11,8 @@ public sealed class SpeedLinesTests
     private static (SpeedLines Lines, CarController Car) Build(Lumora.Engine.Scenes.Scene s)
     {
         var car = s.CreateObject("Car").AddComponent<CarController>();
+        // Not under the player's control, so the keyboard does not overwrite the boost a test gives it.
+        car.canControl = false;
         var eye = s.CreateObject("Eye");
         eye.AddComponent<Camera>();
         var lines = eye.AddComponent<SpeedLines>();

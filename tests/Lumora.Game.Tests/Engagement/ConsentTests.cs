@@ -42,23 +42,54 @@ public sealed class ConsentTests
         Assert.Same(f.Consent, GDPRManager.Static);
     }
 
-    [Fact]
-    public void AnsweringWritesNothingSoTheDialogComesBackAndTheLinksOpen()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAnswerIsRememberedSoTheDialogStaysAwayUntilTheStoreIsReset(bool accept)
     {
         var prefs = new MemoryPrefStore();
         var f = new Fixture(false);
         using var host = AdsScene.Start(f.Build, prefs);
+        Assert.True(f.Dialog.ActiveSelf);
         f.Consent.openURL();
         f.Consent.OpenPromoAdsLink();
-        f.Consent.yesBtnClick();
+        if (accept) f.Consent.yesBtnClick();
+        else f.Consent.noBtnClick();
         Assert.False(f.Dialog.ActiveSelf);
-        Assert.Empty(prefs.Entries());
+        Assert.Equal(1, prefs.GetInt("FirsTime", 0));
 
         host.Runtime.Scenes.LoadScene("Test");
         host.RunFrames(2);
-        Assert.True(f.Dialog.ActiveSelf);
-        f.Consent.noBtnClick();
         Assert.False(f.Dialog.ActiveSelf);
+
+        prefs.DeleteAll();
+        host.Runtime.Scenes.LoadScene("Test");
+        host.RunFrames(2);
+        Assert.True(f.Dialog.ActiveSelf);
         Assert.Equal(["https://lumora.example.com/privacy", "https://lumora.example.com/games"], host.Links.Opened);
+    }
+
+    [Fact]
+    public void AcceptingConsentAtTheMainMenuLeavesTheMenuWhereItIs()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.SetInt("FirstTime", 1);
+        using var host = GameTestHost.Start("Garage", prefs);
+        host.RunSeconds(1);
+        Assert.True(host.IsOnScreen("GDPR_Dialog"));
+
+        host.Press("GDPR_Yes");
+        host.RunSeconds(1);
+
+        Assert.False(host.IsOnScreen("GDPR_Dialog"));
+        Assert.Equal(Game.Menus.MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
+        Assert.False(host.IsOnScreen("QuitPanel"));
+        Assert.True(host.IsOnScreen("Btn_Next"));
+
+        // However the press reaches the menu's components, the back navigation lets it pass.
+        Game.Menus.MenuBackButton.Instance!.OnButtonClick("GDPR_Yes", EventArgs.Empty);
+        host.RunSeconds(1);
+        Assert.Equal(Game.Menus.MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
+        Assert.False(host.IsOnScreen("QuitPanel"));
     }
 }

@@ -38,8 +38,8 @@ public sealed class MenuFlowTests
         WaitForTweens(host);
         Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.currentMenu);
 
-        // Too few coins for car 4: the coin panel comes over the garage.
-        host.Press("Buy 4");
+        // Too few coins for car 8 (the estate): the coin panel comes over the garage.
+        host.Press("Buy 8");
         WaitForTweens(host);
         Assert.Equal(MenuStates.CoinStorePanel, MenuState.currentMenu);
         Assert.True(host.IsOnScreen("Btn_Store_Watch_Now"));
@@ -71,5 +71,88 @@ public sealed class MenuFlowTests
         host.RunSeconds(4.9);
         Assert.Equal("Garage", host.Scene.Name);
         Assert.True(host.RunUntil(() => host.Scene.Name == "Level1" || host.LogRecord.Contains("'Level1'", LogLevel.Error), 0.3));
+    }
+
+    [Fact]
+    public void TheFirstRunBonusComesBackUntilItHasBeenGrantedOnce()
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirsTime", 1);
+        using (var first = GameTestHost.Start("Garage", store))
+        {
+            WaitForTweens(first);
+            Assert.True(first.IsOnScreen("Download_Bouns"));
+        }
+
+        // Closed on the bonus panel: the next launch offers it again.
+        using (var second = GameTestHost.Start("Garage", store))
+        {
+            WaitForTweens(second);
+            Assert.True(second.IsOnScreen("Download_Bouns"));
+            second.Press("Download_Bouns");
+            second.Press("FirtTime_VRMode");
+            second.RunSeconds(1.6);
+        }
+        Assert.Equal(Data.GameData.Download_Bouns_Coins, store.GetInt(TotalCurrency.Key));
+
+        using var third = GameTestHost.Start("Garage", store);
+        WaitForTweens(third);
+        Assert.False(third.IsOnScreen("Download_Bouns"));
+        Assert.False(third.IsOnScreen("FirtTime_VRMode"));
+        Assert.Equal(Data.GameData.Download_Bouns_Coins, store.GetInt(TotalCurrency.Key));
+    }
+
+    [Fact]
+    public void AnInstallFromBeforeTheBonusWasTrackedIsNotOfferedItAgain()
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirsTime", 1);
+        store.SetInt("FirstTime", 1);
+        store.SetInt(TotalCurrency.Key, 300);
+        using var host = GameTestHost.Start("Garage", store);
+        WaitForTweens(host);
+        Assert.False(host.IsOnScreen("Download_Bouns"));
+        Assert.Equal(300, store.GetInt(TotalCurrency.Key));
+    }
+
+    [Theory]
+    [InlineData("Level3", "Level3")]
+    [InlineData("Nowhere", "Level1")]
+    [InlineData("PoseViewer", "Level1")]
+    [InlineData("Garage", "Level1")]
+    [InlineData("Splash", "Level1")]
+    [InlineData("level2", "Level1")]
+    [InlineData("", "Level1")]
+    public void AQuickRideLoadsOnlyAGameplaySceneAndFallsBackToTheFirstLevel(string stored, string loaded)
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirsTime", 1);
+        store.SetInt("FirstTime", 1);
+        store.SetString("QuickRideScene", stored);
+        using var host = GameTestHost.Start("Garage", store);
+        WaitForTweens(host);
+
+        host.Scene.FindIncludingInactive("Loading Panel")!.SetActive(true);
+
+        Assert.True(host.RunUntil(() => host.Scene.Name != "Garage", 5), "the loading panel leads out of the menu");
+        Assert.Equal(loaded, host.Scene.Name);
+        Assert.Equal(stored != loaded, host.LogRecord.Contains("QuickRideScene", LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RateUsOpensTheGamesStorePageOnEveryPlatform(bool phone)
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirsTime", 1);
+        store.SetInt("FirstTime", 1);
+        using var host = GameTestHost.Start("Garage", store, new GameOptions { Seed = 1, SimulatePhone = phone });
+        WaitForTweens(host);
+
+        host.Press("RateUS_Btn");
+
+        var link = Assert.Single(host.Links.Opened);
+        Assert.Contains("store/apps/details?id=", link, StringComparison.Ordinal);
     }
 }

@@ -45,17 +45,17 @@ public sealed class MenuLookTests
         Assert.Equal("Free", host.TextOf("Car Price"));
         Assert.Equal(Theme.CardSelected, CardColor(host, 0));
 
-        host.Press("Car 3");
+        host.Press("Car 8");
         host.RunFrames(2);
         Assert.Equal("BUY", host.TextOf("Btn_SelectCar Label"));
-        Assert.Equal(GameData.Cars[3].Price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), host.TextOf("Car Price"));
-        Assert.Equal(Theme.CardSelected, CardColor(host, 3));
+        Assert.Equal(GameData.Cars[8].Price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), host.TextOf("Car Price"));
+        Assert.Equal(Theme.CardSelected, CardColor(host, 8));
         Assert.Equal(Theme.Card, CardColor(host, 0));
 
         // A buy button previews its own car, so the turntable shows what the coin panel is for.
-        host.Press("Buy 2");
+        host.Press("Buy 7");
         host.RunFrames(2);
-        Assert.Equal(GameData.Cars[2].DisplayName, host.TextOf("Car Name"));
+        Assert.Equal(GameData.Cars[7].DisplayName, host.TextOf("Car Name"));
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class MenuLookTests
     {
         using var host = StartInGarage();
         Assert.True(host.IsOnScreen("Buy 1"));
-        host.Press("Buy 4");
+        host.Press("Buy 8");
         host.RunSeconds(0.7);
         Assert.True(host.IsOnScreen("Btn_Store_Watch_Now"));
         Assert.False(host.TryPress("Buy 1", out var problem));

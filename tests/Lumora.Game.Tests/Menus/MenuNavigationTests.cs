@@ -197,4 +197,61 @@ public sealed class MenuNavigationTests
         Assert.Equal(1, PrefStore.GetInt("Car1"));
         Assert.False(lockImage!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("Btn_Option", "Btn_DrivingOptions", "DrivingOptions", MenuStates.SettingPanel)]
+    [InlineData(null, "Btn_QuickRide", "ControllerSelection", MenuStates.MainMenu)]
+    public void TheBackKeyClosesADialogOpenedOverAPanelBeforeItLeavesThePanel(string? first, string opener, string dialog, MenuStates under)
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirstTime", 1);
+        store.SetInt("FirsTime", 1);
+        using var host = GameTestHost.Start("Garage", store);
+        host.RunSeconds(1);
+        if (first is not null)
+        {
+            host.Press(first);
+            host.RunSeconds(1);
+        }
+        host.Press(opener);
+        host.RunSeconds(1);
+        Assert.True(host.IsOnScreen(dialog));
+
+        TapEscape(host);
+        host.RunSeconds(1);
+        Assert.False(host.IsOnScreen(dialog));
+        Assert.Equal(under, MenuState.currentMenu);
+        Assert.False(host.IsOnScreen("QuitPanel"));
+
+        // Opened again, it comes back, and the next back step leaves as usual.
+        host.Press(opener);
+        host.RunSeconds(1);
+        Assert.True(host.IsOnScreen(dialog));
+        TapEscape(host);
+        host.RunSeconds(1);
+        TapEscape(host);
+        host.RunSeconds(1);
+        Assert.False(host.IsOnScreen(dialog));
+        Assert.Equal(under == MenuStates.SettingPanel ? MenuStates.MainMenu : MenuStates.QuitPanel, MenuState.currentMenu);
+    }
+
+    [Theory]
+    [InlineData(false, "GDPR_Dialog")]
+    [InlineData(true, "Download_Bouns")]
+    public void TheBackKeyLeavesTheMenuAloneWhileAFirstRunDialogWaitsForItsAnswer(bool consentAnswered, string dialog)
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        if (consentAnswered) store.SetInt("FirsTime", 1);
+        using var host = GameTestHost.Start("Garage", store);
+        host.RunSeconds(1);
+        Assert.True(host.IsOnScreen(dialog));
+
+        TapEscape(host);
+        host.RunSeconds(1);
+
+        Assert.True(host.IsOnScreen(dialog));
+        Assert.Equal(MenuStates.MainMenu, MenuState.currentMenu);
+        Assert.False(host.IsOnScreen("QuitPanel"));
+        Assert.True(host.IsOnScreen("Btn_Next"), "the main menu stays in place under the dialog");
+    }
 }

@@ -91,6 +91,42 @@ public sealed class ModeRulesTests
     }
 
     [Fact]
+    public void The_end_dialog_works_from_the_keys_while_the_arrows_still_steer_during_the_drive()
+    {
+        using var host = Cruising(Endless, speed: 30f);
+        RecordsPageTests.Tap(host, Engine.Input.Key.Right);
+        Assert.Null(host.Runtime.UiNavigator.Focused);
+
+        CrashAhead(host);
+        host.RunSeconds(2.2);
+        Assert.True(host.Scene.FindIncludingInactive(RunInterfaceBuilder.EndDialogName)!.ActiveSelf);
+        RecordsPageTests.Tap(host, Engine.Input.Key.Down);
+        RecordsPageTests.FocusByKeys(host, "Btn_Menu", Engine.Input.Key.Right);
+        RecordsPageTests.Tap(host, Engine.Input.Key.Enter);
+        Assert.True(host.RunUntil(() => host.Scene.Name == "Garage", 5), "Enter on MENU goes back to the menu");
+    }
+
+    [Fact]
+    public void The_viewers_end_dialog_shows_the_score_and_distance_in_each_eye()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("VrMode", 1);
+        using var host = Cruising(Endless, speed: 30f, prefs: store);
+        host.RunSeconds(2);
+        CrashAhead(host);
+        host.RunSeconds(2.1);
+        Assert.True(host.Scene.FindIncludingInactive(RunInterfaceBuilder.EndDialogVrName)!.ActiveSelf);
+        var run = Recorder(host).Result!.Value;
+        var expected = RunSummary.NewBestText + " " + run.Score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + "  ·  " + RunSummary.FormatDistance(run.DistanceMetres);
+        var dialog = host.Scene.FindIncludingInactive(RunInterfaceBuilder.EndDialogVrName)!.Transform;
+        foreach (var eye in new[] { RunInterfaceBuilder.LeftEyeName, RunInterfaceBuilder.RightEyeName })
+        {
+            var line = dialog.Find(eye)!.Find(RunInterfaceBuilder.EndPanelName)!.Find(RunRecordsBuilder.ViewerLineName)!;
+            Assert.Equal(expected, line.SceneObject.GetComponent<Engine.UI.Text>()!.Value);
+        }
+    }
+
+    [Fact]
     public void One_way_scores_the_near_misses()
     {
         using var host = Cruising(OneWay, speed: 25f);
@@ -107,6 +143,7 @@ public sealed class ModeRulesTests
         box.SetActive(false);
         host.RunSeconds(0.5);
         var run = Recorder(host).Current;
+        Assert.False(host.Scene.Find("ScoreBox") is { ActiveInHierarchy: true }, "the coin display already counts the points");
         Assert.Equal(1, run.NearMisses);
         Assert.Equal(100, run.Score);
         Assert.Equal(100, run.Coins);
@@ -131,6 +168,31 @@ public sealed class ModeRulesTests
         Assert.Equal(0, PlayerCarHandler.RunCoins);
         Assert.False(Recorder(host).IsFinished);
         Assert.Equal(ModeScoring.None, GameData.ModeAt(FreeRide)!.Scoring);
+    }
+
+    [Fact]
+    public void Free_ride_has_light_traffic_of_its_own()
+    {
+        using var host = DrivingScene.Start(gameMode: FreeRide);
+        host.RunSeconds(2);
+        var pool = OneWayTrafficPool.Instance!;
+        Assert.True(pool.SceneObject.ActiveSelf);
+        Assert.Equal(pool.carsPerMode[FreeRide], pool._cars.Count);
+        Assert.True(pool.carsPerMode[FreeRide] < pool.carsPerMode[OneWay], "lighter than One Way");
+    }
+
+    [Fact]
+    public void Leaving_a_free_ride_from_the_pause_menu_keeps_its_distance_as_the_longest_drive()
+    {
+        using var host = Cruising(FreeRide, speed: 30f);
+        host.RunSeconds(3);
+        var driven = Recorder(host).Current.DistanceMetres;
+        Assert.True(driven > 80f);
+        host.Scene.FindObjectOfType<Lumora.Game.Run.GamePlayManager>()!.MenuMethod();
+        host.RunUntil(() => host.Scene.Name == "Garage", 5);
+        Assert.Equal(1, Records.RunsPlayed);
+        Assert.InRange(Records.BestDistance(FreeRide, 0), driven, driven + 5f);
+        Assert.Equal(0, Records.BestScore(FreeRide, 0));
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
 using Lumora.Engine.Storage;
 using Lumora.Game.Menus;
-using Lumora.Game.Progression;
 using Lumora.Game.State;
 using Lumora.Game.Scenes.Menu;
 
@@ -78,7 +77,7 @@ public sealed class RecordsPageTests
         Tap(host, Key.Right);
         Assert.NotNull(host.Runtime.UiNavigator.Focused);
         Tap(host, Key.Right);
-        FocusByKeys(host, ProgressMenu.RecordsButton, Key.Down);
+        FocusByKeys(host, ProgressMenu.RecordsButton, Key.Up);
         Tap(host, Key.Enter);
         host.RunSeconds(0.8);
         Assert.Equal(MenuStates.RecordsPanel, Game.Menus.Menus.currentMenu);

@@ -89,4 +89,26 @@ public sealed class TotalCurrencyTests
         Assert.False(PrefStore.HasKey("FirstTime"));
         Assert.Equal(0, wallet.getCurrencyCount());
     }
+
+    [Theory]
+    [InlineData(0.2)]
+    [InlineData(3.0)]
+    public void AMenuComingBackShowsTheStoredCoinsWhateverTheLastMenusCountWasDoing(double secondsBeforeLeaving)
+    {
+        var prefs = new Engine.Storage.MemoryPrefStore();
+        prefs.SetInt("FirstTime", 1);
+        prefs.SetInt("FirsTime", 1);
+        prefs.SetInt(TotalCurrency.Key, 1200);
+        using var host = GameTestHost.Start("Garage", prefs);
+        host.RunSeconds(1);
+        host.Press("Btn_Menu_VideoAvialable");
+        host.RunSeconds(secondsBeforeLeaving);
+
+        host.LoadScene("Garage");
+        host.RunFrames(3);
+
+        Assert.Equal(1400, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal("1400", host.TextOf("Coin Text"));
+        Assert.False(TotalCurrency.cashCounterBool);
+    }
 }

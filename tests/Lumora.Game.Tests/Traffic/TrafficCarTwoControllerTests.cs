@@ -54,7 +54,7 @@ public sealed class TrafficCarTwoControllerTests
         Assert.Equal("Engine Sound", sound.SceneObject.Name);
         Assert.Same(car.Transform, sound.Transform.Parent);
         Assert.Equal(Vector3.Zero, sound.Transform.LocalPosition);
-        Assert.Equal((2f, 5f, 1f, 1.5f, true), (sound.MinDistance, sound.MaxDistance, sound.Volume, sound.Pitch, sound.Loop));
+        Assert.Equal((4f, 45f, 1f, 1.5f, true, 1f), (sound.MinDistance, sound.MaxDistance, sound.Volume, sound.Pitch, sound.Loop, sound.SpatialBlend));
         Assert.Same(car.engineSound, sound.Clip);
     }
 
@@ -244,5 +244,38 @@ public sealed class TrafficCarTwoControllerTests
 
         Assert.Equal(stops, car.immobilized);
         Assert.Equal(stops ? SignalsOn.All : SignalsOn.Off, car.signalsOn);
+    }
+
+    [Fact]
+    public void EveryCopyOfAModelOwnsItsPaintSoPlacingOneNeverRecoloursAnother()
+    {
+        TrafficCarTwoController? a = null, b = null;
+        SceneObject? template = null;
+        using var host = TrafficFixture.Start(s =>
+        {
+            template = Scenes.Level.TrafficTemplates.CreateTemplate(s, Game.Content.Cars.CarModelLibrary.TrafficCars[0]);
+            a = s.Instantiate(template).GetComponent<TrafficCarTwoController>();
+            b = s.Instantiate(template).GetComponent<TrafficCarTwoController>();
+        });
+        var templatePaint = template!.GetComponent<TrafficCarTwoController>()!.materialCAr!;
+        Assert.NotSame(a!.materialCAr, b!.materialCAr);
+        Assert.NotSame(templatePaint, a.materialCAr);
+
+        b.materialCAr!.Color = new Engine.Rendering.ColorF(0.1f, 0.2f, 0.3f);
+        var bColour = b.materialCAr.Color;
+        a.materialCAr!.Color = new Engine.Rendering.ColorF(0.9f, 0.8f, 0.7f);
+
+        var painted = 0;
+        foreach (var (car, colour) in new[] { (a, a.materialCAr.Color), (b, bColour) })
+            foreach (var renderer in car.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true))
+                for (var i = 0; i < renderer.MaterialCount; i++)
+                {
+                    var m = renderer.GetSharedMaterial(i);
+                    Assert.NotSame(templatePaint, m);
+                    if (!ReferenceEquals(m, car.materialCAr)) continue;
+                    Assert.Equal(colour, m!.Color);
+                    painted++;
+                }
+        Assert.True(painted >= 2, "each copy's body is drawn with its own paint");
     }
 }

@@ -49,6 +49,31 @@ public sealed class CarDynamicsTests
     }
 
     [Fact]
+    public void The_boost_alone_pushes_the_car_and_lifts_its_top_speed()
+    {
+        var boostOnly = Drive(Pico, new CarMotion(30f, 0f, 0f), new CarCommand(0f, 0f, 0f, 0f, CarDynamics.FullBoost, true), 2f);
+        Assert.True(boostOnly.Forward > 35f, $"{boostOnly.Forward * 3.6f:0} km/h after two seconds of boost alone");
+
+        var plain = Drive(Pico, default, new CarCommand(1f, 0f, 0f, 0f, 1f, true), 120f);
+        var boosted = Drive(Pico, plain, new CarCommand(1f, 0f, 0f, 0f, CarDynamics.FullBoost, true), 20f);
+        Assert.True(boosted.Forward > plain.Forward * 1.08f, $"top speed {plain.Forward * 3.6f:0} km/h, boosted {boosted.Forward * 3.6f:0} km/h");
+        // Once the boost ends the car settles back under its own limit.
+        var after = Drive(Pico, boosted, new CarCommand(1f, 0f, 0f, 0f, 1f, true), 60f);
+        Assert.InRange(after.Forward, plain.Forward - 0.5f, plain.Forward + 0.5f);
+    }
+
+    [Fact]
+    public void Released_steering_brings_the_heading_back_to_the_road_and_a_held_lock_settles_on_an_angle()
+    {
+        var released = Drive(Pico, new CarMotion(25f, 0f, 0f, 0.2f), new CarCommand(1f, 0f, 0f, 0f, 1f, true), 1.5f);
+        Assert.InRange(released.Heading, -0.035f, 0.035f);
+        var held = Drive(Pico, new CarMotion(25f, 0f, 0f), new CarCommand(1f, 0f, 1f, 0f, 1f, true), 4f);
+        var longer = Drive(Pico, held, new CarCommand(1f, 0f, 1f, 0f, 1f, true), 2f);
+        Assert.InRange(held.Heading, 0.05f, 0.5f);
+        Assert.Equal(held.Heading, longer.Heading, 2);
+    }
+
+    [Fact]
     public void Braking_stops_the_car_and_only_then_backs_up_slowly()
     {
         var motion = new CarMotion(100f / 3.6f, 0f, 0f);

@@ -97,6 +97,51 @@ internal static class SoundRecipes
         return b.ToPcm(0.5f);
     }
 
+    /// <summary>Tyres on a rough shoulder: a low drumming, 24 knocks a second, over a gravelly hiss.</summary>
+    public static short[] RumbleLoop()
+    {
+        var b = new SynthBuffer(Rate, true);
+        AddLoopedNoise(b, 180f, 1.4f, 0.5f, 37);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float knock = MathF.Pow(MathF.Abs(MathF.Sin(MathF.PI * 24f * t)), 6f);
+            b.Data[i] = b.Data[i] * (0.5f + 0.8f * knock) + knock * (0.6f * MathF.Sin(MathF.Tau * 55f * t) + 0.3f * MathF.Sin(MathF.Tau * 110f * t));
+        }
+        return b.ToPcm(0.7f);
+    }
+
+    /// <summary>Metal dragged along the rail: a harsh band of noise with a wavering screech in it.</summary>
+    public static short[] ScrapeLoop()
+    {
+        var b = new SynthBuffer(Rate, true);
+        AddLoopedNoise(b, 2600f, 0.3f, 1f, 41);
+        AddLoopedNoise(b, 700f, 0.5f, 0.5f, 43);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            // Grinding: the level judders a whole number of times per loop.
+            b.Data[i] *= 0.6f + 0.4f * MathF.Abs(MathF.Sin(MathF.PI * 9f * t));
+            b.Add(i, 0.18f * MathF.Sin(MathF.Tau * 1700f * t + 3f * MathF.Sin(MathF.Tau * 5f * t)));
+        }
+        return b.ToPcm(0.6f);
+    }
+
+    /// <summary>The boost: a deep roar with a jet's hiss over it.</summary>
+    public static short[] BoostLoop()
+    {
+        var b = new SynthBuffer(Rate, true);
+        AddLoopedNoise(b, 320f, 1.3f, 1f, 47);
+        AddLoopedNoise(b, 3400f, 0.6f, 0.35f, 53);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float throb = 1f + 0.2f * MathF.Sin(MathF.Tau * 14f * t);
+            b.Data[i] = b.Data[i] * throb + 0.25f * MathF.Sin(MathF.Tau * 70f * t) * throb;
+        }
+        return b.ToPcm(0.7f);
+    }
+
     public static short[] Whoosh()
     {
         var b = new SynthBuffer(0.6f, false);

@@ -25,17 +25,22 @@ public static class SoundSynth
     public const string GearShift = "GearShift";
     public const string Horn = "Horn";
     public const string Reward = "Reward";
+    public const string Rumble = "Rumble";
+    public const string Scrape = "Scrape";
+    public const string Boost = "Boost";
 
     /// <summary>Every clip name, one-shots first.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [Click, Scroll, CoinIncrement, DownloadReward, NearMiss, Crash, GearShift, Horn, Reward, MainMenuMusic, RunMusic, EngineLow, EngineHigh, TyreSkid, Wind];
+        [Click, Scroll, CoinIncrement, DownloadReward, NearMiss, Crash, GearShift, Horn, Reward, MainMenuMusic, RunMusic, EngineLow, EngineHigh, TyreSkid, Wind,
+         Rumble, Scrape, Boost];
 
     /// <summary>Base pitch of the engine loops in Hz; play them at rpm-derived pitch = wanted Hz / this.</summary>
     public const float EngineBaseFrequency = 40f;
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new();
 
-    public static bool IsLoop(string name) => name is MainMenuMusic or RunMusic or EngineLow or EngineHigh or TyreSkid or Wind;
+    public static bool IsLoop(string name) =>
+        name is MainMenuMusic or RunMusic or EngineLow or EngineHigh or TyreSkid or Wind or Rumble or Scrape or Boost;
 
     /// <summary>The clip of that name, synthesised the first time; unknown names throw.</summary>
     public static AudioClip Get(string name) =>
@@ -59,6 +64,9 @@ public static class SoundSynth
         GearShift => SoundRecipes.GearClunk(),
         Horn => SoundRecipes.Horn(),
         Reward => SoundRecipes.CoinChime(),
+        Rumble => SoundRecipes.RumbleLoop(),
+        Scrape => SoundRecipes.ScrapeLoop(),
+        Boost => SoundRecipes.BoostLoop(),
         _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
     };
 }

@@ -20,6 +20,8 @@ public static class CarBodyBuilder
 
     public static CarModel Build(CarShape s)
     {
+        ArgumentNullException.ThrowIfNull(s);
+        if (s.Style == CarBodyStyle.Motorbike) return MotorbikeBuilder.Build(s);
         var body = new MeshBuilder();
         var brake = new MeshBuilder();
         float halfL = s.Length * 0.5f;
@@ -53,6 +55,8 @@ public static class CarBodyBuilder
                 body.AddBox(new Vector3(0, loft.TopAt(z) + 0.03f, z), new Vector3(0.5f, 0.12f, 0.7f), CarColors.Trim, BoxFaces.AllButBottom);
             }
             if (s.RoofRack) AddRoofRack(body, s, loft);
+            if (s.Style == CarBodyStyle.Pickup) AddPickupBed(body, s, loft);
+            if (s.LightBar) AddPoliceMarkings(body, s);
         }
 
         float lampX = HeadlampX(frontHalf);
@@ -84,7 +88,7 @@ public static class CarBodyBuilder
     /// A quad on the ground under the car, sized so the solid middle of the shadow picture (72 % of it) matches the
     /// car's footprint (see <see cref="SpriteLibrary.CarShadow"/>): drawn dark and translucent it is the soft contact shadow that sets the car on the road.
     /// </summary>
-    private static Mesh BuildShadow(CarShape s)
+    internal static Mesh BuildShadow(CarShape s)
     {
         var b = new MeshBuilder();
         const float core = SpriteLibrary.CarShadowCore;
@@ -93,7 +97,8 @@ public static class CarBodyBuilder
         return b.ToMesh(s.Id + ".shadow");
     }
 
-    private static bool IsLamp(Color32 c) => c == CarColors.Headlight || c == CarColors.TailLight;
+    internal static bool IsLamp(Color32 c) =>
+        c == CarColors.Headlight || c == CarColors.TailLight || c == CarColors.PoliceRed || c == CarColors.PoliceBlue;
 
     private static float HeadlampX(float frontHalf) => frontHalf - 0.25f;
 
@@ -133,7 +138,9 @@ public static class CarBodyBuilder
         float front = MathF.Min(s.CabinCenterZ + s.CabinLength * 0.5f, endZ - 0.4f);
         Vector2[] profile = s.Style switch
         {
-            CarBodyStyle.Hatch => [new(-endZ, top - 0.03f), new(rear, top), new(front, top), new(endZ - 0.3f, top - 0.1f), new(endZ, top - 0.2f)],
+            CarBodyStyle.Hatch or CarBodyStyle.Estate => [new(-endZ, top - 0.03f), new(rear, top), new(front, top), new(endZ - 0.3f, top - 0.1f), new(endZ, top - 0.2f)],
+            // The bed runs flat to the tailgate.
+            CarBodyStyle.Pickup => [new(-endZ, top), new(rear, top), new(front, top), new(endZ - 0.3f, top - 0.08f), new(endZ, top - 0.18f)],
             CarBodyStyle.Suv => [new(-endZ, top - 0.02f), new(rear, top), new(front, top), new(endZ - 0.3f, top - 0.06f), new(endZ, top - 0.17f)],
             CarBodyStyle.Van => [new(-endZ, top - 0.02f), new(rear, top), new(front, top), new(endZ - 0.25f, top - 0.12f), new(endZ, top - 0.3f)],
             CarBodyStyle.Muscle => [new(-endZ, top - 0.04f), new(-endZ + 0.35f, top), new(rear, top), new(front, top), new(endZ - 0.2f, top - 0.05f), new(endZ, top - 0.14f)],
@@ -207,6 +214,8 @@ public static class CarBodyBuilder
         CarBodyStyle.Muscle => (0.24f, 0f),
         CarBodyStyle.Suv => (0.1f, 0.56f),
         CarBodyStyle.Van => (0.52f, 0.8f),
+        CarBodyStyle.Estate => (0.1f, 0.42f),
+        CarBodyStyle.Pickup => (0.18f, 0f),
         _ => (0.14f, 0f),
     };
 
@@ -277,7 +286,8 @@ public static class CarBodyBuilder
     {
         bool heavy = s.Style is CarBodyStyle.Bus or CarBodyStyle.Truck;
         // Upright lamps in the corners on the tall-tailed shapes, a wide band on the saloons and sports cars.
-        bool upright = s.Style is CarBodyStyle.Hatch or CarBodyStyle.Suv or CarBodyStyle.Van or CarBodyStyle.Bus or CarBodyStyle.Truck;
+        bool upright = s.Style is CarBodyStyle.Hatch or CarBodyStyle.Suv or CarBodyStyle.Van or CarBodyStyle.Bus or CarBodyStyle.Truck
+            or CarBodyStyle.Estate or CarBodyStyle.Pickup;
         float halfAtTail = s.Width * 0.5f * (heavy ? 1f : SectionFor(s).EndTaper);
         var lamp = upright ? new Vector3(0.16f, 0.26f, LampDepth) : new Vector3(0.36f, 0.1f, LampDepth);
         float lampX = halfAtTail - lamp.X * 0.5f - 0.07f;
@@ -336,6 +346,38 @@ public static class CarBodyBuilder
         }
     }
 
+    /// <summary>An open bed behind the cab: a dark floor sunk into the deck, painted side rails and a tailgate.</summary>
+    private static void AddPickupBed(MeshBuilder b, CarShape s, CarBodyLoft loft)
+    {
+        float cabRear = MathF.Max(s.CabinCenterZ - s.CabinLength * 0.5f, loft.RearZ) - 0.08f;
+        float tail = loft.RearZ + 0.06f;
+        if (cabRear - tail < 0.5f) return;
+        float deck = loft.TopAt((cabRear + tail) * 0.5f);
+        float half = loft.DeckHalfWidth;
+        float mid = (cabRear + tail) * 0.5f, len = cabRear - tail;
+        b.AddBox(new Vector3(0, deck + 0.005f, mid), new Vector3(half * 2f - 0.16f, 0.02f, len - 0.1f), CarColors.BedLiner, BoxFaces.Top);
+        const float rail = 0.16f;
+        for (int side = -1; side <= 1; side += 2)
+            b.AddBox(new Vector3(side * (half - 0.04f), deck + rail * 0.5f, mid), new Vector3(0.08f, rail, len), CarColors.Paint, BoxFaces.AllButBottom);
+        b.AddBox(new Vector3(0, deck + rail * 0.5f, tail + 0.04f), new Vector3(half * 2f, rail, 0.08f), CarColors.Paint, BoxFaces.AllButBottom);
+        b.AddBox(new Vector3(0, deck + rail * 0.5f, cabRear - 0.04f), new Vector3(half * 2f, rail, 0.08f), CarColors.Paint, BoxFaces.AllButBottom);
+    }
+
+    /// <summary>A red and blue light bar across the roof and white panels on the front doors: read at a glance in a mirror.</summary>
+    private static void AddPoliceMarkings(MeshBuilder b, CarShape s)
+    {
+        float z = s.CabinCenterZ + s.CabinTopShiftZ;
+        float y = s.RoofHeight + 0.06f;
+        float w = s.Width * 0.5f * s.CabinTopWidthScale * 0.8f;
+        b.AddBox(new Vector3(0, y - 0.02f, z), new Vector3(w * 2f + 0.04f, 0.04f, 0.26f), CarColors.Trim, BoxFaces.AllButBottom);
+        b.AddBox(new Vector3(-w * 0.5f, y + 0.04f, z), new Vector3(w - 0.04f, 0.09f, 0.22f), CarColors.PoliceRed, BoxFaces.AllButBottom);
+        b.AddBox(new Vector3(w * 0.5f, y + 0.04f, z), new Vector3(w - 0.04f, 0.09f, 0.22f), CarColors.PoliceBlue, BoxFaces.AllButBottom);
+        float panelY = (s.Clearance + s.BodyHeight) * 0.5f + 0.06f;
+        for (int side = -1; side <= 1; side += 2)
+            b.AddBox(new Vector3(side * (s.Width * 0.5f + 0.004f), panelY, s.CabinCenterZ + 0.35f), new Vector3(0.012f, (s.BodyHeight - s.Clearance) * 0.5f, s.CabinLength * 0.55f),
+                CarColors.Livery, side > 0 ? BoxFaces.PositiveX : BoxFaces.NegativeX);
+    }
+
     private static void AddRoofRack(MeshBuilder b, CarShape s, CarBodyLoft loft)
     {
         float w = loft.DeckHalfWidth * 2f * s.CabinTopWidthScale;
@@ -378,9 +420,21 @@ public static class CarBodyBuilder
         float innerX = halfW - s.WheelWidth - 0.06f;
         b.AddBox(new Vector3(0, (0.55f + floor) * 0.5f, (-endZ + cabRear + 0.1f) * 0.5f), new Vector3(innerX * 2f - 0.04f, floor - 0.55f, endZ + cabRear + 0.1f),
             CarColors.Trim, BoxFaces.AllButBottom);
-        float cargoFront = cabRear - 0.12f;
+        // A trailer stands off the tractor's back with its coupling in the gap; a rigid truck's box sits right behind the cab.
+        float cargoFront = s.Trailer ? cabRear - 0.9f : cabRear - 0.12f;
         b.AddBox(new Vector3(0, (floor + s.RoofHeight) * 0.5f, (cargoFront - endZ) * 0.5f), new Vector3(s.Width * 1.02f, s.RoofHeight - floor, cargoFront + endZ),
             CarColors.CargoBox, BoxFaces.AllButBottom);
+        if (s.Trailer)
+        {
+            // Painted stripe along the trailer, and the tractor's drive axle under the coupling.
+            for (int side = -1; side <= 1; side += 2)
+                b.AddBox(new Vector3(side * (s.Width * 0.51f + 0.004f), floor + 0.35f, (cargoFront - endZ) * 0.5f), new Vector3(0.01f, 0.3f, cargoFront + endZ - 0.4f),
+                    CarColors.Paint, side > 0 ? BoxFaces.PositiveX : BoxFaces.NegativeX);
+            float drive = cabRear - s.WheelRadius - 0.15f;
+            float trackX = s.Width * 0.5f - s.WheelWidth * 0.5f - 0.02f;
+            for (int side = -1; side <= 1; side += 2)
+                b.AddCylinderX(new Vector3(side * trackX, s.WheelRadius + 0.01f, drive), s.WheelRadius, s.WheelWidth, 8, CarColors.Tyre, CarColors.Rim, 0.62f);
+        }
         float track = halfW - s.WheelWidth * 0.5f - 0.02f;
         for (int side = -1; side <= 1; side += 2)
         {
@@ -421,7 +475,7 @@ public static class CarBodyBuilder
         b.AddBox(new Vector3(0, top - 0.17f, endZ + 0.008f), new Vector3(s.Width * 0.6f, 0.16f, 0.02f), CarColors.Grille, BoxFaces.Front);
     }
 
-    private static Mesh BuildWheel(CarShape s)
+    internal static Mesh BuildWheel(CarShape s)
     {
         var b = new MeshBuilder();
         b.AddCylinderX(Vector3.Zero, s.WheelRadius, s.WheelWidth, s.WheelSides, CarColors.Tyre, CarColors.Rim, 0.62f);
@@ -433,7 +487,7 @@ public static class CarBodyBuilder
         return b.ToMesh(s.Id + ".wheel");
     }
 
-    private static Mesh BuildGlow(CarShape s, float lampY, float lampX)
+    internal static Mesh BuildGlow(CarShape s, float lampY, float lampX)
     {
         var b = new MeshBuilder();
         float z = s.Length * 0.5f + 0.04f;

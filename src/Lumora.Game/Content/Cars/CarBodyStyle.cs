@@ -12,4 +12,13 @@ public enum CarBodyStyle
     Van,
     Truck,
     Bus,
+
+    /// <summary>A long roof down to an upright tailgate.</summary>
+    Estate,
+
+    /// <summary>A short cab and an open bed behind it.</summary>
+    Pickup,
+
+    /// <summary>Two wheels and a rider; built by its own recipe.</summary>
+    Motorbike,
 }

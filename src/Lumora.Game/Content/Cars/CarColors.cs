@@ -21,4 +21,11 @@ public static class CarColors
     public static readonly Color32 HeadlightBeam = new(255, 240, 210, 200);
     public static readonly Color32 Plate = new(236, 232, 214);
     public static readonly Color32 Indicator = new(255, 160, 20);
+    public static readonly Color32 PoliceRed = new(235, 30, 40);
+    public static readonly Color32 PoliceBlue = new(30, 90, 245);
+
+    /// <summary>Door panels of a police car: near white, but not the pure white that marks paint.</summary>
+    public static readonly Color32 Livery = new(246, 246, 244);
+    public static readonly Color32 Rider = new(38, 42, 56);
+    public static readonly Color32 BedLiner = new(34, 34, 38);
 }

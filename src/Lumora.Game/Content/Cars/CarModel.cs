@@ -23,6 +23,24 @@ public sealed class CarModel
         HeadlightGlow = headlightGlow;
         _wheelPositions = wheelPositions;
         Size = size;
+        _twoTone = new Lazy<(Mesh, Mesh)>(SplitAtBeltLine, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    private readonly Lazy<(Mesh Lower, Mesh Roof)> _twoTone;
+
+    /// <summary>The painted panels below the belt line, for a two-tone paint job.</summary>
+    public Mesh PaintLower => _twoTone.Value.Lower;
+
+    /// <summary>The painted roof and pillars (every painted face wholly above the belt line), for a two-tone paint job.</summary>
+    public Mesh PaintRoof => _twoTone.Value.Roof;
+
+    private (Mesh, Mesh) SplitAtBeltLine()
+    {
+        var belt = Shape.BodyHeight + 0.02f;
+        bool Above(Mesh m, int t) =>
+            m.Vertices[m.Indices[t]].Y >= belt && m.Vertices[m.Indices[t + 1]].Y >= belt && m.Vertices[m.Indices[t + 2]].Y >= belt;
+        return (Geometry.MeshSplit.KeepTriangles(Paint, Shape.Id + ".paint.lower", (m, t) => !Above(m, t)),
+            Geometry.MeshSplit.KeepTriangles(Paint, Shape.Id + ".paint.roof", Above));
     }
 
     private readonly Vector3[] _wheelPositions;

@@ -50,6 +50,12 @@ public sealed record CarShape
     public bool HoodScoop { get; init; }
     public bool RoofRack { get; init; }
 
+    /// <summary>A police light bar on the roof and white door panels.</summary>
+    public bool LightBar { get; init; }
+
+    /// <summary>Trucks: a tractor unit pulling a long trailer instead of a rigid box body.</summary>
+    public bool Trailer { get; init; }
+
     /// <summary>Height of the roof above the ground.</summary>
     public float RoofHeight => BodyHeight + CabinHeight;
 }

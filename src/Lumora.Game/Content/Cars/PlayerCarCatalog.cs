@@ -82,6 +82,102 @@ public static class PlayerCarCatalog
                 WheelRadius = 0.34f, WheelWidth = 0.3f, Wheelbase = 2.7f, NoseHeight = 0.46f, Spoiler = true,
             },
         },
+        new()
+        {
+            Id = "city", DisplayName = "Mote", Class = "City car", Price = 1200, DefaultPaint = ColorF.FromHex(0xF27EA9),
+            TopSpeedKmh = 150f, Acceleration = 4.6f, Braking = 8.2f, Grip = 0.92f, SteeringAngle = 36f,
+            Shape = new()
+            {
+                Id = "city", Style = CarBodyStyle.Hatch, Length = 3.3f, Width = 1.6f, BodyHeight = 0.84f, Clearance = 0.2f,
+                CabinHeight = 0.68f, CabinLength = 1.95f, CabinCenterZ = -0.15f,
+                CabinTopWidthScale = 0.9f, CabinTopLengthScale = 0.82f, CabinTopShiftZ = -0.08f,
+                WheelRadius = 0.28f, WheelWidth = 0.2f, Wheelbase = 2.1f, Bevel = 0.16f,
+            },
+        },
+        new()
+        {
+            Id = "hothatch", DisplayName = "Volta R", Class = "Hot hatch", Price = 2000, DefaultPaint = ColorF.FromHex(0xE8E8E8),
+            TopSpeedKmh = 215f, Acceleration = 7.0f, Braking = 9.6f, Grip = 1.1f, SteeringAngle = 33f,
+            Shape = new()
+            {
+                Id = "hothatch", Style = CarBodyStyle.Hatch, Length = 4.0f, Width = 1.8f, BodyHeight = 0.8f, Clearance = 0.15f,
+                CabinHeight = 0.56f, CabinLength = 2.0f, CabinCenterZ = -0.3f,
+                CabinTopWidthScale = 0.84f, CabinTopLengthScale = 0.74f, CabinTopShiftZ = -0.16f,
+                WheelRadius = 0.32f, WheelWidth = 0.25f, Wheelbase = 2.55f, Spoiler = true,
+            },
+        },
+        new()
+        {
+            Id = "estate", DisplayName = "Kestrel Touring", Class = "Estate", Price = 3500, DefaultPaint = ColorF.FromHex(0x6B4A35),
+            TopSpeedKmh = 200f, Acceleration = 6.2f, Braking = 9.0f, Grip = 1.0f, SteeringAngle = 31f,
+            Shape = new()
+            {
+                Id = "estate", Style = CarBodyStyle.Estate, Length = 4.85f, Width = 1.84f, BodyHeight = 0.84f, Clearance = 0.2f,
+                CabinHeight = 0.6f, CabinLength = 3.05f, CabinCenterZ = -0.5f,
+                CabinTopWidthScale = 0.88f, CabinTopLengthScale = 0.9f, CabinTopShiftZ = -0.1f,
+                WheelRadius = 0.32f, WheelWidth = 0.23f, Wheelbase = 2.85f, RoofRack = true,
+            },
+        },
+        new()
+        {
+            Id = "offroad", DisplayName = "Brute 4x4", Class = "Off-road", Price = 6500, DefaultPaint = ColorF.FromHex(0xC8862F),
+            TopSpeedKmh = 170f, Acceleration = 5.4f, Braking = 8.2f, Grip = 0.94f, SteeringAngle = 30f,
+            Shape = new()
+            {
+                Id = "offroad", Style = CarBodyStyle.Suv, Length = 4.3f, Width = 1.95f, BodyHeight = 1.14f, Clearance = 0.44f,
+                CabinHeight = 0.78f, CabinLength = 2.5f, CabinCenterZ = -0.45f,
+                CabinTopWidthScale = 0.97f, CabinTopLengthScale = 0.94f, CabinTopShiftZ = -0.02f,
+                WheelRadius = 0.45f, WheelWidth = 0.33f, Wheelbase = 2.5f, Bevel = 0.06f, RoofRack = true,
+            },
+        },
+        new()
+        {
+            Id = "pickup", DisplayName = "Hauler V8", Class = "Pickup", Price = 7500, DefaultPaint = ColorF.FromHex(0x8B1E2B),
+            TopSpeedKmh = 190f, Acceleration = 6.4f, Braking = 8.6f, Grip = 0.96f, SteeringAngle = 30f,
+            Shape = new()
+            {
+                Id = "pickup", Style = CarBodyStyle.Pickup, Length = 5.4f, Width = 1.98f, BodyHeight = 1.02f, Clearance = 0.34f,
+                CabinHeight = 0.72f, CabinLength = 1.75f, CabinCenterZ = 0.5f,
+                CabinTopWidthScale = 0.9f, CabinTopLengthScale = 0.8f, CabinTopShiftZ = -0.05f,
+                WheelRadius = 0.4f, WheelWidth = 0.3f, Wheelbase = 3.3f, Bevel = 0.1f,
+            },
+        },
+        new()
+        {
+            Id = "sports", DisplayName = "Kaze S", Class = "Sports", Price = 12000, DefaultPaint = ColorF.FromHex(0x1FA4A8),
+            TopSpeedKmh = 255f, Acceleration = 8.0f, Braking = 10.8f, Grip = 1.2f, SteeringAngle = 32f,
+            Shape = new()
+            {
+                Id = "sports", Style = CarBodyStyle.Coupe, Length = 4.1f, Width = 1.8f, BodyHeight = 0.72f, Clearance = 0.13f,
+                CabinHeight = 0.44f, CabinLength = 1.6f, CabinCenterZ = -0.35f,
+                CabinTopWidthScale = 0.76f, CabinTopLengthScale = 0.5f, CabinTopShiftZ = -0.18f,
+                WheelRadius = 0.32f, WheelWidth = 0.26f, Wheelbase = 2.45f,
+            },
+        },
+        new()
+        {
+            Id = "luxury", DisplayName = "Regent LX", Class = "Luxury", Price = 18000, DefaultPaint = ColorF.FromHex(0x1B1F2A),
+            TopSpeedKmh = 245f, Acceleration = 7.2f, Braking = 9.8f, Grip = 1.04f, SteeringAngle = 29f,
+            Shape = new()
+            {
+                Id = "luxury", Style = CarBodyStyle.Sedan, Length = 5.3f, Width = 1.92f, BodyHeight = 0.88f, Clearance = 0.2f,
+                CabinHeight = 0.6f, CabinLength = 2.9f, CabinCenterZ = -0.25f,
+                CabinTopWidthScale = 0.88f, CabinTopLengthScale = 0.64f, CabinTopShiftZ = -0.05f,
+                WheelRadius = 0.35f, WheelWidth = 0.25f, Wheelbase = 3.2f, Bevel = 0.15f,
+            },
+        },
+        new()
+        {
+            Id = "hypercar", DisplayName = "Apex Nova", Class = "Hypercar", Price = 50000, DefaultPaint = ColorF.FromHex(0x6B2FD6),
+            TopSpeedKmh = 360f, Acceleration = 11.2f, Braking = 12.5f, Grip = 1.35f, SteeringAngle = 26f,
+            Shape = new()
+            {
+                Id = "hypercar", Style = CarBodyStyle.Wedge, Length = 4.75f, Width = 2.05f, BodyHeight = 0.68f, Clearance = 0.1f,
+                CabinHeight = 0.38f, CabinLength = 1.7f, CabinCenterZ = -0.1f,
+                CabinTopWidthScale = 0.7f, CabinTopLengthScale = 0.45f, CabinTopShiftZ = -0.3f,
+                WheelRadius = 0.35f, WheelWidth = 0.34f, Wheelbase = 2.8f, NoseHeight = 0.38f, Spoiler = true,
+            },
+        },
     ]);
 
     /// <summary>The car with this id; throws for an unknown id, which is a typo in the game's own data.</summary>

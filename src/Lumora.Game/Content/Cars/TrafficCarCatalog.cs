@@ -46,6 +46,36 @@ public static class TrafficCarCatalog
                 WheelRadius = 0.5f, WheelWidth = 0.36f, Wheelbase = 6.4f, WheelSides = 8, Bevel = 0.15f,
             },
         },
+        new()
+        {
+            Id = "motorbike", Paints = Paints(0xD62828, 0x1D3557, 0xF1FAEE, 0x111111, 0xF77F00), BaseTopSpeed = 26f,
+            Shape = new()
+            {
+                Id = "traffic.motorbike", Style = CarBodyStyle.Motorbike, Length = 2.2f, Width = 0.8f, BodyHeight = 0.9f, Clearance = 0.3f,
+                CabinHeight = 0.86f, CabinLength = 0f, CabinCenterZ = 0f,
+                CabinTopWidthScale = 1f, CabinTopLengthScale = 1f, CabinTopShiftZ = 0f,
+                WheelRadius = 0.32f, WheelWidth = 0.14f, Wheelbase = 1.45f, WheelSides = 8,
+            },
+        },
+        new() { Id = "pickup", Shape = Borrowed("pickup", "traffic.pickup"), Paints = Paints(0xECECEC, 0x2B2D42, 0x6B705C, 0x9B2226), BaseTopSpeed = 21f },
+        new()
+        {
+            Id = "police", Shape = Borrowed("sedan", "traffic.police") with { LightBar = true },
+            Paints = Paints(0x14213D, 0x111111), BaseTopSpeed = 25f,
+        },
+        new()
+        {
+            Id = "semi", Paints = Paints(0x2A6F97, 0xBC4749, 0xF2E8CF, 0x386641), BaseTopSpeed = 16f,
+            Shape = new()
+            {
+                Id = "traffic.semi", Style = CarBodyStyle.Truck, Length = 16f, Width = 2.5f, BodyHeight = 2.6f, Clearance = 0.32f,
+                CabinHeight = 1.1f, CabinLength = 2.3f, CabinCenterZ = 0f,
+                CabinTopWidthScale = 1f, CabinTopLengthScale = 1f, CabinTopShiftZ = 0f,
+                WheelRadius = 0.5f, WheelWidth = 0.38f, Wheelbase = 12.6f, WheelSides = 8, Bevel = 0.12f, Trailer = true,
+            },
+        },
+        new() { Id = "estate", Shape = Borrowed("estate", "traffic.estate") with { RoofRack = false }, Paints = Paints(0x3D5A80, 0xE0E1DD, 0x7A7A7A), BaseTopSpeed = 23f },
+        new() { Id = "citycar", Shape = Borrowed("city", "traffic.city"), Paints = Paints(0xFFB703, 0x8ECAE6, 0xFB8500, 0xFFFFFF), BaseTopSpeed = 19f },
     ];
 
     private static ColorF[] Paints(params uint[] hex)

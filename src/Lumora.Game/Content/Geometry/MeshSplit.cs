@@ -9,6 +9,13 @@ public static class MeshSplit
     /// <summary>A new mesh with the triangles whose first corner's colour passes <paramref name="keep"/>.</summary>
     public static Mesh Keep(Mesh source, string name, Func<Color32, bool> keep)
     {
+        ArgumentNullException.ThrowIfNull(keep);
+        return KeepTriangles(source, name, (m, t) => keep(m.Colors[m.Indices[t]]));
+    }
+
+    /// <summary>A new mesh with the triangles (by their first index) that pass <paramref name="keep"/>.</summary>
+    public static Mesh KeepTriangles(Mesh source, string name, Func<Mesh, int, bool> keep)
+    {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(keep);
         var remap = new int[source.VertexCount];
@@ -21,7 +28,7 @@ public static class MeshSplit
         var src = source.Indices;
         for (int t = 0; t + 2 < src.Length; t += 3)
         {
-            if (!keep(source.Colors[src[t]])) continue;
+            if (!keep(source, t)) continue;
             for (int k = 0; k < 3; k++)
             {
                 int v = src[t + k];

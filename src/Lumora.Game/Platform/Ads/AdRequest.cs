@@ -2,8 +2,8 @@
 namespace Lumora.Game.Platform.Ads;
 
 /// <summary>
-/// What the rewarded-video network is asked with. The game always sends an empty request: no
-/// keywords, extras, test devices, child-directed tag or consent signal.
+/// What the rewarded-video network is asked with. Ours is always empty: we target nothing and pass
+/// nothing about the player, so there is nothing here to leak.
 /// </summary>
 public sealed class AdRequest
 {

@@ -6,7 +6,10 @@ using Lumora.Engine.Scenes;
 using Lumora.Game.Content.Audio;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.Sprites;
+using Lumora.Game.Progression;
 using Lumora.Game.Road;
+using Lumora.Game.Run;
+using Lumora.Game.Traffic;
 using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Scenes.Level;
@@ -36,17 +39,25 @@ public static class LevelCarTemplates
         box.Size = geometry.Size;
         box.Center = new Vector3(0f, geometry.Size.Y * 0.5f, 0f);
 
-        AddBodyParts(scene, root, geometry, PaintMaterial("Paint " + model.Id, model.DefaultPaint));
+        // The garage's paint and upgrades, as stored when the scene is made.
+        var paint = CarTuning.PaintColour(model);
+        var finish = CarTuning.Finish(model);
+        var paintMaterial = PaintMaterial("Paint " + model.Id, paint);
+        paintMaterial.SetFloat(Material.GlossProperty, CarTuning.GlossOf(finish));
+        AddBodyParts(scene, root, geometry, paintMaterial);
+        if (finish == PaintFinish.TwoTone) AddTwoToneRoof(scene, root, geometry, paint);
         var brake = AddBrakeLights(scene, root, geometry);
         var heads = AddHeadlightGlow(scene, root, geometry);
         heads.SetActive(night);
 
+        var tuned = CarTuning.Tuned(model);
         var controller = root.AddComponent<CarController>();
-        controller.maxspeed = model.TopSpeedKmh;
-        controller.acceleration = model.Acceleration;
-        controller.braking = model.Braking;
-        controller.grip = model.Grip;
-        controller.steerAngle = model.SteeringAngle;
+        controller.maxspeed = tuned.TopSpeedKmh;
+        controller.acceleration = tuned.Acceleration;
+        controller.braking = tuned.Braking;
+        controller.grip = tuned.Grip;
+        controller.steerAngle = tuned.SteeringAngle;
+        controller.boostStrength = tuned.BoostStrength;
         controller.wheelbase = model.Shape.Wheelbase;
         controller.wheelRadius = geometry.WheelRadius;
         controller.brakeLights = brake;
@@ -54,6 +65,8 @@ public static class LevelCarTemplates
 
         var handler = root.AddComponent<PlayerCarHandler>();
         handler.nearMissClip = SoundSynth.Get(SoundSynth.NearMiss);
+        root.AddComponent<TrafficStarter>();
+        root.AddComponent<FailCameraHandoff>();
 
         var audio = root.AddComponent<CarAudio>();
         audio.engineClip = SoundSynth.Get(SoundSynth.EngineHigh);
@@ -61,7 +74,33 @@ public static class LevelCarTemplates
         audio.skidClip = SoundSynth.Get(SoundSynth.TyreSkid);
         audio.windClip = SoundSynth.Get(SoundSynth.Wind);
         audio.shiftClip = SoundSynth.Get(SoundSynth.GearShift);
+        audio.rumbleClip = SoundSynth.Get(SoundSynth.Rumble);
+        audio.scrapeClip = SoundSynth.Get(SoundSynth.Scrape);
+        audio.boostClip = SoundSynth.Get(SoundSynth.Boost);
+
+        AddCockpit(scene, root, model.Shape);
         return root;
+    }
+
+    /// <summary>The car's inside for the cockpit view, and the points the close views look from.</summary>
+    private static void AddCockpit(Scene scene, SceneObject root, CarShape shape)
+    {
+        var (interior, wheelMesh) = CockpitBuilder.Get(shape);
+        var material = new Material("Cockpit", ColorF.White);
+        var cockpit = AddRenderer(scene, root, "Cockpit", interior, material);
+        var column = scene.CreateTemplateChild("SteeringColumn", cockpit);
+        column.Transform.LocalPosition = CockpitBuilder.WheelCenter(shape);
+        column.Transform.LocalEulerAngles = new Vector3(-CockpitBuilder.WheelTilt, 0f, 0f);
+        var wheel = scene.CreateTemplateChild("SteeringWheel", column);
+        var renderer = wheel.AddComponent<MeshRenderer>();
+        renderer.Mesh = wheelMesh;
+        renderer.SharedMaterial = material;
+
+        var views = root.AddComponent<CarViews>();
+        views.hoodPoint = CockpitBuilder.HoodPoint(shape);
+        views.eyePoint = CockpitBuilder.EyePoint(shape);
+        views.cockpit = cockpit;
+        views.steeringWheel = wheel.Transform;
     }
 
     /// <summary>A car of the road's one-way traffic in one paint: kinematic body on the traffic layer, facing +z.</summary>
@@ -143,6 +182,15 @@ public static class LevelCarTemplates
         var hazards = root.AddComponent<HazardLights>();
         hazards.lamps = indicators;
         return hazards;
+    }
+
+    /// <summary>Two-tone paint: the body renderer keeps the panels below the belt line and a second one paints the roof.</summary>
+    public static void AddTwoToneRoof(Scene scene, SceneObject root, CarModel geometry, ColorF paint)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(geometry);
+        if (root.Transform.Find("Body")?.SceneObject.GetComponent<MeshRenderer>() is { } body) body.Mesh = geometry.PaintLower;
+        AddRenderer(scene, root, "Roof", geometry.PaintRoof, PaintMaterial("Roof", CarTuning.RoofColour(paint)));
     }
 
     /// <summary>Bright red lamps over the tail lights, hidden until the driver brakes.</summary>

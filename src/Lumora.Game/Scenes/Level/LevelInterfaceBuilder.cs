@@ -4,7 +4,6 @@ using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
 using Lumora.Engine.UI;
-using Lumora.Game.Behaviours;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Controls;
 using Lumora.Game.Road;
@@ -55,10 +54,12 @@ public static class LevelInterfaceBuilder
         vrDashboard.speedTextLeftEye = EyeSpeed(scene, vr, 0.25f);
         vrDashboard.speedTextRightEye = EyeSpeed(scene, vr, 0.75f);
 
-        var popupObject = UiKit.Anchored(canvasObject, "PointsPopup", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(300f, 80f));
+        // Under the coin counter, rising into it: the middle of the screen is where the traffic comes from.
+        var popupObject = UiKit.Anchored(canvasObject, "PointsPopup", new Vector2(0f, 1f), new Vector2(130f, -140f), new Vector2(220f, 70f));
         var popupText = AddText(scene, popupObject, "+100", 54, ColorF.FromHex(0xFFC83D));
         var popup = canvasObject.AddComponent<PointsPopup>();
         popup.text = popupText;
+        popup.rise = 40f;
 
         // Shown as the stored mode asks; the run manager, when there is one, sets the same at its start.
         flat.SetActive(!vrMode);
@@ -164,19 +165,19 @@ public static class LevelInterfaceBuilder
     }
 
     /// <summary>
-    /// A needle turning about the dial's centre: an empty arm with its pivot on the centre, and a visible bar on it
-    /// from <paramref name="from"/> to <paramref name="to"/> units out.
+    /// A needle turning about the dial's centre, drawn from <paramref name="from"/> to <paramref name="to"/> units out.
+    /// The interface turns each element about its own pivot, so the bar is one element whose pivot lies below it,
+    /// on the dial's centre: a bar nested in a turning arm would swing about its own foot instead.
     /// </summary>
     private static SceneObject Needle(Scene scene, string name, Transform dial, float width, float from, float to, ColorF colour)
     {
-        var arm = UiKit.Anchored(dial.SceneObject, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, to));
-        arm.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
-        var bar = UiKit.Anchored(arm, "Bar", new Vector2(0.5f, 0f), new Vector2(0f, from), new Vector2(width, to - from));
-        bar.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        _ = scene;
+        var bar = UiKit.Anchored(dial.SceneObject, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, to - from));
+        bar.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, -from / (to - from));
         var image = bar.AddComponent<Image>();
         image.Color = colour;
         image.RaycastTarget = false;
-        return arm;
+        return bar;
     }
 
     private static Text EyeSpeed(Scene scene, SceneObject vr, float x)

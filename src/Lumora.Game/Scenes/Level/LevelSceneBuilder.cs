@@ -99,6 +99,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             handler.playerCars.Add(LevelCarTemplates.CreatePlayerCar(scene, model, _location.IsNight));
 
         var driving = LevelInterfaceBuilder.Build(scene, vr);
+        handler.dashboards.Add(driving.Dashboard);
+        handler.dashboards.Add(driving.VrDashboard);
         var run = RunInterfaceBuilder.Build(scene, new RunInterfaceParts
         {
             FlatInterface = driving.Flat,
@@ -116,7 +118,10 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         }
         RunRecordsBuilder.Build(scene, handler, run, mode, _location.Index, twoWayRoad: mode == 1);
         // Keys and the pad work the run's dialogs; while driving the arrows steer.
-        UI.MenuFocus.AddTo(scene, [.. new[] { run.pauseMenu, run.endDialog, run.RateUsDialouge }.OfType<SceneObject>()]);
+        // In the viewer each dialog is drawn once per eye: the focus moves in the left eye's copy, a twin ring in the right.
+        var focusScope = vr ? run.pauseMenu?.Transform.Find(RunInterfaceBuilder.LeftEyeName)?.SceneObject ?? run.pauseMenu : run.pauseMenu;
+        var focus = UI.MenuFocus.AddTo(scene, [.. new[] { focusScope, run.endDialog, run.RateUsDialouge }.OfType<SceneObject>()]);
+        if (vr) focus.AddTwinRing();
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
         SceneBehaviours.AddToLevel(scene);
     }

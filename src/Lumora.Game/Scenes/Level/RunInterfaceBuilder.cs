@@ -9,6 +9,7 @@ using Lumora.Game.Content.Sprites;
 using Lumora.Game.Data;
 using Lumora.Game.Framework;
 using Lumora.Game.Run;
+using Lumora.Game.State;
 using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes.Level;
@@ -29,7 +30,10 @@ public static class RunInterfaceBuilder
     public const string EndDialogName = "EndDialog";
     public const string EndDialogVrName = "EndDialog_VR";
     public const string EndPanelName = "EndPanel";
-    public const string VrNoteText = "In VR mode the car steers by tilting your head.";
+    public const string LeftEyeName = "LeftEye";
+    public const string RightEyeName = "RightEye";
+    public const string VrNoteText = "In VR the car drives itself: steer with A / D, the arrow keys or a gamepad stick.";
+    public const string VrNextRunText = "NEXT RUN STARTS SOON";
 
     private static readonly ColorF Ink = ColorF.FromHex(0x1A202C);
     private static readonly ColorF Dim = new(0.04f, 0.05f, 0.08f, 0.78f);
@@ -70,7 +74,9 @@ public static class RunInterfaceBuilder
         manager.vrGameControllerGO = vr;
         BuildVrHud(scene, manager, vr.Transform);
 
-        BuildPauseMenu(scene, manager, canvasObject.Transform);
+        // The scene is made for the mode stored when it loads, like the driving interface under it.
+        bool vrMode = GameSettings.Current.VrMode;
+        BuildPauseMenu(scene, manager, canvasObject.Transform, vrMode);
         BuildEndDialog(scene, manager, canvasObject.Transform);
         BuildVrEndDialog(scene, manager, canvasObject.Transform);
         AdsUiBuilder.BuildRun(scene, manager, canvasObject);
@@ -131,56 +137,124 @@ public static class RunInterfaceBuilder
         return text;
     }
 
-    private static void BuildPauseMenu(Scene scene, GamePlayManager manager, Transform canvas)
+    private static void BuildPauseMenu(Scene scene, GamePlayManager manager, Transform canvas, bool vr)
     {
         var menu = Panel(scene, PauseMenuName, canvas, null, Dim);
         manager.pauseMenu = menu;
-        var box = PanelBox(menu, "PausePanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 520f));
-        TopLabel(scene, "Title", box, "PAUSED", 44, Light, new Vector2(0f, -50f), new Vector2(600f, 60f));
-
         manager.soundOnSprite = Theme.Icon(SpriteLibrary.SoundOn);
         manager.soundOFfSprite = Theme.Icon(SpriteLibrary.SoundOff);
         manager.musicOnSprite = Theme.Icon(SpriteLibrary.MusicOn);
         manager.musicOffSprite = Theme.Icon(SpriteLibrary.MusicOff);
         manager.Control_On = Theme.Icon(SpriteLibrary.Circle);
         manager.Control_Off = Theme.Icon(SpriteLibrary.SoftGlow);
-
-        var sound = IconButton(scene, "Btn_Sound", box.Transform, new Vector2(0.5f, 1f), new Vector2(-60f, -130f), 80f, SpriteLibrary.SoundOn, Light, ColorF.Clear);
-        manager.soundImg = IconOf(sound);
-        sound.OnClick.AddListener(manager.soundButtonClick);
-        var musicButton = IconButton(scene, "Btn_Music", box.Transform, new Vector2(0.5f, 1f), new Vector2(60f, -130f), 80f, SpriteLibrary.MusicOn, Light, ColorF.Clear);
-        manager.musicImg = IconOf(musicButton);
-        musicButton.OnClick.AddListener(manager.musicButonClick);
-
-        TopLabel(scene, "ControlsTitle", box, "CONTROLS", 24, Accent, new Vector2(0f, -200f), new Vector2(600f, 30f));
-        manager.BtnArrow = SchemeButton(scene, "Btn_Arrow", box.Transform, -130f, SpriteLibrary.SteeringArrows, manager, 0, out var arrowImg);
-        manager.ArrowImg = arrowImg;
-        manager.BtnSteering = SchemeButton(scene, "Btn_Steering", box.Transform, 0f, SpriteLibrary.SteeringWheel, manager, 1, out var wheelImg);
-        manager.SteeringImg = wheelImg;
-        SchemeButton(scene, "Btn_Tilt", box.Transform, 130f, SpriteLibrary.SteeringTilt, manager, 2, out var tiltImg);
-        manager.TiltImg = tiltImg;
-
-        var note = TopLabel(scene, "VrControlMessage", box, VrNoteText, 20, Accent, new Vector2(0f, -350f), new Vector2(640f, 30f));
-        note.SceneObject.SetActive(false);
-        manager.VrControlMessage = note.SceneObject;
-
-        TextButton(scene, "Btn_Resume", box.Transform, new Vector2(-220f, 60f), "RESUME").OnClick.AddListener(manager.Pause);
-        TextButton(scene, "Btn_Retry", box.Transform, new Vector2(0f, 60f), "RETRY").OnClick.AddListener(manager.Retry);
-        TextButton(scene, "Btn_Menu", box.Transform, new Vector2(220f, 60f), "MENU").OnClick.AddListener(manager.MenuMethod);
-
-        var promo = TextButton(scene, ButtonNames.MoreGames, menu.Transform, new Vector2(0f, 0f), "MORE GAMES");
-        Place(promo.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 56f));
-        promo.OnClick.AddListener(() => manager.openURL(0));
+        if (!vr)
+        {
+            BuildPauseBox(scene, manager, menu, 1f, wire: true, eyeDistance: false);
+            MoreGames(scene, manager, menu, 1f);
+        }
+        else
+        {
+            // Each eye gets the whole menu in its own half, smaller to fit; the run sets the left one.
+            var eyes = new SceneObject[2];
+            for (int eye = 0; eye < 2; eye++)
+            {
+                eyes[eye] = EyeHalf(scene, menu, eye);
+                BuildPauseBox(scene, manager, eyes[eye], EyeScale, wire: eye == 0, eyeDistance: true);
+                MoreGames(scene, manager, eyes[eye], EyeScale);
+            }
+            Mirror(menu, manager, eyes[0], eyes[1]);
+        }
         menu.SetActive(false);
     }
 
-    private static Button SchemeButton(Scene scene, string name, Transform parent, float x, Texture icon, GamePlayManager manager, int scheme, out Image backdrop)
+    /// <summary>Size of an eye's copy of a dialog against the flat screen's.</summary>
+    public const float EyeScale = 0.64f;
+
+    /// <summary>The half of the screen one eye sees (0 left, 1 right), for a copy of a dialog.</summary>
+    private static SceneObject EyeHalf(Scene scene, SceneObject parent, int eye)
     {
-        var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(0.5f, 1f), new Vector2(x, -275f), new Vector2(104f, 104f));
+        var half = scene.CreateObject(eye == 0 ? LeftEyeName : RightEyeName, parent.Transform);
+        var rect = half.AddComponent<RectTransform>();
+        rect.Stretch();
+        rect.AnchorMin = new Vector2(eye * 0.5f, 0f);
+        rect.AnchorMax = new Vector2(eye * 0.5f + 0.5f, 1f);
+        return half;
+    }
+
+    private static void Mirror(SceneObject holder, GamePlayManager manager, SceneObject left, SceneObject right)
+    {
+        var mirror = holder.AddComponent<EyeMirror>();
+        mirror.left = left;
+        mirror.right = right;
+        manager.eyeMirrors.Add(mirror);
+    }
+
+    /// <summary>
+    /// The pause menu's box scaled by <paramref name="k"/>. With <paramref name="wire"/> the run's fields point at it;
+    /// every copy's buttons work. In the viewer it also carries the eye distance.
+    /// </summary>
+    private static void BuildPauseBox(Scene scene, GamePlayManager manager, SceneObject parent, float k, bool wire, bool eyeDistance)
+    {
+        float height = eyeDistance ? 600f : 520f;
+        var box = PanelBox(parent, "PausePanel", new Vector2(0.5f, 0.5f), new Vector2(0f, eyeDistance ? 20f * k : 0f), new Vector2(720f, height) * k);
+        TopLabel(scene, "Title", box, "PAUSED", Font(44, k), Light, new Vector2(0f, -50f) * k, new Vector2(600f, 60f) * k);
+
+        var sound = IconButton(scene, "Btn_Sound", box.Transform, new Vector2(0.5f, 1f), new Vector2(-60f, -130f) * k, 80f * k, SpriteLibrary.SoundOn, Light, ColorF.Clear);
+        sound.OnClick.AddListener(manager.soundButtonClick);
+        var musicButton = IconButton(scene, "Btn_Music", box.Transform, new Vector2(0.5f, 1f), new Vector2(60f, -130f) * k, 80f * k, SpriteLibrary.MusicOn, Light, ColorF.Clear);
+        musicButton.OnClick.AddListener(manager.musicButonClick);
+
+        TopLabel(scene, "ControlsTitle", box, "CONTROLS", Font(24, k), Accent, new Vector2(0f, -200f) * k, new Vector2(600f, 30f) * k);
+        var arrow = SchemeButton(scene, "Btn_Arrow", box.Transform, -130f, k, SpriteLibrary.SteeringArrows, manager, 0, out var arrowImg);
+        var steering = SchemeButton(scene, "Btn_Steering", box.Transform, 0f, k, SpriteLibrary.SteeringWheel, manager, 1, out var wheelImg);
+        SchemeButton(scene, "Btn_Tilt", box.Transform, 130f, k, SpriteLibrary.SteeringTilt, manager, 2, out var tiltImg);
+
+        var note = TopLabel(scene, "VrControlMessage", box, VrNoteText, Font(20, k), Accent, new Vector2(0f, -352f) * k, new Vector2(680f, 52f) * k);
+        note.SceneObject.SetActive(false);
+
+        Text? distance = null;
+        if (eyeDistance)
+        {
+            TopLabel(scene, "EyeDistanceTitle", box, "EYE DISTANCE", Font(22, k), Accent, new Vector2(0f, -400f) * k, new Vector2(600f, 30f) * k);
+            distance = TopLabel(scene, "EyeDistanceText", box, "64 mm", Font(28, k), Light, new Vector2(0f, -445f) * k, new Vector2(200f, 44f) * k);
+            var closer = SmallButton(scene, "Btn_EyesCloser", box.Transform, new Vector2(-150f, -445f) * k, k, "-");
+            closer.OnClick.AddListener(() => manager.EyeDistanceStep(-1));
+            var wider = SmallButton(scene, "Btn_EyesWider", box.Transform, new Vector2(150f, -445f) * k, k, "+");
+            wider.OnClick.AddListener(() => manager.EyeDistanceStep(1));
+        }
+
+        TextButton(scene, "Btn_Resume", box.Transform, new Vector2(-220f, 60f) * k, "RESUME", k).OnClick.AddListener(manager.Pause);
+        TextButton(scene, "Btn_Retry", box.Transform, new Vector2(0f, 60f) * k, "RETRY", k).OnClick.AddListener(manager.Retry);
+        TextButton(scene, "Btn_Menu", box.Transform, new Vector2(220f, 60f) * k, "MENU", k).OnClick.AddListener(manager.MenuMethod);
+
+        if (!wire) return;
+        manager.soundImg = IconOf(sound);
+        manager.musicImg = IconOf(musicButton);
+        manager.BtnArrow = arrow;
+        manager.ArrowImg = arrowImg;
+        manager.BtnSteering = steering;
+        manager.SteeringImg = wheelImg;
+        manager.TiltImg = tiltImg;
+        manager.VrControlMessage = note.SceneObject;
+        manager.eyeDistanceText = distance;
+    }
+
+    private static void MoreGames(Scene scene, GamePlayManager manager, SceneObject parent, float k)
+    {
+        var promo = TextButton(scene, ButtonNames.MoreGames, parent.Transform, Vector2.Zero, "MORE GAMES", k);
+        Place(promo.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 50f * k), new Vector2(220f, 56f) * k);
+        promo.OnClick.AddListener(() => manager.openURL(0));
+    }
+
+    private static int Font(int size, float k) => Math.Max(11, (int)MathF.Round(size * k));
+
+    private static Button SchemeButton(Scene scene, string name, Transform parent, float x, float k, Texture icon, GamePlayManager manager, int scheme, out Image backdrop)
+    {
+        var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(0.5f, 1f), new Vector2(x, -275f) * k, new Vector2(104f, 104f) * k);
         backdrop = AddImage(o, manager.Control_Off, Light);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = backdrop;
-        var glyph = UiKit.Anchored(o, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 72f));
+        var glyph = UiKit.Anchored(o, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 72f) * k);
         AddImage(glyph, Theme.Icon(icon), Accent).RaycastTarget = false;
         button.OnClick.AddListener(() => manager.PauseControllerTypeSet(scheme));
         return button;
@@ -205,14 +279,32 @@ public static class RunInterfaceBuilder
         dialog.SetActive(false);
     }
 
+    /// <summary>
+    /// The viewer's end of a run: the same result in each eye's half, the run's earnings and the new total, and word
+    /// that the next run starts by itself. The run fills the left one; the right follows it.
+    /// </summary>
     private static void BuildVrEndDialog(Scene scene, GamePlayManager manager, Transform canvas)
     {
         var dialog = Panel(scene, EndDialogVrName, canvas, null, Dim);
         manager.endDialog_VR = dialog;
-        EyeLabel(scene, "LeftEye", dialog.Transform, 0.25f, -340f, "CRASHED", 40, Accent);
-        EyeLabel(scene, "RightEye", dialog.Transform, 0.75f, -340f, "CRASHED", 40, Accent);
-        EyeLabel(scene, "LeftEyeNote", dialog.Transform, 0.25f, -390f, "NEXT RUN STARTS SOON", 20, Light);
-        EyeLabel(scene, "RightEyeNote", dialog.Transform, 0.75f, -390f, "NEXT RUN STARTS SOON", 20, Light);
+        var eyes = new SceneObject[2];
+        for (int eye = 0; eye < 2; eye++)
+        {
+            eyes[eye] = EyeHalf(scene, dialog, eye);
+            const float k = EyeScale;
+            var box = PanelBox(eyes[eye], EndPanelName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 440f) * k);
+            TopLabel(scene, "Title", box, "CRASHED", Font(48, k), Accent, new Vector2(0f, -60f) * k, new Vector2(600f, 64f) * k);
+            var earned = TopLabel(scene, "EarnedText", box, GamePlayManager.EarnedPrefix + "0", Font(34, k), Light, new Vector2(0f, -150f) * k, new Vector2(600f, 50f) * k);
+            var coin = UiKit.Anchored(box, "CoinIcon", new Vector2(0.5f, 1f), new Vector2(-90f, -225f) * k, new Vector2(48f, 48f) * k);
+            AddImage(coin, Theme.Icon(SpriteLibrary.Coin), ColorF.White);
+            var total = TopLabel(scene, "TotalText", box, "0", Font(40, k), Gold, new Vector2(40f, -225f) * k, new Vector2(220f, 56f) * k);
+            total.Alignment = TextAnchor.MiddleLeft;
+            TopLabel(scene, "Note", box, VrNextRunText, Font(24, k), Light, new Vector2(0f, -330f) * k, new Vector2(600f, 40f) * k);
+            if (eye != 0) continue;
+            manager.vrEarnedText = earned;
+            manager.vrTotalText = total;
+        }
+        Mirror(dialog, manager, eyes[0], eyes[1]);
         dialog.SetActive(false);
     }
 
@@ -341,15 +433,26 @@ public static class RunInterfaceBuilder
         return button;
     }
 
-    private static Image IconOf(Button button) => button.SceneObject.Transform.Children[0].SceneObject.GetComponent<Image>()!;
-
-    private static Button TextButton(Scene scene, string name, Transform parent, Vector2 position, string caption)
+    /// <summary>A small square button with one sign on it, placed from its parent's top centre.</summary>
+    private static Button SmallButton(Scene scene, string name, Transform parent, Vector2 position, float k, string sign)
     {
-        var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(0.5f, 0f), position, new Vector2(190f, 64f));
+        var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(0.5f, 1f), position, new Vector2(64f, 56f) * k);
         var back = AddImage(o, Theme.PanelSprite, Accent);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = back;
-        var label = Label(scene, "Label", o.Transform, caption, 26, Ink);
+        Label(scene, "Label", o.Transform, sign, Font(34, k), Ink).RaycastTarget = false;
+        return button;
+    }
+
+    private static Image IconOf(Button button) => button.SceneObject.Transform.Children[0].SceneObject.GetComponent<Image>()!;
+
+    private static Button TextButton(Scene scene, string name, Transform parent, Vector2 position, string caption, float k = 1f)
+    {
+        var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(0.5f, 0f), position, new Vector2(190f, 64f) * k);
+        var back = AddImage(o, Theme.PanelSprite, Accent);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = back;
+        var label = Label(scene, "Label", o.Transform, caption, Font(26, k), Ink);
         label.RaycastTarget = false;
         return button;
     }

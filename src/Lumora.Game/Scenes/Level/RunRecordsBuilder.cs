@@ -17,6 +17,7 @@ public static class RunRecordsBuilder
 {
     public const string RecorderName = "RunRecorder";
     public const string ScoreTextName = "Run Score";
+    public const string ViewerLineName = "Run Line";
 
     public static RunRecorder Build(Scene scene, GameplayHandler handler, GamePlayManager manager, int mode, int location, bool twoWayRoad)
     {
@@ -46,7 +47,12 @@ public static class RunRecordsBuilder
         }
 
         if (manager.endDialog?.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)?.SceneObject is { } panel)
+        {
             BuildSummary(panel, recorder);
+            panel.GetComponent<RunSummary>()!.total = manager.score1Text;
+        }
+        if (manager.endDialog_VR is { } vr) BuildViewerSummary(vr, recorder);
+        MissionToastBuilder.Build(scene, recorder);
         return recorder;
     }
 
@@ -88,6 +94,26 @@ public static class RunRecordsBuilder
         summary.nearMisses = values[3];
         summary.coins = values[4];
         summary.score = values[5];
+    }
+
+    /// <summary>The viewer's end dialog: a line in each eye's box, between the coins and the note.</summary>
+    private static void BuildViewerSummary(SceneObject dialog, RunRecorder recorder)
+    {
+        var summary = dialog.AddComponent<RunSummary>();
+        summary.recorder = recorder;
+        foreach (var eye in new[] { RunInterfaceBuilder.LeftEyeName, RunInterfaceBuilder.RightEyeName })
+        {
+            if (dialog.Transform.Find(eye)?.Find(RunInterfaceBuilder.EndPanelName)?.SceneObject is not { } box) continue;
+            // The eye boxes are the flat box scaled down; place the line in the same proportion.
+            var k = box.GetComponent<RectTransform>()!.SizeDelta.X / 640f;
+            var node = UiKit.Anchored(box, ViewerLineName, new Vector2(0.5f, 1f), new Vector2(0f, -282f * k), new Vector2(600f * k, 40f * k));
+            var text = node.AddComponent<Text>();
+            text.FontSize = Math.Max(12, (int)MathF.Round(26f * k));
+            text.Bold = true;
+            text.Alignment = TextAnchor.MiddleCenter;
+            text.Color = Theme.Gold;
+            summary.lines.Add(text);
+        }
     }
 
     private static Text Top(SceneObject panel, string name, float y, float width, float height, int size, Engine.Rendering.ColorF color, bool bold)

@@ -22,8 +22,8 @@ public static class TrafficTemplates
     /// <summary>Where the templates stand: far behind the start, so every copy is placed in the pool's first pass.</summary>
     public const float TemplateZ = -1000f;
 
-    /// <summary>Copies of each model in the fleet.</summary>
-    public const int DefaultCopiesPerModel = 2;
+    /// <summary>Copies of each model in the fleet: one of each of the dozen models keeps the oncoming side as busy as it was with two of six.</summary>
+    public const int DefaultCopiesPerModel = 1;
 
     private static readonly Quaternion FacingOncoming = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 

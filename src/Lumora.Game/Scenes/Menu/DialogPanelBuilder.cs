@@ -98,7 +98,7 @@ internal static class DialogPanelBuilder
                     break;
             }
         }
-        UiKit.Label(body, "VR Note", "In VR mode the car always steers by tilt.", 0, -80, 600, 34, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Label(body, "VR Note", "In VR mode you steer with A / D, the arrow keys or a gamepad stick.", 0, -80, 600, 34, Theme.SmallSize, color: Theme.Muted);
         UiKit.Button(body, ButtonNames.Privacy, "Privacy", -150, -170, 250, 64, Theme.PanelLight);
         var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", 150, -170, 250, 64, Theme.PanelLight, framework: false);
         options.OnClick.AddListener(() => MenuPanels.Open(parts.DrivingOptionsPanel, "DrivingOptions"));
@@ -153,7 +153,7 @@ internal static class DialogPanelBuilder
         UiKit.Fill(vr, "Shade", Theme.Shade);
         UiKit.Dialog(vr, "VR Dialog", 680, 440, "TRY VR MODE", out var vrBody, shade: false);
         UiKit.Picture(vrBody, "Viewer", Theme.Icon(SpriteLibrary.VrHeadset), 0, 60, 120, 120, Theme.Choice);
-        UiKit.Label(vrBody, "Text", "Put your phone in a viewer: the car drives itself and you steer by tilting your head. Switch it with the VR button.",
+        UiKit.Label(vrBody, "Text", "Put on your head-mounted viewer: each eye gets its own view, the car drives itself and you steer with A / D, the arrow keys or a gamepad stick. Switch it with the VR button.",
             0, -50, 600, 80, Theme.BodySize, color: Theme.Muted);
         var done = UiKit.Button(vrBody, ButtonNames.FirstTimeVrMode, "GOT IT", 0, -150, 280, 70, Theme.Accent, textSize: Theme.HeadingSize - 4);
         done.OnClick.AddListener(() => parts.TutorialPanel.SetActive(true));

@@ -33,17 +33,21 @@ internal static class GaragePanelBuilder
         var contentHeight = cars.Count * (CardHeight + CardGap) + CardGap;
         var (content, bar) = UiKit.ScrollList(list, "Car Scroll", -8, 0, 456, 530, horizontal: false, new Vector2(456, contentHeight));
         parts.CarScroll = bar;
+        // Cars keep their list place (their number in the stored keys); the cards show them cheapest first.
+        var rank = new int[cars.Count];
+        var byPrice = Enumerable.Range(0, cars.Count).OrderBy(i => cars[i].Price).ThenBy(i => i).ToArray();
+        for (var r = 0; r < byPrice.Length; r++) rank[byPrice[r]] = r;
         for (var i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
-            var y = -CardGap - CardHeight / 2f - i * (CardHeight + CardGap);
+            var y = -CardGap - CardHeight / 2f - rank[i] * (CardHeight + CardGap);
             var index = i;
             var card = UiKit.Button(content, "Car " + i, "", 0, y, 440, CardHeight, Theme.Card, framework: false);
             var cardRect = card.SceneObject.GetComponent<RectTransform>()!;
             cardRect.AnchorMin = cardRect.AnchorMax = new Vector2(0.5f, 1f);
             card.OnClick.AddListener(() => showcase.Preview(index));
             showcase.cards.Add(card.SceneObject.GetComponent<Image>()!);
-            UiKit.Picture(card.SceneObject, "Icon", Theme.Icon(SpriteLibrary.CarIcon), -180, 0, 64, 64, car.DefaultPaint);
+            UiKit.Picture(card.SceneObject, "Icon", Theme.Icon(SpriteLibrary.CarIcon), -180, 0, 64, 64, Progression.CarTuning.PaintColour(car));
             UiKit.Label(card.SceneObject, "Name", car.DisplayName, -40, 16, 220, 34, Theme.BodySize, TextAnchor.MiddleLeft, bold: true);
             var price = car.Price == 0 ? "Free" : car.Price.ToString("N0", CultureInfo.InvariantCulture);
             UiKit.Picture(card.SceneObject, "Price Coin", Theme.Icon(SpriteLibrary.Coin), -138, -20, 24, 24);
@@ -58,18 +62,20 @@ internal static class GaragePanelBuilder
             garage.AllPlayers.Add(new players { Price = car.Price, LockImage = lockImage, BuyButton = buy.SceneObject });
         }
 
-        var stats = UiKit.Panel(panel, "Stats", -330, -180, 520, 200, Theme.Panel).SceneObject;
-        showcase.carName = UiKit.Label(stats, "Car Name", "", -60, 70, 360, 44, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
-        UiKit.Picture(stats, "Price Coin", Theme.Icon(SpriteLibrary.Coin), 158, 70, 28, 28);
-        showcase.carPrice = UiKit.Label(stats, "Car Price", "", 228, 70, 100, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Gold);
+        // Kept low and short so the car on the turntable stays in view above it.
+        var stats = UiKit.Panel(panel, "Stats", -330, -185, 520, 210, Theme.Panel).SceneObject;
+        showcase.carName = UiKit.Label(stats, "Car Name", "", -60, 78, 360, 44, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
+        showcase.carClass = UiKit.Label(stats, "Car Class", "", -60, 48, 360, 26, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Choice);
+        UiKit.Picture(stats, "Price Coin", Theme.Icon(SpriteLibrary.Coin), 158, 78, 28, 28);
+        showcase.carPrice = UiKit.Label(stats, "Car Price", "", 228, 78, 100, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Gold);
         for (var s = 0; s < CarStats.Names.Length; s++)
         {
-            var y = 25 - s * 34f;
+            var y = 16 - s * 29f;
             UiKit.Label(stats, CarStats.Names[s], CarStats.Names[s], -150, y, 180, 30, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Muted);
             var statBar = UiKit.ProgressBar(stats, CarStats.Names[s] + " Bar", 90, y, 300, 12, 1f);
             showcase.statBars.Add(statBar);
         }
-        var drive = UiKit.Button(panel, "Btn_SelectCar", "SELECT", -330, -320, 300, 64, Theme.Accent, SpriteLibrary.Play, framework: false);
+        var drive = UiKit.Button(panel, "Btn_SelectCar", "SELECT", -330, -326, 300, 60, Theme.Accent, SpriteLibrary.Play, framework: false);
         drive.OnClick.AddListener(() => garage.SelectCar(Math.Max(0, showcase.Previewed)));
         showcase.selectCaption = drive.SceneObject.Transform.Find("Btn_SelectCar Label")!.SceneObject.GetComponent<Text>();
         showcase.cardColor = Theme.Card;

@@ -31,6 +31,7 @@ internal static class MainPanelBuilder
 
         UiKit.Button(panel, "Btn_QuickRide", "Quick Ride", right, -120, w, h, Theme.Panel, SpriteLibrary.SteeringWheel);
         UiKit.Button(panel, ButtonNames.Records, "Records", right, -200, w, h, Theme.Panel, SpriteLibrary.StarFilled);
+        UiKit.Button(panel, ButtonNames.Missions, "Missions", right, -280, w, h, Theme.Panel, SpriteLibrary.StarEmpty);
         UiKit.Button(panel, ButtonNames.Next, "PLAY", 0, -280, 340, 88, Theme.Accent, SpriteLibrary.Play, Theme.HeadingSize + 4);
 
         UiKit.Slide(panel, new Vector2(-UiKit.OffscreenX, 0));

@@ -57,6 +57,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var garage = GaragePanelBuilder.Build(parts, showcaseObj, turntable, carModels);
         SelectionPanelBuilder.Build(parts);
         RecordsPanelBuilder.Build(parts);
+        MissionsPanelBuilder.Build(parts);
         DialogPanelBuilder.Build(parts);
         BuildCoinDisplay(hud);
         AdsUiBuilder.BuildMenu(scene, parts);
@@ -69,6 +70,14 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         back.LevelTypeScroll = parts.LocationScroll;
         back.GameModeScroll = parts.ModeScroll;
         back.StoreScroll = parts.StoreScroll;
+        back.subPanels.Add(SubPanel(parts.DrivingOptionsPanel, "DrivingOptions"));
+        back.subPanels.Add(SubPanel(parts.ControllerPanel, "ControllerSelection"));
+        back.modalDialogs.Add(parts.BonusPanel);
+        back.modalDialogs.Add(parts.VrIntroPanel);
+        back.modalDialogs.Add(parts.TutorialPanel);
+        // The quick ride's loading screen: the next scene is on its way, there is nothing to go back to.
+        back.modalDialogs.Add(parts.ControllerLoading);
+        if (scene.FindIncludingInactive(AdsUiBuilder.ConsentDialogName) is { } consent) back.modalDialogs.Add(consent);
 
         var menu = parts.MainPanel.AddComponent<MainMenu>();
         menu.Download_Bouns_Coins = GameData.Download_Bouns_Coins;
@@ -85,7 +94,9 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         menu.VR_Off = Theme.FadedIcon(SpriteLibrary.VrHeadset);
         parts.VrToggleImage.Sprite = menu.VR_Off;
 
-        var progress = parts.MainPanel.AddComponent<Progression.ProgressMenu>();
+        TuningPanelBuilder.Build(parts, parts.GaragePanel, showcaseObj.GetComponent<GarageShowcase>()!);
+
+        var progress = parts.MainPanel.AddComponent<Menus.ProgressMenu>();
         progress.RecordsPanel = parts.RecordsPanel;
         progress.MissionsPanel = parts.MissionsPanel;
 
@@ -146,6 +157,15 @@ public sealed class MenuSceneBuilder : ISceneBuilder
             var body = root.AddComponent<MeshRenderer>();
             body.Mesh = geometry.Paint;
             body.SharedMaterial = new Material(car.DisplayName, car.DefaultPaint);
+            var roof = scene.CreateObject("Roof", root.Transform).AddComponent<MeshRenderer>();
+            roof.Mesh = geometry.PaintRoof;
+            roof.SharedMaterial = new Material(car.DisplayName + " roof", ColorF.Black);
+            roof.SharedMaterial.SetFloat(Material.GlossProperty, 0.75f);
+            roof.SceneObject.SetActive(false);
+            var view = root.AddComponent<Progression.CarPaintView>();
+            view.car = car;
+            view.body = body;
+            view.roof = roof;
             var trim = scene.CreateObject("Trim", root.Transform).AddComponent<MeshRenderer>();
             trim.Mesh = geometry.Trim;
             trim.SharedMaterial = trimMaterial;
@@ -202,5 +222,13 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         pulse.completeTarget = coinBg.SceneObject;
         pulse.completeMessage = nameof(TotalCurrency.OnCounterPulseDone);
         UiKit.Button(hud, ButtonNames.CoinStore, "+", 598, 318, 56, 56, Theme.Accent, textSize: Theme.HeadingSize);
+    }
+
+    private static MenuSubPanel SubPanel(SceneObject panel, string tweenName)
+    {
+        var sub = panel.AddComponent<MenuSubPanel>();
+        sub.tweenName = tweenName;
+        sub.home = panel.GetComponent<KestoTweener>()!.tweenFinish;
+        return sub;
     }
 }

@@ -3,7 +3,7 @@ using Lumora.Engine.UI;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Data;
 using Lumora.Game.Framework;
-using Lumora.Game.Progression;
+using Lumora.Game.Menus;
 using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes.Menu;

@@ -118,7 +118,7 @@ internal static class SelectionPanelBuilder
         foreach (var side in new[] { -320f, 320f })
         {
             UiKit.Picture(vr, "Viewer " + side, Theme.Icon(SpriteLibrary.VrHeadset), side, 40, 180, 180, Theme.Choice);
-            UiKit.Label(vr, "Hint " + side, "Put your phone in the viewer", side, -100, 520, 40, Theme.BodySize);
+            UiKit.Label(vr, "Hint " + side, "Put on your viewer", side, -100, 520, 40, Theme.BodySize);
         }
         vr.SetActive(false);
         parts.VrLoading = vr;

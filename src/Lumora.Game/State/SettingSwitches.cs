@@ -1,7 +1,6 @@
 using Lumora.Engine.UI;
-using Lumora.Game.State;
 
-namespace Lumora.Game.Controls;
+namespace Lumora.Game.State;
 
 /// <summary>
 /// The on/off switches and the steering choice shared by the menu's settings dialog and the pause menu.
@@ -25,10 +24,10 @@ internal static class SettingSwitches
     /// <summary>Lights the marker of one steering scheme; a value outside the schemes leaves them as they are.</summary>
     public static void ShowSteering(int typeValue, Image? arrow, Image? wheel, Image? tilt, Sprite? onSprite, Sprite? offSprite)
     {
-        if (typeValue is < SettingDialog.Arrows or > SettingDialog.Tilt) return;
-        SetSprite(arrow, typeValue == SettingDialog.Arrows ? onSprite : offSprite);
-        SetSprite(wheel, typeValue == SettingDialog.Wheel ? onSprite : offSprite);
-        SetSprite(tilt, typeValue == SettingDialog.Tilt ? onSprite : offSprite);
+        if (typeValue is < (int)SteeringScheme.Arrows or > (int)SteeringScheme.Tilt) return;
+        SetSprite(arrow, typeValue == (int)SteeringScheme.Arrows ? onSprite : offSprite);
+        SetSprite(wheel, typeValue == (int)SteeringScheme.Wheel ? onSprite : offSprite);
+        SetSprite(tilt, typeValue == (int)SteeringScheme.Tilt ? onSprite : offSprite);
     }
 
     public static void SetSprite(Image? image, Sprite? sprite)

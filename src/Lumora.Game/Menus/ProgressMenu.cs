@@ -1,14 +1,13 @@
 using Lumora.Engine.Objects;
 using Lumora.Game.Framework;
-using Lumora.Game.Menus;
 
-namespace Lumora.Game.Progression;
+namespace Lumora.Game.Menus;
 
 /// <summary>The main menu's doors to the records and missions pages; the back action brings the main menu back.</summary>
 public sealed class ProgressMenu : Kesto
 {
     public const string RecordsButton = ButtonNames.Records;
-    public const string MissionsButton = "Btn_Missions";
+    public const string MissionsButton = ButtonNames.Missions;
 
     public SceneObject? RecordsPanel;
     public SceneObject? MissionsPanel;
@@ -20,14 +19,17 @@ public sealed class ProgressMenu : Kesto
             case RecordsButton:
                 Open(MenuStates.RecordsPanel, RecordsPanel, "RecordsPanel");
                 break;
+            case MissionsButton:
+                Open(MenuStates.MissionsPanel, MissionsPanel, "MissionsPanel");
+                break;
         }
     }
 
     private static void Open(MenuStates state, SceneObject? panel, string tweenName)
     {
-        if (panel is null || Menus.Menus.currentMenu != MenuStates.MainMenu) return;
-        Menus.Menus.currentMenu = state;
-        Menus.Menus.previousMenu = MenuStates.MainMenu;
+        if (panel is null || Menus.currentMenu != MenuStates.MainMenu) return;
+        Menus.currentMenu = state;
+        Menus.previousMenu = MenuStates.MainMenu;
         KestoEvents.RaisePlayMenuTween("MainMenu");
         KestoEvents.RaisePlaySingleShotSound("Scroll");
         MenuPanels.Open(panel, tweenName);

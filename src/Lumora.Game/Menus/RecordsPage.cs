@@ -1,9 +1,10 @@
+using Lumora.Game.Progression;
 using System.Globalization;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Data;
 
-namespace Lumora.Game.Progression;
+namespace Lumora.Game.Menus;
 
 /// <summary>The records page: the totals of every run and the best of each mode at each location.</summary>
 public sealed class RecordsPage : Behaviour

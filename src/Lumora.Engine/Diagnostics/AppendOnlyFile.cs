@@ -1,0 +1,85 @@
+using System.Runtime.InteropServices;
+
+namespace Lumora.Engine.Diagnostics;
+
+/// <summary>
+/// A file every write goes to the end of, in one piece, even when another process appends to it too. On Linux the
+/// file is opened with O_APPEND, where the kernel moves to the end and writes as one step; .NET's own append mode
+/// seeks once at open, so two writers would overwrite each other's lines. Elsewhere a shared stream stands in.
+/// </summary>
+internal sealed partial class AppendOnlyFile : IDisposable
+{
+    private const int WriteOnly = 0x1;
+    private const int Create = 0x40;
+    private const int Append = 0x400;
+    private const int CloseOnExec = 0x80000;
+    private const int ReadWriteForOwnerReadForOthers = 0x1A4; // 0644
+
+    private int _fd = -1;
+    private FileStream? _stream;
+
+    private AppendOnlyFile()
+    {
+    }
+
+    /// <exception cref="IOException">The file cannot be opened for appending.</exception>
+    public static AppendOnlyFile Open(string path)
+    {
+        var file = new AppendOnlyFile();
+        if (OperatingSystem.IsLinux())
+        {
+            file._fd = OpenNative(path, WriteOnly | Create | Append | CloseOnExec, ReadWriteForOwnerReadForOthers);
+            if (file._fd < 0) throw new IOException($"{path}: {Marshal.GetLastPInvokeErrorMessage()}", Marshal.GetLastPInvokeError());
+        }
+        else
+        {
+            file._stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 1);
+        }
+        return file;
+    }
+
+    /// <summary>Appends <paramref name="bytes"/> as one write.</summary>
+    /// <exception cref="IOException">The disk refused the bytes.</exception>
+    public unsafe void Write(ReadOnlySpan<byte> bytes)
+    {
+        if (_stream is not null)
+        {
+            _stream.Write(bytes);
+            _stream.Flush();
+            return;
+        }
+        ObjectDisposedException.ThrowIf(_fd < 0, this);
+        fixed (byte* p = bytes)
+        {
+            var done = 0;
+            while (done < bytes.Length)
+            {
+                var n = WriteNative(_fd, p + done, bytes.Length - done);
+                if (n < 0)
+                {
+                    var errno = Marshal.GetLastPInvokeError();
+                    if (errno == 4) continue; // EINTR
+                    throw new IOException(Marshal.GetPInvokeErrorMessage(errno), errno);
+                }
+                done += (int)n;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _stream?.Dispose();
+        _stream = null;
+        if (_fd >= 0) CloseNative(_fd);
+        _fd = -1;
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int OpenNative(string path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
+    private static unsafe partial nint WriteNative(int fd, byte* buffer, nint count);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int CloseNative(int fd);
+}

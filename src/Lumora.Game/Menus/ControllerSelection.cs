@@ -1,0 +1,59 @@
+using Lumora.Engine.Objects;
+using Lumora.Game.Framework;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Menus;
+
+/// <summary>
+/// Quick Ride's controller choice: <see cref="ButtonNames.TiltMode"/> or <see cref="ButtonNames.TouchMode"/> is stored under "Controller", becomes the ride's steering
+/// scheme, and the loading panel opens.
+/// </summary>
+public sealed class ControllerSelection : Kesto
+{
+    public SceneObject? LevelSelection;
+    public SceneObject? LoadingScreen;
+
+    public override void OnButtonClick(object? sender, EventArgs args)
+    {
+        switch (KestoEvents.TextOf(sender))
+        {
+            case ButtonNames.TiltMode:
+                GameSettings.Current.Controller = 0;
+                ChooseScheme(touch: false);
+                LoadingScene();
+                break;
+            case ButtonNames.TouchMode:
+                GameSettings.Current.Controller = 1;
+                ChooseScheme(touch: true);
+                LoadingScene();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The quick ride is driven the way it was asked for: tilt, or a touch scheme (the stored wheel stays the wheel,
+    /// anything else becomes the arrows). VR mode steers by tilt whatever is chosen, so nothing is stored there.
+    /// </summary>
+    private static void ChooseScheme(bool touch)
+    {
+        if (GameSettings.Current.VrModeValue != 0) return;
+        if (!touch)
+        {
+            DrivingOptions.StoreScheme((int)SteeringScheme.Tilt);
+            return;
+        }
+        bool wheel = GameSettings.Current.ControllerType == SteeringScheme.Wheel;
+        DrivingOptions.StoreScheme(wheel ? (int)SteeringScheme.Wheel : (int)SteeringScheme.Arrows);
+    }
+
+    public void LoadingScene()
+    {
+        if (LoadingScreen is not null)
+        {
+            if (LoadingScreen.ActiveSelf) KestoEvents.RaisePlayMenuTween("Loading");
+            else LoadingScreen.SetActive(true);
+        }
+        KestoEvents.RaisePlayMenuTween("ControllerSelection");
+        Menus.currentMenu = MenuStates.loading;
+    }
+}

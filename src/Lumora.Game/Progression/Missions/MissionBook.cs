@@ -1,0 +1,88 @@
+using Lumora.Game.State;
+
+namespace Lumora.Game.Progression.Missions;
+
+/// <summary>
+/// The missions' stored side: each mission's progress and whether it is done, read and written through the
+/// settings. A mission is marked done before its coins are paid, so nothing (a second check, a restart) can pay
+/// it twice.
+/// </summary>
+public static class MissionBook
+{
+    private static GameSettings Settings => GameSettings.Current;
+
+    public static IReadOnlyList<Mission> All => MissionList.All;
+
+    public static bool IsDone(Mission mission)
+    {
+        ArgumentNullException.ThrowIfNull(mission);
+        return Settings.GetInt(mission.DoneKey, 0) == 1;
+    }
+
+    /// <summary>The best run so far for a one-run goal, the sum of every run for a total; the target once done.</summary>
+    public static float Progress(Mission mission) =>
+        IsDone(mission) ? mission.Target : Math.Max(0f, Settings.GetFloat(mission.ProgressKey, 0f));
+
+    public static int DoneCount()
+    {
+        var done = 0;
+        var all = All;
+        for (var i = 0; i < all.Count; i++)
+            if (IsDone(all[i])) done++;
+        return done;
+    }
+
+    /// <summary>
+    /// Completes the missions a run under way has already met (the stored totals plus the run so far), adding each
+    /// to <paramref name="completed"/>. Nothing but completions is stored: the run's figures count once it ends.
+    /// </summary>
+    public static void CheckRun(in RunResult run, List<Mission> completed)
+    {
+        ArgumentNullException.ThrowIfNull(completed);
+        // Indexed rather than foreach: the run checks several times a second and an interface's enumerator is garbage.
+        var all = All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var mission = all[i];
+            if (!mission.CountsIn(run.Mode, run.Location) || IsDone(mission)) continue;
+            var value = mission.ValueOf(run);
+            if (mission.IsCumulative) value += Progress(mission);
+            if (value >= mission.Target) Complete(mission, completed);
+        }
+    }
+
+    /// <summary>Adds a finished run to every mission it counts toward, and completes those it met.</summary>
+    public static void EndRun(in RunResult run, List<Mission> completed)
+    {
+        ArgumentNullException.ThrowIfNull(completed);
+        var all = All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var mission = all[i];
+            if (!mission.CountsIn(run.Mode, run.Location) || IsDone(mission)) continue;
+            var stored = Progress(mission);
+            var value = mission.Goal == MissionGoal.RunsTotal ? 1f : mission.ValueOf(run);
+            var progress = mission.IsCumulative ? stored + value : Math.Max(stored, value);
+            if (progress >= mission.Target)
+            {
+                Complete(mission, completed);
+                continue;
+            }
+            if (progress > stored) Settings.SetFloat(mission.ProgressKey, progress);
+        }
+    }
+
+    private static void Complete(Mission mission, List<Mission> completed)
+    {
+        Settings.SetFloat(mission.ProgressKey, mission.Target);
+        Settings.SetInt(mission.DoneKey, 1);
+        Pay(mission.Reward);
+        completed.Add(mission);
+    }
+
+    /// <summary>Pays through the wallet, which counts it up on a live display and stops at its limit rather than wrapping.</summary>
+    private static void Pay(int coins)
+    {
+        if (coins > 0) TotalCurrency.ChangeCoins(coins);
+    }
+}

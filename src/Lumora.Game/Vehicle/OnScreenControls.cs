@@ -1,0 +1,21 @@
+using Lumora.Engine.Objects;
+
+namespace Lumora.Game.Vehicle;
+
+/// <summary>
+/// The touch controls a car is driven by. The car only needs to tell them it exists and which
+/// steering scheme to show, so it talks to this base and never to the game's control panel itself.
+/// </summary>
+public abstract class OnScreenControls : Behaviour
+{
+    protected static readonly SceneInstance<OnScreenControls> Live = new();
+
+    /// <summary>The scene's shown controls, or null when none are shown.</summary>
+    public static OnScreenControls? Current => Live.Current;
+
+    /// <summary>Picks up the scene's car again (a new car came alive).</summary>
+    public abstract void GetVehicles();
+
+    /// <summary>Shows a steering scheme: 0 arrows, 1 wheel, 2 tilt.</summary>
+    public abstract void ChangeController(int index);
+}
