@@ -11,11 +11,9 @@ public sealed class BenchmarkDeterminismTests
     /// <summary>
     /// The end state of the default flat benchmark (seed 1, 3600 frames). It moves only with a deliberate change to
     /// what is played (handling, traffic, physics); note the reason next to the new value when it does.
-    /// ec87b8d2a9d6944f until the handling change (then 1f5c45a2c450129c, 3400 coins); e09f0027b9fada3e since the
-    /// traffic fleet's solver bodies are made while the level loads, which numbers them in another order (the same
-    /// coins, near misses and crash).
+    /// ec87b8d2a9d6944f until the handling change of the car (2800 coins before, 3400 after).
     /// </summary>
-    public const string PinnedFlatHash = "e09f0027b9fada3e";
+    public const string PinnedFlatHash = "1f5c45a2c450129c";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
@@ -25,10 +23,10 @@ public sealed class BenchmarkDeterminismTests
         Assert.Equal(PinnedFlatHash, result.StateHashHex);
         Assert.Equal((3400, 34, 1), (result.RunCoins, result.NearMisses, result.Crashes));
         // Counting allocations is exact, unlike timing. What is left after the warm-up is one-off work in a few
-        // dozen frames (the physics library's contact tables reaching a new peak, the crash setting up its camera,
-        // wreck and sparks, the end of the run); garbage made frame after frame, however small, or even every
-        // second, would show in far more than 2 % of the 3300 frames.
-        Assert.True(result.AllocatingFrames <= 66, $"{result.AllocatingFrames} frames allocated after warm-up ({result.AllocBytesPerFrame:F2} bytes per frame)");
+        // dozen frames (a pooled car's solver body made the first time it takes the road, the physics library's
+        // contact tables reaching a new peak, the crash setting up its camera, wreck and sparks, the end of the
+        // run); garbage made frame after frame, however small, would show in far more than 3 % of the 3300 frames.
+        Assert.True(result.AllocatingFrames <= 99, $"{result.AllocatingFrames} frames allocated after warm-up ({result.AllocBytesPerFrame:F2} bytes per frame)");
     }
 
     [Fact]

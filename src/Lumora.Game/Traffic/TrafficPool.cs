@@ -61,7 +61,7 @@ public sealed class TrafficPool : Behaviour
         CreateTraffic();
     }
 
-    /// <summary>Copies every template its number of times, each at the template's own place, all inactive, bodies made.</summary>
+    /// <summary>Copies every template its number of times, each at the template's own place, all inactive.</summary>
     public void CreateTraffic()
     {
         for (int i = 0; i < trafficCars.Count; i++)
@@ -74,8 +74,6 @@ public sealed class TrafficPool : Behaviour
                 var car = copy.GetComponent<TrafficCarTwoController>();
                 if (car is not null) _trafficCars.Add(car);
                 copy.SetActive(false);
-                // Its body and shapes are made now, while the level starts, not when it first takes the road.
-                Scene.Physics.Preload(copy);
             }
         }
     }
