@@ -4,9 +4,9 @@ namespace Lumora.Engine.UI;
 
 /// <summary>
 /// Turns an analogue stick into focus steps the way console menus do: a push past the dead zone moves one step at
-/// once, holding it repeats after a pause and then at a steady rate, and the stick has to come back near the
-/// middle before the next push counts. Only the stick's stronger axis steers, so a slightly diagonal push moves in
-/// a straight line. Fed unscaled time, it keeps working while a pause has stopped the game's clock.
+/// once, holding it repeats after a pause and then at a steady rate, and a second step the same way without the
+/// wait needs the stick back near the middle first. Only the stick's stronger axis counts, so a slightly diagonal
+/// push moves in a straight line. Fed unscaled time, it keeps working while a pause has stopped the game's clock.
 /// </summary>
 public sealed class StickNavigation
 {
