@@ -28,7 +28,11 @@ public sealed class LevelSelection : Kesto
 
     private int currentID;
 
+    /// <summary>Share of the loading bar filled by the wait before the load; the load itself fills the rest.</summary>
+    public const float WaitShare = 0.9f;
+
     [NotCloned] private int _shownPercent = -1;
+    [NotCloned] private double _waitStartedAt = -1;
 
     public int CurrentId => currentID;
 
@@ -81,11 +85,24 @@ public sealed class LevelSelection : Kesto
         MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.LevelTypeScroll);
         if (GameSettings.Current.VrMode) VRLoading?.SetActive(true);
         else NonVRLoading?.SetActive(true);
+        _shownPercent = -1;
+        _waitStartedAt = Time.TimeAsDouble;
+        ShowFill(0f);
         Invoke(nameof(startafterdelayLevel), LoadDelay);
+    }
+
+    protected override void Update()
+    {
+        // The level only starts loading once the tip has had its time on screen; a bar standing at 0 % all
+        // that while read as a stalled load, so the wait fills most of it.
+        if (_waitStartedAt < 0 || NonVRLoading is not { ActiveInHierarchy: true }) return;
+        var waited = (float)((Time.TimeAsDouble - _waitStartedAt) / LoadDelay);
+        ShowFill(WaitShare * Math.Clamp(waited, 0f, 1f));
     }
 
     public void startafterdelayLevel()
     {
+        _waitStartedAt = -1;
         var sceneName = GameData.LevelSceneName(GameSettings.Current.CurrentLocation);
         StartCoroutine(LoadLevelSequence(sceneName));
     }
@@ -127,9 +144,11 @@ public sealed class LevelSelection : Kesto
         }
     }
 
-    private void ShowProgress(AsyncOperation load)
+    private void ShowProgress(AsyncOperation load) => ShowFill(WaitShare + (1f - WaitShare) * load.Progress);
+
+    private void ShowFill(float fraction)
     {
-        var percent = load.Progress * 100f;
+        var percent = fraction * 100f;
         if (NonVRLoadingBar is not null) NonVRLoadingBar.Value = percent;
         var whole = (int)MathF.Floor(percent);
         if (NonVRLoadingPercentage is null || whole == _shownPercent) return;

@@ -1,11 +1,9 @@
-using System.Collections;
 using System.Globalization;
 using Lumora.Engine.Audio;
 using Lumora.Engine.Device;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
-using Lumora.Engine.Timing;
 using Lumora.Engine.UI;
 using Lumora.Game.State;
 using Lumora.Game.Vehicle;
@@ -27,8 +25,6 @@ public sealed class GamePlayManager : Behaviour
 
     public const string EarnedPrefix = "YOU EARNED : ";
     public const string PromotionLog = "promotion function call";
-
-    private static readonly WaitForSeconds Tick = new(0.5f);
 
     private static readonly SceneInstance<GamePlayManager> Live = new();
 
@@ -68,6 +64,7 @@ public sealed class GamePlayManager : Behaviour
     public Text? timeCountText;
     public Text? timeCountText1;
     public Text? timeCountText2;
+    /// <summary>Whole seconds on the run clock.</summary>
     public int checkpointTime;
 
     /// <summary>In VR mode: the left eye's copies of the eye distance, the run's earnings and the new total.</summary>
@@ -79,6 +76,8 @@ public sealed class GamePlayManager : Behaviour
     public List<EyeMirror> eyeMirrors = [];
 
     private AudioSource? _music;
+    private double _runSeconds;
+    private bool _runOver;
     private int _shownCoins = int.MinValue;
     private string _coinsText = "";
 
@@ -102,9 +101,7 @@ public sealed class GamePlayManager : Behaviour
         _music = GetComponent<AudioSource>();
     }
 
-    protected override void Start() => StartCoroutine(StartRoutine());
-
-    private IEnumerator StartRoutine()
+    protected override void Start()
     {
         isPaused = false;
         Runtime.Screen.SleepTimeout = Screen.NeverSleep;
@@ -121,21 +118,12 @@ public sealed class GamePlayManager : Behaviour
         }
         SetListenerVolume(1f);
         if (GameSettings.Current.MusicOn && _music is not null) _music.Enabled = true;
-        yield return Tick;
-        while (true)
-        {
-            checkpointTime++;
-            var clock = RunClockText.Format(checkpointTime);
-            SetText(timeCountText, clock);
-            SetText(timeCountText1, clock);
-            SetText(timeCountText2, clock);
-            yield return Tick;
-        }
     }
 
     protected override void Update()
     {
         if (Runtime.Input.BackKeyDown) Back();
+        AdvanceClock();
     }
 
     /// <summary>True while the run's end is on screen: an end dialog, or the rating question before it.</summary>
@@ -150,6 +138,24 @@ public sealed class GamePlayManager : Behaviour
     {
         if (EndShowing) return;
         Pause();
+    }
+
+    /// <summary>Game seconds driven in this run: the pause menu and the time after the crash do not count.</summary>
+    public double RunSeconds => _runSeconds;
+
+    private void AdvanceClock()
+    {
+        // Summed from frame times rather than re-armed waits, which each overshoot by up to a frame and so
+        // drift behind on a slow machine; the end dialog's TIME is counted the same way and must read the same.
+        if (isPaused || _runOver || CameraFailManager.CameraTranslate) return;
+        _runSeconds += Time.DeltaTime;
+        var whole = (int)_runSeconds;
+        if (whole == checkpointTime) return;
+        checkpointTime = whole;
+        var clock = RunClockText.Format(checkpointTime);
+        SetText(timeCountText, clock);
+        SetText(timeCountText1, clock);
+        SetText(timeCountText2, clock);
     }
 
     /// <summary>Opens or closes the pause menu.</summary>
@@ -291,6 +297,7 @@ public sealed class GamePlayManager : Behaviour
     /// <summary>Ends the run; the fail camera calls it after its flight.</summary>
     public void MissionEnd()
     {
+        _runOver = true;
         if (GameSettings.Current.VrMode)
         {
             SetListenerVolume(0f);

@@ -74,7 +74,8 @@ internal static class AdsUiBuilder
     {
         var dialog = UiKit.Stretched(canvas, ConsentDialogName);
         UiKit.Fill(dialog, "Shade", Shade);
-        var panel = UiKit.Panel(dialog, "Panel", 0, 0, 720, 400, Theme.PanelLight).SceneObject;
+        // Opaque: on a first launch the welcome dialog already waits beneath this one.
+        var panel = UiKit.Panel(dialog, "Panel", 0, 0, 720, 400, Theme.PanelLight.WithAlpha(1f)).SceneObject;
         UiKit.Label(panel, "Title", "Your privacy", 0, 150, 640, 56, Theme.HeadingSize, bold: true);
         var body = UiKit.Label(panel, "Body",
             "Lumora shows rewarded videos from ad partners, and only when you ask for one. "

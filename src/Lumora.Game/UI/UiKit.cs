@@ -153,9 +153,11 @@ public static class UiKit
     /// <summary>A slider the player drags, with a round handle.</summary>
     public static Slider DragSlider(SceneObject parent, string name, float x, float y, float width, float min, float max)
     {
-        var track = Panel(parent, name, x, y, width, 22f, Theme.Card);
+        const float trackHeight = 22f, knob = 40f;
+        var track = Panel(parent, name, x, y, width, trackHeight, Theme.Card);
         var fillArea = SliderFill(track.SceneObject, name, Theme.Choice);
-        var handle = Node(track.SceneObject, name + " Handle", 0, 0, 40, 40).AddComponent<Image>();
+        // The slider stretches its handle over the track's height, so the size here only adds to that.
+        var handle = Node(track.SceneObject, name + " Handle", 0, 0, knob, knob - trackHeight).AddComponent<Image>();
         handle.Sprite = Theme.Icon(Content.Sprites.SpriteLibrary.Circle);
         handle.Color = Theme.Text;
         var slider = track.SceneObject.AddComponent<Slider>();

@@ -74,6 +74,39 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
+    public void TheLoadingBarFillsSteadilyOverTheWaitBeforeTheLevelLoads()
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirsTime", 1);
+        store.SetInt("FirstTime", 1);
+        using var host = GameTestHost.Start("Garage", store);
+        WaitForTweens(host);
+        foreach (var button in new[] { "Btn_Next", "Btn_SelectCar", "Btn_ModeNext" })
+        {
+            host.Press(button);
+            WaitForTweens(host);
+        }
+        host.Press("Location 0");
+        var chosenAt = host.Runtime.Time.TimeAsDouble;
+        var bar = host.Scene.FindIncludingInactive("Loading Slider")!.GetComponent<Engine.UI.Slider>()!;
+        var percent = host.Scene.FindIncludingInactive("Loading Percentage")!.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("0%", percent.Value);
+
+        // It stood at 0 % through the whole wait and then the level came at once.
+        var last = 0f;
+        foreach (var (at, low, high) in new[] { (1.0, 10f, 30f), (2.5, 35f, 55f), (4.9, 80f, 100f) })
+        {
+            host.RunSeconds(at - (host.Runtime.Time.TimeAsDouble - chosenAt));
+            Assert.InRange(bar.Value, low, high);
+            Assert.True(bar.Value >= last, $"the bar went back from {last} to {bar.Value}");
+            Assert.Equal(((int)bar.Value).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", percent.Value);
+            last = bar.Value;
+        }
+        Assert.Equal("Garage", host.Scene.Name);
+        Assert.True(host.RunUntil(() => host.Scene.Name == "Level1", 0.5));
+    }
+
+    [Fact]
     public void TheFirstRunBonusComesBackUntilItHasBeenGrantedOnce()
     {
         var store = new Engine.Storage.MemoryPrefStore();

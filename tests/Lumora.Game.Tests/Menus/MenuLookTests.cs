@@ -33,6 +33,73 @@ public sealed class MenuLookTests
         return host;
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 900)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 720)]
+    [InlineData(640, 360)]
+    public void SteeringSpeedKnobIsRoundAndCentredOnTheTrackAtEveryWindowSize(int width, int height)
+    {
+        using var host = GameTestHost.Start(MenuSceneBuilder.SceneName);
+        host.Runtime.Screen.Report(width, height, false);
+        host.RunFrames(2);
+        var slider = host.Scene.FindIncludingInactive("Steer Speed")!.GetComponent<Slider>()!;
+        var track = slider.GetComponent<RectTransform>()!.GetWorldRect();
+        foreach (var value in new[] { 0f, 0.5f, 1f })
+        {
+            slider.Value = value;
+            var knob = slider.HandleRect!.GetWorldRect();
+            Assert.Equal(knob.Width, knob.Height, 0.01f);
+            Assert.True(knob.Height > track.Height, $"knob {knob} should stand out of the track {track}");
+            Assert.Equal(track.Center.Y, knob.Center.Y, 0.01f);
+            Assert.Equal(track.X + track.Width * value, knob.Center.X, 0.01f);
+        }
+    }
+
+    [Fact]
+    public void ConsentDialogHidesTheWelcomeDialogWaitingBeneathIt()
+    {
+        using var host = GameTestHost.Start(MenuSceneBuilder.SceneName);
+        host.RunSeconds(0.7);
+        var consent = host.Scene.FindIncludingInactive(Scenes.AdsUiBuilder.ConsentDialogName)!;
+        Assert.True(consent.ActiveInHierarchy);
+        Assert.True(host.Scene.FindIncludingInactive("FirstTime_Bouns")!.ActiveInHierarchy);
+        // A see-through panel let the welcome title read through the consent question.
+        Assert.Equal(1f, consent.Transform.Find("Panel")!.SceneObject.GetComponent<Image>()!.Color.A);
+    }
+
+    [Theory]
+    [InlineData("DrivingOptions")]
+    [InlineData("SettingPanel")]
+    [InlineData("QuitPanel")]
+    [InlineData("ControllerSelection")]
+    [InlineData("CoinStorePanel")]
+    [InlineData("PrivacyPanel")]
+    public void EveryWidgetOfADialogKeepsClearOfItsEdges(string dialog)
+    {
+        // Scrollbars run close along an edge by design; everything else sits further in.
+        const float margin = 8f;
+        using var host = GameTestHost.Start(MenuSceneBuilder.SceneName);
+        host.RunFrames(2);
+        var frame = host.Scene.FindIncludingInactive(dialog)!.Transform.Find("Frame")!;
+        var edge = frame.SceneObject.GetComponent<RectTransform>()!.GetWorldRect();
+        var outside = new List<string>();
+        void Walk(Engine.Objects.Transform node)
+        {
+            foreach (var child in node.Children)
+            {
+                if (child.SceneObject.GetComponent<RectTransform>() is not { } rt) continue;
+                var r = rt.GetWorldRect();
+                if (r.X < edge.X + margin || r.XMax > edge.XMax - margin || r.Y < edge.Y + margin || r.YMax > edge.YMax - margin)
+                    outside.Add($"{child.SceneObject.Name} {r}");
+                Walk(child);
+            }
+        }
+        Walk(frame);
+        Assert.True(outside.Count == 0, $"inside {edge}: " + string.Join("; ", outside));
+    }
+
     private static ColorF CardColor(HeadlessHost host, int car) => 
         // The turntable's models share the cards' names, so look inside the garage panel.
         host.Scene.Find("CarSelectionPanel")!.Transform.FindDeep("Car " + car)!.SceneObject.GetComponent<Image>()!.Color;

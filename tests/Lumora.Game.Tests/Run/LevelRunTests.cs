@@ -14,7 +14,7 @@ public sealed class LevelRunTests
         using var host = GameTestHost.Start("Level1");
         host.RunSeconds(3.05);
         var run = GamePlayManager.Instance!;
-        Assert.Equal("00:06", run.timeCountText!.Value);
+        Assert.Equal("00:03", run.timeCountText!.Value);
         Assert.True(host.IsOnScreen("timeCountText"));
 
         var car = host.Scene.FindObjectOfType<CarController>()!;

@@ -1,4 +1,6 @@
+using Lumora.Engine.UI;
 using Lumora.Game.Run;
+using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Tests.Run;
 
@@ -18,15 +20,15 @@ public sealed class RunClockTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void Clock_ticks_one_count_per_half_second_on_all_three_texts(int vrMode)
+    public void Clock_counts_one_second_per_second_of_game_time_on_all_three_texts(int vrMode)
     {
         using var host = RunScene.Start(RunScene.Store(("VrMode", vrMode)));
         var run = host.Manager();
-        host.RunSeconds(0.45);
+        host.RunSeconds(0.95);
         Assert.Equal("00:00", run.timeCountText!.Value);
         host.RunSeconds(0.1);
         Assert.All(new[] { run.timeCountText, run.timeCountText1!, run.timeCountText2! }, t => Assert.Equal("00:01", t.Value));
-        host.RunSeconds(29.5);
+        host.RunSeconds(59);
         Assert.All(new[] { run.timeCountText, run.timeCountText1!, run.timeCountText2! }, t => Assert.Equal("01:00", t.Value));
         Assert.Equal(60, run.checkpointTime);
     }
@@ -36,13 +38,40 @@ public sealed class RunClockTests
     {
         using var host = RunScene.Start();
         var run = host.Manager();
-        host.RunSeconds(5.05);
+        host.RunSeconds(10.05);
         Assert.Equal("00:10", run.timeCountText!.Value);
         run.Pause();
         host.RunSeconds(20);
         Assert.Equal("00:10", run.timeCountText.Value);
         run.Pause();
-        host.RunSeconds(0.5);
+        host.RunSeconds(1);
         Assert.Equal("00:11", run.timeCountText.Value);
+    }
+
+    [Theory]
+    [InlineData(1.0 / 60, false)]
+    [InlineData(1.0 / 60, true)]
+    [InlineData(1.0 / 17, true)]
+    public void Clock_and_the_end_dialog_read_the_same_time_after_a_paused_run_that_crashed(double frame, bool pause)
+    {
+        using var host = GameTestHost.Start("Level1");
+        host.Backend.FrameTime = frame;
+        host.RunSeconds(8.3);
+        var run = GamePlayManager.Instance!;
+        if (pause)
+        {
+            run.Pause();
+            host.RunSeconds(6);
+            run.Pause();
+        }
+        host.RunSeconds(5.9);
+        Assert.Equal("00:14", run.timeCountText!.Value);
+
+        host.Scene.FindObjectOfType<CarController>()!.Crashed();
+        host.RunSeconds(CameraFailManager.FlightTime + 0.5);
+        Assert.True(run.endDialog!.ActiveSelf);
+        var endTime = host.Scene.FindIncludingInactive("TIME Value")!.GetComponent<Text>()!.Value;
+        Assert.Equal("00:14", endTime);
+        Assert.Equal("00:14", run.timeCountText.Value);
     }
 }

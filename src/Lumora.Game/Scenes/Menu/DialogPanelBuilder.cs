@@ -205,8 +205,9 @@ internal static class DialogPanelBuilder
         var options = panel.AddComponent<controlSelection>();
         var close = UiKit.Button(body, "Btn_Close_DrivingOptions", "", 310, 186, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
         close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween("DrivingOptions"));
-        // A label column on the left, the choices in one column grid on the right.
-        const float labelX = -225f, first = -40f, step = 160f;
+        // A label column on the left, the choices in one column grid on the right, as far from the right edge
+        // as the labels are from the left.
+        const float labelX = -225f, first = -45f, step = 150f;
         UiKit.Label(body, "Throttle", "Throttle", labelX, 90, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         options.AutoSelector = Choice(body, "Auto", first, 90, () => options.SelectThrottleMode(0));
         options.manualSelector = Choice(body, "Manual", first + step, 90, () => options.SelectThrottleMode(1));
