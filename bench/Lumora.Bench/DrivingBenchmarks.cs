@@ -27,7 +27,7 @@ public class DrivingBenchmarks
         store.SetInt("GameMode", 0);
         _host = new HeadlessHost(LumoraGame.CreateCatalog(), store);
         LumoraGame.Configure(_host.Runtime, new GameOptions { Seed = 3 });
-        PhysicsSettings.IgnoreLayerCollision(Layers.Player, Layers.TrafficCar);
+        PhysicsSettings.IgnoreLayerCollision(GameLayers.Player, GameLayers.TrafficCar);
         _host.LoadScene("Level1");
         _host.OnEachFrameInput(static rt =>
         {
@@ -42,7 +42,7 @@ public class DrivingBenchmarks
     public void Cleanup()
     {
         _host?.Dispose();
-        PhysicsSettings.IgnoreLayerCollision(Layers.Player, Layers.TrafficCar, false);
+        PhysicsSettings.IgnoreLayerCollision(GameLayers.Player, GameLayers.TrafficCar, false);
     }
 
     [Benchmark]

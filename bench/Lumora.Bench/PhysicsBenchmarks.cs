@@ -1,3 +1,4 @@
+using Lumora.Game;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Lumora.Engine.Hosting;
@@ -47,7 +48,7 @@ public class PhysicsBenchmarks
     private int Step()
     {
         var world = _world!;
-        var mask = 1 << Layers.TrafficCar;
+        var mask = 1 << GameLayers.TrafficCar;
         for (var i = 0; i < Cars; i++)
         {
             var rb = _bodies[i];
@@ -66,13 +67,13 @@ public class PhysicsBenchmarks
     private void Build(Scene scene)
     {
         var road = scene.CreateObject("Road");
-        road.Layer = Layers.Road;
+        road.Layer = GameLayers.Road;
         road.Transform.Position = new Vector3(0f, -0.5f, 300f);
         road.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 1400f);
         for (var i = 0; i < Cars; i++)
         {
             var car = scene.CreateObject("Car" + i);
-            car.Layer = Layers.TrafficCar;
+            car.Layer = GameLayers.TrafficCar;
             car.Transform.Position = new Vector3((i % 4 - 1.5f) * 3.5f, 0.6f, i / 4 * 9f);
             car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4f);
             var rb = car.AddComponent<Rigidbody>();

@@ -171,6 +171,8 @@ public static class DesktopApp
                 };
             }
 
+            // How long a player waits for the first picture; the figure the start-up work is measured by.
+            loop.FrameEnded += StartupTimer.LogFirstFrame(TimeProvider.System);
             var played = loop.Run(maxFrames);
             runner?.RunEnded(runtime, runtime.QuitRequested ? "the game quit"
                 : backend.CloseRequested ? "the window was closed"

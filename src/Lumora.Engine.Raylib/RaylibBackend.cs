@@ -22,6 +22,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         SetTraceLogLevel(TraceLogLevel.Warning);
+        SoftwareRendererThreads.Apply(settings.SoftwareRendererThreads);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         // Opened plain first to learn what renders it: multisampling on a CPU rasteriser clears, tests and
@@ -174,6 +175,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_settings.ShowFps) DrawFPS(GetScreenWidth() - 100, 10);
         if (_screenshots.Count > 0) SaveScreenshots();
         EndDrawing();
+        if (_scene.DrewEyes) _scene.EyeGovernor.Observe(GetFrameTime());
         Meshes.EndFrame();
         Textures.EndFrame();
         Audio.Tick(GetFrameTime());

@@ -65,6 +65,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         set => _eyeScale = float.IsFinite(value) ? Math.Clamp(value, MinEyeScale, 1f) : 1f;
     }
 
+    /// <summary>Draws the eye pictures smaller for a while when frames run slow (see <see cref="EyeResolutionGovernor"/>).</summary>
+    public EyeResolutionGovernor EyeGovernor { get; } = new();
+
+    /// <summary>Whether the last frame drew a lens-corrected camera.</summary>
+    public bool DrewEyes { get; private set; }
+
     public const float MinEyeScale = 0.25f;
     public const float DefaultEyeScale = 0.7f;
     private float _eyeScale = DefaultEyeScale;
@@ -76,6 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         TrianglesLastFrame = 0;
         SortCameras();
         SetLighting(scene.RenderSettings);
+        DrewEyes = false;
         foreach (var cam in _cameras)
         {
             var px = cam.PixelRect(screenWidth, screenHeight);
@@ -87,8 +94,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var effect = cam.ImageEffect;
             if (effect is not null && effect.ShaderName == ShaderNames.LensDistortion)
             {
-                var tw = ScaledSize(w, _eyeScale);
-                var th = ScaledSize(h, _eyeScale);
+                DrewEyes = true;
+                var scale = MathF.Max(MinEyeScale, _eyeScale * EyeGovernor.Factor);
+                var tw = ScaledSize(w, scale);
+                var th = ScaledSize(h, scale);
                 var target = TargetFor(cam, tw, th);
                 BeginTextureMode(target);
                 DrawCamera(scene, cam, 0, 0, tw, th, tw, th);

@@ -151,8 +151,8 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private void DrawText(Text text, Color color, float scale)
     {
-        var value = text.Value;
-        if (string.IsNullOrEmpty(value)) return;
+        var value = text.Chars;
+        if (value.IsEmpty) return;
         var rect = text.ScreenRect;
         if (rect.Width <= 0 || rect.Height <= 0) return;
         var size = text.FontSize * scale;
@@ -205,7 +205,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             };
             if (length > 0)
             {
-                var p = _utf8.Set(value.AsSpan(start, length));
+                var p = _utf8.Set(value.Slice(start, length));
                 DrawTextEx(font, p, new Vector2(MathF.Round(x), MathF.Round(y + (lineHeight - size) * 0.5f)), size, spacing, color);
             }
             y += lineHeight;
@@ -221,7 +221,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>Splits at newlines and, when the width is finite, before the word that would cross it.</summary>
-    private void LayoutLines(string s, Font font, float size, float spacing, float maxWidth)
+    private void LayoutLines(ReadOnlySpan<char> s, Font font, float size, float spacing, float maxWidth)
     {
         _lines.Clear();
         var k = size / font.BaseSize;
@@ -268,7 +268,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         _lines.Add((lineStart, s.Length - lineStart, width));
     }
 
-    private static float Measure(string s, int start, int length, Font font, float k, float spacing)
+    private static float Measure(ReadOnlySpan<char> s, int start, int length, Font font, float k, float spacing)
     {
         var w = 0f;
         for (var i = 0; i < length; i++) w += Advance(font, s[start + i]) * k + (i > 0 ? spacing : 0f);

@@ -26,6 +26,12 @@ public sealed record WindowSettings
     /// </summary>
     public float EyeResolutionScale { get; init; } = SceneRenderer.DefaultEyeScale;
 
+    /// <summary>
+    /// Threads for Mesa's CPU rasteriser when it draws the window (see SoftwareRendererThreads); 0 leaves
+    /// it to Mesa, and an LP_NUM_THREADS set in the environment wins.
+    /// </summary>
+    public int SoftwareRendererThreads { get; init; } = 4;
+
     /// <summary>Frame-rate counter in the top-right corner (developer runs).</summary>
     public bool ShowFps { get; init; }
 }

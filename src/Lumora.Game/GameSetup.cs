@@ -9,6 +9,7 @@ internal static class GameSetup
     {
         // A fixed seed replays the same run; without one every start differs.
         GameRandom.Seed(options.Seed);
+        GameLayers.Register();
         Ads.AdsSetup.Install(runtime, options);
     }
 }

@@ -8,6 +8,27 @@ public sealed class BenchmarkDeterminismTests
 {
     private static readonly BenchmarkSettings Short = new() { Frames = 1500, Headless = true, JitWarmupFrames = 0 };
 
+    /// <summary>
+    /// The end state of the default flat benchmark (seed 1, 3600 frames). It moves only with a deliberate change to
+    /// what is played (handling, traffic, physics); note the reason next to the new value when it does.
+    /// ec87b8d2a9d6944f until the handling change of the car (2800 coins before, 3400 after).
+    /// </summary>
+    public const string PinnedFlatHash = "1f5c45a2c450129c";
+
+    [Fact]
+    public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
+    {
+        var result = BenchmarkRunner.Measure(new BenchmarkSettings { Headless = true, JitWarmupFrames = 0 });
+
+        Assert.Equal(PinnedFlatHash, result.StateHashHex);
+        Assert.Equal((3400, 34, 1), (result.RunCoins, result.NearMisses, result.Crashes));
+        // Counting allocations is exact, unlike timing. What is left after the warm-up is one-off work in a few
+        // dozen frames (a pooled car's solver body made the first time it takes the road, the physics library's
+        // contact tables reaching a new peak, the crash setting up its camera, wreck and sparks, the end of the
+        // run); garbage made frame after frame, however small, would show in far more than 3 % of the 3300 frames.
+        Assert.True(result.AllocatingFrames <= 99, $"{result.AllocatingFrames} frames allocated after warm-up ({result.AllocBytesPerFrame:F2} bytes per frame)");
+    }
+
     [Fact]
     public void TheSameSeedGivesTheSameStateHashAndADifferentSeedAnotherOne()
     {
@@ -39,5 +60,28 @@ public sealed class BenchmarkDeterminismTests
         Assert.Equal(result.RunCoins, root.GetProperty("run_coins").GetInt32());
         Assert.Equal(result.NearMisses, root.GetProperty("near_misses").GetInt32());
         Assert.Matches("^[0-9a-f]{16}$", root.GetProperty("state_hash").GetString());
+        var runtime = root.GetProperty("runtime");
+        Assert.Equal(Environment.ProcessorCount, runtime.GetProperty("processor_count").GetInt32());
+        foreach (var key in new[] { "tiered_compilation", "tiered_pgo", "quick_jit_for_loops", "ready_to_run", "server_gc", "concurrent_gc" })
+            Assert.True(runtime.GetProperty(key).ValueKind is System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False, key);
+        Assert.True(root.GetProperty("jit_methods_after_warmup").GetInt64() >= 0);
+        // A VR run alone has nothing to compare with.
+        Assert.False(root.TryGetProperty("vr_flat_frame_time_ratio", out _));
+    }
+
+    [Fact]
+    public void AVrRunMeasuredAgainstTheFlatRunReportsTheirRatio()
+    {
+        var result = BenchmarkRunner.MeasureAgainstFlat(new BenchmarkSettings { Frames = 120, Headless = true, JitWarmupFrames = 0 });
+        using var doc = System.Text.Json.JsonDocument.Parse(result.ToJson());
+        var root = doc.RootElement;
+
+        Assert.Equal("vr", root.GetProperty("mode").GetString());
+        var ratio = root.GetProperty("vr_flat_frame_time_ratio").GetDouble();
+        // The file keeps four decimals; comparing at three would fail whenever the ratio sits on a rounding edge.
+        var exact = result.FrameMsP50 / result.FlatFrameMsP50!.Value;
+        Assert.True(Math.Abs(exact - ratio) <= 0.00005 + 1e-12, $"file says {ratio}, the run measured {exact}");
+        Assert.True(ratio > 0);
+        Assert.Contains("VR / flat", result.Summary(), StringComparison.Ordinal);
     }
 }

@@ -27,6 +27,21 @@ public sealed record BenchmarkResult
     public required int Crashes { get; init; }
     public required ulong StateHash { get; init; }
 
+    /// <summary>Measured frames that allocated anything: garbage made frame after frame shows here even when it is small.</summary>
+    public int AllocatingFrames { get; init; }
+
+    /// <summary>Methods the runtime compiled (either tier, any thread) during the measured frames; near 0 once warm.</summary>
+    public required long JitMethodsDuringRun { get; init; }
+    public required double JitMsDuringRun { get; init; }
+    public required RuntimeConfiguration Runtime { get; init; }
+
+    /// <summary>The flat run's median frame time and 1 % low in the same backend, when a VR run was measured against it.</summary>
+    public double? FlatFrameMsP50 { get; init; }
+    public double? FlatFps1PctLow { get; init; }
+
+    /// <summary>VR median frame time over flat median frame time (what the second eye and the lens pass cost).</summary>
+    public double? VrFlatFrameTimeRatio => FlatFrameMsP50 is > 0 and var flat ? FrameMsP50 / flat : null;
+
     public string StateHashHex => Game.Automation.StateHash.ToHex(StateHash);
 
     /// <summary>The readable summary, a few aligned lines.</summary>
@@ -38,7 +53,10 @@ public sealed record BenchmarkResult
         sb.AppendLine(string.Create(c, $"  fps              median {FpsMedian,9:F1}   1% low {Fps1PctLow,9:F1}"));
         sb.AppendLine(string.Create(c, $"  frame time (ms)  p50 {FrameMsP50,8:F3}   p90 {FrameMsP90,8:F3}   p99 {FrameMsP99,8:F3}   max {FrameMsMax,8:F3}"));
         sb.AppendLine(string.Create(c, $"  simulation only  {SimMsPerFrame,8:F3} ms per frame   speed {SimSpeed,8:F1}x real time"));
-        sb.AppendLine(string.Create(c, $"  allocated        {AllocBytesPerFrame,8:F1} bytes per frame after warm-up"));
+        sb.AppendLine(string.Create(c, $"  allocated        {AllocBytesPerFrame,8:F1} bytes per frame after warm-up, in {AllocatingFrames} of {Frames - WarmupFrames} frames"));
+        if (VrFlatFrameTimeRatio is { } ratio)
+            sb.AppendLine(string.Create(c, $"  VR / flat        {ratio,8:F2}x median frame time   (flat p50 {FlatFrameMsP50,8:F3} ms, 1% low {FlatFps1PctLow,7:F1} fps)"));
+        sb.AppendLine(string.Create(c, $"  compiled         {JitMethodsDuringRun} method(s), {JitMsDuringRun:F1} ms after warm-up   (tiered {OnOff(Runtime.TieredCompilation)}, PGO {OnOff(Runtime.TieredPgo)}, ready-to-run {OnOff(Runtime.ReadyToRun)})"));
         sb.AppendLine(string.Create(c, $"  run              {RunCoins} coins, {NearMisses} near misses, {Runs} run(s), {Crashes} crash(es)"));
         sb.Append(string.Create(c, $"  state hash       {StateHashHex}"));
         return sb.ToString();
@@ -61,14 +79,38 @@ public sealed record BenchmarkResult
             w.WriteNumber("frame_ms_p99", Round(FrameMsP99));
             w.WriteNumber("sim_ms_per_frame", Round(SimMsPerFrame));
             w.WriteNumber("alloc_bytes_per_frame", Round(AllocBytesPerFrame));
+            w.WriteNumber("allocating_frames", AllocatingFrames);
             w.WriteNumber("sim_speed", Round(SimSpeed));
             w.WriteNumber("run_coins", RunCoins);
             w.WriteNumber("near_misses", NearMisses);
             w.WriteString("state_hash", StateHashHex);
+            if (VrFlatFrameTimeRatio is { } ratio)
+            {
+                w.WriteNumber("flat_frame_ms_p50", Round(FlatFrameMsP50 ?? 0));
+                w.WriteNumber("flat_fps_1pct_low", Round(FlatFps1PctLow ?? 0));
+                w.WriteNumber("vr_flat_frame_time_ratio", Round(ratio));
+            }
+            w.WriteNumber("jit_methods_after_warmup", JitMethodsDuringRun);
+            w.WriteNumber("jit_ms_after_warmup", Round(JitMsDuringRun));
+            w.WriteStartObject("runtime");
+            w.WriteString("framework", Runtime.Runtime);
+            w.WriteBoolean("tiered_compilation", Runtime.TieredCompilation);
+            w.WriteBoolean("tiered_pgo", Runtime.TieredPgo);
+            w.WriteBoolean("quick_jit_for_loops", Runtime.QuickJitForLoops);
+            if (Runtime.CallCountingDelayMs is { } delay) w.WriteNumber("call_counting_delay_ms", delay);
+            else w.WriteNull("call_counting_delay_ms");
+            w.WriteBoolean("ready_to_run", Runtime.ReadyToRun);
+            w.WriteBoolean("server_gc", Runtime.ServerGc);
+            w.WriteBoolean("concurrent_gc", Runtime.ConcurrentGc);
+            w.WriteString("gc_latency_mode", Runtime.GcLatencyMode);
+            w.WriteNumber("processor_count", Runtime.ProcessorCount);
+            w.WriteEndObject();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
     }
+
+    private static string OnOff(bool on) => on ? "on" : "off";
 
     private static double Round(double v) => double.IsFinite(v) ? Math.Round(v, 4) : 0;
 }

@@ -40,7 +40,7 @@ public static class BenchmarkRunner
         BenchmarkResult result;
         try
         {
-            result = Measure(settings);
+            result = settings.Vr ? MeasureAgainstFlat(settings) : Measure(settings);
         }
         catch (InvalidOperationException e) when (!settings.Headless)
         {
@@ -70,18 +70,67 @@ public static class BenchmarkRunner
     }
 
     /// <summary>Plays the run as a fresh program start would and returns its figures.</summary>
-    public static BenchmarkResult Measure(BenchmarkSettings settings)
+    public static BenchmarkResult Measure(BenchmarkSettings settings) => Measure(settings, window: null);
+
+    private static BenchmarkResult Measure(BenchmarkSettings settings, IBackend? window)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentOutOfRangeException.ThrowIfLessThan(settings.Frames, 1);
         // A first pass without a window, thrown away: the runtime compiles hot code twice (quickly, then
         // optimised once it proves hot), and a single pass would time the first, slower code.
         if (settings.JitWarmupFrames > 0)
+        {
             _ = Play(settings with { Headless = true, Frames = settings.JitWarmupFrames, JitWarmupFrames = 0 });
-        return Play(settings);
+            AwaitOptimisedCode();
+        }
+        return Play(settings, window);
     }
 
-    private static BenchmarkResult Play(BenchmarkSettings settings)
+    /// <summary>
+    /// The VR run and, first, the flat run in the same backend, so the VR summary can say what the second eye and
+    /// the lens pass cost: the ratio of the two median frame times.
+    /// </summary>
+    public static BenchmarkResult MeasureAgainstFlat(BenchmarkSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        // One window for both: closing it and opening another can find the display server resetting.
+        using var window = settings.Headless ? null : OpenWindow(settings);
+        var flat = Measure(settings with { Vr = false }, window);
+        var vr = Play(settings with { Vr = true }, window);
+        return vr with { FlatFrameMsP50 = flat.FrameMsP50, FlatFps1PctLow = flat.Fps1PctLow };
+    }
+
+    /// <summary>
+    /// The optimising compiler works behind the game on a background thread; the measured run starts once it has
+    /// gone quiet (no method compiled for a while), or after two seconds at the most.
+    /// </summary>
+    private static void AwaitOptimisedCode()
+    {
+        const int QuietMs = 150;
+        var limit = Stopwatch.GetTimestamp() + 2 * Stopwatch.Frequency;
+        long last = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var quietSince = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetTimestamp() < limit)
+        {
+            Thread.Sleep(10);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != last)
+            {
+                last = now;
+                quietSince = Stopwatch.GetTimestamp();
+            }
+            else if (Stopwatch.GetElapsedTime(quietSince).TotalMilliseconds >= QuietMs)
+            {
+                return;
+            }
+        }
+    }
+
+    private static RaylibBackend OpenWindow(BenchmarkSettings settings) =>
+        new(new WindowSettings { Width = settings.Width, Height = settings.Height, TargetFps = 0, Mute = settings.Mute });
+
+    /// <summary>Plays one run; in <paramref name="window"/> when given (it stays open), else in a window or none of its own.</summary>
+    private static BenchmarkResult Play(BenchmarkSettings settings, IBackend? window = null)
     {
         StaticResets.Run(typeof(Runtime).Assembly);
         StaticResets.Run(typeof(LumoraGame).Assembly);
@@ -94,10 +143,8 @@ public static class BenchmarkRunner
         // The game's set-up does not seed its random source from the options yet; the run must not depend on that.
         GameRandom.Seed(settings.Seed);
 
-        IBackend inner = settings.Headless
-            ? new HeadlessBackend(FrameTime)
-            : new RaylibBackend(new WindowSettings { Width = settings.Width, Height = settings.Height, TargetFps = 0, Mute = settings.Mute });
-        using var backend = new FixedStepBackend(inner, FrameTime);
+        IBackend inner = settings.Headless ? new HeadlessBackend(FrameTime) : window ?? OpenWindow(settings);
+        using var backend = new FixedStepBackend(inner, FrameTime, ownsInner: settings.Headless || window is null);
         var loop = new GameLoop(runtime, backend);
         var run = new AutopilotRun(runtime, settings.OncomingCars, settings.CrashAfterSeconds);
         loop.Attach();
@@ -108,21 +155,33 @@ public static class BenchmarkRunner
         var frameMs = new double[frames];
         var simMs = new double[frames];
         long allocStart = GC.GetAllocatedBytesForCurrentThread();
+        long jitStart = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var jitTimeStart = System.Runtime.JitInfo.GetCompilationTime();
         long measuredTicks = 0;
+        int allocatingFrames = 0;
         int played = 0;
         double tickMs = 1000.0 / Stopwatch.Frequency;
         for (; played < frames && !loop.ShouldStop; played++)
         {
-            if (played == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (played == warmup)
+            {
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+                jitStart = System.Runtime.JitInfo.GetCompiledMethodCount();
+                jitTimeStart = System.Runtime.JitInfo.GetCompilationTime();
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             loop.RunFrame();
             long ticks = Stopwatch.GetTimestamp() - start;
+            if (played >= warmup && GC.GetAllocatedBytesForCurrentThread() != before) allocatingFrames++;
             frameMs[played] = ticks * tickMs;
             simMs[played] = (ticks - backend.LastRenderTicks) * tickMs;
             if (played >= warmup) measuredTicks += ticks;
             run.Observe();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        long jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount() - jitStart;
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime() - jitTimeStart;
         ulong hash = StateHash.Compute(runtime);
         run.Detach();
 
@@ -155,6 +214,10 @@ public static class BenchmarkRunner
             Runs = run.Runs,
             Crashes = run.Crashes,
             StateHash = hash,
+            AllocatingFrames = allocatingFrames,
+            JitMethodsDuringRun = jitMethods,
+            JitMsDuringRun = jitTime.TotalMilliseconds,
+            Runtime = RuntimeConfiguration.Current(),
         };
     }
 }

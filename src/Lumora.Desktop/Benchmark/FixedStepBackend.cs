@@ -8,7 +8,7 @@ namespace Lumora.Desktop.Benchmark;
 /// depend on the machine, the window runs uncapped, and the time spent drawing each frame is recorded so the
 /// simulation's own share can be told apart.
 /// </summary>
-internal sealed class FixedStepBackend(IBackend inner, double frameTime) : IBackend
+internal sealed class FixedStepBackend(IBackend inner, double frameTime, bool ownsInner = true) : IBackend
 {
     public IBackend Inner { get; } = inner;
 
@@ -41,5 +41,8 @@ internal sealed class FixedStepBackend(IBackend inner, double frameTime) : IBack
         LastRenderTicks = Stopwatch.GetTimestamp() - start;
     }
 
-    public void Dispose() => Inner.Dispose();
+    public void Dispose()
+    {
+        if (ownsInner) Inner.Dispose();
+    }
 }

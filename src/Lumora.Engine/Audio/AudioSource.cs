@@ -10,7 +10,9 @@ namespace Lumora.Engine.Audio;
 /// from where the listener hears it (left or right of the way it faces).
 /// A source that plays on awake starts each time it is enabled; disabling stops it, and a loop
 /// that was playing when its object went inactive starts again when the object comes back
-/// (pooled objects are switched off and on all the time).
+/// (pooled objects are switched off and on all the time). Only a source that has been played tells
+/// the player anything, and only when what it would say has changed (a quiet or distant loop, or a
+/// silent source, costs no call).
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -19,6 +21,12 @@ public sealed class AudioSource : Component
     [NotCloned] private AudioListener? _listener;
     [NotCloned] private long _listenerFrame = -1;
     [NotCloned] private bool _resumeLoop;
+    [NotCloned] private bool _voiced;
+    [NotCloned] private float _sentVolume = float.NaN;
+    [NotCloned] private float _sentPitch;
+    [NotCloned] private float _sentPan;
+    [NotCloned] private bool _sentPaused;
+    [NotCloned] private bool _sentLoop;
 
     public AudioClip? Clip { get; set; }
 
@@ -61,12 +69,14 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (Clip is null) return;
+        Voiced();
         Player.Play(this, CurrentVolume());
     }
 
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        Voiced();
         Player.PlayOneShot(this, clip, CurrentVolume() * Math.Clamp(volumeScale, 0f, 1f));
     }
 
@@ -74,6 +84,13 @@ public sealed class AudioSource : Component
     {
         _resumeLoop = false;
         Player.Stop(this);
+    }
+
+    // The player has a voice for this source from now on: its loudness must follow every frame it changes.
+    private void Voiced()
+    {
+        _voiced = true;
+        _sentVolume = float.NaN;
     }
 
     public void Pause() => Player.Pause(this);
@@ -119,9 +136,18 @@ public sealed class AudioSource : Component
 
     protected internal override void LateUpdate()
     {
+        if (!_voiced) return;
         var settings = Runtime.AudioSettings;
         var volume = Spatialise(out var pan);
-        Player.Update(this, volume, MathF.Max(0f, Pitch), pan, settings.Paused && !IgnoreListenerPause);
+        var pitch = MathF.Max(0f, Pitch);
+        var paused = settings.Paused && !IgnoreListenerPause;
+        if (volume == _sentVolume && pitch == _sentPitch && pan == _sentPan && paused == _sentPaused && Loop == _sentLoop) return;
+        _sentVolume = volume;
+        _sentPitch = pitch;
+        _sentPan = pan;
+        _sentPaused = paused;
+        _sentLoop = Loop;
+        Player.Update(this, volume, pitch, pan, paused);
     }
 
     protected internal override void OnDisable()
@@ -130,7 +156,11 @@ public sealed class AudioSource : Component
         Player.Stop(this);
     }
 
-    protected internal override void OnDestroy() => Player.Release(this);
+    protected internal override void OnDestroy()
+    {
+        _voiced = false;
+        Player.Release(this);
+    }
 
     private AudioListener? FindListener()
     {

@@ -37,11 +37,15 @@ public abstract partial class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            SceneObject?.NoteLayoutChanged();
             SceneObject?.RefreshComponent(this);
         }
     }
 
     internal void SetEnabledRaw(bool enabled) => _enabled = enabled;
+
+    /// <summary>Whether the UI lays out by this component (a rectangle, a canvas): its object's changes then count for the layout.</summary>
+    internal virtual bool AffectsLayout => false;
 
     /// <summary>Active in the hierarchy and enabled.</summary>
     public bool IsActiveAndEnabled => Live;

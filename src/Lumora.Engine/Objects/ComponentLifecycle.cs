@@ -77,6 +77,7 @@ public sealed class ComponentLifecycle
         Deactivate(c);
         if (c is Behaviour b) b.StopAllCoroutines();
         c.Destroyed = true;
+        c.SceneObject?.NoteLayoutChanged();
         if (c.Awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
     }
 

@@ -27,11 +27,12 @@ internal sealed class ComponentTypeInfo
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
 
     /// <summary>A method callable by name with no argument or one argument; null when none exists.</summary>
-    public MethodInfo? FindMethod(string name) => _methods.GetOrAdd(name, n =>
+    // The factory takes the type as its argument: a lambda that captured it would be a new delegate on every look-up.
+    public MethodInfo? FindMethod(string name) => _methods.GetOrAdd(name, static (n, type) =>
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         MethodInfo? best = null;
-        for (var t = _type; t is not null && t != typeof(object); t = t.BaseType)
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
             {
@@ -42,7 +43,7 @@ internal sealed class ComponentTypeInfo
             }
         }
         return best;
-    });
+    }, _type);
 
     private static bool Overrides(Type type, string name)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Lumora.Engine.Diagnostics;
 
@@ -8,10 +9,28 @@ internal static class MethodCaller
 {
     private static readonly object?[] NoArgs = [];
 
+    private static readonly MethodInfo BindVoid = typeof(MethodCaller).GetMethod(nameof(Void), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    // Methods without parameters (delayed and repeating calls) are called through a delegate made once per
+    // method: reflection's own invoke switches strategy after the first calls, which costs garbage mid-run.
+    private static readonly ConcurrentDictionary<MethodInfo, Action<Component>?> Delegates = new();
+
+    /// <summary>Makes the delegate for a method ahead of its first call (when it is scheduled).</summary>
+    public static void Prepare(MethodInfo method)
+    {
+        if (method.GetParameters().Length == 0) _ = DelegateFor(method);
+    }
+
     public static void Call(Component target, MethodInfo method, object? argument)
     {
+        var direct = method.GetParameters().Length == 0 ? DelegateFor(method) : null;
         try
         {
+            if (direct is not null)
+            {
+                direct(target);
+                return;
+            }
             var result = method.GetParameters().Length == 0
                 ? method.Invoke(target, NoArgs)
                 : method.Invoke(target, [argument]);
@@ -22,5 +41,22 @@ internal static class MethodCaller
         {
             Log.Error($"{target.GetType().Name}.{method.Name} failed: {e.InnerException}");
         }
+        catch (Exception e) when (direct is not null)
+        {
+            Log.Error($"{target.GetType().Name}.{method.Name} failed: {e}");
+        }
+    }
+
+    // Only instance methods returning nothing go direct; the rest (a sequence to start, a value) keep reflection.
+    private static Action<Component>? DelegateFor(MethodInfo method) => Delegates.GetOrAdd(method, static m =>
+        m is { IsStatic: false, ReturnType: var r, DeclaringType: { IsValueType: false } owner } && r == typeof(void) &&
+        !m.ContainsGenericParameters && typeof(Component).IsAssignableFrom(owner)
+            ? (Action<Component>)BindVoid.MakeGenericMethod(owner).Invoke(null, [m])!
+            : null);
+
+    private static Action<Component> Void<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)c);
     }
 }

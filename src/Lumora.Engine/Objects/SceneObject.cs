@@ -12,6 +12,8 @@ public sealed partial class SceneObject
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    // Has a component that the UI lays out by (a rectangle or a canvas): its changes count for the layout.
+    private bool _layoutNode;
 
     internal SceneObject(string name, Scene scene, bool isTemplate)
     {
@@ -48,11 +50,39 @@ public sealed partial class SceneObject
         if (component.SceneObject is not null) throw new InvalidOperationException("Component already belongs to an object.");
         component.SceneObject = this;
         _components.Add(component);
+        NoteComponentAdded(component);
         if (_activeInHierarchy && !Scene.LifecycleDeferred) Scene.Lifecycle.Activate(component);
         return component;
     }
 
-    internal void AttachClonedComponent(Component component) => _components.Add(component);
+    internal void AttachClonedComponent(Component component)
+    {
+        _components.Add(component);
+        NoteComponentAdded(component);
+    }
+
+    internal bool IsLayoutNode => _layoutNode;
+
+    /// <summary>A transform of this object moved (called by the transform).</summary>
+    internal void NoteTransformChanged()
+    {
+        var scene = Scene;
+        scene.NoteTransformMoved();
+        if (_layoutNode) scene.NoteLayoutChanged();
+    }
+
+    /// <summary>Something the layout reads changed on this object, if it is one the UI lays out.</summary>
+    internal void NoteLayoutChanged()
+    {
+        if (_layoutNode) Scene.NoteLayoutChanged();
+    }
+
+    private void NoteComponentAdded(Component component)
+    {
+        _layoutNode |= component.AffectsLayout;
+        NoteLayoutChanged();
+    }
+
 
     public T? GetComponent<T>() where T : class
     {
@@ -158,6 +188,7 @@ public sealed partial class SceneObject
         var now = ComputeActiveInHierarchy();
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        NoteLayoutChanged();
         if (!Scene.LifecycleDeferred)
         {
             if (now) Scene.Lifecycle.ActivateObject(this);
@@ -177,6 +208,7 @@ public sealed partial class SceneObject
     {
         IsDestroyed = true;
         _activeInHierarchy = false;
+        NoteLayoutChanged();
     }
 
     internal void RemoveComponentEntry(Component component) => _components.Remove(component);

@@ -14,7 +14,9 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // Invariant: a dirty transform has only dirty descendants, so marking can stop at the first dirty one.
     private bool _dirty = true;
+    private int _ownVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -27,8 +29,20 @@ public sealed class Transform
     internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
 
-    /// <summary>Raised version of the world placement; physics compares it to see script moves.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes whenever the world placement may have changed (this transform's or any parent's); physics
+    /// compares it to see script moves. It is the sum of the change counts up the parent chain, so a move of
+    /// a parent need not visit the children to tell them.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            var v = _ownVersion;
+            for (var p = Parent; p is not null; p = p.Parent) v += p._ownVersion;
+            return v;
+        }
+    }
 
     public Transform GetChild(int index) => _children[index];
 
@@ -140,10 +154,14 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
+        var version = Version;
         var wasActive = SceneObject.ActiveInHierarchy;
         Parent?._children.Remove(this);
+        SceneObject.Scene.NoteHierarchyChanged();
         if (Parent is null && parent is not null) SceneObject.Scene.RemoveRoot(SceneObject);
         Parent = parent;
+        // The placement's version carries on from where it was, whatever the new parents have counted.
+        _ownVersion = version - (parent?.Version ?? 0);
         parent?._children.Add(this);
         if (parent is null && !SceneObject.IsTemplate) SceneObject.Scene.AddRoot(SceneObject);
         if (keepWorld)
@@ -183,6 +201,8 @@ public sealed class Transform
         if (Parent is null) return;
         Parent._children.Remove(this);
         Parent._children.Add(this);
+        SceneObject.Scene.NoteHierarchyChanged();
+        SceneObject.NoteLayoutChanged();
     }
 
     public bool IsChildOf(Transform other)
@@ -198,8 +218,15 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        _ownVersion++;
+        SceneObject.NoteTransformChanged();
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
+        if (_dirty) return;
         _dirty = true;
-        Version++;
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkSubtreeDirty();
     }
 }

@@ -25,6 +25,13 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>The collider's trigger flag when the shape was built (a change rebuilds the shape).</summary>
     public bool IsTrigger { get; }
 
+    /// <summary>Whether this shape still stands for a box there, to within rounding.</summary>
+    public bool Fits(bool trigger, Vector3 translation, Quaternion rotation, Vector3 halfSize) =>
+        trigger == IsTrigger &&
+        Vector3.DistanceSquared(translation, LocalTranslation) <= 1e-10f &&
+        MathF.Abs(Quaternion.Dot(rotation, LocalRotation)) >= 0.999999f &&
+        Vector3.DistanceSquared(halfSize, HalfSize) <= 1e-10f;
+
     /// <summary>Whether two boxes overlap or touch, by the separating axis test over the 15 box axes.</summary>
     public bool OverlapsBox(ColliderShape other)
     {

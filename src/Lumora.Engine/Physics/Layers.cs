@@ -3,8 +3,8 @@ using Lumora.Engine.Hosting;
 namespace Lumora.Engine.Physics;
 
 /// <summary>
-/// The project's 32 named layers. The first ones are the editor's built-in names; the game's own
-/// layers follow from index 8. Names are a project setting and live for the process.
+/// The project's 32 named layers. The engine names the first few (the built-in ones); a game
+/// names its own, from index 8 on, when it sets up a runtime. Names live for the process.
 /// </summary>
 public static class Layers
 {
@@ -14,10 +14,9 @@ public static class Layers
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
-    public const int TrafficCar = 8;
-    public const int TrafficCarVolume = 9;
-    public const int Player = 10;
-    public const int Road = 11;
+
+    /// <summary>The first index free for a game's own layers.</summary>
+    public const int FirstUserLayer = 8;
 
     private static readonly string[] Names = new string[Count];
 
@@ -52,9 +51,5 @@ public static class Layers
         Names[IgnoreRaycast] = "Ignore Raycast";
         Names[Water] = "Water";
         Names[UI] = "UI";
-        Names[TrafficCar] = "TrafficCar";
-        Names[TrafficCarVolume] = "TrafficCarVolume";
-        Names[Player] = "Player";
-        Names[Road] = "Road";
     }
 }

@@ -4,8 +4,9 @@ using Lumora.Engine.Hosting;
 namespace Lumora.Engine.Physics;
 
 /// <summary>
-/// Project-wide physics settings: gravity, the layer collision matrix, the solver mode and what
-/// queries see. Worlds read them at every step, so a change applies from the next step on.
+/// Project-wide physics settings: the layer collision matrix, read at every step, and the defaults
+/// a new scene's <see cref="PhysicsWorld"/> starts with (gravity, solver mode, substeps, sleeping,
+/// what queries see). A world's own settings are changed on the world.
 /// </summary>
 public static class PhysicsSettings
 {
@@ -30,6 +31,12 @@ public static class PhysicsSettings
 
     /// <summary>Bodies at rest fall asleep and cost nothing until something touches or wakes them.</summary>
     public static bool AllowSleeping { get; set; }
+
+    /// <summary>
+    /// Shape pairs whose bounds a scene expects to overlap at once; a new world's pair table is sized for it
+    /// (and grows by itself past it). A highway with forty cars peaks at about 45.
+    /// </summary>
+    public static int ExpectedPairs { get; set; }
 
     /// <summary>Makes two layers pass through each other (and report nothing), or collide again.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
@@ -74,6 +81,7 @@ public static class PhysicsSettings
         SubstepCount = 2;
         QueriesHitTriggers = true;
         AllowSleeping = true;
+        ExpectedPairs = 128;
     }
 
     private static void Check(int layer)

@@ -44,9 +44,11 @@ public sealed class Camera : Component
     public static Camera? FindMain(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        foreach (var root in scene.RootObjects)
+        // By index: walking the read-only list would box its enumerator on every search.
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            var hit = FindMainIn(root);
+            var hit = FindMainIn(roots[i]);
             if (hit is not null) return hit;
         }
         return null;

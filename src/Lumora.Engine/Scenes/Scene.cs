@@ -34,7 +34,11 @@ public sealed partial class Scene
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new SceneObject(name, this, isTemplate: false);
-        if (parent is null) _roots.Add(obj);
+        if (parent is null)
+        {
+            _roots.Add(obj);
+            NoteHierarchyChanged();
+        }
         else obj.Transform.SetParent(parent, keepWorld: false);
         obj.RefreshActivationSilently();
         return obj;
@@ -142,10 +146,15 @@ public sealed partial class Scene
 
     internal void AddRoot(SceneObject obj)
     {
-        if (!_roots.Contains(obj)) _roots.Add(obj);
+        if (_roots.Contains(obj)) return;
+        _roots.Add(obj);
+        NoteHierarchyChanged();
     }
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        if (_roots.Remove(obj)) NoteHierarchyChanged();
+    }
 
     /// <summary>Ends building: every object active in the hierarchy wakes, parents first.</summary>
     internal void Activate()

@@ -81,6 +81,31 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// Starts preparing a scene's content on a worker thread without loading it, so that a load asked for later
+    /// finds it (mostly) done: a splash screen can have the menu's meshes and music made while it shows. Does
+    /// nothing when scenes are prepared on the main thread (deterministic runs) or the name is unknown.
+    /// </summary>
+    public Task? PrepareInBackground(string name)
+    {
+        if (!_runtime.PrepareScenesOnWorkerThread) return null;
+        var index = Catalog.IndexOf(name);
+        if (index < 0) return null;
+        var builder = Catalog[index];
+        return Task.Run(() =>
+        {
+            try
+            {
+                builder.Prepare(new SynchronousProgress(static _ => { }));
+            }
+            catch (Exception e)
+            {
+                // The load itself prepares again and reports the failure where it matters.
+                Log.Warning($"Preparing scene '{builder.Name}' ahead failed: {e.Message}");
+            }
+        });
+    }
+
     /// <summary>Marks an object (a root) to survive every later scene load.</summary>
     public void KeepAcrossLoads(SceneObject obj)
     {

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Lumora.Engine.Objects;
 
 namespace Lumora.Engine.Timing;
@@ -11,7 +12,8 @@ public sealed class Scheduler
 {
     private const int MaxRepeatsPerFrame = 64;
     private readonly GameTime _time;
-    private readonly List<DelayedCall> _calls = [];
+    // Values, not objects: scheduling a call (a pooled car's first start) leaves no garbage once the list has grown.
+    private readonly List<DelayedCall> _calls = new(64);
     private readonly List<Coroutine> _routines = [];
     private readonly List<Coroutine> _newRoutines = [];
     private long _sequence;
@@ -24,22 +26,27 @@ public sealed class Scheduler
     internal void Schedule(Behaviour target, string method, float delay, float rate)
     {
         var m = target.TypeInfo.FindMethod(method)!;
+        MethodCaller.Prepare(m);
         _calls.Add(new DelayedCall(target, method, m, _time.TimeAsDouble + Math.Max(0f, delay), rate, _sequence++));
     }
 
     internal void Cancel(Behaviour target, string? method)
     {
-        for (var i = _calls.Count - 1; i >= 0; i--)
+        var calls = CollectionsMarshal.AsSpan(_calls);
+        for (var i = calls.Length - 1; i >= 0; i--)
         {
-            var c = _calls[i];
+            ref var c = ref calls[i];
             if (c.Target == target && (method is null || c.Method == method)) c.Cancelled = true;
         }
     }
 
     internal bool IsScheduled(Behaviour target, string? method)
     {
-        foreach (var c in _calls)
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
             if (!c.Cancelled && c.Target == target && (method is null || c.Method == method)) return true;
+        }
         return false;
     }
 
@@ -65,14 +72,16 @@ public sealed class Scheduler
         for (var guard = 0; guard < 10000; guard++)
         {
             var index = -1;
-            for (var i = 0; i < _calls.Count; i++)
+            // The span is taken afresh each round: a call may schedule more and grow the list.
+            var calls = CollectionsMarshal.AsSpan(_calls);
+            for (var i = 0; i < calls.Length; i++)
             {
-                var c = _calls[i];
+                ref readonly var c = ref calls[i];
                 if (c.Cancelled || c.Due > now) continue;
-                if (index < 0 || c.Due < _calls[index].Due || (c.Due == _calls[index].Due && c.Order < _calls[index].Order)) index = i;
+                if (index < 0 || c.Due < calls[index].Due || (c.Due == calls[index].Due && c.Order < calls[index].Order)) index = i;
             }
             if (index < 0) break;
-            var call = _calls[index];
+            ref var call = ref calls[index];
             if (call.Target.IsDestroyed)
             {
                 call.Cancelled = true;
@@ -90,7 +99,8 @@ public sealed class Scheduler
             }
             MethodCaller.Call(call.Target, call.MethodInfo, null);
         }
-        foreach (var c in _calls) c.Repeats = 0;
+        var all = CollectionsMarshal.AsSpan(_calls);
+        for (var i = 0; i < all.Length; i++) all[i].Repeats = 0;
         _calls.RemoveAll(static c => c.Cancelled || c.Target.IsDestroyed);
     }
 
@@ -146,15 +156,15 @@ public sealed class Scheduler
         };
     }
 
-    private sealed class DelayedCall(Behaviour target, string method, MethodInfo info, double due, float rate, long order)
+    private struct DelayedCall(Behaviour target, string method, MethodInfo info, double due, float rate, long order)
     {
-        public Behaviour Target { get; } = target;
-        public string Method { get; } = method;
-        public MethodInfo MethodInfo { get; } = info;
-        public double Due { get; set; } = due;
-        public float Rate { get; } = rate;
-        public long Order { get; } = order;
-        public bool Cancelled { get; set; }
-        public int Repeats { get; set; }
+        public readonly Behaviour Target = target;
+        public readonly string Method = method;
+        public readonly MethodInfo MethodInfo = info;
+        public double Due = due;
+        public readonly float Rate = rate;
+        public readonly long Order = order;
+        public bool Cancelled;
+        public int Repeats;
     }
 }

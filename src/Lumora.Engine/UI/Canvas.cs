@@ -9,20 +9,53 @@ namespace Lumora.Engine.UI;
 /// the reference resolution fits the window, matching width and height by
 /// <see cref="MatchWidthOrHeight"/> (0 = width, 1 = height, 0.5 between on a log scale).
 /// Canvases draw in <see cref="SortOrder"/> (higher on top), children in hierarchy order.
-/// Its frame step runs the runtime's UI system (once per frame, whichever canvas comes first), and
-/// its late step lays the UI out again so drawing and next frame's hits see this frame's changes.
+/// Its frame step runs the runtime's UI system (once per frame, whichever canvas comes first); an
+/// enabled canvas is known to the UI system, which lays it out without searching the scene for it.
 /// </summary>
 public sealed class Canvas : Component
 {
-    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    private Vector2 _referenceResolution = new(1280, 720);
+    private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    private float _matchWidthOrHeight = 0.5f;
+    private float _constantScale = 1f;
+    private int _sortOrder;
 
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set { _referenceResolution = value; Changed(); }
+    }
+
+    public CanvasScaleMode ScaleMode
+    {
+        get => _scaleMode;
+        set { _scaleMode = value; Changed(); }
+    }
+
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set { _matchWidthOrHeight = value; Changed(); }
+    }
 
     /// <summary>Used with <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float ConstantScale { get; set; } = 1f;
+    public float ConstantScale
+    {
+        get => _constantScale;
+        set { _constantScale = value; Changed(); }
+    }
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            Changed();
+            if (IsActiveAndEnabled) Runtime.Ui.CanvasesChanged();
+        }
+    }
 
     /// <summary>Window pixels per canvas unit, as of the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
@@ -42,5 +75,13 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logW + (logH - logW) * match);
     }
 
+    internal override bool AffectsLayout => true;
+
+    protected internal override void OnEnable() => Runtime.Ui.AddCanvas(this);
+
+    protected internal override void OnDisable() => Runtime.Ui.RemoveCanvas(this);
+
     protected internal override void Update() => Runtime.Ui.ProcessFrame();
+
+    private void Changed() => SceneObject?.NoteLayoutChanged();
 }

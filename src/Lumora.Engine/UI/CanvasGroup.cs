@@ -11,15 +11,42 @@ public sealed class CanvasGroup : Component
 {
     private float _alpha = 1f;
 
+    private bool _interactable = true;
+    private bool _blocksRaycasts = true;
+    private bool _ignoreParentGroups;
+
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            Changed();
+        }
     }
 
-    public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set { _interactable = value; Changed(); }
+    }
+
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set { _blocksRaycasts = value; Changed(); }
+    }
 
     /// <summary>Ignores the groups above this one.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set { _ignoreParentGroups = value; Changed(); }
+    }
+
+    // The layout hands the groups' values down to the widgets; a group on a plain object counts too.
+    private void Changed()
+    {
+        if (SceneObject is { } obj) obj.Scene.NoteLayoutChanged();
+    }
 }

@@ -15,10 +15,39 @@ namespace Lumora.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100, 100);
+
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set { _anchorMin = value; Changed(); }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set { _anchorMax = value; Changed(); }
+    }
+
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set { _pivot = value; Changed(); }
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set { _sizeDelta = value; Changed(); }
+    }
+
+    internal override bool AffectsLayout => true;
+
+    // Set on a copy before it is attached, too.
+    private void Changed() => SceneObject?.NoteLayoutChanged();
 
     public Vector2 AnchoredPosition
     {

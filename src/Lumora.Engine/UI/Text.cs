@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Lumora.Engine.UI;
 
 /// <summary>
@@ -8,11 +10,48 @@ namespace Lumora.Engine.UI;
 public sealed class Text : Graphic
 {
     private string _value = "";
+    // A number shown by SetNumber lives in this buffer; the string is only made if someone reads Value.
+    private char[]? _digits;
+    private int _digitCount;
+    private bool _valueStale;
 
     public string Value
     {
-        get => _value;
-        set => _value = value ?? "";
+        get
+        {
+            if (_valueStale)
+            {
+                _value = new string(_digits!, 0, _digitCount);
+                _valueStale = false;
+            }
+            return _value;
+        }
+        set
+        {
+            _value = value ?? "";
+            _valueStale = false;
+        }
+    }
+
+    /// <summary>What is shown, without making a string of it (drawing reads this).</summary>
+    public ReadOnlySpan<char> Chars => _valueStale ? _digits.AsSpan(0, _digitCount) : _value.AsSpan();
+
+    /// <summary>
+    /// Shows a whole number, formatted (invariant culture unless told otherwise) into the text's own buffer:
+    /// a counter that changes several times a second leaves no garbage behind.
+    /// </summary>
+    public void SetNumber(long value, string? format = null, IFormatProvider? provider = null)
+    {
+        _digits ??= new char[32];
+        if (value.TryFormat(_digits, out var written, format, provider ?? CultureInfo.InvariantCulture))
+        {
+            _digitCount = written;
+            _valueStale = true;
+        }
+        else
+        {
+            Value = value.ToString(format, provider ?? CultureInfo.InvariantCulture);
+        }
     }
 
     public int FontSize { get; set; } = 14;
@@ -32,5 +71,5 @@ public sealed class Text : Graphic
 
     public Text() => RaycastTarget = false;
 
-    public override string ToString() => _value;
+    public override string ToString() => Value;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
+using Lumora.Engine.Scenes;
 
 namespace Lumora.Engine.UI;
 
@@ -11,16 +12,27 @@ namespace Lumora.Engine.UI;
 /// then hierarchy order, later on top), and works the pointer: hover, press, click (press and
 /// release over the same widget), drags and the wheel go to the top-most raycast target's object
 /// or its nearest parent that handles them. After the frame's late step the canvases lay out
-/// again, so drawing sees where everything is now.
+/// again if anything the layout reads has changed since, so drawing sees where everything is now.
+/// Enabled canvases make themselves known; the scene is not searched for them.
 /// </summary>
 public sealed class UiSystem
 {
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _enabledCanvases = [];
     private readonly List<Graphic> _drawList = [];
     private readonly PointerEventData _pointer = new();
     private long _processedFrame = -1;
     private long _lateLayoutFrame = -1;
+    private bool _canvasSetChanged = true;
+    private Scene? _collectedScene;
+    private int _collectedHierarchy;
+    // What the last layout saw, to tell whether another would place anything differently.
+    private long _laidOutFrame = -1;
+    private Scene? _laidOutScene;
+    private int _laidOutStamp;
+    private float _laidOutWidth;
+    private float _laidOutHeight;
     private SceneObject? _hoverTarget;
     private SceneObject? _pressTarget;
     private SceneObject? _clickTarget;
@@ -59,25 +71,57 @@ public sealed class UiSystem
         ProcessPointer();
     }
 
-    /// <summary>The second layout of a frame, after the game's frame and late steps (once per frame).</summary>
+    /// <summary>
+    /// The second layout of a frame, after the game's frame and late steps (once per frame), skipped when
+    /// nothing the layout reads has changed since this frame's first.
+    /// </summary>
     public void LayoutAfterFrame()
     {
         var frame = _runtime.Time.FrameCount;
         if (frame == _lateLayoutFrame) return;
         _lateLayoutFrame = frame;
+        var scene = _runtime.ActiveScene;
+        var screen = _runtime.Screen;
+        if (frame == _laidOutFrame && !_canvasSetChanged && ReferenceEquals(scene, _laidOutScene) && scene.LayoutStamp == _laidOutStamp &&
+            scene.HierarchyStamp == _collectedHierarchy && screen.Width == _laidOutWidth && screen.Height == _laidOutHeight)
+        {
+            return;
+        }
         Layout();
     }
+
+    /// <summary>Passes made by <see cref="Layout"/> so far (the second pass of a frame is often not needed).</summary>
+    public long LayoutCount { get; private set; }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!_enabledCanvases.Contains(canvas)) _enabledCanvases.Add(canvas);
+        _canvasSetChanged = true;
+    }
+
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        _enabledCanvases.Remove(canvas);
+        _canvasSetChanged = true;
+    }
+
+    /// <summary>A canvas's drawing order changed.</summary>
+    internal void CanvasesChanged() => _canvasSetChanged = true;
 
     /// <summary>Lays out every canvas of the active scene for the screen's current size.</summary>
     public void Layout()
     {
         var screen = _runtime.Screen;
         float w = screen.Width, h = screen.Height;
-        _canvases.Clear();
+        var scene = _runtime.ActiveScene;
         _drawList.Clear();
-        var roots = _runtime.ActiveScene.RootObjects;
-        for (var i = 0; i < roots.Count; i++) CollectCanvases(roots[i]);
-        SortCanvases();
+        CollectCanvases(scene);
+        LayoutCount++;
+        _laidOutFrame = _runtime.Time.FrameCount;
+        _laidOutScene = scene;
+        _laidOutStamp = scene.LayoutStamp;
+        _laidOutWidth = w;
+        _laidOutHeight = h;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
@@ -224,32 +268,78 @@ public sealed class UiSystem
         }
     }
 
-    private void CollectCanvases(SceneObject obj)
+    /// <summary>
+    /// The root canvases of the scene (enabled, and under no other enabled canvas) in drawing order: by sort
+    /// order, then hierarchy order. Worked out again only when a canvas came, went or was re-ordered, or the tree
+    /// changed shape.
+    /// </summary>
+    private void CollectCanvases(Scene scene)
     {
-        if (!obj.ActiveInHierarchy) return;
-        if (obj.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas)
+        if (!_canvasSetChanged && ReferenceEquals(scene, _collectedScene) && scene.HierarchyStamp == _collectedHierarchy) return;
+        _canvasSetChanged = false;
+        _collectedScene = scene;
+        _collectedHierarchy = scene.HierarchyStamp;
+        _canvases.Clear();
+        // A canvas of an unloaded scene may not have said goodbye.
+        for (var i = _enabledCanvases.Count - 1; i >= 0; i--)
+            if (_enabledCanvases[i].IsDestroyed || !_enabledCanvases[i].SceneObject.Scene.IsLoaded) _enabledCanvases.RemoveAt(i);
+        for (var i = 0; i < _enabledCanvases.Count; i++)
         {
-            _canvases.Add(canvas);
-            return;
+            var canvas = _enabledCanvases[i];
+            if (canvas.IsActiveAndEnabled && canvas.SceneObject.Scene == scene && !UnderAnotherCanvas(canvas)) _canvases.Add(canvas);
         }
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) CollectCanvases(children[i].SceneObject);
-    }
-
-    // Insertion sort: stable, so canvases of equal order keep their hierarchy order, and allocation free.
-    private void SortCanvases()
-    {
+        // Insertion sort: stable and allocation free.
         for (var i = 1; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             var j = i - 1;
-            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            while (j >= 0 && DrawsAfter(_canvases[j], c))
             {
                 _canvases[j + 1] = _canvases[j];
                 j--;
             }
             _canvases[j + 1] = c;
         }
+    }
+
+    private static bool UnderAnotherCanvas(Canvas canvas)
+    {
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Canvas { IsActiveAndEnabled: true }) return true;
+        }
+        return false;
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : CompareHierarchyOrder(a.Transform, b.Transform) > 0;
+
+    /// <summary>Depth-first order of two transforms of one scene: negative when <paramref name="a"/> comes first.</summary>
+    internal static int CompareHierarchyOrder(Transform a, Transform b)
+    {
+        if (a == b) return 0;
+        int da = Depth(a), db = Depth(b);
+        var x = a;
+        var y = b;
+        while (da > db) { x = x.Parent!; da--; }
+        while (db > da) { y = y.Parent!; db--; }
+        // One is the other's ancestor: the ancestor comes first.
+        if (x == y) return Depth(a) < Depth(b) ? -1 : 1;
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        return x.GetSiblingIndex().CompareTo(y.GetSiblingIndex());
+    }
+
+    private static int Depth(Transform t)
+    {
+        var d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) d++;
+        return d;
     }
 
     private void Walk(SceneObject obj, Rect parentRect, Vector2 parentScale, WalkState state, bool isCanvasRoot)

@@ -20,10 +20,14 @@ public sealed class SplashScreen : Behaviour
         loadMenuLevel();
     }
 
-    /// <summary>Starts the load once per life of the screen.</summary>
+    /// <summary>Starts the load once per life of the screen, and has the menu's content made behind the start screen.</summary>
     public void loadMenuLevel()
     {
-        if (!isLoaded) async = Runtime.Scenes.LoadSceneAsync(Runtime.Scenes.ActiveSceneIndex + 1);
+        if (!isLoaded)
+        {
+            async = Runtime.Scenes.LoadSceneAsync(Runtime.Scenes.ActiveSceneIndex + 1);
+            _ = Runtime.Scenes.PrepareInBackground(Scenes.Menu.MenuSceneBuilder.SceneName);
+        }
         isLoaded = true;
     }
 

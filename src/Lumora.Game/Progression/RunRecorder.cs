@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
@@ -32,6 +31,12 @@ public sealed class RunRecorder : Behaviour
 
     /// <summary>The box around the live score; hidden in modes without a score.</summary>
     public SceneObject? scoreDisplay;
+
+    /// <summary>The viewer's live score, one text per eye, showing what <see cref="scoreText"/> shows.</summary>
+    public List<Text> eyeScoreTexts = [];
+
+    /// <summary>The viewer's score boxes (both eyes); hidden, like <see cref="scoreDisplay"/>, in modes without a score.</summary>
+    public SceneObject? eyeScoreDisplay;
 
     /// <summary>Hidden in modes that pay no coins.</summary>
     public SceneObject? coinDisplay;
@@ -98,9 +103,12 @@ public sealed class RunRecorder : Behaviour
     {
         // Near-miss points are the coin count over again, which the coin display already shows; only the distance
         // score needs a display of its own.
-        scoreDisplay?.SetActive(Mode?.Scoring == ModeScoring.DistanceAndSpeed);
+        var scored = Mode?.Scoring == ModeScoring.DistanceAndSpeed;
+        scoreDisplay?.SetActive(scored);
+        eyeScoreDisplay?.SetActive(scored);
         if (Mode?.Scoring == ModeScoring.None) coinDisplay?.SetActive(false);
         if (scoreText is not null) scoreText.Value = "0";
+        foreach (var eye in eyeScoreTexts) eye.Value = "0";
     }
 
     private void OnPlayerSpawned(PlayerCarHandler car)
@@ -131,7 +139,7 @@ public sealed class RunRecorder : Behaviour
             _distancePoints += RunScore.DistancePoints(step, speed, oncoming);
         }
         _sinceText += dt;
-        if (scoreText is not null && _sinceText >= ScoreTextInterval)
+        if ((scoreText is not null || eyeScoreTexts.Count > 0) && _sinceText >= ScoreTextInterval)
         {
             _sinceText = 0f;
             ShowScore();
@@ -154,9 +162,10 @@ public sealed class RunRecorder : Behaviour
     private void ShowScore()
     {
         var score = Current.Score;
-        if (score == _shownScore || scoreText is null) return;
+        if (score == _shownScore) return;
         _shownScore = score;
-        scoreText.Value = score.ToString("N0", CultureInfo.InvariantCulture);
+        scoreText?.SetNumber(score, "N0");
+        foreach (var eye in eyeScoreTexts) eye.SetNumber(score, "N0");
     }
 
     /// <summary>Ends the run's count and stores it; later calls do nothing.</summary>

@@ -21,7 +21,7 @@ public sealed class PlayerCarHandler : Behaviour
     public const string PointsText = "+100";
     private const string TotalCoinsLog = "totalCoins : ";
     private const string CrashLog = "FAial ";
-    private const string TrafficCarLayer = "TrafficCar";
+    private const string TrafficCarLayer = GameLayers.TrafficCarName;
 
     /// <summary>Coins earned in the current run; the run manager keeps the count.</summary>
     public static int RunCoins => GamePlayManager.RunCoins;

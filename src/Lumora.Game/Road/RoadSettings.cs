@@ -5,7 +5,7 @@ namespace Lumora.Game.Road;
 /// <summary>The road's tuning numbers, in one place so the near-miss rule and the traffic agree on them.</summary>
 public static class RoadSettings
 {
-    public const string DefaultTrafficLayer = "TrafficCar";
+    public const string DefaultTrafficLayer = GameLayers.TrafficCarName;
 
     /// <summary>Layer of the traffic cars' bodies, compared by the right-hand near-miss ray.</summary>
     public static string TrafficLayer { get; set; } = DefaultTrafficLayer;

@@ -99,6 +99,9 @@ public sealed class GamePlayManager : Behaviour
     {
         Live.Set(this);
         _music = GetComponent<AudioSource>();
+        // The clock and coin texts of the first ten minutes and 300 near misses are made while the level loads.
+        RunClockText.Prepare(1200);
+        CoinCountText.Prepare(30000);
     }
 
     protected override void Start()
@@ -287,7 +290,7 @@ public sealed class GamePlayManager : Behaviour
         if (coins != _shownCoins)
         {
             _shownCoins = coins;
-            _coinsText = coins.ToString(CultureInfo.InvariantCulture);
+            _coinsText = CoinCountText.Format(coins);
         }
         SetText(score3Text, _coinsText);
         SetText(score4Text, _coinsText);

@@ -20,6 +20,13 @@ internal static class RunClockText
         return Build(count);
     }
 
+    /// <summary>Makes the texts of the first <paramref name="counts"/> ticks now (while a level loads), so the run makes none.</summary>
+    public static void Prepare(int counts)
+    {
+        var last = Math.Min(counts, CachedCounts);
+        for (var i = 0; i <= last; i++) Cache[i] ??= Build(i);
+    }
+
     [StaticReset]
     internal static void ResetStatics() => Array.Clear(Cache);
 

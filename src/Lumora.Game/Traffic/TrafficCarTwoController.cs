@@ -18,8 +18,8 @@ public sealed class TrafficCarTwoController : Behaviour, IHazardSignals
 {
     public const string TriggerVolumeName = "TriggerVolume";
     public const string EngineSoundName = "Engine Sound";
-    public const string TrafficCarLayerName = "TrafficCar";
-    public const string TrafficCarVolumeLayerName = "TrafficCarVolume";
+    public const string TrafficCarLayerName = GameLayers.TrafficCarName;
+    public const string TrafficCarVolumeLayerName = GameLayers.TrafficCarVolumeName;
     public const string RoadTag = "Road";
 
     /// <summary>Seconds after a placement during which hits do not stop the car (it may land touching something).</summary>
@@ -33,6 +33,9 @@ public sealed class TrafficCarTwoController : Behaviour, IHazardSignals
 
     /// <summary>Seconds between resets of the measured gap to "clear".</summary>
     public const float SpeedUpInterval = 4f;
+
+    /// <summary>Metres from the camera beyond which a wheel's spin is below a pixel: it is counted but not posed.</summary>
+    public const float WheelSightDistance = 120f;
 
     private const string SpeedUpMethod = nameof(SpeedUp);
     private const string ImmobilisedDebugLine = " desiredSpeed 2555";
@@ -62,6 +65,8 @@ public sealed class TrafficCarTwoController : Behaviour, IHazardSignals
     public AudioSource? engineSoundSource;
     public Material? materialCAr;
     public List<ColorF> carColor = [];
+
+    [NotCloned] private Transform? viewer;
 
     protected override void Awake()
     {
@@ -96,15 +101,26 @@ public sealed class TrafficCarTwoController : Behaviour, IHazardSignals
         Wheels();
     }
 
-    /// <summary>Spins the wheels; the shared angle advances once per wheel, so later wheels run a little ahead.</summary>
+    /// <summary>
+    /// Spins the wheels; the shared angle advances once per wheel, so later wheels run a little ahead. Far from
+    /// the camera the angle still advances but the wheels are not posed: nobody could see them turn.
+    /// </summary>
     public void Wheels()
     {
         float step = desiredSpeed * 20f * Time.FrameDeltaTime;
+        bool seen = WheelsInSight();
         for (int i = 0; i < wheelModels.Count; i++)
         {
             wheelRotation += step;
-            wheelModels[i].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheelRotation * (MathF.PI / 180f));
+            if (seen) wheelModels[i].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheelRotation * (MathF.PI / 180f));
         }
+    }
+
+    private bool WheelsInSight()
+    {
+        if (viewer is null || viewer.SceneObject.IsDestroyed || !viewer.SceneObject.ActiveInHierarchy)
+            viewer = Camera.FindMain(Scene)?.Transform;
+        return viewer is null || Vector3.DistanceSquared(viewer.Position, Transform.Position) <= WheelSightDistance * WheelSightDistance;
     }
 
     protected override void FixedUpdate()
@@ -137,7 +153,8 @@ public sealed class TrafficCarTwoController : Behaviour, IHazardSignals
     {
         var other = collision.SceneObject;
         if (other.CompareTag(RoadTag)) return;
-        Log.Info(string.Concat(SceneObject.Name, " hit ", other.Name));
+        // The line is built only when a sink keeps info lines: collisions come in bursts.
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info(string.Concat(SceneObject.Name, " hit ", other.Name));
         if (immobilized || spawnProtection < SpawnProtectionTime) return;
         signalsOn = SignalsOn.All;
         immobilized = true;

@@ -8,8 +8,9 @@ namespace Lumora.Game.UI;
 
 /// <summary>
 /// Works the screen's buttons from the keyboard or a gamepad (its d-pad and A button arrive as the arrow keys and
-/// Enter): the arrows move the focus, Enter or Space presses the focused button, and a ring shows where the focus is.
-/// In a gameplay scene the arrows steer, so there it only works while one of its <see cref="dialogs"/> is open.
+/// Enter): the arrows or the left stick move the focus, Enter or Space presses the focused button, and a ring shows
+/// where the focus is. In a gameplay scene the arrows and the stick steer, so there it only works while one of its
+/// <see cref="dialogs"/> is open.
 /// </summary>
 public sealed class MenuFocus : Behaviour
 {
@@ -28,6 +29,8 @@ public sealed class MenuFocus : Behaviour
     /// </summary>
     public List<RectTransform> twinRing = [];
 
+    [NotCloned] private readonly StickNavigation _stick = new();
+
     protected override void Update()
     {
         var input = Runtime.Input;
@@ -36,6 +39,8 @@ public sealed class MenuFocus : Behaviour
         var active = dialogs.Count == 0 || scope is not null;
         if (!active)
         {
+            // The stick is steering now; when a dialog opens it counts only once the player has let go.
+            _stick.WaitForCentre();
             if (navigator.Focused is not null) navigator.Clear();
             ShowRing(false, default);
             return;
@@ -49,7 +54,11 @@ public sealed class MenuFocus : Behaviour
         {
             if (!navigator.Submit()) navigator.Move(Vector2.Zero, within);
         }
+        // Pauses stop the game's clock, never the menu's.
+        else if (_stick.TryStep(input.GamepadStick, Time.UnscaledDeltaTime, out var step)) navigator.Move(step, within);
     }
+
+    protected override void OnEnable() => _stick.WaitForCentre();
 
     protected override void LateUpdate()
     {

@@ -31,6 +31,14 @@ public sealed class CarDashboard : Behaviour
     [StaticReset]
     internal static void ResetStatics() => Array.Clear(SpeedTexts);
 
+    /// <summary>Makes the texts of every speed a car reaches (up to 400 km/h) now, while the level loads.</summary>
+    public static void PrepareLabels()
+    {
+        for (var kmh = 0; kmh <= 400; kmh++) _ = SpeedLabel(kmh);
+    }
+
+    protected override void Awake() => PrepareLabels();
+
     /// <summary>The text for a whole speed in km/h; each is formatted once per process.</summary>
     public static string SpeedLabel(int kmh)
     {

@@ -55,13 +55,23 @@ public sealed class BoundsTests
     [Fact]
     public void Layer_names_and_masks_match_the_project_layers()
     {
-        Assert.Equal(8, Layers.NameToLayer("TrafficCar"));
-        Assert.Equal("TrafficCarVolume", Layers.LayerToName(Layers.NameToLayer("TrafficCarVolume")));
-        Assert.Equal(-1, Layers.NameToLayer("NoSuchLayer"));
-        Assert.Equal("", Layers.LayerToName(40));
-        var mask = LayerMask.GetMask("TrafficCar", "Road", "NoSuchLayer");
-        Assert.Equal((1 << 8) | (1 << 11), mask.Value);
-        Assert.True(mask.Contains(Layers.Road));
-        Assert.False(mask.Contains(Layers.Default));
+        Assert.Equal(-1, Layers.NameToLayer("TrafficCar"));
+        Assert.Equal(Layers.UI, Layers.NameToLayer("UI"));
+        try
+        {
+            TestLayers.Register();
+            Assert.Equal(8, Layers.NameToLayer("TrafficCar"));
+            Assert.Equal("TrafficCarVolume", Layers.LayerToName(Layers.NameToLayer("TrafficCarVolume")));
+            Assert.Equal(-1, Layers.NameToLayer("NoSuchLayer"));
+            Assert.Equal("", Layers.LayerToName(40));
+            var mask = LayerMask.GetMask("TrafficCar", "Road", "NoSuchLayer");
+            Assert.Equal((1 << 8) | (1 << 11), mask.Value);
+            Assert.True(mask.Contains(TestLayers.Road));
+            Assert.False(mask.Contains(Layers.Default));
+        }
+        finally
+        {
+            Layers.Reset();
+        }
     }
 }

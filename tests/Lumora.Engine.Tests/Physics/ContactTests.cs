@@ -25,7 +25,7 @@ public sealed class ContactTests : IDisposable
             var a = Car(scene, "Player", new Vector3(0, 1, 0));
             a.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, speed);
             mover = a.AddComponent<ContactRecorder>();
-            var b = Car(scene, "Traffic", new Vector3(0.3f, 1, 12), layer: Layers.TrafficCar);
+            var b = Car(scene, "Traffic", new Vector3(0.3f, 1, 12), layer: TestLayers.TrafficCar);
             parked = b.AddComponent<ContactRecorder>();
         });
         host.RunSeconds(2);
@@ -35,7 +35,7 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(speed, mover.EnterSpeeds[0], 4);
         Assert.Equal(crash, mover.EnterSpeeds[0] >= 10f);
         Assert.Equal("Traffic", mover.LastCollisionObject!.Name);
-        Assert.Equal(Layers.TrafficCar, mover.LastCollisionObject.Layer);
+        Assert.Equal(TestLayers.TrafficCar, mover.LastCollisionObject.Layer);
         // Each side sees its own point velocity minus the other's.
         Assert.Equal(speed, mover.LastRelativeVelocity.Z, 4);
         Assert.Equal(-speed, parked.LastRelativeVelocity.Z, 4);
@@ -51,7 +51,7 @@ public sealed class ContactTests : IDisposable
         {
             var a = Car(scene, "Player", new Vector3(0, 1, 0));
             a.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 15f);
-            var b = Car(scene, "Traffic", new Vector3(0, 1, 12), layer: Layers.TrafficCar);
+            var b = Car(scene, "Traffic", new Vector3(0, 1, 12), layer: TestLayers.TrafficCar);
             mover = a.AddComponent<ContactRecorder>();
             parked = b.AddComponent<ContactRecorder>();
             (moverHides ? a : b).AddComponent<HideOnImpact>();
@@ -91,12 +91,12 @@ public sealed class ContactTests : IDisposable
         ContactRecorder? volume = null, car = null;
         using var host = Host(scene =>
         {
-            var v = Box(scene, "Volume", new Vector3(0, 1, 0), new Vector3(4, 2, 10), trigger: true, layer: Layers.TrafficCarVolume);
+            var v = Box(scene, "Volume", new Vector3(0, 1, 0), new Vector3(4, 2, 10), trigger: true, layer: TestLayers.TrafficCarVolume);
             volume = v.AddComponent<ContactRecorder>();
-            var c = Car(scene, "Car", new Vector3(0, 1, 0), layer: Layers.TrafficCar);
+            var c = Car(scene, "Car", new Vector3(0, 1, 0), layer: TestLayers.TrafficCar);
             car = c.AddComponent<ContactRecorder>();
         });
-        if (excluded) PhysicsSettings.IgnoreLayerCollision(Layers.TrafficCarVolume, Layers.TrafficCar);
+        if (excluded) PhysicsSettings.IgnoreLayerCollision(TestLayers.TrafficCarVolume, TestLayers.TrafficCar);
         var physics = host.Scene.Physics;
         host.RunFrames(2);
         var steps0 = physics.StepCount;
@@ -125,15 +125,15 @@ public sealed class ContactTests : IDisposable
         Rigidbody? ahead = null;
         using var host = Host(scene =>
         {
-            var car = Car(scene, "Car", new Vector3(0, 1, 0), layer: Layers.TrafficCar);
+            var car = Car(scene, "Car", new Vector3(0, 1, 0), layer: TestLayers.TrafficCar);
             root = car.AddComponent<ContactRecorder>();
             var vol = scene.CreateObject("TriggerVolume", car.Transform);
-            vol.Layer = Layers.TrafficCarVolume;
+            vol.Layer = TestLayers.TrafficCarVolume;
             var trig = vol.AddComponent<BoxCollider>();
             trig.IsTrigger = true;
             trig.Size = new Vector3(1.76f, 1.2f, 16f);
             trig.Center = new Vector3(0, 0, 6f);
-            var a = Car(scene, "Ahead", new Vector3(0, 1, 9), layer: Layers.TrafficCar);
+            var a = Car(scene, "Ahead", new Vector3(0, 1, 9), layer: TestLayers.TrafficCar);
             ahead = a.GetComponent<Rigidbody>();
             ahead!.Velocity = new Vector3(0, 0, -2f);
             other = a.AddComponent<ContactRecorder>();
@@ -256,13 +256,13 @@ public sealed class ContactTests : IDisposable
         Rigidbody? mover = null;
         using var host = Host(scene =>
         {
-            var a = Car(scene, "A", new Vector3(0, 1, 0), layer: Layers.Player);
+            var a = Car(scene, "A", new Vector3(0, 1, 0), layer: TestLayers.Player);
             mover = a.GetComponent<Rigidbody>();
             mover!.Velocity = new Vector3(0, 0, 10);
             rec = a.AddComponent<ContactRecorder>();
-            Car(scene, "B", new Vector3(0, 1, 8), layer: Layers.TrafficCar);
+            Car(scene, "B", new Vector3(0, 1, 8), layer: TestLayers.TrafficCar);
         });
-        PhysicsSettings.IgnoreLayerCollision(Layers.Player, Layers.TrafficCar);
+        PhysicsSettings.IgnoreLayerCollision(TestLayers.Player, TestLayers.TrafficCar);
         host.RunSeconds(2);
         Assert.Equal(0, rec!.CollisionEnters);
         Assert.Equal(10f, mover!.Velocity.Z, 4);

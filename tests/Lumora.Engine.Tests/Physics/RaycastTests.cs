@@ -40,7 +40,7 @@ public sealed class RaycastTests : IDisposable
             var player = Car(scene, "Player", new Vector3(0, 1, 0));
             var wing = scene.CreateObject("Wing", player.Transform);
             wing.AddComponent<BoxCollider>().Size = new Vector3(3f, 0.2f, 1f);
-            Car(scene, "Left", new Vector3(-4, 1, 0), layer: Layers.TrafficCar);
+            Car(scene, "Left", new Vector3(-4, 1, 0), layer: TestLayers.TrafficCar);
         });
         host.RunFrames(2);
         var physics = host.Scene.Physics;
@@ -58,12 +58,13 @@ public sealed class RaycastTests : IDisposable
         using var host = Host(scene =>
         {
             Box(scene, "Near", new Vector3(0, 0, 5), Vector3.One, layer: Layers.IgnoreRaycast);
-            Box(scene, "Middle", new Vector3(0, 0, 10), Vector3.One, layer: Layers.Road);
-            Box(scene, "Far", new Vector3(0, 0, 15), Vector3.One, layer: Layers.TrafficCar);
+            Box(scene, "Middle", new Vector3(0, 0, 10), Vector3.One, layer: TestLayers.Road);
+            Box(scene, "Far", new Vector3(0, 0, 15), Vector3.One, layer: TestLayers.TrafficCar);
         });
         var physics = host.Scene.Physics;
         Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out var hit));
         Assert.Equal("Middle", hit.SceneObject.Name);
+        TestLayers.Register();
         Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out hit, LayerMask.GetMask("TrafficCar")));
         Assert.Equal("Far", hit.SceneObject.Name);
         Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out hit, LayerMask.Everything));

@@ -5,6 +5,39 @@ namespace Lumora.Engine.Tests.Scenes;
 
 public sealed class SceneLoadTests
 {
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task PreparingAheadRunsOnAWorkerOnlyWhenScenesArePreparedThereAndLoadsNothing(bool worker)
+    {
+        var preparedOn = new List<int>();
+        var catalog = new SceneCatalog()
+            .Add("Splash", s => s.CreateObject("splash"))
+            .Add(new DelegateSceneBuilder("Menu", s => s.CreateObject("menu"), progress =>
+            {
+                lock (preparedOn) preparedOn.Add(Environment.CurrentManagedThreadId);
+                progress.Report(1f);
+            }));
+        using var host = new HeadlessHost(catalog);
+        host.Runtime.PrepareScenesOnWorkerThread = worker;
+        host.LoadScene("Splash");
+
+        var ahead = host.Runtime.Scenes.PrepareInBackground("Menu");
+        Assert.Null(host.Runtime.Scenes.PrepareInBackground("NoSuchScene"));
+        if (worker)
+        {
+            await ahead!.WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.NotEqual(Environment.CurrentManagedThreadId, Assert.Single(preparedOn));
+        }
+        else
+        {
+            Assert.Null(ahead);
+            Assert.Empty(preparedOn);
+        }
+        host.RunFrames(2);
+        Assert.Equal("Splash", host.Runtime.Scenes.ActiveSceneName);
+    }
+
     [Fact]
     public void AsyncLoadReportsPreparationUpToNinetyPercentThenOneWhenActive()
     {

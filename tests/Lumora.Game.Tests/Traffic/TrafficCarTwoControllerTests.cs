@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
+using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
 using Lumora.Game.Traffic;
 
@@ -40,8 +41,8 @@ public sealed class TrafficCarTwoControllerTests
         Assert.Equal(0f, box.Min.Y, 4);
 
         Assert.Same(car.GetComponent<BoxCollider>(), car.bodyCollider);
-        Assert.Equal(Layers.TrafficCar, car.SceneObject.Layer);
-        Assert.Equal(Layers.TrafficCarVolume, volume.SceneObject.Layer);
+        Assert.Equal(GameLayers.TrafficCar, car.SceneObject.Layer);
+        Assert.Equal(GameLayers.TrafficCarVolume, volume.SceneObject.Layer);
         Assert.Equal(50f, car.distance);
         Assert.Equal(18f, car._maximumSpeed);
 
@@ -90,7 +91,7 @@ public sealed class TrafficCarTwoControllerTests
         Assert.Equal("Sensor", volume.SceneObject.Name);
         Assert.Equal((new Vector3(1f, 1f, 30f), new Vector3(0f, 0.5f, 15f)), (volume.Size, volume.Center));
         Assert.True(volume.IsTrigger);
-        Assert.Equal(Layers.TrafficCarVolume, volume.SceneObject.Layer);
+        Assert.Equal(GameLayers.TrafficCarVolume, volume.SceneObject.Layer);
         Assert.Null(car.Transform.Find("TriggerVolume"));
     }
 
@@ -148,6 +149,37 @@ public sealed class TrafficCarTwoControllerTests
             var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (w + (k + 1) * a) * MathF.PI / 180f);
             Assert.True(MathF.Abs(Quaternion.Dot(expected, car.wheelModels[k].LocalRotation)) > 0.99999f, $"wheel {k}");
         }
+    }
+
+    [Fact]
+    public void WheelsOutOfSightOfTheCameraKeepCountingButAreOnlyPosedWhenSeenAgain()
+    {
+        Transform camera = null!;
+        var (host, car) = OneCar((s, t) =>
+        {
+            var driver = t.GetComponent<TrafficCarTwoController>()!;
+            driver.wheelModels.Add(s.CreateTemplateChild("Wheel", t).Transform);
+            var cam = s.CreateObject("Main Camera");
+            cam.Tag = Camera.MainCameraTag;
+            cam.AddComponent<Camera>();
+            camera = cam.Transform;
+        }, topSpeed: 10f);
+        using var _ = host;
+        host.RunFrames(2);
+        var wheel = car.wheelModels[0];
+        Assert.NotEqual(Quaternion.Identity, wheel.LocalRotation);
+
+        camera.Position = new Vector3(0, 0, TrafficCarTwoController.WheelSightDistance + car.Transform.Position.Z + 50f);
+        var posed = wheel.LocalRotation;
+        var angle = car.wheelRotation;
+        host.RunFrames(5);
+        Assert.Equal(posed, wheel.LocalRotation);
+        Assert.True(car.wheelRotation > angle);
+
+        camera.Position = car.Transform.Position;
+        host.RunFrames(1);
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitX, car.wheelRotation * MathF.PI / 180f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, wheel.LocalRotation)) > 0.99999f);
     }
 
     [Fact]

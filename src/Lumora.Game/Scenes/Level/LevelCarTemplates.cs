@@ -30,7 +30,7 @@ public static class LevelCarTemplates
         var geometry = model.Geometry;
         var root = scene.CreateTemplate(model.DisplayName);
         root.Tag = PlayerTag;
-        root.Layer = Layers.Player;
+        root.Layer = GameLayers.Player;
         root.Transform.Position = new Vector3(0f, 0f, TemplateZ);
 
         var body = root.AddComponent<Rigidbody>();
@@ -110,7 +110,7 @@ public static class LevelCarTemplates
         ArgumentNullException.ThrowIfNull(model);
         var geometry = model.Geometry;
         var root = scene.CreateTemplate("OneWay_" + model.Id + "_" + paint.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        root.Layer = Layers.TrafficCar;
+        root.Layer = GameLayers.TrafficCar;
         root.Transform.Position = new Vector3(0f, 0f, TemplateZ);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 1000f + 400f * geometry.Size.Z;

@@ -40,7 +40,7 @@ public static class LevelRoadBuilder
         {
             var piece = scene.CreateObject("RoadPiece_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), root.Transform);
             piece.Tag = RoadTag;
-            piece.Layer = Layers.Road;
+            piece.Layer = GameLayers.Road;
             piece.Transform.Position = new Vector3(0f, 0f, (i - 1) * RoadLayout.SegmentLength);
             AddMesh(piece, roadMesh, roadMaterial);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.Audio;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
+using Lumora.Engine.Physics;
 using Lumora.Engine.Scenes;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.World;
@@ -61,6 +62,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         foreach (var car in CarModelLibrary.PlayerCars) _ = car.Geometry;
         progress.Report(0.75f);
         foreach (var car in CarModelLibrary.TrafficCars) _ = car.Geometry;
+        // The first crash of the run must not wait for the physics library's contact code to compile.
+        ContactPathWarmUp.Run();
         progress.Report(1f);
     }
 

@@ -18,6 +18,7 @@ public static class RunRecordsBuilder
     public const string RecorderName = "RunRecorder";
     public const string ScoreTextName = "Run Score";
     public const string ViewerLineName = "Run Line";
+    public const string EyeScoreName = "Eye Score";
 
     public static RunRecorder Build(Scene scene, GameplayHandler handler, GamePlayManager manager, int mode, int location, bool twoWayRoad)
     {
@@ -46,6 +47,8 @@ public static class RunRecordsBuilder
             recorder.scoreDisplay = box;
         }
 
+        if (manager.vrGameControllerGO is { } viewerHud) BuildEyeScores(viewerHud, recorder);
+
         if (manager.endDialog?.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)?.SceneObject is { } panel)
         {
             BuildSummary(panel, recorder);
@@ -54,6 +57,29 @@ public static class RunRecordsBuilder
         if (manager.endDialog_VR is { } vr) BuildViewerSummary(vr, recorder);
         MissionToastBuilder.Build(scene, recorder);
         return recorder;
+    }
+
+    /// <summary>
+    /// The viewer's live score: a small box in each eye, under that eye's coin count at the top of its half. Up
+    /// there is sky above the horizon, so the box never hides the road or the traffic coming down it.
+    /// </summary>
+    private static void BuildEyeScores(SceneObject hud, RunRecorder recorder)
+    {
+        var holder = UiKit.Stretched(hud, "EyeScores");
+        foreach (var (eye, x) in new[] { (RunInterfaceBuilder.LeftEyeName, 0.25f), (RunInterfaceBuilder.RightEyeName, 0.75f) })
+        {
+            var box = UiKit.Anchored(holder, EyeScoreName + " " + eye, new Vector2(x, 1f), new Vector2(0f, -142f), new Vector2(190f, 36f));
+            var back = box.AddComponent<Image>();
+            back.Sprite = Theme.PanelSprite;
+            back.Type = ImageType.Sliced;
+            back.Color = Theme.Panel;
+            back.RaycastTarget = false;
+            UiKit.Label(box, "Caption", "SCORE", -55, 0, 70, 30, Theme.SmallSize - 2, color: Theme.Muted).RaycastTarget = false;
+            var score = UiKit.Label(box, EyeScoreName + " " + eye + " Value", "0", 32, 0, 110, 34, Theme.BodySize, TextAnchor.MiddleLeft, bold: true, color: Theme.Gold);
+            score.RaycastTarget = false;
+            recorder.eyeScoreTexts.Add(score);
+        }
+        recorder.eyeScoreDisplay = holder;
     }
 
     private static void BuildSummary(SceneObject panel, RunRecorder recorder)

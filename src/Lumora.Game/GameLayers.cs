@@ -1,0 +1,29 @@
+using Lumora.Engine.Physics;
+
+namespace Lumora.Game;
+
+/// <summary>
+/// The game's physics layers, after the engine's built-in ones: the rays of the near-miss check and the
+/// collision rules go by these names. Registered on the engine's layer table when a runtime is set up.
+/// </summary>
+public static class GameLayers
+{
+    public const int TrafficCar = 8;
+    public const int TrafficCarVolume = 9;
+    public const int Player = 10;
+    public const int Road = 11;
+
+    public const string TrafficCarName = "TrafficCar";
+    public const string TrafficCarVolumeName = "TrafficCarVolume";
+    public const string PlayerName = "Player";
+    public const string RoadName = "Road";
+
+    /// <summary>Names the game's layers (idempotent; the engine's table forgets them on a static reset).</summary>
+    public static void Register()
+    {
+        Layers.SetLayerName(TrafficCar, TrafficCarName);
+        Layers.SetLayerName(TrafficCarVolume, TrafficCarVolumeName);
+        Layers.SetLayerName(Player, PlayerName);
+        Layers.SetLayerName(Road, RoadName);
+    }
+}
