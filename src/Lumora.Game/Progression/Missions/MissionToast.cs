@@ -31,12 +31,16 @@ public sealed class MissionToast : Behaviour
     public Vector2 endPosition;
     public float slideDistance = 420f;
 
-    /// <summary>Its size over the end dialog, as a share of its size while driving.</summary>
-    public float endScale = 1f;
+    /// <summary>
+    /// The note's own layout over the end dialog, where it must fit the narrow margin beside it: per part (the box
+    /// first) its place and size there. The driving layout is what the parts were built with.
+    /// </summary>
+    public List<ToastPart> endLayout = [];
 
     [NotCloned] private readonly Queue<Mission> _waiting = new(4);
     [NotCloned] private Action<Mission>? _onCompleted;
     [NotCloned] private float _shown = -1f;
+    [NotCloned] private bool _endLaidOut;
 
     /// <summary>The mission on show, or null between toasts.</summary>
     public Mission? Showing { get; private set; }
@@ -95,14 +99,32 @@ public sealed class MissionToast : Behaviour
         if (box?.GetComponent<RectTransform>() is not { } rect) return;
         var eased = 1f - (1f - shown) * (1f - shown);
         var ended = recorder is { IsFinished: true };
+        if (ended && !_endLaidOut) LayOutForTheEnd();
         var rest = ended ? endPosition : restingPosition;
         rect.AnchoredPosition = rest + new Vector2(-slideDistance * (1f - eased), 0f);
-        var scale = ended ? endScale : 1f;
-        rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    private void LayOutForTheEnd()
+    {
+        _endLaidOut = true;
+        foreach (var part in endLayout)
+        {
+            if (part.rect is not { } r) continue;
+            r.AnchoredPosition = part.position;
+            r.SizeDelta = part.size;
+        }
     }
 
     protected override void OnDestroy()
     {
         if (recorder is not null && _onCompleted is not null) recorder.MissionCompleted -= _onCompleted;
     }
+}
+
+/// <summary>One part of the mission note and where it goes in the note's end layout.</summary>
+public sealed class ToastPart
+{
+    public RectTransform? rect;
+    public Vector2 position;
+    public Vector2 size;
 }
