@@ -24,6 +24,7 @@ public static class DesktopCommandLine
           wait-scene NAME [SECONDS]  until scene NAME is active
           press NAME                 click the button named NAME
           hold KEY SECONDS           keep a key down for that much game time
+          pad CONTROL VALUE SECONDS  hold a gamepad control (stick-x, stick-y, throttle, brake, handbrake, boost)
           key KEY                    tap a key for one frame
           click X Y                  click a point of the 1280x720 canvas
           screenshot PATH            save this frame as PNG (skipped with --headless)

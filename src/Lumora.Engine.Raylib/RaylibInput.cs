@@ -39,21 +39,32 @@ internal sealed class RaylibInput
             // Triggers rest at -1 and read +1 fully pulled.
             input.GamepadThrottle = Trigger(GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
             input.GamepadBrake = Trigger(GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
+            input.GamepadHandbrake = IsGamepadButtonDown(0, HandbrakeButton);
+            input.GamepadBoost = IsGamepadButtonDown(0, BoostButton);
         }
         else
         {
             input.GamepadStick = Vector2.Zero;
             input.GamepadThrottle = 0f;
             input.GamepadBrake = 0f;
+            input.GamepadHandbrake = false;
+            input.GamepadBoost = false;
         }
 
+        // Only the keys lean the emulated phone: the game steers by the stick itself in every scheme, so letting
+        // the stick tilt too would make it steer harder in the tilt scheme than in the others.
         var steer = 0f;
         if (input.GetKey(Key.A) || input.GetKey(Key.Left)) steer -= 1f;
         if (input.GetKey(Key.D) || input.GetKey(Key.Right)) steer += 1f;
-        if (MathF.Abs(input.GamepadStick.X) > MathF.Abs(steer)) steer = input.GamepadStick.X;
         _tilt.Update(steer, dt);
         input.Acceleration = _tilt.Acceleration;
     }
+
+    /// <summary>X on an Xbox-style pad (square on others): the face button under the right thumb's left side.</summary>
+    internal const GamepadButton HandbrakeButton = GamepadButton.RightFaceLeft;
+
+    /// <summary>The right shoulder button, next to the throttle trigger.</summary>
+    internal const GamepadButton BoostButton = GamepadButton.RightTrigger1;
 
     private static readonly (GamepadButton Button, Key Key)[] PadKeys =
     [

@@ -32,6 +32,8 @@ public class ScriptParserTests
             wait-for "Car 0"
             wait-for Play now
             press "Buy 1"
+            pad stick-x -0.75 2
+            pad Boost 1 0.5
             """;
 
         var steps = ScriptParser.Parse(text);
@@ -56,7 +58,9 @@ public class ScriptParserTests
             s => Assert.Equal(new ScriptStep(19, ScriptStepKind.WaitFor) { Text = "Buy 1", LimitSeconds = 2 }, s),
             s => Assert.Equal(new ScriptStep(20, ScriptStepKind.WaitFor) { Text = "Car 0" }, s),
             s => Assert.Equal(new ScriptStep(21, ScriptStepKind.WaitFor) { Text = "Play now" }, s),
-            s => Assert.Equal(new ScriptStep(22, ScriptStepKind.Press) { Text = "Buy 1" }, s));
+            s => Assert.Equal(new ScriptStep(22, ScriptStepKind.Press) { Text = "Buy 1" }, s),
+            s => Assert.Equal(new ScriptStep(23, ScriptStepKind.Pad) { Pad = PadControl.StickX, FloatValue = -0.75f, Seconds = 2 }, s),
+            s => Assert.Equal(new ScriptStep(24, ScriptStepKind.Pad) { Pad = PadControl.Boost, FloatValue = 1f, Seconds = 0.5 }, s));
     }
 
     [Theory]
@@ -86,6 +90,12 @@ public class ScriptParserTests
     [InlineData("wait-frames 0", 1, "above 0")]
     [InlineData("wait-frames 2.5", 1, "whole number")]
     [InlineData("wait-frames -3", 1, "whole number")]
+    [InlineData("pad", 1, "missing argument")]
+    [InlineData("pad wheel 1 1", 1, "unknown pad control 'wheel'")]
+    [InlineData("pad stick-x 1.5 1", 1, "takes -1 to 1")]
+    [InlineData("pad throttle -0.5 1", 1, "takes 0 to 1")]
+    [InlineData("pad brake 1", 1, "missing argument")]
+    [InlineData("pad brake 1 -2", 1, "negative")]
     public void Bad_lines_are_refused_before_anything_runs_naming_the_line(string text, int line, string expected)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(text));

@@ -58,6 +58,20 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void Pad_holds_a_gamepad_control_for_its_time_and_then_lets_go()
+    {
+        Run("pad stick-x -0.5 0.5\npad throttle 1 0.2\npad handbrake 1 0.1\nwait 0.1");
+
+        Assert.InRange(_probe.StickLeftFrames, 25, 26);
+        Assert.InRange(_probe.FullThrottleFrames, 10, 11);
+        Assert.InRange(_probe.HandbrakeFrames, 5, 6);
+        var input = _host.Runtime.Input;
+        Assert.Equal(Vector2.Zero, input.GamepadStick);
+        Assert.Equal(0f, input.GamepadThrottle);
+        Assert.False(input.GamepadHandbrake);
+    }
+
+    [Fact]
     public void Click_presses_and_releases_at_the_mapped_window_point()
     {
         _driver.Scale = 2f;
@@ -267,6 +281,9 @@ public sealed class InputProbe : Behaviour
 {
     public Dictionary<Key, int> HeldFrames { get; } = new() { [Key.D] = 0, [Key.Space] = 0 };
     public Dictionary<Key, int> DownEvents { get; } = new() { [Key.D] = 0, [Key.Space] = 0 };
+    public int StickLeftFrames { get; private set; }
+    public int FullThrottleFrames { get; private set; }
+    public int HandbrakeFrames { get; private set; }
     public int MouseDownEvents { get; private set; }
     public int MouseUpEvents { get; private set; }
     public Vector2 MouseDownAt { get; private set; }
@@ -275,6 +292,9 @@ public sealed class InputProbe : Behaviour
     protected override void Update()
     {
         var input = Runtime.Input;
+        if (input.GamepadConnected && input.GamepadStick.X == -0.5f) StickLeftFrames++;
+        if (input.GamepadThrottle == 1f) FullThrottleFrames++;
+        if (input.GamepadHandbrake) HandbrakeFrames++;
         foreach (var key in new[] { Key.D, Key.Space })
         {
             if (input.GetKey(key)) HeldFrames[key]++;

@@ -78,7 +78,9 @@ public sealed class BenchmarkDeterminismTests
 
         Assert.Equal("vr", root.GetProperty("mode").GetString());
         var ratio = root.GetProperty("vr_flat_frame_time_ratio").GetDouble();
-        Assert.Equal(result.FrameMsP50 / result.FlatFrameMsP50!.Value, ratio, 3);
+        // The file keeps four decimals; comparing at three would fail whenever the ratio sits on a rounding edge.
+        var exact = result.FrameMsP50 / result.FlatFrameMsP50!.Value;
+        Assert.True(Math.Abs(exact - ratio) <= 0.00005 + 1e-12, $"file says {ratio}, the run measured {exact}");
         Assert.True(ratio > 0);
         Assert.Contains("VR / flat", result.Summary(), StringComparison.Ordinal);
     }

@@ -40,6 +40,8 @@ public static class ScriptParser
                 var (keyText, secondsText) = Split(rest);
                 return new ScriptStep(n, ScriptStepKind.Hold) { Key = KeyOf(n, keyText, "hold KEY SECONDS"), Seconds = Seconds(n, secondsText, "hold KEY SECONDS") };
             }
+            case "pad":
+                return PadStep(n, rest);
             case "key":
             {
                 var (keyText, extra) = Split(rest);
@@ -103,7 +105,21 @@ public static class ScriptParser
         }
     }
 
-    public const string StepNames = "wait, wait-for, wait-scene, wait-frames, press, hold, key, click, screenshot, set-int, set-float, set-string, scene, log";
+    public const string StepNames = "wait, wait-for, wait-scene, wait-frames, press, hold, pad, key, click, screenshot, set-int, set-float, set-string, scene, log";
+
+    private static ScriptStep PadStep(int n, string rest)
+    {
+        const string usage = "pad CONTROL VALUE SECONDS";
+        var (name, tail) = Split(rest);
+        var (valueText, secondsText) = Split(tail);
+        if (!PadControls.TryParse(Required(n, name, usage), out var control))
+            throw new ScriptException(n, $"unknown pad control '{name}'. Controls: {PadControls.Names}.");
+        var value = Number(n, valueText, usage);
+        var low = PadControls.Minimum(control);
+        if (value < low || value > 1f)
+            throw new ScriptException(n, string.Create(CultureInfo.InvariantCulture, $"pad {name} takes {low} to 1, got {valueText}."));
+        return new ScriptStep(n, ScriptStepKind.Pad) { Pad = control, FloatValue = value, Seconds = Seconds(n, secondsText, usage) };
+    }
 
     // Button names may hold spaces ("Buy 1"): a name in double quotes is taken whole; otherwise a last
     // word that reads as a number is the limit, so a name ending in a number needs quotes or a limit.

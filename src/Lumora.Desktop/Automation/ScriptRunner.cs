@@ -8,7 +8,7 @@ namespace Lumora.Desktop.Automation;
 
 /// <summary>
 /// Carries out a script on the running game, a little each frame from the frame-start hook (after
-/// the platform's input was read, so scripted keys and clicks win). <c>wait</c> and <c>hold</c> count
+/// the platform's input was read, so scripted keys, pad and clicks win). <c>wait</c>, <c>hold</c> and <c>pad</c> count
 /// game time; every step also counts the frames it has been running, and one that runs past the step
 /// limit stops the script, since a paused game or a button that never shows would otherwise hold it
 /// for ever. A failing step stops the script, logs the line and asks the game to quit with
@@ -80,7 +80,7 @@ public sealed class ScriptRunner
                 throw new ScriptException(step.Line, $"no scene named '{step.Text}'. Scenes: {string.Join(", ", catalog.Names())}.");
             var frames = step.Kind switch
             {
-                ScriptStepKind.Wait or ScriptStepKind.Hold => LimitFrames(step.Seconds),
+                ScriptStepKind.Wait or ScriptStepKind.Hold or ScriptStepKind.Pad => LimitFrames(step.Seconds),
                 ScriptStepKind.WaitFrames => step.Frames,
                 ScriptStepKind.WaitFor or ScriptStepKind.WaitScene when step.LimitSeconds is { } s => LimitFrames(s),
                 _ => 0,
@@ -192,6 +192,13 @@ public sealed class ScriptRunner
                 }
                 runtime.Input.SetKey(step.Key, true);
                 return false;
+            case ScriptStepKind.Pad:
+            {
+                // Written each frame after the platform read the real pad, so the script's value wins; let go at the end.
+                var done = elapsed >= step.Seconds - 1e-6;
+                PadControls.Apply(runtime.Input, step.Pad, done ? 0f : step.FloatValue);
+                return done;
+            }
             case ScriptStepKind.WaitFrames:
                 return _stepFrames >= step.Frames;
             case ScriptStepKind.WaitFor:
@@ -269,7 +276,7 @@ public sealed class ScriptRunner
             $"'{step.Describe()}' timed out after {frames / (double)FramesPerSecond} s ({frames} frames)");
         var why = step.Kind switch
         {
-            ScriptStepKind.Wait or ScriptStepKind.Hold when runtime.Time.TimeScale < StandingStill =>
+            ScriptStepKind.Wait or ScriptStepKind.Hold or ScriptStepKind.Pad when runtime.Time.TimeScale < StandingStill =>
                 "the game is paused or held by the end dialog, so game time does not pass; press one of its buttons, or wait with wait-for or wait-frames",
             ScriptStepKind.WaitFor => _lastProblem,
             ScriptStepKind.WaitScene or ScriptStepKind.Scene => runtime.Scenes.PendingSceneName is { } pending

@@ -18,6 +18,9 @@ public sealed record ScriptStep(int Line, ScriptStepKind Kind)
     public float FloatValue { get; init; }
     public string StringValue { get; init; } = "";
 
+    /// <summary>The gamepad control a <c>pad</c> step holds (at <see cref="FloatValue"/>).</summary>
+    public PadControl Pad { get; init; }
+
     /// <summary>Frames a <c>wait-frames</c> step lets pass.</summary>
     public int Frames { get; init; }
 
@@ -45,6 +48,7 @@ public sealed record ScriptStep(int Line, ScriptStepKind Kind)
             ScriptStepKind.WaitFor => $"wait-for {Text}{limit}",
             ScriptStepKind.WaitScene => $"wait-scene {Text}{limit}",
             ScriptStepKind.WaitFrames => string.Create(c, $"wait-frames {Frames}"),
+            ScriptStepKind.Pad => string.Create(c, $"pad {PadControls.NameOf(Pad)} {FloatValue} {Seconds}"),
             _ => Kind.ToString(),
         };
     }

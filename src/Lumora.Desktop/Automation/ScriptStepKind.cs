@@ -16,4 +16,5 @@ public enum ScriptStepKind
     WaitFor,
     WaitScene,
     WaitFrames,
+    Pad,
 }

@@ -26,8 +26,18 @@ public sealed class GameInput
 
     /// <summary>Left stick of the first gamepad, x right and y up, -1..1.</summary>
     public Vector2 GamepadStick { get; set; }
+    /// <summary>Right trigger of the first gamepad, 0 released .. 1 fully pulled.</summary>
     public float GamepadThrottle { get; set; }
+
+    /// <summary>Left trigger of the first gamepad, 0 released .. 1 fully pulled.</summary>
     public float GamepadBrake { get; set; }
+
+    /// <summary>The gamepad's handbrake button is held.</summary>
+    public bool GamepadHandbrake { get; set; }
+
+    /// <summary>The gamepad's boost button is held.</summary>
+    public bool GamepadBoost { get; set; }
+
     public bool GamepadConnected { get; set; }
 
     /// <summary>

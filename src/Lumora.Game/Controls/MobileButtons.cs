@@ -104,24 +104,29 @@ public sealed class MobileButtons : OnScreenControls
     {
         bool tilt = VehicleSettings.UseAccelerometerForSteering;
         bool wheel = VehicleSettings.UseSteeringWheelForSteering;
-        brakeInput = tilt && !wheel ? GetInput(TiltBrakeButton) : GetInput(brakeButton);
-        gasInput = vrModeValue == 1 ? 1f : GetInput(gasButton);
+        var pad = Runtime.Input;
+        // A gamepad drives in every scheme: the triggers are the pedals, its buttons the handbrake and boost, and the
+        // stick steers whichever widgets are shown, the stronger of the two winning so neither adds to the other.
+        brakeInput = MathF.Max(tilt && !wheel ? GetInput(TiltBrakeButton) : GetInput(brakeButton), pad.GamepadBrake);
+        gasInput = vrModeValue == 1 ? 1f : MathF.Max(GetInput(gasButton), pad.GamepadThrottle);
         if (autoThrottle) gasInput = MathF.Max(gasInput, 1f - brakeInput);
         leftInput = GetInput(leftButton);
         rightInput = GetInput(rightButton);
         if (steeringWheel is not null) steeringWheelInput = steeringWheel.input;
         gyroInput = tilt ? Runtime.Input.Acceleration.X * VehicleSettings.GyroSensitivity : 0f;
-        handbrakeInput = GetInput(handbrakeButton);
-        NOSInput = Math.Clamp(GetInput(NOSButton) * 2.5f, 1f, 2.5f);
+        handbrakeInput = pad.GamepadHandbrake ? 1f : GetInput(handbrakeButton);
+        NOSInput = pad.GamepadBoost ? 2.5f : Math.Clamp(GetInput(NOSButton) * 2.5f, 1f, 2.5f);
 
         var car = carControllers;
         if (car is null || car.IsDestroyed) return;
         car.throttleInput = gasInput;
         car.brakeInput = brakeInput;
-        car.steerInput = rightInput - leftInput + steeringWheelInput + gyroInput;
+        car.steerInput = Stronger(rightInput - leftInput + steeringWheelInput + gyroInput, pad.GamepadStick.X);
         car.handbrakeInput = handbrakeInput;
         car.boostInput = NOSInput;
     }
+
+    private static float Stronger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 
     private static void Show(Component? widget, bool visible)
     {

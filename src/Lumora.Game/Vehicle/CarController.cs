@@ -279,8 +279,8 @@ public sealed class CarController : Behaviour
         brakeInput = MathF.Max(-vertical, keys.GamepadBrake);
         if (_autoThrottle) throttleInput = MathF.Max(throttleInput, 1f - brakeInput);
         steerInput = keys.GetAxis("Horizontal");
-        handbrakeInput = keys.GetKey(Key.Space) ? 1f : 0f;
-        boostInput = keys.GetKey(Key.LeftShift) || keys.GetKey(Key.RightShift) ? 2.5f : 1f;
+        handbrakeInput = keys.GetKey(Key.Space) || keys.GamepadHandbrake ? 1f : 0f;
+        boostInput = keys.GetKey(Key.LeftShift) || keys.GetKey(Key.RightShift) || keys.GamepadBoost ? 2.5f : 1f;
     }
 
     private void SpinWheels(float dt)

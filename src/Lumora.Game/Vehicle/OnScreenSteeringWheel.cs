@@ -6,7 +6,7 @@ using Lumora.Engine.UI;
 namespace Lumora.Game.Vehicle;
 
 /// <summary>
-/// The on-screen steering wheel: dragged round by the pointer (or turned by the steering keys) up to its lock,
+/// The on-screen steering wheel: dragged round by the pointer (or turned by the steering keys, or following a gamepad stick) up to its lock,
 /// centring itself once let go. <see cref="input"/> is the wheel's angle over its lock, −1..1, to two decimals;
 /// it only moves while wheel steering is the chosen scheme and reads 0 once the wheel is hidden.
 /// </summary>
@@ -62,8 +62,10 @@ public sealed class OnScreenSteeringWheel : Behaviour, IPointerDownHandler, IDra
         }
         else
         {
+            // A gamepad stick steers the car directly; the wheel swings round to show where it points.
             pressing = false;
-            angle = OnScreenButton.MoveTowards(angle, 0f, VehicleSettings.SteeringWheelResetSpeed * dt);
+            float stick = Math.Clamp(keys.GamepadStick.X, -1f, 1f);
+            angle = OnScreenButton.MoveTowards(angle, stick * max, VehicleSettings.SteeringWheelResetSpeed * dt);
         }
         input = ValueOf(angle, max);
         Transform.LocalEulerAngles = new Vector3(0f, 0f, -angle);
