@@ -8,6 +8,8 @@ using Lumora.Engine.Raylib;
 using Lumora.Engine.Scenes;
 using Lumora.Engine.Storage;
 using Lumora.Game;
+using Lumora.Game.Content;
+using Lumora.Game.Scenes.Menu;
 
 namespace Lumora.Desktop;
 
@@ -80,6 +82,10 @@ public static class DesktopApp
 
         using var folderClaim = DataFolderGuard.Claim(options, error);
         if (folderClaim is null) return ExitCodes.AlreadyRunning;
+        // A window run starts on the splash: the menu's music, meshes and icons are made while the store and the
+        // window open. Headless runs make them on this thread when a scene asks, in frame order.
+        if (!options.Headless && sceneName == catalog.NameOf(0) && catalog.IndexOf(MenuSceneBuilder.SceneName) >= 0)
+            _ = StartupContent.PrepareAhead();
         using var opening = PrefStoreFactory.Open(options.DataDirectory, clock);
         if (opening.Notice is not null) Log.Warning(opening.Notice);
         // Headless runs replay: scenes are made on this thread, in frame order, and the solver takes the

@@ -250,6 +250,23 @@ public static class SpriteLibrary
     /// <summary>A small landscape of the location (256 x 128): sky, sun or moon, ground, road to the horizon, prop silhouettes.</summary>
     public static Texture LocationPreview(LocationPalette location) => Get("preview." + location.Name, () => LocationPreviewPainter.Paint(location));
 
+    /// <summary>
+    /// Paints every sprite now, several at a time, so that the scenes find them made: a host with a window calls
+    /// it on a worker thread while the window opens (the menu's panels alone take a tenth of a second of painting).
+    /// </summary>
+    public static void PaintAll()
+    {
+        Func<Texture>[] all =
+        [
+            () => CarIcon, () => Panel, () => Coin, () => Lock, () => Gear, () => SoundOn, () => SoundOff, () => MusicOn,
+            () => MusicOff, () => VrHeadset, () => SteeringArrows, () => SteeringWheel, () => SteeringTilt, () => Play,
+            () => Back, () => VideoAd, () => StarFilled, () => StarEmpty, () => Pause, () => Camera, () => Circle,
+            () => SoftGlow, () => CarShadow, () => SpeedDial, () => RevDial, () => AsphaltNoise,
+        ];
+        var previews = LocationPalettes.All;
+        Parallel.For(0, all.Length + previews.Count, i => _ = i < all.Length ? all[i]() : LocationPreview(previews[i - all.Length]));
+    }
+
     private static Texture Get(string key, Func<Texture> make) =>
         Cache.GetOrAdd(key, static (_, m) => new Lazy<Texture>(m, LazyThreadSafetyMode.ExecutionAndPublication), make).Value;
 
