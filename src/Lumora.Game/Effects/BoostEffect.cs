@@ -162,14 +162,9 @@ public sealed class BoostEffect : Behaviour
 
     private ParticleEmitter Emitter(string name, Vector3 at, int capacity, int emitterSeed)
     {
-        var obj = Scene.CreateObject(name, Transform);
-        obj.Transform.LocalPosition = at;
-        var e = obj.AddComponent<ParticleEmitter>();
-        e.MaxParticles = capacity;
-        e.Seed = emitterSeed;
+        var e = CarEmitters.Attach(this, name, at, capacity, emitterSeed);
         // Carried with the car, so the flame stays on the pipe at any speed.
         e.Space = ParticleSpace.Local;
-        e.Emitting = false;
         return e;
     }
 }

@@ -62,7 +62,7 @@ public sealed class RoadEdgeEffects : Behaviour
 
     private ParticleEmitter Sparks(Vector3 at, float side, int emitterSeed)
     {
-        var e = Emitter("RailSparks", at, 64, emitterSeed);
+        var e = CarEmitters.Attach(this, "RailSparks", at, 64, emitterSeed);
         e.Space = ParticleSpace.World;
         e.Blend = ParticleBlend.Additive;
         // Thrown back and away from the rail.
@@ -84,7 +84,7 @@ public sealed class RoadEdgeEffects : Behaviour
 
     private ParticleEmitter Dust(Vector3 at, int emitterSeed)
     {
-        var e = Emitter("ShoulderDust", at, 48, emitterSeed);
+        var e = CarEmitters.Attach(this, "ShoulderDust", at, 48, emitterSeed);
         e.Space = ParticleSpace.World;
         e.Blend = ParticleBlend.Alpha;
         e.Direction = Vector3.Normalize(new Vector3(0f, 0.6f, -1f));
@@ -98,17 +98,6 @@ public sealed class RoadEdgeEffects : Behaviour
         e.SizeJitter = 0.3f;
         e.ShapeRadius = 0.2f;
         e.Color = new ParticleGradient(new ColorF(0.62f, 0.56f, 0.46f, 0.5f), new ColorF(0.6f, 0.55f, 0.47f, 0f));
-        return e;
-    }
-
-    private ParticleEmitter Emitter(string name, Vector3 at, int capacity, int emitterSeed)
-    {
-        var obj = Scene.CreateObject(name, Transform);
-        obj.Transform.LocalPosition = at;
-        var e = obj.AddComponent<ParticleEmitter>();
-        e.MaxParticles = capacity;
-        e.Seed = emitterSeed;
-        e.Emitting = false;
         return e;
     }
 }
