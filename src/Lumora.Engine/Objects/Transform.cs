@@ -126,7 +126,10 @@ public sealed class Transform
     public void Translate(Vector3 delta, bool worldSpace = false) =>
         Position += worldSpace ? delta : TransformDirection(delta);
 
-    /// <summary>Rotates by Euler degrees about the object's own axes, or the world axes.</summary>
+    /// <summary>
+    /// Turns by <paramref name="eulerDegrees"/>: multiplied on the right the turn is taken in the object's frame
+    /// (a car yawing about its own up), on the left it is taken in the world's.
+    /// </summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {
         var q = EulerMath.FromEuler(eulerDegrees);

@@ -142,7 +142,10 @@ public sealed class AdManager : Behaviour
         TotalCurrency.ChangeCoins(RewardCoins);
     }
 
-    /// <summary>Asks the first network for a video; the handlers go on once, so a second request does not pay twice.</summary>
+    /// <summary>
+    /// Asks the first network for a video. Only the first ads-id start and each close come here, and a close
+    /// detaches before it asks again, so the reward handler is never on twice.
+    /// </summary>
     public void RequestNetARewardBasedVideo()
     {
         Log.Error("Request the Rewarded Based Video Fuction In Ads Manager ");

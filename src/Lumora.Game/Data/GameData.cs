@@ -25,7 +25,7 @@ public static class GameData
     /// <summary>Length of the coin text's pulse while the count runs; a little over the count itself.</summary>
     public const float CoinPulseDuration = 0.4f;
 
-    /// <summary>The garage's cars in display order; the index is the car's identifier.</summary>
+    /// <summary>Every player car; a car's place in this list is what "CurrentCar" and the ownership keys store, so new cars go at the end.</summary>
     public static IReadOnlyList<PlayerCarModel> Cars => CarModelLibrary.PlayerCars;
 
     /// <summary>The locations in display order, each with its price; the index is the location's identifier.</summary>

@@ -89,7 +89,10 @@ public sealed class MarvostCrossPromotion : Behaviour
         }
     }
 
-    /// <summary>Opens the link of the picture shown (the first link before any was shown).</summary>
+    /// <summary>
+    /// The counter has already moved past the picture on screen, so the link to open sits one behind it;
+    /// a banner tapped before the first picture arrived opens the first game's link.
+    /// </summary>
     public void OpenMenuUTMLink()
     {
         var i = menuCounter == 0 ? 0 : menuCounter - 1;

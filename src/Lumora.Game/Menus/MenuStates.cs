@@ -12,10 +12,10 @@ public enum MenuStates
     LocationSelectionPanel,
     GameModeSelectionPanel,
 
-    /// <summary>The coin panel, opened over another panel.</summary>
+    /// <summary>The coin store sits on top of whatever was open; backing out of it returns there.</summary>
     CoinStorePanel,
 
-    /// <summary>The privacy text, opened over the settings dialog.</summary>
+    /// <summary>The privacy text is only reached from settings, so backing out of it lands in settings.</summary>
     PrivacyPanel,
     SettingPanel,
 

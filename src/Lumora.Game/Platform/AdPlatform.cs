@@ -29,7 +29,7 @@ public sealed class AdPlatform
 
     public bool IsDesktopHost { get; }
 
-    /// <summary>The first network's shared rewarded-video object.</summary>
+    /// <summary>One video object for the whole program: the ad manager re-subscribes to it on every menu visit instead of making another.</summary>
     public IRewardBasedVideoAd RewardBasedVideo { get; }
 
     /// <summary>The second network.</summary>

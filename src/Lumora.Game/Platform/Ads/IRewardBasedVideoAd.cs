@@ -2,9 +2,9 @@
 namespace Lumora.Game.Platform.Ads;
 
 /// <summary>
-/// The first ad network's one shared rewarded-video object per application. Events may be raised
-/// on any thread by a real SDK; the implementations here deliver them through the game loop's
-/// dispatcher so handlers run on the main thread.
+/// The load-then-show video network, reached through a single object the platform hands out. A real
+/// network calls back from its own threads; our implementations post each callback to the game loop's
+/// dispatcher, so a handler may write the store and raise menu events without locking.
 /// </summary>
 public interface IRewardBasedVideoAd
 {
