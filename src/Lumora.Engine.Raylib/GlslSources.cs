@@ -173,6 +173,8 @@ internal static class GlslSources
         """;
 
     // Barrel correction for a head-mounted viewer's lens: samples outward by 1 + k r^2 + kcube r^3.
+    // Written without blending: the colour is what blending over the black window would have left (colour times
+    // alpha, where glass or smoke was blended into the eye's picture).
     public const string LensFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -188,7 +190,8 @@ internal static class GlslSources
           float f = 1.0 + r2 * (_k + _kcube * sqrt(r2));
           vec2 uv = f * c + vec2(0.5);
           if (uv.x < 0.0 || uv.x > 1.0 || uv.y < 0.0 || uv.y > 1.0) { finalColor = vec4(0.0, 0.0, 0.0, 1.0); return; }
-          finalColor = texture(texture0, uv) * colDiffuse * fragColor;
+          vec4 t = texture(texture0, uv) * colDiffuse * fragColor;
+          finalColor = vec4(t.rgb * t.a, 1.0);
         }
         """;
 }

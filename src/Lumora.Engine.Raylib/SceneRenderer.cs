@@ -102,11 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 BeginTextureMode(target);
                 DrawCamera(scene, cam, 0, 0, tw, th, tw, th);
                 EndTextureMode();
-                BeginShaderMode(_shaders.Lens);
-                ShaderSet.Set(_shaders.Lens, _shaders.LensK, effect.GetFloat("_k"));
-                ShaderSet.Set(_shaders.Lens, _shaders.LensKCube, effect.GetFloat("_kcube"));
-                DrawTexturePro(target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Color.White);
-                EndShaderMode();
+                DrawLens(target.Texture, effect, x, y, w, h);
             }
             else
             {
@@ -118,6 +114,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         DropUnusedTargets();
+    }
+
+    private void DrawLens(Texture2D picture, EngineMaterial effect, int x, int y, int w, int h)
+    {
+        var lens = _shaders.Lens;
+        Rlgl.DrawRenderBatchActive();
+        // The eye's picture is the whole view of its viewport. Its alpha is below 1 only where glass or smoke was
+        // blended into it, and drawn with blending over the black window those spots came out darker; the shader
+        // keeps that look (colour times alpha) and the picture is written without blending, which spares the
+        // rasteriser reading back every pixel of the eye's half.
+        Rlgl.DisableColorBlend();
+        BeginShaderMode(lens);
+        ShaderSet.Set(lens, _shaders.LensK, effect.GetFloat("_k"));
+        ShaderSet.Set(lens, _shaders.LensKCube, effect.GetFloat("_kcube"));
+        DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Color.White);
+        EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Render-texture side for a viewport side at a scale: never below one pixel.</summary>
