@@ -11,9 +11,11 @@ public sealed class BenchmarkDeterminismTests
     /// <summary>
     /// The end state of the default flat benchmark (seed 1, 3600 frames). It moves only with a deliberate change to
     /// what is played (handling, traffic, physics); note the reason next to the new value when it does.
-    /// ec87b8d2a9d6944f until the handling change of the car (2800 coins before, 3400 after).
+    /// ec87b8d2a9d6944f until the handling change of the car (2800 coins before, 3400 after); 1f5c45a2c450129c until
+    /// the autopilot braked for what is ahead in the lane it is leaving and stopped cutting in ahead of faster cars
+    /// (the same coins, near misses and crash).
     /// </summary>
-    public const string PinnedFlatHash = "1f5c45a2c450129c";
+    public const string PinnedFlatHash = "97697fc8a6fe81b5";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
