@@ -13,9 +13,11 @@ public sealed class BenchmarkDeterminismTests
     /// what is played (handling, traffic, physics); note the reason next to the new value when it does.
     /// ec87b8d2a9d6944f until the handling change of the car (2800 coins before, 3400 after); 1f5c45a2c450129c until
     /// the autopilot braked for what is ahead in the lane it is leaving and stopped cutting in ahead of faster cars
+    /// (the same coins, near misses and crash); 97697fc8a6fe81b5 until the fleet's solver bodies were made with the
+    /// fleet instead of on each car's first trip, which numbers them in another order that the solver follows
     /// (the same coins, near misses and crash).
     /// </summary>
-    public const string PinnedFlatHash = "97697fc8a6fe81b5";
+    public const string PinnedFlatHash = "758d605ceec3d581";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
@@ -25,9 +27,9 @@ public sealed class BenchmarkDeterminismTests
         Assert.Equal(PinnedFlatHash, result.StateHashHex);
         Assert.Equal((3400, 34, 1), (result.RunCoins, result.NearMisses, result.Crashes));
         // Counting allocations is exact, unlike timing. What is left after the warm-up is one-off work in a few
-        // dozen frames (a pooled car's solver body made the first time it takes the road, the physics library's
-        // contact tables reaching a new peak, the crash setting up its camera, wreck and sparks, the end of the
-        // run); garbage made frame after frame, however small, would show in far more than 3 % of the 3300 frames.
+        // dozen frames (the physics library's contact tables reaching a new peak, the crash setting up its camera,
+        // wreck and sparks, the end of the run); garbage made frame after frame, however small, would show in far
+        // more than 3 % of the 3300 frames.
         Assert.True(result.AllocatingFrames <= 99, $"{result.AllocatingFrames} frames allocated after warm-up ({result.AllocBytesPerFrame:F2} bytes per frame)");
     }
 

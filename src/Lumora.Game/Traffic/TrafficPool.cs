@@ -61,7 +61,7 @@ public sealed class TrafficPool : Behaviour
         CreateTraffic();
     }
 
-    /// <summary>Copies every template its number of times, each at the template's own place, all inactive.</summary>
+    /// <summary>Copies every template its number of times, each at the template's own place, all inactive, bodies made.</summary>
     public void CreateTraffic()
     {
         for (int i = 0; i < trafficCars.Count; i++)
@@ -74,6 +74,8 @@ public sealed class TrafficPool : Behaviour
                 var car = copy.GetComponent<TrafficCarTwoController>();
                 if (car is not null) _trafficCars.Add(car);
                 copy.SetActive(false);
+                // Its solver body and shapes are made now, with the fleet, not the first time it takes the road.
+                Scene.Physics.Preload(copy);
             }
         }
     }
