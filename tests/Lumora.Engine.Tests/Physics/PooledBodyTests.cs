@@ -14,14 +14,22 @@ public sealed class PooledBodyTests : IDisposable
 {
     public void Dispose() => PhysicsSettings.Reset();
 
-    [Fact]
-    public void APreloadedCarTakesTheRoadAndLeavesItAgainWithoutGarbage()
+    /// <summary>
+    /// Far down the road the world coordinates round to a quarter of a millimetre; a child box whose pose came from
+    /// them no longer matched its kept shape and was built anew each time the car came back.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3187.37f)]
+    public void APreloadedCarTakesTheRoadAndLeavesItAgainWithoutGarbage(float roadZ)
     {
         SceneObject car = null!;
         using var host = Host(scene =>
         {
             car = Car(scene, "Pooled", new Vector3(0, 1, 0));
+            car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
             var volume = scene.CreateObject("Volume", car.Transform);
+            volume.Transform.LocalPosition = new Vector3(0.1f, 0f, 5.3f);
             var trigger = volume.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
             trigger.Size = new Vector3(2, 1, 12);
@@ -31,9 +39,12 @@ public sealed class PooledBodyTests : IDisposable
         var physics = host.Scene.Physics;
         physics.Preload(car);
         var bodies = physics.BodyCount;
+        int trip = 0;
 
         void Cycle()
         {
+            // Each trip starts somewhere else down the road, as a recycled car's does.
+            car.Transform.Position = new Vector3(trip % 2 == 0 ? 1.75f : -1.75f, 1f, roadZ + 157f * trip++);
             car.SetActive(true);
             host.RunFrames(1);
             car.SetActive(false);
@@ -47,9 +58,10 @@ public sealed class PooledBodyTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         // On the road it is a body like any other: a ray finds it.
+        car.Transform.Position = new Vector3(0, 1, roadZ);
         car.SetActive(true);
         host.RunFrames(1);
-        Assert.True(physics.Raycast(new Vector3(0, 1, -10), Vector3.UnitZ, 20f, out var hit, triggers: QueryTriggerInteraction.Ignore));
+        Assert.True(physics.Raycast(new Vector3(0, 1, roadZ - 10), Vector3.UnitZ, 20f, out var hit, triggers: QueryTriggerInteraction.Ignore));
         Assert.Same(car, hit.SceneObject);
     }
 
