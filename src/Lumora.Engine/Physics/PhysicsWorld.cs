@@ -51,6 +51,13 @@ public sealed partial class PhysicsWorld : ISceneSystem
         _scene = scene;
         _world = new World();
         PairTableSize.Fit(_world.DynamicTree, PhysicsSettings.ExpectedPairs);
+        // The touching pairs' book-keeping is made for as many pairs now: a new peak of contacts on the
+        // road (the crash, a knot of cars) then finds its records waiting instead of making them.
+        var expected = Math.Max(PhysicsSettings.ExpectedPairs, 0);
+        _pairs.EnsureCapacity(expected);
+        _pairList.Capacity = expected;
+        _pairPool.EnsureCapacity(expected);
+        for (var i = 0; i < expected; i++) _pairPool.Push(new ContactPair());
         _filter = new ContactFilter(this);
         _world.NarrowPhaseFilter = _filter;
         _world.BroadPhaseFilter = new PairFilter(this);

@@ -65,6 +65,44 @@ public sealed class PooledBodyTests : IDisposable
         Assert.Same(car, hit.SceneObject);
     }
 
+    /// <summary>
+    /// A knot of traffic makes a new peak of touching pairs at once; their records were made one by one as the
+    /// peaks came, garbage in the middle of a run. A world now starts with records for the pairs it expects.
+    /// </summary>
+    [Fact]
+    public void ANewPeakOfOverlapsUnderTheExpectedCountMakesNoGarbage()
+    {
+        const int Cars = 12;
+        var cars = new SceneObject[Cars];
+        using var host = Host(scene =>
+        {
+            for (var i = 0; i < Cars; i++)
+            {
+                cars[i] = Car(scene, "Car" + i, new Vector3(i * 20f, 1, 0));
+                var volume = scene.CreateObject("Volume", cars[i].Transform);
+                var trigger = volume.AddComponent<BoxCollider>();
+                trigger.IsTrigger = true;
+                trigger.Center = new Vector3(0, 0, 6f);
+                trigger.Size = new Vector3(2, 1, 12);
+            }
+        });
+
+        // Each car's look-ahead reaches the next two cars and their look-aheads once they close up in one lane.
+        void Queue(int count)
+        {
+            for (var i = 0; i < Cars; i++)
+                cars[i].Transform.Position = i < count ? new Vector3(0, 1, i * 5f) : new Vector3(i * 20f, 1, 0);
+            host.RunFrames(2);
+        }
+
+        Queue(2);
+        Queue(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Queue(Cars);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Cars * 2 <= PhysicsSettings.ExpectedPairs);
+    }
+
     [Fact]
     public void ABodyPutAwayWhileTouchingNeitherPushesNorStopsWhatItTouched()
     {
