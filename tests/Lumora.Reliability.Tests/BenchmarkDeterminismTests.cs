@@ -15,9 +15,10 @@ public sealed class BenchmarkDeterminismTests
     /// the autopilot braked for what is ahead in the lane it is leaving and stopped cutting in ahead of faster cars
     /// (the same coins, near misses and crash); 97697fc8a6fe81b5 until the fleet's solver bodies were made with the
     /// fleet instead of on each car's first trip, which numbers them in another order that the solver follows
-    /// (the same coins, near misses and crash).
+    /// (the same coins, near misses and crash); 758d605ceec3d581 until the fleet was made while the level starts
+    /// rather than when the car first reaches speed, which numbers its bodies before the road's own traffic.
     /// </summary>
-    public const string PinnedFlatHash = "758d605ceec3d581";
+    public const string PinnedFlatHash = "52e09ede8bae3a11";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
