@@ -27,12 +27,27 @@ public sealed class BenchmarkDeterminismTests
 
         Assert.Equal(PinnedFlatHash, result.StateHashHex);
         Assert.Equal((3400, 34, 1), (result.RunCoins, result.NearMisses, result.Crashes));
-        // Counting allocations is exact, unlike timing. What is left after the warm-up is one-off work in a few
-        // dozen frames (the physics library's contact tables reaching a new peak, the crash setting up its camera,
-        // wreck and sparks, the end of the run); garbage made frame after frame, however small, would show in far
-        // more than 3 % of the 3300 frames.
-        Assert.True(result.AllocatingFrames <= 99, $"{result.AllocatingFrames} frames allocated after warm-up ({result.AllocBytesPerFrame:F2} bytes per frame)");
+        AssertNoGarbageFrameAfterFrame(result);
     }
+
+    [Fact]
+    public void TheVrRunWithItsRestartMakesNoGarbageFrameAfterFrame()
+    {
+        var result = BenchmarkRunner.Measure(new BenchmarkSettings { Headless = true, Vr = true, JitWarmupFrames = 0 });
+
+        Assert.Equal(2, result.Runs);
+        AssertNoGarbageFrameAfterFrame(result);
+    }
+
+    /// <summary>
+    /// Counting allocations is exact, unlike timing. What is left after the warm-up is one-off work in about fifteen
+    /// frames: a mission completed, the first sound of its kind, a list of the frame's callbacks reaching a new peak,
+    /// the crash setting up its camera, wreck and sparks, the end of the run (in VR also the restart's reload).
+    /// Garbage made frame after frame, however small, or even once a second, would show in far more than 1 % of
+    /// the 3300 frames.
+    /// </summary>
+    private static void AssertNoGarbageFrameAfterFrame(BenchmarkResult result) =>
+        Assert.True(result.AllocatingFrames <= 33, $"{result.AllocatingFrames} frames allocated after warm-up ({result.AllocBytesPerFrame:F2} bytes per frame)");
 
     [Fact]
     public void TheSameSeedGivesTheSameStateHashAndADifferentSeedAnotherOne()
