@@ -165,10 +165,23 @@ public sealed partial class PhysicsWorld
         jb.Velocity = JVector.Zero;
         jb.AngularVelocity = JVector.Zero;
         jb.MotionType = MotionType.Static;
+        MoveToYard(body);
         body.HasMoveTargetPosition = false;
         body.HasMoveTargetRotation = false;
         rb.ParkedBody = body;
         _parked.Add(rb);
+    }
+
+    /// <summary>
+    /// Parks the solver body in a place of its own far below the road. Left where its car was put away, a parked
+    /// body's shapes stay in the library's tree: a fleet made at load stacks forty cars on one spot, and the
+    /// thousands of pairs among them were walked every step (a quarter of the simulation's time). The body takes
+    /// its object's pose again when it is enabled.
+    /// </summary>
+    private void MoveToYard(PhysicsBody body)
+    {
+        if (body.YardSlot < 0) body.YardSlot = _yardSlots++;
+        body.JBody.Position = new JVector(body.YardSlot % YardRow * YardSpacing, YardDepth, body.YardSlot / YardRow * YardSpacing);
     }
 
     /// <summary>Ends every contact of a body now, so nothing touching it is pushed by it in the next step.</summary>
@@ -209,6 +222,7 @@ public sealed partial class PhysicsWorld
             }
             body.Colliders.Clear();
             body.JBody.MotionType = MotionType.Static;
+            MoveToYard(body);
             body.Index = -1;
             rb.ParkedBody = body;
             _parked.Add(rb);

@@ -103,6 +103,31 @@ public sealed class PooledBodyTests : IDisposable
         Assert.True(Cars * 2 <= PhysicsSettings.ExpectedPairs);
     }
 
+    /// <summary>A fleet made at load stands on its templates' one spot; parked there, its cars made a pair with each other.</summary>
+    [Fact]
+    public void ParkedBodiesMadeOnOneSpotAreNoPairsForTheBroadPhase()
+    {
+        const int Cars = 20;
+        var cars = new SceneObject[Cars];
+        using var host = Host(scene =>
+        {
+            for (var i = 0; i < Cars; i++) cars[i] = Car(scene, "Copy" + i, new Vector3(0, 1, 500));
+            Car(scene, "Driving", new Vector3(0, 1, 0)).GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 3);
+        });
+        foreach (var car in cars) car.SetActive(false);
+        host.RunFrames(1);
+        foreach (var car in cars) host.Scene.Physics.Preload(car);
+        host.RunFrames(2);
+        Assert.Equal(0, host.Scene.Physics.PotentialPairCount);
+
+        // Taken onto the road again, two of them side by side are a pair as before.
+        cars[0].SetActive(true);
+        cars[1].SetActive(true);
+        cars[1].Transform.Position = new Vector3(1.5f, 1, 500);
+        host.RunFrames(2);
+        Assert.Equal(1, host.Scene.Physics.PotentialPairCount);
+    }
+
     [Fact]
     public void ABodyPutAwayWhileTouchingNeitherPushesNorStopsWhatItTouched()
     {
