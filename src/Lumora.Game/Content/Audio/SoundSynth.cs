@@ -43,8 +43,11 @@ public static class SoundSynth
         name is MainMenuMusic or RunMusic or EngineLow or EngineHigh or TyreSkid or Wind or Rumble or Scrape or Boost;
 
     /// <summary>The clip of that name, synthesised the first time; unknown names throw.</summary>
-    public static AudioClip Get(string name) =>
-        Cache.GetOrAdd(name, static n => new Lazy<AudioClip>(() => new AudioClip(n, Synthesize(n)), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    public static AudioClip Get(string name)
+    {
+        ContentUse.Asked("sound", name);
+        return Cache.GetOrAdd(name, static n => new Lazy<AudioClip>(() => new AudioClip(n, Synthesize(n)), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
 
     /// <summary>Renders a clip's samples without caching.</summary>
     public static short[] Synthesize(string name) => name switch

@@ -1,0 +1,92 @@
+using Lumora.Engine.Scenes;
+using Lumora.Engine.Storage;
+using Lumora.Game.Content;
+using Lumora.Game.Content.Cars;
+using Lumora.Game.Progression;
+using Lumora.Game.Scenes.Menu;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Tests.Content;
+
+/// <summary>
+/// A scene's preparation runs on a worker thread in the window and its build on the main thread, so every
+/// mesh, picture and sound the build and the first frames ask for must already be among what the
+/// preparation made. The check compares requests, not cache misses: it holds whatever earlier tests cached.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class ScenePreparationTests
+{
+    public static TheoryData<string, int, int, bool> Loads() => new()
+    {
+        { MenuSceneBuilder.SceneName, 0, 0, false },
+        { MenuSceneBuilder.SceneName, 0, 1, true },
+        { "Level1", 0, 0, false },
+        { "Level1", 1, 0, true },
+        { "Level1", 0, 1, false },
+        { "Level2", 1, 1, true },
+        { "Level3", 0, 0, false },
+        { "Level4", 1, 0, true },
+        { "Level5", 0, 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Loads))]
+    public void The_build_and_first_frames_ask_for_nothing_the_preparation_did_not_make(string scene, int mode, int vr, bool twoTone)
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt(PrefKeys.GameMode, mode);
+        store.SetInt(PrefKeys.VrMode, vr);
+        store.SetInt("FirsTime", 1);
+        store.SetInt("FirstTime", 1);
+        // A stored two-tone finish sends the build to the cars' split meshes.
+        if (twoTone)
+            foreach (var car in CarModelLibrary.PlayerCars) store.SetInt(PrefKeys.PaintFinish(car.Id), (int)PaintFinish.TwoTone);
+
+        Engine.Hosting.StaticResets.Run(typeof(Engine.Hosting.Runtime).Assembly);
+        Engine.Hosting.StaticResets.Run(typeof(LumoraGame).Assembly);
+        var catalog = new SceneCatalog();
+        var watched = new Dictionary<string, WatchedBuilder>();
+        foreach (var builder in GameScenes.InBuildOrder())
+        {
+            var w = new WatchedBuilder(builder);
+            watched[builder.Name] = w;
+            catalog.Add(w);
+        }
+        using var host = new Engine.Hosting.HeadlessHost(catalog, store);
+        LumoraGame.Configure(host.Runtime, new GameOptions { Seed = 1 });
+
+        var load = watched[scene];
+        using (var firstFrames = ContentUse.Record())
+        {
+            host.LoadScene(scene);
+            host.RunFrames(3);
+            load.AfterBuild.UnionWith(firstFrames.Pieces);
+        }
+
+        Assert.NotEmpty(load.Prepared);
+        var missing = load.AfterBuild.Except(load.Prepared).Order(StringComparer.Ordinal).ToList();
+        Assert.True(missing.Count == 0, $"{scene} makes on the main thread: {string.Join(", ", missing)}");
+    }
+
+    /// <summary>Notes what a builder's preparation and its build each ask for.</summary>
+    private sealed class WatchedBuilder(ISceneBuilder inner) : ISceneBuilder
+    {
+        public HashSet<string> Prepared { get; } = new(StringComparer.Ordinal);
+        public HashSet<string> AfterBuild { get; } = new(StringComparer.Ordinal);
+        public string Name => inner.Name;
+
+        public void Prepare(IProgress<float> progress)
+        {
+            using var record = ContentUse.Record();
+            inner.Prepare(progress);
+            Prepared.UnionWith(record.Pieces);
+        }
+
+        public void Build(Scene scene)
+        {
+            using var record = ContentUse.Record();
+            inner.Build(scene);
+            AfterBuild.UnionWith(record.Pieces);
+        }
+    }
+}
