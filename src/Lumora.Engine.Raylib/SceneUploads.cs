@@ -22,6 +22,7 @@ internal sealed class SceneUploads : IGpuUploads
     private int _next;
     private long _walkedAt;
     private long _frame;
+    private bool _askedThisFrame;
 
     public SceneUploads(MeshCache meshes, TextureCache textures)
     {
@@ -32,6 +33,26 @@ internal sealed class SceneUploads : IGpuUploads
     public bool UploadAhead(Scene scene, double budgetSeconds)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        // A load asking for its scene while another is shown has the frame's uploads to itself.
+        _askedThisFrame = true;
+        return Continue(scene, budgetSeconds);
+    }
+
+    /// <summary>The window's own call once a frame is drawn: carries on with the active scene, walking it again now and then.</summary>
+    public void AfterFrame(Scene scene, double budgetSeconds)
+    {
+        _frame++;
+        if (_askedThisFrame)
+        {
+            _askedThisFrame = false;
+            return;
+        }
+        if (ReferenceEquals(scene, _scene) && _next >= _resources.Count && _frame - _walkedAt >= RewalkFrames) Walk(scene);
+        Continue(scene, budgetSeconds);
+    }
+
+    private bool Continue(Scene scene, double budgetSeconds)
+    {
         if (!ReferenceEquals(scene, _scene)) Walk(scene);
         var meshes = _resources.Meshes;
         var textures = _resources.Textures;
@@ -44,14 +65,6 @@ internal sealed class SceneUploads : IGpuUploads
             if (GetTime() - start >= budgetSeconds) break;
         }
         return _next >= _resources.Count;
-    }
-
-    /// <summary>The window's own call once a frame is drawn: carries on with the active scene, walking it again now and then.</summary>
-    public void AfterFrame(Scene scene, double budgetSeconds)
-    {
-        _frame++;
-        if (ReferenceEquals(scene, _scene) && _next >= _resources.Count && _frame - _walkedAt >= RewalkFrames) Walk(scene);
-        UploadAhead(scene, budgetSeconds);
     }
 
     private void Walk(Scene scene)

@@ -68,6 +68,17 @@ public sealed class ScenePreparationTests
         Assert.True(missing.Count == 0, $"{scene} makes on the main thread: {string.Join(", ", missing)}");
     }
 
+    [Fact]
+    public void The_code_and_component_warm_ups_get_through_every_type_of_the_game_and_the_engine()
+    {
+        // One method the runtime refused would end the walk there, leaving the rest to the main thread.
+        foreach (var assembly in new[] { typeof(LumoraGame).Assembly, typeof(Engine.Objects.Component).Assembly })
+        {
+            Assert.Null(Record.Exception(() => Engine.Objects.ComponentTypes.Prepare(assembly)));
+            Assert.Null(Record.Exception(() => Engine.Objects.CodeWarmUp.CompileMethods(assembly)));
+        }
+    }
+
     /// <summary>Notes what a builder's preparation and its build each ask for.</summary>
     private sealed class WatchedBuilder(ISceneBuilder inner) : ISceneBuilder
     {

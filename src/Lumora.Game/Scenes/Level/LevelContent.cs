@@ -1,4 +1,5 @@
 using Lumora.Engine.Physics;
+using Lumora.Engine.Objects;
 using Lumora.Game.Content;
 using Lumora.Game.Content.Audio;
 using Lumora.Game.Content.Cars;
@@ -24,6 +25,8 @@ internal static class LevelContent
     public static void Prepare(LocationPalette location, IProgress<float> progress)
     {
         var pieces = new List<Action>();
+        // What the engine learns of each component type the first time it adds, wakes or copies one.
+        pieces.Add(() => ComponentTypes.Prepare(typeof(LevelContent).Assembly));
         foreach (var name in Sounds) pieces.Add(() => SoundSynth.Get(name));
         pieces.Add(() => RoadPieceBuilder.Get(location, twoWay: false));
         pieces.Add(() => RoadPieceBuilder.Get(location, twoWay: true));

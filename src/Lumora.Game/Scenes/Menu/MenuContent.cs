@@ -1,3 +1,4 @@
+using Lumora.Engine.Objects;
 using Lumora.Game.Content;
 using Lumora.Game.Content.Audio;
 using Lumora.Game.Content.Sprites;
@@ -19,6 +20,8 @@ internal static class MenuContent
     public static void Prepare(IProgress<float> progress)
     {
         var pieces = new List<Action>();
+        // What the engine learns of each component type the first time it adds, wakes or copies one.
+        pieces.Add(() => ComponentTypes.Prepare(typeof(MenuContent).Assembly));
         foreach (var name in Sounds) pieces.Add(() => SoundSynth.Get(name));
         foreach (var car in GameData.Cars) pieces.Add(() => _ = car.Geometry.PaintRoof);
         pieces.Add(SpriteLibrary.PaintAll);
