@@ -3,6 +3,7 @@ using Lumora.Engine.Objects;
 using Lumora.Game.Content.Audio;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.Sprites;
+using Lumora.Game.Scenes.Level;
 
 namespace Lumora.Game.Content;
 
@@ -25,13 +26,17 @@ public static class StartupContent
             Run("sounds", static () => Parallel.ForEach(MenuClips, static name => _ = SoundSynth.Get(name))),
             Run("car meshes", static () => Parallel.ForEach(CarModelLibrary.PlayerCars, static car => _ = car.Geometry)));
         // After the content, which the menu waits for: the game's and the engine's code, compiled before the
-        // scenes first call it (a fifth of a second of one core when nothing was compiled ahead of time).
+        // scenes first call it (a fifth of a second of one core when nothing was compiled ahead of time), and the
+        // sounds of a run, which every level shares and whose music would hold up the first level's loading screen.
         var code = content.ContinueWith(static _ => Run("code", static () =>
         {
             CodeWarmUp.CompileMethods(typeof(StartupContent).Assembly);
             CodeWarmUp.CompileMethods(typeof(Component).Assembly);
         }), TaskScheduler.Default).Unwrap();
-        return Task.WhenAll(content, code);
+        // One after the other, on one core: the menu's first frames are being drawn meanwhile.
+        var runSounds = code.ContinueWith(static made => Run("run sounds", static () =>
+            Parallel.ForEach(LevelContent.Sounds, static name => _ = SoundSynth.Get(name))), TaskScheduler.Default).Unwrap();
+        return Task.WhenAll(content, code, runSounds);
     }
 
     private static Task Run(string what, Action work) => Task.Run(() =>

@@ -16,7 +16,7 @@ namespace Lumora.Game.Scenes.Level;
 internal static class LevelContent
 {
     /// <summary>The longest first, so that it does not start last and hold the batch.</summary>
-    private static readonly string[] Sounds =
+    internal static readonly string[] Sounds =
     [
         SoundSynth.RunMusic, SoundSynth.Wind, SoundSynth.EngineHigh, SoundSynth.Boost, SoundSynth.Scrape, SoundSynth.EngineLow,
         SoundSynth.Rumble, SoundSynth.Crash, SoundSynth.TyreSkid, SoundSynth.NearMiss, SoundSynth.GearShift,
