@@ -1,4 +1,3 @@
-using Lumora.Engine.Scenes;
 using Lumora.Engine.Storage;
 using Lumora.Game.Content;
 using Lumora.Game.Content.Cars;
@@ -42,29 +41,26 @@ public sealed class ScenePreparationTests
         if (twoTone)
             foreach (var car in CarModelLibrary.PlayerCars) store.SetInt(PrefKeys.PaintFinish(car.Id), (int)PaintFinish.TwoTone);
 
-        Engine.Hosting.StaticResets.Run(typeof(Engine.Hosting.Runtime).Assembly);
-        Engine.Hosting.StaticResets.Run(typeof(LumoraGame).Assembly);
-        var catalog = new SceneCatalog();
-        var watched = new Dictionary<string, WatchedBuilder>();
-        foreach (var builder in GameScenes.InBuildOrder())
+        using var host = GameTestHost.Start(prefs: store);
+        var catalog = host.Runtime.Scenes.Catalog;
+        var builder = catalog[catalog.IndexOf(scene)];
+        var prepared = new HashSet<string>(StringComparer.Ordinal);
+        using (var preparation = ContentUse.Record())
         {
-            var w = new WatchedBuilder(builder);
-            watched[builder.Name] = w;
-            catalog.Add(w);
+            builder.Prepare(new Progress<float>());
+            prepared.UnionWith(preparation.Pieces);
         }
-        using var host = new Engine.Hosting.HeadlessHost(catalog, store);
-        LumoraGame.Configure(host.Runtime, new GameOptions { Seed = 1 });
-
-        var load = watched[scene];
-        using (var firstFrames = ContentUse.Record())
+        // The load prepares again (finding everything made), builds, wakes and starts the scene.
+        var loaded = new HashSet<string>(StringComparer.Ordinal);
+        using (var load = ContentUse.Record())
         {
             host.LoadScene(scene);
             host.RunFrames(3);
-            load.AfterBuild.UnionWith(firstFrames.Pieces);
+            loaded.UnionWith(load.Pieces);
         }
 
-        Assert.NotEmpty(load.Prepared);
-        var missing = load.AfterBuild.Except(load.Prepared).Order(StringComparer.Ordinal).ToList();
+        Assert.NotEmpty(prepared);
+        var missing = loaded.Except(prepared).Order(StringComparer.Ordinal).ToList();
         Assert.True(missing.Count == 0, $"{scene} makes on the main thread: {string.Join(", ", missing)}");
     }
 
@@ -76,28 +72,6 @@ public sealed class ScenePreparationTests
         {
             Assert.Null(Record.Exception(() => Engine.Objects.ComponentTypes.Prepare(assembly)));
             Assert.Null(Record.Exception(() => Engine.Objects.CodeWarmUp.CompileMethods(assembly)));
-        }
-    }
-
-    /// <summary>Notes what a builder's preparation and its build each ask for.</summary>
-    private sealed class WatchedBuilder(ISceneBuilder inner) : ISceneBuilder
-    {
-        public HashSet<string> Prepared { get; } = new(StringComparer.Ordinal);
-        public HashSet<string> AfterBuild { get; } = new(StringComparer.Ordinal);
-        public string Name => inner.Name;
-
-        public void Prepare(IProgress<float> progress)
-        {
-            using var record = ContentUse.Record();
-            inner.Prepare(progress);
-            Prepared.UnionWith(record.Pieces);
-        }
-
-        public void Build(Scene scene)
-        {
-            using var record = ContentUse.Record();
-            inner.Build(scene);
-            AfterBuild.UnionWith(record.Pieces);
         }
     }
 }
