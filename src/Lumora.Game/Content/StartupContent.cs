@@ -3,7 +3,6 @@ using Lumora.Engine.Objects;
 using Lumora.Game.Content.Audio;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.Sprites;
-using Lumora.Game.Scenes.Level;
 
 namespace Lumora.Game.Content;
 
@@ -35,7 +34,7 @@ public static class StartupContent
         }), TaskScheduler.Default).Unwrap();
         // One after the other, on one core: the menu's first frames are being drawn meanwhile.
         var runSounds = code.ContinueWith(static made => Run("run sounds", static () =>
-            Parallel.ForEach(LevelContent.Sounds, static name => _ = SoundSynth.Get(name))), TaskScheduler.Default).Unwrap();
+            Parallel.ForEach(SoundSynth.RunSounds, static name => _ = SoundSynth.Get(name))), TaskScheduler.Default).Unwrap();
         return Task.WhenAll(content, code, runSounds);
     }
 

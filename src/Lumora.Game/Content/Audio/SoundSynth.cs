@@ -34,6 +34,10 @@ public static class SoundSynth
         [Click, Scroll, CoinIncrement, DownloadReward, NearMiss, Crash, GearShift, Horn, Reward, MainMenuMusic, RunMusic, EngineLow, EngineHigh, TyreSkid, Wind,
          Rumble, Scrape, Boost];
 
+    /// <summary>What a run plays, on every level: the music, the car's loops and its one-shots; the longest to make first.</summary>
+    public static IReadOnlyList<string> RunSounds { get; } =
+        [RunMusic, Wind, EngineHigh, Boost, Scrape, EngineLow, Rumble, Crash, TyreSkid, NearMiss, GearShift];
+
     /// <summary>Base pitch of the engine loops in Hz; play them at rpm-derived pitch = wanted Hz / this.</summary>
     public const float EngineBaseFrequency = 40f;
 

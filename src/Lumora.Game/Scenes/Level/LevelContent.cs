@@ -15,19 +15,12 @@ namespace Lumora.Game.Scenes.Level;
 /// </summary>
 internal static class LevelContent
 {
-    /// <summary>The longest first, so that it does not start last and hold the batch.</summary>
-    internal static readonly string[] Sounds =
-    [
-        SoundSynth.RunMusic, SoundSynth.Wind, SoundSynth.EngineHigh, SoundSynth.Boost, SoundSynth.Scrape, SoundSynth.EngineLow,
-        SoundSynth.Rumble, SoundSynth.Crash, SoundSynth.TyreSkid, SoundSynth.NearMiss, SoundSynth.GearShift,
-    ];
-
     public static void Prepare(LocationPalette location, IProgress<float> progress)
     {
         var pieces = new List<Action>();
         // What the engine learns of each component type the first time it adds, wakes or copies one.
         pieces.Add(() => ComponentTypes.Prepare(typeof(LevelContent).Assembly));
-        foreach (var name in Sounds) pieces.Add(() => SoundSynth.Get(name));
+        foreach (var name in SoundSynth.RunSounds) pieces.Add(() => SoundSynth.Get(name));
         pieces.Add(() => RoadPieceBuilder.Get(location, twoWay: false));
         pieces.Add(() => RoadPieceBuilder.Get(location, twoWay: true));
         for (int i = 0; i < ScenerySet.VariantCount; i++)
