@@ -79,8 +79,9 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         DialogPanelBuilder.Build(parts);
         yield return "dialogs";
         BuildCoinDisplay(hud);
+        yield return "coin display";
         AdsUiBuilder.BuildMenu(scene, parts);
-        yield return "coins and offers";
+        yield return "offers";
 
         var holder = scene.CreateObject("Menu Tweens").AddComponent<MenusTweenHolder>();
         holder.MenuTweens.AddRange(parts.Tweens);
