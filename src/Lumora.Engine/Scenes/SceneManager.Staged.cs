@@ -128,6 +128,7 @@ public sealed partial class SceneManager
             var began = budget.Now;
             if (!load.Pieces.MoveNext())
             {
+                budget.NoteStep();
                 load.CountPiece(budget.Since(began), static _ => "the end of the build", 0);
                 load.Pieces.Dispose();
                 load.Built = true;
@@ -135,6 +136,7 @@ public sealed partial class SceneManager
                 _piecesLastTime[load.Scene.BuildIndex] = load.PiecesBuilt;
                 return true;
             }
+            budget.NoteStep();
             load.PiecesBuilt++;
             load.CountPiece(budget.Since(began), static piece => "building " + piece, load.Pieces.Current);
             // A scene built before says how many pieces to expect; a first build creeps towards done.
@@ -151,6 +153,7 @@ public sealed partial class SceneManager
         {
             var began = budget.Now;
             if (!steps.MoveNext()) return true;
+            budget.NoteStep();
             load.CountPiece(budget.Since(began), static root => root is null ? "the old scene's systems" : $"tearing down '{root.Name}'", steps.Current);
         }
         return false;
@@ -185,6 +188,7 @@ public sealed partial class SceneManager
                 steps.Dispose();
                 return true;
             }
+            budget.NoteStep();
             load.CountPiece(budget.Since(began), static obj => $"waking '{obj.Name}'", steps.Current);
         }
         return false;
@@ -194,7 +198,10 @@ public sealed partial class SceneManager
     {
         var now = budget.Now;
         if (_staged is { } load && _runtime.Lifecycle.LastStarted is { } started)
+        {
+            budget.NoteStep();
             load.CountPiece(budget.Since(_pieceStart), static c => $"{c.GetType().Name}.Start on '{c.SceneObject.Name}'", started);
+        }
         _pieceStart = now;
         return budget.Spent();
     }

@@ -94,6 +94,17 @@ public sealed class StagedLoadTests
     }
 
     [Fact]
+    public void EvenANoughtBudgetMovesTheLoadOnEveryFrame()
+    {
+        using var fixture = new LoadFixture(staged: true);
+        fixture.Host.Runtime.SceneLoadBudget = TimeSpan.Zero;
+        var frames = fixture.LoadLevel();
+        Assert.Equal("Level", fixture.Host.Runtime.Scenes.ActiveSceneName);
+        // Each frame does one step only: a piece, a root torn down, an object woken or a Start.
+        Assert.InRange(frames, 25, 40);
+    }
+
+    [Fact]
     public void ANewerRequestDropsASceneStillBeingBuiltWithoutWakingAnyOfIt()
     {
         using var fixture = new LoadFixture(staged: true);
