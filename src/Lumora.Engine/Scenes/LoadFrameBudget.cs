@@ -32,6 +32,9 @@ internal sealed class LoadFrameBudget
 
     public bool Spent() => _stepped && _limitTicks != long.MaxValue && _clock.GetTimestamp() - _start >= _limitTicks;
 
+    /// <summary>Whether a piece of the load was done this frame.</summary>
+    public bool HasStepped => _stepped;
+
     /// <summary>A piece of the load was done this frame.</summary>
     public void NoteStep() => _stepped = true;
 

@@ -95,6 +95,9 @@ public sealed partial class SceneManager
             if (ReferenceEquals(_pendingAsync, load.Operation)) _pendingAsync = null;
             load.Phase = StagedLoadPhase.TearingDown;
             load.Teardown = ActiveScene.UnloadInSteps(load.Kept).GetEnumerator();
+            // The switch and the Starts each begin on a frame of their own: their first steps can be long ones
+            // (a scene's teardown, a Start that sets up a run), and frames that draw nothing cost next to nothing.
+            if (budget.HasStepped) return false;
         }
         worked = true;
         if (load.Phase == StagedLoadPhase.TearingDown)
@@ -108,6 +111,11 @@ public sealed partial class SceneManager
             LoadsCompleted++;
             SceneLoaded?.Invoke(load.Scene);
             load.Phase = StagedLoadPhase.Starting;
+        }
+        if (load.Phase == StagedLoadPhase.Starting && !load.StartsBegun)
+        {
+            if (budget.HasStepped) return false;
+            load.StartsBegun = true;
         }
         if (budget.Spent()) return false;
         _pieceStart = budget.Now;
