@@ -45,8 +45,11 @@ public sealed partial class Runtime
     /// </summary>
     public TimeSpan? SceneLoadBudget { get; set; }
 
-    /// <summary>The budget a window run gives scene loads: no frame of a load should pass 8 ms, and the last piece of a frame runs past the budget.</summary>
-    public static readonly TimeSpan DefaultSceneLoadBudget = TimeSpan.FromMilliseconds(6);
+    /// <summary>
+    /// The budget a window run gives scene loads. No frame of a load should take more than 8 ms of load work, and the
+    /// piece that crosses the budget still runs to its end: the longest pieces of the game's loads take up to 4 ms.
+    /// </summary>
+    public static readonly TimeSpan DefaultSceneLoadBudget = TimeSpan.FromMilliseconds(4);
 
     /// <summary>The clock scene loads are timed on (a test steps its own).</summary>
     public TimeProvider LoadClock { get; set; } = TimeProvider.System;
