@@ -90,7 +90,12 @@ public static class DesktopApp
         if (opening.Notice is not null) Log.Warning(opening.Notice);
         // Headless runs replay: scenes are made on this thread, in frame order, and the solver takes the
         // order-independent path, so a script and a seed give the same result on any machine.
-        var runtime = new Runtime(catalog, opening.Store) { PrepareScenesOnWorkerThread = !options.Headless };
+        // A window spreads each scene load over frames so none of them stalls; headless loads stay whole, in frame order.
+        var runtime = new Runtime(catalog, opening.Store)
+        {
+            PrepareScenesOnWorkerThread = !options.Headless,
+            SceneLoadBudget = options.Headless ? null : Runtime.DefaultSceneLoadBudget,
+        };
         var deterministic = PhysicsSettings.Deterministic;
         PhysicsSettings.Deterministic = deterministic || options.Headless;
         try

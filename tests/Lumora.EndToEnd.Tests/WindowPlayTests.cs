@@ -57,7 +57,7 @@ public sealed partial class WindowPlayTests : IDisposable
         using var shadow = new ShadowGame(Seed);
 
         // Splash and start screen lead to the menu.
-        Assert.True(game.WaitFor("Scene 'Garage' loaded.", LoadLimit), "the menu never loaded\n" + game.Output);
+        Assert.True(game.WaitFor("Scene 'Garage' loaded over", LoadLimit), "the menu never loaded\n" + game.Output);
         Assert.True(shadow.RunUntilScene("Garage", 30));
         Wait(2);
         shadow.Settle(2);
@@ -83,7 +83,7 @@ public sealed partial class WindowPlayTests : IDisposable
         Press(x, shadow, "Location 0");
         Shot("loading");
 
-        Assert.True(game.WaitFor("Scene 'Level1' loaded.", LoadLimit), "the run never loaded\n" + game.Output);
+        Assert.True(game.WaitFor("Scene 'Level1' loaded over", LoadLimit), "the run never loaded\n" + game.Output);
         Assert.True(shadow.RunUntilScene("Level1", 10));
         Wait(2.5);
         Shot("run-start");
@@ -111,7 +111,7 @@ public sealed partial class WindowPlayTests : IDisposable
         GamePlayManager.Instance!.MissionEnd();
         shadow.Settle(1);
         Press(x, shadow, "Btn_Retry", settle: false);
-        Assert.True(game.WaitFor("Scene 'Level1' loaded.", LoadLimit, times: 2), "retry did not start a new run\n" + game.Output);
+        Assert.True(game.WaitFor("Scene 'Level1' loaded over", LoadLimit, times: 2), "retry did not start a new run\n" + game.Output);
         shadow.Host.LoadScene("Level1");
         shadow.Settle(2.5);
         Wait(2.5);
@@ -120,7 +120,7 @@ public sealed partial class WindowPlayTests : IDisposable
         Press(x, shadow, "Btn_Pause");
         Shot("paused");
         Press(x, shadow, "Btn_Menu", settle: false);
-        Assert.True(game.WaitFor("Scene 'Garage' loaded.", LoadLimit, times: 2), "the pause menu did not lead back to the menu\n" + game.Output);
+        Assert.True(game.WaitFor("Scene 'Garage' loaded over", LoadLimit, times: 2), "the pause menu did not lead back to the menu\n" + game.Output);
         Assert.True(shadow.RunUntilScene("Garage", 30));
         shadow.Settle(3);
         Wait(3);

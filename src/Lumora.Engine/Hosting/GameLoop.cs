@@ -6,7 +6,12 @@ namespace Lumora.Engine.Hosting;
 /// </summary>
 public sealed class GameLoop(Runtime runtime, IBackend backend)
 {
+    // The frame time the first frames after a staged switch take at most: the backend counts the switch's
+    // frames, which drew nothing, into the next frame time, and the new scene should not begin with a leap.
+    private const double SettlingFrameTime = 1.0 / 30.0;
+
     private bool _attached;
+    private int _settlingFrames;
 
     public Runtime Runtime { get; } = runtime;
     public IBackend Backend { get; } = backend;
@@ -30,11 +35,24 @@ public sealed class GameLoop(Runtime runtime, IBackend backend)
     {
         Attach();
         var rt = Runtime;
+        if (rt.Scenes.IsSwitching)
+        {
+            // A frame of a staged switch: no game time passes, nothing updates, nothing is drawn.
+            rt.Scenes.ProcessPendingLoad();
+            _settlingFrames = 2;
+            return;
+        }
         var time = rt.Time;
         rt.Input.BeginFrame();
         Backend.PollInput(rt);
         FrameStarted?.Invoke(rt);
-        var steps = time.BeginFrame(Backend.NextFrameTime());
+        var frameTime = Backend.NextFrameTime();
+        if (_settlingFrames > 0)
+        {
+            _settlingFrames--;
+            frameTime = Math.Min(frameTime, SettlingFrameTime);
+        }
+        var steps = time.BeginFrame(frameTime);
         rt.Dispatcher.RunPending();
         var lifecycle = rt.Lifecycle;
         for (var i = 0; i < steps; i++)

@@ -38,6 +38,22 @@ public sealed partial class Runtime
     /// <summary>Asynchronous loads prepare content on a worker thread (off in deterministic runs).</summary>
     public bool PrepareScenesOnWorkerThread { get; set; } = true;
 
+    /// <summary>
+    /// How much of a frame a scene load may take: with a budget a load is built, switched in and started over as
+    /// many frames as it needs while the running scene goes on; without one (deterministic runs, tests) a load
+    /// happens whole at the end of the frame that asked for it.
+    /// </summary>
+    public TimeSpan? SceneLoadBudget { get; set; }
+
+    /// <summary>
+    /// The budget a window run gives scene loads. No frame of a load should take more than 8 ms of load work, and the
+    /// piece that crosses the budget still runs to its end: the longest pieces of the game's loads take up to 4 ms.
+    /// </summary>
+    public static readonly TimeSpan DefaultSceneLoadBudget = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>The clock scene loads are timed on (a test steps its own).</summary>
+    public TimeProvider LoadClock { get; set; } = TimeProvider.System;
+
     /// <summary>Set by the game to end the program at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -14,6 +14,7 @@ public sealed class ComponentLifecycle
     private readonly CallList _late = new();
     private readonly List<Component> _pendingStart = [];
     private readonly List<Component> _startBatch = [];
+    private int _startCursor;
     private readonly Func<bool> _strict;
 
     internal ComponentLifecycle(Func<bool> strict) => _strict = strict;
@@ -82,22 +83,48 @@ public sealed class ComponentLifecycle
     }
 
     /// <summary>Starts every live component that has not started, including ones enabled by a Start.</summary>
-    internal void RunPendingStarts()
+    internal void RunPendingStarts() => RunPendingStarts(null);
+
+    /// <summary>True while components wait for their Start (a staged load runs them before the scene's first frame).</summary>
+    internal bool HasPendingStarts => _pendingStart.Count > 0 || _startCursor < _startBatch.Count;
+
+    /// <summary>
+    /// Starts pending components until <paramref name="stop"/> says so between two of them; the rest start at the
+    /// next call in the same order, so a Start split over frames runs as it would have in one go.
+    /// </summary>
+    internal void RunPendingStarts(Func<bool>? stop)
     {
-        while (_pendingStart.Count > 0)
+        try
         {
-            _startBatch.Clear();
-            _startBatch.AddRange(_pendingStart);
-            _pendingStart.Clear();
-            foreach (var c in _startBatch)
+            while (true)
             {
-                if (c.Started || !c.Live) continue;
-                c.Started = true;
-                if (c.TypeInfo.HasStart) Invoke(c, static x => x.Start(), "Start");
+                if (_startCursor >= _startBatch.Count)
+                {
+                    _startBatch.Clear();
+                    _startCursor = 0;
+                    if (_pendingStart.Count == 0) return;
+                    _startBatch.AddRange(_pendingStart);
+                    _pendingStart.Clear();
+                }
+                while (_startCursor < _startBatch.Count)
+                {
+                    if (stop is not null && stop()) return;
+                    var c = _startBatch[_startCursor++];
+                    if (c.Started || !c.Live) continue;
+                    c.Started = true;
+                    LastStarted = c;
+                    if (c.TypeInfo.HasStart) Invoke(c, static x => x.Start(), "Start");
+                }
             }
         }
-        _startBatch.Clear();
+        finally
+        {
+            LastStarted = null;
+        }
     }
+
+    /// <summary>While starts run: the component whose Start ran last (a staged load names the slowest one).</summary>
+    internal Component? LastStarted { get; private set; }
 
     internal void RunFixedUpdate() => Run(_fixed, static x => x.FixedUpdate(), "FixedUpdate");
     internal void RunUpdate() => Run(_update, static x => x.Update(), "Update");

@@ -151,6 +151,14 @@ public sealed partial class Scene
         NoteHierarchyChanged();
     }
 
+    /// <summary>Puts a root kept across a load ahead of the ones a builder made, where it would be had it been adopted first.</summary>
+    internal void InsertRoot(int index, SceneObject obj)
+    {
+        if (_roots.Contains(obj)) return;
+        _roots.Insert(index, obj);
+        NoteHierarchyChanged();
+    }
+
     internal void RemoveRoot(SceneObject obj)
     {
         if (_roots.Remove(obj)) NoteHierarchyChanged();
@@ -159,11 +167,31 @@ public sealed partial class Scene
     /// <summary>Ends building: every object active in the hierarchy wakes, parents first.</summary>
     internal void Activate()
     {
+        foreach (var _ in ActivateInSteps()) { }
+    }
+
+    /// <summary>
+    /// <see cref="Activate"/> one object at a time: yields after each object woke, so a staged load can stop
+    /// between any two. The walk is the same as in one go (parents first, each object's children as they are
+    /// once it woke), and nothing else runs between steps, so the wake order does not depend on where it stops.
+    /// </summary>
+    internal IEnumerable<SceneObject> ActivateInSteps()
+    {
         IsLoaded = true;
         LifecycleDeferred = false;
         var snapshot = _roots.ToArray();
         foreach (var root in snapshot) root.RefreshActivationSilently();
-        foreach (var root in snapshot) ActivateTree(root);
+        var pending = new Stack<SceneObject>();
+        for (var r = snapshot.Length - 1; r >= 0; r--) pending.Push(snapshot[r]);
+        while (pending.Count > 0)
+        {
+            var obj = pending.Pop();
+            if (!obj.ActiveInHierarchy) continue;
+            Lifecycle.ActivateObject(obj);
+            var children = obj.Transform.Children.ToArray();
+            for (var c = children.Length - 1; c >= 0; c--) pending.Push(children[c].SceneObject);
+            yield return obj;
+        }
     }
 
     internal void StepSystems(float dt)
@@ -198,17 +226,32 @@ public sealed partial class Scene
     internal List<SceneObject> Unload()
     {
         var kept = new List<SceneObject>();
+        foreach (var _ in UnloadInSteps(kept)) { }
+        return kept;
+    }
+
+    /// <summary>
+    /// <see cref="Unload"/> a root at a time: yields after each root torn down, and once more after the
+    /// queued destroys and the systems. Kept roots are added to <paramref name="kept"/> in their order.
+    /// </summary>
+    internal IEnumerable<SceneObject?> UnloadInSteps(List<SceneObject> kept)
+    {
         foreach (var root in _roots.ToArray())
         {
-            if (root.KeepAcrossLoads) kept.Add(root);
-            else DestroyNow(root);
+            if (root.KeepAcrossLoads)
+            {
+                kept.Add(root);
+                continue;
+            }
+            DestroyNow(root);
+            yield return root;
         }
         ProcessDestroys();
         foreach (var s in _systems) s.Dispose();
         _systems.Clear();
         _roots.Clear();
         IsLoaded = false;
-        return kept;
+        yield return null;
     }
 
     internal void DestroyNow(SceneObject obj)

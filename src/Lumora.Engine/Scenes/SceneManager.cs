@@ -7,10 +7,12 @@ namespace Lumora.Engine.Scenes;
 /// <summary>
 /// Loads scenes by name or build index. A load requested during a frame happens at the end of
 /// that frame: everything but the objects kept across loads is torn down, the builder makes the
-/// new scene, and its objects wake. Only the latest request is carried out; one that replaces a load
-/// still waiting is logged, since a caller that asked first otherwise never learns its scene was dropped.
+/// new scene, and its objects wake. With a frame budget (<see cref="Runtime.SceneLoadBudget"/>) the
+/// same work is spread over frames instead (see SceneManager.Staged.cs). Only the latest request is
+/// carried out; one that replaces a load still waiting is logged, since a caller that asked first
+/// otherwise never learns its scene was dropped.
 /// </summary>
-public sealed class SceneManager
+public sealed partial class SceneManager
 {
     private readonly Runtime _runtime;
     private int _pendingIndex = -1;
@@ -32,12 +34,17 @@ public sealed class SceneManager
     /// <summary>Raised after a new scene has woken up.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    /// <summary>True while a requested load has not happened yet (an asynchronous one may still be preparing).</summary>
-    public bool IsLoadPending => _pendingIndex >= 0 || _pendingAsync is not null;
+    /// <summary>True while a requested load has not happened yet (an asynchronous one may still be preparing or building).</summary>
+    public bool IsLoadPending => _pendingIndex >= 0 || _pendingAsync is not null || _staged is not null;
 
     /// <summary>The scene a pending load will bring in, or null when none is waiting.</summary>
     public string? PendingSceneName =>
-        _pendingAsync is { } op ? Catalog.NameOf(op.BuildIndex) : _pendingIndex >= 0 ? Catalog.NameOf(_pendingIndex) : null;
+        _pendingAsync is { } op ? Catalog.NameOf(op.BuildIndex)
+        : _pendingIndex >= 0 ? Catalog.NameOf(_pendingIndex)
+        : _staged?.Builder.Name;
+
+    /// <summary>What the latest finished load cost the main thread.</summary>
+    public SceneLoadReport? LastLoad { get; private set; }
 
     /// <summary>Scenes loaded since the start; tells a waiting caller that a switch happened even when the name stayed.</summary>
     public long LoadsCompleted { get; private set; }
@@ -70,14 +77,20 @@ public sealed class SceneManager
             return null;
         }
         NoteReplaced(buildIndex);
-        var op = new AsyncOperation(buildIndex);
+        var op = StartOperation(buildIndex);
+        _pendingAsync = op;
+        _pendingIndex = -1;
+        return op;
+    }
+
+    private AsyncOperation StartOperation(int buildIndex)
+    {
+        var op = new AsyncOperation(buildIndex) { BuildsInStages = _runtime.SceneLoadBudget is not null };
         var builder = Catalog[buildIndex];
         var progress = new SynchronousProgress(op.ReportPrepared);
         op.PrepareTask = _runtime.PrepareScenesOnWorkerThread
             ? Task.Run(() => Prepare(builder, progress, op))
             : RunInline(() => Prepare(builder, progress, op));
-        _pendingAsync = op;
-        _pendingIndex = -1;
         return op;
     }
 
@@ -117,6 +130,11 @@ public sealed class SceneManager
     /// <summary>Runs a pending load; the game loop calls it at the end of each frame.</summary>
     internal void ProcessPendingLoad()
     {
+        if (_runtime.SceneLoadBudget is { } budget)
+        {
+            ProcessStaged(budget);
+            return;
+        }
         if (_pendingAsync is { } op)
         {
             if (op.Failure is not null)
@@ -145,12 +163,19 @@ public sealed class SceneManager
     public void LoadImmediately(string name)
     {
         var index = Resolve(name);
-        if (index >= 0) Switch(index, prepared: false);
+        if (index < 0) return;
+        FinishOrDropStaged();
+        Switch(index, prepared: false);
     }
 
     private void NoteReplaced(int buildIndex)
     {
-        if (PendingSceneName is { } waiting)
+        // A scene that is already switching in is not replaced: a request made while it wakes comes after it.
+        var waiting = _pendingAsync is { } op ? Catalog.NameOf(op.BuildIndex)
+            : _pendingIndex >= 0 ? Catalog.NameOf(_pendingIndex)
+            : _staged is { IsSwitching: false } staged ? staged.Builder.Name
+            : null;
+        if (waiting is not null)
             Log.Warning($"Load of scene '{Catalog.NameOf(buildIndex)}' replaces the pending load of '{waiting}'.");
     }
 
@@ -163,6 +188,8 @@ public sealed class SceneManager
 
     private void Switch(int index, bool prepared)
     {
+        var clock = _runtime.LoadClock;
+        var started = clock.GetTimestamp();
         var builder = Catalog[index];
         if (!prepared) builder.Prepare(new SynchronousProgress(static _ => { }));
         var kept = ActiveScene.Unload();
@@ -170,11 +197,13 @@ public sealed class SceneManager
         foreach (var obj in kept) Adopt(scene, obj);
         ActiveScene = scene;
         _runtime.OnSceneChanging(scene);
-        builder.Build(scene);
+        foreach (var _ in builder.Build(scene)) { }
         _runtime.Time.MarkLevelLoaded();
         scene.Activate();
         LoadsCompleted++;
-        Log.Info($"Scene '{builder.Name}' loaded.");
+        var work = clock.GetElapsedTime(started);
+        LastLoad = new SceneLoadReport(builder.Name, Staged: false, 1, work, work, "the whole load", work);
+        Log.Info(LastLoad.Describe());
         SceneLoaded?.Invoke(scene);
     }
 

@@ -23,9 +23,14 @@ public sealed class PoseViewerSceneBuilder : ISceneBuilder
 
     public void Prepare(IProgress<float> progress) => progress.Report(1f);
 
-    public void Build(Scene scene)
+    public IEnumerable<string> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        return BuildPieces(scene);
+    }
+
+    private static IEnumerable<string> BuildPieces(Scene scene)
+    {
         var look = scene.RenderSettings;
         look.SkyTop = ColorF.FromHex(0x1B2A44);
         look.SkyHorizon = ColorF.FromHex(0x5B7096);
@@ -76,6 +81,7 @@ public sealed class PoseViewerSceneBuilder : ISceneBuilder
         UiKit.Label(canvas, "Help", "Hold the right mouse button and use W A S D + mouse to fly  ·  Esc back to the menu", 0, -325, 900, 30, Theme.BodySize - 4);
         canvas.AddComponent<blinkingText>().targettext.Add(prompt);
         SceneBehaviours.AddCommon(scene);
+        yield return "the pose viewer";
     }
 
     /// <summary>The figure's three clips: steering, waving and a walk cycle, made of joint keyframes.</summary>

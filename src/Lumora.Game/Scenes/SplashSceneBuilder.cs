@@ -13,7 +13,7 @@ public sealed class SplashSceneBuilder : ISceneBuilder
 
     public void Prepare(IProgress<float> progress) => progress.Report(1f);
 
-    public void Build(Scene scene)
+    public IEnumerable<string> Build(Scene scene)
     {
         var canvas = UiKit.FittedCanvas(scene, "Splash Canvas");
         UiKit.Fill(canvas, "Backdrop", Theme.Backdrop);
@@ -24,5 +24,6 @@ public sealed class SplashSceneBuilder : ISceneBuilder
         bar.FillMethod = FillMethod.Horizontal;
         canvas.AddComponent<SplashScreen>().LoadingBar = bar;
         SceneBehaviours.AddStartup(scene);
+        yield return "the splash";
     }
 }

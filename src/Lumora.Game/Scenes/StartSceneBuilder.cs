@@ -14,7 +14,7 @@ public sealed class StartSceneBuilder : ISceneBuilder
 
     public void Prepare(IProgress<float> progress) => progress.Report(1f);
 
-    public void Build(Scene scene)
+    public IEnumerable<string> Build(Scene scene)
     {
         var canvas = UiKit.FittedCanvas(scene, "Start Canvas");
         UiKit.Fill(canvas, "Backdrop", Theme.Backdrop);
@@ -26,5 +26,6 @@ public sealed class StartSceneBuilder : ISceneBuilder
         screen.LoadingPerctange = UiKit.Label(canvas, "Loading Percentage", "0%", 0, -270, 200, 36, Theme.SmallSize, color: Theme.Muted);
         screen.levelName = MenuSceneBuilder.SceneName;
         SceneBehaviours.AddCommon(scene);
+        yield return "the start screen";
     }
 }

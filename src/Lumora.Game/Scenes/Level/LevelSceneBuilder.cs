@@ -2,7 +2,6 @@ using System.Numerics;
 using Lumora.Engine.Audio;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
-using Lumora.Engine.Physics;
 using Lumora.Engine.Scenes;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.World;
@@ -50,40 +49,51 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         foreach (var location in LocationPalettes.All) yield return new LevelSceneBuilder(location);
     }
 
-    /// <summary>Generates the meshes off the main thread: road pieces, scenery strips and every car.</summary>
+    /// <summary>Generates the scene's meshes, pictures and sounds off the main thread.</summary>
     public void Prepare(IProgress<float> progress)
     {
         ArgumentNullException.ThrowIfNull(progress);
-        _ = RoadPieceBuilder.Get(_location, twoWay: false);
-        _ = RoadPieceBuilder.Get(_location, twoWay: true);
-        progress.Report(0.2f);
-        for (int i = 0; i < ScenerySet.VariantCount; i++) _ = ScenerySet.Build(_location, i);
-        progress.Report(0.5f);
-        foreach (var car in CarModelLibrary.PlayerCars) _ = car.Geometry;
-        progress.Report(0.75f);
-        foreach (var car in CarModelLibrary.TrafficCars) _ = car.Geometry;
-        // The first crash of the run must not wait for the physics library's contact code to compile.
-        ContactPathWarmUp.Run();
-        progress.Report(1f);
+        LevelContent.Prepare(_location, progress);
     }
 
-    public void Build(Scene scene)
+    public IEnumerable<string> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        int mode = GameSettings.Current.GameMode;
-        bool vr = GameSettings.Current.VrMode;
+        // Read once, before any piece: a staged build lets frames of the menu run between pieces.
+        return BuildPieces(scene, GameSettings.Current.GameMode, GameSettings.Current.VrMode);
+    }
+
+    // Each yield ends a piece a staged load may put a frame of the running scene after; the pieces are the
+    // ones that cost: the road, each car template, the interfaces.
+    private IEnumerable<string> BuildPieces(Scene scene, int mode, bool vr)
+    {
         ApplyLook(scene, _location);
 
         var road = LevelRoadBuilder.Build(scene, _location, twoWay: mode == 1);
+        yield return "road";
 
         var spawn = scene.CreateObject(SpawnPointName);
         spawn.Transform.Position = SpawnPosition;
 
-        var oneWay = BuildOneWayTraffic(scene, _location);
+        var oneWay = scene.CreateObject(OneWayTrafficName);
+        var pool = oneWay.AddComponent<OneWayTrafficPool>();
+        foreach (var lane in RoadLayout.LaneCenters) pool.oneWayLanes.Add(lane);
+        foreach (var lane in RoadLayout.PlayerLaneCenters) pool.twoWayLanes.Add(lane);
+        var models = CarModelLibrary.TrafficCars;
+        // Two paints of each model, interleaved so a small fleet still mixes the shapes.
+        for (int paint = 0; paint < 2; paint++)
+        {
+            for (int i = 0; i < models.Count; i++)
+            {
+                pool.trafficCars.Add(LevelCarTemplates.CreateOneWayCar(scene, models[i], paint, _location.IsNight));
+                yield return "one-way traffic car";
+            }
+        }
         var twoWay = TrafficTemplates.CreateTwoWayTraffic(scene, TrafficTemplates.DefaultCopiesPerModel, _location.IsNight).SceneObject;
         // The run set-up turns on the traffic of the stored mode.
         oneWay.SetActive(false);
         twoWay.SetActive(false);
+        yield return "two-way traffic";
 
         var (rig, pivot, camera) = BuildCameraRig(scene, _location);
 
@@ -96,11 +106,15 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         handler.roadPooling = road;
         handler.cameraRig = rig;
         foreach (var model in CarModelLibrary.PlayerCars)
+        {
             handler.playerCars.Add(LevelCarTemplates.CreatePlayerCar(scene, model, _location.IsNight));
+            yield return "player car";
+        }
 
         var driving = LevelInterfaceBuilder.Build(scene, vr);
         handler.dashboards.Add(driving.Dashboard);
         handler.dashboards.Add(driving.VrDashboard);
+        yield return "driving interface";
         var run = RunInterfaceBuilder.Build(scene, new RunInterfaceParts
         {
             FlatInterface = driving.Flat,
@@ -116,6 +130,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             carHandler.run = run;
             carHandler.pointsPopup = driving.Popup;
         }
+        yield return "run interface";
         RunRecordsBuilder.Build(scene, handler, run, mode, _location.Index, twoWayRoad: mode == 1);
         // Keys and the pad work the run's dialogs; while driving the arrows steer.
         // In the viewer each dialog is drawn once per eye: the focus moves in the left eye's copy, a twin ring in the right.
@@ -124,6 +139,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         if (vr) focus.AddTwinRing();
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
         SceneBehaviours.AddToLevel(scene);
+        yield return "records and effects";
     }
 
     /// <summary>Sky, fog, ambient and sun of a location; the night city gets its darker sky and headlights.</summary>
@@ -153,20 +169,6 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         light.Type = LightType.Directional;
         light.Color = location.SunColor;
         light.Intensity = location.IsNight ? 0.6f : 1f;
-    }
-
-    private static SceneObject BuildOneWayTraffic(Scene scene, LocationPalette location)
-    {
-        var obj = scene.CreateObject(OneWayTrafficName);
-        var pool = obj.AddComponent<OneWayTrafficPool>();
-        foreach (var lane in RoadLayout.LaneCenters) pool.oneWayLanes.Add(lane);
-        foreach (var lane in RoadLayout.PlayerLaneCenters) pool.twoWayLanes.Add(lane);
-        var models = CarModelLibrary.TrafficCars;
-        // Two paints of each model, interleaved so a small fleet still mixes the shapes.
-        for (int paint = 0; paint < 2; paint++)
-            for (int i = 0; i < models.Count; i++)
-                pool.trafficCars.Add(LevelCarTemplates.CreateOneWayCar(scene, models[i], paint, location.IsNight));
-        return obj;
     }
 
     private static (SceneObject Rig, SceneObject Pivot, Camera Camera) BuildCameraRig(Scene scene, LocationPalette location)

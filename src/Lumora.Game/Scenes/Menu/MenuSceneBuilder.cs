@@ -25,26 +25,31 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
     public string Name => SceneName;
 
+    /// <summary>The viewer switch's "off" picture.</summary>
+    internal static Sprite VrOffIcon => Theme.FadedIcon(SpriteLibrary.VrHeadset);
+
+    /// <summary>Generates the scene's meshes, pictures and sounds off the main thread.</summary>
     public void Prepare(IProgress<float> progress)
     {
-        // Generating the car meshes and sounds is the slow part; do it before the scene switch.
-        var cars = GameData.Cars;
-        for (var i = 0; i < cars.Count; i++)
-        {
-            _ = cars[i].Geometry;
-            progress.Report((i + 1f) / (cars.Count + 5f));
-        }
-        string[] clips = [SoundSynth.Click, SoundSynth.Scroll, SoundSynth.CoinIncrement, SoundSynth.DownloadReward, SoundSynth.MainMenuMusic];
-        for (var i = 0; i < clips.Length; i++)
-        {
-            _ = SoundSynth.Get(clips[i]);
-            progress.Report((cars.Count + i + 1f) / (cars.Count + clips.Length));
-        }
+        ArgumentNullException.ThrowIfNull(progress);
+        MenuContent.Prepare(progress);
     }
 
-    public void Build(Scene scene)
+    // Each yield ends a piece a staged load may put a frame of the running scene after: the stage and each car on
+    // it, then the panels one builder at a time.
+    public IEnumerable<string> Build(Scene scene)
     {
-        BuildStage(scene, out var showcaseObj, out var turntable, out var carModels);
+        var turntable = BuildStage(scene, out var cameraObj);
+        yield return "stage";
+        var carModels = new List<SceneObject>();
+        var materials = new CarMaterials();
+        for (var i = 0; i < GameData.Cars.Count; i++)
+        {
+            carModels.Add(BuildShowroomCar(scene, turntable, i, materials));
+            yield return "showroom car";
+        }
+        var showcaseObj = scene.CreateObject("Showcase");
+        showcaseObj.AddComponent<GarageShowcase>().stageCamera = cameraObj.Transform;
         BuildSound(scene);
         var parts = new MenuParts
         {
@@ -52,15 +57,27 @@ public sealed class MenuSceneBuilder : ISceneBuilder
             DialogCanvas = UiKit.FittedCanvas(scene, "Dialog Canvas", sortOrder: 10),
         };
         var hud = UiKit.FittedCanvas(scene, "Hud Canvas", sortOrder: 5);
+        yield return "sound and canvases";
 
         MainPanelBuilder.Build(parts);
-        var garage = GaragePanelBuilder.Build(parts, showcaseObj, turntable, carModels);
+        yield return "main panel";
+        var garagePanel = new GaragePanelBuilder(parts, showcaseObj, turntable, carModels);
+        yield return "garage panel";
+        while (garagePanel.AddNextCard()) yield return "garage card";
+        var garage = garagePanel.Finish();
+        yield return "garage figures";
         SelectionPanelBuilder.Build(parts);
+        yield return "selection panels";
         RecordsPanelBuilder.Build(parts);
+        yield return "records panel";
         MissionsPanelBuilder.Build(parts);
+        yield return "missions panel";
         DialogPanelBuilder.Build(parts);
+        yield return "dialogs";
         BuildCoinDisplay(hud);
+        yield return "coin display";
         AdsUiBuilder.BuildMenu(scene, parts);
+        yield return "offers";
 
         var holder = scene.CreateObject("Menu Tweens").AddComponent<MenusTweenHolder>();
         holder.MenuTweens.AddRange(parts.Tweens);
@@ -91,10 +108,12 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         menu.QuitPanel = parts.QuitPanel;
         menu.Btn_VR_Mode = parts.VrToggleImage;
         menu.VR_On = Theme.Icon(SpriteLibrary.VrHeadset);
-        menu.VR_Off = Theme.FadedIcon(SpriteLibrary.VrHeadset);
+        menu.VR_Off = VrOffIcon;
         parts.VrToggleImage.Sprite = menu.VR_Off;
 
+        yield return "menus";
         TuningPanelBuilder.Build(parts, parts.GaragePanel, showcaseObj.GetComponent<GarageShowcase>()!);
+        yield return "tuning panel";
 
         var progress = parts.MainPanel.AddComponent<Menus.ProgressMenu>();
         progress.RecordsPanel = parts.RecordsPanel;
@@ -106,16 +125,17 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         parts.LocationPanel.GetComponent<LevelSelection>()!.CoinStorePanel = parts.StorePanel;
         MenuFocus.AddTo(scene);
         SceneBehaviours.AddCommon(scene);
+        yield return "focus";
     }
 
-    private static void BuildStage(Scene scene, out SceneObject showcase, out Transform turntable, out List<SceneObject> carModels)
+    private static Transform BuildStage(Scene scene, out SceneObject cameraObj)
     {
         scene.RenderSettings.SkyTop = ColorF.FromHex(0x081020);
         scene.RenderSettings.SkyHorizon = ColorF.FromHex(0x2A3F66);
         scene.RenderSettings.AmbientColor = new ColorF(0.42f, 0.45f, 0.55f);
         scene.RenderSettings.Fog = false;
 
-        var cameraObj = scene.CreateObject("Main Camera");
+        cameraObj = scene.CreateObject("Main Camera");
         cameraObj.Tag = Camera.MainCameraTag;
         var camera = cameraObj.AddComponent<Camera>();
         camera.FieldOfView = 38f;
@@ -141,50 +161,62 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         floor.SharedMaterial = new Material("Turntable", ColorF.FromHex(0x2B3A55));
         stage.Transform.LocalPosition = new Vector3(0f, -0.06f, 0f);
 
-        turntable = scene.CreateObject("Turntable").Transform;
+        var turntable = scene.CreateObject("Turntable").Transform;
         turntable.LocalEulerAngles = new Vector3(0f, 215f, 0f);
-        carModels = [];
-        var wheelMaterial = new Material("Wheel", ColorF.White);
+        return turntable;
+    }
+
+    /// <summary>The materials every car on the turntable shares.</summary>
+    private sealed class CarMaterials
+    {
+        public Material Wheel { get; } = new("Wheel", ColorF.White);
+
         // Only the panels take the paint; glass, grille and lamps keep their own colours, as on the road.
-        var trimMaterial = new Material("Car trim", ColorF.White);
-        trimMaterial.SetFloat(Material.GlossProperty, 0.55f);
-        var lampMaterial = new Material("Car lamps", ColorF.White, ShaderNames.Unlit);
-        for (var i = 0; i < GameData.Cars.Count; i++)
+        public Material Trim { get; } = MakeTrim();
+
+        public Material Lamps { get; } = new("Car lamps", ColorF.White, ShaderNames.Unlit);
+
+        private static Material MakeTrim()
         {
-            var car = GameData.Cars[i];
-            var geometry = car.Geometry;
-            var root = scene.CreateObject("Car " + i, turntable);
-            var body = root.AddComponent<MeshRenderer>();
-            body.Mesh = geometry.Paint;
-            body.SharedMaterial = new Material(car.DisplayName, car.DefaultPaint);
-            var roof = scene.CreateObject("Roof", root.Transform).AddComponent<MeshRenderer>();
-            roof.Mesh = geometry.PaintRoof;
-            roof.SharedMaterial = new Material(car.DisplayName + " roof", ColorF.Black);
-            roof.SharedMaterial.SetFloat(Material.GlossProperty, 0.75f);
-            roof.SceneObject.SetActive(false);
-            var view = root.AddComponent<Progression.CarPaintView>();
-            view.car = car;
-            view.body = body;
-            view.roof = roof;
-            var trim = scene.CreateObject("Trim", root.Transform).AddComponent<MeshRenderer>();
-            trim.Mesh = geometry.Trim;
-            trim.SharedMaterial = trimMaterial;
-            var lamps = scene.CreateObject("Lamps", root.Transform).AddComponent<MeshRenderer>();
-            lamps.Mesh = geometry.Lamps;
-            lamps.SharedMaterial = lampMaterial;
-            foreach (var position in geometry.WheelPositions)
-            {
-                var wheel = scene.CreateObject("Wheel", root.Transform);
-                wheel.Transform.LocalPosition = position;
-                var r = wheel.AddComponent<MeshRenderer>();
-                r.Mesh = geometry.Wheel;
-                r.SharedMaterial = wheelMaterial;
-            }
-            root.SetActive(false);
-            carModels.Add(root);
+            var trim = new Material("Car trim", ColorF.White);
+            trim.SetFloat(Material.GlossProperty, 0.55f);
+            return trim;
         }
-        showcase = scene.CreateObject("Showcase");
-        showcase.AddComponent<GarageShowcase>().stageCamera = cameraObj.Transform;
+    }
+
+    private static SceneObject BuildShowroomCar(Scene scene, Transform turntable, int i, CarMaterials materials)
+    {
+        var car = GameData.Cars[i];
+        var geometry = car.Geometry;
+        var root = scene.CreateObject("Car " + i, turntable);
+        var body = root.AddComponent<MeshRenderer>();
+        body.Mesh = geometry.Paint;
+        body.SharedMaterial = new Material(car.DisplayName, car.DefaultPaint);
+        var roof = scene.CreateObject("Roof", root.Transform).AddComponent<MeshRenderer>();
+        roof.Mesh = geometry.PaintRoof;
+        roof.SharedMaterial = new Material(car.DisplayName + " roof", ColorF.Black);
+        roof.SharedMaterial.SetFloat(Material.GlossProperty, 0.75f);
+        roof.SceneObject.SetActive(false);
+        var view = root.AddComponent<Progression.CarPaintView>();
+        view.car = car;
+        view.body = body;
+        view.roof = roof;
+        var trim = scene.CreateObject("Trim", root.Transform).AddComponent<MeshRenderer>();
+        trim.Mesh = geometry.Trim;
+        trim.SharedMaterial = materials.Trim;
+        var lamps = scene.CreateObject("Lamps", root.Transform).AddComponent<MeshRenderer>();
+        lamps.Mesh = geometry.Lamps;
+        lamps.SharedMaterial = materials.Lamps;
+        foreach (var position in geometry.WheelPositions)
+        {
+            var wheel = scene.CreateObject("Wheel", root.Transform);
+            wheel.Transform.LocalPosition = position;
+            var r = wheel.AddComponent<MeshRenderer>();
+            r.Mesh = geometry.Wheel;
+            r.SharedMaterial = materials.Wheel;
+        }
+        root.SetActive(false);
+        return root;
     }
 
     private static void BuildSound(Scene scene)

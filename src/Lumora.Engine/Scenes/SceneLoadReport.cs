@@ -1,0 +1,18 @@
+using System.Globalization;
+
+namespace Lumora.Engine.Scenes;
+
+/// <summary>
+/// What one scene load cost the main thread: over how many frames its work was spread, the longest of those
+/// frames, and the longest single piece (a piece cannot be split, so it is what a budget cannot go below).
+/// </summary>
+public sealed record SceneLoadReport(string Scene, bool Staged, int Frames, TimeSpan LongestFrame, TimeSpan TotalWork, string LongestPiece, TimeSpan LongestPieceTime)
+{
+    /// <summary>The log line every load writes once.</summary>
+    public string Describe()
+    {
+        var frames = Frames == 1 ? "1 frame" : Frames.ToString(CultureInfo.InvariantCulture) + " frames";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Scene '{Scene}' loaded over {frames}; longest frame of load work {LongestFrame.TotalMilliseconds:F1} ms, {TotalWork.TotalMilliseconds:F1} ms in all (longest piece: {LongestPiece}, {LongestPieceTime.TotalMilliseconds:F1} ms).");
+    }
+}

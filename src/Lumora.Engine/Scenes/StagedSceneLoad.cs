@@ -1,0 +1,62 @@
+using Lumora.Engine.Objects;
+
+namespace Lumora.Engine.Scenes;
+
+/// <summary>
+/// One scene load spread over frames: the new scene is built beside the running one, then the running one is
+/// torn down, the new one wakes and its components start, each phase stopping whenever the frame's budget is
+/// spent. Keeps the figures for the load's report.
+/// </summary>
+internal sealed class StagedSceneLoad(AsyncOperation operation, ISceneBuilder builder, Scene scene)
+{
+    public AsyncOperation Operation { get; } = operation;
+    public ISceneBuilder Builder { get; } = builder;
+
+    /// <summary>The scene being made; it becomes the active one at the switch.</summary>
+    public Scene Scene { get; } = scene;
+
+    public StagedLoadPhase Phase { get; set; } = StagedLoadPhase.Building;
+
+    /// <summary>Past building: the running scene is going or gone and the new one not yet running.</summary>
+    public bool IsSwitching => Phase is not StagedLoadPhase.Building;
+
+    public IEnumerator<string>? Pieces { get; set; }
+    public int PiecesBuilt { get; set; }
+    public bool Built { get; set; }
+    public bool StartsBegun { get; set; }
+    public IEnumerator<SceneObject?>? Teardown { get; set; }
+    public IEnumerator<SceneObject>? Wake { get; set; }
+    public List<SceneObject> Kept { get; } = [];
+
+    public int Frames { get; private set; }
+    public TimeSpan LongestFrame { get; private set; }
+    public TimeSpan TotalWork { get; private set; }
+    public string LongestPiece { get; private set; } = "none";
+    public TimeSpan LongestPieceTime { get; private set; }
+
+    public void CountFrame(TimeSpan work)
+    {
+        Frames++;
+        TotalWork += work;
+        if (work > LongestFrame) LongestFrame = work;
+    }
+
+    /// <summary>Notes a piece's time; its name is only made when it is the longest so far.</summary>
+    public void CountPiece<T>(TimeSpan time, Func<T, string> describe, T what)
+    {
+        if (time <= LongestPieceTime) return;
+        LongestPieceTime = time;
+        LongestPiece = describe(what);
+    }
+
+    public SceneLoadReport Report() =>
+        new(Builder.Name, Staged: true, Frames, LongestFrame, TotalWork, LongestPiece, LongestPieceTime);
+}
+
+internal enum StagedLoadPhase
+{
+    Building,
+    TearingDown,
+    Waking,
+    Starting,
+}

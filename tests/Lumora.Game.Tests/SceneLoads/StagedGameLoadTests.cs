@@ -1,0 +1,60 @@
+using System.Text;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Storage;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Tests.SceneLoads;
+
+/// <summary>
+/// The game's own scenes loaded in stages, one piece a frame (a budget of a tick), against the same load in one go:
+/// the same objects, components and switches, and the run or menu the player meets is the same.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class StagedGameLoadTests
+{
+    [Theory]
+    [InlineData("Garage", "Level1", 0, 0)]
+    [InlineData("Garage", "Level1", 1, 0)]
+    [InlineData("Garage", "Level3", 1, 1)]
+    [InlineData("Level1", "Garage", 0, 0)]
+    [InlineData("Level2", "Level2", 0, 1)]
+    public void AStagedLoadOfAGameSceneMakesWhatALoadInOneGoMakes(string from, string to, int mode, int vr)
+    {
+        var (whole, wholeFrames) = Load(from, to, mode, vr, staged: false);
+        var (staged, stagedFrames) = Load(from, to, mode, vr, staged: true);
+
+        Assert.Equal(1, wholeFrames);
+        Assert.True(stagedFrames > 5, $"{to} was loaded over {stagedFrames} frame(s)");
+        Assert.Equal(whole.Length, staged.Length);
+        Assert.Equal(whole, staged);
+    }
+
+    /// <summary>The scene as it stands two frames after its load: every object, its switches and components.</summary>
+    private static (string Tree, int Frames) Load(string from, string to, int mode, int vr, bool staged)
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.SetInt(PrefKeys.GameMode, mode);
+        prefs.SetInt(PrefKeys.VrMode, vr);
+        using var host = GameTestHost.Start(from, prefs);
+        host.RunFrames(30);
+        if (staged) host.Runtime.SceneLoadBudget = TimeSpan.FromTicks(1);
+        var loads = host.Runtime.Scenes.LoadsCompleted;
+        host.Runtime.Scenes.LoadScene(to);
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.LoadsCompleted > loads && !host.Runtime.Scenes.IsLoadPending, 30),
+            $"{host.Runtime.Scenes.ActiveSceneName} {host.Runtime.Scenes.LoadsCompleted} {loads} {host.Runtime.Scenes.PendingSceneName}");
+        var report = host.Runtime.Scenes.LastLoad!;
+        Assert.Equal((to, staged), (report.Scene, report.Staged));
+        host.RunFrames(2);
+        var text = new StringBuilder();
+        foreach (var root in host.Scene.RootObjects) Describe(root, 0, text);
+        return (text.ToString(), report.Frames);
+    }
+
+    private static void Describe(SceneObject obj, int depth, StringBuilder text)
+    {
+        text.Append(' ', depth).Append(obj.Name).Append(obj.ActiveSelf ? " on" : " off").Append(obj.ActiveInHierarchy ? "" : " (hidden)");
+        foreach (var c in obj.Components) text.Append(' ').Append(c.GetType().Name).Append(c is Behaviour { Enabled: false } ? "-" : "");
+        text.Append('\n');
+        foreach (var child in obj.Transform.Children) Describe(child.SceneObject, depth + 1, text);
+    }
+}
