@@ -18,6 +18,12 @@ public sealed partial class SceneManager
     /// <summary>True during the frames of a staged switch: nothing but the load runs and nothing is drawn.</summary>
     internal bool IsSwitching => _staged is { IsSwitching: true };
 
+    /// <summary>
+    /// True while frames carry pieces of a staged load (building or switching); not while a load waits for its
+    /// preparation on a worker or for its activation, when the frames have nothing of it to do.
+    /// </summary>
+    internal bool FramesCarryLoadWork => _staged is { } load && (load.IsSwitching || !load.Built);
+
     private void ProcessStaged(TimeSpan budgetTime)
     {
         // Steady play: nothing asked for, nothing to do (and nothing made).
@@ -251,8 +257,8 @@ public sealed partial class SceneManager
             Drop(load);
             return;
         }
-        var budget = BeginBudget(TimeSpan.MaxValue);
-        Advance(load, budget, out _);
+        // Each phase begins on a fresh budget, as it would on a frame of its own.
+        while (!Advance(load, BeginBudget(TimeSpan.MaxValue), out _)) { }
         Finish(load);
     }
 }

@@ -105,6 +105,24 @@ public sealed class StagedLoadTests
     }
 
     [Fact]
+    public void AnImmediateLoadDuringASwitchFinishesTheSwitchFirst()
+    {
+        using var fixture = new LoadFixture(staged: true);
+        var host = fixture.Host;
+        host.Runtime.Scenes.LoadScene("Level");
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.IsSwitching, 5));
+        host.RunFrames(1);
+
+        host.LoadScene("Garage");
+        Assert.Equal("Garage", host.Runtime.Scenes.ActiveSceneName);
+        Assert.False(host.Runtime.Scenes.IsLoadPending);
+        Assert.Equal(["Menu", "Level", "Garage"], host.LogRecord.Lines.Where(l => l.Message.Contains(" loaded over ", StringComparison.Ordinal)).Select(l => l.Message.Split('\'')[1]));
+        // The level woke and started whole before it was torn down again.
+        Assert.Equal(fixture.Count("Awake level/"), fixture.Count("Start level/"));
+        Assert.Equal(fixture.Count("OnEnable level/"), fixture.Count("OnDisable level/"));
+    }
+
+    [Fact]
     public void ANewerRequestDropsASceneStillBeingBuiltWithoutWakingAnyOfIt()
     {
         using var fixture = new LoadFixture(staged: true);
