@@ -52,6 +52,11 @@ public sealed unsafe class RaylibBackend : IBackend
         if (!Shaders.Valid) Log.Error("A shader did not compile; the scene may draw wrongly.");
         _scene = new SceneRenderer(Meshes, Textures, Shaders) { EyeResolutionScale = settings.EyeResolutionScale };
         _ui = new UiRenderer(Textures, Fonts);
+        _warmUp = new DrawPathWarmUp(Shaders, Textures);
+        _uploads = new SceneUploads(Meshes, Textures);
+        // The untextured surfaces and the sky come first and every 3D scene needs them: readied while the window
+        // opens, they are not left to the menu's first frame. The rest follows a little per frame.
+        _warmUp.Run(OpeningWarmUpSeconds);
         Audio = new RaylibAudioPlayer(settings.Mute);
     }
 
@@ -74,6 +79,17 @@ public sealed unsafe class RaylibBackend : IBackend
     public RaylibAudioPlayer Audio { get; }
 
     private readonly SceneRenderer _scene;
+    private readonly DrawPathWarmUp _warmUp;
+
+    /// <summary>Window time per frame spent readying the driver's draw paths until all are ready (see <see cref="DrawPathWarmUp"/>).</summary>
+    private const double WarmUpBudgetSeconds = 0.002;
+    private const double OpeningWarmUpSeconds = 0.015;
+
+    private readonly SceneUploads _uploads;
+    private Scenes.Scene? _lastDrawn;
+
+    /// <summary>Window time per frame, once it is drawn, for copying the active scene's meshes and textures ahead.</summary>
+    private const double UploadBudgetSeconds = 0.001;
 
     public bool CloseRequested => WindowShouldClose();
 
@@ -93,6 +109,7 @@ public sealed unsafe class RaylibBackend : IBackend
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Audio = Audio;
         runtime.Screenshots = new RaylibScreenshots(this);
+        runtime.SetService<Rendering.IGpuUploads>(_uploads);
         var screen = runtime.Screen;
         screen.RequestHandler = ApplyResolution;
         screen.Report(GetScreenWidth(), GetScreenHeight(), IsWindowState(ConfigFlags.BorderlessWindowMode));
@@ -172,6 +189,9 @@ public sealed unsafe class RaylibBackend : IBackend
         ArgumentNullException.ThrowIfNull(runtime);
         var before = GC.GetAllocatedBytesForCurrentThread();
         BeginDrawing();
+        // A scene's first frame readies what it draws itself; warming more there would only lengthen it.
+        if (ReferenceEquals(runtime.ActiveScene, _lastDrawn)) _warmUp.Run(WarmUpBudgetSeconds);
+        _lastDrawn = runtime.ActiveScene;
         ClearBackground(Color.Black);
         DrawScene(runtime);
         _notice.Draw(Fonts);
@@ -179,6 +199,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_screenshots.Count > 0) SaveScreenshots();
         EndDrawing();
         if (_scene.DrewEyes) _scene.EyeGovernor.Observe(GetFrameTime());
+        _uploads.AfterFrame(runtime.ActiveScene, UploadBudgetSeconds);
         Meshes.EndFrame();
         Textures.EndFrame();
         Audio.Tick(GetFrameTime());
@@ -246,6 +267,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _notice.Dispose();
         _ui.Dispose();
         _scene.Dispose();
+        _warmUp.Dispose();
         Shaders.Dispose();
         Fonts.Dispose();
         Textures.Dispose();

@@ -10,21 +10,31 @@ namespace Lumora.Reliability.Tests;
 [Collection(ReliabilityCollection.Name)]
 public sealed class AutopilotTests
 {
-    private static (Lumora.Engine.Hosting.HeadlessHost Host, AutopilotRun Run) Start(float crashAfter)
+    private static (Lumora.Engine.Hosting.HeadlessHost Host, AutopilotRun Run) Start(float crashAfter, int seed = 1)
     {
         var store = new MemoryPrefStore();
         AutopilotRun.PrepareStore(store, vr: false);
-        var host = GameStart.Headless(store, "Splash");
+        var host = GameStart.Headless(store, "Splash", seed);
         PhysicsSettings.Deterministic = true;
         var run = new AutopilotRun(host.Runtime, 40, crashAfter);
         host.LoadScene(AutopilotRun.Level);
         return (host, run);
     }
 
-    [Fact]
-    public void WithoutItsCrashItWeavesThroughThreeMinutesOfTrafficEarningNearMisses()
+    /// <summary>
+    /// Each seed is another three minutes of traffic. Besides the benchmark's own, these are runs in which the
+    /// autopilot once crashed: changing lanes with a slower car close ahead and no longer braking for it once it
+    /// had picked the other lane (5), cutting in ahead of a faster car of the road's own traffic, which does not brake for the
+    /// player and shoved it across the centre line (13), and a fleet whose velocities had turned NaN (116).
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(13)]
+    [InlineData(116)]
+    public void WithoutItsCrashItWeavesThroughThreeMinutesOfTrafficEarningNearMisses(int seed)
     {
-        var (host, run) = Start(float.PositiveInfinity);
+        var (host, run) = Start(float.PositiveInfinity, seed);
         using var _ = host;
         var lanes = new HashSet<float>();
         for (int frame = 0; frame < 3 * 60 * 60; frame++)

@@ -11,9 +11,14 @@ public sealed class BenchmarkDeterminismTests
     /// <summary>
     /// The end state of the default flat benchmark (seed 1, 3600 frames). It moves only with a deliberate change to
     /// what is played (handling, traffic, physics); note the reason next to the new value when it does.
-    /// ec87b8d2a9d6944f until the handling change of the car (2800 coins before, 3400 after).
+    /// ec87b8d2a9d6944f until the handling change of the car (2800 coins before, 3400 after); 1f5c45a2c450129c until
+    /// the autopilot braked for what is ahead in the lane it is leaving and stopped cutting in ahead of faster cars
+    /// (the same coins, near misses and crash); 97697fc8a6fe81b5 until the fleet's solver bodies were made with the
+    /// fleet instead of on each car's first trip, which numbers them in another order that the solver follows
+    /// (the same coins, near misses and crash); 758d605ceec3d581 until the fleet was made while the level starts
+    /// rather than when the car first reaches speed, which numbers its bodies before the road's own traffic.
     /// </summary>
-    public const string PinnedFlatHash = "1f5c45a2c450129c";
+    public const string PinnedFlatHash = "52e09ede8bae3a11";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
@@ -22,12 +27,27 @@ public sealed class BenchmarkDeterminismTests
 
         Assert.Equal(PinnedFlatHash, result.StateHashHex);
         Assert.Equal((3400, 34, 1), (result.RunCoins, result.NearMisses, result.Crashes));
-        // Counting allocations is exact, unlike timing. What is left after the warm-up is one-off work in a few
-        // dozen frames (a pooled car's solver body made the first time it takes the road, the physics library's
-        // contact tables reaching a new peak, the crash setting up its camera, wreck and sparks, the end of the
-        // run); garbage made frame after frame, however small, would show in far more than 3 % of the 3300 frames.
-        Assert.True(result.AllocatingFrames <= 99, $"{result.AllocatingFrames} frames allocated after warm-up ({result.AllocBytesPerFrame:F2} bytes per frame)");
+        AssertNoGarbageFrameAfterFrame(result);
     }
+
+    [Fact]
+    public void TheVrRunWithItsRestartMakesNoGarbageFrameAfterFrame()
+    {
+        var result = BenchmarkRunner.Measure(new BenchmarkSettings { Headless = true, Vr = true, JitWarmupFrames = 0 });
+
+        Assert.Equal(2, result.Runs);
+        AssertNoGarbageFrameAfterFrame(result);
+    }
+
+    /// <summary>
+    /// Counting allocations is exact, unlike timing. What is left after the warm-up is one-off work in about fifteen
+    /// frames: a mission completed, the first sound of its kind, a list of the frame's callbacks reaching a new peak,
+    /// the crash setting up its camera, wreck and sparks, the end of the run (in VR also the restart's reload).
+    /// Garbage made frame after frame, however small, or even once a second, would show in far more than 1 % of
+    /// the 3300 frames.
+    /// </summary>
+    private static void AssertNoGarbageFrameAfterFrame(BenchmarkResult result) =>
+        Assert.True(result.AllocatingFrames <= 33, $"{result.AllocatingFrames} frames allocated after warm-up ({result.AllocBytesPerFrame:F2} bytes per frame)");
 
     [Fact]
     public void TheSameSeedGivesTheSameStateHashAndADifferentSeedAnotherOne()

@@ -153,6 +153,9 @@ internal static class ObjectCloner
         return Activator.CreateInstance(type)!;
     }
 
+    /// <summary>Looks up ahead the fields a copy of a component of this type takes over.</summary>
+    public static void PrepareFields(Type type) => _ = FieldsOf(type);
+
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();

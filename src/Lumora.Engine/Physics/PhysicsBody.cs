@@ -25,6 +25,9 @@ internal sealed class PhysicsBody
     public bool IsStatic => Owner is null;
     public bool NeedsRebuild { get; set; } = true;
     public int Index { get; set; }
+
+    /// <summary>Its own place in the yard where parked bodies wait (see PhysicsWorld.Park), or -1 before its first parking.</summary>
+    public int YardSlot { get; set; } = -1;
     public int SyncedVersion { get; set; } = -1;
 
     /// <summary>Centre of mass from the object's origin, in the object's rotated frame, world units.</summary>

@@ -165,10 +165,23 @@ public sealed partial class PhysicsWorld
         jb.Velocity = JVector.Zero;
         jb.AngularVelocity = JVector.Zero;
         jb.MotionType = MotionType.Static;
+        MoveToYard(body);
         body.HasMoveTargetPosition = false;
         body.HasMoveTargetRotation = false;
         rb.ParkedBody = body;
         _parked.Add(rb);
+    }
+
+    /// <summary>
+    /// Parks the solver body in a place of its own far below the road. Left where its car was put away, a parked
+    /// body's shapes stay in the library's tree: a fleet made at load stacks forty cars on one spot, and the
+    /// thousands of pairs among them were walked every step (a quarter of the simulation's time). The body takes
+    /// its object's pose again when it is enabled.
+    /// </summary>
+    private void MoveToYard(PhysicsBody body)
+    {
+        if (body.YardSlot < 0) body.YardSlot = _yardSlots++;
+        body.JBody.Position = new JVector(body.YardSlot % YardRow * YardSpacing, YardDepth, body.YardSlot / YardRow * YardSpacing);
     }
 
     /// <summary>Ends every contact of a body now, so nothing touching it is pushed by it in the next step.</summary>
@@ -209,6 +222,7 @@ public sealed partial class PhysicsWorld
             }
             body.Colliders.Clear();
             body.JBody.MotionType = MotionType.Static;
+            MoveToYard(body);
             body.Index = -1;
             rb.ParkedBody = body;
             _parked.Add(rb);
@@ -299,7 +313,7 @@ public sealed partial class PhysicsWorld
         var centroid = Vector3.Zero;
         foreach (var c in body.Colliders)
         {
-            ColliderPose(c, objPos, inv, out var pos, out _, out var size);
+            ColliderPose(c, t, objPos, inv, out var pos, out _, out var size);
             if (c.IsTrigger) continue;
             var volume = MathF.Max(size.X * size.Y * size.Z, 1e-9f);
             totalVolume += volume;
@@ -319,7 +333,7 @@ public sealed partial class PhysicsWorld
         _scratchShapes.Clear();
         foreach (var c in body.Colliders)
         {
-            ColliderPose(c, objPos, inv, out var pos, out var rot, out var size);
+            ColliderPose(c, t, objPos, inv, out var pos, out var rot, out var size);
             var shape = c.CachedShape;
             if (shape is null || (shape.RigidBody is not null && shape.RigidBody != jb) || !shape.Fits(c.IsTrigger, pos - com, rot, size * 0.5f))
             {
@@ -365,13 +379,39 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A collider's box relative to an object frame (world units).</summary>
-    private static void ColliderPose(Collider c, Vector3 objPos, Quaternion invObjRot, out Vector3 pos, out Quaternion rot, out Vector3 size)
+    private static void ColliderPose(Collider c, Transform obj, Vector3 objPos, Quaternion invObjRot, out Vector3 pos, out Quaternion rot, out Vector3 size)
     {
         c.GetBox(out var center, out var localSize);
         var ct = c.Transform;
         size = localSize * Vector3.Abs(ct.LossyScale);
+        if (PoseBelow(ct, obj, center, out pos, out rot)) return;
         pos = Vector3.Transform(ct.TransformPoint(center) - objPos, invObjRot);
         rot = Quaternion.Normalize(invObjRot * ct.Rotation);
+    }
+
+    /// <summary>
+    /// The pose of a collider on the object or below it, composed from the local poses in between. Taken from
+    /// world positions instead, a car 3 km down the road gets its child boxes a quarter of a millimetre off
+    /// (the rounding of the world coordinates), and each such box would be built again as a new shape.
+    /// </summary>
+    private static bool PoseBelow(Transform collider, Transform obj, Vector3 point, out Vector3 pos, out Quaternion rot)
+    {
+        var p = point;
+        var r = Quaternion.Identity;
+        for (var t = collider; !ReferenceEquals(t, obj); t = t.Parent)
+        {
+            if (t is null)
+            {
+                pos = default;
+                rot = default;
+                return false;
+            }
+            p = t.LocalPosition + Vector3.Transform(p * t.LocalScale, t.LocalRotation);
+            r = t.LocalRotation * r;
+        }
+        pos = p * obj.LossyScale;
+        rot = Quaternion.Normalize(r);
+        return true;
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -386,7 +426,7 @@ public sealed partial class PhysicsWorld
         {
             var c = colliders[i];
             if (c.SceneObject == body.Object || c.Transform.Version == c.SyncedVersion || c.Shape is not { } shape) continue;
-            ColliderPose(c, t.Position, Quaternion.Conjugate(t.Rotation), out var pos, out var rot, out var size);
+            ColliderPose(c, t, t.Position, Quaternion.Conjugate(t.Rotation), out var pos, out var rot, out var size);
             if (Vector3.DistanceSquared(pos - body.ComLocal, shape.LocalTranslation) > 1e-10f ||
                 MathF.Abs(Quaternion.Dot(rot, shape.LocalRotation)) < 0.999999f ||
                 Vector3.DistanceSquared(size * 0.5f, shape.HalfSize) > 1e-10f)

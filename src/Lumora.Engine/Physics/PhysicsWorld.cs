@@ -36,6 +36,11 @@ public sealed partial class PhysicsWorld : ISceneSystem
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly World.WorldStep _preStep;
     private ulong _nextId;
+    private int _yardSlots;
+    // The yard of parked bodies: rows of places 50 m apart, 2 km under the road.
+    private const int YardRow = 64;
+    private const float YardSpacing = 50f;
+    private const float YardDepth = -2000f;
     private long _step;
     private bool _structureDirty;
     // The scene's transform count when the bodies were last brought up to date with the transforms.
@@ -51,6 +56,13 @@ public sealed partial class PhysicsWorld : ISceneSystem
         _scene = scene;
         _world = new World();
         PairTableSize.Fit(_world.DynamicTree, PhysicsSettings.ExpectedPairs);
+        // The touching pairs' book-keeping is made for as many pairs now: a new peak of contacts on the
+        // road (the crash, a knot of cars) then finds its records waiting instead of making them.
+        var expected = Math.Max(PhysicsSettings.ExpectedPairs, 0);
+        _pairs.EnsureCapacity(expected);
+        _pairList.Capacity = expected;
+        _pairPool.EnsureCapacity(expected);
+        for (var i = 0; i < expected; i++) _pairPool.Push(new ContactPair());
         _filter = new ContactFilter(this);
         _world.NarrowPhaseFilter = _filter;
         _world.BroadPhaseFilter = new PairFilter(this);
@@ -101,6 +113,9 @@ public sealed partial class PhysicsWorld : ISceneSystem
 
     /// <summary>Slots in the library's table of potential pairs (sized from <see cref="PhysicsSettings.ExpectedPairs"/>).</summary>
     public int PairTableSlots => _world.DynamicTree.HashSetInfo.TotalSize;
+
+    /// <summary>Shape pairs the library's broad phase holds as near each other; it walks them every step.</summary>
+    public int PotentialPairCount => _world.DynamicTree.HashSetInfo.Count;
 
     /// <summary>Physics steps taken so far.</summary>
     public long StepCount => _step;

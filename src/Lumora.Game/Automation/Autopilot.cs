@@ -43,9 +43,15 @@ public sealed class Autopilot : Behaviour
 
     // How far across a car may sit from a lane's centre and still count as in it (m).
     private const float LaneHalfWidth = RoadLayout.LaneWidth * 0.6f;
+    // How far across a car ahead may sit from this car's own centre and still be struck by it (m): half the widest
+    // car each, and a little room.
+    private const float PathHalfWidth = 2.4f;
     private const float LookAhead = 120f;
     private const float OwnLaneBehind = 1f;
     private const float OtherLaneBehind = 8f;
+    // A faster car coming up behind in the other lane blocks the change if it would close to OtherLaneBehind
+    // within this time (s): the move across and settling into the lane.
+    private const float ClosingSeconds = 3f;
     private const float BrakingDecel = 6f;
     private const float MaxHeading = 0.14f;
     private const float MaxCrashHeading = 0.22f;
@@ -71,7 +77,14 @@ public sealed class Autopilot : Behaviour
         if (crashing) targetX = NearestOncomingX(position);
         else
         {
-            gapAhead = ChooseLane(position, out speedAhead);
+            gapAhead = ChooseLane(position, car.speed / 3.6f, out speedAhead);
+            // Halfway through a lane change the lane it is leaving is still under it: what is ahead there counts too.
+            float inPath = GapAhead(position, position.X, OwnLaneBehind, PathHalfWidth, out float speedInPath);
+            if (inPath < gapAhead)
+            {
+                gapAhead = inPath;
+                speedAhead = speedInPath;
+            }
             maxHeading = MaxHeading;
         }
 
@@ -108,21 +121,24 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>Keeps or changes the lane; returns the gap to the nearest car ahead in the chosen lane and its speed.</summary>
-    private float ChooseLane(Vector3 position, out float speedAhead)
+    private float ChooseLane(Vector3 position, float speed, out float speedAhead)
     {
         const float inner = RoadLayout.PlayerInnerLaneX;
         const float outer = RoadLayout.PlayerOuterLaneX;
         bool inInner = MathF.Abs(targetX - inner) < 0.01f;
-        float here = GapAhead(position, inInner ? inner : outer, OwnLaneBehind, out speedAhead);
+        float here = GapAhead(position, inInner ? inner : outer, OwnLaneBehind, LaneHalfWidth, out speedAhead);
         if (_sinceLaneChange < laneDwellSeconds) return here;
         // The other lane counts cars a little behind too: one beside the car blocks the change.
-        float there = GapAhead(position, inInner ? outer : inner, OtherLaneBehind, out float speedThere);
+        float there = GapAhead(position, inInner ? outer : inner, OtherLaneBehind, LaneHalfWidth, out float speedThere);
 
         // Back to the inner lane as soon as it is clear: that is where oncoming cars pass close.
         bool change = inInner
             ? here < passDistance && there > here + 10f
             : there > passDistance || (here < passDistance && there > here + 10f);
         if (!change) return here;
+        // In the new lane it soon drives no faster than the car ahead there.
+        float settled = there < LookAhead ? MathF.Min(speed, MathF.Max(speedThere, 0f)) : speed;
+        if (ClosingFromBehind(position, inInner ? outer : inner, settled)) return here;
         targetX = inInner ? outer : inner;
         _sinceLaneChange = 0f;
         speedAhead = speedThere;
@@ -130,10 +146,11 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>
-    /// Distance to the nearest active traffic car whose centre is in the lane at <paramref name="laneX"/>, from
-    /// <paramref name="behind"/> metres behind the car (0 for those) to the look-ahead; its speed along +z.
+    /// Distance to the nearest active traffic car whose centre is within <paramref name="halfWidth"/> of
+    /// <paramref name="laneX"/>, from <paramref name="behind"/> metres behind the car (0 for those) to the look-ahead;
+    /// its speed along +z.
     /// </summary>
-    private static float GapAhead(Vector3 position, float laneX, float behind, out float speed)
+    private static float GapAhead(Vector3 position, float laneX, float behind, float halfWidth, out float speed)
     {
         float best = float.MaxValue;
         speed = 0f;
@@ -141,23 +158,44 @@ public sealed class Autopilot : Behaviour
         {
             var cars = oneWay._cars;
             for (int i = 0; i < cars.Count; i++)
-                if (InLane(cars[i].SceneObject, position, laneX, behind, ref best)) speed = cars[i].speed;
+                if (InLane(cars[i].SceneObject, position, laneX, behind, halfWidth, ref best)) speed = cars[i].speed;
         }
         if (TrafficPool.Instance is { } twoWay)
         {
             var cars = twoWay._trafficCars;
             for (int i = 0; i < cars.Count; i++)
-                if (InLane(cars[i].SceneObject, position, laneX, behind, ref best)) speed = -cars[i].desiredSpeed;
+                if (InLane(cars[i].SceneObject, position, laneX, behind, halfWidth, ref best)) speed = -cars[i].desiredSpeed;
         }
         return best;
     }
 
-    private static bool InLane(SceneObject car, Vector3 position, float laneX, float behind, ref float best)
+    /// <summary>
+    /// True when a car of the road's own traffic behind this one in the lane at <paramref name="laneX"/> drives fast
+    /// enough to come up within the side gap before a change into that lane is done: cutting in would have it run up
+    /// the back of this car (it follows the cars of its own fleet, not the player).
+    /// </summary>
+    private static bool ClosingFromBehind(Vector3 position, float laneX, float speed)
+    {
+        if (OneWayTrafficPool.Instance is not { } oneWay) return false;
+        var cars = oneWay._cars;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            if (!car.SceneObject.ActiveInHierarchy) continue;
+            var p = car.Transform.Position;
+            float behind = position.Z - p.Z;
+            if (behind <= 0f || MathF.Abs(p.X - laneX) > LaneHalfWidth) continue;
+            if (behind < OtherLaneBehind + (car.speed - speed) * ClosingSeconds) return true;
+        }
+        return false;
+    }
+
+    private static bool InLane(SceneObject car, Vector3 position, float laneX, float behind, float halfWidth, ref float best)
     {
         if (!car.ActiveInHierarchy) return false;
         var p = car.Transform.Position;
         float ahead = p.Z - position.Z;
-        if (ahead < -behind || ahead > LookAhead || MathF.Abs(p.X - laneX) > LaneHalfWidth) return false;
+        if (ahead < -behind || ahead > LookAhead || MathF.Abs(p.X - laneX) > halfWidth) return false;
         float gap = MathF.Max(ahead, 0f);
         if (gap >= best) return false;
         best = gap;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Lumora.Engine.Rendering;
+using Lumora.Game.Content;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Data;
 
@@ -23,6 +24,7 @@ public static class PromotionPainter
     public static Texture Paint(PromotedGame game, int motif)
     {
         ArgumentNullException.ThrowIfNull(game);
+        ContentUse.Asked("promotion", game.PackageId);
         return Cache.GetOrAdd(game.PackageId, _ => new Lazy<Texture>(() => PaintNow(game, motif))).Value;
     }
 

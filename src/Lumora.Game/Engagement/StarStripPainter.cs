@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumora.Engine.Rendering;
+using Lumora.Game.Content;
 using Lumora.Game.Content.Sprites;
 
 namespace Lumora.Game.Engagement;
@@ -13,8 +14,23 @@ public static class StarStripPainter
     private static readonly Lazy<Texture> FilledStrip = new(() => Paint(filled: true));
     private static readonly Lazy<Texture> EmptyStrip = new(() => Paint(filled: false));
 
-    public static Texture Filled => FilledStrip.Value;
-    public static Texture Empty => EmptyStrip.Value;
+    public static Texture Filled
+    {
+        get
+        {
+            ContentUse.Asked("stars", "filled");
+            return FilledStrip.Value;
+        }
+    }
+
+    public static Texture Empty
+    {
+        get
+        {
+            ContentUse.Asked("stars", "empty");
+            return EmptyStrip.Value;
+        }
+    }
 
     private static Texture Paint(bool filled)
     {

@@ -97,6 +97,9 @@ internal static class AdsUiBuilder
             .OnClick.AddListener(consent.OpenPromoAdsLink);
     }
 
+    /// <summary>The menu poster of the promoted game at that place in the list; each place has its own motif.</summary>
+    public static Texture PromotionPicture(int index) => PromotionPainter.Paint(AdsSettings.PromotedGames[index], index);
+
     private static void BuildPromotion(SceneObject ads, SceneObject mainPanel)
     {
         var games = AdsSettings.PromotedGames;
@@ -104,7 +107,7 @@ internal static class AdsUiBuilder
         for (var i = 0; i < games.Count; i++)
         {
             promotion.GamesPackageName.Add(games[i].PackageId);
-            var picture = PromotionPainter.Paint(games[i], i);
+            var picture = PromotionPicture(i);
             promotion.MenuPromtionImages.Add(new Sprite(picture.Name, picture));
             promotion.MenuUTMLink.Add(AdsSettings.PromotionLink(games[i].PackageId));
         }

@@ -36,8 +36,12 @@ public static class TrafficMotion
         var da = from / la;
         var db = to / lb;
         float length = la + (lb - la) * t;
-        float dot = Math.Clamp(Vector3.Dot(da, db), -1f, 1f);
-        float angle = MathF.Acos(dot);
+        // The angle from the sine and the cosine together. From the cosine alone, two directions equal to the
+        // last bit can read as 0.00035 rad apart (a cosine one bit under 1) while their cross product is exactly
+        // zero; turning about that axis made a car's velocity NaN, and its contacts spread it to the fleet.
+        var cross = Vector3.Cross(da, db);
+        float sine = cross.Length();
+        float angle = MathF.Atan2(sine, Vector3.Dot(da, db));
         if (angle < 1e-5f) return Vector3.Normalize(Vector3.Lerp(da, db, t)) * length;
         Vector3 axis;
         if (MathF.PI - angle < 1e-4f)
@@ -48,7 +52,7 @@ public static class TrafficMotion
         }
         else
         {
-            axis = Vector3.Normalize(Vector3.Cross(da, db));
+            axis = cross / sine;
         }
         var dir = Vector3.Transform(da, Quaternion.CreateFromAxisAngle(axis, angle * t));
         return dir * length;

@@ -6,9 +6,11 @@ using Lumora.Game.Road;
 namespace Lumora.Game.Traffic;
 
 /// <summary>
-/// The fleet of the two-way mode: made once when the player's car first gets up to speed, then every car the
+/// The fleet of the two-way mode: handed out once when the player's car first gets up to speed, then every car the
 /// player has left more than 15 m behind is put back 150 to 299 m ahead in a random lane. A placement whose
 /// look-ahead volume overlaps an active car's is refused: the car waits, inactive, where it was put.
+/// The copies of that first fleet are made while the level starts, so the moment the car reaches speed costs
+/// no building and no garbage on the road.
 /// </summary>
 public sealed class TrafficPool : Behaviour
 {
@@ -24,6 +26,11 @@ public sealed class TrafficPool : Behaviour
     private static readonly SceneInstance<TrafficPool> Live = new();
 
     [NotCloned] private readonly TrafficEngineVoices _voices = new();
+
+    // The first fleet, made ahead of the start call, and the template each copy was made from.
+    [NotCloned] private readonly List<SceneObject> _made = [];
+    [NotCloned] private readonly List<SceneObject> _madeFrom = [];
+    [NotCloned] private bool _madeAhead;
 
     /// <summary>The player car's transform; while empty the pool does nothing.</summary>
     public Transform? playerVehicle;
@@ -53,6 +60,26 @@ public sealed class TrafficPool : Behaviour
         if (Live.Current is null) Live.Set(this);
     }
 
+    // The pool wakes with the level in the two-way mode only; every other mode never pays for the fleet.
+    protected override void Start() => MakeFleetAhead();
+
+    /// <summary>Makes the copies the first start call will hand out, once; nothing once the pool has started.</summary>
+    public void MakeFleetAhead()
+    {
+        if (_madeAhead || playerVehicle is not null) return;
+        _madeAhead = true;
+        for (int i = 0; i < trafficCars.Count; i++)
+        {
+            var entry = trafficCars[i];
+            if (entry.trafficCar is not { } template) continue;
+            for (int k = 0; k < entry.frequence; k++)
+            {
+                _made.Add(Copy(template));
+                _madeFrom.Add(template);
+            }
+        }
+    }
+
     /// <summary>Starts the pool for the player's car; a second call adds a second fleet.</summary>
     public void GameplayHandler_OnPlayerSpawned(Component player)
     {
@@ -61,21 +88,54 @@ public sealed class TrafficPool : Behaviour
         CreateTraffic();
     }
 
-    /// <summary>Copies every template its number of times, each at the template's own place, all inactive.</summary>
+    /// <summary>Copies every template its number of times, each at the template's own place, all inactive, bodies made.</summary>
     public void CreateTraffic()
     {
+        // The copies made ahead serve when they are what the list asks for now (it may have changed since).
+        bool ahead = MadeAheadMatches();
+        int next = 0;
         for (int i = 0; i < trafficCars.Count; i++)
         {
             var entry = trafficCars[i];
             if (entry.trafficCar is not { } template) continue;
             for (int k = 0; k < entry.frequence; k++)
             {
-                var copy = Scene.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+                var copy = ahead ? _made[next++] : Copy(template);
                 var car = copy.GetComponent<TrafficCarTwoController>();
                 if (car is not null) _trafficCars.Add(car);
-                copy.SetActive(false);
             }
         }
+        if (!ahead)
+            foreach (var unused in _made) Scene.Destroy(unused);
+        _made.Clear();
+        _madeFrom.Clear();
+    }
+
+    private bool MadeAheadMatches()
+    {
+        if (_made.Count == 0) return false;
+        int next = 0;
+        for (int i = 0; i < trafficCars.Count; i++)
+        {
+            var entry = trafficCars[i];
+            if (entry.trafficCar is not { } template) continue;
+            for (int k = 0; k < entry.frequence; k++)
+            {
+                if (next >= _madeFrom.Count || !ReferenceEquals(_madeFrom[next], template) || _made[next].IsDestroyed) return false;
+                next++;
+            }
+        }
+        return next == _made.Count;
+    }
+
+    /// <summary>One fleet car: a copy of the template at the template's place, its set-up done, inactive, its body made.</summary>
+    private SceneObject Copy(SceneObject template)
+    {
+        var copy = Scene.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+        copy.SetActive(false);
+        // Its solver body and shapes are made now, with the fleet, not the first time it takes the road.
+        Scene.Physics.Preload(copy);
+        return copy;
     }
 
     protected override void Update() => AnimateTraffic();

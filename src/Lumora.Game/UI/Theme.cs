@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Lumora.Engine.Rendering;
 using Lumora.Engine.UI;
+using Lumora.Game.Content;
 using Lumora.Game.Content.Sprites;
 
 namespace Lumora.Game.UI;
@@ -54,7 +55,7 @@ public static class Theme
     });
 
     /// <summary>The same panel at a quarter of its opacity: an unselected choice.</summary>
-    public static Sprite PanelDimSprite => Sprites.GetOrAdd("panelDim", static _ =>
+    public static Sprite PanelDimSprite => Faint("panelDim", static _ =>
     {
         var t = Faded(SpriteLibrary.Panel, 0.28f, "panelDim");
         float b = SpriteLibrary.PanelBorder;
@@ -65,8 +66,18 @@ public static class Theme
     public static Sprite Icon(Texture texture) => IconSprites.GetOrAdd(texture, static t => new Sprite(t.Name, t));
 
     /// <summary>An icon drawn faint (the "off" state of a switch).</summary>
-    public static Sprite FadedIcon(Texture texture) =>
-        FadedSprites.GetOrAdd(texture, static t => new Sprite(t.Name + ".faded", Faded(t, 0.3f, t.Name + ".faded")));
+    public static Sprite FadedIcon(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        ContentUse.Asked("faded", texture.Name);
+        return FadedSprites.GetOrAdd(texture, static t => new Sprite(t.Name + ".faded", Faded(t, 0.3f, t.Name + ".faded")));
+    }
+
+    private static Sprite Faint(string name, Func<string, Sprite> make)
+    {
+        ContentUse.Asked("faded", name);
+        return Sprites.GetOrAdd(name, make);
+    }
 
     private static Texture Faded(Texture source, float alpha, string name)
     {

@@ -35,6 +35,28 @@ public sealed class TrafficMotionTests
         Assert.Equal(2f, TrafficMotion.Slerp(new Vector3(0, 0, 1), new Vector3(0, 0, -3), 0.5f).Length(), 4);
     }
 
+    /// <summary>
+    /// Directions that are the same but for rounding: the velocity of a car turned a hair off the road's line,
+    /// taken from a run in which the car's velocity came out NaN and spread to the whole fleet.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.0020557255f, -4.739067f, -0.00021689136f, 29.09817f)]
+    [InlineData(0f, 12f, 1f, 12.000001f)]
+    [InlineData(1e-7f, 3f, 1f, 20f)]
+    public void SlerpBetweenAlmostEqualDirectionsStaysOnThem(float fromX, float fromZ, float headingW, float speed)
+    {
+        var heading = Quaternion.Normalize(new Quaternion(0, headingW < 0 ? 1 : 0, 0, headingW));
+        var to = Vector3.Transform(Vector3.UnitZ, heading) * speed;
+        var from = new Vector3(fromX, 0, fromZ);
+        foreach (var t in new[] { 0.05f, 0.5f, 1f })
+        {
+            var v = TrafficMotion.Slerp(from, to, t);
+            Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), $"t = {t}: {v}");
+            Assert.Equal(from.Length() + (to.Length() - from.Length()) * t, v.Length(), 3);
+            Assert.True(Vector3.Dot(Vector3.Normalize(v), Vector3.Normalize(to)) > 0.9999f, $"t = {t}: {v} left the line of {to}");
+        }
+    }
+
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

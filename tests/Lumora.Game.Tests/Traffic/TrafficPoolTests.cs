@@ -38,6 +38,55 @@ public sealed class TrafficPoolTests
         Assert.Same(pool, TrafficPool.Instance);
     }
 
+    [Fact]
+    public void TheFleetIsMadeWhileTheLevelStartsAndTheStartHandsItOut()
+    {
+        TrafficPool? pool = null;
+        using var host = TrafficFixture.Start(s =>
+        {
+            pool = TrafficFixture.Pool(s, -1.75f);
+            pool.Add(TrafficFixture.CarTemplate(s, "Hatch", new Vector3(-1.75f, 0f, 500f)), copies: 2);
+            pool.Add(TrafficFixture.CarTemplate(s, "Bus", new Vector3(-5.25f, 0f, 600f)), copies: 1);
+        });
+        host.RunFrames(1);
+        var made = Fleet(host).Where(c => !c.SceneObject.ActiveSelf).ToArray();
+        Assert.Equal(3, made.Length);
+        Assert.Empty(pool!._trafficCars);
+
+        pool.GameplayHandler_OnPlayerSpawned(TrafficFixture.Player(host.Scene, PlayerZ));
+
+        // The same cars, in the list's order; nothing new was built on the road.
+        Assert.Equal(["Hatch", "Hatch", "Bus"], pool._trafficCars.Select(c => c.SceneObject.Name));
+        Assert.Equal(made.OrderBy(c => c.GetHashCode()), pool._trafficCars.OrderBy(c => c.GetHashCode()));
+        Assert.Equal(3, Fleet(host).Length);
+    }
+
+    [Fact]
+    public void AFleetListChangedAfterTheLevelStartedIsMadeAsTheListNowSays()
+    {
+        TrafficPool? pool = null;
+        Engine.Objects.SceneObject van = null!;
+        using var host = TrafficFixture.Start(s =>
+        {
+            pool = TrafficFixture.Pool(s, -1.75f);
+            pool.Add(TrafficFixture.CarTemplate(s, "Hatch", new Vector3(-1.75f, 0f, 500f)), copies: 2);
+            van = TrafficFixture.CarTemplate(s, "Van", new Vector3(-1.75f, 0f, 520f));
+        });
+        host.RunFrames(1);
+        pool!.trafficCars.Clear();
+        pool.Add(van, copies: 3);
+
+        pool.GameplayHandler_OnPlayerSpawned(TrafficFixture.Player(host.Scene, PlayerZ));
+        host.RunFrames(1);
+
+        Assert.Equal(["Van", "Van", "Van"], pool._trafficCars.Select(c => c.SceneObject.Name));
+        // The copies made for the old list are gone.
+        Assert.Equal(3, Fleet(host).Length);
+    }
+
+    private static TrafficCarTwoController[] Fleet(Engine.Hosting.HeadlessHost host) =>
+        [.. host.Scene.FindObjectsOfType<TrafficCarTwoController>(includeInactive: true)];
+
     [Theory]
     [InlineData(15f, false)]
     [InlineData(15.01f, true)]

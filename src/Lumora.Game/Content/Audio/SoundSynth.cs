@@ -34,6 +34,10 @@ public static class SoundSynth
         [Click, Scroll, CoinIncrement, DownloadReward, NearMiss, Crash, GearShift, Horn, Reward, MainMenuMusic, RunMusic, EngineLow, EngineHigh, TyreSkid, Wind,
          Rumble, Scrape, Boost];
 
+    /// <summary>What a run plays, on every level: the music, the car's loops and its one-shots; the longest to make first.</summary>
+    public static IReadOnlyList<string> RunSounds { get; } =
+        [RunMusic, Wind, EngineHigh, Boost, Scrape, EngineLow, Rumble, Crash, TyreSkid, NearMiss, GearShift];
+
     /// <summary>Base pitch of the engine loops in Hz; play them at rpm-derived pitch = wanted Hz / this.</summary>
     public const float EngineBaseFrequency = 40f;
 
@@ -43,8 +47,11 @@ public static class SoundSynth
         name is MainMenuMusic or RunMusic or EngineLow or EngineHigh or TyreSkid or Wind or Rumble or Scrape or Boost;
 
     /// <summary>The clip of that name, synthesised the first time; unknown names throw.</summary>
-    public static AudioClip Get(string name) =>
-        Cache.GetOrAdd(name, static n => new Lazy<AudioClip>(() => new AudioClip(n, Synthesize(n)), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    public static AudioClip Get(string name)
+    {
+        ContentUse.Asked("sound", name);
+        return Cache.GetOrAdd(name, static n => new Lazy<AudioClip>(() => new AudioClip(n, Synthesize(n)), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
 
     /// <summary>Renders a clip's samples without caching.</summary>
     public static short[] Synthesize(string name) => name switch

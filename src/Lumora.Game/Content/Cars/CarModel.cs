@@ -29,10 +29,19 @@ public sealed class CarModel
     private readonly Lazy<(Mesh Lower, Mesh Roof)> _twoTone;
 
     /// <summary>The painted panels below the belt line, for a two-tone paint job.</summary>
-    public Mesh PaintLower => _twoTone.Value.Lower;
+    public Mesh PaintLower => TwoTone.Lower;
 
     /// <summary>The painted roof and pillars (every painted face wholly above the belt line), for a two-tone paint job.</summary>
-    public Mesh PaintRoof => _twoTone.Value.Roof;
+    public Mesh PaintRoof => TwoTone.Roof;
+
+    private (Mesh Lower, Mesh Roof) TwoTone
+    {
+        get
+        {
+            ContentUse.Asked("two-tone", Shape.Id);
+            return _twoTone.Value;
+        }
+    }
 
     private (Mesh, Mesh) SplitAtBeltLine()
     {

@@ -17,7 +17,11 @@ public static class CarModelLibrary
     public static IReadOnlyList<TrafficCarModel> TrafficCars => TrafficCarCatalog.All;
 
     /// <summary>Meshes for a shape, generated the first time any thread asks.</summary>
-    public static CarModel GetGeometry(CarShape shape) =>
-        Cache.GetOrAdd(shape.Id, static (_, s) => new Lazy<CarModel>(() => CarBodyBuilder.Build(s), LazyThreadSafetyMode.ExecutionAndPublication), shape).Value;
+    public static CarModel GetGeometry(CarShape shape)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        ContentUse.Asked("car", shape.Id);
+        return Cache.GetOrAdd(shape.Id, static (_, s) => new Lazy<CarModel>(() => CarBodyBuilder.Build(s), LazyThreadSafetyMode.ExecutionAndPublication), shape).Value;
+    }
 
 }

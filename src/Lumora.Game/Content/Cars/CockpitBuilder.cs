@@ -58,6 +58,7 @@ public static class CockpitBuilder
     public static (Mesh Interior, Mesh Wheel) Get(CarShape s)
     {
         ArgumentNullException.ThrowIfNull(s);
+        ContentUse.Asked("cockpit", s.Id);
         return Cache.GetOrAdd(s.Id, _ => new Lazy<(Mesh, Mesh)>(() => (BuildInterior(s), BuildWheel()))).Value;
     }
 

@@ -267,8 +267,11 @@ public static class SpriteLibrary
         Parallel.For(0, all.Length + previews.Count, i => _ = i < all.Length ? all[i]() : LocationPreview(previews[i - all.Length]));
     }
 
-    private static Texture Get(string key, Func<Texture> make) =>
-        Cache.GetOrAdd(key, static (_, m) => new Lazy<Texture>(m, LazyThreadSafetyMode.ExecutionAndPublication), make).Value;
+    private static Texture Get(string key, Func<Texture> make)
+    {
+        ContentUse.Asked("sprite", key);
+        return Cache.GetOrAdd(key, static (_, m) => new Lazy<Texture>(m, LazyThreadSafetyMode.ExecutionAndPublication), make).Value;
+    }
 
     private static Texture Icon(Action<SpriteCanvas> paint)
     {

@@ -25,8 +25,13 @@ public static class RoadPieceBuilder
     private static readonly Lazy<Mesh>[] Cache = CreateCache();
 
     /// <summary>The cached piece for a location; <paramref name="twoWay"/> draws a double yellow centre line, otherwise a dashed white one.</summary>
-    public static Mesh Get(LocationPalette location, bool twoWay) =>
-        Cache[location.Index * 2 + (twoWay ? 1 : 0)].Value;
+    public static Mesh Get(LocationPalette location, bool twoWay)
+    {
+        ArgumentNullException.ThrowIfNull(location);
+        // #1 is the one-way piece, #2 the two-way one.
+        ContentUse.Asked("road", location.Name, twoWay ? 2 : 1);
+        return Cache[location.Index * 2 + (twoWay ? 1 : 0)].Value;
+    }
 
     public static Mesh Build(LocationPalette location, bool twoWay, float length = RoadLayout.SegmentLength)
     {

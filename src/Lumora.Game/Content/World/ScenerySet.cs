@@ -16,10 +16,14 @@ public static class ScenerySet
 
     private static readonly ConcurrentDictionary<(int Location, int Seed), Lazy<SceneryPiece>> Cache = new();
 
-    public static SceneryPiece Build(LocationPalette location, int seed) =>
-        Cache.GetOrAdd((location.Index, seed),
+    public static SceneryPiece Build(LocationPalette location, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(location);
+        ContentUse.Asked("scenery", location.Name, seed);
+        return Cache.GetOrAdd((location.Index, seed),
             static (key, loc) => new Lazy<SceneryPiece>(() => Generate(loc, key.Seed), LazyThreadSafetyMode.ExecutionAndPublication),
             location).Value;
+    }
 
     /// <summary>Builds without the cache (for tools and tests).</summary>
     public static SceneryPiece Generate(LocationPalette location, int seed)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lumora.Engine.Audio;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
-using Lumora.Engine.Physics;
 using Lumora.Engine.Scenes;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.World;
@@ -50,21 +49,11 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         foreach (var location in LocationPalettes.All) yield return new LevelSceneBuilder(location);
     }
 
-    /// <summary>Generates the meshes off the main thread: road pieces, scenery strips and every car.</summary>
+    /// <summary>Generates the scene's meshes, pictures and sounds off the main thread.</summary>
     public void Prepare(IProgress<float> progress)
     {
         ArgumentNullException.ThrowIfNull(progress);
-        _ = RoadPieceBuilder.Get(_location, twoWay: false);
-        _ = RoadPieceBuilder.Get(_location, twoWay: true);
-        progress.Report(0.2f);
-        for (int i = 0; i < ScenerySet.VariantCount; i++) _ = ScenerySet.Build(_location, i);
-        progress.Report(0.5f);
-        foreach (var car in CarModelLibrary.PlayerCars) _ = car.Geometry;
-        progress.Report(0.75f);
-        foreach (var car in CarModelLibrary.TrafficCars) _ = car.Geometry;
-        // The first crash of the run must not wait for the physics library's contact code to compile.
-        ContactPathWarmUp.Run();
-        progress.Report(1f);
+        LevelContent.Prepare(_location, progress);
     }
 
     public IEnumerable<string> Build(Scene scene)

@@ -25,21 +25,14 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
     public string Name => SceneName;
 
+    /// <summary>The viewer switch's "off" picture.</summary>
+    internal static Sprite VrOffIcon => Theme.FadedIcon(SpriteLibrary.VrHeadset);
+
+    /// <summary>Generates the scene's meshes, pictures and sounds off the main thread.</summary>
     public void Prepare(IProgress<float> progress)
     {
-        // Generating the car meshes and sounds is the slow part; do it before the scene switch.
-        var cars = GameData.Cars;
-        for (var i = 0; i < cars.Count; i++)
-        {
-            _ = cars[i].Geometry;
-            progress.Report((i + 1f) / (cars.Count + 5f));
-        }
-        string[] clips = [SoundSynth.Click, SoundSynth.Scroll, SoundSynth.CoinIncrement, SoundSynth.DownloadReward, SoundSynth.MainMenuMusic];
-        for (var i = 0; i < clips.Length; i++)
-        {
-            _ = SoundSynth.Get(clips[i]);
-            progress.Report((cars.Count + i + 1f) / (cars.Count + clips.Length));
-        }
+        ArgumentNullException.ThrowIfNull(progress);
+        MenuContent.Prepare(progress);
     }
 
     // Each yield ends a piece a staged load may put a frame of the running scene after: the stage and each car on
@@ -112,7 +105,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         menu.QuitPanel = parts.QuitPanel;
         menu.Btn_VR_Mode = parts.VrToggleImage;
         menu.VR_On = Theme.Icon(SpriteLibrary.VrHeadset);
-        menu.VR_Off = Theme.FadedIcon(SpriteLibrary.VrHeadset);
+        menu.VR_Off = VrOffIcon;
         parts.VrToggleImage.Sprite = menu.VR_Off;
 
         yield return "menus";
