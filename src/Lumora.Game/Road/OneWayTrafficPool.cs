@@ -122,7 +122,9 @@ public sealed class OneWayTrafficPool : Behaviour
             var copy = Copy(i);
             if (copy.GetComponent<OneWayTrafficCar>() is not { } car)
             {
+                // A template without a driver: the start call makes the fleet as it always did.
                 Scene.Destroy(copy);
+                foreach (var made in _made) Scene.Destroy(made.SceneObject);
                 _made.Clear();
                 return;
             }
