@@ -7,12 +7,12 @@ using EngineTexture = Lumora.Engine.Rendering.Texture;
 namespace Lumora.Engine.Raylib;
 
 /// <summary>
-/// Makes the graphics driver ready for every way the scene renderer draws, a few at a time, before a scene
-/// needs them. A software rasteriser (llvmpipe) compiles machine code for each combination of shader, blend
-/// and depth state, texture sampling and target the first time it is drawn with: 4-5 ms apiece here, so a
-/// menu's first frame paid 20 ms for its first lit, shiny and sky draws and a run paid again for its first
-/// see-through lamp, spark and eye picture. Each step draws a tiny quad into one pixel of the frame before
-/// the frame is cleared, so nothing of it is ever seen.
+/// Makes the graphics driver ready for the usual ways the scene renderer draws, a few at a time, before a
+/// scene needs them. A software rasteriser (llvmpipe) compiles machine code for each combination of shader,
+/// blend and depth state, texture sampling and target the first time it is drawn with: 4-5 ms apiece here, so
+/// a menu's first frame paid about 12 ms for its first lit, shiny and sky draws and a run paid again for its
+/// first see-through lamp, spark and eye picture. Each step draws a tiny quad into one pixel of the frame
+/// before the frame is cleared, so nothing of it is ever seen.
 /// </summary>
 internal sealed unsafe class DrawPathWarmUp : IDisposable
 {

@@ -92,6 +92,16 @@ public class RoadAndSceneryTests
     }
 
     [Fact]
+    public void Scenery_is_the_same_in_every_process()
+    {
+        // A per-process seed passes the in-process check above, so this pins one piece's layout.
+        var piece = ScenerySet.Generate(LocationPalettes.Get(0), 3);
+        var first = piece.Solid.Vertices[0];
+        Assert.Equal(484, piece.Solid.VertexCount);
+        Assert.Equal((-39.551f, 1.438f, 3.016f), (MathF.Round(first.X, 3), MathF.Round(first.Y, 3), MathF.Round(first.Z, 3)));
+    }
+
+    [Fact]
     public void Night_city_has_glowing_windows_and_lamps_and_daytime_has_none()
     {
         Assert.True(LocationPalettes.City.IsNight);

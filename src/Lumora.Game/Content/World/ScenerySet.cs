@@ -28,7 +28,8 @@ public static class ScenerySet
     /// <summary>Builds without the cache (for tools and tests).</summary>
     public static SceneryPiece Generate(LocationPalette location, int seed)
     {
-        var rng = new Random(HashCode.Combine(location.Index, seed, 0x5CE7E));
+        // HashCode.Combine is salted per process, so it would give every start different scenery.
+        var rng = new Random(unchecked(((location.Index * 7919) + seed) * 104729 + 0x5CE7E));
         var solid = new MeshBuilder();
         var glow = new MeshBuilder();
         var pools = new MeshBuilder();

@@ -61,8 +61,11 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
         MainPanelBuilder.Build(parts);
         yield return "main panel";
-        var garage = GaragePanelBuilder.Build(parts, showcaseObj, turntable, carModels);
+        var garagePanel = new GaragePanelBuilder(parts, showcaseObj, turntable, carModels);
         yield return "garage panel";
+        while (garagePanel.AddNextCard()) yield return "garage card";
+        var garage = garagePanel.Finish();
+        yield return "garage figures";
         SelectionPanelBuilder.Build(parts);
         yield return "selection panels";
         RecordsPanelBuilder.Build(parts);
