@@ -38,17 +38,6 @@ internal sealed class LoadFrameBudget
     /// <summary>A piece of the load was done this frame.</summary>
     public void NoteStep() => _stepped = true;
 
-    /// <summary>What is left of the budget (nothing once spent; everything when there is no limit).</summary>
-    public TimeSpan Remaining
-    {
-        get
-        {
-            if (_limitTicks == long.MaxValue) return TimeSpan.MaxValue;
-            var left = _limitTicks - (_clock.GetTimestamp() - _start);
-            return left <= 0 ? TimeSpan.Zero : TimeSpan.FromSeconds(left / (double)_clock.TimestampFrequency);
-        }
-    }
-
     /// <summary>Time since <see cref="Begin"/>.</summary>
     public TimeSpan Elapsed => _clock.GetElapsedTime(_start);
 

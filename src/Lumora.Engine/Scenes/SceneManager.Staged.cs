@@ -160,11 +160,6 @@ public sealed partial class SceneManager
                 worked = true;
                 if (!BuildPieces(load, budget)) return false;
             }
-            if (!load.Uploaded)
-            {
-                worked = true;
-                if (!UploadAhead(load, budget)) return false;
-            }
             var op = load.Operation!;
             if (!op.AllowSceneActivation) return false;
             worked = true;
@@ -228,27 +223,6 @@ public sealed partial class SceneManager
             load.Operation?.ReportBuilt(0.95f * load.PiecesBuilt / total);
         }
         return false;
-    }
-
-    /// <summary>
-    /// Has the window copy the built scene's meshes and pictures to the card while the old scene is still shown,
-    /// so the new scene's first frame does not pay for them. Headless there is nothing to copy.
-    /// </summary>
-    private bool UploadAhead(StagedSceneLoad load, LoadFrameBudget budget)
-    {
-        if (_runtime.GetService<Rendering.IGpuUploads>() is not { } uploads)
-        {
-            load.Uploaded = true;
-            return true;
-        }
-        // A picture goes to the card whole, and a big one takes a while: the copying begins on a frame's full budget.
-        if (budget.HasStepped) return false;
-        var began = budget.Now;
-        var remaining = budget.Remaining;
-        load.Uploaded = uploads.UploadAhead(load.Scene, remaining == TimeSpan.MaxValue ? double.MaxValue : remaining.TotalSeconds);
-        budget.NoteStep();
-        load.CountPiece(budget.Since(began), static _ => "copying to the graphics card", 0);
-        return load.Uploaded;
     }
 
     private static bool TearDown(StagedSceneLoad load, LoadFrameBudget budget)

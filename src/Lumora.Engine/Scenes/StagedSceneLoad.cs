@@ -24,7 +24,6 @@ internal sealed class StagedSceneLoad(AsyncOperation? operation, ISceneBuilder b
     public IEnumerator<string>? Pieces { get; set; }
     public int PiecesBuilt { get; set; }
     public bool Built { get; set; }
-    public bool Uploaded { get; set; }
     public bool StartsBegun { get; set; }
     public IEnumerator<SceneObject?>? Teardown { get; set; }
     public IEnumerator<SceneObject>? Wake { get; set; }

@@ -136,20 +136,6 @@ public sealed class StagedLoadTests
     }
 
     [Fact]
-    public void TheBuiltSceneIsCopiedToTheCardWhileTheOldOneIsShownAndOnlyThenSwitchedIn()
-    {
-        using var fixture = new LoadFixture(staged: true);
-        var host = fixture.Host;
-        var uploads = new CountingUploads(host.Runtime, () => fixture.Count("level/"), callsNeeded: 3);
-        host.Runtime.SetService<Lumora.Engine.Rendering.IGpuUploads>(uploads);
-        fixture.LoadLevel();
-
-        Assert.Equal(3, uploads.Calls.Count);
-        Assert.All(uploads.Calls, c => Assert.Equal(("Level", "Menu", 0), c));
-        Assert.Equal("Level", host.Runtime.Scenes.ActiveSceneName);
-    }
-
-    [Fact]
     public void AnImmediateLoadDuringASwitchFinishesTheSwitchFirst()
     {
         using var fixture = new LoadFixture(staged: true);
@@ -346,18 +332,6 @@ public sealed class StagedLoadTests
         {
             Events.Add(what + " " + Label);
             Clock?.Advance(Cost);
-        }
-    }
-
-    /// <summary>A card that needs a few calls to take a scene; notes what was asked, what ran then and how much of the level had run.</summary>
-    private sealed class CountingUploads(Runtime runtime, Func<int> levelCalls, int callsNeeded) : Lumora.Engine.Rendering.IGpuUploads
-    {
-        public List<(string Scene, string Active, int LevelCalls)> Calls { get; } = [];
-
-        public bool UploadAhead(Scene scene, double budgetSeconds)
-        {
-            Calls.Add((scene.Name, runtime.Scenes.ActiveSceneName, levelCalls()));
-            return Calls.Count >= callsNeeded;
         }
     }
 
