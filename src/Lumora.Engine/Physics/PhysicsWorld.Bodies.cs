@@ -144,7 +144,7 @@ public sealed partial class PhysicsWorld
 
     private void CreateBody(Rigidbody rb)
     {
-        var jb = _world.CreateRigidBody();
+        var jb = NewSolverBody();
         var body = new PhysicsBody(jb, rb, rb.SceneObject);
         rb.Body = body;
         AddBody(body);
@@ -207,7 +207,7 @@ public sealed partial class PhysicsWorld
         foreach (var rb in _scratchRigidbodies)
         {
             if (rb.IsDestroyed || rb.Body is not null || rb.ParkedBody is not null) continue;
-            var body = new PhysicsBody(_world.CreateRigidBody(), rb, rb.SceneObject);
+            var body = new PhysicsBody(NewSolverBody(), rb, rb.SceneObject);
             _scratchColliders.Clear();
             rb.SceneObject.GetComponentsInChildren(_scratchColliders, includeInactive: true);
             for (var i = _scratchColliders.Count - 1; i >= 0; i--)
@@ -267,9 +267,15 @@ public sealed partial class PhysicsWorld
         body.NeedsRebuild = true;
     }
 
+    private RigidBody NewSolverBody()
+    {
+        SolverBodiesMade++;
+        return _world.CreateRigidBody();
+    }
+
     private PhysicsBody CreateStaticBody(Collider c)
     {
-        var jb = _world.CreateRigidBody();
+        var jb = NewSolverBody();
         jb.MotionType = MotionType.Static;
         var body = new PhysicsBody(jb, null, c.SceneObject);
         AddBody(body);
@@ -339,6 +345,7 @@ public sealed partial class PhysicsWorld
             {
                 shape = new ColliderShape(c, c.CreateSolverShape(size), pos - com, rot, size * 0.5f);
                 c.CachedShape = shape;
+                SolverShapesMade++;
             }
             c.Shape = shape;
             c.SyncedVersion = c.Transform.Version;

@@ -123,6 +123,12 @@ public sealed partial class PhysicsWorld : ISceneSystem
     /// <summary>Bodies in the world (static colliders count one each).</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Solver bodies made so far, parked ones included: a pooled car that comes back makes none.</summary>
+    public long SolverBodiesMade { get; private set; }
+
+    /// <summary>Solver shapes made so far: a collider keeps its shape while its box stays where it was.</summary>
+    public long SolverShapesMade { get; private set; }
+
     public void FixedStep(float dt)
     {
         if (IsDisposed || dt <= 0f) return;

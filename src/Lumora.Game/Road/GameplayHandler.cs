@@ -59,6 +59,8 @@ public sealed class GameplayHandler : Behaviour
         int mode = GameSettings.Current.GameMode;
         oneWayTraffic?.SetActive(mode is 0 or 2 or 3);
         twoWayTraffic?.SetActive(mode == 1);
+        // The road's own traffic joins the two-way run only when the car reaches speed; its cars are made now.
+        if (mode == 1) oneWayTraffic?.GetComponent<OneWayTrafficPool>()?.MakeFleetAhead();
         SpawnPlayer();
     }
 

@@ -45,6 +45,9 @@ public sealed class OneWayTrafficPool : Behaviour
 
     [NotCloned] private bool _subscribed;
 
+    // The fleet made ahead of the start call while the level starts (see MakeFleetAhead).
+    [NotCloned] private readonly List<OneWayTrafficCar> _made = [];
+
     /// <summary>The scene's pool: the one that came alive, or the one the gameplay handler holds.</summary>
     public static OneWayTrafficPool? Instance =>
         Live.Current ?? GameplayHandler.Instance?.oneWayTraffic?.GetComponent<OneWayTrafficPool>();
@@ -75,16 +78,18 @@ public sealed class OneWayTrafficPool : Behaviour
         this.player = player.Transform;
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         if (_cars.Count > 0) return;
-        int mode = GameSettings.Current.GameMode;
-        int count = mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0];
+        int count = FleetSize;
         if (trafficCars.Count == 0 || Lanes.Count == 0) return;
-        for (int i = 0; i < count; i++)
+        if (_made.Count == count)
         {
-            var template = trafficCars[i % trafficCars.Count];
-            var copy = Scene.Instantiate(template, template.Transform.Position, Quaternion.Identity);
-            copy.Name = template.Name + " " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (copy.GetComponent<OneWayTrafficCar>() is { } car) _cars.Add(car);
+            _cars.AddRange(_made);
         }
+        else
+        {
+            for (int i = 0; i < count; i++)
+                if (Copy(i).GetComponent<OneWayTrafficCar>() is { } car) _cars.Add(car);
+        }
+        _made.Clear();
         // Spread the first fleet over the whole stretch ahead, nearest slot first.
         float z0 = this.player.Position.Z;
         for (int i = 0; i < _cars.Count; i++)
@@ -92,6 +97,49 @@ public sealed class OneWayTrafficPool : Behaviour
             float ahead = nearView + (farAhead - nearView) * (i + 0.5f) / _cars.Count;
             if (!TryPlace(_cars[i], z0 + ahead)) _cars[i].SceneObject.SetActive(false);
         }
+    }
+
+    private int FleetSize
+    {
+        get
+        {
+            int mode = GameSettings.Current.GameMode;
+            return mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0];
+        }
+    }
+
+    /// <summary>
+    /// Makes the fleet the first start call hands out, each car parked with its body made. In the two-way mode
+    /// the start call comes from the car as it first reaches speed, and making the cars then would build on the
+    /// road; the gameplay handler calls this while the level starts instead. Nothing once the fleet is out.
+    /// </summary>
+    public void MakeFleetAhead()
+    {
+        if (_cars.Count > 0 || _made.Count > 0 || trafficCars.Count == 0 || Lanes.Count == 0) return;
+        int count = FleetSize;
+        for (int i = 0; i < count; i++)
+        {
+            var copy = Copy(i);
+            if (copy.GetComponent<OneWayTrafficCar>() is not { } car)
+            {
+                // A template without a driver: the start call makes the fleet as it always did.
+                Scene.Destroy(copy);
+                foreach (var made in _made) Scene.Destroy(made.SceneObject);
+                _made.Clear();
+                return;
+            }
+            copy.SetActive(false);
+            Scene.Physics.Preload(copy);
+            _made.Add(car);
+        }
+    }
+
+    private SceneObject Copy(int i)
+    {
+        var template = trafficCars[i % trafficCars.Count];
+        var copy = Scene.Instantiate(template, template.Transform.Position, Quaternion.Identity);
+        copy.Name = template.Name + " " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return copy;
     }
 
     protected override void Update()

@@ -11,6 +11,36 @@ namespace Lumora.Game.Tests.Traffic;
 [Collection(GameCollection.Name)]
 public sealed class TwoWayLevelRunTests
 {
+    /// <summary>
+    /// Both fleets are made while the level starts: the frame the car first reaches speed, and every car's first
+    /// trip after it, builds no solver body and no shape on the road.
+    /// </summary>
+    [Fact]
+    public void NoSolverBodyOrShapeIsMadeOnTheRoad()
+    {
+        var prefs = new MemoryPrefStore();
+        Automation.AutopilotRun.PrepareStore(prefs, vr: false);
+        using var host = GameTestHost.Start("Splash", prefs);
+        var run = new Automation.AutopilotRun(host.Runtime, 40, float.PositiveInfinity);
+        host.LoadScene(Automation.AutopilotRun.Level);
+        // The first second, before the car is handed over: the level's first physics step makes the road's bodies.
+        host.RunSeconds(1);
+        var physics = host.Scene.Physics;
+        var bodies = physics.SolverBodiesMade;
+        var shapes = physics.SolverShapesMade;
+        Assert.Empty(TrafficPool.Instance!._trafficCars);
+
+        host.RunSeconds(60);
+
+        var car = run.Current!.Car!;
+        Assert.True(car.SceneObject.ActiveSelf, "the run ended early");
+        // The fleets are out and have been round: some cars were placed again and again.
+        Assert.Equal(40, TrafficPool.Instance!._trafficCars.Count);
+        Assert.NotEmpty(OneWayTrafficPool.Instance!._cars);
+        Assert.True(PlayerCarHandler.RunCoins > 0, "no near misses");
+        Assert.Equal((bodies, shapes), (physics.SolverBodiesMade, physics.SolverShapesMade));
+    }
+
     [Fact]
     public void AFullThrottleRunMeetsOncomingTrafficAndCanCrashIntoIt()
     {
