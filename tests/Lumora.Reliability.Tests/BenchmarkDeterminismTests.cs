@@ -75,8 +75,11 @@ public sealed class BenchmarkDeterminismTests
 
         Assert.Equal("vr", root.GetProperty("mode").GetString());
         Assert.Equal(120, root.GetProperty("frames").GetInt32());
-        foreach (var key in new[] { "fps_median", "fps_1pct_low", "frame_ms_p50", "frame_ms_p99", "sim_ms_per_frame", "alloc_bytes_per_frame", "sim_speed" })
+        foreach (var key in new[] { "fps_median", "fps_1pct_low", "frame_ms_p50", "frame_ms_p99", "sim_ms_per_frame", "sim_ms_max", "alloc_bytes_per_frame", "sim_speed" })
             Assert.True(root.GetProperty(key).GetDouble() > 0 || key == "alloc_bytes_per_frame", key);
+        // The longest frame of game work bounds the mean from above, and the hitch count is a count of those frames.
+        Assert.True(root.GetProperty("sim_ms_max").GetDouble() >= root.GetProperty("sim_ms_per_frame").GetDouble());
+        Assert.InRange(root.GetProperty("sim_hitch_frames").GetInt32(), 0, result.Frames - result.WarmupFrames);
         Assert.Equal(result.RunCoins, root.GetProperty("run_coins").GetInt32());
         Assert.Equal(result.NearMisses, root.GetProperty("near_misses").GetInt32());
         Assert.Matches("^[0-9a-f]{16}$", root.GetProperty("state_hash").GetString());

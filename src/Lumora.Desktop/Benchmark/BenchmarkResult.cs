@@ -19,6 +19,15 @@ public sealed record BenchmarkResult
     public required double FrameMsP99 { get; init; }
     public required double FrameMsMax { get; init; }
     public required double SimMsPerFrame { get; init; }
+
+    /// <summary>The longest frame of game work (the frame without its drawing) after warm-up: a hitch shows here even when drawing hides it in the frame times.</summary>
+    public double SimMsMax { get; init; }
+
+    /// <summary>Measured frames whose game work alone took more than <see cref="HitchMs"/>.</summary>
+    public int SimHitchFrames { get; init; }
+
+    /// <summary>Game work above this in one frame is a hitch a player can feel at 60 fps next to the drawing.</summary>
+    public const double HitchMs = 8.0;
     public required double AllocBytesPerFrame { get; init; }
     public required double SimSpeed { get; init; }
     public required int RunCoins { get; init; }
@@ -52,7 +61,7 @@ public sealed record BenchmarkResult
         sb.AppendLine(string.Create(c, $"Benchmark: {Mode}, {Backend}, {Frames} frames at 1/60 s game time ({WarmupFrames} warm-up), {TrafficCars} oncoming cars"));
         sb.AppendLine(string.Create(c, $"  fps              median {FpsMedian,9:F1}   1% low {Fps1PctLow,9:F1}"));
         sb.AppendLine(string.Create(c, $"  frame time (ms)  p50 {FrameMsP50,8:F3}   p90 {FrameMsP90,8:F3}   p99 {FrameMsP99,8:F3}   max {FrameMsMax,8:F3}"));
-        sb.AppendLine(string.Create(c, $"  simulation only  {SimMsPerFrame,8:F3} ms per frame   speed {SimSpeed,8:F1}x real time"));
+        sb.AppendLine(string.Create(c, $"  simulation only  {SimMsPerFrame,8:F3} ms per frame   speed {SimSpeed,8:F1}x real time   longest {SimMsMax,7:F3} ms, {SimHitchFrames} frame(s) over {HitchMs:F0} ms"));
         sb.AppendLine(string.Create(c, $"  allocated        {AllocBytesPerFrame,8:F1} bytes per frame after warm-up, in {AllocatingFrames} of {Frames - WarmupFrames} frames"));
         if (VrFlatFrameTimeRatio is { } ratio)
             sb.AppendLine(string.Create(c, $"  VR / flat        {ratio,8:F2}x median frame time   (flat p50 {FlatFrameMsP50,8:F3} ms, 1% low {FlatFps1PctLow,7:F1} fps)"));
@@ -78,6 +87,8 @@ public sealed record BenchmarkResult
             w.WriteNumber("frame_ms_p50", Round(FrameMsP50));
             w.WriteNumber("frame_ms_p99", Round(FrameMsP99));
             w.WriteNumber("sim_ms_per_frame", Round(SimMsPerFrame));
+            w.WriteNumber("sim_ms_max", Round(SimMsMax));
+            w.WriteNumber("sim_hitch_frames", SimHitchFrames);
             w.WriteNumber("alloc_bytes_per_frame", Round(AllocBytesPerFrame));
             w.WriteNumber("allocating_frames", AllocatingFrames);
             w.WriteNumber("sim_speed", Round(SimSpeed));

@@ -189,8 +189,14 @@ public static class BenchmarkRunner
         int measured = Math.Max(played - from, 1);
         var sorted = frameMs.AsSpan(from, played - from).ToArray();
         Array.Sort(sorted);
-        double simSum = 0;
-        for (int i = from; i < played; i++) simSum += simMs[i];
+        double simSum = 0, simMax = 0;
+        int simHitches = 0;
+        for (int i = from; i < played; i++)
+        {
+            simSum += simMs[i];
+            simMax = Math.Max(simMax, simMs[i]);
+            if (simMs[i] > BenchmarkResult.HitchMs) simHitches++;
+        }
         double median = FrameStatistics.Percentile(sorted, 50);
         double wallSeconds = measuredTicks / (double)Stopwatch.Frequency;
         return new BenchmarkResult
@@ -207,6 +213,8 @@ public static class BenchmarkRunner
             FrameMsP99 = FrameStatistics.Percentile(sorted, 99),
             FrameMsMax = sorted.Length > 0 ? sorted[^1] : 0,
             SimMsPerFrame = simSum / measured,
+            SimMsMax = simMax,
+            SimHitchFrames = simHitches,
             AllocBytesPerFrame = allocated / (double)measured,
             SimSpeed = wallSeconds > 0 ? measured * FrameTime / wallSeconds : 0,
             RunCoins = run.CoinsEarned,
