@@ -1,10 +1,10 @@
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
+using Lumora.Game.Framework;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
 using Lumora.Game.State;
-using Lumora.Game.Framework;
 
 namespace Lumora.Game.Effects;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Lumora.Engine.Effects;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
-using Lumora.Game.Vehicle;
 using Lumora.Game.Framework;
+using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Effects;
 

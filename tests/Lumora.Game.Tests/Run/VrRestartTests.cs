@@ -4,6 +4,7 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Physics;
 using Lumora.Engine.Storage;
 using Lumora.Game.Automation;
+using Lumora.Game.Controls;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
 using Lumora.Game.State;
@@ -53,6 +54,30 @@ public sealed class VrRestartTests
 
         Assert.True(reload > 1_000_000, $"the reload made only {reload} bytes");
         Assert.True(restart < 50_000, $"the restart in place made {restart} bytes (the reload {reload})");
+    }
+
+    /// <summary>
+    /// Without the autopilot, which writes the car's inputs itself: the viewer's own controls must take up the new
+    /// car, so the second run drives off as the first one did.
+    /// </summary>
+    [Fact]
+    public void The_viewer_s_controls_drive_the_next_run_s_car_as_they_drove_the_first()
+    {
+        var store = new MemoryPrefStore();
+        AutopilotRun.PrepareStore(store, vr: true);
+        store.SetInt(PrefKeys.GameMode, 0);
+        using var host = GameTestHost.Start(AutopilotRun.Level, store);
+        host.RunSeconds(5);
+        var first = GameplayHandler.Instance!.player!;
+        var firstSpeed = first.speed;
+        Assert.True(firstSpeed > 50f, $"the first run's car made only {firstSpeed} km/h");
+
+        first.Crashed();
+        Assert.True(host.RunUntil(() => GameplayHandler.Instance!.player is { } car && car != first, 6), "no new run");
+        host.RunSeconds(5);
+        var second = GameplayHandler.Instance!.player!;
+        Assert.Same(second, MobileButtons.Instance!.carControllers);
+        Assert.InRange(second.speed, firstSpeed - 1f, firstSpeed + 1f);
     }
 
     // Frames after the restart at which both are compared: the level's first frame, the car handed over, the fleet
