@@ -160,7 +160,7 @@ public sealed unsafe class RaylibBackend : IBackend
         var fps = target > 0 ? target : vsync > 0 ? 0 : _settings.TargetFps;
         // While a scene loads in stages each frame carries a slice of it: not waiting out the frame rate there
         // brings the new scene sooner (the screens shown meanwhile are loading screens or the scene being left).
-        if (runtime.Scenes.IsLoadPending) fps = 0;
+        if (runtime.Scenes.FramesCarryLoadWork) fps = 0;
         if (fps != _appliedFps)
         {
             _appliedFps = fps;

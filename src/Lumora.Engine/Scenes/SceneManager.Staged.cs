@@ -10,6 +10,10 @@ namespace Lumora.Engine.Scenes;
 public sealed partial class SceneManager
 {
     private StagedSceneLoad? _staged;
+    // A scene built ahead of its request (see PrepareInBackground), in what the budget leaves.
+    private StagedSceneLoad? _ahead;
+    private int _aheadIndex = -1;
+    private PreparedAhead? _aheadPrepared;
     private LoadFrameBudget? _budget;
     private Func<bool>? _stopBetweenStarts;
     private long _pieceStart;
@@ -18,11 +22,25 @@ public sealed partial class SceneManager
     /// <summary>True during the frames of a staged switch: nothing but the load runs and nothing is drawn.</summary>
     internal bool IsSwitching => _staged is { IsSwitching: true };
 
+    /// <summary>
+    /// True while frames carry pieces of a staged load (building or switching); not while a load waits for its
+    /// preparation on a worker or for its activation, when the frames have nothing of it to do.
+    /// </summary>
+    internal bool FramesCarryLoadWork => (_staged is { } load && (load.IsSwitching || !load.Built)) || _ahead is { Built: false };
+
     private void ProcessStaged(TimeSpan budgetTime)
     {
         // Steady play: nothing asked for, nothing to do (and nothing made).
-        if (_staged is null && _pendingAsync is null && _pendingIndex < 0) return;
+        if (_staged is null && _pendingAsync is null && _pendingIndex < 0 && _aheadIndex < 0) return;
         var budget = BeginBudget(budgetTime);
+        RunRequested(budget);
+        // What the requested load leaves of the budget goes to a scene asked for ahead: in frames of a switch,
+        // which draw nothing, that is nearly free.
+        BuildAhead(budget);
+    }
+
+    private void RunRequested(LoadFrameBudget budget)
+    {
         while (true)
         {
             if (_staged is null)
@@ -33,7 +51,9 @@ public sealed partial class SceneManager
             else if (!_staged.IsSwitching && (_pendingIndex >= 0 || !ReferenceEquals(_pendingAsync, _staged.Operation)))
             {
                 // A newer request wins over a scene still being built; nothing of it ever woke.
-                Drop(_staged);
+                var dropped = _staged;
+                _staged = null;
+                Drop(dropped);
                 continue;
             }
             var load = _staged;
@@ -75,8 +95,58 @@ public sealed partial class SceneManager
             return;
         }
         if (!op.IsPrepared) return;
+        if (_ahead is { } ahead && _aheadIndex == op.BuildIndex)
+        {
+            // Built (or begun) ahead: the request takes it over where it stands.
+            _ahead = null;
+            _aheadIndex = -1;
+            _aheadPrepared = null;
+            ahead.Operation = op;
+            op.ReportBuilt(ahead.Built ? 1f : 0.95f * ahead.PiecesBuilt / (ahead.PiecesBuilt + 1f));
+            _staged = ahead;
+            return;
+        }
         var builder = Catalog[op.BuildIndex];
         _staged = new StagedSceneLoad(op, builder, new Scene(_runtime, builder.Name, op.BuildIndex));
+    }
+
+    private void BuildAheadOnceReady(int index, PreparedAhead prepared)
+    {
+        if (_aheadIndex == index) return;
+        DropAhead();
+        _aheadIndex = index;
+        _aheadPrepared = prepared;
+    }
+
+    /// <summary>Builds pieces of the scene asked for ahead with what this frame's budget has left.</summary>
+    private void BuildAhead(LoadFrameBudget budget)
+    {
+        if (_aheadIndex < 0 || budget.Spent()) return;
+        if (_ahead is null)
+        {
+            if (_aheadPrepared is not { Done: true } prepared) return;
+            // A scene whose preparation failed is left to its load, which prepares again and says why.
+            if (!prepared.Succeeded || _staged?.Scene.BuildIndex == _aheadIndex)
+            {
+                _aheadIndex = -1;
+                _aheadPrepared = null;
+                return;
+            }
+            var builder = Catalog[_aheadIndex];
+            _ahead = new StagedSceneLoad(null, builder, new Scene(_runtime, builder.Name, _aheadIndex));
+        }
+        if (_ahead.Built) return;
+        var began = budget.Now;
+        BuildPieces(_ahead, budget);
+        _ahead.CountFrame(budget.Since(began));
+    }
+
+    private void DropAhead()
+    {
+        if (_ahead is { } ahead) Drop(ahead);
+        _ahead = null;
+        _aheadIndex = -1;
+        _aheadPrepared = null;
     }
 
     /// <summary>Does the load's work until the budget is spent; true once the new scene runs.</summary>
@@ -90,9 +160,10 @@ public sealed partial class SceneManager
                 worked = true;
                 if (!BuildPieces(load, budget)) return false;
             }
-            if (!load.Operation.AllowSceneActivation) return false;
+            var op = load.Operation!;
+            if (!op.AllowSceneActivation) return false;
             worked = true;
-            if (ReferenceEquals(_pendingAsync, load.Operation)) _pendingAsync = null;
+            if (ReferenceEquals(_pendingAsync, op)) _pendingAsync = null;
             load.Phase = StagedLoadPhase.TearingDown;
             load.Teardown = ActiveScene.UnloadInSteps(load.Kept).GetEnumerator();
             // The switch and the Starts each begin on a frame of their own: their first steps can be long ones
@@ -140,7 +211,7 @@ public sealed partial class SceneManager
                 load.CountPiece(budget.Since(began), static _ => "the end of the build", 0);
                 load.Pieces.Dispose();
                 load.Built = true;
-                load.Operation.ReportBuilt(1f);
+                load.Operation?.ReportBuilt(1f);
                 _piecesLastTime[load.Scene.BuildIndex] = load.PiecesBuilt;
                 return true;
             }
@@ -149,7 +220,7 @@ public sealed partial class SceneManager
             load.CountPiece(budget.Since(began), static piece => "building " + piece, load.Pieces.Current);
             // A scene built before says how many pieces to expect; a first build creeps towards done.
             var total = Math.Max(expected, load.PiecesBuilt + 1);
-            load.Operation.ReportBuilt(0.95f * load.PiecesBuilt / total);
+            load.Operation?.ReportBuilt(0.95f * load.PiecesBuilt / total);
         }
         return false;
     }
@@ -219,13 +290,12 @@ public sealed partial class SceneManager
         _staged = null;
         LastLoad = load.Report();
         Log.Info(LastLoad.Describe());
-        load.Operation.Complete();
+        load.Operation!.Complete();
     }
 
     /// <summary>Throws away a scene that was being built; its objects never woke, so nothing of it ran.</summary>
     private void Drop(StagedSceneLoad load)
     {
-        _staged = null;
         load.Pieces?.Dispose();
         var scene = load.Scene;
         // Something made kept while building (the first scene's long-lived objects) moves to the running scene.
@@ -245,14 +315,26 @@ public sealed partial class SceneManager
     /// <summary>Before an immediate load: a switch under way is finished, a build not yet switching is dropped.</summary>
     private void FinishOrDropStaged()
     {
+        DropAhead();
         if (_staged is not { } load) return;
         if (!load.IsSwitching)
         {
+            _staged = null;
             Drop(load);
             return;
         }
-        var budget = BeginBudget(TimeSpan.MaxValue);
-        Advance(load, budget, out _);
+        // Each phase begins on a fresh budget, as it would on a frame of its own.
+        while (!Advance(load, BeginBudget(TimeSpan.MaxValue), out _)) { }
         Finish(load);
+    }
+
+    /// <summary>How a preparation ahead ended, written by its worker.</summary>
+    private sealed class PreparedAhead
+    {
+        private volatile bool _done;
+        private volatile bool _succeeded;
+
+        public bool Done { get => _done; set => _done = value; }
+        public bool Succeeded { get => _succeeded; set => _succeeded = value; }
     }
 }

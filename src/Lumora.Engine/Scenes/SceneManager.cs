@@ -96,8 +96,10 @@ public sealed partial class SceneManager
 
     /// <summary>
     /// Starts preparing a scene's content on a worker thread without loading it, so that a load asked for later
-    /// finds it (mostly) done: a splash screen can have the menu's meshes and music made while it shows. Does
-    /// nothing when scenes are prepared on the main thread (deterministic runs) or the name is unknown.
+    /// finds it (mostly) done: a splash screen can have the menu's meshes and music made while it shows. When loads
+    /// are staged the scene is then also built ahead, in what the frames' budgets leave, and a later load of it
+    /// only has to switch it in. Does nothing when scenes are prepared on the main thread (deterministic runs) or
+    /// the name is unknown.
     /// </summary>
     public Task? PrepareInBackground(string name)
     {
@@ -105,16 +107,23 @@ public sealed partial class SceneManager
         var index = Catalog.IndexOf(name);
         if (index < 0) return null;
         var builder = Catalog[index];
+        var outcome = new PreparedAhead();
+        if (_runtime.SceneLoadBudget is not null) BuildAheadOnceReady(index, outcome);
         return Task.Run(() =>
         {
             try
             {
                 builder.Prepare(new SynchronousProgress(static _ => { }));
+                outcome.Succeeded = true;
             }
             catch (Exception e)
             {
                 // The load itself prepares again and reports the failure where it matters.
                 Log.Warning($"Preparing scene '{builder.Name}' ahead failed: {e.Message}");
+            }
+            finally
+            {
+                outcome.Done = true;
             }
         });
     }

@@ -7,9 +7,10 @@ namespace Lumora.Engine.Scenes;
 /// torn down, the new one wakes and its components start, each phase stopping whenever the frame's budget is
 /// spent. Keeps the figures for the load's report.
 /// </summary>
-internal sealed class StagedSceneLoad(AsyncOperation operation, ISceneBuilder builder, Scene scene)
+internal sealed class StagedSceneLoad(AsyncOperation? operation, ISceneBuilder builder, Scene scene)
 {
-    public AsyncOperation Operation { get; } = operation;
+    /// <summary>The request being served; none while the scene is only built ahead of one.</summary>
+    public AsyncOperation? Operation { get; set; } = operation;
     public ISceneBuilder Builder { get; } = builder;
 
     /// <summary>The scene being made; it becomes the active one at the switch.</summary>

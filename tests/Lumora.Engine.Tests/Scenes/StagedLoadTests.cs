@@ -105,6 +105,55 @@ public sealed class StagedLoadTests
     }
 
     [Fact]
+    public async Task ASceneAskedForAheadIsBuiltWhileTheMenuRunsAndItsLoadOnlySwitchesItIn()
+    {
+        using var whole = new LoadFixture(staged: false);
+        whole.LoadLevel();
+        using var fixture = new LoadFixture(staged: true);
+        var host = fixture.Host;
+        host.Runtime.PrepareScenesOnWorkerThread = true;
+        await host.Runtime.Scenes.PrepareInBackground("Level")!.WaitAsync(TimeSpan.FromSeconds(10));
+        host.RunFrames(20);
+        Assert.Equal("Menu", host.Runtime.Scenes.ActiveSceneName);
+        Assert.False(host.Runtime.Scenes.IsLoadPending);
+        Assert.Equal(0, fixture.Count("level/"));
+
+        var op = host.Runtime.Scenes.LoadSceneAsync("Level")!;
+        Assert.True(SpinWait.SpinUntil(() => op.Progress >= 0.45f, 5000));
+        var frames = 0;
+        while (!op.IsDone && frames < 100)
+        {
+            host.RunFrames(1);
+            frames++;
+            // Taken over built: the bar stands at the end of the build from the first frame on.
+            if (!op.IsDone) Assert.Equal(0.9f, op.Progress, 3);
+        }
+        host.RunFrames(1);
+        // The build was done before the request: what is left is the switch (teardown, waking, Starts).
+        Assert.InRange(frames, 2, 12);
+        Assert.Equal(Describe(whole.Host.Scene), Describe(host.Scene));
+        Assert.Equal(whole.Wakes("level"), fixture.Wakes("level"));
+    }
+
+    [Fact]
+    public void AnImmediateLoadDuringASwitchFinishesTheSwitchFirst()
+    {
+        using var fixture = new LoadFixture(staged: true);
+        var host = fixture.Host;
+        host.Runtime.Scenes.LoadScene("Level");
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.IsSwitching, 5));
+        host.RunFrames(1);
+
+        host.LoadScene("Garage");
+        Assert.Equal("Garage", host.Runtime.Scenes.ActiveSceneName);
+        Assert.False(host.Runtime.Scenes.IsLoadPending);
+        Assert.Equal(["Menu", "Level", "Garage"], host.LogRecord.Lines.Where(l => l.Message.Contains(" loaded over ", StringComparison.Ordinal)).Select(l => l.Message.Split('\'')[1]));
+        // The level woke and started whole before it was torn down again.
+        Assert.Equal(fixture.Count("Awake level/"), fixture.Count("Start level/"));
+        Assert.Equal(fixture.Count("OnEnable level/"), fixture.Count("OnDisable level/"));
+    }
+
+    [Fact]
     public void ANewerRequestDropsASceneStillBeingBuiltWithoutWakingAnyOfIt()
     {
         using var fixture = new LoadFixture(staged: true);

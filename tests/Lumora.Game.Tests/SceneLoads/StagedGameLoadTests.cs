@@ -29,6 +29,34 @@ public sealed class StagedGameLoadTests
         Assert.Equal(whole, staged);
     }
 
+    [Fact]
+    public void TheMenuBuiltAheadDuringTheSplashIsTheMenuALoadInOneGoMakes()
+    {
+        var whole = FromSplash(staged: false);
+        var staged = FromSplash(staged: true);
+        Assert.Equal(whole, staged);
+    }
+
+    private static string FromSplash(bool staged)
+    {
+        using var host = GameTestHost.Start();
+        // The menu's content made first, as a window run makes it from the start, so that the splash's
+        // preparation ahead is done at once and the menu's pieces are built ahead of its load.
+        new Scenes.Menu.MenuSceneBuilder().Prepare(new Progress<float>());
+        if (staged)
+        {
+            // As in a window: content on workers, loads spread over frames, the menu asked for ahead by the splash.
+            host.Runtime.PrepareScenesOnWorkerThread = true;
+            host.Runtime.SceneLoadBudget = TimeSpan.FromTicks(1);
+        }
+        host.LoadScene("Splash");
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Garage" && !host.Runtime.Scenes.IsLoadPending, 60));
+        host.RunFrames(2);
+        var text = new StringBuilder();
+        foreach (var root in host.Scene.RootObjects) Describe(root, 0, text);
+        return text.ToString();
+    }
+
     /// <summary>The scene as it stands two frames after its load: every object, its switches and components.</summary>
     private static (string Tree, int Frames) Load(string from, string to, int mode, int vr, bool staged)
     {
