@@ -275,8 +275,9 @@ public sealed class GamePlayManager : Behaviour, IRunReset
 
     /// <summary>
     /// A new run in the level as it is: every part of the level forgets the run so far and starts again where a
-    /// fresh load's parts would start, at the next fixed step. The car, the traffic and the road are the ones made
-    /// at load, put back.
+    /// fresh load's parts would start, at the next fixed step. The traffic with its bodies, the road, the rig and
+    /// the interface are the ones made at load, put back; the run's car is made anew from the chosen car, as a load
+    /// makes it.
     /// </summary>
     public void RestartInPlace()
     {
@@ -293,6 +294,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     }
 
     /// <summary>Raised once a run has begun again in place (its parts' Starts are still to come).</summary>
+    [field: NotCloned]
     public event Action? RunRestarted;
 
     void IRunReset.ResetRun()

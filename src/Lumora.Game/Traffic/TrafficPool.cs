@@ -151,7 +151,8 @@ public sealed class TrafficPool : Behaviour, IRunReset
     public void ResetRun()
     {
         playerVehicle = null;
-        if (_fleetFrom.Count != _trafficCars.Count) return;
+        // Not handed out yet (the run ended before the car reached speed): the cars made ahead wait as they are.
+        if (_trafficCars.Count == 0 || _fleetFrom.Count != _trafficCars.Count) return;
         _made.Clear();
         _madeFrom.Clear();
         for (int i = 0; i < _trafficCars.Count; i++)

@@ -80,6 +80,27 @@ public sealed class VrRestartTests
         Assert.InRange(second.speed, firstSpeed - 1f, firstSpeed + 1f);
     }
 
+    [Fact]
+    public void A_run_that_ends_before_the_traffic_starts_leaves_the_fleet_made_at_load_for_the_next()
+    {
+        var store = new MemoryPrefStore();
+        AutopilotRun.PrepareStore(store, vr: true);
+        using var host = GameTestHost.Start(AutopilotRun.Level, store);
+        host.RunSeconds(0.5);
+        int Copies() => host.Scene.FindObjectsOfType<TrafficCarTwoController>(includeInactive: true).Count;
+        var atLoad = Copies();
+        var first = GameplayHandler.Instance!.player!;
+        Assert.Empty(TrafficPool.Instance!._trafficCars);
+
+        first.Crashed();
+        Assert.True(host.RunUntil(() => GameplayHandler.Instance!.player is { } car && car != first, 6), "no new run");
+        host.RunSeconds(8);
+        host.RunFrames(1);
+        Assert.Equal(atLoad, Copies());
+        Assert.NotEmpty(TrafficPool.Instance!._trafficCars);
+        Assert.Contains(TrafficPool.Instance._trafficCars, c => c.SceneObject.ActiveSelf);
+    }
+
     // Frames after the restart at which both are compared: the level's first frame, the car handed over, the fleet
     // out on the road, and the second crash and its end behind.
     private static readonly int[] Checkpoints = [1, 2, .. Enumerable.Range(1, 120).Select(i => i * 10)];
