@@ -110,7 +110,9 @@ public static class DesktopApp
 
     private static int Play(DesktopOptions options, TextWriter error, Runtime runtime, PrefStoreOpening opening, string sceneName, IReadOnlyList<ScriptStep>? steps, double stepLimit)
     {
-        runtime.Analytics = new JsonLinesAnalytics(AppDirectories.DataDirectory(options.DataDirectory), TimeProvider.System);
+        // Disposed on the way out, which writes what is still queued.
+        using var analytics = new JsonLinesAnalytics(AppDirectories.DataDirectory(options.DataDirectory), TimeProvider.System);
+        runtime.Analytics = analytics;
         LumoraGame.Configure(runtime, new GameOptions
         {
             Developer = options.Developer,

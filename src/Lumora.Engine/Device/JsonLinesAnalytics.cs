@@ -7,16 +7,23 @@ namespace Lumora.Engine.Device;
 /// <summary>
 /// Appends each event as one JSON object per line to analytics.jsonl in the data directory:
 /// {"time":"2024-05-01T12:00:00.000Z","event":"name","params":{...}}. Names and values are
-/// JSON-escaped by the writer, so no parameter can break a line. A failing disk is logged once
-/// and the game goes on.
+/// JSON-escaped by the writer, so no parameter can break a line. The caller only stamps and queues the
+/// event; a worker formats and appends it, since the first append of a run (file, writer and encoder all
+/// cold) held the start screen's frame for about 5 ms. <see cref="Flush"/> and <see cref="Dispose"/> wait
+/// for what is queued. A failing disk is logged once and the game goes on.
 /// </summary>
-public sealed class JsonLinesAnalytics : IAnalytics
+public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
     private readonly TimeProvider _clock;
-    private readonly object _gate = new();
+    private readonly Lock _gate = new();
+    private readonly Queue<Pending> _queue = new();
+    private Task _writer = Task.CompletedTask;
+    // Set and cleared under the gate: a writer that has found the queue empty may not have finished its task yet.
+    private bool _writing;
     private bool _failureLogged;
+    private bool _disposed;
 
     public JsonLinesAnalytics(string dataDirectory, TimeProvider? clock = null)
     {
@@ -30,25 +37,74 @@ public sealed class JsonLinesAnalytics : IAnalytics
     public void LogEvent(string name, IReadOnlyDictionary<string, object?>? parameters = null)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var line = Format(_clock.GetUtcNow(), name, parameters);
+        // A copy: the caller may reuse its dictionary as soon as this returns.
+        var copy = parameters is null || parameters.Count == 0 ? null : parameters.ToArray();
+        var pending = new Pending(_clock.GetUtcNow(), name, copy);
         lock (_gate)
         {
-            try
+            if (_disposed)
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                File.AppendAllText(FilePath, line);
+                Append(Format(pending.Time, pending.Name, pending.Parameters));
+                return;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                if (_failureLogged) return;
-                _failureLogged = true;
-                Log.Warning($"Analytics events cannot be written to {FilePath}: {ex.Message}");
-            }
+            _queue.Enqueue(pending);
+            if (_writing) return;
+            _writing = true;
+            _writer = Task.Run(WriteQueued);
         }
     }
 
+    /// <summary>Waits until every event queued so far is in the file (or its write has failed).</summary>
+    public void Flush()
+    {
+        Task writer;
+        lock (_gate) writer = _writer;
+        writer.Wait();
+    }
+
+    /// <summary>Writes what is queued; events logged afterwards are written at once on the caller's thread.</summary>
+    public void Dispose()
+    {
+        lock (_gate) _disposed = true;
+        Flush();
+    }
+
+    private void WriteQueued()
+    {
+        while (true)
+        {
+            Pending next;
+            lock (_gate)
+            {
+                if (!_queue.TryDequeue(out next))
+                {
+                    _writing = false;
+                    return;
+                }
+            }
+            Append(Format(next.Time, next.Name, next.Parameters));
+        }
+    }
+
+    private void Append(string line)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            File.AppendAllText(FilePath, line);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (_failureLogged) return;
+            _failureLogged = true;
+            Log.Warning($"Analytics events cannot be written to {FilePath}: {ex.Message}");
+        }
+    }
+
+    private readonly record struct Pending(DateTimeOffset Time, string Name, KeyValuePair<string, object?>[]? Parameters);
+
     /// <summary>The line written for an event, newline included.</summary>
-    public static string Format(DateTimeOffset time, string name, IReadOnlyDictionary<string, object?>? parameters)
+    public static string Format(DateTimeOffset time, string name, IEnumerable<KeyValuePair<string, object?>>? parameters)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))

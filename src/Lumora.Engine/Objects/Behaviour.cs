@@ -32,6 +32,9 @@ public abstract class Behaviour : Component
     public bool IsInvoking(string method) => Scheduler.IsScheduled(this, method);
     public bool IsInvoking() => Scheduler.IsScheduled(this, null);
 
+    /// <summary>Runs this component's Start again where new components' Starts run next (now if it is inactive: when it is enabled).</summary>
+    public void StartAgain() => SceneObject.Scene.Lifecycle.StartAgain(this);
+
     /// <summary>Starts a sequence; its first step runs before this call returns.</summary>
     public Coroutine StartCoroutine(IEnumerator routine)
     {

@@ -123,6 +123,18 @@ public sealed class ComponentLifecycle
         }
     }
 
+    /// <summary>
+    /// Lets a component start once more, at the next point where new components start, as if it had just been
+    /// made; an inactive one starts when it is next enabled. A level that begins a new run without being loaded
+    /// again relies on it, so each part's Start is the one place its run begins.
+    /// </summary>
+    internal void StartAgain(Component c)
+    {
+        if (c.Destroyed || !c.Started) return;
+        c.Started = false;
+        if (c.Live) _pendingStart.Add(c);
+    }
+
     /// <summary>While starts run: the component whose Start ran last (a staged load names the slowest one).</summary>
     internal Component? LastStarted { get; private set; }
 

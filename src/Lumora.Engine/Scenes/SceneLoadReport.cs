@@ -5,14 +5,24 @@ namespace Lumora.Engine.Scenes;
 /// <summary>
 /// What one scene load cost the main thread: over how many frames its work was spread, the longest of those
 /// frames, and the longest single piece (a piece cannot be split, so it is what a budget cannot go below).
+/// The garbage collector's pauses inside that work are counted in those figures and named apart, since a
+/// long frame made by a collection of the freshly built scene is not cut by splitting pieces.
 /// </summary>
-public sealed record SceneLoadReport(string Scene, bool Staged, int Frames, TimeSpan LongestFrame, TimeSpan TotalWork, string LongestPiece, TimeSpan LongestPieceTime)
+public sealed record SceneLoadReport(string Scene, bool Staged, int Frames, TimeSpan LongestFrame, TimeSpan TotalWork, string LongestPiece, TimeSpan LongestPieceTime, TimeSpan GcPauses = default, TimeSpan LongestFrameGcPause = default)
 {
     /// <summary>The log line every load writes once.</summary>
     public string Describe()
     {
         var frames = Frames == 1 ? "1 frame" : Frames.ToString(CultureInfo.InvariantCulture) + " frames";
         return string.Create(CultureInfo.InvariantCulture,
-            $"Scene '{Scene}' loaded over {frames}; longest frame of load work {LongestFrame.TotalMilliseconds:F1} ms, {TotalWork.TotalMilliseconds:F1} ms in all (longest piece: {LongestPiece}, {LongestPieceTime.TotalMilliseconds:F1} ms).");
+            $"Scene '{Scene}' loaded over {frames}; longest frame of load work {LongestFrame.TotalMilliseconds:F1} ms{LongestFrameCollection()}, {TotalWork.TotalMilliseconds:F1} ms in all (longest piece: {LongestPiece}, {LongestPieceTime.TotalMilliseconds:F1} ms){Collections()}.");
     }
+
+    private string LongestFrameCollection() => LongestFrameGcPause > TimeSpan.Zero
+        ? string.Create(CultureInfo.InvariantCulture, $" ({LongestFrameGcPause.TotalMilliseconds:F1} ms of it garbage collection)")
+        : "";
+
+    private string Collections() => GcPauses > TimeSpan.Zero
+        ? string.Create(CultureInfo.InvariantCulture, $"; garbage collection paused it {GcPauses.TotalMilliseconds:F1} ms")
+        : "";
 }

@@ -58,8 +58,9 @@ public sealed partial class SceneManager
             }
             var load = _staged;
             var began = budget.Now;
+            var paused = GC.GetTotalPauseDuration();
             var finished = Advance(load, budget, out var worked);
-            if (worked) load.CountFrame(budget.Since(began));
+            if (worked) load.CountFrame(budget.Since(began), GC.GetTotalPauseDuration() - paused);
             if (!finished) return;
             Finish(load);
             if (budget.Spent()) return;
@@ -137,8 +138,9 @@ public sealed partial class SceneManager
         }
         if (_ahead.Built) return;
         var began = budget.Now;
+        var paused = GC.GetTotalPauseDuration();
         BuildPieces(_ahead, budget);
-        _ahead.CountFrame(budget.Since(began));
+        _ahead.CountFrame(budget.Since(began), GC.GetTotalPauseDuration() - paused);
     }
 
     private void DropAhead()

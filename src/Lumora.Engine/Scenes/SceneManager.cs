@@ -199,6 +199,7 @@ public sealed partial class SceneManager
     {
         var clock = _runtime.LoadClock;
         var started = clock.GetTimestamp();
+        var paused = GC.GetTotalPauseDuration();
         var builder = Catalog[index];
         if (!prepared) builder.Prepare(new SynchronousProgress(static _ => { }));
         var kept = ActiveScene.Unload();
@@ -211,7 +212,8 @@ public sealed partial class SceneManager
         scene.Activate();
         LoadsCompleted++;
         var work = clock.GetElapsedTime(started);
-        LastLoad = new SceneLoadReport(builder.Name, Staged: false, 1, work, work, "the whole load", work);
+        LastLoad = new SceneLoadReport(builder.Name, Staged: false, 1, work, work, "the whole load", work, GC.GetTotalPauseDuration() - paused);
+        LastLoad = LastLoad with { LongestFrameGcPause = LastLoad.GcPauses };
         Log.Info(LastLoad.Describe());
         SceneLoaded?.Invoke(scene);
     }

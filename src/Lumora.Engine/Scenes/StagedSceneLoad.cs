@@ -32,14 +32,23 @@ internal sealed class StagedSceneLoad(AsyncOperation? operation, ISceneBuilder b
     public int Frames { get; private set; }
     public TimeSpan LongestFrame { get; private set; }
     public TimeSpan TotalWork { get; private set; }
+
+    /// <summary>Time the garbage collector stopped the main thread inside the load's work, included in the figures above.</summary>
+    public TimeSpan GcPauses { get; private set; }
+
+    /// <summary>The collector's share of <see cref="LongestFrame"/>.</summary>
+    public TimeSpan LongestFrameGcPause { get; private set; }
     public string LongestPiece { get; private set; } = "none";
     public TimeSpan LongestPieceTime { get; private set; }
 
-    public void CountFrame(TimeSpan work)
+    public void CountFrame(TimeSpan work, TimeSpan gcPauses)
     {
         Frames++;
+        GcPauses += gcPauses;
         TotalWork += work;
-        if (work > LongestFrame) LongestFrame = work;
+        if (work <= LongestFrame) return;
+        LongestFrame = work;
+        LongestFrameGcPause = gcPauses;
     }
 
     /// <summary>Notes a piece's time; its name is only made when it is the longest so far.</summary>
@@ -51,7 +60,7 @@ internal sealed class StagedSceneLoad(AsyncOperation? operation, ISceneBuilder b
     }
 
     public SceneLoadReport Report() =>
-        new(Builder.Name, Staged: true, Frames, LongestFrame, TotalWork, LongestPiece, LongestPieceTime);
+        new(Builder.Name, Staged: true, Frames, LongestFrame, TotalWork, LongestPiece, LongestPieceTime, GcPauses, LongestFrameGcPause);
 }
 
 internal enum StagedLoadPhase

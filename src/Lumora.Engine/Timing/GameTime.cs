@@ -74,5 +74,6 @@ public sealed class GameTime
 
     internal void EndFixedStep() => InFixedStep = false;
 
-    internal void MarkLevelLoaded() => LevelLoadTime = TimeAsDouble;
+    /// <summary>The level counts as loaded now: a fresh load marks it, and so does a run begun again in place.</summary>
+    public void MarkLevelLoaded() => LevelLoadTime = TimeAsDouble;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Game.Content.World;
+using Lumora.Game.Framework;
 using Lumora.Game.Road;
 using Lumora.Game.Traffic;
 using Lumora.Game.Vehicle;
@@ -14,7 +15,7 @@ namespace Lumora.Game.Automation;
 /// Everything it decides comes from the scene's state, so a run with a fixed seed plays the same every time.
 /// The inputs are written after the frame's own controls have written theirs and act from the next physics step.
 /// </summary>
-public sealed class Autopilot : Behaviour
+public sealed class Autopilot : Behaviour, IRunReset
 {
     /// <summary>Speed held while cruising (km/h).</summary>
     public float cruiseKmh = 120f;
@@ -111,6 +112,16 @@ public sealed class Autopilot : Behaviour
         }
         car.handbrakeInput = 0f;
         car.boostInput = 1f;
+    }
+
+    /// <summary>Ready for the next run's car, as a new autopilot is.</summary>
+    public void ResetRun()
+    {
+        crashing = false;
+        targetX = RoadLayout.PlayerInnerLaneX;
+        _car = null;
+        _sinceLaneChange = 0f;
+        _startTime = -1f;
     }
 
     private CarController? FindCar()

@@ -2,6 +2,7 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Scenes;
 using Lumora.Engine.Storage;
 using Lumora.Game.Road;
+using Lumora.Game.Run;
 using Lumora.Game.Scenes.Level;
 using Lumora.Game.State;
 using Lumora.Game.Traffic;
@@ -96,9 +97,17 @@ public sealed class AutopilotRun
             return;
         }
         if (OncomingCars > 0 && scene.FindObjectOfType<TrafficPool>(includeInactive: true) is { } pool) Resize(pool, OncomingCars);
+        // A viewer's run that begins again in place is a run of its own.
+        if (scene.FindObjectOfType<GamePlayManager>(includeInactive: true) is { } run) run.RunRestarted += OnRunRestarted;
         var pilot = scene.CreateObject(ObjectName).AddComponent<Autopilot>();
         pilot.crashAfterSeconds = CrashAfterSeconds;
         Current = pilot;
+        _crashCounted = false;
+        Runs++;
+    }
+
+    private void OnRunRestarted()
+    {
         _crashCounted = false;
         Runs++;
     }

@@ -1,16 +1,20 @@
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
+using Lumora.Game.Framework;
 
 namespace Lumora.Game.Behaviours;
 
 /// <summary>Blinks texts: shown while the sine of a running phase is positive; a random start keeps several out of step.</summary>
-public sealed class blinkingText : Behaviour
+public sealed class blinkingText : Behaviour, IRunReset
 {
     public List<Text> targettext = [];
     public float timeCounter;
     public float modulationMul = 3f;
 
     protected override void Start() => timeCounter = 25f * GameRandom.Range(3, 8);
+
+    /// <summary>A new run draws its phase again, as a freshly loaded level does.</summary>
+    public void ResetRun() => StartAgain();
 
     protected override void Update()
     {

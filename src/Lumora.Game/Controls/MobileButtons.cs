@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
+using Lumora.Game.Framework;
 using Lumora.Game.State;
 using Lumora.Game.Vehicle;
 
@@ -11,7 +12,7 @@ namespace Lumora.Game.Controls;
 /// Turns the in-run interface's buttons, the steering wheel, device tilt and VR mode into the player car's five
 /// inputs each frame, and shows the widgets of the chosen steering scheme (0 arrows, 1 wheel, 2 tilt).
 /// </summary>
-public sealed class MobileButtons : OnScreenControls
+public sealed class MobileButtons : OnScreenControls, IRunReset
 {
     public CarController? carControllers;
     public OnScreenButton? gasButton;
@@ -54,6 +55,13 @@ public sealed class MobileButtons : OnScreenControls
         autoThrottle = vrModeValue != 1 && DrivingOptions.AutoThrottleOn;
         // The car may have come alive before these controls did.
         carControllers?.ApplyStoredScheme(this);
+    }
+
+    /// <summary>Lets go of the last run's car; the controls start again with the next run and pick up its car.</summary>
+    public void ResetRun()
+    {
+        carControllers = null;
+        StartAgain();
     }
 
     /// <summary>Chooses the steering scheme: 0 arrows, 1 wheel, 2 tilt; other values only refresh the layout.</summary>

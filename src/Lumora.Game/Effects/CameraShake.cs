@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumora.Engine.Objects;
+using Lumora.Game.Framework;
 
 namespace Lumora.Game.Effects;
 
@@ -9,7 +10,7 @@ namespace Lumora.Game.Effects;
 /// out again before the next one goes in, so whatever places the camera (the rig, the eye set-up) keeps its
 /// pose; when someone else has moved the camera since the last frame, their pose becomes the new rest.
 /// </summary>
-public sealed class CameraShake : Behaviour
+public sealed class CameraShake : Behaviour, IRunReset
 {
     /// <summary>Largest sideways and vertical offset in metres, at full trauma.</summary>
     public float maxOffset = 0.22f;
@@ -65,6 +66,15 @@ public sealed class CameraShake : Behaviour
         var shake = Quaternion.CreateFromYawPitchRoll(Noise(t, 3.1f) * angle, Noise(t, 5.3f) * angle, Noise(t, 7.9f) * angle);
         Place(_restPosition + offset, Quaternion.Normalize(_restRotation * shake));
         _applied = true;
+    }
+
+    /// <summary>Still, and at rest where it was put.</summary>
+    public void ResetRun()
+    {
+        if (_applied) Place(_restPosition, _restRotation);
+        _applied = false;
+        _trauma = 0f;
+        _time = 0f;
     }
 
     protected override void OnDisable()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.Effects;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
+using Lumora.Game.Framework;
 
 namespace Lumora.Game.Effects;
 
@@ -11,7 +12,7 @@ namespace Lumora.Game.Effects;
 /// down the road with the fail camera instead of stopping dead. Lives beside the car, not on it, since
 /// the crash takes the car away.
 /// </summary>
-public sealed class CrashEffects : Behaviour
+public sealed class CrashEffects : Behaviour, IRunReset
 {
     public int sparkCount = 90;
     public int smokeCount = 28;
@@ -105,6 +106,22 @@ public sealed class CrashEffects : Behaviour
         _smoke?.EmitAt(point + new Vector3(0f, 0.3f, 0f), smokeCount, carVelocity * smokeInherit);
         _glass?.EmitAt(point + new Vector3(0f, 0.9f, 0f), glassCount, carVelocity * sparkInherit);
         _flash?.EmitAt(point + new Vector3(0f, 0.4f, 0f), 2, carVelocity * sparkInherit);
+    }
+
+    /// <summary>No debris left, and the next crash's burst drawn as the first one's is.</summary>
+    public void ResetRun()
+    {
+        Restart(_sparks, seed);
+        Restart(_smoke, seed + 1);
+        Restart(_flash, seed + 2);
+        Restart(_glass, seed + 3);
+    }
+
+    private static void Restart(ParticleEmitter? emitter, int withSeed)
+    {
+        if (emitter is null) return;
+        emitter.Clear();
+        emitter.Seed = withSeed;
     }
 
     private ParticleEmitter Child(string name, int capacity)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
+using Lumora.Game.Framework;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
 using Lumora.Game.State;
@@ -14,7 +15,7 @@ namespace Lumora.Game.Effects;
 /// the fail camera is sent after the wreck. In VR mode the camera keeps still (no shake, no view kick): moving
 /// the eyes against the head is what makes viewers queasy, and a shake on one eye would split the pair.
 /// </summary>
-public sealed class DrivingEffects : Behaviour
+public sealed class DrivingEffects : Behaviour, IRunReset
 {
     public const string ObjectName = "DrivingEffects";
 
@@ -87,6 +88,17 @@ public sealed class DrivingEffects : Behaviour
         _handler.CrashedAt -= OnCrash;
         _handler.CrashedInto -= OnCrashInto;
         _handler = null;
+    }
+
+    /// <summary>The wreck goes and the effects let go of the last run's car; the next car is found as it comes.</summary>
+    public void ResetRun()
+    {
+        Unhook();
+        if (Wreck is { IsDestroyed: false } wreck) Scene.Destroy(wreck.SceneObject);
+        Wreck = null;
+        Boost = null;
+        Edges = null;
+        if (_lines is not null) _lines.car = null;
     }
 
     private void OnNearMiss() => _shake?.AddTrauma(nearMissTrauma);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.Effects;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
+using Lumora.Game.Framework;
 using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Effects;
@@ -12,7 +13,7 @@ namespace Lumora.Game.Effects;
 /// rather than marks on the sky or across the road ahead. None below <see cref="threshold"/> km/h; their number
 /// rises to the full rate at <see cref="fullSpeed"/>, and a boost adds more.
 /// </summary>
-public sealed class SpeedLines : Behaviour
+public sealed class SpeedLines : Behaviour, IRunReset
 {
     public CarController? car;
 
@@ -52,6 +53,17 @@ public sealed class SpeedLines : Behaviour
         float t = Math.Clamp((speedKmh - threshold) / MathF.Max(fullSpeed - threshold, 1f), 0f, 1f);
         float boostShare = Math.Clamp((boost - 1f) / (BoostEffect.FullBoost - 1f), 0f, 1f);
         return maxRate * (t * (0.35f + 0.65f * t) + boostExtra * boostShare);
+    }
+
+    /// <summary>No streaks left; the next run's come in the first run's order.</summary>
+    public void ResetRun()
+    {
+        for (int i = 0; i < _emitters.Length; i++)
+        {
+            if (_emitters[i] is not { } e) continue;
+            e.Clear();
+            e.Seed = seed + i;
+        }
     }
 
     protected override void Awake()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Data;
+using Lumora.Game.Framework;
 using Lumora.Game.Progression.Missions;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
@@ -14,7 +15,7 @@ namespace Lumora.Game.Progression;
 /// records when the run ends: at the crash, or when the player leaves the run from the pause menu. The level
 /// builder wires it to the scene's gameplay handler and to the live score text.
 /// </summary>
-public sealed class RunRecorder : Behaviour
+public sealed class RunRecorder : Behaviour, IRunReset
 {
     /// <summary>How often the live score text is refreshed; the score changes every frame, its text need not.</summary>
     public const float ScoreTextInterval = 0.25f;
@@ -97,6 +98,33 @@ public sealed class RunRecorder : Behaviour
         _onCrash = (_, _) => Finish(crashed: true);
         if (handler is not null) handler.OnPlayerSpawned += _onSpawned;
         PreviousBest = Records.BestScore(mode, location);
+    }
+
+    /// <summary>A new run's count from nothing, against the best as it stands now (the run just ended may have raised it).</summary>
+    public void ResetRun()
+    {
+        if (!_finished && _car is not null && _distance > 0f) Finish(crashed: false);
+        Unhook();
+        _controller = null;
+        _last = Vector3.Zero;
+        _distance = _oncoming = _seconds = _topSpeed = _sinceText = _sinceMissionCheck = 0f;
+        _distancePoints = 0d;
+        _nearMisses = 0;
+        _shownScore = -1;
+        _finished = _crashed = false;
+        _completed.Clear();
+        Result = null;
+        NewBest = false;
+        PreviousBest = Records.BestScore(mode, location);
+        StartAgain();
+    }
+
+    private void Unhook()
+    {
+        if (_car is null) return;
+        _car.NearMissed -= _onNearMiss;
+        _car.CrashedAt -= _onCrash;
+        _car = null;
     }
 
     protected override void Start()
@@ -188,10 +216,6 @@ public sealed class RunRecorder : Behaviour
         // Leaving a run from the pause menu still counts what was driven.
         if (!_finished && _car is not null && _distance > 0f) Finish(crashed: false);
         if (handler is not null && _onSpawned is not null) handler.OnPlayerSpawned -= _onSpawned;
-        if (_car is not null)
-        {
-            _car.NearMissed -= _onNearMiss;
-            _car.CrashedAt -= _onCrash;
-        }
+        Unhook();
     }
 }

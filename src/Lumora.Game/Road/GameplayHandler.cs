@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
+using Lumora.Game.Framework;
 using Lumora.Game.State;
 using Lumora.Game.Vehicle;
 
@@ -12,7 +13,7 @@ namespace Lumora.Game.Road;
 /// the spawn point (controllable 1.5 s later), and on the highway the road around the car, a first push and the
 /// run counter. Near misses and crashes count only once <see cref="gameStarted"/> is set.
 /// </summary>
-public sealed class GameplayHandler : Behaviour
+public sealed class GameplayHandler : Behaviour, IRunReset
 {
     public const float ControlDelay = 1.5f;
     public const float InitialPush = 100f;
@@ -100,6 +101,34 @@ public sealed class GameplayHandler : Behaviour
             GameSettings.Current.TotalHighwayPlays++;
             gameStarted = true;
         }
+    }
+
+    /// <summary>
+    /// The run's car goes (the new run makes a fresh one of the chosen car at the spawn, as a load does) and the
+    /// set-up runs again with the parts' next Starts.
+    /// </summary>
+    public void ResetRun()
+    {
+        CancelInvoke();
+        gameStarted = false;
+        if (player is { IsDestroyed: false } car)
+        {
+            // The rig rides on a car that has not crashed; it must not go with it.
+            if (cameraRig is not null && cameraRig.Transform.Parent is { } parent && IsOnCar(parent, car.Transform))
+                cameraRig.Transform.SetParent(null, keepWorld: true);
+            Scene.Destroy(car.SceneObject);
+        }
+        player = null;
+        foreach (var dashboard in dashboards) dashboard.car = null;
+        Time.TimeScale = 1f;
+        StartAgain();
+    }
+
+    private static bool IsOnCar(Transform t, Transform car)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (ReferenceEquals(p, car)) return true;
+        return false;
     }
 
     /// <summary>Hands the car to the player (the hazards stop blinking).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
 using Lumora.Engine.Rendering;
+using Lumora.Game.Framework;
 
 namespace Lumora.Game.Road;
 
@@ -9,7 +10,7 @@ namespace Lumora.Game.Road;
 /// A car of the road's own traffic: drives straight down its lane at its cruising speed on a kinematic body,
 /// easing off when the car ahead in the lane is close. Its pool places it and tells it the gap ahead.
 /// </summary>
-public sealed class OneWayTrafficCar : Behaviour
+public sealed class OneWayTrafficCar : Behaviour, IRunReset
 {
     /// <summary>Gap (m) below which the car matches the speed of the one ahead.</summary>
     public const float FollowDistance = 22f;
@@ -28,9 +29,13 @@ public sealed class OneWayTrafficCar : Behaviour
 
     [NotCloned] private Rigidbody? _body;
     [NotCloned] private float _wheelSpin;
+    [NotCloned] private float _cruiseAtStart;
+    [NotCloned] private int _laneAtStart;
 
     protected override void Awake()
     {
+        _cruiseAtStart = cruiseSpeed;
+        _laneAtStart = lane;
         _body = GetComponent<Rigidbody>();
         if (_body is not null)
         {
@@ -51,6 +56,17 @@ public sealed class OneWayTrafficCar : Behaviour
     }
 
     /// <summary>The speed it aims for: its cruise, or the car ahead's when following closely.</summary>
+    /// <summary>As the copy was when it woke: not placed, standing.</summary>
+    public void ResetRun()
+    {
+        cruiseSpeed = _cruiseAtStart;
+        lane = _laneAtStart;
+        speed = 0f;
+        speedAhead = 0f;
+        gapAhead = float.MaxValue;
+        _wheelSpin = 0f;
+    }
+
     public static float TargetSpeed(float cruise, float gap, float aheadSpeed)
     {
         if (gap >= FollowDistance) return cruise;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumora.Engine.Objects;
+using Lumora.Game.Framework;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Road;
@@ -9,7 +10,7 @@ namespace Lumora.Game.Road;
 /// keeps it around the player: a car left behind (or run far ahead) is put back ahead in a free spot of a
 /// random lane, always beyond the player's near view so nothing pops up in sight.
 /// </summary>
-public sealed class OneWayTrafficPool : Behaviour
+public sealed class OneWayTrafficPool : Behaviour, IRunReset
 {
     private static readonly SceneInstance<OneWayTrafficPool> Live = new();
 
@@ -67,6 +68,28 @@ public sealed class OneWayTrafficPool : Behaviour
     {
         Live.Clear(this);
         if (_subscribed && GameplayHandler.Instance is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
+    }
+
+    /// <summary>The road's traffic goes back to the pool: each car parked where a load makes it, ready for the next run.</summary>
+    public void ResetRun()
+    {
+        player = null;
+        // Put away as the level builds it: the run set-up turns it on again for the modes that start with it.
+        if (_subscribed && GameplayHandler.Instance is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
+        _subscribed = false;
+        if (SceneObject.ActiveSelf) SceneObject.SetActive(false);
+        if (_cars.Count == 0 || trafficCars.Count == 0) return;
+        _made.Clear();
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            var car = _cars[i];
+            if (car.IsDestroyed) continue;
+            var template = trafficCars[i % trafficCars.Count];
+            if (car.SceneObject.ActiveSelf) car.SceneObject.SetActive(false);
+            car.Transform.SetPositionAndRotation(template.Transform.Position, Quaternion.Identity);
+            _made.Add(car);
+        }
+        _cars.Clear();
     }
 
     private List<float> Lanes => GameSettings.Current.GameMode == 1 || oneWayLanes.Count == 0 ? twoWayLanes : oneWayLanes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumora.Engine.Objects;
+using Lumora.Game.Framework;
 using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Road;
@@ -8,7 +9,7 @@ namespace Lumora.Game.Road;
 /// The endless road: a fixed set of pieces laid end to end along +z. When the player passes a checkpoint,
 /// every piece that lies wholly behind the player by more than <see cref="keepBehind"/> moves to the front.
 /// </summary>
-public sealed class RoadPooling : Behaviour, IHighway
+public sealed class RoadPooling : Behaviour, IHighway, IRunReset
 {
     private static readonly SceneInstance<RoadPooling> Live = new();
 
@@ -25,7 +26,26 @@ public sealed class RoadPooling : Behaviour, IHighway
     /// <summary>The scene's road, or null when the scene has none.</summary>
     public static RoadPooling? Instance => Live.Current;
 
-    protected override void Awake() => Live.Set(this);
+    // Where each piece lay when the level woke: a new run starts on the road as it was laid.
+    [NotCloned] private readonly List<float> _startZ = [];
+
+    protected override void Awake()
+    {
+        Live.Set(this);
+        _startZ.Clear();
+        for (int i = 0; i < pieces.Count; i++) _startZ.Add(pieces[i].Position.Z);
+    }
+
+    /// <summary>Every piece back where the level laid it.</summary>
+    public void ResetRun()
+    {
+        player = null;
+        for (int i = 0; i < pieces.Count && i < _startZ.Count; i++)
+        {
+            var p = pieces[i].Position;
+            if (p.Z != _startZ[i]) pieces[i].Position = p with { Z = _startZ[i] };
+        }
+    }
 
     /// <summary>A road without a run set-up counts as started; with one, from the moment it starts the run.</summary>
     public bool RunStarted => GameplayHandler.Instance is not { gameStarted: false };

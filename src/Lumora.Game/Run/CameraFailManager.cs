@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.Audio;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
+using Lumora.Game.Framework;
 
 namespace Lumora.Game.Run;
 
@@ -11,7 +12,7 @@ namespace Lumora.Game.Run;
 /// to watch it chases that instead, lagging a little behind it, and on the flat screen it turns to
 /// keep the wreck in view (in the viewer the head alone turns the view).
 /// </summary>
-public sealed class CameraFailManager : Behaviour
+public sealed class CameraFailManager : Behaviour, IRunReset
 {
     /// <summary>Flight speed down the road in units per second.</summary>
     public const float FlightSpeed = 20f;
@@ -87,6 +88,17 @@ public sealed class CameraFailManager : Behaviour
     }
 
     protected override void OnDisable() => CancelInvoke();
+
+    /// <summary>Grounded again, waiting for the next crash, whose enabling starts the flight as the first one did.</summary>
+    public void ResetRun()
+    {
+        CancelInvoke();
+        _target = null;
+        _offset = _lookAt = Vector3.Zero;
+        _turns = false;
+        Enabled = false;
+        StartAgain();
+    }
 
     /// <summary>Ends the run and stops the flight.</summary>
     public void FailDelay()

@@ -5,6 +5,7 @@ using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
+using Lumora.Game.Framework;
 using Lumora.Game.State;
 using Lumora.Game.Vehicle;
 
@@ -13,9 +14,10 @@ namespace Lumora.Game.Run;
 /// <summary>
 /// Controller of one run in a gameplay scene: flat or VR interface, the run clock, the live coin
 /// display, the pause menu, and the run's end with its payment and end dialogs.
-/// Every run is a fresh load of the scene, so only the statics below outlive a run.
+/// A flat-screen run begins again with a fresh load of the scene; the viewer's next run reuses the level
+/// (<see cref="RestartInPlace"/>), so only the statics below and the level's own objects outlive a run.
 /// </summary>
-public sealed class GamePlayManager : Behaviour
+public sealed class GamePlayManager : Behaviour, IRunReset
 {
     /// <summary>Time scale of the pause menu: not 0, so the engine, physics and waits keep crawling.</summary>
     public const float PausedTimeScale = 0.00001f;
@@ -75,11 +77,18 @@ public sealed class GamePlayManager : Behaviour
     /// <summary>The right eye's copies of the VR dialogs, kept in step with the left eye's.</summary>
     public List<EyeMirror> eyeMirrors = [];
 
+    /// <summary>
+    /// Whether the viewer's next run reuses the level instead of loading it again; a load costs a few megabytes
+    /// of garbage and a hitch in the viewer, where the player cannot look away from it.
+    /// </summary>
+    public bool restartInPlace = true;
+
     private AudioSource? _music;
     private double _runSeconds;
     private bool _runOver;
     private int _shownCoins = int.MinValue;
     private string _coinsText = "";
+    [NotCloned] private readonly InterfaceAtStart _atStart = new();
 
     /// <summary>The live manager of the current gameplay scene, or null outside one.</summary>
     public static GamePlayManager? Instance => Live.Current;
@@ -102,6 +111,7 @@ public sealed class GamePlayManager : Behaviour
         // The clock and coin texts of the first ten minutes and 300 near misses are made while the level loads.
         RunClockText.Prepare(1200);
         CoinCountText.Prepare(30000);
+        _atStart.Take(this);
     }
 
     protected override void Start()
@@ -256,6 +266,49 @@ public sealed class GamePlayManager : Behaviour
         Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveSceneName);
     }
 
+    /// <summary>The viewer's next run, two seconds after the end: in place when the level allows it.</summary>
+    public void NextRun()
+    {
+        if (restartInPlace) RestartInPlace();
+        else Retry();
+    }
+
+    /// <summary>
+    /// A new run in the level as it is: every part of the level forgets the run so far and starts again where a
+    /// fresh load's parts would start, at the next fixed step. The traffic with its bodies, the road, the rig and
+    /// the interface are the ones made at load, put back; the run's car is made anew from the chosen car, as a load
+    /// makes it.
+    /// </summary>
+    public void RestartInPlace()
+    {
+        CancelInvoke();
+        isPaused = false;
+        Time.TimeScale = 1f;
+        SetListenerVolume(1f);
+        // The level's own clock counts from here, as it counts from a load.
+        Time.MarkLevelLoaded();
+        RunCoins = 0;
+        CameraFailManager.CameraTranslate = false;
+        foreach (var part in Scene.FindObjectsOfType<IRunReset>(includeInactive: true)) part.ResetRun();
+        RunRestarted?.Invoke();
+    }
+
+    /// <summary>Raised once a run has begun again in place (its parts' Starts are still to come).</summary>
+    [field: NotCloned]
+    public event Action? RunRestarted;
+
+    void IRunReset.ResetRun()
+    {
+        _runSeconds = 0;
+        _runOver = false;
+        checkpointTime = 0;
+        _shownCoins = int.MinValue;
+        _atStart.Restore();
+        SyncEyes();
+        if (_music is not null) _music.Enabled = false;
+        StartAgain();
+    }
+
     /// <summary>Back to the menu scene.</summary>
     public void MenuMethod()
     {
@@ -310,7 +363,7 @@ public sealed class GamePlayManager : Behaviour
             endDialog_VR?.SetActive(true);
             SyncEyes();
             // Time keeps running in the viewer, so the next run starts by itself.
-            Invoke(nameof(Retry), 2f);
+            Invoke(nameof(NextRun), 2f);
             return;
         }
         isRateusShow++;

@@ -4,6 +4,7 @@ using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
 using Lumora.Engine.Rendering;
+using Lumora.Game.Framework;
 using Lumora.Game.Road;
 using Lumora.Game.Vehicle;
 
@@ -14,7 +15,7 @@ namespace Lumora.Game.Traffic;
 /// look-ahead volume, wheels spinning with its speed, engine humming. A hit stops it until the pool places it
 /// again; a fresh placement gives it a new paint colour and top speed.
 /// </summary>
-public sealed class TrafficCarTwoController : Behaviour, IHazardSignals
+public sealed class TrafficCarTwoController : Behaviour, IHazardSignals, IRunReset
 {
     public const string TriggerVolumeName = "TriggerVolume";
     public const string EngineSoundName = "Engine Sound";
@@ -67,6 +68,8 @@ public sealed class TrafficCarTwoController : Behaviour, IHazardSignals
     public List<ColorF> carColor = [];
 
     [NotCloned] private Transform? viewer;
+    [NotCloned] private int _lineAtStart;
+    [NotCloned] private ColorF _paintAtStart;
 
     protected override void Awake()
     {
@@ -81,6 +84,8 @@ public sealed class TrafficCarTwoController : Behaviour, IHazardSignals
         bodyCollider ??= SceneObject.GetComponentInChildren<BoxCollider>(includeInactive: true);
         if (triggerCollider is null && bodyCollider is not null) triggerCollider = BuildLookAhead(bodyCollider);
         OwnPaint();
+        _lineAtStart = currentLine;
+        if (materialCAr is not null) _paintAtStart = materialCAr.Color;
         MakeEngineSound();
         if (rigid is not null)
             rigid.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
@@ -175,6 +180,25 @@ public sealed class TrafficCarTwoController : Behaviour, IHazardSignals
         signalsOn = SignalsOn.Off;
         maximumSpeed = GameRandom.Range(_maximumSpeed, _maximumSpeed * 1.5f);
         distance = TrafficMotion.ClearDistance;
+    }
+
+    /// <summary>As the car was when its copy woke: no placement, no crash, its first paint; its Start comes again.</summary>
+    public void ResetRun()
+    {
+        CancelInvoke();
+        immobilized = false;
+        changingLines = ChangingLines.Straight;
+        currentLine = _lineAtStart;
+        maximumSpeed = _maximumSpeed;
+        desiredSpeed = 0f;
+        distance = TrafficMotion.ClearDistance;
+        steeringAngle = Quaternion.Identity;
+        wheelRotation = 0f;
+        signalsOn = SignalsOn.Off;
+        signalTimer = 0f;
+        spawnProtection = 0f;
+        if (materialCAr is not null) materialCAr.Color = _paintAtStart;
+        StartAgain();
     }
 
     /// <summary>Forgets the last measured gap, so a car slowed by one that has since left speeds up again.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
+using Lumora.Game.Framework;
 using Lumora.Game.Road;
 
 namespace Lumora.Game.Traffic;
@@ -12,7 +13,7 @@ namespace Lumora.Game.Traffic;
 /// The copies of that first fleet are made while the level starts, so the moment the car reaches speed costs
 /// no building and no garbage on the road.
 /// </summary>
-public sealed class TrafficPool : Behaviour
+public sealed class TrafficPool : Behaviour, IRunReset
 {
     /// <summary>How far behind the player a car must fall before it is taken off the road.</summary>
     public const float RecycleBehind = 15f;
@@ -31,6 +32,9 @@ public sealed class TrafficPool : Behaviour
     [NotCloned] private readonly List<SceneObject> _made = [];
     [NotCloned] private readonly List<SceneObject> _madeFrom = [];
     [NotCloned] private bool _madeAhead;
+
+    // The template each car of the fleet was made from, in the fleet's order.
+    [NotCloned] private readonly List<SceneObject> _fleetFrom = [];
 
     /// <summary>The player car's transform; while empty the pool does nothing.</summary>
     public Transform? playerVehicle;
@@ -102,7 +106,9 @@ public sealed class TrafficPool : Behaviour
             {
                 var copy = ahead ? _made[next++] : Copy(template);
                 var car = copy.GetComponent<TrafficCarTwoController>();
-                if (car is not null) _trafficCars.Add(car);
+                if (car is null) continue;
+                _trafficCars.Add(car);
+                _fleetFrom.Add(template);
             }
         }
         if (!ahead)
@@ -136,6 +142,33 @@ public sealed class TrafficPool : Behaviour
         // Its solver body and shapes are made now, with the fleet, not the first time it takes the road.
         Scene.Physics.Preload(copy);
         return copy;
+    }
+
+    /// <summary>
+    /// The fleet goes back to the pool as a load makes it: every car parked at its template's place, its body kept,
+    /// ready to be handed out when the new run's car reaches speed.
+    /// </summary>
+    public void ResetRun()
+    {
+        playerVehicle = null;
+        // Not handed out yet (the run ended before the car reached speed): the cars made ahead wait as they are.
+        if (_trafficCars.Count == 0 || _fleetFrom.Count != _trafficCars.Count) return;
+        _made.Clear();
+        _madeFrom.Clear();
+        for (int i = 0; i < _trafficCars.Count; i++)
+        {
+            var car = _trafficCars[i];
+            var template = _fleetFrom[i];
+            if (car.IsDestroyed || template.IsDestroyed) continue;
+            var root = car.SceneObject;
+            if (root.ActiveSelf) root.SetActive(false);
+            root.Transform.SetPositionAndRotation(template.Transform.Position, template.Transform.Rotation);
+            _made.Add(root);
+            _madeFrom.Add(template);
+        }
+        _madeAhead = true;
+        _trafficCars.Clear();
+        _fleetFrom.Clear();
     }
 
     protected override void Update() => AnimateTraffic();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
+using Lumora.Game.Framework;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Vehicle;
@@ -12,7 +13,7 @@ namespace Lumora.Game.Vehicle;
 /// flat screen the view widens with speed and shakes with the road (more on the rough shoulder, hard along the rail);
 /// in VR mode it keeps still (the eye cameras own their field of view there).
 /// </summary>
-public sealed class VehicleCamera : Behaviour
+public sealed class VehicleCamera : Behaviour, IRunReset
 {
     public CameraMode cameraMode = CameraMode.Chase;
     public Camera? mainCamera;
@@ -53,13 +54,24 @@ public sealed class VehicleCamera : Behaviour
     [NotCloned] private float _x;
     [NotCloned] private float _lastSpeed;
     [NotCloned] private float _accel;
+    [NotCloned] private CameraMode _modeAtStart;
+    [NotCloned] private bool _shakeRestTaken;
+    [NotCloned] private float _fieldOfViewAtStart;
 
     public Transform? Target => _target;
+
+    protected override void Awake()
+    {
+        _modeAtStart = cameraMode;
+        _fieldOfViewAtStart = mainCamera?.FieldOfView ?? baseFieldOfView;
+    }
 
     protected override void Start()
     {
         _vr = GameSettings.Current.VrMode;
-        if (shakeTarget is not null) _shakeRest = shakeTarget.LocalPosition;
+        if (shakeTarget is null) return;
+        _shakeRest = shakeTarget.LocalPosition;
+        _shakeRestTaken = true;
     }
 
     /// <summary>Puts the rig on the car, in the current view.</summary>
@@ -73,6 +85,19 @@ public sealed class VehicleCamera : Behaviour
         Transform.SetParent(car, keepWorld: false);
         ResetLag();
         Place(0f, 1f);
+    }
+
+    /// <summary>Off the car and back in the view a level starts with; the run's new car is followed again.</summary>
+    public void ResetRun()
+    {
+        if (shakeTarget is not null && _shakeRestTaken) shakeTarget.LocalPosition = _shakeRest;
+        _target = null;
+        _car = null;
+        _views = null;
+        cameraMode = _modeAtStart;
+        if (mainCamera is not null) mainCamera.FieldOfView = _fieldOfViewAtStart;
+        _time = _yaw = _x = _lastSpeed = _accel = 0f;
+        StartAgain();
     }
 
     /// <summary>Switches to the next view.</summary>

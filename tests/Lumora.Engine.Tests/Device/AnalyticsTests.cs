@@ -12,9 +12,13 @@ public sealed class AnalyticsTests
     {
         using var dir = new TempDirectory();
         var clock = new FixedClock(new DateTimeOffset(2024, 5, 1, 12, 30, 15, 250, TimeSpan.Zero));
-        var analytics = new JsonLinesAnalytics(Path.Combine(dir.Path, "nested"), clock);
-        analytics.LogEvent("LevelStart", new Dictionary<string, object?> { ["car"] = "Blue \"Fox\"\n{x}", ["coins"] = 1200, ["vr"] = false, ["speed"] = 12.5 });
+        using var analytics = new JsonLinesAnalytics(Path.Combine(dir.Path, "nested"), clock);
+        var parameters = new Dictionary<string, object?> { ["car"] = "Blue \"Fox\"\n{x}", ["coins"] = 1200, ["vr"] = false, ["speed"] = 12.5 };
+        analytics.LogEvent("LevelStart", parameters);
+        // The line is written later on a worker: what the caller does with its dictionary afterwards must not show.
+        parameters["coins"] = 0;
         analytics.LogEvent("Quit");
+        analytics.Flush();
 
         var lines = File.ReadAllLines(analytics.FilePath);
         Assert.Equal(2, lines.Length);
@@ -37,13 +41,14 @@ public sealed class AnalyticsTests
         using var dir = new TempDirectory();
         // A directory where the file should be makes every append fail.
         Directory.CreateDirectory(Path.Combine(dir.Path, JsonLinesAnalytics.FileName));
-        var analytics = new JsonLinesAnalytics(dir.Path);
+        using var analytics = new JsonLinesAnalytics(dir.Path);
         var log = new RecordingLogSink();
         Log.AddSink(log);
         try
         {
             analytics.LogEvent("a");
             analytics.LogEvent("b");
+            analytics.Flush();
         }
         finally
         {
@@ -51,6 +56,31 @@ public sealed class AnalyticsTests
         }
         // Said once, not once per event.
         Assert.Equal(1, log.Count("Analytics events cannot be written"));
+    }
+
+    [Fact]
+    public void EventsFromManyThreadsAreAllWrittenWholeAndInOrderPerThread()
+    {
+        using var dir = new TempDirectory();
+        var analytics = new JsonLinesAnalytics(dir.Path);
+        Parallel.For(0, 4, t =>
+        {
+            for (var i = 0; i < 200; i++) analytics.LogEvent("e", new Dictionary<string, object?> { ["t"] = t, ["i"] = i });
+        });
+        analytics.Dispose();
+        // Logged after the writer is gone: written at once rather than lost.
+        analytics.LogEvent("late");
+
+        var lines = File.ReadAllLines(analytics.FilePath);
+        Assert.Equal(801, lines.Length);
+        Assert.Equal("late", JsonDocument.Parse(lines[^1]).RootElement.GetProperty("event").GetString());
+        var next = new int[4];
+        foreach (var line in lines[..^1])
+        {
+            var p = JsonDocument.Parse(line).RootElement.GetProperty("params");
+            var t = p.GetProperty("t").GetInt32();
+            Assert.Equal(next[t]++, p.GetProperty("i").GetInt32());
+        }
     }
 
     [Fact]

@@ -19,6 +19,37 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void StartAgainRunsStartOnceMoreAtTheNextStartPointOrWhenNextEnabled()
+    {
+        var journal = new List<string>();
+        Probe? live = null, parked = null;
+        using var host = TestScenes.Host(s =>
+        {
+            live = s.CreateObject("live").AddComponent<Probe>();
+            live.Journal = journal;
+            live.Label = "l";
+            parked = s.CreateObject("parked").AddComponent<Probe>();
+            parked.Journal = journal;
+            parked.Label = "p";
+        });
+        host.RunFrames(1);
+        journal.Clear();
+
+        live!.StartAgain();
+        live.StartAgain();
+        Assert.Empty(journal);
+        parked!.SceneObject.SetActive(false);
+        parked.StartAgain();
+        host.RunFrames(2);
+        // Once, however often it was asked, and not while its object is off.
+        Assert.Equal(["p:OnDisable", "l:Start"], journal);
+
+        parked.SceneObject.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal(["p:OnDisable", "l:Start", "p:OnEnable", "p:Start"], journal);
+    }
+
+    [Fact]
     public void InactiveObjectWakesAtFirstActivationAndDisabledComponentStartsAtFirstEnabling()
     {
         var journal = new List<string>();

@@ -81,6 +81,17 @@ public sealed class FailCameraTests
         host.RunSeconds(2.1);
         Assert.True(run.endDialog_VR!.ActiveSelf);
         host.RunSeconds(2.1);
-        Assert.NotSame(run, host.Manager());
+        // The next run begins in the same level: the VR interface is back and the dialog gone ...
+        Assert.Same(run, host.Manager());
+        Assert.True(run.vrGameControllerGO.ActiveSelf);
+        Assert.False(run.endDialog_VR.ActiveSelf);
+        Assert.False(ModeManager.Instance!.cameraParent!.GetComponent<CameraFailManager>()!.Enabled);
+
+        // ... and its crash flies the camera and ends the run as the first one did.
+        Crash(host);
+        host.RunFrames(1);
+        Assert.False(run.vrGameControllerGO.ActiveSelf);
+        host.RunSeconds(2.1);
+        Assert.True(run.endDialog_VR.ActiveSelf);
     }
 }

@@ -106,13 +106,29 @@ public sealed class MissionEndTests
         Assert.Equal(2, GamePlayManager.isRateusShow);
 
         host.RunSeconds(1.9);
-        Assert.Same(run, host.Manager());
+        Assert.True(run.endDialog_VR.ActiveSelf);
         host.RunSeconds(0.2);
+        // The next run begins in the level as it is.
+        Assert.Same(run, host.Manager());
+        Assert.False(run.endDialog_VR!.ActiveSelf);
+        Assert.Equal(0, GamePlayManager.RunCoins);
+        Assert.InRange(run.RunSeconds, 0.0, 0.2);
+        Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
+        Assert.Equal(2, GamePlayManager.isRateusShow);
+    }
+
+    [Fact]
+    public void A_VR_end_loads_the_level_again_when_the_run_may_not_restart_in_place()
+    {
+        using var host = RunScene.Start(RunScene.Store(("VrMode", 1)), configure: (_, manager) => manager.restartInPlace = false);
+        var run = host.Manager();
+        host.RunSeconds(1);
+        run.MissionEnd();
+        host.RunSeconds(2.1);
         var next = host.Manager();
         Assert.NotSame(run, next);
         Assert.False(next.endDialog_VR!.ActiveSelf);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
-        Assert.Equal(2, GamePlayManager.isRateusShow);
     }
 
     [Fact]
