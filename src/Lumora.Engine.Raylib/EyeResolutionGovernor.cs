@@ -1,10 +1,12 @@
 namespace Lumora.Engine.Raylib;
 
 /// <summary>
-/// Dynamic resolution for the lens-corrected eye pictures. On a software renderer the eye pixels are most of a
-/// head-mounted frame's cost, and a busy machine can stall a frame well past the display's rate: after a few
-/// slow frames the pictures are drawn smaller (in steps, down to <see cref="MinFactor"/> of the set scale), and
-/// after a long run of quick ones they grow back. A dropped frame in a headset is worse than a softer picture.
+/// Dynamic resolution for the lens-corrected eye pictures. On a software renderer the eye pixels are the part of a
+/// head-mounted frame that can be made cheaper at once, and a busy stretch (the crash's smoke and sparks, the end
+/// panel over both eyes) or a busy machine can push frames past the display's rate. The pictures are drawn a step
+/// smaller when the frames' running average comes close to the budget, before a frame is dropped, and at once when
+/// a few frames in a row miss it; they grow back after a long calm stretch. A dropped frame in a headset is worse
+/// than a softer picture.
 /// </summary>
 internal sealed class EyeResolutionGovernor
 {
@@ -14,10 +16,28 @@ internal sealed class EyeResolutionGovernor
     private const int SlowToShrink = 3;
     private const int QuickToGrow = 120;
 
+    /// <summary>Share of the budget the running average may reach before the pictures shrink.</summary>
+    public const double Headroom = 0.8;
+
+    /// <summary>Share of the budget the running average stays under for the pictures to grow again.</summary>
+    public const double Calm = 0.6;
+
+    // The average follows about the last six frames: quick enough to catch a heavy stretch as it starts. A frame
+    // counts at most as the whole budget, so one stall cannot pass for a trend (frames that miss the budget are
+    // what the slow-frame count is for).
+    private const double Smoothing = 0.3;
+
+    // After a step, the next frames still show the old size's cost (and the new texture's first use); they are
+    // given this long to show the effect before the average can ask for another step. The first frames of a
+    // VR view get the same grace.
+    private const int Settle = 12;
+
     private readonly bool[] _slow = new bool[Window];
     private int _next;
     private int _slowCount;
     private int _quickRun;
+    private int _settling = Settle;
+    private double _average = double.NaN;
 
     /// <summary>Frame time the pictures are sized to keep under (seconds).</summary>
     public double Budget { get; set; } = 1.0 / 60.0;
@@ -27,27 +47,38 @@ internal sealed class EyeResolutionGovernor
     /// <summary>Share of the set eye scale to draw at now (MinFactor..1).</summary>
     public float Factor { get; private set; } = 1f;
 
+    /// <summary>Running average of the observed frame times (seconds); NaN before the first.</summary>
+    public double AverageFrame => _average;
+
     /// <summary>Takes the time of the frame just shown (only frames that drew eye pictures).</summary>
     public void Observe(double frameSeconds)
     {
         if (!Enabled || !double.IsFinite(frameSeconds) || frameSeconds <= 0) return;
+        var sample = Math.Min(frameSeconds, Budget);
+        _average = double.IsNaN(_average) ? sample : _average + (sample - _average) * Smoothing;
         var slow = frameSeconds > Budget;
         if (_slow[_next]) _slowCount--;
         _slow[_next] = slow;
         if (slow) _slowCount++;
         _next = (_next + 1) % Window;
-        _quickRun = frameSeconds < Budget * 0.7 ? _quickRun + 1 : 0;
-        if (_slowCount >= SlowToShrink && Factor > MinFactor)
+        _quickRun = _average < Budget * Calm ? _quickRun + 1 : 0;
+        if (_settling > 0) _settling--;
+
+        var burst = _slowCount >= SlowToShrink;
+        var pressure = _settling == 0 && _average > Budget * Headroom;
+        if ((burst || pressure) && Factor > MinFactor)
         {
             Factor = MathF.Max(MinFactor, Factor - Step);
             Array.Clear(_slow);
             _slowCount = 0;
             _quickRun = 0;
+            _settling = Settle;
         }
         else if (_quickRun >= QuickToGrow && Factor < 1f)
         {
             Factor = MathF.Min(1f, Factor + Step);
             _quickRun = 0;
+            _settling = Settle;
         }
     }
 }

@@ -173,6 +173,9 @@ internal static class GlslSources
         """;
 
     // Barrel correction for a head-mounted viewer's lens: samples outward by 1 + k r^2 + kcube r^3.
+    // Written without blending: the colour is what blending over the black window would have left (colour times
+    // alpha, where glass or smoke was blended into the eye's picture). tint is a dim over the whole window that
+    // the interface would otherwise blend over every pixel again (alpha 0 for none).
     public const string LensFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -181,14 +184,19 @@ internal static class GlslSources
         uniform vec4 colDiffuse;
         uniform float _k;
         uniform float _kcube;
+        uniform vec4 tint;
         out vec4 finalColor;
         void main() {
           vec2 c = fragTexCoord - vec2(0.5);
           float r2 = dot(c, c);
           float f = 1.0 + r2 * (_k + _kcube * sqrt(r2));
           vec2 uv = f * c + vec2(0.5);
-          if (uv.x < 0.0 || uv.x > 1.0 || uv.y < 0.0 || uv.y > 1.0) { finalColor = vec4(0.0, 0.0, 0.0, 1.0); return; }
-          finalColor = texture(texture0, uv) * colDiffuse * fragColor;
+          vec3 picture = vec3(0.0);
+          if (uv.x >= 0.0 && uv.x <= 1.0 && uv.y >= 0.0 && uv.y <= 1.0) {
+            vec4 t = texture(texture0, uv) * colDiffuse * fragColor;
+            picture = t.rgb * t.a;
+          }
+          finalColor = vec4(mix(picture, tint.rgb, tint.a), 1.0);
         }
         """;
 }

@@ -208,8 +208,12 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private void DrawScene(Runtime runtime)
     {
-        _scene.Draw(runtime.ActiveScene, GetScreenWidth(), GetScreenHeight());
-        _ui.Draw(runtime.Ui);
+        var width = GetScreenWidth();
+        var height = GetScreenHeight();
+        var dim = WindowTint.Find(runtime.Ui, width, height, out var dimColor);
+        _scene.WindowTint = dim is null ? null : dimColor;
+        _scene.Draw(runtime.ActiveScene, width, height);
+        _ui.Draw(runtime.Ui, _scene.WindowTintApplied ? dim : null);
     }
 
     /// <summary>Meshes drawn last frame over every camera, after culling.</summary>

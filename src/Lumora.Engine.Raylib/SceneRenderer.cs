@@ -75,6 +75,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public const float DefaultEyeScale = 0.7f;
     private float _eyeScale = DefaultEyeScale;
 
+    /// <summary>
+    /// A colour (with its alpha) the lens passes lay over the whole window this frame, when every camera is
+    /// lens-corrected and together they cover the window (see <see cref="WindowTint"/>); null for none.
+    /// </summary>
+    public ColorF? WindowTint { get; set; }
+
+    /// <summary>Whether the last frame laid <see cref="WindowTint"/> over the window (else the interface must draw it).</summary>
+    public bool WindowTintApplied { get; private set; }
+
     public void Draw(Scene scene, int screenWidth, int screenHeight)
     {
         Gather(scene);
@@ -83,6 +92,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SortCameras();
         SetLighting(scene.RenderSettings);
         DrewEyes = false;
+        WindowTintApplied = WindowTint is not null && LensPassesTileWindow(screenWidth, screenHeight);
+        var tint = WindowTintApplied ? ToColor(WindowTint!.Value) : default;
+        _lensTint = new Vector4(tint.R, tint.G, tint.B, tint.A) / 255f;
         foreach (var cam in _cameras)
         {
             var px = cam.PixelRect(screenWidth, screenHeight);
@@ -102,11 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 BeginTextureMode(target);
                 DrawCamera(scene, cam, 0, 0, tw, th, tw, th);
                 EndTextureMode();
-                BeginShaderMode(_shaders.Lens);
-                ShaderSet.Set(_shaders.Lens, _shaders.LensK, effect.GetFloat("_k"));
-                ShaderSet.Set(_shaders.Lens, _shaders.LensKCube, effect.GetFloat("_kcube"));
-                DrawTexturePro(target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Color.White);
-                EndShaderMode();
+                DrawLens(target.Texture, effect, x, y, w, h);
             }
             else
             {
@@ -118,6 +126,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         DropUnusedTargets();
+    }
+
+    private bool LensPassesTileWindow(int screenWidth, int screenHeight)
+    {
+        const int MaxCameras = 8;
+        if (_cameras.Count == 0 || _cameras.Count > MaxCameras) return false;
+        Span<(int X, int Y, int Width, int Height)> rects = stackalloc (int, int, int, int)[MaxCameras];
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            if (cam.ImageEffect is not { ShaderName: ShaderNames.LensDistortion }) return false;
+            var px = cam.PixelRect(screenWidth, screenHeight);
+            rects[i] = ((int)MathF.Round(px.X), (int)MathF.Round(px.Y), (int)MathF.Round(px.Width), (int)MathF.Round(px.Height));
+        }
+        return Raylib.WindowTint.TileWindow(rects[.._cameras.Count], screenWidth, screenHeight);
+    }
+
+    private Vector4 _lensTint;
+
+    private void DrawLens(Texture2D picture, EngineMaterial effect, int x, int y, int w, int h)
+    {
+        var lens = _shaders.Lens;
+        Rlgl.DrawRenderBatchActive();
+        // The eye's picture is the whole view of its viewport. Its alpha is below 1 only where glass or smoke was
+        // blended into it, and drawn with blending over the black window those spots came out darker; the shader
+        // keeps that look (colour times alpha) and the picture is written without blending, which spares the
+        // rasteriser reading back every pixel of the eye's half.
+        Rlgl.DisableColorBlend();
+        BeginShaderMode(lens);
+        ShaderSet.Set(lens, _shaders.LensK, effect.GetFloat("_k"));
+        ShaderSet.Set(lens, _shaders.LensKCube, effect.GetFloat("_kcube"));
+        ShaderSet.Set(lens, _shaders.LensTint, _lensTint);
+        DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Color.White);
+        EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Render-texture side for a viewport side at a scale: never below one pixel.</summary>

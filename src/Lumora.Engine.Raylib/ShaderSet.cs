@@ -29,6 +29,7 @@ internal sealed unsafe class ShaderSet : IDisposable
         Lens = LoadShaderFromMemory(null, GlslSources.LensFragment);
         LensK = GetShaderLocation(Lens, "_k");
         LensKCube = GetShaderLocation(Lens, "_kcube");
+        LensTint = GetShaderLocation(Lens, "tint");
         Valid = LitPlain.Valid && LitTextured.Valid && LitShiny.Valid && LitShinyTextured.Valid && IsShaderValid(Sky) && IsShaderValid(Lens);
     }
 
@@ -59,10 +60,12 @@ internal sealed unsafe class ShaderSet : IDisposable
     public Shader Lens { get; }
     public int LensK { get; }
     public int LensKCube { get; }
+    public int LensTint { get; }
 
     public static void Set(Shader shader, int location, float value) => SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
     public static void Set(Shader shader, int location, int value) => SetShaderValue(shader, location, value, ShaderUniformDataType.Int);
     public static void Set(Shader shader, int location, Vector3 value) => SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+    public static void Set(Shader shader, int location, Vector4 value) => SetShaderValue(shader, location, value, ShaderUniformDataType.Vec4);
 
     public void Dispose()
     {

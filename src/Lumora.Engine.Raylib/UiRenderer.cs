@@ -29,14 +29,15 @@ internal sealed unsafe class UiRenderer : IDisposable
         UnloadImage(img);
     }
 
-    public void Draw(UiSystem ui)
+    /// <summary>Draws the interface; <paramref name="drawnAlready"/> is a graphic the lens pass has laid over the window.</summary>
+    public void Draw(UiSystem ui, Graphic? drawnAlready = null)
     {
         // The layout's draw list is already back to front and is what the pointer was tested against.
         var list = ui.DrawList;
         for (var i = 0; i < list.Count; i++)
         {
             var g = list[i];
-            if (!g.Drawn || !g.IsActiveAndEnabled) continue;
+            if (!g.Drawn || !g.IsActiveAndEnabled || ReferenceEquals(g, drawnAlready)) continue;
             var color = SceneRenderer.ToColor(g.DrawColor);
             if (color.A == 0) continue;
             var scale = g.RectTransform?.Canvas?.ScaleFactor ?? 1f;

@@ -2,43 +2,104 @@ using Lumora.Engine.Raylib;
 
 namespace Lumora.Desktop.Tests;
 
-/// <summary>The eye pictures shrink after a few slow frames, never below their floor, and grow back after a calm spell.</summary>
+/// <summary>
+/// The eye pictures shrink when frames come close to the budget (before one is dropped) or after a few slow frames,
+/// never below their floor, and grow back after a calm spell.
+/// </summary>
 public sealed class EyeResolutionGovernorTests
 {
+    private const double Budget = 1.0 / 60.0;
     private const double Slow = 1.0 / 40.0;
     private const double Quick = 1.0 / 120.0;
+    // Under the budget but with little to spare: what a heavy stretch (the crash's smoke) looks like on the way up.
+    private const double Tight = Budget * 0.9;
+    // Neither tight nor calm.
+    private const double Middle = Budget * 0.7;
 
     [Fact]
-    public void SlowFramesShrinkThePicturesStepByStepAndACalmSpellGrowsThemBack()
+    public void OneHitchAmongQuickFramesChangesNothing()
     {
         var governor = new EyeResolutionGovernor();
-        // One hitch alone changes nothing.
         governor.Observe(Slow);
         for (var i = 0; i < 7; i++) governor.Observe(Quick);
+        governor.Observe(Slow);
+        for (var i = 0; i < 200; i++) governor.Observe(Quick);
         Assert.Equal(1f, governor.Factor);
+    }
 
+    [Fact]
+    public void FramesRunningCloseToTheBudgetShrinkThePicturesBeforeAnyIsDropped()
+    {
+        var governor = new EyeResolutionGovernor();
+        for (var i = 0; i < 100; i++) governor.Observe(Quick);
+        var framesUntilShrunk = 0;
+        while (governor.Factor == 1f && framesUntilShrunk < 60)
+        {
+            governor.Observe(Tight);
+            framesUntilShrunk++;
+        }
+        Assert.Equal(0.9f, governor.Factor, 4);
+        // Within a handful of frames: the running average follows a heavy stretch quickly.
+        Assert.InRange(framesUntilShrunk, 2, 8);
+        // Each step is given time to show its effect before the next one.
+        for (var i = 0; i < 5; i++) governor.Observe(Tight);
+        Assert.Equal(0.9f, governor.Factor, 4);
+        for (var i = 0; i < 200; i++) governor.Observe(Tight);
+        Assert.Equal(EyeResolutionGovernor.MinFactor, governor.Factor, 4);
+    }
+
+    [Fact]
+    public void SlowFramesInARowShrinkAtOnceDownToTheFloorAndACalmSpellGrowsThemBack()
+    {
+        var governor = new EyeResolutionGovernor();
         for (var i = 0; i < 3; i++) governor.Observe(Slow);
         Assert.Equal(0.9f, governor.Factor, 4);
         for (var i = 0; i < 100; i++) governor.Observe(Slow);
         Assert.Equal(EyeResolutionGovernor.MinFactor, governor.Factor, 4);
 
-        for (var i = 0; i < 119; i++) governor.Observe(Quick);
-        Assert.Equal(EyeResolutionGovernor.MinFactor, governor.Factor, 4);
-        governor.Observe(Quick);
+        // The average first has to come down from the slow frames, then stay calm for two seconds.
+        var framesUntilGrown = 0;
+        while (governor.Factor < EyeResolutionGovernor.MinFactor + 0.05f && framesUntilGrown < 400)
+        {
+            governor.Observe(Quick);
+            framesUntilGrown++;
+        }
+        Assert.InRange(framesUntilGrown, 120, 140);
         Assert.Equal(EyeResolutionGovernor.MinFactor + 0.1f, governor.Factor, 4);
-        // Frames near the budget are neither slow nor quick: the size holds.
-        for (var i = 0; i < 500; i++) governor.Observe(1.0 / 65.0);
-        Assert.Equal(EyeResolutionGovernor.MinFactor + 0.1f, governor.Factor, 4);
+    }
+
+    [Fact]
+    public void FramesBetweenCalmAndTightHoldTheSize()
+    {
+        var governor = new EyeResolutionGovernor();
+        for (var i = 0; i < 3; i++) governor.Observe(Slow);
+        Assert.Equal(0.9f, governor.Factor, 4);
+        for (var i = 0; i < 1000; i++) governor.Observe(Middle);
+        Assert.Equal(0.9f, governor.Factor, 4);
+    }
+
+    [Fact]
+    public void AFrameNearTheBudgetAmongQuickOnesIsNotATrend()
+    {
+        var governor = new EyeResolutionGovernor();
+        for (var round = 0; round < 50; round++)
+        {
+            governor.Observe(Budget * 0.98);
+            for (var i = 0; i < 9; i++) governor.Observe(Quick);
+        }
+        Assert.Equal(1f, governor.Factor);
     }
 
     [Theory]
     [InlineData(false, 0.02)]
     [InlineData(true, double.NaN)]
     [InlineData(true, -1.0)]
+    [InlineData(true, double.PositiveInfinity)]
     public void WhenOffOrToldNonsenseItKeepsTheFullSize(bool enabled, double frame)
     {
         var governor = new EyeResolutionGovernor { Enabled = enabled };
         for (var i = 0; i < 50; i++) governor.Observe(frame);
         Assert.Equal(1f, governor.Factor);
+        Assert.True(double.IsNaN(governor.AverageFrame));
     }
 }
