@@ -109,7 +109,6 @@ public sealed unsafe class RaylibBackend : IBackend
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Audio = Audio;
         runtime.Screenshots = new RaylibScreenshots(this);
-        runtime.SetService<Rendering.IGpuUploads>(_uploads);
         var screen = runtime.Screen;
         screen.RequestHandler = ApplyResolution;
         screen.Report(GetScreenWidth(), GetScreenHeight(), IsWindowState(ConfigFlags.BorderlessWindowMode));

@@ -1,16 +1,16 @@
-using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
 using static Raylib_cs.Raylib;
 
 namespace Lumora.Engine.Raylib;
 
 /// <summary>
-/// The window's <see cref="IGpuUploads"/>: finds what a scene can draw (<see cref="SceneResources"/>), then
+/// Copies the active scene's meshes and textures to the graphics card ahead of the frames that draw them, so
+/// the first appearance of a pooled car or an effect does not pay for the copy: finds what a scene can draw (<see cref="SceneResources"/>), then
 /// hands it to the GPU caches a budget at a time. While the scene stays, it is walked again now and then, so
 /// objects made since are picked up and pieces not drawn for a while stay on the card instead of being dropped
 /// as if their scene had gone.
 /// </summary>
-internal sealed class SceneUploads : IGpuUploads
+internal sealed class SceneUploads
 {
     /// <summary>Frames between walks of the same scene: well inside the caches' 600 unused frames before they drop a copy.</summary>
     private const int RewalkFrames = 300;
@@ -22,7 +22,6 @@ internal sealed class SceneUploads : IGpuUploads
     private int _next;
     private long _walkedAt;
     private long _frame;
-    private bool _askedThisFrame;
 
     public SceneUploads(MeshCache meshes, TextureCache textures)
     {
@@ -30,28 +29,15 @@ internal sealed class SceneUploads : IGpuUploads
         _textures = textures;
     }
 
-    public bool UploadAhead(Scene scene, double budgetSeconds)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        // A load asking for its scene while another is shown has the frame's uploads to itself.
-        _askedThisFrame = true;
-        return Continue(scene, budgetSeconds);
-    }
-
     /// <summary>The window's own call once a frame is drawn: carries on with the active scene, walking it again now and then.</summary>
     public void AfterFrame(Scene scene, double budgetSeconds)
     {
         _frame++;
-        if (_askedThisFrame)
-        {
-            _askedThisFrame = false;
-            return;
-        }
         if (ReferenceEquals(scene, _scene) && _next >= _resources.Count && _frame - _walkedAt >= RewalkFrames) Walk(scene);
         Continue(scene, budgetSeconds);
     }
 
-    private bool Continue(Scene scene, double budgetSeconds)
+    private void Continue(Scene scene, double budgetSeconds)
     {
         if (!ReferenceEquals(scene, _scene)) Walk(scene);
         var meshes = _resources.Meshes;
@@ -64,7 +50,6 @@ internal sealed class SceneUploads : IGpuUploads
             _next++;
             if (GetTime() - start >= budgetSeconds) break;
         }
-        return _next >= _resources.Count;
     }
 
     private void Walk(Scene scene)
