@@ -245,13 +245,7 @@ public sealed partial class SceneManager
         load.Teardown!.Dispose();
         var scene = load.Scene;
         // Kept roots go first, where a load in one go puts them (it adopts them before building).
-        for (var i = 0; i < load.Kept.Count; i++)
-        {
-            var root = load.Kept[i];
-            root.Scene = scene;
-            scene.InsertRoot(i, root);
-            foreach (var child in root.Transform.ChildList) SetSceneDeep(scene, child.SceneObject);
-        }
+        for (var i = 0; i < load.Kept.Count; i++) Adopt(scene, load.Kept[i], i);
         ActiveScene = scene;
         _runtime.Time.MarkLevelLoaded();
         load.Phase = StagedLoadPhase.Waking;
@@ -305,9 +299,7 @@ public sealed partial class SceneManager
         {
             if (!root.KeepAcrossLoads) continue;
             scene.RemoveRoot(root);
-            root.Scene = ActiveScene;
-            ActiveScene.AddRoot(root);
-            foreach (var child in root.Transform.ChildList) SetSceneDeep(ActiveScene, child.SceneObject);
+            Adopt(ActiveScene, root);
             root.RefreshActivation();
         }
         scene.Unload();

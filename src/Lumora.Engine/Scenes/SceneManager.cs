@@ -218,11 +218,12 @@ public sealed partial class SceneManager
         SceneLoaded?.Invoke(scene);
     }
 
-    private static void Adopt(Scene scene, SceneObject root)
+    /// <summary>Moves a root with its whole tree into <paramref name="scene"/>, at the end of its roots or at <paramref name="index"/>.</summary>
+    private static void Adopt(Scene scene, SceneObject root, int index = -1)
     {
-        root.Scene = scene;
-        scene.AddRoot(root);
-        foreach (var child in root.Transform.ChildList) SetSceneDeep(scene, child.SceneObject);
+        if (index < 0) scene.AddRoot(root);
+        else scene.InsertRoot(index, root);
+        SetSceneDeep(scene, root);
     }
 
     private static void SetSceneDeep(Scene scene, SceneObject obj)
