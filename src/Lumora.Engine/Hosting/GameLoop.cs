@@ -31,16 +31,16 @@ public sealed class GameLoop(Runtime runtime, IBackend backend)
         Backend.Attach(Runtime);
     }
 
-    public void RunFrame()
+    /// <summary>Runs one frame; false for a frame of a staged switch, which runs no game code and draws nothing.</summary>
+    public bool RunFrame()
     {
         Attach();
         var rt = Runtime;
         if (rt.Scenes.IsSwitching)
         {
-            // A frame of a staged switch: no game time passes, nothing updates, nothing is drawn.
             rt.Scenes.ProcessPendingLoad();
             _settlingFrames = 2;
-            return;
+            return false;
         }
         var time = rt.Time;
         rt.Input.BeginFrame();
@@ -75,16 +75,20 @@ public sealed class GameLoop(Runtime runtime, IBackend backend)
         FrameEnded?.Invoke(rt);
         rt.ActiveScene.ProcessDestroys();
         rt.Scenes.ProcessPendingLoad();
+        return true;
     }
 
-    /// <summary>Runs frames until the game quits or the window closes, or <paramref name="maxFrames"/> have run.</summary>
+    /// <summary>
+    /// Runs frames until the game quits or the window closes, or <paramref name="maxFrames"/> full frames have run.
+    /// A staged switch's frames are not counted: they start and end no frame for the hooks, so a count that took
+    /// them in would end the run before the frame the hooks were waiting for (a screenshot of the last frame).
+    /// </summary>
     public long Run(long maxFrames = long.MaxValue)
     {
         long frames = 0;
         while (frames < maxFrames && !ShouldStop)
         {
-            RunFrame();
-            frames++;
+            if (RunFrame()) frames++;
         }
         return frames;
     }

@@ -94,6 +94,23 @@ public sealed class StagedLoadTests
     }
 
     [Fact]
+    public void ARunOfNFramesStartsAndEndsNFramesForItsHooksThroughASwitch()
+    {
+        using var fixture = new LoadFixture(staged: true);
+        var loop = fixture.Host.Loop;
+        int started = 0, ended = 0;
+        loop.FrameStarted += _ => started++;
+        loop.FrameEnded += _ => ended++;
+        fixture.Host.Runtime.Scenes.LoadScene("Level");
+
+        var played = loop.Run(60);
+
+        // The switch frames ran in between (the level is up) but a hook waiting for the 60th frame still sees it.
+        Assert.Equal("Level", fixture.Host.Scene.Name);
+        Assert.Equal((60L, 60, 60), (played, started, ended));
+    }
+
+    [Fact]
     public void EvenANoughtBudgetMovesTheLoadOnEveryFrame()
     {
         using var fixture = new LoadFixture(staged: true);
