@@ -58,6 +58,31 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
         set => SetInt(PrefKeys.Sounds, value ? 0 : 1);
     }
 
+    /// <summary>Overall volume 0..1; a damaged or missing value reads as full, out-of-range ones are clamped.</summary>
+    public float MasterVolume
+    {
+        get => VolumeAt(PrefKeys.MasterVolume);
+        set => SetFloat(PrefKeys.MasterVolume, Math.Clamp(value, 0f, 1f));
+    }
+
+    public float MusicVolume
+    {
+        get => VolumeAt(PrefKeys.MusicVolume);
+        set => SetFloat(PrefKeys.MusicVolume, Math.Clamp(value, 0f, 1f));
+    }
+
+    public float EffectsVolume
+    {
+        get => VolumeAt(PrefKeys.EffectsVolume);
+        set => SetFloat(PrefKeys.EffectsVolume, Math.Clamp(value, 0f, 1f));
+    }
+
+    private float VolumeAt(string key)
+    {
+        var v = Store.GetFloat(key, 1f);
+        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+    }
+
     /// <summary>The flat screen's steering scheme; a damaged number comes back as it is stored.</summary>
     public SteeringScheme ControllerType
     {

@@ -127,6 +127,15 @@ public static class PrefKeys
     /// <summary>A mission's progress (float): its best run, or the sum of its runs; e.g. "MissionProgress_FiftyKilometresInAll".</summary>
     public static string MissionProgress(string missionId) => "MissionProgress_" + missionId;
 
+    /// <summary>The player's overall volume, 0..1 (float); missing is full.</summary>
+    public const string MasterVolume = "MasterVolume";
+
+    /// <summary>The music's volume under the master, 0..1 (float); the "BG" switch still mutes it.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>Every other sound's volume under the master, 0..1 (float); the "Sounds" switch still mutes it.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);

@@ -55,6 +55,7 @@ public static class RunInterfaceBuilder
         var music = managerObject.AddComponent<AudioSource>();
         music.Clip = SoundSynth.Get(SoundSynth.RunMusic);
         music.Loop = true;
+        music.Bus = AudioBus.Music;
         music.Volume = 0.5f;
         // Off in the scene: the manager turns it on when the music switch allows it.
         music.Enabled = false;

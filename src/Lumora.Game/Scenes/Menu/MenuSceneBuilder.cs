@@ -225,6 +225,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var music = scene.CreateObject(SoundSynth.MainMenuMusic, player.Transform).AddComponent<AudioSource>();
         music.Clip = SoundSynth.Get(SoundSynth.MainMenuMusic);
         music.PlayOnAwake = false;
+        music.Bus = AudioBus.Music;
         music.Volume = 0.55f;
         var controller = player.AddComponent<SoundController>();
         (string Name, float Volume)[] effects =
