@@ -24,6 +24,8 @@ public sealed class AudioLevels
         ArgumentNullException.ThrowIfNull(settings);
         var levels = new AudioLevels(runtime, settings);
         settings.Changed += levels.OnChanged;
+        // A store written behind the settings' back (a tool, another copy of the settings) is caught up at each scene.
+        runtime.Scenes.SceneLoaded += _ => levels.Apply();
         levels.Apply();
         runtime.SetService(levels);
         return levels;

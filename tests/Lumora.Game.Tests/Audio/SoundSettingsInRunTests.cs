@@ -106,4 +106,19 @@ public sealed class SoundSettingsInRunTests
         host.RunFrames(1);
         Assert.True(Player(host).VolumeOf(Engine(host)) > 0f, "the engine stayed silent after sound came back on");
     }
+
+    [Fact]
+    public void A_switch_written_straight_to_the_store_is_heard_from_the_next_scene_on()
+    {
+        using var host = GameTestHost.Start();
+        host.Runtime.Prefs.SetInt(PrefKeys.Sounds, 1);
+        host.LoadScene("Level1");
+        host.OnEachFrameInput(rt =>
+        {
+            rt.Input.SetKey(Key.W, true);
+            return true;
+        });
+        host.RunFrames(120);
+        Assert.Equal(0f, Player(host).VolumeOf(Engine(host)));
+    }
 }
