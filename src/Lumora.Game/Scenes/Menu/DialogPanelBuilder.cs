@@ -20,7 +20,8 @@ internal static class DialogPanelBuilder
     public static void Build(MenuParts parts)
     {
         BuildStore(parts);
-        BuildSettings(parts);
+        var pages = SettingsPagesBuilder.Build(parts);
+        BuildSettings(parts, pages);
         BuildPrivacy(parts);
         BuildQuit(parts);
         BuildFirstLaunch(parts);
@@ -50,7 +51,7 @@ internal static class DialogPanelBuilder
         parts.StorePanel = parts.AddHiddenPanel("CoinStore", panel, FromAbove);
     }
 
-    private static void BuildSettings(MenuParts parts)
+    private static void BuildSettings(MenuParts parts, SettingsPages pages)
     {
         var panel = UiKit.Dialog(parts.Canvas, "SettingPanel", 760, 540, "SETTINGS", out var body);
         var dialog = panel.AddComponent<SettingDialog>();
@@ -99,9 +100,10 @@ internal static class DialogPanelBuilder
             }
         }
         UiKit.Label(body, "VR Note", "In VR mode you steer with A / D, the arrow keys or a gamepad stick.", 0, -80, 600, 34, Theme.SmallSize, color: Theme.Muted);
-        UiKit.Button(body, ButtonNames.Privacy, "Privacy", -150, -170, 250, 64, Theme.PanelLight);
-        var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", 150, -170, 250, 64, Theme.PanelLight, framework: false);
+        UiKit.Button(body, ButtonNames.Privacy, "Privacy", -240, -170, 220, 64, Theme.PanelLight);
+        var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", 0, -170, 220, 64, Theme.PanelLight, framework: false);
         options.OnClick.AddListener(() => MenuPanels.Open(parts.DrivingOptionsPanel, "DrivingOptions"));
+        SettingsPagesBuilder.AddButtons(body, pages, -170);
         parts.SettingPanel = parts.AddHiddenPanel("SettingPanel", panel, FromBelow);
     }
 
