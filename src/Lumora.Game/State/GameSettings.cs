@@ -83,6 +83,18 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
         return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
     }
 
+    /// <summary>When the touch pads are drawn; a number outside the modes reads as automatic.</summary>
+    public OnScreenControlsMode OnScreenControls
+    {
+        get => Store.GetInt(PrefKeys.OnScreenControls, 0) switch
+        {
+            1 => OnScreenControlsMode.Always,
+            2 => OnScreenControlsMode.Never,
+            _ => OnScreenControlsMode.Auto,
+        };
+        set => SetInt(PrefKeys.OnScreenControls, (int)value);
+    }
+
     /// <summary>The flat screen's steering scheme; a damaged number comes back as it is stored.</summary>
     public SteeringScheme ControllerType
     {

@@ -136,6 +136,9 @@ public static class PrefKeys
     /// <summary>Every other sound's volume under the master, 0..1 (float); the "Sounds" switch still mutes it.</summary>
     public const string EffectsVolume = "EffectsVolume";
 
+    /// <summary>When the touch pads are drawn in a run: an <see cref="OnScreenControlsMode"/> number (integer).</summary>
+    public const string OnScreenControls = "OnScreenControls";
+
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);
