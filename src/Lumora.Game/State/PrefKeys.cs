@@ -139,6 +139,21 @@ public static class PrefKeys
     /// <summary>When the touch pads are drawn in a run: an <see cref="OnScreenControlsMode"/> number (integer).</summary>
     public const string OnScreenControls = "OnScreenControls";
 
+    /// <summary>A driving action's keys (string "Main,Second" by key name), e.g. "Bind_Throttle".</summary>
+    public static string Binding(string action) => "Bind_" + action;
+
+    /// <summary>Pad stick dead zone 0..0.5 (float).</summary>
+    public const string PadDeadZone = "PadDeadZone";
+
+    /// <summary>Pad steering sensitivity 0.5..2 (float).</summary>
+    public const string PadSensitivity = "PadSensitivity";
+
+    /// <summary>1 when the pad steers the other way (integer).</summary>
+    public const string PadInvert = "PadInvert";
+
+    /// <summary>Pad trigger pull below which the pedal stays released, 0..0.5 (float).</summary>
+    public const string PadTriggerThreshold = "PadTriggerThreshold";
+
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);

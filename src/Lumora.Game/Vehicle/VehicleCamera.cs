@@ -69,6 +69,7 @@ public sealed class VehicleCamera : Behaviour, IRunReset
     protected override void Start()
     {
         _vr = GameSettings.Current.VrMode;
+        _changeKey = KeyBindings.Current.Main(DrivingAction.Camera);
         if (shakeTarget is null) return;
         _shakeRest = shakeTarget.LocalPosition;
         _shakeRestTaken = true;
@@ -120,9 +121,12 @@ public sealed class VehicleCamera : Behaviour, IRunReset
     /// <summary>Whether a view trails the car on its soft arm (the close views are bolted to it).</summary>
     public static bool Trails(CameraMode mode) => mode is CameraMode.Chase or CameraMode.FarChase;
 
+    // Read once a run: the Controls page cannot be opened while driving.
+    [NotCloned] private Lumora.Engine.Input.Key _changeKey = Lumora.Engine.Input.Key.C;
+
     protected override void Update()
     {
-        if (Runtime.Input.GetKeyDown(Lumora.Engine.Input.Key.C)) ChangeCamera();
+        if (Runtime.Input.GetKeyDown(_changeKey)) ChangeCamera();
     }
 
     protected override void LateUpdate()

@@ -9,26 +9,88 @@ using Lumora.Game.UI;
 namespace Lumora.Game.Scenes.Menu;
 
 /// <summary>The settings pages' panels, for the buttons that open them.</summary>
-internal sealed record SettingsPages(SceneObject Audio);
+internal sealed record SettingsPages(SceneObject Audio, SceneObject Controls);
 
 /// <summary>The settings pages opened from the settings dialog, each a dialog of its own.</summary>
 internal static class SettingsPagesBuilder
 {
     public const string AudioPanelName = "AudioSettings";
+    public const string ControlsPanelName = "ControlsSettings";
     private static readonly Vector2 FromBelow = new(0, -UiKit.OffscreenY);
 
     /// <summary>Builds the pages, hidden; the settings dialog gets their buttons from <see cref="AddButtons"/>.</summary>
     public static SettingsPages Build(MenuParts parts)
     {
         ArgumentNullException.ThrowIfNull(parts);
-        return new SettingsPages(BuildAudio(parts));
+        return new SettingsPages(BuildAudio(parts), BuildControls(parts));
     }
 
     /// <summary>The row of page buttons in the settings dialog, right of its own buttons at height <paramref name="y"/>.</summary>
     public static void AddButtons(SceneObject body, SettingsPages pages, float y)
     {
-        var audio = UiKit.Button(body, "Btn_AudioSettings", "Audio", 240, y, 220, 64, Theme.PanelLight, framework: false);
+        var audio = UiKit.Button(body, "Btn_AudioSettings", "Audio", 240, y, 220, 60, Theme.PanelLight, framework: false);
         audio.OnClick.AddListener(() => MenuPanels.Open(pages.Audio, AudioPanelName));
+        var controls = UiKit.Button(body, "Btn_ControlsSettings", "Controls", -240, y - 70, 220, 60, Theme.PanelLight, framework: false);
+        controls.OnClick.AddListener(() => MenuPanels.Open(pages.Controls, ControlsPanelName));
+    }
+
+    private static SceneObject BuildControls(MenuParts parts)
+    {
+        var panel = UiKit.Dialog(parts.DialogCanvas, ControlsPanelName, 1120, 640, "CONTROLS", out var body);
+        var page = panel.AddComponent<ControlsPage>();
+        var close = UiKit.Button(body, "Btn_Close_Controls", "", 500, 266, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
+        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(ControlsPanelName));
+
+        UiKit.Label(body, "Head Action", "Action", -440, 215, 180, 34, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Head Keys", "Keys (choose to change)", -170, 215, 240, 34, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Label(body, "Head Pad", "Pad", 50, 215, 170, 34, Theme.SmallSize, color: Theme.Muted);
+        var actions = State.KeyBindings.Actions;
+        for (var i = 0; i < actions.Length; i++)
+        {
+            var action = actions[i];
+            var y = 165 - i * 50;
+            var name = action.ToString();
+            UiKit.Label(body, name + " Caption", State.KeyBindings.Caption(action), -440, y, 180, 40, Theme.BodySize, TextAnchor.MiddleLeft);
+            var key = UiKit.Button(body, "Btn_Bind_" + name, "", -170, y, 240, 44, Theme.Card, textSize: Theme.SmallSize, framework: false);
+            key.OnClick.AddListener(() => page.BeginRebind(action));
+            page.keyTexts[action] = UiKit.Label(key.SceneObject, "Btn_Bind_" + name + " Label", "", 0, 0, 230, 44, Theme.SmallSize, bold: true);
+            UiKit.Label(body, name + " Pad", State.KeyBindings.PadName(action), 50, y, 170, 40, Theme.SmallSize, color: Theme.Muted);
+        }
+
+        UiKit.Label(body, "OnScreen Caption", "On-screen controls", 360, 215, 340, 34, Theme.SmallSize, color: Theme.Muted);
+        (string Caption, State.OnScreenControlsMode Mode)[] modes =
+            [("Auto", State.OnScreenControlsMode.Auto), ("Always", State.OnScreenControlsMode.Always), ("Never", State.OnScreenControlsMode.Never)];
+        for (var i = 0; i < modes.Length; i++)
+        {
+            var (caption, mode) = modes[i];
+            var slot = UiKit.Node(body, caption + " Mode", 235 + i * 125, 165, 120, 50);
+            page.modeMarks[mode] = UiKit.Panel(slot, caption + " Mode Selected", 0, 0, 120, 50, Theme.Choice).SceneObject;
+            var button = UiKit.Button(slot, "Btn_Screen_" + caption, caption, 0, 0, 110, 42, Theme.Card, textSize: Theme.SmallSize, framework: false);
+            button.OnClick.AddListener(() => page.ChooseMode(mode));
+        }
+        page.deadZoneValue = PadRow(body, "DeadZone", "Stick dead zone", 85, () => page.NudgeDeadZone(-0.05f), () => page.NudgeDeadZone(0.05f));
+        page.sensitivityValue = PadRow(body, "Sensitivity", "Stick steering", 30, () => page.NudgeSensitivity(-0.1f), () => page.NudgeSensitivity(0.1f));
+        page.triggerValue = PadRow(body, "Trigger", "Trigger threshold", -25, () => page.NudgeTrigger(-0.05f), () => page.NudgeTrigger(0.05f));
+        UiKit.Label(body, "Invert Caption", "Stick direction", 250, -80, 200, 40, Theme.SmallSize, TextAnchor.MiddleLeft);
+        var invert = UiKit.Button(body, "Btn_Pad_Invert", "", 460, -80, 150, 44, Theme.Card, textSize: Theme.SmallSize, framework: false);
+        invert.OnClick.AddListener(page.FlipInvert);
+        page.invertValue = UiKit.Label(invert.SceneObject, "Btn_Pad_Invert Label", "Normal", 0, 0, 140, 44, Theme.SmallSize, bold: true);
+        UiKit.Label(body, "Key Steering Note", "Key steering speed: Driving options", 360, -130, 360, 34, Theme.SmallSize, color: Theme.Muted);
+        var reset = UiKit.Button(body, "Btn_Controls_Reset", "Reset to defaults", 360, -185, 300, 54, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
+        reset.OnClick.AddListener(page.ResetToDefaults);
+        page.notice = UiKit.Label(body, "Controls Notice", "", 0, -268, 1040, 36, Theme.SmallSize, color: Theme.Gold);
+        parts.AddHiddenPanel(ControlsPanelName, panel, FromBelow);
+        return panel;
+    }
+
+    private static Text PadRow(SceneObject body, string name, string caption, float y, Action less, Action more)
+    {
+        UiKit.Label(body, name + " Caption", caption, 250, y, 200, 40, Theme.SmallSize, TextAnchor.MiddleLeft);
+        var minus = UiKit.Button(body, "Btn_" + name + "_Down", "-", 405, y, 44, 44, Theme.PanelLight, framework: false);
+        minus.OnClick.AddListener(less);
+        var plus = UiKit.Button(body, "Btn_" + name + "_Up", "+", 515, y, 44, 44, Theme.PanelLight, framework: false);
+        plus.OnClick.AddListener(more);
+        return UiKit.Label(body, name + " Value", "", 460, y, 70, 40, Theme.SmallSize, bold: true);
     }
 
     private static SceneObject BuildAudio(MenuParts parts)
