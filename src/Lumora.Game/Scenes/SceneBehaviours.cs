@@ -22,6 +22,15 @@ public static class SceneBehaviours
     public const string ShoulderHintName = "ShoulderHint";
     public const string ShoulderHintText = "No coins from the shoulder";
 
+    /// <summary>The start hint with the player's own keys in it.</summary>
+    public static string DriveHint(State.KeyBindings keys, bool autoThrottle)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        return autoThrottle
+            ? AutoThrottleHintText.Replace("with S", "with " + State.KeyBindings.KeyName(keys.Main(State.DrivingAction.Brake)), StringComparison.Ordinal)
+            : FlatHintText.Replace("or W", "or " + State.KeyBindings.KeyName(keys.Main(State.DrivingAction.Throttle)), StringComparison.Ordinal);
+    }
+
     /// <summary>What every scene has: the screenshot keys.</summary>
     public static void AddCommon(Scene scene)
     {
@@ -65,7 +74,7 @@ public static class SceneBehaviours
         else
         {
             // With the automatic throttle the car needs no GAS: the hint says what is left to do.
-            var text = State.DrivingOptions.AutoThrottleOn ? AutoThrottleHintText : FlatHintText;
+            var text = DriveHint(State.KeyBindings.Current, State.DrivingOptions.AutoThrottleOn);
             var hint = UiKit.Label(canvas, HintName, text, 0, 150, 1000, 40, Theme.BodySize, bold: true);
             hint.RaycastTarget = false;
             blink.targettext.Add(hint);

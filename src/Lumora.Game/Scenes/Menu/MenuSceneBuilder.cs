@@ -67,6 +67,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var garage = garagePanel.Finish();
         yield return "garage figures";
         SelectionPanelBuilder.Build(parts);
+        FastStartBuilder.Build(parts);
         yield return "selection panels";
         RecordsPanelBuilder.Build(parts);
         yield return "records panel";
