@@ -32,6 +32,7 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
     public float handbrakeInput;
     public float NOSInput = 1f;
     [NotCloned] private PadOptions _pad = PadOptions.Defaults;
+    [NotCloned] private bool _laneAssist;
     public float gyroInput;
     public int vrModeValue;
 
@@ -56,6 +57,7 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
         autoThrottle = vrModeValue != 1 && DrivingOptions.AutoThrottleOn;
         ApplyBindings(KeyBindings.Current);
         _pad = PadOptions.From(GameSettings.Current);
+        _laneAssist = Difficulty.Current.LaneAssist;
         Runtime.Input.StickDeadZone = _pad.DeadZone;
         // The car may have come alive before these controls did.
         carControllers?.ApplyStoredScheme(this);
@@ -157,7 +159,9 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
         if (car is null || car.IsDestroyed) return;
         car.throttleInput = gasInput;
         car.brakeInput = brakeInput;
-        car.steerInput = Stronger(rightInput - leftInput + steeringWheelInput + gyroInput, _pad.Steer(pad.GamepadStick.X));
+        var steer = Stronger(rightInput - leftInput + steeringWheelInput + gyroInput, _pad.Steer(pad.GamepadStick.X));
+        if (_laneAssist && vrModeValue != 1) steer = LaneAssist.Steer(steer, car.Transform.Position, car.Transform.Forward, car.speed);
+        car.steerInput = steer;
         car.handbrakeInput = handbrakeInput;
         car.boostInput = NOSInput;
     }

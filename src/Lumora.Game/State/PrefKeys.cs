@@ -154,6 +154,12 @@ public static class PrefKeys
     /// <summary>Pad trigger pull below which the pedal stays released, 0..0.5 (float).</summary>
     public const string PadTriggerThreshold = "PadTriggerThreshold";
 
+    /// <summary>Traffic density: 0 normal, 1 light, 2 heavy (integer).</summary>
+    public const string TrafficDensity = "TrafficDensity";
+
+    /// <summary>1 while the lane-keeping assist pulls the released car to its lane (integer).</summary>
+    public const string SteeringAssist = "SteeringAssist";
+
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);

@@ -9,20 +9,21 @@ using Lumora.Game.UI;
 namespace Lumora.Game.Scenes.Menu;
 
 /// <summary>The settings pages' panels, for the buttons that open them.</summary>
-internal sealed record SettingsPages(SceneObject Audio, SceneObject Controls);
+internal sealed record SettingsPages(SceneObject Audio, SceneObject Controls, SceneObject Difficulty);
 
 /// <summary>The settings pages opened from the settings dialog, each a dialog of its own.</summary>
 internal static class SettingsPagesBuilder
 {
     public const string AudioPanelName = "AudioSettings";
     public const string ControlsPanelName = "ControlsSettings";
+    public const string DifficultyPanelName = "DifficultySettings";
     private static readonly Vector2 FromBelow = new(0, -UiKit.OffscreenY);
 
     /// <summary>Builds the pages, hidden; the settings dialog gets their buttons from <see cref="AddButtons"/>.</summary>
     public static SettingsPages Build(MenuParts parts)
     {
         ArgumentNullException.ThrowIfNull(parts);
-        return new SettingsPages(BuildAudio(parts), BuildControls(parts));
+        return new SettingsPages(BuildAudio(parts), BuildControls(parts), BuildDifficulty(parts));
     }
 
     /// <summary>The row of page buttons in the settings dialog, right of its own buttons at height <paramref name="y"/>.</summary>
@@ -32,6 +33,40 @@ internal static class SettingsPagesBuilder
         audio.OnClick.AddListener(() => MenuPanels.Open(pages.Audio, AudioPanelName));
         var controls = UiKit.Button(body, "Btn_ControlsSettings", "Controls", -240, y - 70, 220, 60, Theme.PanelLight, framework: false);
         controls.OnClick.AddListener(() => MenuPanels.Open(pages.Controls, ControlsPanelName));
+        var difficulty = UiKit.Button(body, "Btn_DifficultySettings", "Difficulty", 0, y - 70, 220, 60, Theme.PanelLight, framework: false);
+        difficulty.OnClick.AddListener(() => MenuPanels.Open(pages.Difficulty, DifficultyPanelName));
+    }
+
+    private static SceneObject BuildDifficulty(MenuParts parts)
+    {
+        var panel = UiKit.Dialog(parts.DialogCanvas, DifficultyPanelName, 720, 420, "DIFFICULTY", out var body);
+        var page = panel.AddComponent<DifficultyPage>();
+        var close = UiKit.Button(body, "Btn_Close_Difficulty", "", 310, 156, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
+        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(DifficultyPanelName));
+        UiKit.Label(body, "Traffic Caption", "Traffic", -250, 60, 160, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        (string Caption, State.TrafficDensity Density)[] densities =
+            [("Light", State.TrafficDensity.Light), ("Normal", State.TrafficDensity.Normal), ("Heavy", State.TrafficDensity.Heavy)];
+        for (var i = 0; i < densities.Length; i++)
+        {
+            var (caption, density) = densities[i];
+            page.trafficMarks[density] = Choice(body, "Traffic_" + caption, caption, -60 + i * 150, 60, () => page.ChooseTraffic(density));
+        }
+        UiKit.Label(body, "Assist Caption", "Lane assist", -250, -30, 160, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        page.assistOffMark = Choice(body, "Assist_Off", "Off", -60, -30, () => page.ChooseAssist(false));
+        page.assistOnMark = Choice(body, "Assist_On", "On", 90, -30, () => page.ChooseAssist(true));
+        page.note = UiKit.Label(body, "Difficulty Note", "", 0, -120, 640, 36, Theme.SmallSize, color: Theme.Muted);
+        parts.AddHiddenPanel(DifficultyPanelName, panel, FromBelow);
+        return panel;
+    }
+
+    // A choice with its highlight; returns the highlight, which the page shows on the chosen one.
+    private static SceneObject Choice(SceneObject body, string name, string caption, float x, float y, Action choose)
+    {
+        var slot = UiKit.Node(body, name + " Choice", x, y, 140, 60);
+        var mark = UiKit.Panel(slot, name + " Selected", 0, 0, 140, 60, Theme.Choice).SceneObject;
+        var button = UiKit.Button(slot, "Btn_" + name, caption, 0, 0, 130, 50, Theme.Card, framework: false);
+        button.OnClick.AddListener(choose);
+        return mark;
     }
 
     private static SceneObject BuildControls(MenuParts parts)
