@@ -37,6 +37,7 @@ public sealed class CameraFailManager : Behaviour, IRunReset
     [NotCloned] private Vector3 _offset;
     [NotCloned] private Vector3 _lookAt;
     [NotCloned] private bool _turns;
+    [NotCloned] private bool _holds;
 
     /// <summary>The wreck being followed, or null for the straight flight.</summary>
     public Transform? Target => _target is { SceneObject.IsDestroyed: false } t ? t : null;
@@ -66,13 +67,16 @@ public sealed class CameraFailManager : Behaviour, IRunReset
         _target = target;
         _offset = Transform.Position - target.Position;
         _lookAt = target.Position;
-        _turns = !Lumora.Game.State.GameSettings.Current.VrMode;
+        _turns = !Lumora.Game.State.GameSettings.Current.VrMode && !Lumora.Game.State.Accessibility.ReduceMotion;
+        // Reduced motion: the crash is watched from where the rig stood, not chased as the wreck tumbles away.
+        _holds = Lumora.Game.State.Accessibility.ReduceMotion;
     }
 
     protected override void FixedUpdate()
     {
         if (!CameraTranslate) return;
         float dt = Time.DeltaTime;
+        if (_holds) return;
         if (Target is not { } target)
         {
             Transform.Position += new Vector3(0f, 0f, 1f) * (dt * FlightSpeed);
@@ -96,6 +100,7 @@ public sealed class CameraFailManager : Behaviour, IRunReset
         _target = null;
         _offset = _lookAt = Vector3.Zero;
         _turns = false;
+        _holds = false;
         Enabled = false;
         StartAgain();
     }

@@ -160,6 +160,12 @@ public static class PrefKeys
     /// <summary>1 while the lane-keeping assist pulls the released car to its lane (integer).</summary>
     public const string SteeringAssist = "SteeringAssist";
 
+    /// <summary>1 while camera shake, the tumbling crash camera, flashes and speed streaks are off (integer).</summary>
+    public const string ReduceMotion = "ReduceMotion";
+
+    /// <summary>1 while a stereo tone tells of a car closing in, in a lane beside the player (integer).</summary>
+    public const string HazardTones = "HazardTones";
+
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);

@@ -70,6 +70,7 @@ public sealed class VehicleCamera : Behaviour, IRunReset
     {
         _vr = GameSettings.Current.VrMode;
         _changeKey = KeyBindings.Current.Main(DrivingAction.Camera);
+        _reduceMotion = Accessibility.ReduceMotion;
         if (shakeTarget is null) return;
         _shakeRest = shakeTarget.LocalPosition;
         _shakeRestTaken = true;
@@ -123,6 +124,7 @@ public sealed class VehicleCamera : Behaviour, IRunReset
 
     // Read once a run: the Controls page cannot be opened while driving.
     [NotCloned] private Lumora.Engine.Input.Key _changeKey = Lumora.Engine.Input.Key.C;
+    [NotCloned] private bool _reduceMotion;
 
     protected override void Update()
     {
@@ -149,7 +151,7 @@ public sealed class VehicleCamera : Behaviour, IRunReset
             float wide = cameraMode == CameraMode.Cockpit ? cockpitFieldOfView : baseFieldOfView;
             mainCamera.FieldOfView = wide + (fastFieldOfView - baseFieldOfView) * t * t;
         }
-        if (shakeTarget is not null)
+        if (shakeTarget is not null && !_reduceMotion)
         {
             _time += dt;
             float amount = maxShake * t * t;

@@ -9,7 +9,7 @@ using Lumora.Game.UI;
 namespace Lumora.Game.Scenes.Menu;
 
 /// <summary>The settings pages' panels, for the buttons that open them.</summary>
-internal sealed record SettingsPages(SceneObject Audio, SceneObject Controls, SceneObject Difficulty);
+internal sealed record SettingsPages(SceneObject Audio, SceneObject Controls, SceneObject Difficulty, SceneObject Accessibility);
 
 /// <summary>The settings pages opened from the settings dialog, each a dialog of its own.</summary>
 internal static class SettingsPagesBuilder
@@ -17,13 +17,14 @@ internal static class SettingsPagesBuilder
     public const string AudioPanelName = "AudioSettings";
     public const string ControlsPanelName = "ControlsSettings";
     public const string DifficultyPanelName = "DifficultySettings";
+    public const string AccessibilityPanelName = "AccessibilitySettings";
     private static readonly Vector2 FromBelow = new(0, -UiKit.OffscreenY);
 
     /// <summary>Builds the pages, hidden; the settings dialog gets their buttons from <see cref="AddButtons"/>.</summary>
     public static SettingsPages Build(MenuParts parts)
     {
         ArgumentNullException.ThrowIfNull(parts);
-        return new SettingsPages(BuildAudio(parts), BuildControls(parts), BuildDifficulty(parts));
+        return new SettingsPages(BuildAudio(parts), BuildControls(parts), BuildDifficulty(parts), BuildAccessibility(parts));
     }
 
     /// <summary>The row of page buttons in the settings dialog, right of its own buttons at height <paramref name="y"/>.</summary>
@@ -35,6 +36,28 @@ internal static class SettingsPagesBuilder
         controls.OnClick.AddListener(() => MenuPanels.Open(pages.Controls, ControlsPanelName));
         var difficulty = UiKit.Button(body, "Btn_DifficultySettings", "Difficulty", 0, y - 70, 220, 60, Theme.PanelLight, framework: false);
         difficulty.OnClick.AddListener(() => MenuPanels.Open(pages.Difficulty, DifficultyPanelName));
+        var access = UiKit.Button(body, "Btn_AccessibilitySettings", "Accessibility", 240, y - 70, 220, 60, Theme.PanelLight, framework: false);
+        access.OnClick.AddListener(() => MenuPanels.Open(pages.Accessibility, AccessibilityPanelName));
+    }
+
+    private static SceneObject BuildAccessibility(MenuParts parts)
+    {
+        var panel = UiKit.Dialog(parts.DialogCanvas, AccessibilityPanelName, 720, 420, "ACCESSIBILITY", out var body);
+        var page = panel.AddComponent<AccessibilityPage>();
+        var close = UiKit.Button(body, "Btn_Close_Accessibility", "", 310, 156, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
+        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(AccessibilityPanelName));
+        UiKit.Label(body, "Motion Caption", "Motion", -250, 60, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        var motion = UiKit.Button(body, "Btn_ReduceMotion", "", 120, 60, 240, 54, Theme.Card, framework: false);
+        motion.OnClick.AddListener(page.FlipReduceMotion);
+        page.motionValue = UiKit.Label(motion.SceneObject, "Btn_ReduceMotion Label", "Full", 0, 0, 230, 54, Theme.BodySize, bold: true);
+        UiKit.Label(body, "Motion Note", "Reduced: no camera shake, crash camera or flashes, no speed streaks.", 0, 10, 640, 30, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Label(body, "Hazard Caption", "Hazard tones", -250, -50, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        var hazard = UiKit.Button(body, "Btn_HazardTones", "", 120, -50, 240, 54, Theme.Card, framework: false);
+        hazard.OnClick.AddListener(page.FlipHazardTones);
+        page.hazardValue = UiKit.Label(hazard.SceneObject, "Btn_HazardTones Label", "Off", 0, 0, 230, 54, Theme.BodySize, bold: true);
+        UiKit.Label(body, "Hazard Note", "A tone in the left or right ear for a car closing in beside you.", 0, -100, 640, 30, Theme.SmallSize, color: Theme.Muted);
+        parts.AddHiddenPanel(AccessibilityPanelName, panel, FromBelow);
+        return panel;
     }
 
     private static SceneObject BuildDifficulty(MenuParts parts)

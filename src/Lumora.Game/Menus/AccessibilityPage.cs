@@ -1,0 +1,34 @@
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Menus;
+
+/// <summary>The accessibility page: reduced motion, and the hazard tones that tell of a car closing in beside.</summary>
+public sealed class AccessibilityPage : Behaviour, IReshownPanel
+{
+    public Text? motionValue;
+    public Text? hazardValue;
+
+    protected override void OnEnable() => Show();
+
+    public void OnReshown() => Show();
+
+    public void FlipReduceMotion()
+    {
+        GameSettings.Current.SetInt(PrefKeys.ReduceMotion, Accessibility.ReduceMotion ? 0 : 1);
+        Show();
+    }
+
+    public void FlipHazardTones()
+    {
+        GameSettings.Current.SetInt(PrefKeys.HazardTones, Accessibility.HazardTones ? 0 : 1);
+        Show();
+    }
+
+    private void Show()
+    {
+        if (motionValue is not null) motionValue.Value = Accessibility.ReduceMotion ? "Reduced" : "Full";
+        if (hazardValue is not null) hazardValue.Value = Accessibility.HazardTones ? "On" : "Off";
+    }
+}

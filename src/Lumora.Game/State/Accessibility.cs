@@ -1,0 +1,12 @@
+namespace Lumora.Game.State;
+
+/// <summary>
+/// The comfort and accessibility choices read by the effects: reduced motion takes out camera shake, the
+/// tumbling crash camera, the crash flash and the speed streaks, for players whom they unsettle.
+/// </summary>
+public static class Accessibility
+{
+    public static bool ReduceMotion => GameSettings.Current.GetInt(PrefKeys.ReduceMotion, 0) == 1;
+
+    public static bool HazardTones => GameSettings.Current.GetInt(PrefKeys.HazardTones, 0) == 1;
+}
