@@ -166,6 +166,18 @@ public static class PrefKeys
     /// <summary>1 while a stereo tone tells of a car closing in, in a lane beside the player (integer).</summary>
     public const string HazardTones = "HazardTones";
 
+    /// <summary>1 for borderless full screen, 0 for a window (integer).</summary>
+    public const string DisplayFullScreen = "DisplayFullScreen";
+
+    /// <summary>The window's size as "WIDTHxHEIGHT" (string).</summary>
+    public const string WindowSize = "WindowSize";
+
+    /// <summary>1 with vertical sync (integer).</summary>
+    public const string VSync = "VSync";
+
+    /// <summary>Frames a second at most: 30, 60 or 120, 0 for no cap (integer).</summary>
+    public const string FrameCap = "FrameCap";
+
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);

@@ -100,10 +100,11 @@ internal static class DialogPanelBuilder
             }
         }
         UiKit.Label(body, "VR Note", "In VR mode you steer with A / D, the arrow keys or a gamepad stick.", 0, -80, 600, 34, Theme.SmallSize, color: Theme.Muted);
-        UiKit.Button(body, ButtonNames.Privacy, "Privacy", -240, -135, 220, 60, Theme.PanelLight);
-        var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", 0, -135, 220, 60, Theme.PanelLight, framework: false);
+        UiKit.Button(body, ButtonNames.Privacy, "Privacy", -270, -135, 170, 60, Theme.PanelLight, textSize: Theme.SmallSize);
+        var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", -90, -135, 170, 60, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
         options.OnClick.AddListener(() => MenuPanels.Open(parts.DrivingOptionsPanel, "DrivingOptions"));
         SettingsPagesBuilder.AddButtons(body, pages, -135);
+        SettingsPagesBuilder.AddDisplayButton(body, pages, 270, -135, 170, 60);
         parts.SettingPanel = parts.AddHiddenPanel("SettingPanel", panel, FromBelow);
     }
 

@@ -9,7 +9,7 @@ using Lumora.Game.UI;
 namespace Lumora.Game.Scenes.Menu;
 
 /// <summary>The settings pages' panels, for the buttons that open them.</summary>
-internal sealed record SettingsPages(SceneObject Audio, SceneObject Controls, SceneObject Difficulty, SceneObject Accessibility);
+internal sealed record SettingsPages(SceneObject Audio, SceneObject Controls, SceneObject Difficulty, SceneObject Accessibility, SceneObject Display);
 
 /// <summary>The settings pages opened from the settings dialog, each a dialog of its own.</summary>
 internal static class SettingsPagesBuilder
@@ -18,26 +18,68 @@ internal static class SettingsPagesBuilder
     public const string ControlsPanelName = "ControlsSettings";
     public const string DifficultyPanelName = "DifficultySettings";
     public const string AccessibilityPanelName = "AccessibilitySettings";
+    public const string DisplayPanelName = "DisplaySettings";
     private static readonly Vector2 FromBelow = new(0, -UiKit.OffscreenY);
 
     /// <summary>Builds the pages, hidden; the settings dialog gets their buttons from <see cref="AddButtons"/>.</summary>
     public static SettingsPages Build(MenuParts parts)
     {
         ArgumentNullException.ThrowIfNull(parts);
-        return new SettingsPages(BuildAudio(parts), BuildControls(parts), BuildDifficulty(parts), BuildAccessibility(parts));
+        return new SettingsPages(BuildAudio(parts), BuildControls(parts), BuildDifficulty(parts), BuildAccessibility(parts), BuildDisplay(parts));
     }
 
     /// <summary>The row of page buttons in the settings dialog, right of its own buttons at height <paramref name="y"/>.</summary>
     public static void AddButtons(SceneObject body, SettingsPages pages, float y)
     {
-        var audio = UiKit.Button(body, "Btn_AudioSettings", "Audio", 240, y, 220, 60, Theme.PanelLight, framework: false);
+        var audio = UiKit.Button(body, "Btn_AudioSettings", "Audio", 90, y, 170, 60, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
         audio.OnClick.AddListener(() => MenuPanels.Open(pages.Audio, AudioPanelName));
-        var controls = UiKit.Button(body, "Btn_ControlsSettings", "Controls", -240, y - 70, 220, 60, Theme.PanelLight, framework: false);
+        var controls = UiKit.Button(body, "Btn_ControlsSettings", "Controls", -270, y - 70, 170, 60, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
         controls.OnClick.AddListener(() => MenuPanels.Open(pages.Controls, ControlsPanelName));
-        var difficulty = UiKit.Button(body, "Btn_DifficultySettings", "Difficulty", 0, y - 70, 220, 60, Theme.PanelLight, framework: false);
+        var difficulty = UiKit.Button(body, "Btn_DifficultySettings", "Difficulty", -90, y - 70, 170, 60, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
         difficulty.OnClick.AddListener(() => MenuPanels.Open(pages.Difficulty, DifficultyPanelName));
-        var access = UiKit.Button(body, "Btn_AccessibilitySettings", "Accessibility", 240, y - 70, 220, 60, Theme.PanelLight, framework: false);
+        var access = UiKit.Button(body, "Btn_AccessibilitySettings", "Accessibility", 90, y - 70, 170, 60, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
         access.OnClick.AddListener(() => MenuPanels.Open(pages.Accessibility, AccessibilityPanelName));
+    }
+
+    /// <summary>The display page's button, beside the sound switches' row in the settings dialog.</summary>
+    public static void AddDisplayButton(SceneObject body, SettingsPages pages, float x, float y, float width, float height)
+    {
+        var display = UiKit.Button(body, "Btn_DisplaySettings", "Display", x, y, width, height, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
+        display.OnClick.AddListener(() => MenuPanels.Open(pages.Display, DisplayPanelName));
+    }
+
+    private static SceneObject BuildDisplay(MenuParts parts)
+    {
+        var panel = UiKit.Dialog(parts.DialogCanvas, DisplayPanelName, 760, 460, "DISPLAY", out var body);
+        var page = panel.AddComponent<DisplayPage>();
+        var close = UiKit.Button(body, "Btn_Close_Display", "", 330, 176, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
+        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(DisplayPanelName));
+        page.modeValue = Row(body, "Mode", "Screen", 90, page.FlipFullScreen);
+        UiKit.Label(body, "Size Caption", "Window size", -270, 20, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        var less = UiKit.Button(body, "Btn_Size_Down", "<", -20, 20, 56, 50, Theme.PanelLight, framework: false);
+        less.OnClick.AddListener(() => page.StepSize(-1));
+        page.sizeValue = UiKit.Label(body, "Size Value", "1280x720", 110, 20, 180, 40, Theme.BodySize, bold: true);
+        var more = UiKit.Button(body, "Btn_Size_Up", ">", 240, 20, 56, 50, Theme.PanelLight, framework: false);
+        more.OnClick.AddListener(() => page.StepSize(1));
+        page.vsyncValue = Row(body, "VSync", "Vertical sync", -50, page.FlipVSync);
+        UiKit.Label(body, "Cap Caption", "Frame cap", -270, -120, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        for (var i = 0; i < State.DisplaySettings.FrameCaps.Length; i++)
+        {
+            var cap = State.DisplaySettings.FrameCaps[i];
+            var caption = cap == 0 ? "None" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            page.capMarks[cap] = Choice(body, "Cap_" + caption, caption, -60 + i * 120, -120, () => page.ChooseCap(cap), 110);
+        }
+        UiKit.Label(body, "Display Note", "F11 switches full screen at any time.", 0, -185, 640, 30, Theme.SmallSize, color: Theme.Muted);
+        parts.AddHiddenPanel(DisplayPanelName, panel, FromBelow);
+        return panel;
+    }
+
+    private static Text Row(SceneObject body, string name, string caption, float y, Action flip)
+    {
+        UiKit.Label(body, name + " Caption", caption, -270, y, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        var button = UiKit.Button(body, "Btn_" + name, "", 110, y, 300, 50, Theme.Card, framework: false);
+        button.OnClick.AddListener(flip);
+        return UiKit.Label(button.SceneObject, "Btn_" + name + " Label", "", 0, 0, 290, 50, Theme.BodySize, bold: true);
     }
 
     private static SceneObject BuildAccessibility(MenuParts parts)
@@ -46,12 +88,12 @@ internal static class SettingsPagesBuilder
         var page = panel.AddComponent<AccessibilityPage>();
         var close = UiKit.Button(body, "Btn_Close_Accessibility", "", 310, 156, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
         close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(AccessibilityPanelName));
-        UiKit.Label(body, "Motion Caption", "Motion", -250, 60, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Motion Caption", "Motion", -215, 60, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var motion = UiKit.Button(body, "Btn_ReduceMotion", "", 120, 60, 240, 54, Theme.Card, framework: false);
         motion.OnClick.AddListener(page.FlipReduceMotion);
         page.motionValue = UiKit.Label(motion.SceneObject, "Btn_ReduceMotion Label", "Full", 0, 0, 230, 54, Theme.BodySize, bold: true);
         UiKit.Label(body, "Motion Note", "Reduced: no camera shake, crash camera or flashes, no speed streaks.", 0, 10, 640, 30, Theme.SmallSize, color: Theme.Muted);
-        UiKit.Label(body, "Hazard Caption", "Hazard tones", -250, -50, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Hazard Caption", "Hazard tones", -215, -50, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var hazard = UiKit.Button(body, "Btn_HazardTones", "", 120, -50, 240, 54, Theme.Card, framework: false);
         hazard.OnClick.AddListener(page.FlipHazardTones);
         page.hazardValue = UiKit.Label(hazard.SceneObject, "Btn_HazardTones Label", "Off", 0, 0, 230, 54, Theme.BodySize, bold: true);
@@ -83,11 +125,11 @@ internal static class SettingsPagesBuilder
     }
 
     // A choice with its highlight; returns the highlight, which the page shows on the chosen one.
-    private static SceneObject Choice(SceneObject body, string name, string caption, float x, float y, Action choose)
+    private static SceneObject Choice(SceneObject body, string name, string caption, float x, float y, Action choose, float width = 140)
     {
-        var slot = UiKit.Node(body, name + " Choice", x, y, 140, 60);
-        var mark = UiKit.Panel(slot, name + " Selected", 0, 0, 140, 60, Theme.Choice).SceneObject;
-        var button = UiKit.Button(slot, "Btn_" + name, caption, 0, 0, 130, 50, Theme.Card, framework: false);
+        var slot = UiKit.Node(body, name + " Choice", x, y, width, 60);
+        var mark = UiKit.Panel(slot, name + " Selected", 0, 0, width, 60, Theme.Choice).SceneObject;
+        var button = UiKit.Button(slot, "Btn_" + name, caption, 0, 0, width - 10, 50, Theme.Card, framework: false);
         button.OnClick.AddListener(choose);
         return mark;
     }
