@@ -31,7 +31,7 @@ public readonly record struct DisplaySettings(bool FullScreen, int Width, int He
 
     /// <summary>True once the player has chosen a window mode or size (until then the window opens as the command line says).</summary>
     public static bool Chosen(GameSettings settings) =>
-        settings is not null && (settings.Store.HasKey(PrefKeys.WindowSize) || settings.Store.HasKey(PrefKeys.DisplayFullScreen));
+        settings is not null && (settings.HasKey(PrefKeys.WindowSize) || settings.HasKey(PrefKeys.DisplayFullScreen));
 
     public void Store(GameSettings settings)
     {

@@ -278,6 +278,8 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
 
     public float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
 
+    public bool HasKey(string key) => Store.HasKey(key);
+
     public string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
     public void SetInt(string key, int value)
