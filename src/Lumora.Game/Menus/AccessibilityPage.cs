@@ -9,6 +9,7 @@ public sealed class AccessibilityPage : Behaviour, IReshownPanel
 {
     public Text? motionValue;
     public Text? hazardValue;
+    public Text? vignetteValue;
 
     protected override void OnEnable() => Show();
 
@@ -26,8 +27,16 @@ public sealed class AccessibilityPage : Behaviour, IReshownPanel
         Show();
     }
 
+    public void NudgeVignette(float delta)
+    {
+        GameSettings.Current.SetFloat(PrefKeys.ComfortVignette, Math.Clamp(Accessibility.ComfortVignette + delta, 0f, 1f));
+        Show();
+    }
+
     private void Show()
     {
+        if (vignetteValue is not null)
+            vignetteValue.Value = Accessibility.ComfortVignette <= 0f ? "Off" : MathF.Round(Accessibility.ComfortVignette * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
         if (motionValue is not null) motionValue.Value = Accessibility.ReduceMotion ? "Reduced" : "Full";
         if (hazardValue is not null) hazardValue.Value = Accessibility.HazardTones ? "On" : "Off";
     }

@@ -68,8 +68,9 @@ public sealed class CameraFailManager : Behaviour, IRunReset
         _offset = Transform.Position - target.Position;
         _lookAt = target.Position;
         _turns = !Lumora.Game.State.GameSettings.Current.VrMode && !Lumora.Game.State.Accessibility.ReduceMotion;
-        // Reduced motion: the crash is watched from where the rig stood, not chased as the wreck tumbles away.
-        _holds = Lumora.Game.State.Accessibility.ReduceMotion;
+        // Reduced motion and the viewer: the crash is watched from where the rig stood, not chased as the wreck
+        // tumbles away (in the viewer the whole view moving on its own is what sickens).
+        _holds = Lumora.Game.State.Accessibility.ReduceMotion || Lumora.Game.State.GameSettings.Current.VrMode;
     }
 
     protected override void FixedUpdate()

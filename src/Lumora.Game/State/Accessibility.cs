@@ -8,5 +8,17 @@ public static class Accessibility
 {
     public static bool ReduceMotion => GameSettings.Current.GetInt(PrefKeys.ReduceMotion, 0) == 1;
 
+    public const float DefaultVignette = 0.5f;
+
+    /// <summary>The viewer's comfort vignette strength, 0 (off) .. 1.</summary>
+    public static float ComfortVignette
+    {
+        get
+        {
+            var v = GameSettings.Current.GetFloat(PrefKeys.ComfortVignette, DefaultVignette);
+            return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultVignette;
+        }
+    }
+
     public static bool HazardTones => GameSettings.Current.GetInt(PrefKeys.HazardTones, 0) == 1;
 }

@@ -178,6 +178,9 @@ public static class PrefKeys
     /// <summary>Frames a second at most: 30, 60 or 120, 0 for no cap (integer).</summary>
     public const string FrameCap = "FrameCap";
 
+    /// <summary>How strongly the viewer's comfort vignette closes in on hard cornering, 0..1 (float).</summary>
+    public const string ComfortVignette = "ComfortVignette";
+
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);

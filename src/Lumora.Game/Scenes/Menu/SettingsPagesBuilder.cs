@@ -98,6 +98,12 @@ internal static class SettingsPagesBuilder
         hazard.OnClick.AddListener(page.FlipHazardTones);
         page.hazardValue = UiKit.Label(hazard.SceneObject, "Btn_HazardTones Label", "Off", 0, 0, 230, 54, Theme.BodySize, bold: true);
         UiKit.Label(body, "Hazard Note", "A tone in the left or right ear for a car closing in beside you.", 0, -100, 640, 30, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Label(body, "Vignette Caption", "VR comfort vignette", -215, -155, 260, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        var less = UiKit.Button(body, "Btn_Vignette_Down", "-", 30, -155, 50, 50, Theme.PanelLight, framework: false);
+        less.OnClick.AddListener(() => page.NudgeVignette(-0.25f));
+        page.vignetteValue = UiKit.Label(body, "Vignette Value", "50 %", 120, -155, 110, 40, Theme.BodySize, bold: true);
+        var more = UiKit.Button(body, "Btn_Vignette_Up", "+", 210, -155, 50, 50, Theme.PanelLight, framework: false);
+        more.OnClick.AddListener(() => page.NudgeVignette(0.25f));
         parts.AddHiddenPanel(AccessibilityPanelName, panel, FromBelow);
         return panel;
     }
