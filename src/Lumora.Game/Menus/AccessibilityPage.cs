@@ -10,6 +10,7 @@ public sealed class AccessibilityPage : Behaviour, IReshownPanel
     public Text? motionValue;
     public Text? hazardValue;
     public Text? vignetteValue;
+    public Text? hudValue;
 
     protected override void OnEnable() => Show();
 
@@ -33,8 +34,16 @@ public sealed class AccessibilityPage : Behaviour, IReshownPanel
         Show();
     }
 
+    public void NudgeHud(float delta)
+    {
+        GameSettings.Current.SetFloat(PrefKeys.HudScale, Math.Clamp(MathF.Round((Accessibility.HudScale + delta) * 10f) / 10f, Accessibility.MinHudScale, Accessibility.MaxHudScale));
+        Show();
+    }
+
     private void Show()
     {
+        if (hudValue is not null)
+            hudValue.Value = MathF.Round(Accessibility.HudScale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
         if (vignetteValue is not null)
             vignetteValue.Value = Accessibility.ComfortVignette <= 0f ? "Off" : MathF.Round(Accessibility.ComfortVignette * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
         if (motionValue is not null) motionValue.Value = Accessibility.ReduceMotion ? "Reduced" : "Full";

@@ -9,6 +9,19 @@ public static class Accessibility
     public static bool ReduceMotion => GameSettings.Current.GetInt(PrefKeys.ReduceMotion, 0) == 1;
 
     public const float DefaultVignette = 0.5f;
+    public const float MinHudScale = 1f;
+    public const float MaxHudScale = 1.5f;
+
+    /// <summary>How large the run's HUD (clock, coins, speed, buttons) is drawn, 1 .. 1.5.</summary>
+    public static float HudScale
+    {
+        get
+        {
+            var v = GameSettings.Current.GetFloat(PrefKeys.HudScale, 1f);
+            return float.IsFinite(v) ? Math.Clamp(v, MinHudScale, MaxHudScale) : 1f;
+        }
+    }
+
 
     /// <summary>The viewer's comfort vignette strength, 0 (off) .. 1.</summary>
     public static float ComfortVignette

@@ -181,6 +181,9 @@ public static class PrefKeys
     /// <summary>How strongly the viewer's comfort vignette closes in on hard cornering, 0..1 (float).</summary>
     public const string ComfortVignette = "ComfortVignette";
 
+    /// <summary>The run HUD's size, 1..1.5 (float).</summary>
+    public const string HudScale = "HudScale";
+
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);

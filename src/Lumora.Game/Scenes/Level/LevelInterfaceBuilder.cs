@@ -101,6 +101,7 @@ public static class LevelInterfaceBuilder
         iconImage.RaycastTarget = false;
 
         flat.AddComponent<OnScreenControlsVisibility>().controls = controls;
+        flat.AddComponent<HudScale>();
 
         // Arrows are the first scheme; the car sets the stored one when it arrives.
         controls.TiltBrakeButton.SceneObject.SetActive(false);

@@ -84,28 +84,34 @@ internal static class SettingsPagesBuilder
 
     private static SceneObject BuildAccessibility(MenuParts parts)
     {
-        var panel = UiKit.Dialog(parts.DialogCanvas, AccessibilityPanelName, 720, 420, "ACCESSIBILITY", out var body);
+        var panel = UiKit.Dialog(parts.DialogCanvas, AccessibilityPanelName, 720, 540, "ACCESSIBILITY", out var body);
         var page = panel.AddComponent<AccessibilityPage>();
-        var close = UiKit.Button(body, "Btn_Close_Accessibility", "", 310, 156, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
+        var close = UiKit.Button(body, "Btn_Close_Accessibility", "", 310, 216, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
         close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(AccessibilityPanelName));
-        UiKit.Label(body, "Motion Caption", "Motion", -215, 60, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
-        var motion = UiKit.Button(body, "Btn_ReduceMotion", "", 120, 60, 240, 54, Theme.Card, framework: false);
+        UiKit.Label(body, "Motion Caption", "Motion", -215, 130, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        var motion = UiKit.Button(body, "Btn_ReduceMotion", "", 120, 130, 240, 54, Theme.Card, framework: false);
         motion.OnClick.AddListener(page.FlipReduceMotion);
         page.motionValue = UiKit.Label(motion.SceneObject, "Btn_ReduceMotion Label", "Full", 0, 0, 230, 54, Theme.BodySize, bold: true);
-        UiKit.Label(body, "Motion Note", "Reduced: no camera shake, crash camera or flashes, no speed streaks.", 0, 10, 640, 30, Theme.SmallSize, color: Theme.Muted);
-        UiKit.Label(body, "Hazard Caption", "Hazard tones", -215, -50, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
-        var hazard = UiKit.Button(body, "Btn_HazardTones", "", 120, -50, 240, 54, Theme.Card, framework: false);
+        UiKit.Label(body, "Motion Note", "Reduced: no camera shake, crash camera or flashes, no speed streaks.", 0, 82, 640, 30, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Label(body, "Hazard Caption", "Hazard tones", -215, 25, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        var hazard = UiKit.Button(body, "Btn_HazardTones", "", 120, 25, 240, 54, Theme.Card, framework: false);
         hazard.OnClick.AddListener(page.FlipHazardTones);
         page.hazardValue = UiKit.Label(hazard.SceneObject, "Btn_HazardTones Label", "Off", 0, 0, 230, 54, Theme.BodySize, bold: true);
-        UiKit.Label(body, "Hazard Note", "A tone in the left or right ear for a car closing in beside you.", 0, -100, 640, 30, Theme.SmallSize, color: Theme.Muted);
-        UiKit.Label(body, "Vignette Caption", "VR comfort vignette", -215, -155, 260, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
-        var less = UiKit.Button(body, "Btn_Vignette_Down", "-", 30, -155, 50, 50, Theme.PanelLight, framework: false);
-        less.OnClick.AddListener(() => page.NudgeVignette(-0.25f));
-        page.vignetteValue = UiKit.Label(body, "Vignette Value", "50 %", 120, -155, 110, 40, Theme.BodySize, bold: true);
-        var more = UiKit.Button(body, "Btn_Vignette_Up", "+", 210, -155, 50, 50, Theme.PanelLight, framework: false);
-        more.OnClick.AddListener(() => page.NudgeVignette(0.25f));
+        UiKit.Label(body, "Hazard Note", "A tone in the left or right ear for a car closing in beside you.", 0, -23, 640, 30, Theme.SmallSize, color: Theme.Muted);
+        page.hudValue = Stepper(body, "Hud", "HUD size", -85, () => page.NudgeHud(-0.1f), () => page.NudgeHud(0.1f));
+        page.vignetteValue = Stepper(body, "Vignette", "VR comfort vignette", -160, () => page.NudgeVignette(-0.25f), () => page.NudgeVignette(0.25f));
         parts.AddHiddenPanel(AccessibilityPanelName, panel, FromBelow);
         return panel;
+    }
+
+    private static Text Stepper(SceneObject body, string name, string caption, float y, Action less, Action more)
+    {
+        UiKit.Label(body, name + " Caption", caption, -215, y, 260, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        var down = UiKit.Button(body, "Btn_" + name + "_Down", "-", 30, y, 50, 50, Theme.PanelLight, framework: false);
+        down.OnClick.AddListener(less);
+        var up = UiKit.Button(body, "Btn_" + name + "_Up", "+", 210, y, 50, 50, Theme.PanelLight, framework: false);
+        up.OnClick.AddListener(more);
+        return UiKit.Label(body, name + " Value", "", 120, y, 110, 40, Theme.BodySize, bold: true);
     }
 
     private static SceneObject BuildDifficulty(MenuParts parts)
