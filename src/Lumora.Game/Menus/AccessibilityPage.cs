@@ -11,6 +11,7 @@ public sealed class AccessibilityPage : Behaviour, IReshownPanel
     public Text? hazardValue;
     public Text? vignetteValue;
     public Text? hudValue;
+    public Text? paletteValue;
 
     protected override void OnEnable() => Show();
 
@@ -40,8 +41,16 @@ public sealed class AccessibilityPage : Behaviour, IReshownPanel
         Show();
     }
 
+    /// <summary>The next palette: standard, then one for each kind of colour vision, then round again.</summary>
+    public void NextPalette()
+    {
+        GameSettings.Current.SetInt(PrefKeys.ColourPalette, ((int)HudPalette.Current + 1) % 4);
+        Show();
+    }
+
     private void Show()
     {
+        if (paletteValue is not null) paletteValue.Value = HudPalette.Current.ToString();
         if (hudValue is not null)
             hudValue.Value = MathF.Round(Accessibility.HudScale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
         if (vignetteValue is not null)

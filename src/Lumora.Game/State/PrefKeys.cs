@@ -184,6 +184,9 @@ public static class PrefKeys
     /// <summary>The run HUD's size, 1..1.5 (float).</summary>
     public const string HudScale = "HudScale";
 
+    /// <summary>The HUD palette, a <see cref="ColourVision"/> number (integer).</summary>
+    public const string ColourPalette = "ColourPalette";
+
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);

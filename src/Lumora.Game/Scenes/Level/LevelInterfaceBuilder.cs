@@ -102,6 +102,7 @@ public static class LevelInterfaceBuilder
 
         flat.AddComponent<OnScreenControlsVisibility>().controls = controls;
         flat.AddComponent<HudScale>();
+        flat.AddComponent<PadColours>().controls = controls;
 
         // Arrows are the first scheme; the car sets the stored one when it arrives.
         controls.TiltBrakeButton.SceneObject.SetActive(false);

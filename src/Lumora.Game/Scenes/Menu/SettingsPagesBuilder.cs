@@ -99,14 +99,18 @@ internal static class SettingsPagesBuilder
         page.hazardValue = UiKit.Label(hazard.SceneObject, "Btn_HazardTones Label", "Off", 0, 0, 230, 54, Theme.BodySize, bold: true);
         UiKit.Label(body, "Hazard Note", "A tone in the left or right ear for a car closing in beside you.", 0, -23, 640, 30, Theme.SmallSize, color: Theme.Muted);
         page.hudValue = Stepper(body, "Hud", "HUD size", -85, () => page.NudgeHud(-0.1f), () => page.NudgeHud(0.1f));
-        page.vignetteValue = Stepper(body, "Vignette", "VR comfort vignette", -160, () => page.NudgeVignette(-0.25f), () => page.NudgeVignette(0.25f));
+        page.vignetteValue = Stepper(body, "Vignette", "VR comfort vignette", -150, () => page.NudgeVignette(-0.25f), () => page.NudgeVignette(0.25f));
+        UiKit.Label(body, "Palette Caption", "Pad colours", -215, -215, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        var palette = UiKit.Button(body, "Btn_Palette", "", 120, -215, 240, 50, Theme.Card, framework: false);
+        palette.OnClick.AddListener(page.NextPalette);
+        page.paletteValue = UiKit.Label(palette.SceneObject, "Btn_Palette Label", "Standard", 0, 0, 230, 50, Theme.BodySize, bold: true);
         parts.AddHiddenPanel(AccessibilityPanelName, panel, FromBelow);
         return panel;
     }
 
     private static Text Stepper(SceneObject body, string name, string caption, float y, Action less, Action more)
     {
-        UiKit.Label(body, name + " Caption", caption, -215, y, 260, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, name + " Caption", caption, -195, y, 260, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var down = UiKit.Button(body, "Btn_" + name + "_Down", "-", 30, y, 50, 50, Theme.PanelLight, framework: false);
         down.OnClick.AddListener(less);
         var up = UiKit.Button(body, "Btn_" + name + "_Up", "+", 210, y, 50, 50, Theme.PanelLight, framework: false);
