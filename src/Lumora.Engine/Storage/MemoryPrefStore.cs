@@ -51,6 +51,13 @@ public sealed class MemoryPrefStore : IPrefStore
         lock (_gate) _values.Clear();
     }
 
+    public void Write(PrefBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        lock (_gate)
+            foreach (var (key, value) in batch.Values) _values[key] = value;
+    }
+
     public IReadOnlyList<PrefEntry> Entries()
     {
         lock (_gate)

@@ -173,6 +173,33 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         }
     }
 
+    public void Write(PrefBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        if (batch.Count == 0) return;
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            foreach (var (key, value) in batch.Values) _cache.Put(key, value);
+            if (ReadOnly) return;
+            // Values already waiting are flushed in one transaction, so joining them keeps the batch whole.
+            if (_pending.Count > 0 || _pendingDeleteAll)
+            {
+                foreach (var (key, value) in batch.Values) _pending[key] = value;
+                return;
+            }
+            var rc = WriteTogether(batch);
+            if (rc == SqliteDone)
+            {
+                if (Interlocked.Increment(ref _commitsSinceCheckpoint) == CheckpointEvery) _wake.Set();
+                return;
+            }
+            foreach (var (key, value) in batch.Values) _pending[key] = value;
+            Refused(rc);
+            _wake.Set();
+        }
+    }
+
     /// <summary>
     /// Tries, for up to <paramref name="wait"/>, to get every waiting value into the file.
     /// </summary>
@@ -299,6 +326,27 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         var rc = raw.sqlite3_step(stmt);
         raw.sqlite3_reset(stmt);
         return rc == SqliteDone ? rc : raw.sqlite3_extended_errcode(_db);
+    }
+
+    /// <summary>One transaction for the whole batch; on any refusal nothing of it is in the file. Call under the gate.</summary>
+    private int WriteTogether(PrefBatch batch)
+    {
+        var db = _db!;
+        var rc = raw.sqlite3_exec(db, "BEGIN IMMEDIATE");
+        if (rc == 0)
+        {
+            foreach (var (key, value) in batch.Values)
+            {
+                rc = Upsert(key, value);
+                if (rc != SqliteDone) break;
+                rc = 0;
+            }
+        }
+        if (rc == 0) rc = raw.sqlite3_exec(db, "COMMIT");
+        if (rc == 0) return SqliteDone;
+        rc = raw.sqlite3_extended_errcode(db);
+        if (raw.sqlite3_get_autocommit(db) == 0) raw.sqlite3_exec(db, "ROLLBACK");
+        return rc;
     }
 
     /// <summary>Writes everything waiting in one transaction. Call under the gate.</summary>

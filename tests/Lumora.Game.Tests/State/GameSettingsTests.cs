@@ -56,6 +56,41 @@ public sealed partial class GameSettingsTests
     }
 
     [Fact]
+    public void A_change_reads_its_own_writes_and_reaches_the_store_and_the_listeners_only_when_whole()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("TotalCurrency", 100);
+        var settings = new GameSettings(store);
+        var changed = new List<string?>();
+        settings.Changed += changed.Add;
+
+        settings.Atomically(() =>
+        {
+            settings.AddCoins(-40);
+            settings.Atomically(() => settings.OwnCar(4));
+            Assert.Equal(60, settings.TotalCurrency);
+            Assert.True(settings.IsCarOwned(4));
+            Assert.Equal(100, store.GetInt("TotalCurrency"));
+            Assert.False(store.HasKey("Car4"));
+            Assert.Empty(changed);
+        });
+
+        Assert.Equal(60, store.GetInt("TotalCurrency"));
+        Assert.Equal(1, store.GetInt("Car4"));
+        Assert.Equal(["TotalCurrency", "Car4"], changed);
+
+        Assert.Throws<InvalidOperationException>(() => settings.Atomically(() =>
+        {
+            settings.AddCoins(-60);
+            throw new InvalidOperationException("cut short");
+        }));
+        Assert.Equal(60, settings.TotalCurrency);
+        Assert.Equal(2, changed.Count);
+        Assert.Throws<InvalidOperationException>(() => settings.Atomically(settings.DeleteAll));
+        Assert.Equal(60, store.GetInt("TotalCurrency"));
+    }
+
+    [Fact]
     public void A_fresh_store_reads_as_a_fresh_install()
     {
         var settings = new GameSettings(new MemoryPrefStore());
