@@ -20,7 +20,21 @@ internal static class DataFolderGuard
     public static DataFolderLock? Claim(DesktopOptions options, TextWriter error)
     {
         var folder = AppDirectories.DataDirectory(options.DataDirectory);
-        var claim = DataFolderLock.TryAcquire(folder);
+        DataFolderLock? claim;
+        try
+        {
+            claim = DataFolderLock.TryAcquire(folder);
+        }
+        catch (UnsafeFileException e)
+        {
+            Refuse(options, error, "Lumora cannot make sure it is the only copy",
+            [
+                $"The lock file {e.FilePath} {e.What}.",
+                "Remove it (the game makes a new one), or give the game its own folder with --data-dir.",
+            ]);
+            Log.Warning($"Not started: {e.Message}");
+            return null;
+        }
         if (claim is not null) return claim;
 
         var lines = new[]
@@ -34,6 +48,13 @@ internal static class DataFolderGuard
         if (!options.Headless && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             MessageWindow.Show("Lumora is already running", lines, TimeSpan.FromSeconds(20));
         return null;
+    }
+
+    private static void Refuse(DesktopOptions options, TextWriter error, string title, string[] lines)
+    {
+        error.WriteLine($"{title}: {string.Join(" ", lines)}");
+        if (!options.Headless && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            MessageWindow.Show(title, lines, TimeSpan.FromSeconds(20));
     }
 
     /// <summary>

@@ -69,6 +69,12 @@ public sealed class MemoryPrefStore : IPrefStore
         }
     }
 
+    /// <summary>Every key with its typed value, for writing the whole store into a new file.</summary>
+    internal List<KeyValuePair<string, PrefValue>> Values()
+    {
+        lock (_gate) return [.. _values];
+    }
+
     internal void Put(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
