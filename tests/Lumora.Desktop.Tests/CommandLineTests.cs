@@ -140,6 +140,15 @@ public class CommandLineTests
         }
     }
 
+    [Theory]
+    [InlineData("--headless|--data-dir|/tmp/x|--frames|1", "/tmp/x")]
+    [InlineData("--data-dir=/tmp/y|@/dev/zero", "/tmp/y")]
+    [InlineData("--data-dir|--mute", null)]
+    [InlineData("--data-dir", null)]
+    [InlineData("--frames|1", null)]
+    public void The_data_folder_is_known_before_parsing_so_a_crash_report_goes_there(string joined, string? expected) =>
+        Assert.Equal(expected, DesktopCommandLine.PeekDataDirectory(joined.Split('|')));
+
     [Fact]
     public void No_options_is_a_plain_desktop_start()
     {

@@ -49,6 +49,17 @@ public static partial class NoFollowFile
         return null;
     }
 
+    /// <summary>
+    /// Like <see cref="Problem"/> for a file the player named (a script, an options file): a link is followed, and
+    /// what it leads to must be a regular file; a FIFO or a device would block the read or never end it.
+    /// </summary>
+    public static string? ProblemBehindLinks(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (OperatingSystem.IsLinux() && TypeOf(path, followLinks: true) is { } type) return type == 0 ? null : Describe(type);
+        return Directory.Exists(path) ? "is a folder" : null;
+    }
+
     /// <summary>Opens <paramref name="path"/> like the <see cref="FileStream"/> constructor, refusing links and anything but a regular file.</summary>
     /// <exception cref="UnsafeFileException">The path is a symbolic link, a folder, a device, a FIFO or a socket.</exception>
     /// <exception cref="IOException">It cannot be opened; a <paramref name="share"/> of None held by another process reads as a sharing violation.</exception>
@@ -176,10 +187,10 @@ public static partial class NoFollowFile
     }
 
     /// <summary>The file type bits of the path itself (links not followed): 0 when nothing is there, null when it cannot be told.</summary>
-    private static unsafe int? TypeOf(string path)
+    private static unsafe int? TypeOf(string path, bool followLinks = false)
     {
         var buffer = stackalloc byte[StatxSize];
-        if (StatxNative(AtCurrentDirectory, path, AtSymlinkNoFollow, StatxType, buffer) != 0)
+        if (StatxNative(AtCurrentDirectory, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType, buffer) != 0)
             return Marshal.GetLastPInvokeError() == 2 ? 0 : null;
         var type = *(ushort*)(buffer + StatxModeOffset) & TypeMask;
         return type == TypeRegular ? 0 : type;
