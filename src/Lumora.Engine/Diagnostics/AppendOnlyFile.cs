@@ -60,6 +60,35 @@ internal sealed partial class AppendOnlyFile : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether <paramref name="path"/> still names the file this one writes: false once another process rotated
+    /// it away, so lines would go to an old file past its bound. Always true where that cannot be told.
+    /// </summary>
+    public bool StillAt(string path)
+    {
+        if (_fd < 0) return true;
+        var mine = Storage.NoFollowFile.StatOf(_fd);
+        return mine is null || Storage.NoFollowFile.IdentityOf(path) == mine.Value.Id;
+    }
+
+    /// <summary>The file's length now, counting every process's appends; null where it cannot be told.</summary>
+    public long? Length => _fd >= 0 ? Storage.NoFollowFile.StatOf(_fd)?.Length : null;
+
+    /// <summary>Runs <paramref name="action"/> holding the file's exclusive lock, which every copy of the game asks for before it rotates.</summary>
+    public void WhileLocked(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var locked = _fd >= 0 && Storage.NoFollowFile.TakeExclusiveLock(_fd);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            if (locked) Storage.NoFollowFile.Unlock(_fd);
+        }
+    }
+
     public void Dispose()
     {
         _stream?.Dispose();

@@ -21,6 +21,9 @@ public static partial class NoFollowFile
     private const int AtSymlinkNoFollow = 0x100;
     private const int AtEmptyPath = 0x1000;
     private const uint StatxType = 0x1, StatxInode = 0x100;
+    private const uint StatxLength = 0x200;
+    private const int StatxSizeOffset = 40;
+    private const int LockRelease = 8;
     private const int StatxInodeOffset = 32, StatxDeviceMajorOffset = 136, StatxDeviceMinorOffset = 140;
     private const int StatxModeOffset = 28;
     private const int StatxSize = 256;
@@ -186,6 +189,20 @@ public static partial class NoFollowFile
         return File.Exists(path) && Problem(path) is null ? new Identity(0, 0) : null;
     }
 
+    /// <summary>Which file an open descriptor is, and how long it is now (others' appends included). Linux only.</summary>
+    internal static unsafe (Identity Id, long Length)? StatOf(int fd)
+    {
+        var buffer = stackalloc byte[StatxSize];
+        if (StatxAtNative(fd, "", AtEmptyPath, StatxType | StatxInode | StatxLength, buffer) != 0) return null;
+        var device = ((ulong)*(uint*)(buffer + StatxDeviceMajorOffset) << 32) | *(uint*)(buffer + StatxDeviceMinorOffset);
+        return (new Identity(device, *(ulong*)(buffer + StatxInodeOffset)), (long)*(ulong*)(buffer + StatxSizeOffset));
+    }
+
+    /// <summary>Waits for the exclusive lock of an open descriptor (released with <see cref="Unlock"/> or at close). Linux only.</summary>
+    internal static bool TakeExclusiveLock(int fd) => FlockRawNative(fd, LockExclusive) == 0;
+
+    internal static void Unlock(int fd) => FlockRawNative(fd, LockRelease);
+
     /// <summary>The file type bits of the path itself (links not followed): 0 when nothing is there, null when it cannot be told.</summary>
     private static unsafe int? TypeOf(string path, bool followLinks = false)
     {
@@ -211,6 +228,9 @@ public static partial class NoFollowFile
 
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static partial int FlockNative(SafeFileHandle fd, int operation);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int FlockRawNative(int fd, int operation);
 
     [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static unsafe partial int StatxNative(int directory, string path, int flags, uint mask, byte* buffer);
