@@ -40,7 +40,7 @@ public static class DesktopCommandLine
           2   a bad option or option value (the message names it), or an output path that cannot be written
           3   the script failed (a bad line, a failed step, a step past its limit, or the run ended first)
           4   a file written at the end (--dump-prefs, --screenshot, --benchmark-json) could not be written
-          5   another copy of Lumora is already using the data folder
+          5   another copy of Lumora is using the data folder, or its lumora.lock is not a usable file
           70  an unexpected error; the report is in lumora.log
         """;
 
