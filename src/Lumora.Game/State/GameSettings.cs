@@ -7,7 +7,9 @@ namespace Lumora.Game.State;
 /// The game's one door to the preference store: a typed property for every fixed key, plain reads
 /// and writes for the keys a scene configures (a button's key, the loading screen's key, the
 /// purchase counters), and <see cref="Changed"/> after every write. Nothing is cached: each read
-/// asks the store, so a value written in one scene is what every later scene sees.
+/// asks the store, so a value written in one scene is what every later scene sees. Writes that
+/// belong together go through <see cref="Atomically"/> (the <see cref="Ledger"/> uses it), which
+/// holds them back, lets reads see them, and stores them as one change.
 /// </summary>
 public sealed class GameSettings(IPrefStore store) : IKeyWriter
 {
