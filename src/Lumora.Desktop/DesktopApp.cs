@@ -31,6 +31,8 @@ public static class DesktopApp
         Log.AddSink(console);
         using var fileLog = FileLogSink.Open(options.DataDirectory, clock);
         Log.AddSink(fileLog);
+        // Said once where it can be seen: a log that cannot be written (a link planted in its place) is not followed.
+        if (fileLog.Failure is not null) Log.Warning($"The log is not written: {fileLog.Failure}");
         try
         {
             return RunLogged(options, error, clock, catalog);
