@@ -152,6 +152,21 @@ public sealed partial class GameSettingsTests
         Assert.Empty(offenders);
     }
 
+    [Fact]
+    public void Coins_change_only_through_the_ledger_or_a_run_banking_its_own()
+    {
+        // The wallet and the settings are the ledger's tools; a run's end banks its coins inside the run's own change.
+        string[] allowed = ["State/Ledger.cs", "State/TotalCurrency.cs", "State/GameSettings.cs", "Run/GamePlayManager.cs"];
+        var offenders = SourceTree.Files(SourceTree.GameDirectory)
+            .Where(f => !allowed.Contains(f.Path))
+            .SelectMany(static f => CoinWrite().Matches(f.Text).Select(m => $"{f.Path}: {m.Value}"))
+            .ToList();
+        Assert.Empty(offenders);
+    }
+
+    [GeneratedRegex(@"(ChangeCoins|SpendCoins|AddCurrency|SubtractCurrency)\(|(Current|settings|Settings)\.AddCoins\(|\.TotalCurrency\s*=[^=]")]
+    private static partial Regex CoinWrite();
+
     // A read or write on the static store, or on a store object handed round by name.
     [GeneratedRegex(@"PrefStore\.(GetInt|GetFloat|GetString|SetInt|SetFloat|SetString|HasKey|DeleteAll)\(|\b(store|Store|Prefs)\.(GetInt|GetFloat|GetString|SetInt|SetFloat|SetString|HasKey|DeleteAll)\(")]
     private static partial Regex RawStoreCall();
