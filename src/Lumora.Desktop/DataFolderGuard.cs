@@ -61,17 +61,26 @@ internal static class DataFolderGuard
     /// Shows the opening's notice in the window, and from then on every change in whether the store's writes reach
     /// the file (a disk that fills up, a lock that comes and goes).
     /// </summary>
-    public static void Watch(PrefStoreOpening opening, GameLoop loop, RaylibBackend? window)
+    public static void Watch(PrefStoreOpening opening, GameLoop loop, RaylibBackend? window, DataFolderLock? claim = null)
     {
-        if (window is null) return;
-        if (opening.Notice is not null) window.ShowNotice(opening.Notice, NoticeSeconds);
+        if (window is not null && opening.Notice is not null) window.ShowNotice(opening.Notice, NoticeSeconds);
         if (opening.Store is not SqlitePrefStore { ReadOnly: false } store) return;
         var shown = store.Problem;
         loop.FrameStarted += _ =>
         {
             var now = store.Problem;
             if (now == shown) return;
+            var was = shown;
             shown = now;
+            // A folder removed and made again took the lock file with it: take the new one, or say who has it.
+            if (was == StoreProblem.Vanished && claim is { Held: true } && !claim.TryReclaim())
+            {
+                const string shared = "Another copy of Lumora took this data folder while it was gone; close one of them, or their progress will overwrite each other.";
+                Log.Warning(shared);
+                window?.ShowNotice(shared, NoticeSeconds);
+                return;
+            }
+            if (window is null) return;
             if (now != StoreProblem.None) window.ShowNotice(StoreProblems.Waiting(now), NoticeSeconds);
             else window.ShowNotice("Saving works again: your progress is saved.", 4);
         };

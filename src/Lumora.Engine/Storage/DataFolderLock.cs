@@ -9,7 +9,7 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "lumora.lock";
 
-    private readonly FileStream? _stream;
+    private FileStream? _stream;
 
     private DataFolderLock(string path, FileStream? stream)
     {
@@ -70,6 +70,35 @@ public sealed class DataFolderLock : IDisposable
         if (StoreProblems.ProbeFolder(dataDirectory) == StoreProblem.None)
             throw new UnsafeFileException(path, "cannot be opened although the folder takes writes");
         return new DataFolderLock(path, null);
+    }
+
+    /// <summary>
+    /// After the folder was removed and made again: takes the new lock file when nobody else has, so a copy
+    /// started on the new folder is kept off it like any other. False when another process holds it already.
+    /// </summary>
+    public bool TryReclaim()
+    {
+        if (_stream is null) return false;
+        if (StillAtPath()) return true;
+        try
+        {
+            var fresh = NoFollowFile.Open(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            WriteOwner(fresh);
+            _stream.Dispose();
+            _stream = fresh;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private bool StillAtPath()
+    {
+        if (!OperatingSystem.IsLinux()) return File.Exists(Path);
+        var mine = NoFollowFile.StatOf((int)_stream!.SafeFileHandle.DangerousGetHandle());
+        return mine is not null && NoFollowFile.IdentityOf(Path) == mine.Value.Id;
     }
 
     public void Dispose() => _stream?.Dispose();

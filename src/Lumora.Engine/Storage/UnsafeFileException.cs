@@ -3,7 +3,7 @@ namespace Lumora.Engine.Storage;
 /// <summary>A file the game writes on its own turned out to be a link or not a regular file, so it was left alone.</summary>
 public sealed class UnsafeFileException : IOException
 {
-    public UnsafeFileException(string path, string what) : base($"{path} {what}; the game does not write through it.")
+    public UnsafeFileException(string path, string what) : base($"{path} {what}; the game leaves it alone.")
     {
         FilePath = path;
         What = what;

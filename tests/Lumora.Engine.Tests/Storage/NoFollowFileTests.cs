@@ -113,4 +113,20 @@ public sealed class NoFollowFileTests : IDisposable
         Assert.True(held.Held);
         Assert.Null(DataFolderLock.TryAcquire(_dir.Path));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lock_whose_folder_was_removed_and_made_again_is_taken_anew_unless_another_copy_has_it(bool anotherCopyFirst)
+    {
+        var folder = Path.Combine(_dir.Path, "data");
+        using var first = DataFolderLock.TryAcquire(folder)!;
+        Assert.True(first.TryReclaim());
+        Directory.Delete(folder, recursive: true);
+        Directory.CreateDirectory(folder);
+
+        using var second = anotherCopyFirst ? DataFolderLock.TryAcquire(folder) : null;
+        Assert.Equal(!anotherCopyFirst, first.TryReclaim());
+        if (!anotherCopyFirst) Assert.Null(DataFolderLock.TryAcquire(folder));
+    }
 }
