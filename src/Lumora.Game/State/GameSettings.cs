@@ -16,11 +16,11 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
     /// <summary>The next level a rewarded video offers before any has been unlocked.</summary>
     public const string FirstNextLevel = "Level_2";
 
-    private PrefBatch? _batch;
-    private PrefBatch? _spare;
-
     /// <summary>The store under this object.</summary>
-    public IPrefStore Store { get; } = store ?? throw new ArgumentNullException(nameof(store));
+    public IPrefStore Store => (IPrefStore?)_change ?? _store;
+
+    private readonly IPrefStore _store = store ?? throw new ArgumentNullException(nameof(store));
+    private HeldChange? _change;
 
     /// <summary>The settings of the store the host opened.</summary>
     public static GameSettings Current => PrefStore.Settings;
@@ -34,7 +34,7 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
     /// </summary>
     public int TotalCurrency
     {
-        get => Math.Max(0, ReadInt(PrefKeys.TotalCurrency, 0));
+        get => Math.Max(0, Store.GetInt(PrefKeys.TotalCurrency, 0));
         set => SetInt(PrefKeys.TotalCurrency, Math.Max(0, value));
     }
 
@@ -52,33 +52,33 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
     /// <summary>True while the music switch is on ("BG" holds 0).</summary>
     public bool MusicOn
     {
-        get => ReadInt(PrefKeys.Music, 0) == 0;
+        get => Store.GetInt(PrefKeys.Music, 0) == 0;
         set => SetInt(PrefKeys.Music, value ? 0 : 1);
     }
 
     /// <summary>True while the sound-effect switch is on ("Sounds" holds 0).</summary>
     public bool SoundsOn
     {
-        get => ReadInt(PrefKeys.Sounds, 0) == 0;
+        get => Store.GetInt(PrefKeys.Sounds, 0) == 0;
         set => SetInt(PrefKeys.Sounds, value ? 0 : 1);
     }
 
     /// <summary>The flat screen's steering scheme; a damaged number comes back as it is stored.</summary>
     public SteeringScheme ControllerType
     {
-        get => (SteeringScheme)ReadInt(PrefKeys.ControllerType, 0);
+        get => (SteeringScheme)Store.GetInt(PrefKeys.ControllerType, 0);
         set => SetInt(PrefKeys.ControllerType, (int)value);
     }
 
     /// <summary>True when the split-screen viewer mode is chosen ("VrMode" holds 1).</summary>
     public bool VrMode
     {
-        get => ReadInt(PrefKeys.VrMode, 0) == 1;
+        get => Store.GetInt(PrefKeys.VrMode, 0) == 1;
         set => SetInt(PrefKeys.VrMode, value ? 1 : 0);
     }
 
     /// <summary>The viewer's eye distance in millimetres as stored ("VrEyeDistance"), or <paramref name="fallback"/> when none is.</summary>
-    public float VrEyeDistanceOr(float fallback) => ReadFloat(PrefKeys.VrEyeDistance, fallback);
+    public float VrEyeDistanceOr(float fallback) => Store.GetFloat(PrefKeys.VrEyeDistance, fallback);
 
     /// <summary>Stores the viewer's eye distance in millimetres.</summary>
     public void SetVrEyeDistance(float millimetres) => SetFloat(PrefKeys.VrEyeDistance, millimetres);
@@ -88,10 +88,10 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
     /// the run itself only 1; the two agree on everything this game writes, and only a damaged
     /// value tells them apart.
     /// </summary>
-    public int VrModeValue => ReadInt(PrefKeys.VrMode, 0);
+    public int VrModeValue => Store.GetInt(PrefKeys.VrMode, 0);
 
     /// <summary>True once the first-launch defaults have been written.</summary>
-    public bool FirstLaunchDone => ReadHasKey(PrefKeys.FirstTime);
+    public bool FirstLaunchDone => Store.HasKey(PrefKeys.FirstTime);
 
     /// <summary>Marks the first launch as done and writes its defaults: arrows, flat screen.</summary>
     public void WriteFirstLaunchDefaults()
@@ -102,7 +102,7 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
     }
 
     /// <summary>True while the first-run bonus is owed: from the first launch until it is granted once.</summary>
-    public bool FirstRunBonusOwed => ReadHasKey(PrefKeys.FirstRunBonus) && ReadInt(PrefKeys.FirstRunBonus, 1) == 0;
+    public bool FirstRunBonusOwed => Store.HasKey(PrefKeys.FirstRunBonus) && Store.GetInt(PrefKeys.FirstRunBonus, 1) == 0;
 
     /// <summary>Marks the first-run bonus as owed (written before the first-launch mark, so no close loses it).</summary>
     public void OweFirstRunBonus() => SetInt(PrefKeys.FirstRunBonus, 0);
@@ -111,57 +111,57 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
     public void MarkFirstRunBonusGranted() => SetInt(PrefKeys.FirstRunBonus, 1);
 
     /// <summary>The consent prompt's marker: 0 shows the prompt, 1 hides it, other values leave it alone.</summary>
-    public int ConsentMarker => ReadInt(PrefKeys.Consent, 0);
+    public int ConsentMarker => Store.GetInt(PrefKeys.Consent, 0);
 
     public int CurrentCar
     {
-        get => ReadInt(PrefKeys.CurrentCar, 0);
+        get => Store.GetInt(PrefKeys.CurrentCar, 0);
         set => SetInt(PrefKeys.CurrentCar, value);
     }
 
     /// <summary>The chosen game mode; 1 is two-way traffic.</summary>
     public int GameMode
     {
-        get => ReadInt(PrefKeys.GameMode, 0);
+        get => Store.GetInt(PrefKeys.GameMode, 0);
         set => SetInt(PrefKeys.GameMode, value);
     }
 
     public int CurrentLocation
     {
-        get => ReadInt(PrefKeys.CurrentLocation, 0);
+        get => Store.GetInt(PrefKeys.CurrentLocation, 0);
         set => SetInt(PrefKeys.CurrentLocation, value);
     }
 
-    public bool IsCarOwned(int index) => ReadInt(PrefKeys.Car(index), 0) == 1;
+    public bool IsCarOwned(int index) => Store.GetInt(PrefKeys.Car(index), 0) == 1;
 
     public void OwnCar(int index) => SetInt(PrefKeys.Car(index), 1);
 
-    public bool AllCarsBought => ReadInt(PrefKeys.AllCarsBought, 0) == 1;
+    public bool AllCarsBought => Store.GetInt(PrefKeys.AllCarsBought, 0) == 1;
 
-    public bool IsLocationOwned(int index) => ReadInt(PrefKeys.Location(index), 0) == 1;
+    public bool IsLocationOwned(int index) => Store.GetInt(PrefKeys.Location(index), 0) == 1;
 
     public void OwnLocation(int index) => SetInt(PrefKeys.Location(index), 1);
 
-    public bool AllLocationsBought => ReadInt(PrefKeys.AllLocationsBought, 0) == 1;
+    public bool AllLocationsBought => Store.GetInt(PrefKeys.AllLocationsBought, 0) == 1;
 
     /// <summary>True once the player has left the rating prompt for the store or the mail; it is not offered again.</summary>
     public bool RateUsDone
     {
-        get => ReadInt(PrefKeys.RateUsDone, 0) == 1;
+        get => Store.GetInt(PrefKeys.RateUsDone, 0) == 1;
         set => SetInt(PrefKeys.RateUsDone, value ? 1 : 0);
     }
 
     /// <summary>The text of the last reward's moment; empty before the first.</summary>
     public string RewardTime
     {
-        get => ReadString(PrefKeys.RewardTime, string.Empty);
+        get => Store.GetString(PrefKeys.RewardTime, string.Empty);
         set => SetString(PrefKeys.RewardTime, value);
     }
 
     /// <summary>The key of the level a rewarded video offers next.</summary>
     public string NextLevel
     {
-        get => ReadString(PrefKeys.NextLevel, FirstNextLevel);
+        get => Store.GetString(PrefKeys.NextLevel, FirstNextLevel);
         set => SetString(PrefKeys.NextLevel, value);
     }
 
@@ -171,118 +171,110 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
     /// <summary>The last driving-option choice (0 tilt, 1 touch); kept for stored data, the car steers by <see cref="ControllerType"/>.</summary>
     public int Controller
     {
-        get => ReadInt(PrefKeys.Controller, 0);
+        get => Store.GetInt(PrefKeys.Controller, 0);
         set => SetInt(PrefKeys.Controller, value);
     }
 
     public float SteerSpeed
     {
-        get => ReadFloat(PrefKeys.SteerSpeed, 0f);
+        get => Store.GetFloat(PrefKeys.SteerSpeed, 0f);
         set => SetFloat(PrefKeys.SteerSpeed, value);
     }
 
     public int ThrottleMode
     {
-        get => ReadInt(PrefKeys.ThrottleMode, 0);
+        get => Store.GetInt(PrefKeys.ThrottleMode, 0);
         set => SetInt(PrefKeys.ThrottleMode, value);
     }
 
     public int SteerMode
     {
-        get => ReadInt(PrefKeys.SteerMode, 0);
+        get => Store.GetInt(PrefKeys.SteerMode, 0);
         set => SetInt(PrefKeys.SteerMode, value);
     }
 
     /// <summary>Runs started on the highway.</summary>
     public int TotalHighwayPlays
     {
-        get => ReadInt(PrefKeys.TotalHighwayPlays, 0);
+        get => Store.GetInt(PrefKeys.TotalHighwayPlays, 0);
         set => SetInt(PrefKeys.TotalHighwayPlays, value);
     }
 
     /// <summary>How often the tutorial's check ran.</summary>
     public int AlreadyShownCount
     {
-        get => ReadInt(PrefKeys.AlreadyShownCount, 0);
+        get => Store.GetInt(PrefKeys.AlreadyShownCount, 0);
         set => SetInt(PrefKeys.AlreadyShownCount, value);
     }
 
     /// <summary>The number the next screenshot's file name carries.</summary>
     public int ScreenshotNumber
     {
-        get => ReadInt(PrefKeys.ScreenshotNumber, 0);
+        get => Store.GetInt(PrefKeys.ScreenshotNumber, 0);
         set => SetInt(PrefKeys.ScreenshotNumber, value);
     }
 
     /// <summary>Runs finished or left, in every mode.</summary>
     public int RunsPlayed
     {
-        get => ReadInt(PrefKeys.RunsPlayed, 0);
+        get => Store.GetInt(PrefKeys.RunsPlayed, 0);
         set => SetInt(PrefKeys.RunsPlayed, value);
     }
 
     /// <summary>Metres driven in every run together.</summary>
     public float TotalDistance
     {
-        get => ReadFloat(PrefKeys.TotalDistance, 0f);
+        get => Store.GetFloat(PrefKeys.TotalDistance, 0f);
         set => SetFloat(PrefKeys.TotalDistance, value);
     }
 
     public int TotalNearMisses
     {
-        get => ReadInt(PrefKeys.TotalNearMisses, 0);
+        get => Store.GetInt(PrefKeys.TotalNearMisses, 0);
         set => SetInt(PrefKeys.TotalNearMisses, value);
     }
 
     /// <summary>The fastest the player has ever driven, in km/h.</summary>
     public float TopSpeedEver
     {
-        get => ReadFloat(PrefKeys.TopSpeedEver, 0f);
+        get => Store.GetFloat(PrefKeys.TopSpeedEver, 0f);
         set => SetFloat(PrefKeys.TopSpeedEver, value);
     }
 
     // Keys a scene configures (a button's key, the loading screen's key, the purchase counters) and key families.
-    public int GetInt(string key, int defaultValue = 0) => ReadInt(key, defaultValue);
+    public int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
-    public float GetFloat(string key, float defaultValue = 0f) => ReadFloat(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
 
-    public string GetString(string key, string defaultValue = "") => ReadString(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
     public void SetInt(string key, int value)
     {
-        if (_batch is { } batch)
-        {
-            batch.SetInt(key, value);
-            return;
-        }
         Store.SetInt(key, value);
         Changed?.Invoke(key);
     }
 
     public void SetFloat(string key, float value)
     {
-        if (_batch is { } batch)
-        {
-            batch.SetFloat(key, value);
-            return;
-        }
         Store.SetFloat(key, value);
         Changed?.Invoke(key);
     }
 
     public void SetString(string key, string value)
     {
-        if (_batch is { } batch)
-        {
-            batch.SetString(key, value);
-            return;
-        }
         Store.SetString(key, value);
         Changed?.Invoke(key);
     }
 
-    /// <summary>True while <see cref="Atomically"/> collects writes.</summary>
-    public bool InChange => _batch is not null;
+    /// <summary>Forgets every key, progress and settings alike; the next menu start is a first launch again.</summary>
+    public void DeleteAll()
+    {
+        Store.DeleteAll();
+        Changed?.Invoke(null);
+    }
+
+    /// <summary>True while <see cref="Atomically"/> holds writes back.</summary>
+    public bool InChange => _change is not null;
 
     /// <summary>
     /// Runs <paramref name="change"/> with every write it makes held back and then stored as one change, so a
@@ -292,64 +284,21 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
     public void Atomically(Action change)
     {
         ArgumentNullException.ThrowIfNull(change);
-        if (_batch is not null)
+        if (_change is not null)
         {
             change();
             return;
         }
-        var batch = _spare ?? new PrefBatch();
-        _spare = null;
-        _batch = batch;
+        var held = new HeldChange(_store);
+        _change = held;
         try
         {
             change();
         }
-        catch
-        {
-            _batch = null;
-            batch.Clear();
-            _spare = batch;
-            throw;
-        }
-        _batch = null;
-        try
-        {
-            Store.Write(batch);
-            if (Changed is { } changed)
-                foreach (var key in batch.Keys) changed(key);
-        }
         finally
         {
-            batch.Clear();
-            _spare = batch;
+            _change = null;
         }
-    }
-
-    private int ReadInt(string key, int defaultValue)
-    {
-        if (_batch is { } batch && batch.TryGetType(key, out _)) return batch.TryGetInt(key, out var v) ? v : defaultValue;
-        return Store.GetInt(key, defaultValue);
-    }
-
-    private float ReadFloat(string key, float defaultValue)
-    {
-        if (_batch is { } batch && batch.TryGetType(key, out _)) return batch.TryGetFloat(key, out var v) ? v : defaultValue;
-        return Store.GetFloat(key, defaultValue);
-    }
-
-    private string ReadString(string key, string defaultValue)
-    {
-        if (_batch is { } batch && batch.TryGetType(key, out _)) return batch.TryGetString(key, out var v) ? v : defaultValue;
-        return Store.GetString(key, defaultValue);
-    }
-
-    private bool ReadHasKey(string key) => (_batch is { } batch && batch.TryGetType(key, out _)) || Store.HasKey(key);
-
-    /// <summary>Forgets every key, progress and settings alike; the next menu start is a first launch again.</summary>
-    public void DeleteAll()
-    {
-        if (_batch is not null) throw new InvalidOperationException("The store cannot be wiped in the middle of a change.");
-        Store.DeleteAll();
-        Changed?.Invoke(null);
+        _store.Write(held.Batch);
     }
 }
