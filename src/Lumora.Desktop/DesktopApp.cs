@@ -27,9 +27,10 @@ public static class DesktopApp
         ArgumentNullException.ThrowIfNull(error);
         ArgumentNullException.ThrowIfNull(catalog);
         var clock = TimeProvider.System;
-        var console = new ConsoleLogSink();
+        var console = new ConsoleLogSink { IncludeDebug = options.DebugLog };
         Log.AddSink(console);
         using var fileLog = FileLogSink.Open(options.DataDirectory, clock);
+        fileLog.IncludeDebug = options.DebugLog;
         Log.AddSink(fileLog);
         try
         {
