@@ -142,7 +142,9 @@ public sealed unsafe class RaylibBackend : IBackend
         if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         // Resizes show up a frame late; the game sees the size the frame is drawn at.
         runtime.Screen.Report(GetScreenWidth(), GetScreenHeight(), IsWindowState(ConfigFlags.BorderlessWindowMode));
-        if (!IsWindowFocused()) runtime.Input.ReleaseAll();
+        var focused = IsWindowFocused();
+        runtime.Application.ReportFocus(focused, !IsWindowMinimized() && !IsWindowHidden());
+        if (!focused) runtime.Input.ReleaseAll();
         _input.Poll(runtime.Input, GetFrameTime());
         ApplyFrameRate(runtime);
     }
