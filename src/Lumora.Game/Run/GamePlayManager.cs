@@ -119,8 +119,8 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     protected override void Start()
     {
         isPaused = false;
-        // Only a window that goes away during the run pauses it: one already behind another when the level
-        // starts was left there on purpose, and the player comes back to a run that waits at its start anyway.
+        // Only a window that goes away during the run pauses it. Some desktops never hand a new window the focus
+        // (a bare X server, a tiling setup that keeps it elsewhere); there every run would start paused.
         _inForeground = Runtime.Application.InForeground;
         Runtime.Screen.SleepTimeout = Screen.NeverSleep;
         if (GameSettings.Current.VrMode)
