@@ -37,6 +37,20 @@ public sealed class NoDisplayTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_second_copy_where_the_display_is_gone_says_on_standard_error_that_one_is_running()
+    {
+        var data = _dir.File("shared");
+        Directory.CreateDirectory(data);
+        using var first = Lumora.Engine.Storage.DataFolderLock.TryAcquire(data);
+        Assert.NotNull(first);
+
+        var (code, _, err) = ProgramRunner.Run(["--frames", "5", "--data-dir", data], AbsentDisplay());
+
+        Assert.True(code == 5, $"exited {code}: {err}");
+        Assert.Contains("already running", err, StringComparison.Ordinal);
+    }
+
     // A display number nobody serves here: no socket, no lock file.
     private static string AbsentDisplay()
     {
