@@ -164,13 +164,14 @@ public sealed class CrashAftermathTests
     }
 
     [Theory]
-    [InlineData(CameraMode.Chase)]
-    [InlineData(CameraMode.FarChase)]
-    [InlineData(CameraMode.Hood)]
-    [InlineData(CameraMode.Cockpit)]
-    public void Every_frame_of_the_flight_sees_the_road_ahead_from_outside_the_wreck_whatever_the_view(CameraMode view)
+    [InlineData(CameraMode.Chase, 0)]
+    [InlineData(CameraMode.FarChase, 0)]
+    [InlineData(CameraMode.Hood, 0)]
+    [InlineData(CameraMode.Cockpit, 0)]
+    [InlineData(CameraMode.Hood, 1)]
+    public void Every_frame_of_the_flight_sees_the_road_ahead_from_outside_the_wreck_whatever_the_view(CameraMode view, int vrMode)
     {
-        var (host, _) = CrashInto(0.3f, view: view);
+        var (host, _) = CrashInto(0.3f, vrMode: vrMode, view: view);
         using var _h = host;
         var camera = ModeManager.Instance!.cameraParent!.GetComponent<VehicleCamera>()!.mainCamera!.Transform;
         var wreck = Effects(host).Wreck!;
