@@ -12,11 +12,12 @@ public sealed class FocusPauseTests
     public enum Away { FocusLost, Minimised }
 
     [Theory]
-    [InlineData(Away.FocusLost)]
-    [InlineData(Away.Minimised)]
-    public void A_run_left_out_of_sight_stops_its_clock_and_car_until_resumed(Away away)
+    [InlineData(Away.FocusLost, 0)]
+    [InlineData(Away.Minimised, 0)]
+    [InlineData(Away.FocusLost, 1)]
+    public void A_run_left_out_of_sight_stops_its_clock_and_car_until_resumed(Away away, int vrMode)
     {
-        using var host = DrivingScene.Start();
+        using var host = DrivingScene.Start(vrMode: vrMode);
         host.Hold(Key.W, () => false);
         host.RunSeconds(3);
         var run = host.Manager();
