@@ -45,7 +45,7 @@ internal static class DataFolderGuard
         };
         error.WriteLine($"{lines[0]} {lines[1]}. {lines[2]}");
         Log.Warning($"Not started: another copy of Lumora is using {folder}.");
-        if (!options.Headless && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!options.Headless)
             MessageWindow.Show("Lumora is already running", lines, TimeSpan.FromSeconds(20));
         return null;
     }

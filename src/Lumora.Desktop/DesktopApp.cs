@@ -27,9 +27,10 @@ public static class DesktopApp
         ArgumentNullException.ThrowIfNull(error);
         ArgumentNullException.ThrowIfNull(catalog);
         var clock = TimeProvider.System;
-        var console = new ConsoleLogSink();
+        var console = new ConsoleLogSink { IncludeDebug = options.DebugLog };
         Log.AddSink(console);
         using var fileLog = FileLogSink.Open(options.DataDirectory, clock);
+        fileLog.IncludeDebug = options.DebugLog;
         Log.AddSink(fileLog);
         // Said once where it can be seen: a log that cannot be written (a link planted in its place) is not followed.
         if (fileLog.Failure is not null) Log.Warning($"The log is not written: {fileLog.Failure}");

@@ -94,6 +94,7 @@ public static class DesktopCommandLine
         var dumpPrefs = new Option<string>("--dump-prefs") { Description = "At exit, write every stored preference (key, type, value) as JSON to PATH.", HelpName = "PATH" };
         dumpPrefs.Validators.Add(CheckOutput);
         var dev = new Option<bool>("--dev") { Description = "Developer shortcuts." };
+        var debugLog = new Option<bool>("--debug-log") { Description = "Also log debug lines (each contact, checkpoint and crash)." };
         var platform = new Option<string>("--platform")
         {
             Description = "desktop (default) or phone (simulated ad networks and installed apps).",
@@ -129,7 +130,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand(HelpText)
         {
-            dataDir, windowed, fullscreen, resolution, mute, scene, frames, screenshot, headless, script, scriptTimeout, dumpPrefs, dev, platform, seed, screenshotsKept,
+            dataDir, windowed, fullscreen, resolution, mute, scene, frames, screenshot, headless, script, scriptTimeout, dumpPrefs, dev, debugLog, platform, seed, screenshotsKept,
             benchRender, benchmark, benchmarkFrames, benchmarkJson, vr,
         };
         root.Validators.Add(r =>
@@ -174,6 +175,7 @@ public static class DesktopCommandLine
             ScriptTimeout = parsed.GetValue(scriptTimeout),
             DumpPrefs = parsed.GetValue(dumpPrefs),
             Developer = parsed.GetValue(dev),
+            DebugLog = parsed.GetValue(debugLog),
             SimulatePhone = parsed.GetValue(platform) == PlatformPhone,
             Seed = parsed.GetValue(seed),
             ScreenshotsKept = parsed.GetValue(screenshotsKept),

@@ -25,22 +25,27 @@ public sealed unsafe class RaylibBackend : IBackend
         SoftwareRendererThreads.Apply(settings.SoftwareRendererThreads);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
-        // Opened plain first to learn what renders it: multisampling on a CPU rasteriser clears, tests and
-        // resolves four samples a pixel (measured at more than half of a frame's time), so there it stays off.
-        // On a graphics card the window is opened again with it while nothing has been loaded yet. (Not the
-        // other way round: a display server with no other client resets when the last window closes.)
-        Open(settings, flags);
-        Renderer = GraphicsDriver.RendererName();
-        var software = GraphicsDriver.IsSoftware(Renderer);
-        if (settings.Antialias && !software)
+        var display = DisplayConnection.TryOpen(out var problem)
+            ?? throw new InvalidOperationException($"The window could not be opened: {problem}. Use --headless to run without one.");
+        using (display)
         {
-            CloseWindow();
-            Open(settings, flags | ConfigFlags.Msaa4xHint);
-            Antialiased = true;
-        }
-        else if (settings.Antialias)
-        {
-            Log.Info($"Software renderer ({Renderer}): the window draws without multisampling.");
+            // Opened plain first to learn what renders it: multisampling on a CPU rasteriser clears, tests and
+            // resolves four samples a pixel (measured at more than half of a frame's time), so there it stays off.
+            // On a graphics card the window is opened again with it while nothing has been loaded yet. (Not the
+            // other way round: a display server with no other client resets when the last window closes.)
+            Open(settings, flags);
+            Renderer = GraphicsDriver.RendererName();
+            var software = GraphicsDriver.IsSoftware(Renderer);
+            if (settings.Antialias && !software)
+            {
+                CloseWindow();
+                Open(settings, flags | ConfigFlags.Msaa4xHint);
+                Antialiased = true;
+            }
+            else if (settings.Antialias)
+            {
+                Log.Info($"Software renderer ({Renderer}): the window draws without multisampling.");
+            }
         }
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(settings.TargetFps);
@@ -137,7 +142,9 @@ public sealed unsafe class RaylibBackend : IBackend
         if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         // Resizes show up a frame late; the game sees the size the frame is drawn at.
         runtime.Screen.Report(GetScreenWidth(), GetScreenHeight(), IsWindowState(ConfigFlags.BorderlessWindowMode));
-        if (!IsWindowFocused()) runtime.Input.ReleaseAll();
+        var focused = IsWindowFocused();
+        runtime.Application.ReportFocus(focused, !IsWindowMinimized() && !IsWindowHidden());
+        if (!focused) runtime.Input.ReleaseAll();
         _input.Poll(runtime.Input, GetFrameTime());
         ApplyFrameRate(runtime);
     }

@@ -68,12 +68,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
+    /// <summary>Whether debug lines are kept; off, so a player's log holds what they or a bug report need.</summary>
+    public bool IncludeDebug { get; set; }
+
+    public bool Accepts(LogLevel level) => level != LogLevel.Debug || IncludeDebug;
+
     /// <summary>Why the file is not being written, or null while it is.</summary>
     public string? Failure { get; private set; }
 
     public void Write(LogLevel level, string message)
     {
         ArgumentNullException.ThrowIfNull(message);
+        if (!Accepts(level)) return;
         lock (_gate)
         {
             if (_file is null) return;

@@ -27,6 +27,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
 
     public const string EarnedPrefix = "YOU EARNED : ";
     public const string PromotionLog = "promotion function call";
+    public const string FocusPauseLog = "The window went out of sight: the run is paused.";
 
     private static readonly SceneInstance<GamePlayManager> Live = new();
 
@@ -84,6 +85,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     public bool restartInPlace = true;
 
     private AudioSource? _music;
+    private bool _inForeground = true;
     private double _runSeconds;
     private bool _runOver;
     private int _shownCoins = int.MinValue;
@@ -120,6 +122,9 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     protected override void Start()
     {
         isPaused = false;
+        // Only a window that goes away during the run pauses it. Some desktops never hand a new window the focus
+        // (a bare X server, a tiling setup that keeps it elsewhere); there every run would start paused.
+        _inForeground = Runtime.Application.InForeground;
         Runtime.Screen.SleepTimeout = Screen.NeverSleep;
         if (GameSettings.Current.VrMode)
         {
@@ -139,7 +144,22 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     protected override void Update()
     {
         if (Runtime.Input.BackKeyDown) Back();
+        PauseWhenLeft();
         AdvanceClock();
+    }
+
+    /// <summary>
+    /// A run left behind another window or minimised would go on unseen, into the next car; it waits in the pause
+    /// menu instead, as the back key would have left it, and goes on when the player resumes it.
+    /// </summary>
+    private void PauseWhenLeft()
+    {
+        var inForeground = Runtime.Application.InForeground;
+        var left = _inForeground && !inForeground;
+        _inForeground = inForeground;
+        if (!left || isPaused || EndShowing || !GameSettings.Current.PauseOnFocusLoss) return;
+        Log.Info(FocusPauseLog);
+        Pause();
     }
 
     /// <summary>True while the run's end is on screen: an end dialog, or the rating question before it.</summary>

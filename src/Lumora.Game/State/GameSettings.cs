@@ -83,6 +83,13 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
     /// <summary>Stores the viewer's eye distance in millimetres.</summary>
     public void SetVrEyeDistance(float millimetres) => SetFloat(PrefKeys.VrEyeDistance, millimetres);
 
+    /// <summary>Whether a run pauses itself when the window loses focus or is hidden; on unless "PauseOnFocusLoss" holds 0.</summary>
+    public bool PauseOnFocusLoss
+    {
+        get => Store.GetInt(PrefKeys.PauseOnFocusLoss, 1) != 0;
+        set => SetInt(PrefKeys.PauseOnFocusLoss, value ? 1 : 0);
+    }
+
     /// <summary>
     /// "VrMode" as stored. The menus and the pause menu treat any number but 0 as the viewer mode,
     /// the run itself only 1; the two agree on everything this game writes, and only a damaged

@@ -85,6 +85,34 @@ public sealed class FileLogSinkTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DebugLinesThroughTheFacadeReachTheFileOnlyWhenAskedFor(bool includeDebug)
+    {
+        var path = _dir.File("lumora.log");
+        var tag = Guid.NewGuid().ToString("N");
+        using (var sink = new FileLogSink(path, Clock) { IncludeDebug = includeDebug })
+        {
+            Log.AddSink(sink);
+            try
+            {
+                Log.Debug("contact " + tag);
+                Log.Info("run started " + tag);
+            }
+            finally
+            {
+                Log.RemoveSink(sink);
+            }
+        }
+
+        var lines = File.ReadAllLines(path).Where(l => l.Contains(tag, StringComparison.Ordinal)).ToList();
+        var expected = new List<string>();
+        if (includeDebug) expected.Add($"2026-12-23 06:15:00.250 debug contact {tag}");
+        expected.Add($"2026-12-23 06:15:00.250 info  run started {tag}");
+        Assert.Equal(expected, lines);
+    }
+
     [Fact]
     public void ARunOfIdenticalLinesIsWrittenOnceAndCounted()
     {
