@@ -187,6 +187,9 @@ public static class PrefKeys
     /// <summary>The HUD palette, a <see cref="ColourVision"/> number (integer).</summary>
     public const string ColourPalette = "ColourPalette";
 
+    /// <summary>1 (the default) when a run pauses itself as the window loses focus or is hidden; 0 to drive on (integer).</summary>
+    public const string PauseOnFocusLoss = "PauseOnFocusLoss";
+
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);

@@ -100,11 +100,15 @@ internal static class DialogPanelBuilder
             }
         }
         UiKit.Label(body, "VR Note", "In VR mode you steer with A / D, the arrow keys or a gamepad stick.", 0, -80, 600, 34, Theme.SmallSize, color: Theme.Muted);
-        UiKit.Button(body, ButtonNames.Privacy, "Privacy", -270, -135, 170, 60, Theme.PanelLight, textSize: Theme.SmallSize);
-        var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", -90, -135, 170, 60, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
+        UiKit.Button(body, ButtonNames.Privacy, "Privacy", -270, -125, 170, 50, Theme.PanelLight, textSize: Theme.SmallSize);
+        var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", -90, -125, 170, 50, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
         options.OnClick.AddListener(() => MenuPanels.Open(parts.DrivingOptionsPanel, "DrivingOptions"));
-        SettingsPagesBuilder.AddButtons(body, pages, -135);
-        SettingsPagesBuilder.AddDisplayButton(body, pages, 270, -135, 170, 60);
+        SettingsPagesBuilder.AddButtons(body, pages, -125);
+        SettingsPagesBuilder.AddDisplayButton(body, pages, 270, -125, 170, 50);
+        var focusPause = UiKit.Button(body, FocusPauseSwitch.ButtonName, FocusPauseSwitch.OnCaption, 0, -234, 560, 46, Theme.Card, textSize: Theme.SmallSize, framework: false);
+        var focusSwitch = focusPause.SceneObject.AddComponent<FocusPauseSwitch>();
+        focusSwitch.label = focusPause.SceneObject.Transform.Find(FocusPauseSwitch.ButtonName + " Label")!.SceneObject.GetComponent<Text>();
+        focusPause.OnClick.AddListener(focusSwitch.Flip);
         parts.SettingPanel = parts.AddHiddenPanel("SettingPanel", panel, FromBelow);
     }
 

@@ -31,13 +31,13 @@ internal static class SettingsPagesBuilder
     /// <summary>The row of page buttons in the settings dialog, right of its own buttons at height <paramref name="y"/>.</summary>
     public static void AddButtons(SceneObject body, SettingsPages pages, float y)
     {
-        var audio = UiKit.Button(body, "Btn_AudioSettings", "Audio", 90, y, 170, 60, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
+        var audio = UiKit.Button(body, "Btn_AudioSettings", "Audio", 90, y, 170, 50, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
         audio.OnClick.AddListener(() => MenuPanels.Open(pages.Audio, AudioPanelName));
-        var controls = UiKit.Button(body, "Btn_ControlsSettings", "Controls", -270, y - 70, 170, 60, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
+        var controls = UiKit.Button(body, "Btn_ControlsSettings", "Controls", -270, y - 57, 170, 50, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
         controls.OnClick.AddListener(() => MenuPanels.Open(pages.Controls, ControlsPanelName));
-        var difficulty = UiKit.Button(body, "Btn_DifficultySettings", "Difficulty", -90, y - 70, 170, 60, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
+        var difficulty = UiKit.Button(body, "Btn_DifficultySettings", "Difficulty", -90, y - 57, 170, 50, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
         difficulty.OnClick.AddListener(() => MenuPanels.Open(pages.Difficulty, DifficultyPanelName));
-        var access = UiKit.Button(body, "Btn_AccessibilitySettings", "Accessibility", 90, y - 70, 170, 60, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
+        var access = UiKit.Button(body, "Btn_AccessibilitySettings", "Accessibility", 90, y - 57, 170, 50, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
         access.OnClick.AddListener(() => MenuPanels.Open(pages.Accessibility, AccessibilityPanelName));
     }
 
