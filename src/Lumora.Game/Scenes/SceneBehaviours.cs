@@ -31,11 +31,12 @@ public static class SceneBehaviours
             : FlatHintText.Replace("or W", "or " + State.KeyBindings.KeyName(keys.Main(State.DrivingAction.Throttle)), StringComparison.Ordinal);
     }
 
-    /// <summary>What every scene has: the screenshot keys.</summary>
+    /// <summary>What every scene has: the screenshot keys, and in the viewer a fade in from black.</summary>
     public static void AddCommon(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.CreateObject(ScreenshotsName).AddComponent<takeScreenShot>();
+        if (State.GameSettings.Current.VrMode) SceneFade.Add(scene);
     }
 
     /// <summary>The first scene also caps the resolution and works out the layout scale once.</summary>
