@@ -23,6 +23,7 @@ public sealed class OnScreenControlsVisibility : Behaviour
     [NotCloned] private bool _shownByPointer = true;
     [NotCloned] private bool _applied;
     [NotCloned] private bool _visible;
+    [NotCloned] private OnScreenControlsMode _mode;
 
     /// <summary>True while the pads are drawn.</summary>
     public bool Visible => _visible;
@@ -40,6 +41,9 @@ public sealed class OnScreenControlsVisibility : Behaviour
         Group(controls.NOSButton);
         Group(controls.steeringWheel);
         _applied = false;
+        // Read once a run: the setting lives on a menu page, never changes while driving, and a store read
+        // each frame would cost more than the whole of this.
+        _mode = GameSettings.Current.OnScreenControls;
     }
 
     protected override void Update()
@@ -47,7 +51,7 @@ public sealed class OnScreenControlsVisibility : Behaviour
         var input = Runtime.Input;
         if (input.GetMouseButtonDown(0)) _shownByPointer = true;
         else if (DrivenByKeysOrPad(input)) _shownByPointer = false;
-        var shown = GameSettings.Current.OnScreenControls switch
+        var shown = _mode switch
         {
             OnScreenControlsMode.Always => true,
             OnScreenControlsMode.Never => false,
