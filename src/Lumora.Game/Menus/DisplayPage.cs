@@ -14,6 +14,15 @@ public sealed class DisplayPage : Behaviour, IReshownPanel
     public Text? sizeValue;
     public Text? vsyncValue;
     public readonly Dictionary<int, SceneObject> capMarks = [];
+    public readonly Dictionary<int, SceneObject> qualityMarks = [];
+
+    /// <summary>Low, Medium or High: how many particles are drawn and how far the road is seen, from the next run.</summary>
+    public void ChooseQuality(int level)
+    {
+        GameSettings.Current.SetInt(PrefKeys.QualityLevel, level);
+        DisplaySettings.ApplyQuality(Runtime, GameSettings.Current);
+        Show();
+    }
 
     protected override void OnEnable() => Show();
 
@@ -54,5 +63,6 @@ public sealed class DisplayPage : Behaviour, IReshownPanel
         if (sizeValue is not null) sizeValue.Value = d.SizeText;
         if (vsyncValue is not null) vsyncValue.Value = d.VSync ? "On" : "Off";
         foreach (var (cap, mark) in capMarks) mark.SetActive(cap == d.FrameCap);
+        foreach (var (level, mark) in qualityMarks) mark.SetActive(level == Runtime.Quality.Level);
     }
 }

@@ -44,6 +44,7 @@ public sealed class MainMenu : Kesto
     {
         // The player's own vertical sync and frame cap (no sync, 60 a second until they choose).
         DisplaySettings.From(GameSettings.Current).ApplyRates(Runtime);
+        DisplaySettings.ApplyQuality(Runtime, GameSettings.Current);
     }
 
     protected override void OnEnable()

@@ -52,6 +52,7 @@ public static class SceneBehaviours
     public static void AddToLevel(Scene scene)
     {
         AddCommon(scene);
+        scene.CreateObject("Draw Distance").AddComponent<DrawDistance>();
         AddDriveHint(scene);
         if (LumoraGame.Options.Developer) AddDeveloperTools(scene);
     }

@@ -52,6 +52,14 @@ public readonly record struct DisplaySettings(bool FullScreen, int Width, int He
         runtime.Application.TargetFrameRate = FrameCap > 0 ? FrameCap : Uncapped;
     }
 
+    /// <summary>The stored quality level, if the player chose one (a start on a small machine otherwise keeps its own).</summary>
+    public static void ApplyQuality(Runtime runtime, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.HasKey(PrefKeys.QualityLevel)) runtime.Quality.Level = settings.GetInt(PrefKeys.QualityLevel, 2);
+    }
+
     /// <summary>The window mode and size (a start with its own size or full screen on the command line keeps those).</summary>
     public void ApplyWindow(Runtime runtime)
     {

@@ -190,6 +190,9 @@ public static class PrefKeys
     /// <summary>1 (the default) when a run pauses itself as the window loses focus or is hidden; 0 to drive on (integer).</summary>
     public const string PauseOnFocusLoss = "PauseOnFocusLoss";
 
+    /// <summary>Drawing quality 0 low, 1 medium, 2 high: particles and draw distance (integer).</summary>
+    public const string QualityLevel = "QualityLevel";
+
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);
