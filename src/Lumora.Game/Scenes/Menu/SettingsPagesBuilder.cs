@@ -55,21 +55,21 @@ internal static class SettingsPagesBuilder
         var close = UiKit.Button(body, "Btn_Close_Display", "", 330, 226, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
         close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(DisplayPanelName));
         page.modeValue = Row(body, "Mode", "Screen", 140, page.FlipFullScreen);
-        UiKit.Label(body, "Size Caption", "Window size", -270, 70, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Size Caption", "Window size", -245, 70, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var less = UiKit.Button(body, "Btn_Size_Down", "<", -20, 70, 56, 50, Theme.PanelLight, framework: false);
         less.OnClick.AddListener(() => page.StepSize(-1));
         page.sizeValue = UiKit.Label(body, "Size Value", "1280x720", 110, 70, 180, 40, Theme.BodySize, bold: true);
         var more = UiKit.Button(body, "Btn_Size_Up", ">", 240, 70, 56, 50, Theme.PanelLight, framework: false);
         more.OnClick.AddListener(() => page.StepSize(1));
         page.vsyncValue = Row(body, "VSync", "Vertical sync", 0, page.FlipVSync);
-        UiKit.Label(body, "Cap Caption", "Frame cap", -270, -70, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Cap Caption", "Frame cap", -245, -70, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         for (var i = 0; i < State.DisplaySettings.FrameCaps.Length; i++)
         {
             var cap = State.DisplaySettings.FrameCaps[i];
             var caption = cap == 0 ? "None" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture);
             page.capMarks[cap] = Choice(body, "Cap_" + caption, caption, -60 + i * 120, -70, () => page.ChooseCap(cap), 110);
         }
-        UiKit.Label(body, "Quality Caption", "Quality", -270, -140, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Quality Caption", "Quality", -245, -140, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         string[] qualities = ["Low", "Medium", "High"];
         for (var i = 0; i < qualities.Length; i++)
         {
@@ -83,7 +83,7 @@ internal static class SettingsPagesBuilder
 
     private static Text Row(SceneObject body, string name, string caption, float y, Action flip)
     {
-        UiKit.Label(body, name + " Caption", caption, -270, y, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, name + " Caption", caption, -245, y, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var button = UiKit.Button(body, "Btn_" + name, "", 110, y, 300, 50, Theme.Card, framework: false);
         button.OnClick.AddListener(flip);
         return UiKit.Label(button.SceneObject, "Btn_" + name + " Label", "", 0, 0, 290, 50, Theme.BodySize, bold: true);
