@@ -14,7 +14,7 @@ namespace Lumora.Engine.UI;
 public sealed class UiNavigator
 {
     private readonly Runtime _runtime;
-    private readonly List<(Button Button, Rect Rect)> _candidates = [];
+    private readonly List<(Button Button, Rect Rect, ScrollRect? HiddenIn)> _candidates = [];
     private Button? _focused;
 
     public UiNavigator(Runtime runtime)
@@ -45,26 +45,58 @@ public sealed class UiNavigator
             SetFocus(null);
             return false;
         }
-        var current = -1;
-        for (var i = 0; i < _candidates.Count; i++)
-            if (ReferenceEquals(_candidates[i].Button, _focused)) current = i;
-        if (current < 0 || direction == Vector2.Zero)
+        var current = IndexOfFocused();
+        var middle = new Vector2(_runtime.Screen.Width * 0.5f, _runtime.Screen.Height * 0.5f);
+        if (direction == Vector2.Zero)
         {
-            var middle = new Vector2(_runtime.Screen.Width * 0.5f, _runtime.Screen.Height * 0.5f);
-            Focus(Nearest(middle));
+            if (current < 0) Focus(Nearest(middle));
             return true;
         }
-        var from = _candidates[current].Rect.Center;
-        var dir = Vector2.Normalize(direction);
+        if (current < 0)
+        {
+            // No focus yet, or its panel has gone: the press still means a direction, taken from where the player
+            // is looking. Falling back to the nearest button alone put "Right" on a button left of the middle.
+            var ahead = BestToward(new Rect(middle.X, middle.Y, 0f, 0f), Vector2.Normalize(direction), -1);
+            Focus(ahead >= 0 ? ahead : Nearest(middle));
+            return true;
+        }
+        var best = BestToward(_candidates[current].Rect, Vector2.Normalize(direction), current);
+        if (best < 0) return false;
+        Focus(best);
+        return true;
+    }
+
+    /// <summary>The index of the focused button among the candidates, or -1 when it is no longer one of them.</summary>
+    private int IndexOfFocused()
+    {
+        for (var i = 0; i < _candidates.Count; i++)
+            if (ReferenceEquals(_candidates[i].Button, _focused)) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// The candidate the player means by a press in <paramref name="dir"/> from <paramref name="from"/>: the one whose
+    /// nearest edge is closest ahead, with a button straight ahead preferred to one off to the side. Measured between
+    /// edges, not centres, so a tall list beside a short button is reached by its nearest card, not its middle one.
+    /// </summary>
+    private int BestToward(Rect from, Vector2 dir, int skip)
+    {
         var best = -1;
         var bestCost = float.MaxValue;
+        var centre = from.Center;
+        var inList = skip >= 0 ? _candidates[skip].Button.GetComponentInParent<ScrollRect>() : null;
         for (var i = 0; i < _candidates.Count; i++)
         {
-            if (i == current) continue;
-            var offset = _candidates[i].Rect.Center - from;
-            var along = Vector2.Dot(offset, dir);
-            if (along <= 1f) continue;
-            var across = MathF.Abs(offset.X * dir.Y - offset.Y * dir.X);
+            if (i == skip) continue;
+            // A card scrolled out of view is the next step only for a focus already in its list; from outside, the
+            // list is entered by a card the player can see, never one far along it.
+            if (_candidates[i].HiddenIn is { } hidden && !ReferenceEquals(hidden, inList)) continue;
+            var to = _candidates[i].Rect;
+            var offset = to.Center - centre;
+            if (Vector2.Dot(offset, dir) <= 1f) continue;
+            var gap = Gap(from, to);
+            var along = MathF.Max(0f, Vector2.Dot(gap, dir));
+            var across = MathF.Abs(gap.X * dir.Y - gap.Y * dir.X);
             // Straight ahead wins over nearer but far off to the side, as a player expects of arrow keys.
             var cost = along + across * 2.5f;
             if (cost < bestCost)
@@ -73,9 +105,15 @@ public sealed class UiNavigator
                 best = i;
             }
         }
-        if (best < 0) return false;
-        Focus(best);
-        return true;
+        return best;
+    }
+
+    /// <summary>The shortest step from rectangle <paramref name="a"/> to rectangle <paramref name="b"/> per axis (zero where they overlap).</summary>
+    private static Vector2 Gap(Rect a, Rect b)
+    {
+        var dx = b.X > a.XMax ? b.X - a.XMax : a.X > b.XMax ? b.XMax - a.X : 0f;
+        var dy = b.Y > a.YMax ? b.Y - a.YMax : a.Y > b.YMax ? b.YMax - a.Y : 0f;
+        return new Vector2(dx, dy);
     }
 
     /// <summary>Clicks the focused button; false when nothing is focused.</summary>
@@ -83,6 +121,13 @@ public sealed class UiNavigator
     {
         var button = Focused;
         if (button is null) return false;
+        // A focus left on a panel that has slid away or been covered must not press a button the player cannot see.
+        Collect(null);
+        if (IndexOfFocused() < 0)
+        {
+            SetFocus(null);
+            return false;
+        }
         button.Click();
         return true;
     }
@@ -100,7 +145,7 @@ public sealed class UiNavigator
 
     private void Focus(int index)
     {
-        var (button, rect) = _candidates[index];
+        var (button, rect, _) = _candidates[index];
         button.GetComponentInParent<ScrollRect>()?.Reveal(rect);
         SetFocus(button);
     }
@@ -120,6 +165,8 @@ public sealed class UiNavigator
         for (var i = 0; i < _candidates.Count; i++)
         {
             var d = Vector2.DistanceSquared(_candidates[i].Rect.Center, point);
+            // Buttons in sight first; a card scrolled out of view only when nothing else is left.
+            if (_candidates[i].HiddenIn is not null) d += 1e12f;
             if (d < bestDistance)
             {
                 bestDistance = d;
@@ -140,13 +187,13 @@ public sealed class UiNavigator
             if (button.GetComponent<RectTransform>() is not { } rt) continue;
             if (automation.CanPress(button, out _))
             {
-                _candidates.Add((button, rt.ScreenRect));
+                _candidates.Add((button, rt.ScreenRect, null));
                 continue;
             }
             // Scrolled out of a list's view: still reachable when the list itself is.
             if (!button.IsInteractable() || button.GetComponentInParent<ScrollRect>() is not { } list) continue;
             if (list.GetComponent<RectTransform>() is not { } listRect || !IsReachable(listRect.ScreenRect, list.SceneObject)) continue;
-            _candidates.Add((button, rt.ScreenRect));
+            _candidates.Add((button, rt.ScreenRect, list));
         }
     }
 
