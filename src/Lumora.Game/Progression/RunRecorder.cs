@@ -56,7 +56,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
     [NotCloned] private Vector3 _last;
     [NotCloned] private float _distance, _oncoming, _seconds, _topSpeed, _sinceText;
     [NotCloned] private double _distancePoints;
-    [NotCloned] private int _nearMisses, _shownScore = -1;
+    [NotCloned] private int _nearMisses, _shownScore = -1, _missionCoins;
     [NotCloned] private bool _finished;
     [NotCloned] private float _sinceMissionCheck;
     [NotCloned] private readonly List<Mission> _completed = new(4);
@@ -73,6 +73,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         TopSpeedKmh = _topSpeed,
         NearMisses = _nearMisses,
         Coins = Mode?.RunType == RunType.Highway ? PlayerCarHandler.RunCoins : 0,
+        MissionCoins = _missionCoins,
         Score = RunScore.Of(Mode?.Scoring ?? ModeScoring.None, _nearMisses, _distancePoints),
         OncomingMetres = _oncoming,
         Crashed = _finished && _crashed,
@@ -109,7 +110,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         _last = Vector3.Zero;
         _distance = _oncoming = _seconds = _topSpeed = _sinceText = _sinceMissionCheck = 0f;
         _distancePoints = 0d;
-        _nearMisses = 0;
+        _nearMisses = _missionCoins = 0;
         _shownScore = -1;
         _finished = _crashed = false;
         _completed.Clear();
@@ -183,7 +184,11 @@ public sealed class RunRecorder : Behaviour, IRunReset
 
     private void AnnounceMissions()
     {
-        foreach (var mission in _completed) MissionCompleted?.Invoke(mission);
+        foreach (var mission in _completed)
+        {
+            _missionCoins += mission.Reward;
+            MissionCompleted?.Invoke(mission);
+        }
         _completed.Clear();
     }
 
@@ -207,6 +212,9 @@ public sealed class RunRecorder : Behaviour, IRunReset
         NewBest = Records.Submit(result);
         MissionBook.EndRun(result, _completed);
         AnnounceMissions();
+        // The missions the end itself completed belong to this run's earnings too.
+        result = result with { MissionCoins = _missionCoins };
+        Result = result;
         ShowScore();
         Finished?.Invoke(result, NewBest);
     }
