@@ -24,7 +24,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
     public int mode;
     public int location;
 
-    /// <summary>True on the two-way road, where the oncoming half doubles the distance score.</summary>
+    /// <summary>True on the two-way road, whose oncoming half the missions count the metres of.</summary>
     public bool twoWayRoad;
 
     /// <summary>The live score on the driving interface.</summary>
@@ -163,9 +163,8 @@ public sealed class RunRecorder : Behaviour, IRunReset
         if (step > 0f && step < 20f)
         {
             _distance += step;
-            var oncoming = twoWayRoad && at.X < 0f;
-            if (oncoming) _oncoming += step;
-            _distancePoints += RunScore.DistancePoints(step, speed, oncoming);
+            if (twoWayRoad && at.X < 0f) _oncoming += step;
+            _distancePoints += RunScore.DistancePoints(step, speed);
         }
         _sinceText += dt;
         if ((scoreText is not null || eyeScoreTexts.Count > 0) && _sinceText >= ScoreTextInterval)
