@@ -35,7 +35,7 @@ public static class RunInterfaceBuilder
     public const float EndPanelWidth = 720f;
     public const string LeftEyeName = "LeftEye";
     public const string RightEyeName = "RightEye";
-    public const string VrNoteText = "In VR the car drives itself: steer with A / D, the arrow keys or a gamepad stick.";
+    public const string VrNoteText = SteeringNames.Viewer;
     public const string VrNextRunText = "NEXT RUN STARTS SOON";
 
     private static readonly ColorF Ink = ColorF.FromHex(0x1A202C);
@@ -208,12 +208,16 @@ public static class RunInterfaceBuilder
         musicButton.OnClick.AddListener(manager.musicButonClick);
 
         TopLabel(scene, "ControlsTitle", box, "CONTROLS", Font(24, k), Accent, new Vector2(0f, -200f) * k, new Vector2(600f, 30f) * k);
-        var arrow = SchemeButton(scene, "Btn_Arrow", box.Transform, -130f, k, SpriteLibrary.SteeringArrows, manager, 0, out var arrowImg);
-        var steering = SchemeButton(scene, "Btn_Steering", box.Transform, 0f, k, SpriteLibrary.SteeringWheel, manager, 1, out var wheelImg);
-        SchemeButton(scene, "Btn_Tilt", box.Transform, 130f, k, SpriteLibrary.SteeringTilt, manager, 2, out var tiltImg);
+        var arrow = SchemeButton(scene, "Btn_Arrow", box.Transform, -130f, k, SpriteLibrary.SteeringArrows, SteeringNames.Arrows, manager, 0, out var arrowImg);
+        var steering = SchemeButton(scene, "Btn_Steering", box.Transform, 0f, k, SpriteLibrary.SteeringWheel, SteeringNames.Wheel, manager, 1, out var wheelImg);
+        var tilt = SchemeButton(scene, "Btn_Tilt", box.Transform, 130f, k, SpriteLibrary.SteeringTilt, SteeringNames.Tilt, manager, 2, out var tiltImg);
 
-        var note = TopLabel(scene, "VrControlMessage", box, VrNoteText, Font(20, k), Accent, new Vector2(0f, -352f) * k, new Vector2(680f, 52f) * k);
-        note.SceneObject.SetActive(false);
+        // The viewer has no scheme to choose: in place of the three it says how it is steered.
+        var note = TopLabel(scene, "VrControlMessage", box, VrNoteText, Font(20, k), Accent, new Vector2(0f, eyeDistance ? -280f : -352f) * k, new Vector2(680f, 52f) * k);
+        note.SceneObject.SetActive(eyeDistance);
+        note.Wrap = true;
+        if (eyeDistance)
+            foreach (var scheme in new[] { arrow, steering, tilt }) scheme.SceneObject.SetActive(false);
 
         Text? distance = null;
         if (eyeDistance)
@@ -251,14 +255,22 @@ public static class RunInterfaceBuilder
 
     private static int Font(int size, float k) => Math.Max(11, (int)MathF.Round(size * k));
 
-    private static Button SchemeButton(Scene scene, string name, Transform parent, float x, float k, Texture icon, GamePlayManager manager, int scheme, out Image backdrop)
+    private static Button SchemeButton(Scene scene, string name, Transform parent, float x, float k, Texture icon, string caption, GamePlayManager manager, int scheme, out Image backdrop)
     {
-        var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(0.5f, 1f), new Vector2(x, -275f) * k, new Vector2(104f, 104f) * k);
+        var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(0.5f, 1f), new Vector2(x, -265f) * k, new Vector2(96f, 96f) * k);
         backdrop = AddImage(o, manager.Control_Off, Light);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = backdrop;
-        var glyph = UiKit.Anchored(o, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 72f) * k);
+        var glyph = UiKit.Anchored(o, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(66f, 66f) * k);
         AddImage(glyph, Theme.Icon(icon), Accent).RaycastTarget = false;
+        // Named under the icon as Settings and the driving options name it.
+        var label = UiKit.Anchored(o, name + " Caption", new Vector2(0.5f, 0f), new Vector2(0f, -18f) * k, new Vector2(124f, 30f) * k);
+        var text = label.AddComponent<Text>();
+        text.Value = caption;
+        text.FontSize = Font(20, k);
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Light;
+        text.RaycastTarget = false;
         button.OnClick.AddListener(() => manager.PauseControllerTypeSet(scheme));
         return button;
     }
