@@ -1,5 +1,6 @@
 using Lumora.Engine.Input;
 using Lumora.Engine.Storage;
+using Lumora.Engine.UI;
 using Lumora.Game.Behaviours;
 using Lumora.Game.Scenes;
 
@@ -24,14 +25,24 @@ public sealed class SceneBehavioursTests
     }
 
     [Fact]
-    public void TheDriveHintBlinksAndGoesAwayBySixSeconds()
+    public void TheStartHintsTakeTurnsInOnePlaceAndGoAwayBySixSeconds()
     {
         using var host = GameTestHost.Start("Level1");
+        // The words blink; the plate under them is there for the hint's whole turn.
+        bool Shown(string name) => host.Scene.Find(name + " Plate")?.GetComponent<Image>() is { IsActiveAndEnabled: true };
         host.RunSeconds(1);
-        Assert.NotNull(host.Scene.Find(SceneBehaviours.HintName));
+        Assert.True(Shown(SceneBehaviours.HintName));
+        Assert.False(Shown(SceneBehaviours.ShoulderHintName));
+        var first = host.Scene.Find(SceneBehaviours.HintName + " Plate")!.GetComponent<RectTransform>()!.ScreenRect;
+        host.RunSeconds(SceneBehaviours.HintSeconds);
+        Assert.False(Shown(SceneBehaviours.HintName));
+        Assert.True(Shown(SceneBehaviours.ShoulderHintName));
         Assert.Equal(SceneBehaviours.ShoulderHintText, host.TextOf(SceneBehaviours.ShoulderHintName));
-        host.RunSeconds(5.5);
-        Assert.Null(host.Scene.Find(SceneBehaviours.HintName));
+        var second = host.Scene.Find(SceneBehaviours.ShoulderHintName + " Plate")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(first.Center.Y, second.Center.Y, 0.5f);
+        host.RunSeconds(2.5);
+        Assert.False(Shown(SceneBehaviours.HintName));
+        Assert.False(Shown(SceneBehaviours.ShoulderHintName));
     }
 
     [Theory]

@@ -153,7 +153,6 @@ public static class RunInterfaceBuilder
         if (!vr)
         {
             BuildPauseBox(scene, manager, menu, 1f, wire: true, eyeDistance: false);
-            MoreGames(scene, manager, menu, 1f);
         }
         else
         {
@@ -163,7 +162,6 @@ public static class RunInterfaceBuilder
             {
                 eyes[eye] = EyeHalf(scene, menu, eye);
                 BuildPauseBox(scene, manager, eyes[eye], EyeScale, wire: eye == 0, eyeDistance: true);
-                MoreGames(scene, manager, eyes[eye], EyeScale);
             }
             Mirror(menu, manager, eyes[0], eyes[1]);
         }
@@ -198,7 +196,7 @@ public static class RunInterfaceBuilder
     /// </summary>
     private static void BuildPauseBox(Scene scene, GamePlayManager manager, SceneObject parent, float k, bool wire, bool eyeDistance)
     {
-        float height = eyeDistance ? 600f : 520f;
+        float height = eyeDistance ? 660f : 520f;
         var box = PanelBox(parent, "PausePanel", new Vector2(0.5f, 0.5f), new Vector2(0f, eyeDistance ? 20f * k : 0f), new Vector2(720f, height) * k);
         TopLabel(scene, "Title", box, "PAUSED", Font(44, k), Light, new Vector2(0f, -50f) * k, new Vector2(600f, 60f) * k);
 
@@ -233,6 +231,7 @@ public static class RunInterfaceBuilder
         TextButton(scene, "Btn_Resume", box.Transform, new Vector2(-220f, 60f) * k, "RESUME", k).OnClick.AddListener(manager.Pause);
         TextButton(scene, "Btn_Retry", box.Transform, new Vector2(0f, 60f) * k, "RETRY", k).OnClick.AddListener(manager.Retry);
         TextButton(scene, "Btn_Menu", box.Transform, new Vector2(220f, 60f) * k, "MENU", k).OnClick.AddListener(manager.MenuMethod);
+        MoreGames(scene, manager, box, k);
 
         if (!wire) return;
         manager.soundImg = IconOf(sound);
@@ -246,10 +245,11 @@ public static class RunInterfaceBuilder
         manager.eyeDistanceText = distance;
     }
 
-    private static void MoreGames(Scene scene, GamePlayManager manager, SceneObject parent, float k)
+    /// <summary>Our other games, in the pause box just above its row of buttons (below the box it hung off the panel).</summary>
+    private static void MoreGames(Scene scene, GamePlayManager manager, SceneObject box, float k)
     {
-        var promo = TextButton(scene, ButtonNames.MoreGames, parent.Transform, Vector2.Zero, "MORE GAMES", k);
-        Place(promo.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 50f * k), new Vector2(220f, 56f) * k);
+        var promo = TextButton(scene, ButtonNames.MoreGames, box.Transform, Vector2.Zero, "MORE GAMES", k);
+        Place(promo.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 130f * k), new Vector2(220f, 48f) * k);
         promo.OnClick.AddListener(() => manager.openURL(0));
     }
 
