@@ -17,13 +17,13 @@ public sealed class TimedHints : Behaviour, IRunReset
 
     public float secondsEach = 3f;
 
-    /// <summary>How fast the words of the hint on screen blink (radians of the blink a second); 0 keeps them steady.</summary>
+    /// <summary>How fast the hint on screen blinks (radians of the blink a second); 0 keeps it steady.</summary>
     public float blinkRate = 6f;
 
     [NotCloned] private readonly List<List<Graphic>> _parts = [];
     [NotCloned] private float _elapsed;
     [NotCloned] private float _blinkPhase;
-    [NotCloned] private bool _wordsOn = true;
+    [NotCloned] private bool _blinkOn = true;
     [NotCloned] private int _shown = -2;
 
     /// <summary>The step on screen, or -1 once they have all been shown.</summary>
@@ -50,13 +50,12 @@ public sealed class TimedHints : Behaviour, IRunReset
         var step = secondsEach > 0f ? (int)(_elapsed / secondsEach) : steps.Count;
         Show(step < steps.Count ? step : -1);
         if (_shown < 0 || blinkRate <= 0f) return;
-        // The plate stays put so the place is marked; the words on it blink to catch the eye.
+        // The hint blinks whole, plate and words together, to catch the eye; an empty plate left behind read as a gap.
         _blinkPhase += Time.DeltaTime * blinkRate;
         var on = MathF.Sin(_blinkPhase) > 0f;
-        if (on == _wordsOn) return;
-        _wordsOn = on;
-        foreach (var part in _parts[_shown])
-            if (part is Text) part.Enabled = on;
+        if (on == _blinkOn) return;
+        _blinkOn = on;
+        foreach (var part in _parts[_shown]) part.Enabled = on;
     }
 
     private void Show(int step)
@@ -71,6 +70,6 @@ public sealed class TimedHints : Behaviour, IRunReset
         }
         for (var i = 0; i < _parts.Count; i++)
             foreach (var part in _parts[i]) part.Enabled = i == step;
-        _wordsOn = true;
+        _blinkOn = true;
     }
 }

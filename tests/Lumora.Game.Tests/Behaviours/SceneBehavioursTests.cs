@@ -28,8 +28,9 @@ public sealed class SceneBehavioursTests
     public void TheStartHintsTakeTurnsInOnePlaceAndGoAwayBySixSeconds()
     {
         using var host = GameTestHost.Start("Level1");
-        // The words blink; the plate under them is there for the hint's whole turn.
-        bool Shown(string name) => host.Scene.Find(name + " Plate")?.GetComponent<Image>() is { IsActiveAndEnabled: true };
+        // A hint blinks through its turn; its turn is what counts here.
+        var hints = host.Scene.FindObjectOfType<TimedHints>()!;
+        bool Shown(string name) => hints.Current >= 0 && hints.steps[hints.Current].Name.StartsWith(name + " Step", StringComparison.Ordinal);
         host.RunSeconds(1);
         Assert.True(Shown(SceneBehaviours.HintName));
         Assert.False(Shown(SceneBehaviours.ShoulderHintName));
