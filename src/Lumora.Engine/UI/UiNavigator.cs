@@ -97,8 +97,9 @@ public sealed class UiNavigator
             var gap = Gap(from, to);
             var along = MathF.Max(0f, Vector2.Dot(gap, dir));
             var across = MathF.Abs(gap.X * dir.Y - gap.Y * dir.X);
-            // Straight ahead wins over nearer but far off to the side, as a player expects of arrow keys.
-            var cost = along + across * 2.5f;
+            // Straight ahead wins over nearer but far off to the side, as a player expects of arrow keys; between
+            // buttons level on both counts (a row under a wide button) the one nearer the middle of the move wins.
+            var cost = along + across * 2.5f + offset.Length() * 0.01f;
             if (cost < bestCost)
             {
                 bestCost = cost;
