@@ -6,16 +6,17 @@ using Lumora.Engine.Rendering;
 namespace Lumora.Engine.UI;
 
 /// <summary>
-/// Keyboard and gamepad focus over the buttons on screen: a move picks the nearest pressable button in that direction,
-/// a submit clicks the focused one. A button counts when a pointer click at its centre would reach it (active,
-/// interactable, on screen, not covered), or when it sits in a scroll list whose visible part would: focusing it
-/// scrolls the list to show it. The focused button shows the highlighted state, as under the pointer.
+/// Keyboard and gamepad focus over the buttons and sliders on screen: a move picks the nearest pressable one in that
+/// direction, a submit clicks a focused button, and Left / Right set a focused slider. A button counts when a pointer
+/// click at its centre would reach it (active, interactable, on screen, not covered), or when it sits in a scroll list
+/// whose visible part would: focusing it scrolls the list to show it. The focused one shows the highlighted state, as
+/// under the pointer.
 /// </summary>
 public sealed class UiNavigator
 {
     private readonly Runtime _runtime;
-    private readonly List<(Button Button, Rect Rect, ScrollRect? HiddenIn)> _candidates = [];
-    private Button? _focused;
+    private readonly List<(Selectable Button, Rect Rect, ScrollRect? HiddenIn)> _candidates = [];
+    private Selectable? _focused;
 
     public UiNavigator(Runtime runtime)
     {
@@ -23,8 +24,8 @@ public sealed class UiNavigator
         _runtime = runtime;
     }
 
-    /// <summary>The focused button, or null when the focus has gone (its panel closed, the scene changed).</summary>
-    public Button? Focused
+    /// <summary>The focused control (a button or a slider), or null when the focus has gone (its panel closed, the scene changed).</summary>
+    public Selectable? Focused
     {
         get
         {
@@ -129,7 +130,24 @@ public sealed class UiNavigator
             SetFocus(null);
             return false;
         }
-        button.Click();
+        // A slider has nothing to press: Enter only shows where the focus is, and Left / Right move it (see Adjust).
+        if (button is Button pressable) pressable.Click();
+        return true;
+    }
+
+    /// <summary>Tenths of its range a slider moves for one press of Left or Right.</summary>
+    public const int SliderSteps = 10;
+
+    /// <summary>
+    /// Moves a focused slider one step (<paramref name="direction"/> +1 or -1, along its track); false when the focus is
+    /// on no slider, so the press moves the focus instead.
+    /// </summary>
+    public bool Adjust(int direction)
+    {
+        if (Focused is not Slider slider || direction == 0) return false;
+        var step = slider.WholeNumbers ? 1f : (slider.MaxValue - slider.MinValue) / SliderSteps;
+        var sign = slider.Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom ? -1 : 1;
+        slider.Value = Math.Clamp(slider.Value + Math.Sign(direction) * sign * step, slider.MinValue, slider.MaxValue);
         return true;
     }
 
@@ -151,7 +169,7 @@ public sealed class UiNavigator
         SetFocus(button);
     }
 
-    private void SetFocus(Button? button)
+    private void SetFocus(Selectable? button)
     {
         if (ReferenceEquals(button, _focused)) return;
         if (_focused is { IsDestroyed: false } old) old.KeyboardFocused = false;
@@ -182,19 +200,23 @@ public sealed class UiNavigator
         _candidates.Clear();
         var automation = _runtime.UiAutomation;
         _runtime.Ui.Layout();
-        foreach (var button in _runtime.ActiveScene.FindObjectsOfType<Button>())
+        foreach (var control in _runtime.ActiveScene.FindObjectsOfType<Selectable>())
         {
-            if (within is not null && !button.Transform.IsChildOf(within)) continue;
-            if (button.GetComponent<RectTransform>() is not { } rt) continue;
-            if (automation.CanPress(button, out _))
+            // Buttons are pressed; a slider the player can drag is set with Left / Right. Scrollbars follow the focus.
+            if (control is not (Button or Slider { Interactable: true })) continue;
+            if (within is not null && !control.Transform.IsChildOf(within)) continue;
+            if (control.GetComponent<RectTransform>() is not { } rt) continue;
+            var pressable = control is Button button ? automation.CanPress(button, out _) : control.IsInteractable() && IsReachable(rt.ScreenRect, control.SceneObject);
+            if (pressable)
             {
-                _candidates.Add((button, rt.ScreenRect, null));
+                _candidates.Add((control, rt.ScreenRect, null));
                 continue;
             }
+            if (control is not Button) continue;
             // Scrolled out of a list's view: still reachable when the list itself is.
-            if (!button.IsInteractable() || button.GetComponentInParent<ScrollRect>() is not { } list) continue;
+            if (!control.IsInteractable() || control.GetComponentInParent<ScrollRect>() is not { } list) continue;
             if (list.GetComponent<RectTransform>() is not { } listRect || !IsReachable(listRect.ScreenRect, list.SceneObject)) continue;
-            _candidates.Add((button, rt.ScreenRect, list));
+            _candidates.Add((control, rt.ScreenRect, list));
         }
     }
 

@@ -16,8 +16,8 @@ public sealed class KeyboardPathTests
 {
     private static Vector2 Centre(HeadlessHost host, string name)
     {
-        var button = host.Scene.FindObjectsOfType<Button>().First(b => b.Name == name && b.IsActiveAndEnabled);
-        return button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var control = host.Scene.FindObjectsOfType<Selectable>().First(b => b.Name == name && b.IsActiveAndEnabled);
+        return control.GetComponent<RectTransform>()!.ScreenRect.Center;
     }
 
     /// <summary>
@@ -156,5 +156,30 @@ public sealed class KeyboardPathTests
             Assert.True(host.IsOnScreen(now.Name), now.Name + " should be scrolled into view");
             previousY = y;
         }
+    }
+
+    [Fact]
+    public void The_steering_speed_slider_is_set_with_left_and_right_once_the_focus_is_on_it()
+    {
+        using var host = RecordsPageTests.Menu();
+        PressByKeys(host, "Btn_Option");
+        PressByKeys(host, "Btn_DrivingOptions");
+        ReachByKeys(host, "Steer Speed");
+        var slider = host.Scene.Find("Steer Speed")!.GetComponent<Slider>()!;
+        Assert.Equal(0f, slider.Value);
+
+        for (var i = 0; i < 3; i++) RecordsPageTests.Tap(host, Key.Right);
+        Assert.Equal(0.3f, slider.Value, 3);
+        Assert.Equal(0.3f, Game.State.GameSettings.Current.SteerSpeed, 3);
+        RecordsPageTests.Tap(host, Key.Left);
+        Assert.Equal(0.2f, slider.Value, 3);
+        // Still the slider's: the presses set it rather than leaving it.
+        Assert.Equal("Steer Speed", host.Runtime.UiNavigator.Focused?.Name);
+        // Enter on it presses nothing and keeps the panel.
+        RecordsPageTests.Tap(host, Key.Enter);
+        Assert.True(host.IsOnScreen("Btn_Close_DrivingOptions"));
+        // Up leaves it for the steering choices above.
+        RecordsPageTests.Tap(host, Key.Up);
+        Assert.StartsWith("Btn_", host.Runtime.UiNavigator.Focused?.Name);
     }
 }
