@@ -11,7 +11,7 @@ namespace Lumora.Game.Tests.Menus;
 public sealed class MenuLayoutTests
 {
     /// <summary>Parts that leave the panel they belong to, on what is on screen now.</summary>
-    private static List<string> PartsOutsideTheirPanels(HeadlessHost host)
+    internal static List<string> PartsOutsideTheirPanels(HeadlessHost host)
     {
         host.Runtime.Ui.Layout();
         var screen = new Engine.Rendering.Rect(0, 0, host.Runtime.Screen.Width, host.Runtime.Screen.Height);

@@ -79,6 +79,18 @@ public sealed class RunLayoutTests
     }
 
     [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_box_of_the_driving_interface_holds_its_parts(int vr, int width, int height)
+    {
+        using var host = Level(vr, width, height);
+        // With a mission note up as well (the viewer shows none).
+        host.Scene.FindObjectOfType<Game.Progression.Missions.MissionToast>()!.Enqueue(Game.Progression.Missions.MissionBook.All[0]);
+        host.RunFrames(30);
+        var outside = Menus.MenuLayoutTests.PartsOutsideTheirPanels(host);
+        Assert.True(outside.Count == 0, string.Join("; ", outside));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     public void Every_part_of_the_end_dialog_sits_inside_its_box(int vr)
