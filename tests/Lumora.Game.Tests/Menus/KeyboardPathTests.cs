@@ -111,18 +111,18 @@ public sealed class KeyboardPathTests
     {
         using var host = RecordsPageTests.Menu();
         PressByKeys(host, ProgressMenu.MissionsButton);
-        var back = host.Scene.FindObjectOfType<MissionsPage>()!;
+        var page = host.Scene.FindObjectOfType<MissionsPage>()!;
         // Back with Escape: the focus still names a page button that slid away with its panel.
         RecordsPageTests.Tap(host, Key.Right);
         RecordsPageTests.Tap(host, Key.Escape);
         host.RunSeconds(0.9);
         Assert.Equal(MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
-        var pageBefore = back.PageIndex;
+        var pageBefore = page.PageIndex;
 
         RecordsPageTests.Tap(host, Key.Enter);
         host.RunSeconds(0.9);
         Assert.Equal(MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
-        Assert.Equal(pageBefore, back.PageIndex);
+        Assert.Equal(pageBefore, page.PageIndex);
         Assert.NotNull(host.Runtime.UiNavigator.Focused);
         Assert.True(host.IsOnScreen(host.Runtime.UiNavigator.Focused!.Name));
     }
