@@ -4,7 +4,7 @@ using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes.Menu;
 
-/// <summary>The main menu's DRIVE button and the line above it naming the car, mode and location it starts.</summary>
+/// <summary>The main menu's DRIVE button and the line under it naming the car, mode and location it starts.</summary>
 internal static class FastStartBuilder
 {
     public const string ButtonName = "Btn_Drive";
@@ -16,8 +16,8 @@ internal static class FastStartBuilder
         var fast = panel.AddComponent<FastStart>();
         fast.mainPanel = panel;
         fast.levelSelection = parts.LocationPanel.GetComponent<LevelSelection>();
-        fast.summary = UiKit.Label(panel, "Drive Summary", "", 0, -138, 520, 30, Theme.SmallSize, color: Theme.Muted);
-        var drive = UiKit.Button(panel, ButtonName, "DRIVE", 0, -190, 300, 64, Theme.Choice, SpriteLibrary.SteeringWheel, Theme.HeadingSize, framework: false);
+        fast.summary = UiKit.Label(panel, "Drive Summary", "", 290, -342, 300, 24, Theme.SmallSize, color: Theme.Muted);
+        var drive = UiKit.Button(panel, ButtonName, "DRIVE", 300, -280, 180, 88, Theme.Choice, SpriteLibrary.SteeringWheel, Theme.HeadingSize, framework: false);
         drive.OnClick.AddListener(fast.Drive);
     }
 }
