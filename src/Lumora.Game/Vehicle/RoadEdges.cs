@@ -55,4 +55,24 @@ public static class RoadEdges
 
     /// <summary>Within this of the limit (m) the car's side is touching the rail.</summary>
     public const float Touch = 0.05f;
+
+    /// <summary>Sideways speed (m/s) the rail gives a car it lets go, enough to clear <see cref="Touch"/> before the tyres stop it.</summary>
+    public const float ReleaseSpeed = 1.5f;
+
+    /// <summary>
+    /// Whether a car touching the rail still pushes into it (each figure signed so + points at the rail): moving
+    /// towards it, pointing at it, or steered at it. A car that does none of these runs free.
+    /// </summary>
+    public static bool Presses(float towardsSpeed, float towardsHeading, float towardsSteer) =>
+        towardsSpeed > 0.02f || towardsHeading > 0.002f || towardsSteer > 0.05f;
+
+    /// <summary>The centre (x) of the lane nearest to <paramref name="x"/>, on either side of the road.</summary>
+    public static float NearestLane(float x)
+    {
+        var lanes = RoadLayout.LaneCenters;
+        float best = lanes[0];
+        for (int i = 1; i < lanes.Length; i++)
+            if (MathF.Abs(lanes[i] - x) < MathF.Abs(best - x)) best = lanes[i];
+        return best;
+    }
 }

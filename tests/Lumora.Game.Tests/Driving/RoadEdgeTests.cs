@@ -78,4 +78,36 @@ public sealed class RoadEdgeTests
         var effects = car.GetComponent<Lumora.Game.Effects.RoadEdgeEffects>()!;
         Assert.True((side > 0 ? effects.RightSparks : effects.LeftSparks)!.Emitting);
     }
+
+    [Theory]
+    [InlineData(Key.D)]
+    [InlineData(Key.A)]
+    public void Let_go_against_the_rail_the_car_is_turned_along_the_road_and_runs_free_of_it(Key key)
+    {
+        using var host = DrivingScene.Start();
+        UpTo(host, 130f);
+        var car = host.Car();
+        bool steering = true;
+        int afterContact = -1;
+        host.OnEachFrameInput(rt =>
+        {
+            if (car.scraping && afterContact < 0) afterContact = 0;
+            if (afterContact >= 0 && ++afterContact > 20) steering = false;
+            rt.Input.SetKey(key, steering);
+            return true;
+        });
+        Assert.True(host.RunUntil(() => !steering, 10), "the car never reached the rail");
+        float speedAtRelease = car.speed;
+
+        host.RunSeconds(1.5);
+        Assert.False(car.scraping, "let go, the car still grinds along the rail");
+        var f = car.Transform.Forward;
+        Assert.True(MathF.Abs(MathF.Atan2(f.X, f.Z)) < 0.02f, "the rail leaves the car pointing along the road");
+        Assert.True(MathF.Abs(car.Transform.Position.X) < RoadEdges.Limit(car.halfWidth) - RoadEdges.Touch);
+
+        // On the shoulder it loses speed as the shoulder makes it, not down to a crawl against the rail.
+        host.RunSeconds(4);
+        Assert.False(car.scraping);
+        Assert.True(car.speed > 75f, $"{speedAtRelease:0} km/h when let go, {car.speed:0} km/h four seconds later");
+    }
 }
