@@ -19,6 +19,9 @@ public static class SceneBehaviours
     public const string FlatHintText = "Hold GAS or W to drive  ·  pass close to traffic for coins";
     public const string AutoThrottleHintText = "The car drives itself: steer, and brake with S  ·  pass close to traffic for coins";
     public const string VrHintText = "Pass close to traffic for coins";
+    public const string FreeRideHintText = "Hold GAS or W to drive  ·  R (or Y) puts you back on the road";
+    public const string FreeRideAutoThrottleHintText = "The car drives itself: steer, and brake with S  ·  R (or Y) puts you back on the road";
+    public const string FreeRideVrHintText = "Free Ride  ·  R puts you back on the road";
     public const string ShoulderHintName = "ShoulderHint";
     public const string ShoulderHintText = "No coins from the shoulder";
 
@@ -50,26 +53,29 @@ public static class SceneBehaviours
     {
         var canvas = UiKit.Canvas(scene, "Hint Canvas", sortOrder: 5);
         var blink = canvas.AddComponent<blinkingText>();
+        // A free ride pays nothing: its hints speak of the way back onto the road instead of coins.
+        bool freeRide = Data.GameData.ModeAt(GameSettings.Current.GameMode)?.Scoring == Data.ModeScoring.None;
         if (GameSettings.Current.VrMode)
         {
             // In the viewer the car drives itself, and a line across the middle would be cut in two by the lenses:
             // each eye reads its own, centred in its half.
             for (int eye = 0; eye < 2; eye++)
             {
-                var line = UiKit.Label(canvas, eye == 0 ? HintName : HintName + " Right", VrHintText, eye == 0 ? -320 : 320, 150, 520, 40, Theme.BodySize, bold: true);
+                var line = UiKit.Label(canvas, eye == 0 ? HintName : HintName + " Right", freeRide ? FreeRideVrHintText : VrHintText, eye == 0 ? -320 : 320, 150, 520, 40, Theme.BodySize, bold: true);
                 line.RaycastTarget = false;
                 blink.targettext.Add(line);
-                AddShoulderLine(canvas, blink, eye == 0 ? ShoulderHintName : ShoulderHintName + " Right", eye == 0 ? -320 : 320, 520);
+                if (!freeRide) AddShoulderLine(canvas, blink, eye == 0 ? ShoulderHintName : ShoulderHintName + " Right", eye == 0 ? -320 : 320, 520);
             }
         }
         else
         {
             // With the automatic throttle the car needs no GAS: the hint says what is left to do.
-            var text = State.DrivingOptions.AutoThrottleOn ? AutoThrottleHintText : FlatHintText;
+            var auto = State.DrivingOptions.AutoThrottleOn;
+            var text = freeRide ? (auto ? FreeRideAutoThrottleHintText : FreeRideHintText) : (auto ? AutoThrottleHintText : FlatHintText);
             var hint = UiKit.Label(canvas, HintName, text, 0, 150, 1000, 40, Theme.BodySize, bold: true);
             hint.RaycastTarget = false;
             blink.targettext.Add(hint);
-            AddShoulderLine(canvas, blink, ShoulderHintName, 0, 1000);
+            if (!freeRide) AddShoulderLine(canvas, blink, ShoulderHintName, 0, 1000);
         }
         blink.modulationMul = 6f;
         var timer = canvas.AddComponent<SetMeFalse>();
