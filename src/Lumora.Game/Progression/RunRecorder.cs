@@ -76,6 +76,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         Score = RunScore.Of(Mode?.Scoring ?? ModeScoring.None, _nearMisses, _distancePoints),
         OncomingMetres = _oncoming,
         Crashed = _finished && _crashed,
+        Idle = _controller is not { driverInput: true },
     };
 
     [NotCloned] private bool _crashed;

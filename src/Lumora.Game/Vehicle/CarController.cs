@@ -17,12 +17,21 @@ public sealed class CarController : Behaviour
 {
     private const string ControllerSetLog = "Controller Set Here : ";
 
+    /// <summary>How far a control must move to count as the player driving (a resting stick or tilt reads a little).</summary>
+    public const float DriverInputThreshold = 0.05f;
+
     // Inputs, written each frame by the on-screen controls (or read from the keyboard without them).
     public float throttleInput;
     public float brakeInput;
     public float steerInput;
     public float handbrakeInput;
     public float boostInput = 1f;
+
+    /// <summary>
+    /// Set once the player has touched a driving control this run (steering, pedals, handbrake, boost); the car's
+    /// own help and the automatic throttle do not count. A run nobody drove earns no missions.
+    /// </summary>
+    public bool driverInput;
 
     /// <summary>Whether the car takes its inputs; false until the run set-up hands it over.</summary>
     public bool canControl = true;
@@ -315,6 +324,8 @@ public sealed class CarController : Behaviour
         steerInput = keys.GetAxis("Horizontal");
         handbrakeInput = keys.GetKey(Key.Space) || keys.GamepadHandbrake ? 1f : 0f;
         boostInput = keys.GetKey(Key.LeftShift) || keys.GetKey(Key.RightShift) || keys.GamepadBoost ? 2.5f : 1f;
+        if (MathF.Abs(vertical) > DriverInputThreshold || MathF.Abs(steerInput) > DriverInputThreshold || keys.GamepadThrottle > DriverInputThreshold
+            || keys.GamepadBrake > DriverInputThreshold || handbrakeInput > 0f || boostInput > 1f) driverInput = true;
     }
 
     private void SpinWheels(float dt)
