@@ -72,6 +72,13 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
         set => SetInt(PrefKeys.VrMode, value ? 1 : 0);
     }
 
+    /// <summary>The stored camera view number ("CameraView"), or -1 when none is stored; its range is the camera's to check.</summary>
+    public int CameraView
+    {
+        get => Store.GetInt(PrefKeys.CameraView, -1);
+        set => SetInt(PrefKeys.CameraView, value);
+    }
+
     /// <summary>The viewer's eye distance in millimetres as stored ("VrEyeDistance"), or <paramref name="fallback"/> when none is.</summary>
     public float VrEyeDistanceOr(float fallback) => Store.GetFloat(PrefKeys.VrEyeDistance, fallback);
 
