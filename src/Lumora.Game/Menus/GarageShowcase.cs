@@ -76,7 +76,10 @@ public sealed class GarageShowcase : Behaviour
         if (index >= GameData.Cars.Count) return;
         var car = GameData.Cars[index];
         if (carName is not null) carName.Value = car.DisplayName;
-        if (carClass is not null) carClass.Value = car.Class.ToUpperInvariant() + "  ·  " + Progression.CarTuning.Tuned(car).TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h";
+        var stats = CarStats.Of(car);
+        if (carClass is not null)
+            carClass.Value = car.Class.ToUpperInvariant() + "  ·  " + Progression.CarTuning.Tuned(car).TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h"
+                + "  ·  RATING " + CarStats.Rating(stats).ToString(CultureInfo.InvariantCulture);
         var owned = car.Price == 0 || GameSettings.Current.IsCarOwned(index);
         if (carPrice is not null)
             carPrice.Value = owned ? (car.Price == 0 ? "Free" : "Owned") : car.Price.ToString("N0", CultureInfo.InvariantCulture);
@@ -84,7 +87,6 @@ public sealed class GarageShowcase : Behaviour
         for (var i = 0; i < cards.Count; i++) cards[i].Color = i == index ? previewedCardColor : cardColor;
         // The cards are sorted by price, so the car in view may sit below the list's fold: scroll to it once laid out.
         _revealPending = true;
-        var stats = CarStats.Of(car);
         for (var i = 0; i < statBars.Count && i < stats.Length; i++) statBars[i].Value = stats[i];
     }
 
