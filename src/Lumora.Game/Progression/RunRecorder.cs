@@ -81,6 +81,9 @@ public sealed class RunRecorder : Behaviour, IRunReset
 
     [NotCloned] private bool _crashed;
 
+    // A test drive of a car not yet bought is a look, not a run: it counts toward nothing.
+    [NotCloned] private bool _testDrive;
+
     public bool IsFinished => _finished;
 
     /// <summary>The result handed to the records, once the run has ended.</summary>
@@ -99,6 +102,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         _onCrash = (_, _) => Finish(crashed: true);
         if (handler is not null) handler.OnPlayerSpawned += _onSpawned;
         PreviousBest = Records.BestScore(mode, location);
+        _testDrive = State.GameSettings.Current.TestDriveCar >= 0;
     }
 
     /// <summary>A new run's count from nothing, against the best as it stands now (the run just ended may have raised it).</summary>
@@ -174,7 +178,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
             ShowScore();
         }
         _sinceMissionCheck += dt;
-        if (_sinceMissionCheck >= ScoreTextInterval)
+        if (_sinceMissionCheck >= ScoreTextInterval && !_testDrive)
         {
             _sinceMissionCheck = 0f;
             MissionBook.CheckRun(Current, _completed);
@@ -205,6 +209,11 @@ public sealed class RunRecorder : Behaviour, IRunReset
         _finished = true;
         var result = Current;
         Result = result;
+        if (_testDrive)
+        {
+            Finished?.Invoke(result, false);
+            return;
+        }
         NewBest = Records.Submit(result);
         MissionBook.EndRun(result, _completed);
         AnnounceMissions();
