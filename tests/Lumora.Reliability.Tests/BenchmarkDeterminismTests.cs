@@ -16,9 +16,11 @@ public sealed class BenchmarkDeterminismTests
     /// (the same coins, near misses and crash); 97697fc8a6fe81b5 until the fleet's solver bodies were made with the
     /// fleet instead of on each car's first trip, which numbers them in another order that the solver follows
     /// (the same coins, near misses and crash); 758d605ceec3d581 until the fleet was made while the level starts
-    /// rather than when the car first reaches speed, which numbers its bodies before the road's own traffic.
+    /// rather than when the car first reaches speed, which numbers its bodies before the road's own traffic;
+    /// 52e09ede8bae3a11 until steering at speed asked for an angle across the road instead of a turn rate (the
+    /// autopilot steers through the same model, so the same coins, near misses and crash).
     /// </summary>
-    public const string PinnedFlatHash = "52e09ede8bae3a11";
+    public const string PinnedFlatHash = "59cd4bd09c5aa5e4";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
