@@ -149,7 +149,10 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var canvas = UI.UiKit.Canvas(scene, "Test Drive Canvas", sortOrder: 6);
         var clock = canvas.AddComponent<Run.TestDriveClock>();
         clock.menuSceneName = RunInterfaceBuilder.MenuSceneName;
-        clock.label = UI.UiKit.Label(canvas, "Test Drive Clock", "", 0, 300, 420, 44, UI.Theme.BodySize, bold: true, color: UI.Theme.Gold);
+        // Under the run's clock, on a dark plate of its own so it reads over sky and road alike.
+        var plate = UI.UiKit.Panel(canvas, "Test Drive Plate", 0, 268, 300, 40, UI.Theme.Panel);
+        plate.RaycastTarget = false;
+        clock.label = UI.UiKit.Label(plate.SceneObject, "Test Drive Clock", "", 0, 0, 300, 40, UI.Theme.BodySize, bold: true, color: UI.Theme.Gold);
         clock.label.RaycastTarget = false;
     }
 
