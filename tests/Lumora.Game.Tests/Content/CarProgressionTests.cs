@@ -62,6 +62,11 @@ public sealed class CarProgressionTests
         var roadster = cars.First(c => c.Shape.Style == CarBodyStyle.Roadster).Geometry;
         var coupe = cars.First(c => c.Shape.Style == CarBodyStyle.Coupe).Geometry;
         Assert.True(roadster.Size.Y < coupe.Size.Y, "the roadster sits lower than a coupé with its roof");
+        // From the driver's seat of an open car there is sky overhead, not a headlining.
+        var openShape = cars.First(c => c.Shape.Style == CarBodyStyle.Roadster).Shape;
+        var closedShape = cars.First(c => c.Shape.Style == CarBodyStyle.Coupe).Shape;
+        Assert.DoesNotContain(CockpitBuilder.Headlining, CockpitBuilder.Get(openShape).Interior.Colors);
+        Assert.Contains(CockpitBuilder.Headlining, CockpitBuilder.Get(closedShape).Interior.Colors);
     }
 
     /// <summary>Full throttle from a roll on the empty road: seconds from 20 to 100 km/h, and the speed after 20 s.</summary>
