@@ -74,7 +74,9 @@ public sealed class MainMenu : Kesto
         VrBool = vr;
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = vr ? VR_On : VR_Off;
         AdManager.Instance?.UpdateRewardVieoAvailableStatus();
-        // Back from a test drive: straight to the garage, showing the car that was driven, once everything has started.
+        // Back from a test drive (on its clock or by the pause menu): straight to the garage, showing the car that was
+        // driven, once everything has started.
+        GameSettings.Current.EndTestDrive();
         _testDriven = GameSettings.Current.TakeEndedTestDrive();
         if (_testDriven >= 0) Invoke(nameof(BackFromTestDrive), 0f);
     }

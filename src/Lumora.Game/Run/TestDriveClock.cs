@@ -7,8 +7,8 @@ namespace Lumora.Game.Run;
 
 /// <summary>
 /// A garage test drive's clock: counts the drive's seconds of game time down on screen (not while paused) and then
-/// takes the player back to the garage, which shows the car again. Leaving the drive any other way (the pause
-/// menu's menu button) ends it as well.
+/// takes the player back to the garage, which shows the car again. A retry from the pause menu starts the test
+/// drive over; leaving for the menu ends it there (the menu ends any test drive when it starts).
 /// </summary>
 public sealed class TestDriveClock : Behaviour
 {
@@ -55,6 +55,4 @@ public sealed class TestDriveClock : Behaviour
         _shown = whole;
         label.Value = _texts[whole];
     }
-
-    protected override void OnDestroy() => GameSettings.Current.EndTestDrive();
 }

@@ -69,7 +69,7 @@ public sealed class TestDriveTests
     }
 
     [Fact]
-    public void Leaving_a_test_drive_from_the_pause_menu_ends_it_so_the_next_run_is_the_player_s_own()
+    public void A_retry_drives_the_test_car_again_and_leaving_by_the_pause_menu_ends_the_drive_in_the_garage()
     {
         var store = new MemoryPrefStore();
         using var host = StartInGarage(store);
@@ -77,11 +77,22 @@ public sealed class TestDriveTests
         host.RunFrames(2);
         host.Press(GaragePanelBuilder.TestDriveButton);
         Assert.True(host.RunUntil(() => GameplayHandler.Instance?.player is not null, 30));
+        host.RunSeconds(12);
+
+        var first = GameplayHandler.Instance!;
+        GamePlayManager.Instance!.Retry();
+        Assert.True(host.RunUntil(() => GameplayHandler.Instance is { player: not null } again && again != first, 10), "no second drive");
+        Assert.Equal(GameData.Cars[Van].DisplayName, GameplayHandler.Instance!.player!.SceneObject.Name);
+        Assert.Equal(RunType.FreeRoam, GameplayHandler.Instance.runType);
+        Assert.Equal("TEST DRIVE  0:30", host.TextOf("Test Drive Clock"));
+
         host.RunSeconds(2);
         GamePlayManager.Instance!.MenuMethod();
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Garage", 10));
-        host.RunFrames(2);
+        host.RunSeconds(1.5);
         Assert.Equal(-1, GameSettings.Current.TestDriveCar);
         Assert.Equal(0, GameSettings.Current.CurrentCar);
+        Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.currentMenu);
+        Assert.Equal(Van, host.Scene.FindObjectOfType<GarageShowcase>()!.Previewed);
     }
 }
