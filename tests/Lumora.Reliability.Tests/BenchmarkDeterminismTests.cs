@@ -51,6 +51,24 @@ public sealed class BenchmarkDeterminismTests
     private static void AssertNoGarbageFrameAfterFrame(BenchmarkResult result) =>
         Assert.True(result.AllocatingFrames <= 33, $"{result.AllocatingFrames} frames allocated after warm-up ({result.AllocBytesPerFrame:F2} bytes per frame)");
 
+    /// <summary>
+    /// Each process orders its broad phase's finds its own way; the contacts first met in one step must still be
+    /// reported alike, or the crash's pile-up (and so the hash) comes out one way in some processes and another in
+    /// the rest. Four separate runs of the program must all end in the pinned state.
+    /// </summary>
+    [Fact]
+    public async Task EveryProcessPlaysTheSameRunToThePinnedState()
+    {
+        var runs = await Task.WhenAll(Enumerable.Range(0, 4)
+            .Select(_ => Task.Run(() => ProgramRunner.Run(["--benchmark", "--headless"], timeoutMs: 180_000))));
+        foreach (var (exit, output, error) in runs)
+        {
+            Assert.True(exit == 0, error);
+            var line = output.Split('\n').Single(l => l.TrimStart().StartsWith("state hash", StringComparison.Ordinal));
+            Assert.Equal(PinnedFlatHash, line.Trim()["state hash".Length..].Trim());
+        }
+    }
+
     [Fact]
     public void TheSameSeedGivesTheSameStateHashAndADifferentSeedAnotherOne()
     {
