@@ -218,7 +218,7 @@ public sealed class CarController : Behaviour
     {
         var position = Transform.Position;
         shoulderDepth = RoadEdges.ShoulderDepth(position.X, halfWidth);
-        float forward = next.Forward - RoadEdges.Drag(next.Forward, shoulderDepth, halfWidth) * dt;
+        float forward = next.Forward - RoadEdges.Drag(next.Forward, shoulderDepth, halfWidth, acceleration) * dt;
 
         float side = MathF.Sign(position.X);
         var velocity = forwardAxis * forward + rightAxis * next.Lateral;

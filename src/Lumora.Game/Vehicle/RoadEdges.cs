@@ -39,12 +39,19 @@ public static class RoadEdges
     /// </summary>
     public static bool OffTheRoad(float x) => MathF.Abs(x) > EdgeLineX;
 
-    /// <summary>The shoulder's drag (m/s²) at a forward speed (m/s); only the wheels over the line feel it.</summary>
-    public static float Drag(float forward, float depth, float halfWidth)
+    /// <summary>The engine pull (m/s²) the shoulder's figures are set for; a stronger car is dragged harder in proportion.</summary>
+    public const float ShoulderDragPull = 5.2f;
+
+    /// <summary>
+    /// The shoulder's drag (m/s²) at a forward speed (m/s) on a car whose engine pulls <paramref name="pull"/> m/s²;
+    /// only the wheels over the line feel it. It grows with the car's pull, so the shoulder holds a hypercar to the
+    /// same crawl as a hatch rather than being a free lane for whatever can out-pull it.
+    /// </summary>
+    public static float Drag(float forward, float depth, float halfWidth, float pull = ShoulderDragPull)
     {
         if (depth <= 0f || forward <= ShoulderDragBelow) return 0f;
         float share = Math.Clamp(depth / MathF.Max(halfWidth, 0.1f), 0f, 1f);
-        return (ShoulderDrag + ShoulderDragPerSpeed * forward) * share;
+        return (ShoulderDrag + ShoulderDragPerSpeed * forward) * share * MathF.Max(1f, pull / ShoulderDragPull);
     }
 
     /// <summary>

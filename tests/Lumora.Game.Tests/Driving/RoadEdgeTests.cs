@@ -17,10 +17,21 @@ public sealed class RoadEdgeTests
         Assert.True(host.RunUntil(() => host.Car().speed >= kmh, 30), $"only {host.Car().speed:0} km/h");
     }
 
-    [Fact]
-    public void On_the_shoulder_the_car_rumbles_and_loses_speed_even_at_full_throttle()
+    /// <summary>The free car and the garage's strongest: the shoulder holds both down.</summary>
+    public static TheoryData<int> WeakestAndStrongest()
     {
-        using var host = DrivingScene.Start();
+        var cars = Lumora.Game.Content.Cars.CarModelLibrary.PlayerCars;
+        int strongest = 0;
+        for (int i = 1; i < cars.Count; i++)
+            if (cars[i].Acceleration > cars[strongest].Acceleration) strongest = i;
+        return new TheoryData<int> { 0, strongest };
+    }
+
+    [Theory]
+    [MemberData(nameof(WeakestAndStrongest))]
+    public void On_the_shoulder_the_car_rumbles_and_loses_speed_even_at_full_throttle(int carIndex)
+    {
+        using var host = DrivingScene.Start(currentCar: carIndex);
         UpTo(host, 155f);
         var car = host.Car();
         // Put it on the shoulder, parallel to the road, right of the edge line.
