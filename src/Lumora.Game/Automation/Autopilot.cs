@@ -89,6 +89,8 @@ public sealed class Autopilot : Behaviour, IRunReset
             maxHeading = MaxHeading;
         }
 
+        // The autopilot plays in a player's place: its runs count toward the missions as a player's would.
+        car.driverInput = true;
         car.steerInput = Steer(car, body.Velocity, position, maxHeading);
         float speed = car.speed;
         float cruise = crashing ? 1f : Math.Clamp((cruiseKmh - speed) / 10f, 0f, 1f);
