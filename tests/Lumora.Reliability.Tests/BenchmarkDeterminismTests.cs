@@ -18,9 +18,11 @@ public sealed class BenchmarkDeterminismTests
     /// (the same coins, near misses and crash); 758d605ceec3d581 until the fleet was made while the level starts
     /// rather than when the car first reaches speed, which numbers its bodies before the road's own traffic;
     /// 52e09ede8bae3a11 until steering at speed asked for an angle across the road instead of a turn rate (the
-    /// autopilot steers through the same model, so the same coins, near misses and crash).
+    /// autopilot steers through the same model, so the same coins, near misses and crash); 59cd4bd09c5aa5e4 while
+    /// a run nobody drove earned no missions and the autopilot counted as nobody (now its missions pay into the
+    /// wallet again).
     /// </summary>
-    public const string PinnedFlatHash = "59cd4bd09c5aa5e4";
+    public const string PinnedFlatHash = "f6b2094e3ff120cc";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
