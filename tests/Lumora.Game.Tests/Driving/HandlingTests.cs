@@ -99,13 +99,18 @@ public sealed class HandlingTests
         });
     }
 
+    /// <summary>The garage's fastest car at every speed, and the free car (the least grip) where it can go.</summary>
     [Theory]
-    [InlineData(80f)]
-    [InlineData(150f)]
-    [InlineData(220f)]
-    public void Full_lock_held_for_a_second_moves_the_car_about_one_lane_at_any_speed_and_stops_soon_after(float kmh)
+    [InlineData(60f, false)]
+    [InlineData(80f, false)]
+    [InlineData(150f, false)]
+    [InlineData(220f, false)]
+    [InlineData(250f, false)]
+    [InlineData(80f, true)]
+    [InlineData(150f, true)]
+    public void Full_lock_held_for_a_second_moves_the_car_about_one_lane_at_any_speed_and_stops_soon_after(float kmh, bool freeCar)
     {
-        using var host = DrivingScene.Start(currentCar: FastestCar());
+        using var host = DrivingScene.Start(currentCar: freeCar ? 0 : FastestCar());
         host.RunSeconds(1.6);
         CruiseAt(host, kmh, Key.A, 0);
         Assert.True(host.RunUntil(() => host.Car().speed >= kmh, 30), $"only {host.Car().speed:0} km/h");
