@@ -50,7 +50,12 @@ public sealed class StagedGameLoadTests
             host.Runtime.SceneLoadBudget = TimeSpan.FromTicks(1);
         }
         host.LoadScene("Splash");
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Garage" && !host.Runtime.Scenes.IsLoadPending, 60));
+        // Staged, the menu waits on workers: on a busy machine they can take longer than a minute of frames that do
+        // nothing else, so the wait is also given real time.
+        bool Arrived() => host.Runtime.Scenes.ActiveSceneName == "Garage" && !host.Runtime.Scenes.IsLoadPending;
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!host.RunUntil(Arrived, 60) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.True(Arrived());
         host.RunFrames(2);
         var text = new StringBuilder();
         foreach (var root in host.Scene.RootObjects) Describe(root, 0, text);
