@@ -71,7 +71,7 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
         var keys = KeyBindings.Current;
         if (KeyBindings.IsReserved(key))
         {
-            SetNotice(KeyBindings.KeyName(key) + " is kept for the whole game (back, full screen or screenshots).");
+            SetNotice(KeyBindings.KeyName(key) + " is kept for the whole game (back, full screen, back on the road or screenshots).");
             ShowKeys();
             return;
         }

@@ -87,8 +87,8 @@ public sealed class KeyBindings(GameSettings settings)
         return displaced;
     }
 
-    /// <summary>Keys the whole game answers to: back, full screen and the screenshot keys.</summary>
-    public static bool IsReserved(Key key) => key is Key.None or Key.Escape or Key.F11 or Key.G or Key.H;
+    /// <summary>Keys the whole game answers to: back, full screen, back on the road and the screenshot keys.</summary>
+    public static bool IsReserved(Key key) => key is Key.None or Key.Escape or Key.F11 or Key.R or Key.G or Key.H;
 
     public void ResetToDefaults()
     {

@@ -40,6 +40,7 @@ public sealed class KeyBindingsTests
     [InlineData(Key.Escape)]
     [InlineData(Key.F11)]
     [InlineData(Key.G)]
+    [InlineData(Key.R)]
     [InlineData(Key.None)]
     public void Keys_the_whole_game_needs_are_refused(Key key)
     {
@@ -92,5 +93,15 @@ public sealed class KeyBindingsTests
     public void A_trigger_below_its_threshold_is_released_and_the_rest_is_stretched(float pull, float threshold, float pedal)
     {
         Assert.Equal(pedal, new PadOptions(0.15f, 1f, false, threshold).Trigger(pull), 4);
+    }
+
+    [Fact]
+    public void The_start_hints_name_the_players_own_keys()
+    {
+        var keys = Fresh(out _);
+        keys.Rebind(DrivingAction.Throttle, Key.I);
+        keys.Rebind(DrivingAction.Brake, Key.K);
+        Assert.Equal("Hold GAS or I to drive  ·  pass close to traffic for coins", Scenes.SceneBehaviours.WithKeys(Scenes.SceneBehaviours.FlatHintText, keys));
+        Assert.StartsWith("The car drives itself: steer, and brake with K ", Scenes.SceneBehaviours.WithKeys(Scenes.SceneBehaviours.FreeRideAutoThrottleHintText, keys), StringComparison.Ordinal);
     }
 }
