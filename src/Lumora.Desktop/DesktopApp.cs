@@ -139,6 +139,7 @@ public static class DesktopApp
                     Height = options.Resolution?.Height ?? 720,
                     Fullscreen = options.Fullscreen,
                     Mute = options.Mute,
+                    SoftwareRendererThreads = options.RenderThreads ?? 0,
                     ShowFps = options.Developer,
                 });
             }

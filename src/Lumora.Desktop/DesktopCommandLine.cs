@@ -59,6 +59,12 @@ public static class DesktopCommandLine
             CustomParser = ParseResolution,
         };
         var mute = new Option<bool>("--mute") { Description = "No sound." };
+        var renderThreads = new Option<int?>("--render-threads")
+        {
+            Description = "Threads a software renderer draws the window with (default: one per core; LP_NUM_THREADS is honoured when this is not given).",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--render-threads", 1, 64, "threads"),
+        };
         var scene = new Option<string>("--scene") { Description = "Start in this scene instead of the first one (also: demo, demo-vr).", HelpName = "NAME" };
         var frames = new Option<int?>("--frames")
         {
@@ -127,7 +133,7 @@ public static class DesktopCommandLine
         var root = new RootCommand(HelpText)
         {
             dataDir, windowed, fullscreen, resolution, mute, scene, frames, screenshot, headless, script, scriptTimeout, dumpPrefs, dev, platform, seed, screenshotsKept,
-            benchRender, benchmark, benchmarkFrames, benchmarkJson, vr,
+            benchRender, benchmark, benchmarkFrames, benchmarkJson, vr, renderThreads,
         };
         root.Validators.Add(r =>
         {
@@ -163,6 +169,7 @@ public static class DesktopCommandLine
             Fullscreen = parsed.GetValue(fullscreen),
             Resolution = parsed.GetValue(resolution),
             Mute = parsed.GetValue(mute),
+            RenderThreads = parsed.GetValue(renderThreads),
             Scene = parsed.GetValue(scene),
             Frames = parsed.GetValue(frames),
             Screenshot = parsed.GetValue(screenshot),

@@ -31,6 +31,7 @@ internal static class RenderBenchmark
             Height = options.Resolution?.Height ?? 720,
             TargetFps = 0,
             Mute = true,
+            SoftwareRendererThreads = options.RenderThreads ?? 0,
         });
         var output = Console.Out;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Render benchmark at {window.Width}x{window.Height}, {DemoSceneBuilder.CarCount} cars, {Rounds} rounds of {Frames} frames after {Warmup} warm-up"));

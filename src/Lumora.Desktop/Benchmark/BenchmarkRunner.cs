@@ -33,6 +33,7 @@ public static class BenchmarkRunner
             Width = options.Resolution?.Width ?? 1280,
             Height = options.Resolution?.Height ?? 720,
             Mute = options.Mute,
+            RenderThreads = options.RenderThreads ?? 0,
         };
         // Only trouble goes to the console: the game's chatter would cost time and bury the summary.
         var sink = new ProblemLogSink(error);
@@ -127,7 +128,7 @@ public static class BenchmarkRunner
     }
 
     private static RaylibBackend OpenWindow(BenchmarkSettings settings) =>
-        new(new WindowSettings { Width = settings.Width, Height = settings.Height, TargetFps = 0, Mute = settings.Mute });
+        new(new WindowSettings { Width = settings.Width, Height = settings.Height, TargetFps = 0, Mute = settings.Mute, SoftwareRendererThreads = settings.RenderThreads });
 
     /// <summary>Plays one run; in <paramref name="window"/> when given (it stays open), else in a window or none of its own.</summary>
     private static BenchmarkResult Play(BenchmarkSettings settings, IBackend? window = null)

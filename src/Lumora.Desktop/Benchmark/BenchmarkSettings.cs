@@ -18,6 +18,9 @@ public sealed record BenchmarkSettings
     public int Height { get; init; } = 720;
     public bool Mute { get; init; } = true;
 
+    /// <summary>Threads for a software rasteriser; 0 for the window's default (one a core).</summary>
+    public int RenderThreads { get; init; }
+
     /// <summary>Frames of a thrown-away headless pass played first so the measured run times optimised code; 0 for none.</summary>
     public int JitWarmupFrames { get; init; } = DefaultFrames;
 
