@@ -39,8 +39,11 @@ internal sealed class EyeResolutionGovernor
     private int _settling = Settle;
     private double _average = double.NaN;
 
+    /// <summary>The frame time of a head-mounted display's usual refresh: a frame slower than this is a dropped frame there.</summary>
+    public const double HeadsetFrame = 1.0 / 90.0;
+
     /// <summary>Frame time the pictures are sized to keep under (seconds).</summary>
-    public double Budget { get; set; } = 1.0 / 60.0;
+    public double Budget { get; set; } = HeadsetFrame;
 
     public bool Enabled { get; set; } = true;
 

@@ -22,7 +22,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SoftwareRendererThreads.Apply(settings.SoftwareRendererThreads);
+        RendererThreads = SoftwareRendererThreads.Apply(settings.SoftwareRendererThreads);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         // Opened plain first to learn what renders it: multisampling on a CPU rasteriser clears, tests and
@@ -70,6 +70,9 @@ public sealed unsafe class RaylibBackend : IBackend
 
     /// <summary>The graphics driver's name for what renders the window, when it could be asked.</summary>
     public string? Renderer { get; }
+
+    /// <summary>The thread count handed to a software rasteriser (a graphics card's driver ignores it).</summary>
+    public string RendererThreads { get; }
 
     /// <summary>Whether the window's buffer is multisampled (asked for, and not a software renderer).</summary>
     public bool Antialiased { get; }
@@ -220,6 +223,12 @@ public sealed unsafe class RaylibBackend : IBackend
 
     /// <summary>Triangles drawn last frame over every camera.</summary>
     public int TrianglesDrawn => _scene.TrianglesLastFrame;
+
+    /// <summary>
+    /// The share of <see cref="EyeResolutionScale"/> the last frame's eye pictures were drawn at, as slow frames had
+    /// the governor shrink them (1 at full size); null when the frame drew no lens-corrected camera.
+    /// </summary>
+    public float? EyeFactorLastFrame => _scene.DrewEyes ? _scene.EyeFactorDrawn : null;
 
     /// <summary>Eye picture size against its viewport for lens-corrected cameras (see <see cref="WindowSettings.EyeResolutionScale"/>).</summary>
     public float EyeResolutionScale

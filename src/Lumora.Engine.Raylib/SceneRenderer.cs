@@ -71,6 +71,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Whether the last frame drew a lens-corrected camera.</summary>
     public bool DrewEyes { get; private set; }
 
+    /// <summary>The governor's factor the last frame's eye pictures were drawn at (1 when it drew none).</summary>
+    public float EyeFactorDrawn { get; private set; } = 1f;
+
     public const float MinEyeScale = 0.25f;
     public const float DefaultEyeScale = 0.7f;
     private float _eyeScale = DefaultEyeScale;
@@ -92,6 +95,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SortCameras();
         SetLighting(scene.RenderSettings);
         DrewEyes = false;
+        EyeFactorDrawn = EyeGovernor.Factor;
         WindowTintApplied = WindowTint is not null && LensPassesTileWindow(screenWidth, screenHeight);
         var tint = WindowTintApplied ? ToColor(WindowTint!.Value) : default;
         _lensTint = new Vector4(tint.R, tint.G, tint.B, tint.A) / 255f;
