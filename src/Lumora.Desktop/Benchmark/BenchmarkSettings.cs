@@ -24,6 +24,9 @@ public sealed record BenchmarkSettings
     /// <summary>Frames of a thrown-away headless pass played first so the measured run times optimised code; 0 for none.</summary>
     public int JitWarmupFrames { get; init; } = DefaultFrames;
 
+    /// <summary>Plays the run once more headless with a frame profile, for the split of a frame into its parts.</summary>
+    public bool ProfiledPass { get; init; } = true;
+
     /// <summary>Frames left out of the percentiles and the allocation figure while caches and pools fill.</summary>
     public int WarmupFrames => Math.Min(300, Frames / 10);
 

@@ -137,6 +137,14 @@ public sealed class AudioSource : Component
     protected internal override void LateUpdate()
     {
         if (!_voiced) return;
+        var profile = Runtime.Profile;
+        var outer = profile?.Enter(Diagnostics.FramePart.Audio);
+        SendLevels();
+        if (outer is { } part) profile!.Leave(part);
+    }
+
+    private void SendLevels()
+    {
         var settings = Runtime.AudioSettings;
         var volume = Spatialise(out var pan);
         var pitch = MathF.Max(0f, Pitch);
