@@ -35,6 +35,9 @@ public sealed record DesktopOptions
     public bool Benchmark { get; init; }
     public int? BenchmarkFrames { get; init; }
     public string? BenchmarkJson { get; init; }
+
+    /// <summary>An earlier run's --benchmark-json file to set this run's figures beside.</summary>
+    public string? BenchmarkCompare { get; init; }
     public bool Vr { get; init; }
 
     /// <summary>Frames a screenshot run takes when no frame count was given: enough for scenes to settle.</summary>

@@ -35,6 +35,20 @@ public static class BenchmarkRunner
             Mute = options.Mute,
             RenderThreads = options.RenderThreads ?? 0,
         };
+        BenchmarkComparison? comparison = null;
+        if (options.BenchmarkCompare is { } earlier)
+        {
+            // Read before the run: a file that cannot be compared should not cost a minute of benchmark first.
+            try
+            {
+                comparison = BenchmarkComparison.Load(earlier);
+            }
+            catch (InvalidDataException e)
+            {
+                error.WriteLine(e.Message);
+                return ExitCodes.BadOption;
+            }
+        }
         // Only trouble goes to the console: the game's chatter would cost time and bury the summary.
         var sink = new ProblemLogSink(error);
         Log.AddSink(sink);
@@ -53,6 +67,7 @@ public static class BenchmarkRunner
             Log.RemoveSink(sink);
         }
         output.WriteLine(result.Summary());
+        if (comparison is not null) output.WriteLine(comparison.Report(result));
         if (options.BenchmarkJson is { } path)
         {
             try
