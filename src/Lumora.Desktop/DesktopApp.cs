@@ -186,7 +186,7 @@ public static class DesktopApp
             }
 
             // How long a player waits for the first picture; the figure the start-up work is measured by.
-            loop.FrameEnded += StartupTimer.LogFirstFrame(TimeProvider.System);
+            StartupTimer.Attach(loop, TimeProvider.System);
             var played = loop.Run(maxFrames);
             runner?.RunEnded(runtime, runtime.QuitRequested ? "the game quit"
                 : backend.CloseRequested ? "the window was closed"

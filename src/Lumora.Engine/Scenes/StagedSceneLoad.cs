@@ -41,9 +41,13 @@ internal sealed class StagedSceneLoad(AsyncOperation? operation, ISceneBuilder b
     public string LongestPiece { get; private set; } = "none";
     public TimeSpan LongestPieceTime { get; private set; }
 
+    // Each frame's load work, for the log line; a load runs over a handful of frames.
+    private readonly List<TimeSpan> _frameWork = [];
+
     public void CountFrame(TimeSpan work, TimeSpan gcPauses)
     {
         Frames++;
+        _frameWork.Add(work);
         GcPauses += gcPauses;
         TotalWork += work;
         if (work <= LongestFrame) return;
@@ -60,7 +64,7 @@ internal sealed class StagedSceneLoad(AsyncOperation? operation, ISceneBuilder b
     }
 
     public SceneLoadReport Report() =>
-        new(Builder.Name, Staged: true, Frames, LongestFrame, TotalWork, LongestPiece, LongestPieceTime, GcPauses, LongestFrameGcPause);
+        new(Builder.Name, Staged: true, Frames, LongestFrame, TotalWork, LongestPiece, LongestPieceTime, GcPauses, LongestFrameGcPause) { FrameWork = _frameWork.ToArray() };
 }
 
 internal enum StagedLoadPhase
