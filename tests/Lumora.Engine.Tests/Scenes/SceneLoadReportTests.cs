@@ -20,8 +20,8 @@ public sealed class SceneLoadReportTests
     [Fact]
     public void TheLineListsEveryFrameOfTheLoadInOrder()
     {
-        var report = new SceneLoadReport("Garage", Staged: true, 3, Ms(8.4), Ms(14.5), "a panel", Ms(4)) { FrameWork = [Ms(3.1), Ms(8.4), Ms(3)] };
-        Assert.EndsWith("(longest piece: a panel, 4.0 ms); frames 3.1, 8.4, 3.0 ms.", report.Describe(), StringComparison.Ordinal);
+        var report = new SceneLoadReport("Garage", Staged: true, 3, Ms(8.4), Ms(14.5), "a panel", Ms(4)) { FrameWork = [Ms(3.1), Ms(8.4), Ms(3)], FrameCollections = [-1, 1, -1] };
+        Assert.EndsWith("(longest piece: a panel, 4.0 ms); frames 3.1, 8.4 (gen1 collection), 3.0 ms.", report.Describe(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -39,6 +39,7 @@ public sealed class SceneLoadReportTests
 
         var report = host.Runtime.Scenes.LastLoad!;
         Assert.Equal(report.Frames, report.FrameWork.Count);
+        Assert.Equal(report.Frames, report.FrameCollections.Count);
         Assert.Equal(report.LongestFrame, report.FrameWork.Max());
         Assert.Equal(report.TotalWork, TimeSpan.FromTicks(report.FrameWork.Sum(f => f.Ticks)));
     }
