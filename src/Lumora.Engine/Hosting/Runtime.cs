@@ -65,7 +65,11 @@ public sealed partial class Runtime
     public void Quit() => QuitRequested = true;
 
     /// <summary>Registers a service (audio, device, links, analytics…) by the type callers ask for.</summary>
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        ForgetCachedServices();
+    }
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 

@@ -94,6 +94,25 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void APlayerSetAfterTheFirstOneWasUsedTakesOver()
+    {
+        var runtime = new Lumora.Engine.Hosting.Runtime(new Lumora.Engine.Scenes.SceneCatalog(), new Lumora.Engine.Storage.MemoryPrefStore());
+        var first = runtime.Audio;
+        var settings = runtime.AudioSettings;
+        Assert.Same(first, runtime.Audio);
+        var second = new RecordingAudioPlayer(runtime.Time);
+        runtime.SetService<IAudioPlayer>(second);
+        Assert.Same(second, runtime.Audio);
+        var third = new RecordingAudioPlayer(runtime.Time);
+        runtime.Audio = third;
+        Assert.Same(third, runtime.Audio);
+        var newSettings = new AudioSettings();
+        runtime.SetService(newSettings);
+        Assert.Same(newSettings, runtime.AudioSettings);
+        Assert.NotSame(settings, runtime.AudioSettings);
+    }
+
+    [Fact]
     public void APlayerNobodyHearsIsHandedNoLevelsButPlaybackStillFollowsPitch()
     {
         AudioSource source = null!;
