@@ -8,7 +8,8 @@ namespace Lumora.Desktop;
 /// <summary>
 /// Logs how long after the process started the first frame was drawn, and the first frame of the scene after it
 /// (the splash screen loads the menu behind it: that second figure is what a player waits for), each with how long
-/// that frame itself took: a scene's first frame readies what it draws, and the window's very first one more.
+/// that frame itself took: a scene's first frame readies what it draws, and the window's very first one more. The
+/// window waits out the frame-rate cap as it presents, so a frame that finished early reads as the cap's frame.
 /// </summary>
 internal static class StartupTimer
 {
@@ -49,7 +50,7 @@ internal static class StartupTimer
             if (timed >= ScenesTimed || ReferenceEquals(rt.ActiveScene, last)) return;
             last = rt.ActiveScene;
             timed++;
-            var frame = frameTime is null ? "" : string.Create(CultureInfo.InvariantCulture, $" (the frame itself {frameTime().TotalMilliseconds:F1} ms)");
+            var frame = frameTime is null ? "" : string.Create(CultureInfo.InvariantCulture, $" (the frame itself {frameTime().TotalMilliseconds:F1} ms, a wait for the frame-rate cap included)");
             if (SinceProcessStart(clock) is { } elapsed)
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame of '{rt.ActiveScene.Name}' drawn {elapsed.TotalSeconds:F3} s after the process started{frame}"));
         };
