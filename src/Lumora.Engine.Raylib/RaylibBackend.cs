@@ -52,7 +52,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (!Shaders.Valid) Log.Error("A shader did not compile; the scene may draw wrongly.");
         _scene = new SceneRenderer(Meshes, Textures, Shaders) { EyeResolutionScale = settings.EyeResolutionScale };
         _ui = new UiRenderer(Textures, Fonts);
-        _warmUp = new DrawPathWarmUp(Shaders, Textures);
+        _warmUp = new DrawPathWarmUp(Shaders, Textures, Fonts);
         _uploads = new SceneUploads(Meshes, Textures);
         // The untextured surfaces and the sky come first and every 3D scene needs them: readied while the window
         // opens, they are not left to the menu's first frame. The rest follows a little per frame.
