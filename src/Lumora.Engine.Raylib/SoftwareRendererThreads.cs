@@ -6,9 +6,8 @@ namespace Lumora.Engine.Raylib;
 /// <summary>
 /// Sets the threads Mesa's CPU rasteriser (llvmpipe) draws with, before the window's GL context is made. A fixed
 /// four cost the window a third of its median frame rate on a 15-core machine (flat median 100 against 150-190 with
-/// one thread a core, 1 % low 28-58 against 88-110, alternating runs here), so the count follows the cores this
-/// process may use, which also respects a container's or an affinity mask's limit where Mesa's own count would not.
-/// An explicit count (the --render-threads option) wins, then an LP_NUM_THREADS the user set; graphics-card drivers
+/// one thread a core, 1 % low 28-58 against 88-110, in runs here), so the count follows the cores the runtime says
+/// this process may use. An explicit count (the --render-threads option) wins, then an LP_NUM_THREADS the user set; graphics-card drivers
 /// ignore the variable.
 /// </summary>
 internal static partial class SoftwareRendererThreads
