@@ -34,6 +34,7 @@ public static class BenchmarkRunner
             Height = options.Resolution?.Height ?? 720,
             Mute = options.Mute,
             RenderThreads = options.RenderThreads ?? 0,
+            ProfiledPass = true,
         };
         BenchmarkComparison? comparison = null;
         if (options.BenchmarkCompare is { } earlier)
