@@ -154,6 +154,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private int _appliedFps = int.MinValue;
     private int _appliedVSync = -1;
+    private int _pacedVSync = -1;
 
     // The game sets a frame-rate target and vertical sync through its settings; follow them when they change.
     private void ApplyFrameRate(Runtime runtime)
@@ -170,10 +171,14 @@ public sealed unsafe class RaylibBackend : IBackend
         // While a scene loads in stages each frame carries a slice of it: not waiting out the frame rate there
         // brings the new scene sooner (the screens shown meanwhile are loading screens or the scene being left).
         if (runtime.Scenes.FramesCarryLoadWork) fps = 0;
-        if (fps != _appliedFps)
+        if (fps != _appliedFps || vsync != _pacedVSync)
         {
             _appliedFps = fps;
+            _pacedVSync = vsync;
             SetTargetFPS(fps);
+            // A capped or synced window holds every frame to its interval: the eye governor must not read that as load.
+            var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
+            _scene.EyeGovernor.Pace(fps > 0 ? 1.0 / fps : vsync > 0 ? 1.0 / (refresh > 0 ? refresh : 60) : 0);
         }
     }
 

@@ -103,6 +103,44 @@ public sealed class EyeResolutionGovernorTests
         Assert.True(near.Factor < 1f);
     }
 
+    [Fact]
+    public void UnderAFrameRateCapFramesThatKeepThePaceKeepTheFullSizeAndOverrunsShrinkIt()
+    {
+        var governor = new EyeResolutionGovernor();
+        governor.Pace(1.0 / 60.0);
+        Assert.True(governor.Paced);
+        Assert.Equal(1.0 / 60.0, governor.Budget, 9);
+        // Every frame waits out the cap, a little over it or under it: that is the pace, not load.
+        for (var i = 0; i < 600; i++) governor.Observe(i % 2 == 0 ? 1.0 / 59.0 : 1.0 / 61.0);
+        Assert.Equal(1f, governor.Factor);
+
+        for (var i = 0; i < 3; i++) governor.Observe(1.0 / 40.0);
+        Assert.Equal(0.9f, governor.Factor, 4);
+        // Two seconds of frames keeping the pace grow them back a step.
+        var framesUntilGrown = 0;
+        while (governor.Factor < 0.95f && framesUntilGrown < 400)
+        {
+            governor.Observe(1.0 / 60.0);
+            framesUntilGrown++;
+        }
+        Assert.InRange(framesUntilGrown, 115, 125);
+        Assert.Equal(1f, governor.Factor, 4);
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(-1.0)]
+    [InlineData(1.0 / 120.0)]
+    [InlineData(double.NaN)]
+    public void NoPaceOrOneFasterThanTheHeadsetKeepsTheHeadsetsBudget(double interval)
+    {
+        var governor = new EyeResolutionGovernor();
+        governor.Pace(1.0 / 60.0);
+        governor.Pace(interval);
+        Assert.False(governor.Paced);
+        Assert.Equal(EyeResolutionGovernor.HeadsetFrame, governor.Budget, 9);
+    }
+
     [Theory]
     [InlineData(false, 0.02)]
     [InlineData(true, double.NaN)]
