@@ -27,14 +27,15 @@ public sealed class SceneLoadReportTests
     [Fact]
     public void AStagedLoadReportsAFigureForEachOfItsFrames()
     {
+        // Names of their own: other tests read the process's log for the loads of their "Menu" and "Level".
         var catalog = new SceneCatalog()
-            .Add("Menu", s => s.CreateObject("stage"))
-            .Add("Level", s => s.CreateObject("road"));
+            .Add("Report stage", s => s.CreateObject("stage"))
+            .Add("Report road", s => s.CreateObject("road"));
         using var host = new HeadlessHost(catalog);
         host.Runtime.SceneLoadBudget = Ms(4);
-        host.LoadScene("Menu");
+        host.LoadScene("Report stage");
         host.RunFrames(2);
-        host.Runtime.Scenes.LoadScene("Level");
+        host.Runtime.Scenes.LoadScene("Report road");
         for (var i = 0; i < 50 && host.Runtime.Scenes.IsLoadPending; i++) host.RunFrames(1);
 
         var report = host.Runtime.Scenes.LastLoad!;
