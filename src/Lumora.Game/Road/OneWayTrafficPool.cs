@@ -29,6 +29,12 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     /// <summary>Cars appear no nearer ahead of the player than this (m) ...</summary>
     public float nearView = 110f;
 
+    /// <summary>
+    /// The fleet handed out at the start reaches back to this (m) ahead: the road is busy in the first frame, and a
+    /// car this far ahead of a standing player only pulls away.
+    /// </summary>
+    public float firstNear = 30f;
+
     /// <summary>... and no further than this.</summary>
     public float farAhead = 420f;
 
@@ -46,7 +52,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
 
     [NotCloned] private bool _subscribed;
 
-    // The fleet made ahead of the start call while the level starts (see MakeFleetAhead).
+    // The fleet kept from the run before, parked, for the next start call to hand out again.
     [NotCloned] private readonly List<OneWayTrafficCar> _made = [];
 
     /// <summary>The scene's pool: the one that came alive, or the one the gameplay handler holds.</summary>
@@ -110,14 +116,19 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         else
         {
             for (int i = 0; i < count; i++)
-                if (Copy(i).GetComponent<OneWayTrafficCar>() is { } car) _cars.Add(car);
+            {
+                var copy = Copy(i);
+                // Its solver body is made now, at load, not the first time it takes the road.
+                Scene.Physics.Preload(copy);
+                if (copy.GetComponent<OneWayTrafficCar>() is { } car) _cars.Add(car);
+            }
         }
         _made.Clear();
-        // Spread the first fleet over the whole stretch ahead, nearest slot first.
+        // Spread the first fleet over the whole stretch ahead, nearest slot first, some of it in near view.
         float z0 = this.player.Position.Z;
         for (int i = 0; i < _cars.Count; i++)
         {
-            float ahead = nearView + (farAhead - nearView) * (i + 0.5f) / _cars.Count;
+            float ahead = firstNear + (farAhead - firstNear) * (i + 0.5f) / _cars.Count;
             if (!TryPlace(_cars[i], z0 + ahead)) _cars[i].SceneObject.SetActive(false);
         }
     }
@@ -128,32 +139,6 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         {
             int mode = GameSettings.Current.GameMode;
             return mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0];
-        }
-    }
-
-    /// <summary>
-    /// Makes the fleet the first start call hands out, each car parked with its body made. In the two-way mode
-    /// the start call comes from the car as it first reaches speed, and making the cars then would build on the
-    /// road; the gameplay handler calls this while the level starts instead. Nothing once the fleet is out.
-    /// </summary>
-    public void MakeFleetAhead()
-    {
-        if (_cars.Count > 0 || _made.Count > 0 || trafficCars.Count == 0 || Lanes.Count == 0) return;
-        int count = FleetSize;
-        for (int i = 0; i < count; i++)
-        {
-            var copy = Copy(i);
-            if (copy.GetComponent<OneWayTrafficCar>() is not { } car)
-            {
-                // A template without a driver: the start call makes the fleet as it always did.
-                Scene.Destroy(copy);
-                foreach (var made in _made) Scene.Destroy(made.SceneObject);
-                _made.Clear();
-                return;
-            }
-            copy.SetActive(false);
-            Scene.Physics.Preload(copy);
-            _made.Add(car);
         }
     }
 

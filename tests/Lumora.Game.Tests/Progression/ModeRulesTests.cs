@@ -22,6 +22,9 @@ public sealed class ModeRulesTests
         var host = prefs is null ? DrivingScene.Start(gameMode: mode, store: store) : StartWith(prefs, mode);
         GameplayHandler.Instance!.oneWayTraffic?.SetActive(false);
         GameplayHandler.Instance.twoWayTraffic?.SetActive(false);
+        // The road's own cars are out from the first frame; an empty road takes them off too.
+        if (OneWayTrafficPool.Instance is { } own)
+            foreach (var parked in own._cars) parked.SceneObject.SetActive(false);
         host.RunSeconds(1.6);
         var car = host.Car();
         car.Enabled = false;
