@@ -24,6 +24,11 @@ public class SoundSynthTests
         { SoundSynth.Rumble, 0.9f, 1.1f },
         { SoundSynth.Scrape, 0.9f, 1.1f },
         { SoundSynth.Boost, 0.9f, 1.1f },
+        { "Chain1", 0.2f, 0.5f },
+        { "Chain2", 0.2f, 0.5f },
+        { "Chain3", 0.2f, 0.5f },
+        { "Chain4", 0.2f, 0.5f },
+        { "Chain5", 0.2f, 0.5f },
     };
 
     [Theory]

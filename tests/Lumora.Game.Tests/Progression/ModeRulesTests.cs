@@ -146,10 +146,13 @@ public sealed class ModeRulesTests
         box.SetActive(false);
         host.RunSeconds(0.5);
         var run = Recorder(host).Current;
-        Assert.False(host.Scene.Find("ScoreBox") is { ActiveInHierarchy: true }, "the coin display already counts the points");
+        // Chains make the score more than the coins, so it has its own display.
+        Assert.True(host.Scene.Find("ScoreBox") is { ActiveInHierarchy: true });
         Assert.Equal(1, run.NearMisses);
-        Assert.Equal(100, run.Score);
+        // The box's side is 1 m from the car's: a close pass, half as much again as a plain one; coins stay 100.
+        Assert.Equal(150, run.Score);
         Assert.Equal(100, run.Coins);
+        Assert.Equal(1, run.BestChain);
     }
 
     [Fact]

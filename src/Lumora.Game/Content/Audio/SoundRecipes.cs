@@ -35,6 +35,17 @@ internal static class SoundRecipes
         return b.ToPcm(0.7f);
     }
 
+    /// <summary>A quick rising pair of notes, a step higher for every multiplier of the chain.</summary>
+    public static short[] ChainChime(int level)
+    {
+        var b = new SynthBuffer(0.32f, false);
+        int root = 74 + 2 * level;
+        b.Tone(0f, SynthBuffer.Midi(root), 0.1f, 0.45f, 25f, [1f, 0.3f, 0.1f], 0.002f);
+        b.Tone(0.06f, SynthBuffer.Midi(root + 7), 0.26f, 0.55f, 12f, [1f, 0.35f, 0.12f], 0.002f);
+        if (level >= 5) b.Tone(0.12f, SynthBuffer.Midi(root + 12), 0.2f, 0.4f, 10f, [1f, 0.2f], 0.002f);
+        return b.ToPcm(0.75f);
+    }
+
     public static short[] CoinChime()
     {
         var b = new SynthBuffer(0.7f, false);

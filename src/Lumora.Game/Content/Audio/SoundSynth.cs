@@ -29,14 +29,18 @@ public static class SoundSynth
     public const string Scrape = "Scrape";
     public const string Boost = "Boost";
 
+    /// <summary>The chain's chimes, one per multiplier: "Chain1" .. "Chain5".</summary>
+    public const string ChainPrefix = "Chain";
+    public static IReadOnlyList<string> ChainChimes { get; } = [ChainPrefix + "1", ChainPrefix + "2", ChainPrefix + "3", ChainPrefix + "4", ChainPrefix + "5"];
+
     /// <summary>Every clip name, one-shots first.</summary>
     public static IReadOnlyList<string> Names { get; } =
         [Click, Scroll, CoinIncrement, DownloadReward, NearMiss, Crash, GearShift, Horn, Reward, MainMenuMusic, RunMusic, EngineLow, EngineHigh, TyreSkid, Wind,
-         Rumble, Scrape, Boost];
+         Rumble, Scrape, Boost, .. ChainChimes];
 
     /// <summary>What a run plays, on every level: the music, the car's loops and its one-shots; the longest to make first.</summary>
     public static IReadOnlyList<string> RunSounds { get; } =
-        [RunMusic, Wind, EngineHigh, Boost, Scrape, EngineLow, Rumble, Crash, TyreSkid, NearMiss, GearShift];
+        [RunMusic, Wind, EngineHigh, Boost, Scrape, EngineLow, Rumble, Crash, TyreSkid, NearMiss, GearShift, .. ChainChimes];
 
     /// <summary>Base pitch of the engine loops in Hz; play them at rpm-derived pitch = wanted Hz / this.</summary>
     public const float EngineBaseFrequency = 40f;
@@ -74,6 +78,8 @@ public static class SoundSynth
         Rumble => SoundRecipes.RumbleLoop(),
         Scrape => SoundRecipes.ScrapeLoop(),
         Boost => SoundRecipes.BoostLoop(),
+        _ when name.StartsWith(ChainPrefix, StringComparison.Ordinal) && name.Length == ChainPrefix.Length + 1 && name[^1] is >= '1' and <= '5'
+            => SoundRecipes.ChainChime(name[^1] - '0'),
         _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
     };
 }

@@ -65,6 +65,8 @@ public static class LevelCarTemplates
 
         var handler = root.AddComponent<PlayerCarHandler>();
         handler.nearMissClip = SoundSynth.Get(SoundSynth.NearMiss);
+        var chain = root.AddComponent<NearMissChainTracker>();
+        foreach (var chime in SoundSynth.ChainChimes) chain.levelClips.Add(SoundSynth.Get(chime));
         root.AddComponent<TrafficStarter>();
         root.AddComponent<FailCameraHandoff>();
 

@@ -114,6 +114,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var driving = LevelInterfaceBuilder.Build(scene, vr);
         handler.dashboards.Add(driving.Dashboard);
         handler.dashboards.Add(driving.VrDashboard);
+        ChainDisplayBuilder.Build(driving.Flat);
         yield return "driving interface";
         var run = RunInterfaceBuilder.Build(scene, new RunInterfaceParts
         {
