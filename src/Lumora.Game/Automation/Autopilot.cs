@@ -195,8 +195,13 @@ public sealed class Autopilot : Behaviour, IRunReset
             if (!car.SceneObject.ActiveInHierarchy) continue;
             var p = car.Transform.Position;
             float behind = position.Z - p.Z;
-            if (behind <= 0f || MathF.Abs(p.X - laneX) > LaneHalfWidth) continue;
-            if (behind < OtherLaneBehind + (car.speed - speed) * ClosingSeconds) return true;
+            // A car signalling for that lane is as good as in it.
+            bool there = MathF.Abs(p.X - laneX) <= LaneHalfWidth
+                || (car.laneChange != LaneChangeState.None && car.targetLane >= 0 && MathF.Abs(oneWay.LaneX(car.targetLane) - laneX) <= LaneHalfWidth);
+            if (behind <= 0f || !there) continue;
+            // The slower this car, the longer its move across takes, and the longer the other has to come up.
+            float crossing = RoadLayout.LaneWidth / MathF.Max(speed * MaxHeading, 0.5f);
+            if (behind < OtherLaneBehind + (car.speed - speed) * (ClosingSeconds + crossing)) return true;
         }
         return false;
     }

@@ -129,6 +129,9 @@ public static class LevelCarTemplates
 
         var car = root.AddComponent<OneWayTrafficCar>();
         car.cruiseSpeed = model.BaseTopSpeed;
+        car.baseCruise = model.BaseTopSpeed;
+        car.length = geometry.Size.Z;
+        (car.leftIndicator, car.rightIndicator) = AddSideIndicators(scene, root, geometry);
         car.wheelRadius = geometry.WheelRadius;
         car.brakeLights = brake;
         car.wheelModels = AddWheels(scene, root, geometry);
@@ -202,6 +205,21 @@ public static class LevelCarTemplates
         var brake = AddRenderer(scene, root, "BrakeLights", geometry.BrakeLights, new Material("Brake lights", new ColorF(1f, 0.12f, 0.08f), ShaderNames.Emissive));
         brake.SetActive(false);
         return brake;
+    }
+
+    /// <summary>The amber corner lamps as a left and a right pair, each hidden until the driver signals that way.</summary>
+    public static (SceneObject Left, SceneObject Right) AddSideIndicators(Scene scene, SceneObject root, CarModel geometry)
+    {
+        ArgumentNullException.ThrowIfNull(geometry);
+        var material = new Material("Indicator", ColorF.White, ShaderNames.Unlit);
+        var source = geometry.Indicators;
+        var left = AddRenderer(scene, root, "Indicator Left",
+            Content.Geometry.MeshSplit.KeepTriangles(source, source.Name + ".left", static (m, t) => m.Vertices[m.Indices[t]].X < 0f), material);
+        var right = AddRenderer(scene, root, "Indicator Right",
+            Content.Geometry.MeshSplit.KeepTriangles(source, source.Name + ".right", static (m, t) => m.Vertices[m.Indices[t]].X > 0f), material);
+        left.SetActive(false);
+        right.SetActive(false);
+        return (left, right);
     }
 
     /// <summary>Glow before the headlights and the beam on the road ahead, for night driving.</summary>
