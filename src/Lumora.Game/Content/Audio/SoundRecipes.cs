@@ -108,6 +108,33 @@ internal static class SoundRecipes
         return b.ToPcm(0.5f);
     }
 
+    /// <summary>Rain on the car and the road: bright hiss with a softer patter under it, seamless over two seconds.</summary>
+    public static short[] RainLoop()
+    {
+        var b = new SynthBuffer(2 * Rate, true);
+        AddLoopedNoise(b, 5200f, 0.6f, 0.8f, 41);
+        AddLoopedNoise(b, 1400f, 1.1f, 0.5f, 43);
+        return b.ToPcm(0.55f);
+    }
+
+    /// <summary>Thunder a long way off: a low roll that swells and dies over four seconds, no crack.</summary>
+    public static short[] Thunder()
+    {
+        var b = new SynthBuffer(4f, false);
+        var noise = new WhiteNoise(59);
+        var low = new StateVariableFilter();
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            low.Process(noise.Next(), 110f + 60f * MathF.Exp(-t), 1.2f, Rate);
+            float swell = MathF.Min(1f, t / 0.35f) * MathF.Exp(-t * 0.9f);
+            float roll = 0.6f + 0.4f * MathF.Sin(MathF.Tau * 1.7f * t) * MathF.Sin(MathF.Tau * 0.6f * t + 0.5f);
+            float release = MathF.Min(1f, (b.Length - i) / (0.2f * Rate));
+            b.Add(i, low.Low * swell * roll * release * 3f);
+        }
+        return b.ToPcm(0.85f);
+    }
+
     /// <summary>Tyres on a rough shoulder: a low drumming, 24 knocks a second, over a gravelly hiss.</summary>
     public static short[] RumbleLoop()
     {

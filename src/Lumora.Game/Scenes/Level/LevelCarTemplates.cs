@@ -23,7 +23,7 @@ public static class LevelCarTemplates
     public const float TemplateZ = -2000f;
 
     /// <summary>A player car: body, spinning and steering wheels, brake and head lights, controller, road handler, sound.</summary>
-    public static SceneObject CreatePlayerCar(Scene scene, PlayerCarModel model, bool night)
+    public static SceneObject CreatePlayerCar(Scene scene, PlayerCarModel model, Material? lights)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(model);
@@ -47,8 +47,8 @@ public static class LevelCarTemplates
         AddBodyParts(scene, root, geometry, paintMaterial);
         if (finish == PaintFinish.TwoTone) AddTwoToneRoof(scene, root, geometry, paint);
         var brake = AddBrakeLights(scene, root, geometry);
-        var heads = AddHeadlightGlow(scene, root, geometry);
-        heads.SetActive(night);
+        var heads = AddHeadlightGlow(scene, root, geometry, lights);
+        heads.SetActive(lights is not null);
 
         var tuned = CarTuning.Tuned(model);
         var controller = root.AddComponent<CarController>();
@@ -106,7 +106,7 @@ public static class LevelCarTemplates
     }
 
     /// <summary>A car of the road's one-way traffic in one paint: kinematic body on the traffic layer, facing +z.</summary>
-    public static SceneObject CreateOneWayCar(Scene scene, TrafficCarModel model, int paint, bool night)
+    public static SceneObject CreateOneWayCar(Scene scene, TrafficCarModel model, int paint, Material? lights)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(model);
@@ -125,7 +125,7 @@ public static class LevelCarTemplates
         var colour = model.Paints[paint % model.Paints.Count];
         AddBodyParts(scene, root, geometry, PaintMaterial("Traffic paint " + model.Id + paint, colour));
         var brake = AddBrakeLights(scene, root, geometry);
-        if (night) AddHeadlightGlow(scene, root, geometry);
+        if (lights is not null) AddHeadlightGlow(scene, root, geometry, lights);
 
         var car = root.AddComponent<OneWayTrafficCar>();
         car.cruiseSpeed = model.BaseTopSpeed;
@@ -222,13 +222,24 @@ public static class LevelCarTemplates
         return (left, right);
     }
 
-    /// <summary>Glow before the headlights and the beam on the road ahead, for night driving.</summary>
-    public static SceneObject AddHeadlightGlow(Scene scene, SceneObject root, CarModel geometry)
+    /// <summary>
+    /// Glow before the headlights and the beam on the road ahead. With a shared <paramref name="lights"/> material
+    /// the run's light fades every car's lamps together, and a lamp is drawn only while its material shows.
+    /// </summary>
+    public static SceneObject AddHeadlightGlow(Scene scene, SceneObject root, CarModel geometry, Material? lights = null)
     {
         ArgumentNullException.ThrowIfNull(geometry);
-        var glow = new Material("Headlight glow", new ColorF(1f, 0.96f, 0.86f, 0.9f), ShaderNames.Unlit) { Texture = SpriteLibrary.SoftGlow };
-        return AddRenderer(scene, root, "Headlights", geometry.HeadlightGlow, glow);
+        var glow = lights ?? HeadlightMaterial();
+        var lamp = AddRenderer(scene, root, "Headlights", geometry.HeadlightGlow, glow);
+        if (lights is not null) lamp.AddComponent<Effects.LampSwitch>();
+        return lamp;
     }
+
+    /// <summary>The headlights' glow, fully on.</summary>
+    public static Material HeadlightMaterial() =>
+        new("Headlight glow", new ColorF(1f, 0.96f, 0.86f, HeadlightAlpha), ShaderNames.Unlit) { Texture = SpriteLibrary.SoftGlow };
+
+    public const float HeadlightAlpha = 0.9f;
 
     private static SceneObject AddRenderer(Scene scene, SceneObject root, string name, Mesh mesh, Material material)
     {
