@@ -42,6 +42,9 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
     public Material? lampPools;
     public Material? windows;
 
+    /// <summary>The reflectors on the roadside posts and the heads of the roadside lamps.</summary>
+    public Material? roadsideGlow;
+
     /// <summary>The road's surface, glossed as it gets wet.</summary>
     public Material? road;
 
@@ -67,7 +70,7 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
     [NotCloned] private AudioSource? _thunder;
     [NotCloned] private Action<PlayerCarHandler>? _onSpawned;
     [NotCloned] private GameplayHandler? _handler;
-    [NotCloned] private ColorF _headlightColour, _poolColour, _windowColour;
+    [NotCloned] private ColorF _headlightColour, _poolColour, _windowColour, _roadsideColour;
     [NotCloned] private SceneLook _now;
 
     /// <summary>The look on screen now.</summary>
@@ -81,6 +84,7 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
         _headlightColour = headlights?.Color ?? ColorF.White;
         _poolColour = lampPools?.Color ?? ColorF.White;
         _windowColour = windows?.Color ?? ColorF.White;
+        _roadsideColour = roadsideGlow?.Color ?? ColorF.White;
         _onSpawned = OnPlayerSpawned;
         _handler = GameplayHandler.Instance;
         if (_handler is not null) _handler.OnPlayerSpawned += _onSpawned;
@@ -227,6 +231,11 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
         {
             float lit = 0.25f + 0.75f * look.Lamps;
             windows.Color = new ColorF(_windowColour.R * lit, _windowColour.G * lit, _windowColour.B * lit, _windowColour.A);
+        }
+        if (roadsideGlow is not null)
+        {
+            float lit = 0.2f + 0.8f * look.Lamps;
+            roadsideGlow.Color = new ColorF(_roadsideColour.R * lit, _roadsideColour.G * lit, _roadsideColour.B * lit, _roadsideColour.A);
         }
         road?.SetFloat(Material.GlossProperty, 0.65f * look.Wetness);
     }

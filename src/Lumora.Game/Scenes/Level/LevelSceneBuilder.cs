@@ -166,6 +166,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             atmosphere.road = piece.SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial;
             atmosphere.lampPools = piece.Find("LampLight")?.SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial;
             atmosphere.windows = piece.Find("SceneryGlow")?.SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial;
+            atmosphere.roadsideGlow = piece.Find(LevelRoadBuilder.RoadsideGlowName)?.SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial;
         }
         atmosphere.precipitationAnchor = cameraPivot;
         atmosphere.rainClip = SoundSynth.Get(SoundSynth.Rain);
