@@ -63,6 +63,9 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
     public float thunderEvery = 14f;
     public float thunderSpread = 26f;
 
+    /// <summary>How far into a tunnel the car is, 0 in the open .. 1 deep inside: the sky's light is shut out.</summary>
+    public float enclosure;
+
     [NotCloned] private float _clock;
     [NotCloned] private float _untilThunder;
     [NotCloned] private ParticleEmitter? _fall;
@@ -72,6 +75,9 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
     [NotCloned] private GameplayHandler? _handler;
     [NotCloned] private ColorF _headlightColour, _poolColour, _windowColour, _roadsideColour;
     [NotCloned] private SceneLook _now;
+
+    // The sodium glow of a tunnel's own lamps.
+    private static readonly ColorF TunnelAmbient = ColorF.FromHex(0x6A5A40);
 
     /// <summary>The look on screen now.</summary>
     public SceneLook Now => _now;
@@ -100,8 +106,9 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
         ArgumentNullException.ThrowIfNull(location);
         float weatherDraw = GameRandom.Value();
         float timeDraw = GameRandom.Value();
+        int layout = GameRandom.Range(0, int.MaxValue);
         var picked = RunConditions.Pick(location, weatherDraw, timeDraw);
-        return new RunConditions(forcedWeather ?? picked.Weather, forcedTime ?? picked.Time);
+        return new RunConditions(forcedWeather ?? picked.Weather, forcedTime ?? picked.Time) { Layout = layout };
     }
 
     /// <summary>Sets the sky up for <paramref name="sky"/>: its looks, what falls from it and what it sounds like.</summary>
@@ -196,8 +203,18 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
         }
     }
 
-    private void Apply(in SceneLook look)
+    private void Apply(SceneLook look)
     {
+        if (enclosure > 0f)
+        {
+            float e = Math.Clamp(enclosure, 0f, 1f);
+            look = look with
+            {
+                Ambient = ColorF.Lerp(look.Ambient, TunnelAmbient, e),
+                SunIntensity = look.SunIntensity * (1f - 0.85f * e),
+                Lamps = MathF.Max(look.Lamps, e),
+            };
+        }
         _now = look;
         var s = Scene.RenderSettings;
         s.FogColor = look.FogColor;

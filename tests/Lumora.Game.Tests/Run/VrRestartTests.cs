@@ -184,7 +184,16 @@ public sealed class VrRestartTests
             int done = 0;
             for (int i = 0; i < checkpoints.Length; i++)
             {
+                int runs = _pilot.Runs;
                 while (done < checkpoints[i])
+                {
+                    runs = _pilot.Runs;
+                    Step();
+                    done++;
+                }
+                // The very frame a later run begins is half a load in one and half a reset in the other: both
+                // are compared from the frame after, as the first restart is.
+                if (_pilot.Runs != runs)
                 {
                     Step();
                     done++;

@@ -7,6 +7,9 @@ namespace Lumora.Game.Content.World;
 /// </summary>
 public readonly record struct RunConditions(Weather Weather, DayTime Time)
 {
+    /// <summary>A number the run's road features are laid out from: the same seed, the same tunnels.</summary>
+    public int Layout { get; init; }
+
     /// <summary>True when cars drive with their lights on.</summary>
     public bool LightsOn => Time is DayTime.Night or DayTime.Dusk || Weather is Weather.Fog or Weather.Rain or Weather.Snow;
 

@@ -36,7 +36,7 @@ public static class LevelRoadBuilder
         var glowMaterial = new Material("Scenery glow " + location.Name, ColorF.White, ShaderNames.Emissive);
         var poolMaterial = new Material("Lamp light " + location.Name, new ColorF(1f, 1f, 1f, 0.8f), ShaderNames.Unlit) { Texture = SpriteLibrary.SoftGlow };
         var roadMesh = RoadPieceBuilder.Get(location, twoWay);
-        var (posts, reflectors) = RoadsideMeshes(withLamps: !HasOwnLamps(location));
+        var (posts, reflectors) = Roadside(withLamps: !HasOwnLamps(location));
         var roadsideMaterial = new Material("Roadside " + location.Name, ColorF.White);
         var reflectorMaterial = new Material(RoadsideGlowName, ColorF.White, ShaderNames.Emissive);
 
@@ -73,6 +73,12 @@ public static class LevelRoadBuilder
     }
 
     public const string RoadsideGlowName = "RoadsideGlow";
+
+    // Made once, off the main thread while the level is prepared: the same for every location.
+    private static readonly Lazy<(Mesh, Mesh)> WithLamps = new(() => RoadsideMeshes(withLamps: true));
+    private static readonly Lazy<(Mesh, Mesh)> WithoutLamps = new(() => RoadsideMeshes(withLamps: false));
+
+    public static (Mesh Posts, Mesh Glow) Roadside(bool withLamps) => withLamps ? WithLamps.Value : WithoutLamps.Value;
 
     /// <summary>Posts every this many metres along both edges: the beat that speed is read by.</summary>
     public const float PostSpacing = 10f;

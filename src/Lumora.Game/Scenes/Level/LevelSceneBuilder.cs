@@ -172,6 +172,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         atmosphere.rainClip = SoundSynth.Get(SoundSynth.Rain);
         atmosphere.thunderClip = SoundSynth.Get(SoundSynth.Thunder);
         obj.SetActive(true);
+        TunnelBuilder.Build(scene, atmosphere);
     }
 
     /// <summary>Sky, fog, ambient and sun of a location; the night city gets its darker sky and headlights.</summary>
