@@ -287,8 +287,8 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
         }
         else
         {
-            e.MaxParticles = 900;
-            e.RateOverTime = 600f;
+            e.MaxParticles = 420;
+            e.RateOverTime = 300f;
             // Down, and at the camera: the car drives into the rain.
             e.Direction = Vector3.Normalize(new Vector3(0.05f, -1f, -1.1f));
             e.ConeAngle = 4f;
@@ -296,9 +296,9 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
             e.SpeedMax = 28f;
             e.LifetimeMin = 0.5f;
             e.LifetimeMax = 0.8f;
-            e.StartSize = 0.025f;
-            e.EndSize = 0.02f;
-            e.SpeedStretch = 0.05f;
+            e.StartSize = 0.03f;
+            e.EndSize = 0.025f;
+            e.SpeedStretch = 0.06f;
             e.MaxStretch = 6f;
             e.Blend = ParticleBlend.Additive;
             e.Color = new ParticleGradient(new ColorF(0.8f, 0.85f, 0.95f, 0f), new ColorF(0.8f, 0.87f, 1f, 0.45f), new ColorF(0.8f, 0.85f, 0.95f, 0f), 0.3f);
