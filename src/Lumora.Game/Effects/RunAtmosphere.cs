@@ -51,6 +51,9 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
     /// <summary>Where rain and snow fall: the camera's pivot.</summary>
     public Transform? precipitationAnchor;
 
+    /// <summary>Share of the rain and snow drawn: each eye of the viewer draws all of it, so it gets less.</summary>
+    public float precipitationShare = 1f;
+
     public AudioClip? rainClip;
     public AudioClip? thunderClip;
     public float rainVolume = 0.35f;
@@ -303,6 +306,8 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
             e.Blend = ParticleBlend.Additive;
             e.Color = new ParticleGradient(new ColorF(0.8f, 0.85f, 0.95f, 0f), new ColorF(0.8f, 0.87f, 1f, 0.45f), new ColorF(0.8f, 0.85f, 0.95f, 0f), 0.3f);
         }
+        e.MaxParticles = Math.Max(1, (int)(e.MaxParticles * precipitationShare));
+        e.RateOverTime *= precipitationShare;
         _fall = e;
     }
 }

@@ -143,12 +143,12 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var focus = UI.MenuFocus.AddTo(scene, [.. new[] { focusScope, run.endDialog, run.RateUsDialouge }.OfType<SceneObject>()]);
         if (vr) focus.AddTwinRing();
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
-        BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun);
+        BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);
         SceneBehaviours.AddToLevel(scene);
         yield return "records and effects";
     }
 
-    private void BuildAtmosphere(Scene scene, RunConditions conditions, Material lights, RoadPooling road, Transform cameraPivot, Light sun)
+    private void BuildAtmosphere(Scene scene, RunConditions conditions, Material lights, RoadPooling road, Transform cameraPivot, Light sun, bool vr)
     {
         var obj = scene.CreateObject("Atmosphere");
         obj.SetActive(false);
@@ -169,6 +169,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             atmosphere.roadsideGlow = piece.Find(LevelRoadBuilder.RoadsideGlowName)?.SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial;
         }
         atmosphere.precipitationAnchor = cameraPivot;
+        atmosphere.precipitationShare = vr ? 0.5f : 1f;
         atmosphere.rainClip = SoundSynth.Get(SoundSynth.Rain);
         atmosphere.thunderClip = SoundSynth.Get(SoundSynth.Thunder);
         obj.SetActive(true);
