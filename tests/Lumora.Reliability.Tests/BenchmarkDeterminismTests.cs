@@ -16,9 +16,11 @@ public sealed class BenchmarkDeterminismTests
     /// (the same coins, near misses and crash); 97697fc8a6fe81b5 until the fleet's solver bodies were made with the
     /// fleet instead of on each car's first trip, which numbers them in another order that the solver follows
     /// (the same coins, near misses and crash); 758d605ceec3d581 until the fleet was made while the level starts
-    /// rather than when the car first reaches speed, which numbers its bodies before the road's own traffic.
+    /// rather than when the car first reaches speed, which numbers its bodies before the road's own traffic;
+    /// 52e09ede8bae3a11 until the road's own traffic came out at the start, changed lanes and followed the player,
+    /// and each run drew its sky and tunnels from the seed (3100 coins, 31 near misses, the crash).
     /// </summary>
-    public const string PinnedFlatHash = "52e09ede8bae3a11";
+    public const string PinnedFlatHash = "5599bc8ba528e5b7";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
@@ -26,7 +28,7 @@ public sealed class BenchmarkDeterminismTests
         var result = BenchmarkRunner.Measure(new BenchmarkSettings { Headless = true, JitWarmupFrames = 0 });
 
         Assert.Equal(PinnedFlatHash, result.StateHashHex);
-        Assert.Equal((3400, 34, 1), (result.RunCoins, result.NearMisses, result.Crashes));
+        Assert.Equal((3100, 31, 1), (result.RunCoins, result.NearMisses, result.Crashes));
         AssertNoGarbageFrameAfterFrame(result);
     }
 
