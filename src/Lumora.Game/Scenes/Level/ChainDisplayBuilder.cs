@@ -22,7 +22,7 @@ public static class ChainDisplayBuilder
         var flash = UiKit.Fill(flat, FlashName, ColorF.White.WithAlpha(0f));
         flash.RaycastTarget = false;
 
-        var root = UiKit.Anchored(flat, ChainName, new Vector2(0.5f, 0.5f), new Vector2(250f, -40f), new Vector2(220f, 130f));
+        var root = UiKit.Anchored(flat, ChainName, new Vector2(0.5f, 0.5f), new Vector2(250f, 10f), new Vector2(220f, 130f));
         var back = root.AddComponent<Image>();
         back.Sprite = Theme.PanelSprite;
         back.Type = ImageType.Sliced;
