@@ -95,7 +95,7 @@ public sealed class AutopilotTests
         // Across the centre line: the car it hit was oncoming traffic (a wide one is struck before the car's centre is over the line).
         Assert.True(car.Transform.Position.X < 1f, $"crashed at x = {car.Transform.Position.X}");
         Assert.NotNull(struck);
-        Assert.NotNull(struck!.GetComponent<Lumora.Game.Traffic.TrafficCarTwoController>());
+        Assert.True(struck!.GetComponent<Lumora.Game.Traffic.TrafficCarTwoController>() is not null, $"struck {struck.Name} at {struck.Transform.Position}, car at {car.Transform.Position}");
         Assert.True(host.RunUntil(() => host.IsOnScreen("EndDialog"), 5), "no end dialog after the crash");
     }
 }

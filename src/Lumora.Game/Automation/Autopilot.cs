@@ -75,7 +75,14 @@ public sealed class Autopilot : Behaviour, IRunReset
         float gapAhead = float.MaxValue;
         float speedAhead = 0f;
         float maxHeading = MaxCrashHeading;
-        if (crashing) targetX = NearestOncomingX(position);
+        // Still on its own side, it brakes for what is ahead there: the crash it means is with the oncoming
+        // traffic, not with the road's own cars that now keep it company.
+        bool ownSide = position.X > 0f;
+        if (crashing)
+        {
+            targetX = NearestOncomingX(position);
+            if (ownSide) gapAhead = GapAhead(position, position.X, OwnLaneBehind, PathHalfWidth, out speedAhead);
+        }
         else
         {
             gapAhead = ChooseLane(position, car.speed / 3.6f, out speedAhead);
@@ -95,7 +102,7 @@ public sealed class Autopilot : Behaviour, IRunReset
         // Brake for a slower car ahead early enough to stop closing in short of it; ease off a little before that.
         float closing = speed / 3.6f - speedAhead;
         float stopping = closing > 0f ? closing * closing / (2f * BrakingDecel) + brakeDistance : brakeDistance;
-        if (!crashing && gapAhead < stopping)
+        if ((!crashing || ownSide) && gapAhead < stopping)
         {
             car.throttleInput = 0f;
             car.brakeInput = Math.Clamp(2f * (stopping - gapAhead) / stopping, 0.3f, 1f);
