@@ -18,9 +18,10 @@ public sealed class BenchmarkDeterminismTests
     /// (the same coins, near misses and crash); 758d605ceec3d581 until the fleet was made while the level starts
     /// rather than when the car first reaches speed, which numbers its bodies before the road's own traffic;
     /// 52e09ede8bae3a11 until the road's own traffic came out at the start, changed lanes and followed the player,
-    /// and each run drew its sky and tunnels from the seed (3100 coins, 31 near misses, the crash).
+    /// and each run drew its sky and tunnels from the seed (3100 coins, 31 near misses, the crash);
+    /// 5599bc8ba528e5b7 until the autopilot braked for the road's own cars on its turn across for the crash.
     /// </summary>
-    public const string PinnedFlatHash = "5599bc8ba528e5b7";
+    public const string PinnedFlatHash = "34af67bf0eacb599";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
