@@ -18,6 +18,9 @@ public readonly record struct RunResult
     /// <summary>Near-miss points of the run: every pass times its chain's multiplier, the open chain included.</summary>
     public int ChainPoints { get; init; }
     public int Coins { get; init; }
+
+    /// <summary>Rewards of the missions this run completed, paid on top of <see cref="Coins"/>.</summary>
+    public int MissionCoins { get; init; }
     public int Score { get; init; }
 
     /// <summary>Metres driven on the oncoming half of a two-way road.</summary>
