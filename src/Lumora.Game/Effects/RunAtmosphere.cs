@@ -76,6 +76,8 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
     [NotCloned] private AudioSource? _thunder;
     [NotCloned] private Action<PlayerCarHandler>? _onSpawned;
     [NotCloned] private GameplayHandler? _handler;
+    [NotCloned] private CarController? _car;
+    [NotCloned] private ParticleEmitter? _spray;
     [NotCloned] private ColorF _headlightColour, _poolColour, _windowColour, _roadsideColour;
     [NotCloned] private SceneLook _now;
 
@@ -172,7 +174,13 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
     private void OnPlayerSpawned(PlayerCarHandler player)
     {
         if (player.GetComponent<CarController>() is not { } car) return;
-        if (conditions.Weather == Weather.Rain) car.grip *= wetGrip;
+        _car = car;
+        _spray = null;
+        if (conditions.Weather == Weather.Rain)
+        {
+            car.grip *= wetGrip;
+            _spray = AddSpray(car);
+        }
         else if (conditions.Weather == Weather.Snow) car.grip *= snowGrip;
     }
 
@@ -190,9 +198,41 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
         return SceneLook.Lerp(looks[from], looks[to], t);
     }
 
+    /// <summary>The spray a wet road throws up behind the car's tyres: none at a crawl, a mist at speed.</summary>
+    private ParticleEmitter AddSpray(CarController car)
+    {
+        var obj = Scene.CreateObject("Spray", car.Transform);
+        obj.Transform.LocalPosition = new Vector3(0f, 0.25f, -2.3f);
+        var e = obj.AddComponent<ParticleEmitter>();
+        e.Space = ParticleSpace.World;
+        e.Seed = 67;
+        e.MaxParticles = (int)(160 * precipitationShare);
+        e.ShapeRadius = car.halfWidth;
+        e.Direction = Vector3.Normalize(new Vector3(0f, 0.35f, -1f));
+        e.ConeAngle = 20f;
+        e.SpeedMin = 2f;
+        e.SpeedMax = 5f;
+        e.LifetimeMin = 0.4f;
+        e.LifetimeMax = 0.7f;
+        e.StartSize = 0.35f;
+        e.EndSize = 1.1f;
+        e.Drag = 1.5f;
+        e.Blend = ParticleBlend.Alpha;
+        e.Color = new ParticleGradient(new ColorF(0.85f, 0.88f, 0.92f, 0f), new ColorF(0.85f, 0.88f, 0.92f, 0.35f), new ColorF(0.85f, 0.88f, 0.92f, 0f), 0.25f);
+        e.Emitting = false;
+        return e;
+    }
+
     protected override void Update()
     {
         float dt = Time.DeltaTime;
+        if (_spray is not null && !_spray.IsDestroyed && _car is not null)
+        {
+            bool driving = !_car.IsDestroyed && _car.IsActiveAndEnabled;
+            float speed = driving ? _car.speed : 0f;
+            _spray.Emitting = speed > 40f;
+            _spray.RateOverTime = Math.Clamp((speed - 40f) / 120f, 0f, 1f) * 160f * precipitationShare;
+        }
         _clock += dt;
         Apply(LookAt(looks, conditions.Time, _clock, secondsPerPhase));
         if (_thunder is not null && thunderClip is not null)
