@@ -17,11 +17,14 @@ public sealed class BenchmarkDeterminismTests
     /// fleet instead of on each car's first trip, which numbers them in another order that the solver follows
     /// (the same coins, near misses and crash); 758d605ceec3d581 until the fleet was made while the level starts
     /// rather than when the car first reaches speed, which numbers its bodies before the road's own traffic;
-    /// 52e09ede8bae3a11 until the road's own traffic came out at the start, changed lanes and followed the player,
-    /// and each run drew its sky and tunnels from the seed (3100 coins, 31 near misses, the crash);
-    /// 5599bc8ba528e5b7 until the autopilot braked for the road's own cars on its turn across for the crash.
+    /// 52e09ede8bae3a11 until steering at speed asked for an angle across the road instead of a turn rate (the
+    /// autopilot steers through the same model, so the same coins, near misses and crash); 59cd4bd09c5aa5e4 while
+    /// a run nobody drove earned no missions and the autopilot counted as nobody (now its missions pay into the
+    /// wallet again); f6b2094e3ff120cc until the road's own traffic came out at the start, changed lanes and
+    /// followed the player, each run drew its sky and tunnels from the seed, and the autopilot's turn for its crash
+    /// braked for the road's own cars (3200 coins, 32 near misses, the crash).
     /// </summary>
-    public const string PinnedFlatHash = "34af67bf0eacb599";
+    public const string PinnedFlatHash = "3d822601a7a9a6af";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
@@ -29,7 +32,7 @@ public sealed class BenchmarkDeterminismTests
         var result = BenchmarkRunner.Measure(new BenchmarkSettings { Headless = true, JitWarmupFrames = 0 });
 
         Assert.Equal(PinnedFlatHash, result.StateHashHex);
-        Assert.Equal((3100, 31, 1), (result.RunCoins, result.NearMisses, result.Crashes));
+        Assert.Equal((3200, 32, 1), (result.RunCoins, result.NearMisses, result.Crashes));
         AssertNoGarbageFrameAfterFrame(result);
     }
 
@@ -51,6 +54,24 @@ public sealed class BenchmarkDeterminismTests
     /// </summary>
     private static void AssertNoGarbageFrameAfterFrame(BenchmarkResult result) =>
         Assert.True(result.AllocatingFrames <= 33, $"{result.AllocatingFrames} frames allocated after warm-up ({result.AllocBytesPerFrame:F2} bytes per frame)");
+
+    /// <summary>
+    /// Each process orders its broad phase's finds its own way; the contacts first met in one step must still be
+    /// reported alike, or the crash's pile-up (and so the hash) comes out one way in some processes and another in
+    /// the rest. Four separate runs of the program must all end in the pinned state.
+    /// </summary>
+    [Fact]
+    public async Task EveryProcessPlaysTheSameRunToThePinnedState()
+    {
+        var runs = await Task.WhenAll(Enumerable.Range(0, 4)
+            .Select(_ => Task.Run(() => ProgramRunner.Run(["--benchmark", "--headless"], timeoutMs: 180_000))));
+        foreach (var (exit, output, error) in runs)
+        {
+            Assert.True(exit == 0, error);
+            var line = output.Split('\n').Single(l => l.TrimStart().StartsWith("state hash", StringComparison.Ordinal));
+            Assert.Equal(PinnedFlatHash, line.Trim()["state hash".Length..].Trim());
+        }
+    }
 
     [Fact]
     public void TheSameSeedGivesTheSameStateHashAndADifferentSeedAnotherOne()
