@@ -121,6 +121,8 @@ public static class DesktopApp
             Developer = options.Developer,
             SimulatePhone = options.SimulatePhone,
             Seed = options.Seed,
+            Weather = options.Weather,
+            TimeOfDay = options.TimeOfDay,
             ScreenshotsKept = options.ScreenshotsKept,
             Muted = options.Mute,
             DataDirectory = options.DataDirectory,

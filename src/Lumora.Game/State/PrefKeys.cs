@@ -106,6 +106,9 @@ public static class PrefKeys
     /// <summary>The fastest the player has ever driven, in km/h (float).</summary>
     public const string TopSpeedEver = "TopSpeedEver";
 
+    /// <summary>The longest near-miss chain of any run, as its multiplier 1..5 (integer).</summary>
+    public const string BestChain = "BestChain";
+
     /// <summary>Best score of a mode at a location (integer), e.g. "BestScore_Endless_Desert".</summary>
     public static string BestScore(string modeId, string locationId) => "BestScore_" + modeId + "_" + locationId;
 

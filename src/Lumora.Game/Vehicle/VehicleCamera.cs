@@ -28,6 +28,16 @@ public sealed class VehicleCamera : Behaviour, IRunReset
     public float cockpitFieldOfView = 68f;
 
     public float fullEffectSpeed = 220f;
+
+    /// <summary>Speed (km/h) above which the road starts to buzz through the view; it is at full strength at <see cref="fullEffectSpeed"/>.</summary>
+    public float vibrationFromSpeed = 150f;
+
+    /// <summary>
+    /// For players whom a moving view makes unwell: no buzz with speed and no shake from the shoulder or the rail.
+    /// The view still widens with speed, which moves nothing on screen by itself.
+    /// </summary>
+    public bool reduceMotion;
+
     public float maxShake = 0.03f;
     public float shoulderShake = 0.06f;
     public float scrapeShake = 0.09f;
@@ -167,8 +177,10 @@ public sealed class VehicleCamera : Behaviour, IRunReset
         if (shakeTarget is not null && !_reduceMotion)
         {
             _time += dt;
-            float amount = maxShake * t * t;
-            if (_car is not null)
+            float buzz = Math.Clamp((speed - vibrationFromSpeed) / MathF.Max(fullEffectSpeed - vibrationFromSpeed, 1f), 0f, 1f);
+            float amount = maxShake * buzz * buzz;
+            if (reduceMotion) amount = 0f;
+            else if (_car is not null)
             {
                 amount += shoulderShake * CarAudio.RumbleLevel(speed, _car.shoulderDepth, _car.halfWidth);
                 if (_car.scraping) amount += scrapeShake * Math.Clamp(speed / 100f, 0.3f, 1f);
