@@ -52,6 +52,8 @@ public sealed class GameLoop(Runtime runtime, IBackend backend)
             _settlingFrames--;
             frameTime = Math.Min(frameTime, SettlingFrameTime);
         }
+        var tap = rt.FrameTap;
+        if (tap is not null) frameTime = tap.BeginFrame(rt, frameTime);
         var steps = time.BeginFrame(frameTime);
         rt.Dispatcher.RunPending();
         var lifecycle = rt.Lifecycle;
@@ -73,6 +75,7 @@ public sealed class GameLoop(Runtime runtime, IBackend backend)
         rt.GetService<UI.UiSystem>()?.LayoutAfterFrame();
         Backend.Render(rt);
         FrameEnded?.Invoke(rt);
+        tap?.EndFrame(rt);
         rt.ActiveScene.ProcessDestroys();
         rt.Scenes.ProcessPendingLoad();
         return true;

@@ -54,6 +54,9 @@ public sealed partial class Runtime
     /// <summary>The clock scene loads are timed on (a test steps its own).</summary>
     public TimeProvider LoadClock { get; set; } = TimeProvider.System;
 
+    /// <summary>What records or replays the frames (the game's replays); null when nothing does.</summary>
+    public IFrameTap? FrameTap { get; set; }
+
     /// <summary>Set by the game to end the program at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 
