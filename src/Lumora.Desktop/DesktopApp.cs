@@ -9,6 +9,7 @@ using Lumora.Engine.Scenes;
 using Lumora.Engine.Storage;
 using Lumora.Game;
 using Lumora.Game.Content;
+using Lumora.Game.Replays;
 using Lumora.Game.Scenes.Menu;
 
 namespace Lumora.Desktop;
@@ -88,8 +89,8 @@ public static class DesktopApp
             _ = StartupContent.PrepareAhead();
         using var opening = PrefStoreFactory.Open(options.DataDirectory, clock);
         if (opening.Notice is not null) Log.Warning(opening.Notice);
-        // Headless runs replay: scenes are made on this thread, in frame order, and the solver takes the
-        // order-independent path, so a script and a seed give the same result on any machine.
+        // Headless runs replay: scenes are made on this thread, in frame order. Every run, in a window too, takes
+        // the solver's order-independent path, so a recorded window run plays back to the same end.
         // A window spreads each scene load over frames so none of them stalls; headless loads stay whole, in frame order.
         var runtime = new Runtime(catalog, opening.Store)
         {
@@ -97,7 +98,7 @@ public static class DesktopApp
             SceneLoadBudget = options.Headless ? null : Runtime.DefaultSceneLoadBudget,
         };
         var deterministic = PhysicsSettings.Deterministic;
-        PhysicsSettings.Deterministic = deterministic || options.Headless;
+        PhysicsSettings.Deterministic = true;
         try
         {
             return Play(options, error, runtime, opening, sceneName, steps, stepLimit);
@@ -121,6 +122,7 @@ public static class DesktopApp
             ScreenshotsKept = options.ScreenshotsKept,
             Muted = options.Mute,
             DataDirectory = options.DataDirectory,
+            KeepReplays = true,
         });
 
         RaylibBackend? window = null;
@@ -191,6 +193,12 @@ public static class DesktopApp
                 : backend.CloseRequested ? "the window was closed"
                 : $"the run ended after --frames {played}");
 
+            // The last run's replay may still be on its way to the disk.
+            if (runtime.GetService<ReplayRecorder>() is { } recorder)
+            {
+                recorder.Stop();
+                recorder.Library?.Flush(TimeSpan.FromSeconds(5));
+            }
             var code = runner?.ExitCode ?? ExitCodes.Ok;
             if (!screenshots.AllWritten(out var screenshotProblem))
             {

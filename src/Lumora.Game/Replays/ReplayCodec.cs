@@ -52,6 +52,7 @@ public static class ReplayCodec
             w.Write(h.Clock.LevelLoadTime);
             w.Write(h.Clock.FrameCount);
             w.Write(h.Clock.TimeScale);
+            w.Write(h.StartedBeforeFirstFrame);
             w.Write(h.RunFrames);
             w.Write(h.TotalFrames);
             w.Write(h.FinalHash);
@@ -160,6 +161,7 @@ public static class ReplayCodec
         int width = r.I32("the screen width");
         int height = r.I32("the screen height");
         var clock = new GameClockState(r.F64("the clock"), r.F64("the clock"), r.F64("the clock"), r.F64("the clock"), r.F64("the clock"), r.I64("the frame count"), r.F32("the time scale"));
+        bool startedBefore = r.Bool("the start order");
         int runFrames = r.I32("the run's frame count");
         int totalFrames = r.I32("the frame count");
         ulong hash = r.U64("the final hash");
@@ -215,6 +217,7 @@ public static class ReplayCodec
             ScreenWidth = width,
             ScreenHeight = height,
             Clock = clock,
+            StartedBeforeFirstFrame = startedBefore,
             Store = store,
             RunFrames = runFrames,
             TotalFrames = totalFrames,

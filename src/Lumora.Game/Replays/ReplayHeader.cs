@@ -30,6 +30,12 @@ public sealed record ReplayHeader
     public int ScreenHeight { get; init; } = 720;
     public GameClockState Clock { get; init; }
 
+    /// <summary>
+    /// True when the level's components had started before its first frame (a load spread over frames starts
+    /// them there); false when they started in it. Delayed calls made in a start count from that moment.
+    /// </summary>
+    public bool StartedBeforeFirstFrame { get; init; }
+
     /// <summary>The store as the run found it.</summary>
     public IReadOnlyList<PrefEntry> Store { get; init; } = [];
 

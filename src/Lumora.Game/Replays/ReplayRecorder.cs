@@ -183,6 +183,7 @@ public sealed class ReplayRecorder : IFrameTap
             ScreenWidth = screen.Width,
             ScreenHeight = screen.Height,
             Clock = runtime.Time.Capture(),
+            StartedBeforeFirstFrame = !runtime.HasPendingStarts,
             DailyDate = CurrentDaily,
         };
         _frames.Clear();
@@ -231,6 +232,9 @@ public sealed class ReplayRecorder : IFrameTap
         _phase = Phase.Tail;
         if (runtime.Scenes.IsLoadPending) Complete();
     }
+
+    /// <summary>Ends the recording where the run stands (the program is closing) and keeps it.</summary>
+    public void Stop() => Complete();
 
     private void Complete()
     {

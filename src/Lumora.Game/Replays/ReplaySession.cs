@@ -66,6 +66,7 @@ public static class ReplaySession
         runtime.Scenes.LoadImmediately(LevelOf(header));
         // The level draws its first chances when it starts, from the run's own seed.
         GameRandom.Seed(header.Seed);
+        if (header.StartedBeforeFirstFrame) runtime.RunPendingStarts();
         return player;
     }
 }
