@@ -125,6 +125,9 @@ public static class DesktopApp
             KeepReplays = true,
         });
 
+        ReplayFile? watch = null;
+        if (options.Replay is { } replayPath && (watch = ReplayCommand.Load(replayPath, error, out var replayCode)) is null) return replayCode;
+
         RaylibBackend? window = null;
         IBackend backend;
         if (options.Headless)
@@ -157,7 +160,17 @@ public static class DesktopApp
             var loop = new GameLoop(runtime, backend);
             loop.Attach();
             DataFolderGuard.Watch(opening, loop, window);
-            runtime.Scenes.LoadImmediately(sceneName);
+            if (watch is not null)
+            {
+                // Watching a file is the whole program: leaving the viewer ends it.
+                var viewer = runtime.RequireService<ReplayViewer>();
+                viewer.OnLeave = static rt => rt.Quit();
+                viewer.Watch(watch);
+            }
+            else
+            {
+                runtime.Scenes.LoadImmediately(sceneName);
+            }
 
             var screenshots = new ScreenshotOutcome();
             if (window is not null) window.ScreenshotWritten += screenshots.Record;

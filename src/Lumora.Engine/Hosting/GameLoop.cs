@@ -54,6 +54,16 @@ public sealed class GameLoop(Runtime runtime, IBackend backend)
         }
         var tap = rt.FrameTap;
         if (tap is not null) frameTime = tap.BeginFrame(rt, frameTime);
+        if (double.IsNaN(frameTime))
+        {
+            // A held frame (a paused replay): the picture is drawn again, the game stands still.
+            rt.GetService<UI.UiSystem>()?.LayoutAfterFrame();
+            if (tap!.BeforeRender(rt)) Backend.Render(rt);
+            FrameEnded?.Invoke(rt);
+            rt.ActiveScene.ProcessDestroys();
+            rt.Scenes.ProcessPendingLoad();
+            return true;
+        }
         var steps = time.BeginFrame(frameTime);
         rt.Dispatcher.RunPending();
         var lifecycle = rt.Lifecycle;
@@ -73,7 +83,7 @@ public sealed class GameLoop(Runtime runtime, IBackend backend)
         lifecycle.RunLateUpdate();
         // Widgets moved by any late step are drawn where they were put this frame.
         rt.GetService<UI.UiSystem>()?.LayoutAfterFrame();
-        Backend.Render(rt);
+        if (tap?.BeforeRender(rt) ?? true) Backend.Render(rt);
         FrameEnded?.Invoke(rt);
         tap?.EndFrame(rt);
         rt.ActiveScene.ProcessDestroys();

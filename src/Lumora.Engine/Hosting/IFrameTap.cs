@@ -7,8 +7,14 @@ namespace Lumora.Engine.Hosting;
 /// </summary>
 public interface IFrameTap
 {
-    /// <summary>The frame's input is read; returns the frame time the game clock takes.</summary>
+    /// <summary>What <see cref="BeginFrame"/> returns for a frame that only draws: nothing of the game runs in it.</summary>
+    public const double Hold = double.NaN;
+
+    /// <summary>The frame's input is read; returns the frame time the game clock takes, or <see cref="Hold"/>.</summary>
     double BeginFrame(Runtime runtime, double frameTime);
+
+    /// <summary>The frame is about to be drawn (cameras may be moved for the picture); false skips drawing it.</summary>
+    bool BeforeRender(Runtime runtime);
 
     /// <summary>The frame has been drawn; the scene it ran in is still whole.</summary>
     void EndFrame(Runtime runtime);

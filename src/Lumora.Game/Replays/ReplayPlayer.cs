@@ -35,10 +35,20 @@ public sealed class ReplayPlayer(ReplayFile file) : IFrameTap
         int at = 0;
         FrameCodec.ReadChanges(File.PriorInput, ref at, _state, closed: false);
         _state.Write(runtime.Input);
+        // The frame about to play sees this as what was held before it.
+        runtime.Input.BeginFrame();
         _offset = 0;
         Frame = 0;
         Hash = null;
         PlayedSeconds = 0;
+    }
+
+    /// <summary>Writes the input as the last frame played left it: a held frame must not let live input in.</summary>
+    public void KeepInput(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        _state.MouseWheel = 0f;
+        _state.Write(runtime.Input);
     }
 
     public double BeginFrame(Runtime runtime, double frameTime)
@@ -61,6 +71,8 @@ public sealed class ReplayPlayer(ReplayFile file) : IFrameTap
 
     /// <summary>The run's figures as the replayed run reached them, at the same moment as <see cref="Hash"/>.</summary>
     public ReplayFigures Figures { get; private set; }
+
+    public bool BeforeRender(Runtime runtime) => true;
 
     public void EndFrame(Runtime runtime)
     {

@@ -200,6 +200,8 @@ public sealed class ReplayRecorder : IFrameTap
         _phase = Phase.Running;
     }
 
+    public bool BeforeRender(Runtime runtime) => true;
+
     public void EndFrame(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);

@@ -46,8 +46,12 @@ public static class ReplaySession
         return LevelSceneBuilder.Prefix + (header.Location + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Starts the replay in a runtime whose store is already the run's (see <see cref="StoreOf"/>).</summary>
-    public static ReplayPlayer Start(Runtime runtime, ReplayFile file)
+    /// <summary>
+    /// Starts the replay. With <paramref name="store"/> the runtime switches to it once the scene playing now has
+    /// gone, so whatever that scene writes as it ends (a run left halfway is still counted) goes to the store it
+    /// belonged to; without one the runtime's store must already be the run's (see <see cref="StoreOf"/>).
+    /// </summary>
+    public static ReplayPlayer Start(Runtime runtime, ReplayFile file, IPrefStore? store = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(file);
@@ -63,7 +67,19 @@ public static class ReplaySession
         player.Prime(runtime);
         runtime.FrameTap = player;
         GameRandom.Seed(header.Seed);
+        Action<Engine.Scenes.Scene>? swap = null;
+        if (store is not null)
+        {
+            swap = _ =>
+            {
+                runtime.SceneCreated -= swap;
+                runtime.Prefs = store;
+                PrefStore.Use(store);
+            };
+            runtime.SceneCreated += swap;
+        }
         runtime.Scenes.LoadImmediately(LevelOf(header));
+        if (swap is not null) runtime.SceneCreated -= swap;
         // The level draws its first chances when it starts, from the run's own seed.
         GameRandom.Seed(header.Seed);
         if (header.StartedBeforeFirstFrame) runtime.RunPendingStarts();

@@ -14,6 +14,8 @@ internal static class ReplaySetup
         if (options.KeepReplays)
             recorder.Library = new ReplayLibrary(Path.Combine(AppDirectories.DataDirectory(options.DataDirectory), FolderName));
         runtime.SetService(recorder);
+        runtime.SetService(new GhostRace(runtime, recorder));
+        runtime.SetService(new ReplayViewer(runtime));
         runtime.FrameTap = recorder;
     }
 }

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Lumora.Engine.Objects;
+using Lumora.Engine.Rendering;
+using Lumora.Engine.Scenes;
+using Lumora.Engine.UI;
+using Lumora.Game.Run;
+using Lumora.Game.Scenes.Level;
+using Lumora.Game.UI;
+
+namespace Lumora.Game.Replays;
+
+/// <summary>
+/// The end dialog's second row: watch the run just driven, or drive its road again against the best run on it.
+/// The panel grows by the row so the figures above keep their places.
+/// </summary>
+public static class ReplayButtonsBuilder
+{
+    public const string RaceBestName = "Btn_RaceBest";
+    public const string ReplayName = "Btn_Replay";
+    public const float RowHeight = 84f;
+
+    /// <summary>Adds the row to a level's end dialog, once, as the level wakes.</summary>
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (scene.FindObjectOfType<GamePlayManager>(includeInactive: true) is not { } manager) return;
+        if (manager.endDialog?.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)?.SceneObject is not { } panel) return;
+        if (panel.Transform.Find(RaceBestName) is not null) return;
+        if (panel.GetComponent<RectTransform>() is { } rect) rect.SizeDelta += new Vector2(0f, RowHeight);
+        var runtime = scene.Runtime;
+        Button(panel, RaceBestName, -130f, "RACE YOUR BEST").OnClick.AddListener(() =>
+            runtime.GetService<GhostRace>()?.RaceBestOfCurrentRoad(manager.Retry));
+        Button(panel, ReplayName, 130f, "REPLAY").OnClick.AddListener(() =>
+        {
+            if (runtime.GetService<ReplayRecorder>()?.LastRun is { } run) runtime.GetService<ReplayViewer>()?.Watch(run);
+        });
+    }
+
+    private static Button Button(SceneObject panel, string name, float x, string caption)
+    {
+        var o = UiKit.Anchored(panel, name, new Vector2(0.5f, 0f), new Vector2(x, 60f + RowHeight), new Vector2(236f, 64f));
+        var back = o.AddComponent<Image>();
+        back.Sprite = Theme.PanelSprite;
+        back.Type = ImageType.Sliced;
+        back.Color = ColorF.FromHex(0xF6AD55);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = back;
+        UiKit.Label(o, "Label", caption, 0, 0, 230, 60, Theme.BodySize, TextAnchor.MiddleCenter, bold: true, color: ColorF.FromHex(0x1A202C)).RaycastTarget = false;
+        return button;
+    }
+}
