@@ -12,5 +12,7 @@ internal static class GameSetup
         GameLayers.Register();
         Ads.AdsSetup.Install(runtime, options);
         Replays.ReplaySetup.Install(runtime, options);
+        runtime.SetService(new Daily.DailyRoadService(runtime, options.Clock,
+            runtime.RequireService<Replays.ReplayRecorder>(), runtime.RequireService<Replays.GhostRace>()));
     }
 }

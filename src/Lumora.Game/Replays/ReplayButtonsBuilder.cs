@@ -10,14 +10,14 @@ using Lumora.Game.UI;
 namespace Lumora.Game.Replays;
 
 /// <summary>
-/// The end dialog's second row: watch the run just driven, or drive its road again against the best run on it.
-/// The panel grows by the row so the figures above keep their places.
+/// The end dialog's replay buttons: watch the run just driven, or drive its road again against the best run on
+/// it. They stand beside the panel, level with its own buttons, so nothing on the panel moves for them.
 /// </summary>
 public static class ReplayButtonsBuilder
 {
     public const string RaceBestName = "Btn_RaceBest";
     public const string ReplayName = "Btn_Replay";
-    public const float RowHeight = 84f;
+    public const float Width = 236f;
 
     /// <summary>Adds the row to a level's end dialog, once, as the level wakes.</summary>
     public static void Build(Scene scene)
@@ -26,11 +26,11 @@ public static class ReplayButtonsBuilder
         if (scene.FindObjectOfType<GamePlayManager>(includeInactive: true) is not { } manager) return;
         if (manager.endDialog?.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)?.SceneObject is not { } panel) return;
         if (panel.Transform.Find(RaceBestName) is not null) return;
-        if (panel.GetComponent<RectTransform>() is { } rect) rect.SizeDelta += new Vector2(0f, RowHeight);
         var runtime = scene.Runtime;
-        Button(panel, RaceBestName, -130f, "RACE YOUR BEST").OnClick.AddListener(() =>
+        const float beside = RunInterfaceBuilder.EndPanelWidth / 2f + 20f + Width / 2f;
+        Button(panel, RaceBestName, beside, "RACE YOUR BEST").OnClick.AddListener(() =>
             runtime.GetService<GhostRace>()?.RaceBestOfCurrentRoad(manager.Retry));
-        Button(panel, ReplayName, 130f, "REPLAY").OnClick.AddListener(() =>
+        Button(panel, ReplayName, -beside, "REPLAY").OnClick.AddListener(() =>
         {
             if (runtime.GetService<ReplayRecorder>()?.LastRun is { } run) runtime.GetService<ReplayViewer>()?.Watch(run);
         });
@@ -38,7 +38,7 @@ public static class ReplayButtonsBuilder
 
     private static Button Button(SceneObject panel, string name, float x, string caption)
     {
-        var o = UiKit.Anchored(panel, name, new Vector2(0.5f, 0f), new Vector2(x, 60f + RowHeight), new Vector2(236f, 64f));
+        var o = UiKit.Anchored(panel, name, new Vector2(0.5f, 0f), new Vector2(x, 60f), new Vector2(Width, 64f));
         var back = o.AddComponent<Image>();
         back.Sprite = Theme.PanelSprite;
         back.Type = ImageType.Sliced;

@@ -16,27 +16,27 @@ public static class ReplaySession
     {
         ArgumentNullException.ThrowIfNull(header);
         var store = new MemoryPrefStore();
+        var settings = new GameSettings(store);
         foreach (var e in header.Store)
         {
             switch (e.Type)
             {
                 case PrefType.Int when int.TryParse(e.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var i):
-                    store.SetInt(e.Key, i);
+                    settings.SetInt(e.Key, i);
                     break;
                 case PrefType.Float when float.TryParse(e.Value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f):
-                    store.SetFloat(e.Key, f);
+                    settings.SetFloat(e.Key, f);
                     break;
                 case PrefType.String:
-                    store.SetString(e.Key, e.Value);
+                    settings.SetString(e.Key, e.Value);
                     break;
             }
         }
-        var settings = new GameSettings(store);
         settings.GameMode = header.Mode;
         settings.CurrentCar = header.Car;
         settings.CurrentLocation = header.Location;
         settings.VrMode = header.Vr;
-        store.SetInt(PrefKeys.ControllerType, header.Steering);
+        settings.SetInt(PrefKeys.ControllerType, header.Steering);
         return store;
     }
 
