@@ -13,7 +13,11 @@ public sealed class GhostRace
 {
     private readonly Runtime _runtime;
     private readonly ReplayRecorder _recorder;
+    /// <summary>Roads of this session whose best is kept in memory; older ones are found in the folder, if kept there.</summary>
+    public const int RoadsRemembered = 16;
+
     private readonly Dictionary<int, ReplayFile> _bestBySeed = [];
+    private readonly Queue<int> _seedsInOrder = new();
 
     public GhostRace(Runtime runtime, ReplayRecorder recorder)
     {
@@ -37,8 +41,13 @@ public sealed class GhostRace
     private void Remember(ReplayFile file)
     {
         var seed = file.Header.Seed;
-        if (!_bestBySeed.TryGetValue(seed, out var best) || ReplayLibrary.Better(file.Header.Figures, best.Header.Figures))
-            _bestBySeed[seed] = file;
+        if (!_bestBySeed.TryGetValue(seed, out var best))
+        {
+            _seedsInOrder.Enqueue(seed);
+            // A long session drives hundreds of roads; only the latest few are raced again from memory.
+            while (_seedsInOrder.Count > RoadsRemembered) _bestBySeed.Remove(_seedsInOrder.Dequeue());
+        }
+        if (best is null || ReplayLibrary.Better(file.Header.Figures, best.Header.Figures)) _bestBySeed[seed] = file;
     }
 
     /// <summary>The best run on <paramref name="seed"/>: of this session's runs and of the kept files.</summary>

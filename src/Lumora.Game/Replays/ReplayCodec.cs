@@ -53,6 +53,8 @@ public static class ReplayCodec
             w.Write(h.Clock.FrameCount);
             w.Write(h.Clock.TimeScale);
             w.Write(h.StartedBeforeFirstFrame);
+            w.Write(h.AutopilotCrashAfter ?? -1f);
+            w.Write(h.AutopilotFleet);
             w.Write(h.RunFrames);
             w.Write(h.TotalFrames);
             w.Write(h.FinalHash);
@@ -162,6 +164,9 @@ public static class ReplayCodec
         int height = r.I32("the screen height");
         var clock = new GameClockState(r.F64("the clock"), r.F64("the clock"), r.F64("the clock"), r.F64("the clock"), r.F64("the clock"), r.I64("the frame count"), r.F32("the time scale"));
         bool startedBefore = r.Bool("the start order");
+        float crashAfter = r.F32("the autopilot");
+        int fleet = r.I32("the autopilot's fleet");
+        if (fleet is < 0 or > 1000) throw new ReplayFormatException($"a fleet of {fleet} cars is not a fleet");
         int runFrames = r.I32("the run's frame count");
         int totalFrames = r.I32("the frame count");
         ulong hash = r.U64("the final hash");
@@ -218,6 +223,8 @@ public static class ReplayCodec
             ScreenHeight = height,
             Clock = clock,
             StartedBeforeFirstFrame = startedBefore,
+            AutopilotCrashAfter = crashAfter < 0f ? null : crashAfter,
+            AutopilotFleet = fleet,
             Store = store,
             RunFrames = runFrames,
             TotalFrames = totalFrames,

@@ -36,6 +36,15 @@ public sealed record ReplayHeader
     /// </summary>
     public bool StartedBeforeFirstFrame { get; init; }
 
+    /// <summary>
+    /// Seconds into the run at which the autopilot went for its crash, when the autopilot drove (the benchmark, the
+    /// soak runs); null when the player did. The autopilot drives from what it sees, so it drives the same again.
+    /// </summary>
+    public float? AutopilotCrashAfter { get; init; }
+
+    /// <summary>The oncoming fleet the autopilot's runs are given; 0 when the scene's own.</summary>
+    public int AutopilotFleet { get; init; }
+
     /// <summary>The store as the run found it.</summary>
     public IReadOnlyList<PrefEntry> Store { get; init; } = [];
 

@@ -171,6 +171,7 @@ public sealed class ReplayRecorder : IFrameTap
     {
         var screen = runtime.Screen;
         var settings = GameSettings.Current;
+        var pilot = runtime.ActiveScene.FindObjectOfType<Autopilot>(includeInactive: true);
         _header = _header! with
         {
             RecordedAt = _clock.GetUtcNow(),
@@ -184,6 +185,8 @@ public sealed class ReplayRecorder : IFrameTap
             ScreenHeight = screen.Height,
             Clock = runtime.Time.Capture(),
             StartedBeforeFirstFrame = !runtime.HasPendingStarts,
+            AutopilotCrashAfter = pilot?.crashAfterSeconds,
+            AutopilotFleet = pilot?.fleet ?? 0,
             DailyDate = CurrentDaily,
         };
         _frames.Clear();

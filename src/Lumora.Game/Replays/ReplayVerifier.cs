@@ -34,10 +34,13 @@ public static class ReplayVerifier
             using var backend = new HeadlessBackend();
             var loop = new GameLoop(runtime, backend);
             loop.Attach();
+            // A run the autopilot drove is driven by it again, from the same start, with the same fleet.
+            var pilot = header.AutopilotCrashAfter is { } crashAfter ? new Automation.AutopilotRun(runtime, header.AutopilotFleet, crashAfter) : null;
             var started = Stopwatch.GetTimestamp();
             var player = ReplaySession.Start(runtime, file);
             while (!player.RunDone && !loop.ShouldStop) loop.RunFrame();
             var wall = Stopwatch.GetElapsedTime(started);
+            pilot?.Detach();
             return new ReplayCheck(header.FinalHash, player.Hash, player.Figures, player.Frame, player.PlayedSeconds, wall);
         }
         finally
