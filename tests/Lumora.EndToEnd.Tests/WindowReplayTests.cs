@@ -68,5 +68,10 @@ public sealed class WindowReplayTests : IDisposable
         Assert.True(verify.WaitForExit(TimeSpan.FromSeconds(120)), "the check did not end\n" + verify.Output);
         Assert.True(verify.ExitCode == 0, $"exit {verify.ExitCode.ToString(CultureInfo.InvariantCulture)}\n{verify.Output}");
         Assert.Contains("the replay ends in its recorded state", verify.Output, StringComparison.Ordinal);
+
+        // And watched in the window, frame by frame as recorded, it reaches the same state.
+        using var watch = new GameProcess(display.Name, ["--replay", replays[0], "--windowed", "--mute", "--data-dir", Path.Combine(_data, "watch"), "--frames", "1400"]);
+        Assert.True(watch.WaitForExit(TimeSpan.FromSeconds(180)), "the viewer did not end\n" + watch.Output);
+        Assert.Contains("Replay reached its recorded state", watch.Output, StringComparison.Ordinal);
     }
 }

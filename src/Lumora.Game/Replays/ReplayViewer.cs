@@ -386,6 +386,12 @@ public sealed class ReplayViewer : IFrameTap
             camera.Transform.Rotation = _savedCameraRotation;
             _movedCamera = null;
         }
-        _player?.EndFrame(runtime);
+        if (_player is not { } player) return;
+        var had = player.Hash is not null;
+        player.EndFrame(runtime);
+        if (had || player.Hash is not { } hash) return;
+        var expected = player.File.Header.FinalHash;
+        if (hash == expected) Lumora.Engine.Diagnostics.Log.Info($"Replay reached its recorded state {hash:x16} at frame {player.Frame}.");
+        else Lumora.Engine.Diagnostics.Log.Warning($"Replay ended in state {hash:x16}, not its recorded {expected:x16}.");
     }
 }
