@@ -14,7 +14,7 @@ public sealed class ViewerBar
 {
     public const string CanvasName = "ReplayViewer";
     public const float Height = 30f;
-    public const string KeysText = "SPACE play  ·  ↑↓ speed  ·  ←→ 5 s  ·  . frame  ·  V camera  ·  P photo  ·  F12 picture  ·  ESC leave";
+    public const string KeysText = "SPACE play  ·  UP/DOWN speed  ·  LEFT/RIGHT 5 s  ·  . frame  ·  V camera  ·  P photo  ·  F12 picture  ·  ESC leave";
 
     private readonly Image _fill;
     private readonly Text _state;
@@ -70,8 +70,8 @@ public sealed class ViewerBar
         }
     }
 
-    private static readonly string[] PlayingTexts = Texts("▶");
-    private static readonly string[] PausedTexts = Texts("❚❚");
+    private static readonly string[] PlayingTexts = Texts("PLAY");
+    private static readonly string[] PausedTexts = Texts("PAUSED");
 
     private static string[] Texts(string sign)
     {
