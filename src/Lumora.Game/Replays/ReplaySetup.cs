@@ -15,6 +15,10 @@ internal static class ReplaySetup
             recorder.Library = new ReplayLibrary(Path.Combine(AppDirectories.DataDirectory(options.DataDirectory), FolderName));
         runtime.SetService(recorder);
         runtime.SetService(new GhostRace(runtime, recorder));
+        runtime.Scenes.SceneLoaded += static scene =>
+        {
+            if (scene.Name == Scenes.Menu.MenuSceneBuilder.SceneName) RecentRunsPanelBuilder.Build(scene);
+        };
         runtime.SetService(new ReplayViewer(runtime));
         runtime.FrameTap = recorder;
     }
