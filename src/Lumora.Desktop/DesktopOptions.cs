@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     public double? ScriptTimeout { get; init; }
     public string? DumpPrefs { get; init; }
     public bool Developer { get; init; }
+
+    /// <summary>Keep debug lines in the console and the log file.</summary>
+    public bool DebugLog { get; init; }
     public bool SimulatePhone { get; init; }
     public int? Seed { get; init; }
 

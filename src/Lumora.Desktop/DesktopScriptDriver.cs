@@ -13,6 +13,8 @@ internal sealed class DesktopScriptDriver(RaylibBackend? window, ScreenshotOutco
 
     public bool TryPress(Runtime runtime, string name, out string problem) => UiScriptSupport.TryPress(runtime, name, out problem);
 
+    public bool? PressOutcome(Runtime runtime, out string problem) => runtime.UiAutomation.PressOutcome(out problem);
+
     public bool CanPress(Runtime runtime, string name, out Vector2 point, out string problem) =>
         UiScriptSupport.CanPress(runtime, name, out point, out problem);
 

@@ -25,13 +25,23 @@ internal static class RenderBenchmark
     {
         var catalog = new SceneCatalog();
         DemoScenes.AddTo(catalog);
-        using var window = new RaylibBackend(new WindowSettings
+        RaylibBackend opened;
+        try
         {
-            Width = options.Resolution?.Width ?? 1280,
-            Height = options.Resolution?.Height ?? 720,
-            TargetFps = 0,
-            Mute = true,
-        });
+            opened = new RaylibBackend(new WindowSettings
+            {
+                Width = options.Resolution?.Width ?? 1280,
+                Height = options.Resolution?.Height ?? 720,
+                TargetFps = 0,
+                Mute = true,
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.Failure;
+        }
+        using var window = opened;
         var output = Console.Out;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Render benchmark at {window.Width}x{window.Height}, {DemoSceneBuilder.CarCount} cars, {Rounds} rounds of {Frames} frames after {Warmup} warm-up"));
         foreach (var (scene, stereo) in new[] { (DemoScenes.Flat, false), (DemoScenes.Stereo, true) })

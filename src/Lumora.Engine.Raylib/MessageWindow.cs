@@ -14,9 +14,13 @@ public static class MessageWindow
     public static bool Show(string title, IReadOnlyList<string> lines, TimeSpan timeout)
     {
         ArgumentNullException.ThrowIfNull(lines);
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(0);
-        InitWindow(760, 60 + 34 * (lines.Count + 2), title);
+        using (var display = DisplayConnection.TryOpen(out _))
+        {
+            if (display is null) return false;
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(0);
+            InitWindow(760, 60 + 34 * (lines.Count + 2), title);
+        }
         if (!IsWindowReady()) return false;
         try
         {

@@ -25,22 +25,27 @@ public sealed unsafe class RaylibBackend : IBackend
         SoftwareRendererThreads.Apply(settings.SoftwareRendererThreads);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
-        // Opened plain first to learn what renders it: multisampling on a CPU rasteriser clears, tests and
-        // resolves four samples a pixel (measured at more than half of a frame's time), so there it stays off.
-        // On a graphics card the window is opened again with it while nothing has been loaded yet. (Not the
-        // other way round: a display server with no other client resets when the last window closes.)
-        Open(settings, flags);
-        Renderer = GraphicsDriver.RendererName();
-        var software = GraphicsDriver.IsSoftware(Renderer);
-        if (settings.Antialias && !software)
+        var display = DisplayConnection.TryOpen(out var problem)
+            ?? throw new InvalidOperationException($"The window could not be opened: {problem}. Use --headless to run without one.");
+        using (display)
         {
-            CloseWindow();
-            Open(settings, flags | ConfigFlags.Msaa4xHint);
-            Antialiased = true;
-        }
-        else if (settings.Antialias)
-        {
-            Log.Info($"Software renderer ({Renderer}): the window draws without multisampling.");
+            // Opened plain first to learn what renders it: multisampling on a CPU rasteriser clears, tests and
+            // resolves four samples a pixel (measured at more than half of a frame's time), so there it stays off.
+            // On a graphics card the window is opened again with it while nothing has been loaded yet. (Not the
+            // other way round: a display server with no other client resets when the last window closes.)
+            Open(settings, flags);
+            Renderer = GraphicsDriver.RendererName();
+            var software = GraphicsDriver.IsSoftware(Renderer);
+            if (settings.Antialias && !software)
+            {
+                CloseWindow();
+                Open(settings, flags | ConfigFlags.Msaa4xHint);
+                Antialiased = true;
+            }
+            else if (settings.Antialias)
+            {
+                Log.Info($"Software renderer ({Renderer}): the window draws without multisampling.");
+            }
         }
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(settings.TargetFps);
@@ -137,7 +142,9 @@ public sealed unsafe class RaylibBackend : IBackend
         if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         // Resizes show up a frame late; the game sees the size the frame is drawn at.
         runtime.Screen.Report(GetScreenWidth(), GetScreenHeight(), IsWindowState(ConfigFlags.BorderlessWindowMode));
-        if (!IsWindowFocused()) runtime.Input.ReleaseAll();
+        var focused = IsWindowFocused();
+        runtime.Application.ReportFocus(focused, !IsWindowMinimized() && !IsWindowHidden());
+        if (!focused) runtime.Input.ReleaseAll();
         _input.Poll(runtime.Input, GetFrameTime());
         ApplyFrameRate(runtime);
     }
@@ -242,7 +249,7 @@ public sealed unsafe class RaylibBackend : IBackend
                     if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
                     var copy = ImageCopy(image);
                     if (request.SizeFactor > 1) ImageResize(ref copy, copy.Width * request.SizeFactor, copy.Height * request.SizeFactor);
-                    var ok = ExportImage(copy, request.Path);
+                    var ok = ExportWithoutFollowing(copy, request.Path);
                     UnloadImage(copy);
                     if (ok) Log.Info($"Screenshot saved: {request.Path}");
                     else Log.Error($"Screenshot could not be written: {request.Path}");
@@ -259,6 +266,33 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             UnloadImage(image);
             _screenshots.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Writes the picture under a fresh name beside <paramref name="path"/> and renames it into place: a link left
+    /// at the path is replaced, never written through, and a half-written picture is never seen under its name.
+    /// </summary>
+    private static bool ExportWithoutFollowing(Image image, string path)
+    {
+        if (Storage.NoFollowFile.Problem(path) is { } what && what != "is a symbolic link")
+        {
+            Log.Error($"Screenshot not written: {path} {what}.");
+            return false;
+        }
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var temporary = Path.Combine(dir, ".lumora-" + Guid.NewGuid().ToString("N") + Path.GetExtension(path));
+        if (!ExportImage(image, temporary)) return false;
+        try
+        {
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            File.Delete(temporary);
+            Log.Error($"Screenshot could not be put in place at {path}: {e.Message}");
+            return false;
         }
     }
 

@@ -76,6 +76,19 @@ public sealed class HeadlessProgramTests : IDisposable
         if (script.Contains("fly", StringComparison.Ordinal)) Assert.Contains(where, LastError, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_games_debug_lines_are_in_the_log_only_with_debug_log(bool debugLog)
+    {
+        var code = Run("wait-scene Garage\nwait 1", new DesktopOptions { DebugLog = debugLog });
+
+        Assert.Equal(ExitCodes.Ok, code);
+        var log = LogText;
+        Assert.Contains("Scene 'Garage' loaded", log, StringComparison.Ordinal);
+        Assert.True(debugLog == log.Contains("debug First Time  Cal : 0", StringComparison.Ordinal), $"--debug-log {debugLog}:\n{log}");
+    }
+
     [Fact]
     public void An_unknown_start_scene_is_a_bad_option()
     {

@@ -108,9 +108,11 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("wait 0.1\npress Missing\nlog never", 2, "cannot press 'Missing'")]
     [InlineData("log a\n\nscene Nowhere\nlog never", 3, "no scene named 'Nowhere'")]
     [InlineData("screenshot /forbidden.png", 1, "cannot take screenshot")]
+    [InlineData("wait 0.1\npress Back\nlog never", 2, "the press of 'Back' had no effect: 'Back' went away")]
     public void A_failing_step_stops_the_script_with_exit_code_3_naming_the_line(string script, int line, string expected)
     {
         _driver.Buttons.Remove("Missing");
+        _driver.Vanishing.Add("Back");
         _driver.ScreenshotsWork = false;
 
         var runner = Run(script);
@@ -246,6 +248,18 @@ public sealed class ScriptRunnerTests : IDisposable
             problem = Buttons.Contains(name) ? "" : "not on screen";
             if (problem.Length == 0) Calls.Add($"press {name}@{runtime.ActiveScene.Name}");
             if (problem.Length == 0) PressFrames.Add(runtime.Time.FrameCount);
+            _lastPressed = name;
+            return problem.Length == 0;
+        }
+
+        /// <summary>Buttons whose click lands after they went away.</summary>
+        public HashSet<string> Vanishing { get; } = [];
+
+        private string _lastPressed = "";
+
+        public bool? PressOutcome(Runtime runtime, out string problem)
+        {
+            problem = Vanishing.Contains(_lastPressed) ? $"'{_lastPressed}' went away" : "";
             return problem.Length == 0;
         }
 

@@ -48,7 +48,7 @@ public sealed partial class WindowPlayTests : IDisposable
         var dump = Path.Combine(_data, "prefs.json");
 
         using var display = new PrivateDisplay();
-        using var game = new GameProcess(display.Name, ["--data-dir", _data, "--windowed", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--mute", "--dump-prefs", dump]);
+        using var game = new GameProcess(display.Name, ["--data-dir", _data, "--windowed", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--mute", "--debug-log", "--dump-prefs", dump]);
         var id = X11.FindWindow(display.Name, game.Id, "Lumora", LoadLimit);
         Assert.True(id is not null, "no window named Lumora appeared\n" + game.Output);
         var x = new X11(display.Name, id!);

@@ -31,6 +31,9 @@ internal sealed class X11(string display, string windowId)
         Exec("xdotool", "windowfocus", "--sync", WindowId);
     }
 
+    /// <summary>Takes the window off the screen, as hiding it does; the focus goes with it.</summary>
+    public void Unmap() => Exec("xdotool", "windowunmap", WindowId);
+
     public void KeyDown(string key) => Exec("xdotool", "keydown", key);
 
     public void KeyUp(string key) => Exec("xdotool", "keyup", key);

@@ -29,6 +29,7 @@ public sealed class ScriptRunner
     // The pause menu slows time to a crawl rather than stopping it; either way a game-time wait cannot end.
     private const float StandingStill = 0.01f;
     private readonly IReadOnlyList<ScriptStep> _steps;
+    private bool _pressQueued;
     private readonly IScriptDriver _driver;
     private readonly int _stepLimitFrames;
     private int _index;
@@ -155,6 +156,7 @@ public sealed class ScriptRunner
         _lastProblem = "";
         _sceneRequested = false;
         _pressPoint = null;
+        _pressQueued = false;
     }
 
     // A scene is asked for once the frame's own code has run and nothing else is waiting to load, so the
@@ -204,7 +206,8 @@ public sealed class ScriptRunner
             case ScriptStepKind.WaitFor:
                 return Steady(runtime, step.Text);
             case ScriptStepKind.WaitScene:
-                return runtime.Scenes.ActiveSceneName == step.Text;
+                // After a Retry the level being left carries the name it is loaded under again: wait for the new one.
+                return runtime.Scenes.ActiveSceneName == step.Text && runtime.Scenes.PendingSceneName != step.Text;
             case ScriptStepKind.Key:
                 runtime.Input.SetKey(step.Key, true);
                 _releaseKey = step.Key;
@@ -216,9 +219,20 @@ public sealed class ScriptRunner
                 _releaseMouse = true;
                 return true;
             case ScriptStepKind.Press:
-                if (!_driver.TryPress(runtime, step.Text, out var pressProblem))
-                    throw new ScriptException(step.Line, $"cannot press '{step.Text}': {pressProblem}");
-                return true;
+                if (!_pressQueued)
+                {
+                    if (!_driver.TryPress(runtime, step.Text, out var pressProblem))
+                        throw new ScriptException(step.Line, $"cannot press '{step.Text}': {pressProblem}");
+                    _pressQueued = true;
+                    return false;
+                }
+                // A press that lands on nothing (its dialog went with a scene load in between) must not pass as done.
+                return _driver.PressOutcome(runtime, out var missed) switch
+                {
+                    null => false,
+                    true => true,
+                    false => throw new ScriptException(step.Line, $"the press of '{step.Text}' had no effect: {missed}."),
+                };
             case ScriptStepKind.Screenshot:
                 if (!_driver.TryScreenshot(runtime, step.Text, out var shotProblem))
                     throw new ScriptException(step.Line, $"cannot take screenshot '{step.Text}': {shotProblem}");

@@ -31,6 +31,22 @@ public sealed class Application(Runtime runtime)
     /// <summary>Memory of the device in MB (a test or the phone simulation may set it).</summary>
     public int SystemMemorySize { get; set; } = DeviceInfo.Current().SystemMemorySize;
 
+    /// <summary>Whether the window has the keyboard focus; headless runs always have it unless a test says otherwise.</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Whether the window can be seen at all: not minimised, not hidden.</summary>
+    public bool IsVisible { get; private set; } = true;
+
+    /// <summary>In front of the player: focused and visible. A game pauses itself when this turns false.</summary>
+    public bool InForeground => IsFocused && IsVisible;
+
+    /// <summary>The backend's report of the window's focus and visibility, once a frame.</summary>
+    public void ReportFocus(bool focused, bool visible)
+    {
+        IsFocused = focused;
+        IsVisible = visible;
+    }
+
     /// <summary>Ends the program at the end of this frame.</summary>
     public void Quit() => runtime.Quit();
 

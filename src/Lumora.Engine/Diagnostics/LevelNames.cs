@@ -5,6 +5,7 @@ internal static class LevelNames
 {
     public static string Of(LogLevel level) => level switch
     {
+        LogLevel.Debug => "debug",
         LogLevel.Info => "info ",
         LogLevel.Warning => "warn ",
         LogLevel.Error => "error",

@@ -33,6 +33,8 @@ public static class Log
         return false;
     }
 
+    /// <summary>A line for chasing faults; the player's log leaves it out unless debug lines were asked for.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -45,7 +47,7 @@ public static class Log
             {
                 try
                 {
-                    sink.Write(level, message);
+                    if (sink.Accepts(level)) sink.Write(level, message);
                 }
                 catch (Exception)
                 {

@@ -22,17 +22,62 @@ public sealed class UiAutomation
         _runtime = runtime;
     }
 
+    // The latest press, followed until its click has reached the game or missed.
+    private Button? _pressed;
+    private string? _pressedName;
+    private Vector2 _pressedAt;
+    private int _stepsUntilRelease;
+    private long _releasedInFrame = -1;
+    private bool _pressLanded;
+    private bool _listening;
+
     public bool HasPendingInput => _steps.Count > 0;
 
     /// <summary>
     /// Queues a press of the active, interactable button with that object name if it can be clicked
-    /// where it is shown (not covered, on screen); otherwise false with the reason.
+    /// where it is shown (not covered, on screen); otherwise false with the reason. Whether the click then
+    /// reached it is told by <see cref="PressOutcome"/>.
     /// </summary>
     public bool TryPress(string name, out string problem)
     {
-        if (!TryFindPressPoint(name, out var point, out problem)) return false;
+        if (!TryFindPressable(name, out var button, out var point, out problem)) return false;
+        if (!_listening)
+        {
+            _runtime.Ui.ButtonPressed += NotePress;
+            _listening = true;
+        }
         QueueClickAt(point);
+        _stepsUntilRelease = _steps.Count;
+        _pressed = button;
+        _pressedName = name;
+        _pressedAt = point;
+        _releasedInFrame = -1;
+        _pressLanded = false;
         return true;
+    }
+
+    /// <summary>
+    /// How the latest <see cref="TryPress"/> went: null while its click is still on its way, true once a button
+    /// of that name took it, false with the reason when the click was released and nothing of that name answered
+    /// (the button went away with its scene, or something came over it, between the press and the click).
+    /// </summary>
+    public bool? PressOutcome(out string problem)
+    {
+        problem = "";
+        if (_pressedName is null || _pressLanded) return true;
+        if (_releasedInFrame < 0 || _runtime.Time.FrameCount <= _releasedInFrame) return null;
+        var gone = _pressed is null || _pressed.SceneObject.IsDestroyed || !_pressed.SceneObject.Scene.IsLoaded;
+        problem = gone
+            ? $"'{_pressedName}' went away before the click reached it (the scene is now '{_runtime.ActiveScene.Name}', loaded anew)"
+            : Check(_pressed!, out var reason, out _)
+                ? $"the click at {_pressedAt} did not reach '{_pressedName}'"
+                : $"the click did not reach '{_pressedName}': {reason}";
+        return false;
+    }
+
+    private void NotePress(Button button)
+    {
+        if (_pressedName is not null && button.Name == _pressedName) _pressLanded = true;
     }
 
     /// <summary>Queues a click at a point on the reference canvas (canvas units, origin top left).</summary>
@@ -52,6 +97,9 @@ public sealed class UiAutomation
         var (position, down) = _steps.Dequeue();
         _runtime.Input.SetMousePosition(position);
         _runtime.Input.SetMouseButton(0, down);
+        // The frame counter moves on after this, in the frame the release is handled; the click is settled once
+        // a later frame has begun.
+        if (_stepsUntilRelease > 0 && --_stepsUntilRelease == 0) _releasedInFrame = _runtime.Time.FrameCount + 1;
     }
 
     /// <summary>Reference-canvas units (origin top left) to window pixels, by the top-most canvas's scale.</summary>
@@ -68,10 +116,14 @@ public sealed class UiAutomation
     }
 
     /// <summary>Where a click on the named button would land, checked against what the pointer would hit there.</summary>
-    public bool TryFindPressPoint(string name, out Vector2 point, out string problem)
+    public bool TryFindPressPoint(string name, out Vector2 point, out string problem) =>
+        TryFindPressable(name, out _, out point, out problem);
+
+    private bool TryFindPressable(string name, out Button? found, out Vector2 point, out string problem)
     {
         ArgumentNullException.ThrowIfNull(name);
         point = default;
+        found = null;
         var ui = _runtime.Ui;
         ui.Layout();
         var scene = _runtime.ActiveScene;
@@ -82,6 +134,7 @@ public sealed class UiAutomation
             if (button.Name != name) continue;
             if (Check(button, out var reason, out var at))
             {
+                found = button;
                 point = at;
                 problem = "";
                 return true;

@@ -25,7 +25,7 @@ public sealed class KestoResolutionManager : Behaviour
         _width = Runtime.Screen.Width;
         _height = Runtime.Screen.Height;
         var ratio = Math.Round((double)(_width / _height), 2, MidpointRounding.ToEven);
-        Log.Info("value of result is : " + ratio.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("value of result is : " + ratio.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (ScaleFor(ratio) is { } s) scaler = s;
     }
 

@@ -26,14 +26,14 @@ public sealed class GDPRManager : Behaviour
     {
         Live.Set(this);
         var marker = GameSettings.Current.ConsentMarker;
-        Log.Info("First Time  Cal : " + marker.ToString(CultureInfo.InvariantCulture));
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("First Time  Cal : " + marker.ToString(CultureInfo.InvariantCulture));
         if (marker == 0)
         {
             gdprDialog?.SetActive(true);
         }
         else if (marker == 1)
         {
-            Log.Info("hideDialog");
+            Log.Debug("hideDialog");
             gdprDialog?.SetActive(false);
         }
     }

@@ -104,8 +104,8 @@ public sealed class PlayerCarHandler : Behaviour
         if (nearMissClip is not null) _oneShots?.PlayOneShot(nearMissClip, NearMissVolume);
         if (!GameSettings.Current.VrMode) pointsPopup?.Show(PointsText);
         run?.AddCoins(RoadSettings.NearMissCoins);
-        // A new total is a new string; skip making it when no sink keeps info lines.
-        if (Log.IsEnabled(LogLevel.Info)) Log.Info(CoinLogLine(RunCoins));
+        // A new total is a new string; skip making it when no sink keeps debug lines.
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug(CoinLogLine(RunCoins));
         NearMissed?.Invoke();
     }
 
@@ -124,7 +124,7 @@ public sealed class PlayerCarHandler : Behaviour
         if (collision.RelativeSpeed < CrashRelativeSpeed || !RunStarted) return;
         if (collision.SceneObject.Layer != Layers.NameToLayer(TrafficCarLayer) &&
             collision.Collider.SceneObject.Layer != Layers.NameToLayer(TrafficCarLayer)) return;
-        Log.Info(CrashLog);
+        Log.Debug(CrashLog);
         var velocity = _approach;
         CrashedAt?.Invoke(collision.Point, velocity);
         CrashedInto?.Invoke(new CrashContact(collision.Point, collision.Normal, Transform.Position, velocity, collision.Rigidbody?.SceneObject ?? collision.SceneObject));

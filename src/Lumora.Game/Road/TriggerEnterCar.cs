@@ -22,7 +22,7 @@ public sealed class TriggerEnterCar : Behaviour
         var root = other.Transform;
         while (root.Parent is not null) root = root.Parent;
         string tag = root.SceneObject.Tag;
-        Log.Info(TagLine(tag));
+        Log.Debug(TagLine(tag));
         if (tag != PlayerTag) return;
         var pooling = GetComponentInParent<RoadPooling>() ?? RoadPooling.Instance;
         pooling?.MovePassedPiecesAhead();

@@ -33,6 +33,9 @@ public sealed class CameraFailManager : Behaviour, IRunReset
     /// <summary>Where the chase ends up against the wreck: behind it and above.</summary>
     public Vector3 chaseOffset = new(0f, 2.6f, -7.5f);
 
+    /// <summary>A rig nearer the wreck than this rode on the car itself (the bonnet, the driver's seat).</summary>
+    public float closeViewReach = 4f;
+
     [NotCloned] private Transform? _target;
     [NotCloned] private Vector3 _offset;
     [NotCloned] private Vector3 _lookAt;
@@ -54,6 +57,8 @@ public sealed class CameraFailManager : Behaviour, IRunReset
         var run = GamePlayManager.Instance;
         if (run?.vrGameControllerGO is { ActiveSelf: true } vr) vr.SetActive(false);
         Transform.EulerAngles = Vector3.Zero;
+        // A chase already under way keeps its wreck in view from the first frame.
+        if (_turns && Target is not null) Transform.LookAt(_lookAt);
         if (crashSound is not null) GetComponent<AudioSource>()?.PlayOneShot(crashSound);
         run?.gameControllerGO?.SetActive(false);
         Invoke(nameof(FailDelay), FlightTime);
@@ -67,6 +72,13 @@ public sealed class CameraFailManager : Behaviour, IRunReset
         _offset = Transform.Position - target.Position;
         _lookAt = target.Position;
         _turns = !Lumora.Game.State.GameSettings.Current.VrMode;
+        // From the bonnet or the seat the rig is inside the wreck, whose faces it cannot see from there, and turned to
+        // the wreck's middle it stares down at the bare road for the first part of the flight. Those views cut to the
+        // chase place at once.
+        if (_offset.Length() >= closeViewReach) return;
+        _offset = chaseOffset;
+        Transform.Position = target.Position + chaseOffset;
+        if (_turns) Transform.LookAt(_lookAt);
     }
 
     protected override void FixedUpdate()

@@ -27,6 +27,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
 
     public const string EarnedPrefix = "YOU EARNED : ";
     public const string PromotionLog = "promotion function call";
+    public const string FocusPauseLog = "The window went out of sight: the run is paused.";
 
     private static readonly SceneInstance<GamePlayManager> Live = new();
 
@@ -84,6 +85,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     public bool restartInPlace = true;
 
     private AudioSource? _music;
+    private bool _inForeground = true;
     private double _runSeconds;
     private bool _runOver;
     private int _shownCoins = int.MinValue;
@@ -93,8 +95,11 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>The live manager of the current gameplay scene, or null outside one.</summary>
     public static GamePlayManager? Instance => Live.Current;
 
-    /// <summary>Coins of the current run: back to 0 whenever a player car is made, paid into the wallet at the end.</summary>
+    /// <summary>Coins of the current run: back to 0 whenever a player car is made, banked into the wallet the moment the run ends.</summary>
     public static int RunCoins { get; internal set; }
+
+    /// <summary>How many of this run's coins are in the wallet already.</summary>
+    private int _bankedCoins;
 
     [StaticReset]
     internal static void ResetStatics()
@@ -117,6 +122,9 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     protected override void Start()
     {
         isPaused = false;
+        // Only a window that goes away during the run pauses it. Some desktops never hand a new window the focus
+        // (a bare X server, a tiling setup that keeps it elsewhere); there every run would start paused.
+        _inForeground = Runtime.Application.InForeground;
         Runtime.Screen.SleepTimeout = Screen.NeverSleep;
         if (GameSettings.Current.VrMode)
         {
@@ -136,7 +144,22 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     protected override void Update()
     {
         if (Runtime.Input.BackKeyDown) Back();
+        PauseWhenLeft();
         AdvanceClock();
+    }
+
+    /// <summary>
+    /// A run left behind another window or minimised would go on unseen, into the next car; it waits in the pause
+    /// menu instead, as the back key would have left it, and goes on when the player resumes it.
+    /// </summary>
+    private void PauseWhenLeft()
+    {
+        var inForeground = Runtime.Application.InForeground;
+        var left = _inForeground && !inForeground;
+        _inForeground = inForeground;
+        if (!left || isPaused || EndShowing || !GameSettings.Current.PauseOnFocusLoss) return;
+        Log.Info(FocusPauseLog);
+        Pause();
     }
 
     /// <summary>True while the run's end is on screen: an end dialog, or the rating question before it.</summary>
@@ -301,6 +324,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     {
         _runSeconds = 0;
         _runOver = false;
+        _bankedCoins = 0;
         checkpointTime = 0;
         _shownCoins = int.MinValue;
         _atStart.Restore();
@@ -354,6 +378,8 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     public void MissionEnd()
     {
         _runOver = true;
+        // Banked before anything is shown: the crash has usually done it already, and the dialogs only show it.
+        BankRunCoins();
         if (GameSettings.Current.VrMode)
         {
             SetListenerVolume(0f);
@@ -393,10 +419,21 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         endDialog?.SetActive(true);
     }
 
-    private static int PayRunCoins()
+    private int PayRunCoins() => BankRunCoins();
+
+    /// <summary>
+    /// Puts the run's coins not yet banked into the wallet and returns the new total; the run's end calls it at the
+    /// crash, with the run's records, and the end dialogs again, which then pay only what came after.
+    /// </summary>
+    public int BankRunCoins()
     {
+        var owed = RunCoins - _bankedCoins;
+        // A count started again under this run's manager has nothing of the old one left to bank.
+        if (owed < 0) _bankedCoins = RunCoins;
         // Written straight to the store so the end dialog shows the new total without counting up.
-        return GameSettings.Current.AddCoins(RunCoins);
+        if (owed <= 0) return GameSettings.Current.TotalCurrency;
+        _bankedCoins = RunCoins;
+        return GameSettings.Current.AddCoins(owed);
     }
 
     private void SetListenerVolume(float volume) => Runtime.AudioSettings.Volume = volume;

@@ -127,6 +127,9 @@ public static class PrefKeys
     /// <summary>A mission's progress (float): its best run, or the sum of its runs; e.g. "MissionProgress_FiftyKilometresInAll".</summary>
     public static string MissionProgress(string missionId) => "MissionProgress_" + missionId;
 
+    /// <summary>1 (the default) when a run pauses itself as the window loses focus or is hidden; 0 to drive on (integer).</summary>
+    public const string PauseOnFocusLoss = "PauseOnFocusLoss";
+
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);

@@ -158,8 +158,8 @@ public sealed class TrafficCarTwoController : Behaviour, IHazardSignals, IRunRes
     {
         var other = collision.SceneObject;
         if (other.CompareTag(RoadTag)) return;
-        // The line is built only when a sink keeps info lines: collisions come in bursts.
-        if (Log.IsEnabled(LogLevel.Info)) Log.Info(string.Concat(SceneObject.Name, " hit ", other.Name));
+        // The line is built only when a sink keeps debug lines: collisions come in bursts.
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug(string.Concat(SceneObject.Name, " hit ", other.Name));
         if (immobilized || spawnProtection < SpawnProtectionTime) return;
         signalsOn = SignalsOn.All;
         immobilized = true;

@@ -149,6 +149,37 @@ public sealed class PointerTests
         Assert.True(host.TryPress("Ok", out _));
     }
 
+    public enum BeforeTheClick { Nothing, SceneLoadedAgain, PanelOver }
+
+    [Theory]
+    [InlineData(BeforeTheClick.Nothing, true, "")]
+    [InlineData(BeforeTheClick.SceneLoadedAgain, false, "'Retry' went away before the click reached it")]
+    [InlineData(BeforeTheClick.PanelOver, false, "covered by 'Panel'")]
+    public void A_press_by_name_tells_whether_its_click_reached_the_button(BeforeTheClick between, bool landed, string why)
+    {
+        var clicks = new List<string>();
+        using var host = TestScenes.Host(s => UiScene.Button(s, "Retry", UiScene.Canvas(s), Vector2.Zero, new Vector2(100, 100), clicks));
+        var ui = host.Runtime.UiAutomation;
+        Assert.True(ui.TryPress("Retry", out var problem), problem);
+        Assert.Null(ui.PressOutcome(out _));
+        var first = host.Scene;
+        // A new copy of the same button in the same place is not the one that was pressed.
+        if (between == BeforeTheClick.SceneLoadedAgain) host.Runtime.Scenes.LoadScene("Main");
+        if (between == BeforeTheClick.PanelOver) UiScene.Image(host.Scene, "Panel", host.Scene.Find("Canvas")!.GetComponent<Canvas>()!, Vector2.Zero, new Vector2(300, 300));
+
+        bool? outcome = null;
+        for (var frame = 0; frame < 6 && outcome is null; frame++)
+        {
+            host.RunFrames(1);
+            outcome = ui.PressOutcome(out problem);
+        }
+
+        Assert.Equal(landed, outcome);
+        Assert.Contains(why, problem, StringComparison.Ordinal);
+        Assert.Equal(landed ? ["Retry"] : [], clicks);
+        Assert.Equal(between == BeforeTheClick.SceneLoadedAgain, !ReferenceEquals(first, host.Scene));
+    }
+
     [Fact]
     public void ReferenceCanvasClicksScaleWithTheWindow()
     {

@@ -25,7 +25,7 @@ public sealed class SmallBehaviourTests
         host.Scene.CreateObject("res").AddComponent<KestoResolutionManager>();
         host.RunFrames(1);
         Assert.Equal(expected, KestoResolutionManager.scaler);
-        Assert.True(host.LogRecord.Contains("value of result is : "));
+        Assert.True(host.LogRecord.Contains("value of result is : ", Lumora.Engine.Diagnostics.LogLevel.Debug));
         // A manager in a later scene computes nothing, whatever the screen is then.
         host.Runtime.Screen.Report(1024, 768, false);
         host.Scene.CreateObject("later").AddComponent<KestoResolutionManager>();

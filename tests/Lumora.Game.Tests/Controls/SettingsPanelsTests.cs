@@ -206,6 +206,34 @@ public sealed class SettingsPanelsTests
     }
 
     [Fact]
+    public void TheFocusPauseSwitchStoresItsChoiceAndShowsItWhenTheDialogOpensAgain()
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirstTime", 1);
+        store.SetInt("FirsTime", 1);
+        using var host = GameTestHost.Start("Garage", store);
+        host.RunSeconds(1);
+        host.Press("Btn_Option");
+        host.RunSeconds(1);
+        Assert.Equal(FocusPauseSwitch.OnCaption, host.TextOf(FocusPauseSwitch.ButtonName));
+        Assert.False(store.HasKey(PrefKeys.PauseOnFocusLoss));
+
+        host.Press(FocusPauseSwitch.ButtonName);
+        Assert.Equal(0, store.GetInt(PrefKeys.PauseOnFocusLoss, -1));
+        Assert.Equal(FocusPauseSwitch.OffCaption, host.TextOf(FocusPauseSwitch.ButtonName));
+
+        host.Press(ButtonNames.BackSettingPanel);
+        host.RunSeconds(1);
+        host.Runtime.Scenes.LoadScene("Garage");
+        host.RunSeconds(1);
+        host.Press("Btn_Option");
+        host.RunSeconds(1);
+        Assert.Equal(FocusPauseSwitch.OffCaption, host.TextOf(FocusPauseSwitch.ButtonName));
+        host.Press(FocusPauseSwitch.ButtonName);
+        Assert.Equal(1, store.GetInt(PrefKeys.PauseOnFocusLoss, -1));
+    }
+
+    [Fact]
     public void TheDrivingOptionsShowTheStoredChoicesEachTimeTheyAreShownWithinOneMenuVisit()
     {
         var store = new Engine.Storage.MemoryPrefStore();

@@ -5,6 +5,7 @@ using Lumora.Engine.Rendering;
 using Lumora.Game.Effects;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
+using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Tests.Driving;
 
@@ -15,10 +16,12 @@ public sealed class CrashAftermathTests
     private const float CarSpeed = 30f;
 
     /// <summary>The run's car at 30 m/s straight at a traffic car 8 m ahead, its centre offset by <paramref name="offset"/> to the side.</summary>
-    private static (HeadlessHost Host, SceneObject Struck) CrashInto(float offset, float struckSpeed = 0f, int vrMode = 0)
+    private static (HeadlessHost Host, SceneObject Struck) CrashInto(float offset, float struckSpeed = 0f, int vrMode = 0, CameraMode view = CameraMode.Chase)
     {
         var host = DrivingScene.Start(vrMode: vrMode);
         host.RunSeconds(1.6);
+        var views = ModeManager.Instance!.cameraParent!.GetComponent<VehicleCamera>()!;
+        while (views.cameraMode != view) views.ChangeCamera();
         var car = host.Car();
         car.Enabled = false;
         host.Body().Velocity = new Vector3(0f, 0f, CarSpeed);
@@ -158,6 +161,29 @@ public sealed class CrashAftermathTests
         var toWreck = wreck.Transform.Position - rig.Transform.Position;
         Assert.InRange(toWreck.Length(), 3f, 16f);
         Assert.True(Vector3.Dot(Vector3.Normalize(toWreck), rig.Transform.Forward) > 0.9f, "the wreck is ahead of the camera");
+    }
+
+    [Theory]
+    [InlineData(CameraMode.Chase, 0)]
+    [InlineData(CameraMode.FarChase, 0)]
+    [InlineData(CameraMode.Hood, 0)]
+    [InlineData(CameraMode.Cockpit, 0)]
+    [InlineData(CameraMode.Hood, 1)]
+    public void Every_frame_of_the_flight_sees_the_road_ahead_from_outside_the_wreck_whatever_the_view(CameraMode view, int vrMode)
+    {
+        var (host, _) = CrashInto(0.3f, vrMode: vrMode, view: view);
+        using var _h = host;
+        var camera = ModeManager.Instance!.cameraParent!.GetComponent<VehicleCamera>()!.mainCamera!.Transform;
+        var wreck = Effects(host).Wreck!;
+        for (var frame = 0; frame < 100; frame++)
+        {
+            var toWreck = wreck.Transform.Position - camera.Position;
+            // Looking down at more than half the field of view leaves only the road's surface on screen.
+            var down = MathF.Asin(Math.Clamp(-camera.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+            Assert.True(toWreck.Length() > 3f, $"frame {frame}: the camera is {toWreck.Length():0.0} m from the wreck, inside it");
+            Assert.True(down < 30f, $"frame {frame}: the camera looks {down:0} degrees down");
+            host.RunFrames(1);
+        }
     }
 
     [Fact]

@@ -59,7 +59,8 @@ public sealed class HighwayDrivingTests
         var car = host.Car().Transform.Position.Z;
         Assert.True(road.FrontZ > car + 250f, $"road ends at {road.FrontZ}, car at {car}");
         foreach (var piece in road.pieces) Assert.True(piece.Position.Z + road.pieceLength >= car - road.keepBehind - road.pieceLength);
-        Assert.True(host.LogRecord.Contains("Tag : Player"));
+        Assert.True(host.LogRecord.Contains("Tag : Player", Lumora.Engine.Diagnostics.LogLevel.Debug));
+        Assert.False(host.LogRecord.Contains("Tag : Player", Lumora.Engine.Diagnostics.LogLevel.Info));
     }
 
     [Fact]

@@ -169,7 +169,8 @@ public sealed class NearMissAndCrashTests
         host.TrafficBox("Blocker", new Vector3(p.X, 0f, p.Z + 7f));
         host.RunSeconds(1.5);
 
-        Assert.Equal(crashed, host.LogRecord.Contains("FAial "));
+        Assert.Equal(crashed, host.LogRecord.Contains("FAial ", Lumora.Engine.Diagnostics.LogLevel.Debug));
+        Assert.False(host.LogRecord.Contains("FAial ", Lumora.Engine.Diagnostics.LogLevel.Info));
         Assert.Equal(!crashed, car.SceneObject.ActiveSelf);
         if (!crashed) return;
         Assert.Null(rig.Transform.Parent);

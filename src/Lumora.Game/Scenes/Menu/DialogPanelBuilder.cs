@@ -102,6 +102,10 @@ internal static class DialogPanelBuilder
         UiKit.Button(body, ButtonNames.Privacy, "Privacy", -150, -170, 250, 64, Theme.PanelLight);
         var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", 150, -170, 250, 64, Theme.PanelLight, framework: false);
         options.OnClick.AddListener(() => MenuPanels.Open(parts.DrivingOptionsPanel, "DrivingOptions"));
+        var focusPause = UiKit.Button(body, FocusPauseSwitch.ButtonName, FocusPauseSwitch.OnCaption, 0, -234, 560, 46, Theme.Card, textSize: Theme.SmallSize, framework: false);
+        var focusSwitch = focusPause.SceneObject.AddComponent<FocusPauseSwitch>();
+        focusSwitch.label = focusPause.SceneObject.Transform.Find(FocusPauseSwitch.ButtonName + " Label")!.SceneObject.GetComponent<Text>();
+        focusPause.OnClick.AddListener(focusSwitch.Flip);
         parts.SettingPanel = parts.AddHiddenPanel("SettingPanel", panel, FromBelow);
     }
 
