@@ -21,7 +21,7 @@ public static class FrameCodec
 
     private const byte End = 0, KeyDown = 1, KeyUp = 2, MouseDown = 3, MouseUp = 4, MouseAt = 5, Wheel = 6, Stick = 7,
         Throttle = 8, Brake = 9, HandbrakeOn = 10, HandbrakeOff = 11, BoostOn = 12, BoostOff = 13, PadOn = 14, PadOff = 15,
-        Tilt = 16;
+        Tilt = 16, FocusOn = 17, FocusOff = 18, VisibleOn = 19, VisibleOff = 20;
 
     /// <summary>Appends one frame: its time and what differs from <paramref name="last"/>, which then becomes <paramref name="now"/>.</summary>
     public static void WriteFrame(ByteBuffer to, int frameTicks, InputSnapshot now, InputSnapshot last)
@@ -102,6 +102,8 @@ public static class FrameCodec
             to.AddFloat(now.Acceleration.Y);
             to.AddFloat(now.Acceleration.Z);
         }
+        if (now.Focused != last.Focused) to.Add(now.Focused ? FocusOn : FocusOff);
+        if (now.Visible != last.Visible) to.Add(now.Visible ? VisibleOn : VisibleOff);
         last.CopyFrom(now);
     }
 
@@ -177,6 +179,12 @@ public static class FrameCodec
                     break;
                 case Tilt:
                     state.Acceleration = new(Float(stream, ref offset), Float(stream, ref offset), Float(stream, ref offset));
+                    break;
+                case FocusOn or FocusOff:
+                    state.Focused = tag == FocusOn;
+                    break;
+                case VisibleOn or VisibleOff:
+                    state.Visible = tag == VisibleOn;
                     break;
                 default:
                     throw new ReplayFormatException($"unknown input entry {tag}");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumora.Engine.Device;
 using Lumora.Engine.Input;
 
 namespace Lumora.Game.Replays;
@@ -23,8 +24,14 @@ public sealed class InputSnapshot
     public bool PadConnected;
     public Vector3 Acceleration = new(0, -1, 0);
 
-    public void Read(GameInput input)
+    /// <summary>The window's focus and visibility: losing either pauses a run, so they are input like any key.</summary>
+    public bool Focused = true;
+    public bool Visible = true;
+
+    public void Read(GameInput input, Application? application)
     {
+        Focused = application?.IsFocused ?? true;
+        Visible = application?.IsVisible ?? true;
         for (int i = 0; i < Keys.Length; i++) Keys[i] = input.GetKey((Key)i);
         for (int i = 0; i < Mouse.Length; i++) Mouse[i] = input.GetMouseButton(i);
         MousePosition = input.MousePosition;
@@ -39,8 +46,10 @@ public sealed class InputSnapshot
     }
 
     /// <summary>What the input held the frame before this one, worked out from what was pressed and let go this frame.</summary>
-    public void ReadPrevious(GameInput input)
+    public void ReadPrevious(GameInput input, Application? application)
     {
+        Focused = application?.IsFocused ?? true;
+        Visible = application?.IsVisible ?? true;
         for (int i = 0; i < Keys.Length; i++)
         {
             var key = (Key)i;
@@ -60,8 +69,9 @@ public sealed class InputSnapshot
     }
 
     /// <summary>Writes every value into the frame's input, over whatever the platform put there.</summary>
-    public void Write(GameInput input)
+    public void Write(GameInput input, Application? application)
     {
+        application?.ReportFocus(Focused, Visible);
         for (int i = 0; i < Keys.Length; i++) input.SetKey((Key)i, Keys[i]);
         for (int i = 0; i < Mouse.Length; i++) input.SetMouseButton(i, Mouse[i]);
         input.SetMousePosition(MousePosition);
@@ -90,6 +100,8 @@ public sealed class InputSnapshot
         Boost = other.Boost;
         PadConnected = other.PadConnected;
         Acceleration = other.Acceleration;
+        Focused = other.Focused;
+        Visible = other.Visible;
     }
 
     public void Clear()
@@ -102,5 +114,6 @@ public sealed class InputSnapshot
         Throttle = Brake = 0f;
         Handbrake = Boost = PadConnected = false;
         Acceleration = new Vector3(0, -1, 0);
+        Focused = Visible = true;
     }
 }

@@ -34,7 +34,7 @@ public sealed class ReplayPlayer(ReplayFile file) : IFrameTap
         _state.Clear();
         int at = 0;
         FrameCodec.ReadChanges(File.PriorInput, ref at, _state, closed: false);
-        _state.Write(runtime.Input);
+        _state.Write(runtime.Input, runtime.Application);
         // The frame about to play sees this as what was held before it.
         runtime.Input.BeginFrame();
         _offset = 0;
@@ -48,7 +48,7 @@ public sealed class ReplayPlayer(ReplayFile file) : IFrameTap
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _state.MouseWheel = 0f;
-        _state.Write(runtime.Input);
+        _state.Write(runtime.Input, runtime.Application);
     }
 
     public double BeginFrame(Runtime runtime, double frameTime)
@@ -58,11 +58,11 @@ public sealed class ReplayPlayer(ReplayFile file) : IFrameTap
         {
             // Past the end the recorded input stays as it last was; the viewer holds here.
             _state.MouseWheel = 0f;
-            _state.Write(runtime.Input);
+            _state.Write(runtime.Input, runtime.Application);
             return frameTime;
         }
         var ticks = FrameCodec.ReadFrame(File.Frames, ref _offset, _state);
-        _state.Write(runtime.Input);
+        _state.Write(runtime.Input, runtime.Application);
         Frame++;
         var seconds = ReplayRecorder.Seconds(ticks);
         PlayedSeconds += seconds;

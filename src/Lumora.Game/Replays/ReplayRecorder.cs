@@ -163,7 +163,7 @@ public sealed class ReplayRecorder : IFrameTap
 
     private InputSnapshot ReadNow(Runtime runtime)
     {
-        _now.Read(runtime.Input);
+        _now.Read(runtime.Input, runtime.Application);
         return _now;
     }
 
@@ -193,7 +193,7 @@ public sealed class ReplayRecorder : IFrameTap
         _prior.Clear();
         _track.Clear();
         _last.Clear();
-        _now.ReadPrevious(runtime.Input);
+        _now.ReadPrevious(runtime.Input, runtime.Application);
         FrameCodec.WriteChanges(_prior, _now, _last);
         _carry = 0;
         _frameCount = 0;

@@ -26,7 +26,7 @@ internal static class ReplayRecording
     }
 
     /// <summary>Drives for <paramref name="seconds"/> of wandering frames, then leaves for the menu.</summary>
-    public static ReplayFile Drive(HeadlessHost host, double seconds, int location = 0, Action<HeadlessHost>? atStart = null)
+    public static ReplayFile Drive(HeadlessHost host, double seconds, int location = 0, Action<HeadlessHost>? atStart = null, bool loseFocus = false)
     {
         int frame = 0;
         host.OnEachFrameInput(rt =>
@@ -39,6 +39,10 @@ internal static class ReplayRecording
             input.SetKey(Key.A, frame % 170 is > 40 and < 60);
             input.SetKey(Key.D, frame % 230 is > 100 and < 118);
             input.SetKey(Key.LeftShift, frame % 500 is > 200 and < 260);
+            // The window goes behind another for a second and comes back: the run pauses itself meanwhile.
+            if (loseFocus) rt.Application.ReportFocus(frame is < 300 or > 360, true);
+            if (loseFocus && frame == 420) input.SetKey(Key.Escape, true);
+            if (loseFocus && frame == 421) input.SetKey(Key.Escape, false);
             return true;
         });
         host.LoadScene("Level" + (location + 1));

@@ -6,14 +6,15 @@ namespace Lumora.Game.Tests.Replays;
 public sealed class ReplayVerifyTests
 {
     [Theory]
-    [InlineData(1, 0, false)]
-    [InlineData(0, 2, false)]
-    [InlineData(1, 1, true)]
-    public void ARecordedRunPlaysBackToItsHash(int mode, int location, bool vr)
+    [InlineData(1, 0, false, false)]
+    [InlineData(0, 2, false, false)]
+    [InlineData(1, 1, true, false)]
+    [InlineData(2, 0, false, true)]
+    public void ARecordedRunPlaysBackToItsHash(int mode, int location, bool vr, bool loseFocus)
     {
         ReplayFile recorded;
         using (var host = GameTestHost.Start(prefs: ReplayRecording.Store(mode, location, vr), options: new GameOptions { Seed = 77 }))
-            recorded = ReplayRecording.Drive(host, 20, location);
+            recorded = ReplayRecording.Drive(host, 20, location, loseFocus: loseFocus);
 
         // Through the file, as the command line would get it.
         var file = ReplayCodec.Read(ReplayCodec.Write(recorded));
