@@ -28,11 +28,17 @@ public static class ReplayButtonsBuilder
         if (panel.Transform.Find(RaceBestName) is not null) return;
         var runtime = scene.Runtime;
         const float beside = RunInterfaceBuilder.EndPanelWidth / 2f + 20f + Width / 2f;
+        // The recording may still be keeping the seconds after the crash; a press ends it, so it is the run just driven.
         Button(panel, RaceBestName, beside, "RACE YOUR BEST").OnClick.AddListener(() =>
-            runtime.GetService<GhostRace>()?.RaceBestOfCurrentRoad(manager.Retry));
+        {
+            runtime.GetService<ReplayRecorder>()?.Stop();
+            runtime.GetService<GhostRace>()?.RaceBestOfCurrentRoad(manager.Retry);
+        });
         Button(panel, ReplayName, -beside, "REPLAY").OnClick.AddListener(() =>
         {
-            if (runtime.GetService<ReplayRecorder>()?.LastRun is { } run) runtime.GetService<ReplayViewer>()?.Watch(run);
+            var recorder = runtime.GetService<ReplayRecorder>();
+            recorder?.Stop();
+            if (recorder?.LastRun is { } run) runtime.GetService<ReplayViewer>()?.Watch(run);
         });
     }
 
