@@ -46,6 +46,7 @@ public sealed class ReplayViewer : IFrameTap
     private int _shots;
     private ViewerBar? _bar;
     private bool _mouseWasDown;
+    private bool _padCameraHeld, _padPhotoHeld, _padCamera, _padPhoto;
 
     public ReplayViewer(Runtime runtime)
     {
@@ -216,6 +217,11 @@ public sealed class ReplayViewer : IFrameTap
 
     private void ReadKeys(GameInput input)
     {
+        // The pad's face and shoulder buttons reach the game as its handbrake and boost; here they work the viewer.
+        _padCamera = input.GamepadHandbrake && !_padCameraHeld;
+        _padCameraHeld = input.GamepadHandbrake;
+        _padPhoto = input.GamepadBoost && !_padPhotoHeld;
+        _padPhotoHeld = input.GamepadBoost;
         for (int i = 0; i < Watched.Length; i++)
         {
             var down = input.GetKey(Watched[i]);
@@ -246,14 +252,14 @@ public sealed class ReplayViewer : IFrameTap
             else Leave();
             return;
         }
-        if (Pressed(Key.Space) || (input.GamepadConnected && input.GetKeyDown(Key.Enter))) Paused = !Paused;
+        if (Pressed(Key.Space) || (!PhotoMode && Pressed(Key.Enter))) Paused = !Paused;
         if (Pressed(Key.Up)) _speedIndex = Math.Min(_speedIndex + 1, Speeds.Length - 1);
         if (Pressed(Key.Down)) _speedIndex = Math.Max(_speedIndex - 1, 0);
         if (Pressed(Key.Right)) SeekTo(Seconds() + SeekSeconds);
         if (Pressed(Key.Left)) SeekTo(Math.Max(0, Seconds() - SeekSeconds));
         if (Pressed(Key.Period)) Step();
-        if (Pressed(Key.V)) Camera = (ViewerCamera)(((int)Camera + 1) % 6);
-        if (Pressed(Key.P)) TogglePhoto();
+        if (Pressed(Key.V) || _padCamera) Camera = (ViewerCamera)(((int)Camera + 1) % 6);
+        if (Pressed(Key.P) || _padPhoto) TogglePhoto();
         if (Pressed(Key.F12) || (PhotoMode && Pressed(Key.Enter))) TakePhoto(runtime);
         // The orbit and photo cameras turn with the mouse wheel and the pad's stick, drawn or not.
         _orbitDistance = Math.Clamp(_orbitDistance - input.MouseWheel, 3f, 40f);

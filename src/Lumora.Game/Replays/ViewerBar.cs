@@ -14,7 +14,7 @@ public sealed class ViewerBar
 {
     public const string CanvasName = "ReplayViewer";
     public const float Height = 30f;
-    public const string KeysText = "SPACE play  ·  UP/DOWN speed  ·  LEFT/RIGHT 5 s  ·  . frame  ·  V camera  ·  P photo  ·  F12 picture  ·  ESC leave";
+    public const string KeysText = "SPACE / A play  ·  UP/DOWN speed  ·  LEFT/RIGHT 5 s  ·  . frame  ·  V camera  ·  P photo  ·  F12 picture  ·  ESC leave";
 
     private readonly Image _fill;
     private readonly Text _state;

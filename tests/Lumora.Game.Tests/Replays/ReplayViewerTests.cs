@@ -84,4 +84,50 @@ public sealed class ReplayViewerTests
             Assert.Equal(Lumora.Game.Scenes.Menu.MenuSceneBuilder.SceneName, host.Runtime.ActiveScene.Name);
         }
     }
+
+    [Fact]
+    public void KeysAndThePadWorkTheViewerAndNeverReachTheRun()
+    {
+        var (host, file, viewer) = Watching(8);
+        using (host)
+        {
+            host.RunFrames(30);
+            var steps = new Queue<Action<Engine.Input.GameInput>>();
+            void Tap(Action<Engine.Input.GameInput> down, Action<Engine.Input.GameInput> up)
+            {
+                steps.Enqueue(down);
+                steps.Enqueue(up);
+            }
+            host.OnEachFrameInput(rt =>
+            {
+                if (steps.TryDequeue(out var step)) step(rt.Input);
+                return true;
+            });
+            void Run(Action<Engine.Input.GameInput> down, Action<Engine.Input.GameInput> up)
+            {
+                Tap(down, up);
+                host.RunFrames(3);
+            }
+            static Action<Engine.Input.GameInput> Key(Engine.Input.Key key, bool down) => i => i.SetKey(key, down);
+
+            Run(Key(Engine.Input.Key.Space, true), Key(Engine.Input.Key.Space, false));
+            Assert.True(viewer.Paused);
+            var held = viewer.Frame;
+            host.RunFrames(20);
+            Assert.Equal(held, viewer.Frame);
+            Run(Key(Engine.Input.Key.Up, true), Key(Engine.Input.Key.Up, false));
+            Assert.Equal(2f, viewer.Speed);
+            Run(i => i.GamepadHandbrake = true, i => i.GamepadHandbrake = false);
+            Assert.NotEqual(ViewerCamera.Chase, viewer.Camera);
+            Run(i => i.GamepadBoost = true, i => i.GamepadBoost = false);
+            Assert.True(viewer.PhotoMode);
+            Assert.True(host.Runtime.Ui.Hidden);
+            Run(Key(Engine.Input.Key.Escape, true), Key(Engine.Input.Key.Escape, false));
+            Assert.False(viewer.PhotoMode);
+            Assert.False(host.Runtime.Ui.Hidden);
+            Run(Key(Engine.Input.Key.Enter, true), Key(Engine.Input.Key.Enter, false));
+            Assert.False(viewer.Paused);
+            Assert.Equal(file.Header.FinalHash, PlayToEnd(host, viewer));
+        }
+    }
 }
