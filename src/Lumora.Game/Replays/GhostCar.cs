@@ -11,11 +11,17 @@ namespace Lumora.Game.Replays;
 public sealed class GhostCar : Behaviour
 {
     public const float GapTextInterval = 0.25f;
+    public const string MetresFormat = "+#,0 m;-#,0 m;0 m";
+    public const string PointsFormat = "+#,0 pts;-#,0 pts;0 pts";
 
     public GhostTrack? track;
     public RunRecorder? run;
     public Text? metresText;
     public Text? scoreText;
+
+    /// <summary>The viewer's copies, one pair per eye.</summary>
+    public List<Text> eyeMetresTexts = [];
+    public List<Text> eyeScoreTexts = [];
 
     [NotCloned] private float _sinceText = GapTextInterval;
 
@@ -37,7 +43,10 @@ public sealed class GhostCar : Behaviour
         var now = run.Current;
         GapMetres = now.DistanceMetres - pose.DistanceMetres;
         GapScore = now.Score - pose.Score;
-        metresText?.SetNumber((long)MathF.Round(GapMetres), "+#,0 m;-#,0 m;0 m");
-        scoreText?.SetNumber(GapScore, "+#,0 pts;-#,0 pts;0 pts");
+        var metres = (long)MathF.Round(GapMetres);
+        metresText?.SetNumber(metres, MetresFormat);
+        scoreText?.SetNumber(GapScore, PointsFormat);
+        foreach (var eye in eyeMetresTexts) eye.SetNumber(metres, MetresFormat);
+        foreach (var eye in eyeScoreTexts) eye.SetNumber(GapScore, PointsFormat);
     }
 }

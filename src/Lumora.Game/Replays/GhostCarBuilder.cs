@@ -31,7 +31,9 @@ public static class GhostCarBuilder
         var car = root.AddComponent<GhostCar>();
         car.track = ghost.Track;
         car.run = scene.FindObjectOfType<RunRecorder>(includeInactive: true);
-        if (scene.FindObjectOfType<GamePlayManager>(includeInactive: true)?.gameControllerGO is { } hud) GapBox(hud, car);
+        var manager = scene.FindObjectOfType<GamePlayManager>(includeInactive: true);
+        if (manager?.gameControllerGO is { } hud) GapBox(hud, car);
+        if (manager?.vrGameControllerGO is { } viewerHud) EyeGaps(viewerHud, car);
         if (ghost.Track.Count > 0) root.Transform.Position = ghost.Track.At(0f).Position;
         return car;
     }
@@ -43,6 +45,21 @@ public static class GhostCarBuilder
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
         renderer.CastShadows = false;
+    }
+
+    /// <summary>In each eye, under that eye's score: the same gap, smaller, where the sky is.</summary>
+    private static void EyeGaps(SceneObject hud, GhostCar car)
+    {
+        foreach (var x in new[] { 0.25f, 0.75f })
+        {
+            var box = UiKit.Anchored(hud, GapBoxName + (x < 0.5f ? " Left" : " Right"), new Vector2(x, 1f), new Vector2(0f, -180f), new Vector2(220f, 34f));
+            var metres = UiKit.Label(box, "Metres", "0 m", -50, 0, 100, 32, Theme.SmallSize, TextAnchor.MiddleCenter, bold: true, color: GhostColour with { A = 1f });
+            var score = UiKit.Label(box, "Score", "0 pts", 55, 0, 110, 32, Theme.SmallSize, TextAnchor.MiddleCenter, bold: true, color: Theme.Gold);
+            metres.RaycastTarget = false;
+            score.RaycastTarget = false;
+            car.eyeMetresTexts.Add(metres);
+            car.eyeScoreTexts.Add(score);
+        }
     }
 
     private static void GapBox(SceneObject hud, GhostCar car)

@@ -68,4 +68,20 @@ public sealed class GhostRaceTests
         Assert.Same(longer, race.BestOf(longer.Header.Seed));
         Assert.Null(race.BestOf(longer.Header.Seed + 1));
     }
+
+    [Fact]
+    public void TheViewerShowsTheGapInEachEye()
+    {
+        using var host = GameTestHost.Start(prefs: ReplayRecording.Store(mode: 2, vr: true), options: new GameOptions { Seed = 34 });
+        var race = host.Runtime.RequireService<GhostRace>();
+        var best = ReplayRecording.Drive(host, 8);
+        race.Arm(best);
+        host.LoadScene("Level1");
+        host.RunSeconds(3);
+        var ghost = race.Ghost!;
+        Assert.Equal(2, ghost.eyeMetresTexts.Count);
+        var shown = ((long)MathF.Round(ghost.GapMetres)).ToString(GhostCar.MetresFormat, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.All(ghost.eyeMetresTexts, t => Assert.Equal(shown, t.Value));
+        Assert.Equal(ghost.eyeScoreTexts[0].Value, ghost.eyeScoreTexts[1].Value);
+    }
 }
