@@ -47,6 +47,7 @@ public sealed class ReplayViewer : IFrameTap
     private ViewerBar? _bar;
     private bool _mouseWasDown;
     private bool _padCameraHeld, _padPhotoHeld, _padCamera, _padPhoto;
+    private long _seekStarted = -1;
 
     public ReplayViewer(Runtime runtime)
     {
@@ -168,6 +169,7 @@ public sealed class ReplayViewer : IFrameTap
         {
             var target = _seekTarget;
             _seekTarget = -1;
+            _seekStarted = runtime.LoadClock.GetTimestamp();
             Begin(runtime, player.File);
             _toSkip = target;
             player = _player!;
@@ -178,6 +180,14 @@ public sealed class ReplayViewer : IFrameTap
         {
             _toSkip--;
             return player.BeginFrame(runtime, frameTime);
+        }
+        if (_seekStarted >= 0)
+        {
+            // How long a seek back takes is what decides whether it needs stored snapshots; the log keeps the figure.
+            var took = runtime.LoadClock.GetElapsedTime(_seekStarted);
+            _seekStarted = -1;
+            Lumora.Engine.Diagnostics.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Seek back to {Seconds():0.0} s of the replay took {took.TotalMilliseconds:0} ms ({player.Frame} frames played again)."));
         }
         if (player.AllDone || (Paused && !_stepOnce))
         {
