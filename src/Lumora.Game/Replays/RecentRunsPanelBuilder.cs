@@ -40,6 +40,27 @@ public static class RecentRunsPanelBuilder
         UiKit.Button(records, ButtonName, "Recent runs", 0, -300, 280, 60, Theme.Accent, SpriteLibrary.Play, framework: false)
             .OnClick.AddListener(() => panel.SetActive(true));
         if (scene.FindObjectOfType<MenuBackButton>(includeInactive: true) is { } back) back.modalDialogs.Add(panel);
+        BestCellsWatch(scene, records);
         return page;
+    }
+
+    /// <summary>Each best on the records table becomes a button that watches the record's run, when it is kept.</summary>
+    private static void BestCellsWatch(Scene scene, Engine.Objects.SceneObject records)
+    {
+        var runtime = scene.Runtime;
+        for (var m = 0; m < Data.GameData.Modes.Count; m++)
+        for (var l = 0; l < Data.GameData.Locations.Count; l++)
+        {
+            var name = "Best " + Data.GameData.Modes[m].Id + " " + Data.GameData.Locations[l].Id;
+            if (records.Transform.Find(name)?.SceneObject is not { } cell || cell.GetComponent<Text>() is not { } text) continue;
+            text.RaycastTarget = true;
+            var button = cell.AddComponent<Button>();
+            button.TargetGraphic = text;
+            var (mode, location) = (m, l);
+            button.OnClick.AddListener(() =>
+            {
+                if (runtime.GetService<ReplayRecorder>()?.Library?.RecordOf(mode, location) is { } run) runtime.GetService<ReplayViewer>()?.Watch(run);
+            });
+        }
     }
 }

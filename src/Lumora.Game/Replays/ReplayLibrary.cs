@@ -63,7 +63,7 @@ public sealed class ReplayLibrary(string folder)
     {
         ArgumentNullException.ThrowIfNull(header);
         var name = header.RecordedAt.UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)
-            + "-" + header.Seed.ToString("x8", CultureInfo.InvariantCulture);
+            + "-" + header.Seed.ToString("x8", CultureInfo.InvariantCulture) + RoadTag(header.Mode, header.Location);
         if ((header.Keep & ReplayKeep.Record) != 0) name += RecordMark;
         if ((header.Keep & ReplayKeep.DailyRoad) != 0) name += DailyMark;
         return name + Extension;
@@ -76,6 +76,23 @@ public sealed class ReplayLibrary(string folder)
         var files = new List<string>(Directory.EnumerateFiles(Folder, "*" + Extension));
         files.Sort(static (a, b) => string.CompareOrdinal(Path.GetFileName(b), Path.GetFileName(a)));
         return files;
+    }
+
+    /// <summary>The mode and location in a file's name, so a record of one is found without opening the others.</summary>
+    public static string RoadTag(int mode, int location) =>
+        "-m" + mode.ToString(CultureInfo.InvariantCulture) + "l" + location.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The newest readable record of a mode at a location, or null.</summary>
+    public ReplayFile? RecordOf(int mode, int location)
+    {
+        var tag = RoadTag(mode, location) + "-";
+        foreach (var path in Files())
+        {
+            var name = Path.GetFileNameWithoutExtension(path);
+            if (!name.Contains(RecordMark, StringComparison.Ordinal) || !name.Contains(tag, StringComparison.Ordinal)) continue;
+            if (TryRead(path) is { } file && file.Header.Mode == mode && file.Header.Location == location) return file;
+        }
+        return null;
     }
 
     public static bool IsKept(string path)

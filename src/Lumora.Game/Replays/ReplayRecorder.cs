@@ -48,6 +48,9 @@ public sealed class ReplayRecorder : IFrameTap
         Starting,
         Running,
         Tail,
+
+        /// <summary>The run was left for another scene: its figures and hash are kept; it completes once the scene has gone.</summary>
+        Leaving,
     }
 
     public ReplayRecorder(Runtime runtime, int? seed, TimeProvider clock)
@@ -132,7 +135,7 @@ public sealed class ReplayRecorder : IFrameTap
     public double BeginFrame(Runtime runtime, double frameTime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (_phase == Phase.Idle) return frameTime;
+        if (_phase is Phase.Idle or Phase.Leaving) return frameTime;
         if (_phase == Phase.Starting) StartRecording(runtime);
         var ticks = Quantize(frameTime, ref _carry);
         FrameCodec.WriteFrame(_frames, ticks, ReadNow(runtime), _last);
@@ -214,7 +217,9 @@ public sealed class ReplayRecorder : IFrameTap
             if (_run is { IsFinished: true } || runtime.Scenes.IsLoadPending || _run is null) EndRun(runtime);
             return;
         }
-        if (_phase == Phase.Tail && (_frameCount - _runFrames >= TailFrames || runtime.Scenes.IsLoadPending)) Complete();
+        if (_phase != Phase.Tail) return;
+        if (runtime.Scenes.IsLoadPending) _phase = Phase.Leaving;
+        else if (_frameCount - _runFrames >= TailFrames) Complete();
     }
 
     private void Sample(Runtime runtime)
@@ -233,9 +238,8 @@ public sealed class ReplayRecorder : IFrameTap
         _runFrames = _frameCount;
         var result = _run?.Result ?? _run?.Current ?? default;
         _figures = new ReplayFigures(result.DistanceMetres, result.Score, result.Coins, result.NearMisses, result.TopSpeedKmh, result.Seconds, result.Crashed);
-        if (_run is { NewBest: true }) _keep |= ReplayKeep.Record;
-        _phase = Phase.Tail;
-        if (runtime.Scenes.IsLoadPending) Complete();
+        // A run left for the menu is counted as its scene goes, which is when it learns whether it was a record.
+        _phase = runtime.Scenes.IsLoadPending ? Phase.Leaving : Phase.Tail;
     }
 
     /// <summary>Ends the recording where the run stands (the program is closing) and keeps it.</summary>
@@ -244,7 +248,8 @@ public sealed class ReplayRecorder : IFrameTap
     private void Complete()
     {
         if (_phase == Phase.Running) EndRun(_runtime);
-        var wasRecording = _phase == Phase.Tail;
+        var wasRecording = _phase is Phase.Tail or Phase.Leaving;
+        if (_run is { NewBest: true }) _keep |= ReplayKeep.Record;
         _phase = Phase.Idle;
         if (!wasRecording || _header is null || _frameCount == 0) return;
         var header = _header with

@@ -35,4 +35,22 @@ public sealed class RecentRunsTests : IDisposable
         Assert.True(viewer.Watching);
         Assert.Equal(first.Header.TotalFrames, viewer.Frames);
     }
+
+    [Fact]
+    public void ABestOnTheRecordsTableWatchesTheRunThatSetIt()
+    {
+        using var host = GameTestHost.Start(prefs: ReplayRecording.Store(mode: 2), options: new GameOptions { Seed = 41, KeepReplays = true, DataDirectory = _dir });
+        var record = ReplayRecording.Drive(host, 6);
+        var library = host.Runtime.RequireService<ReplayRecorder>().Library!;
+        library.Flush(TimeSpan.FromSeconds(10));
+        Assert.Equal(ReplayKeep.Record, record.Header.Keep & ReplayKeep.Record);
+        Assert.Null(library.RecordOf(2, 1));
+
+        var cell = host.Scene.FindIncludingInactive("Best " + Data.GameData.Modes[2].Id + " " + Data.GameData.Locations[0].Id)!;
+        cell.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        host.RunFrames(2);
+        var viewer = host.Runtime.RequireService<ReplayViewer>();
+        Assert.True(viewer.Watching);
+        Assert.Equal(record.Header.TotalFrames, viewer.Frames);
+    }
 }
