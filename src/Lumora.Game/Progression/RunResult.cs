@@ -12,6 +12,9 @@ public readonly record struct RunResult
     public float TopSpeedKmh { get; init; }
     public int NearMisses { get; init; }
     public int Coins { get; init; }
+
+    /// <summary>Rewards of the missions this run completed, paid on top of <see cref="Coins"/>.</summary>
+    public int MissionCoins { get; init; }
     public int Score { get; init; }
 
     /// <summary>Metres driven on the oncoming half of a two-way road.</summary>
@@ -19,4 +22,7 @@ public readonly record struct RunResult
 
     /// <summary>True when the run ended in a crash rather than by leaving it.</summary>
     public bool Crashed { get; init; }
+
+    /// <summary>True when the player never touched a driving control: the car only ran on by itself.</summary>
+    public bool Idle { get; init; }
 }

@@ -19,6 +19,9 @@ internal sealed class GaragePanelBuilder
 {
     private const float CardHeight = 96f, CardGap = 10f;
 
+    /// <summary>The garage's short free ride in a car not yet bought.</summary>
+    public const string TestDriveButton = "Btn_TestDrive";
+
     private readonly MenuParts _parts;
     private readonly SceneObject _panel;
     private readonly CarSelection _garage;
@@ -97,8 +100,9 @@ internal sealed class GaragePanelBuilder
         var stats = UiKit.Panel(_panel, "Stats", -330, -185, 520, 210, Theme.Panel).SceneObject;
         showcase.carName = UiKit.Label(stats, "Car Name", "", -60, 78, 360, 44, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
         showcase.carClass = UiKit.Label(stats, "Car Class", "", -60, 48, 360, 26, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Choice);
-        UiKit.Picture(stats, "Price Coin", Theme.Icon(SpriteLibrary.Coin), 158, 78, 28, 28);
-        showcase.carPrice = UiKit.Label(stats, "Car Price", "", 228, 78, 100, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Gold);
+        // The price keeps inside the box's right edge (it used to run past it).
+        UiKit.Picture(stats, "Price Coin", Theme.Icon(SpriteLibrary.Coin), 128, 78, 28, 28);
+        showcase.carPrice = UiKit.Label(stats, "Car Price", "", 196, 78, 100, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Gold);
         for (var s = 0; s < CarStats.Names.Length; s++)
         {
             var y = 16 - s * 29f;
@@ -109,6 +113,10 @@ internal sealed class GaragePanelBuilder
         var drive = UiKit.Button(_panel, "Btn_SelectCar", "SELECT", -330, -326, 300, 60, Theme.Accent, SpriteLibrary.Play, framework: false);
         drive.OnClick.AddListener(() => garage.SelectCar(Math.Max(0, showcase.Previewed)));
         showcase.selectCaption = drive.SceneObject.Transform.Find("Btn_SelectCar Label")!.SceneObject.GetComponent<Text>();
+        // Beside TUNE, short of the car list.
+        var testDrive = UiKit.Button(_panel, TestDriveButton, "TEST DRIVE", 56, -326, 124, 60, Theme.Choice, textSize: Theme.SmallSize, framework: false);
+        testDrive.OnClick.AddListener(showcase.TestDrive);
+        showcase.testDriveButton = testDrive.SceneObject;
         showcase.cardColor = Theme.Card;
         showcase.previewedCardColor = Theme.CardSelected;
 
