@@ -11,13 +11,16 @@ namespace Lumora.Game.Replays;
 
 /// <summary>
 /// The end dialog's replay buttons: watch the run just driven, or drive its road again against the best run on
-/// it. They stand beside the panel, level with its own buttons, so nothing on the panel moves for them.
+/// it. They flank the coin total, in room the panel leaves there, so nothing on the panel moves for them.
 /// </summary>
 public static class ReplayButtonsBuilder
 {
     public const string RaceBestName = "Btn_RaceBest";
     public const string ReplayName = "Btn_Replay";
-    public const float Width = 236f;
+    public const float Width = 190f;
+
+    /// <summary>The coin total's line, from the panel's top.</summary>
+    public const float RowFromTop = -475f;
 
     /// <summary>Adds the row to a level's end dialog, once, as the level wakes.</summary>
     public static void Build(Scene scene)
@@ -27,7 +30,7 @@ public static class ReplayButtonsBuilder
         if (manager.endDialog?.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)?.SceneObject is not { } panel) return;
         if (panel.Transform.Find(RaceBestName) is not null) return;
         var runtime = scene.Runtime;
-        const float beside = RunInterfaceBuilder.EndPanelWidth / 2f + 20f + Width / 2f;
+        const float beside = RunInterfaceBuilder.EndPanelWidth / 2f - 10f - Width / 2f;
         // The recording may still be keeping the seconds after the crash; a press ends it, so it is the run just driven.
         Button(panel, RaceBestName, beside, "RACE YOUR BEST").OnClick.AddListener(() =>
         {
@@ -44,14 +47,14 @@ public static class ReplayButtonsBuilder
 
     private static Button Button(SceneObject panel, string name, float x, string caption)
     {
-        var o = UiKit.Anchored(panel, name, new Vector2(0.5f, 0f), new Vector2(x, 60f), new Vector2(Width, 64f));
+        var o = UiKit.Anchored(panel, name, new Vector2(0.5f, 1f), new Vector2(x, RowFromTop), new Vector2(Width, 50f));
         var back = o.AddComponent<Image>();
         back.Sprite = Theme.PanelSprite;
         back.Type = ImageType.Sliced;
         back.Color = ColorF.FromHex(0xF6AD55);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = back;
-        UiKit.Label(o, "Label", caption, 0, 0, 230, 60, Theme.BodySize, TextAnchor.MiddleCenter, bold: true, color: ColorF.FromHex(0x1A202C)).RaycastTarget = false;
+        UiKit.Label(o, "Label", caption, 0, 0, Width - 8f, 46, Theme.SmallSize, TextAnchor.MiddleCenter, bold: true, color: ColorF.FromHex(0x1A202C)).RaycastTarget = false;
         return button;
     }
 }
