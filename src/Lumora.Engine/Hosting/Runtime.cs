@@ -63,6 +63,9 @@ public sealed partial class Runtime
     /// <summary>What records or replays the frames (the game's replays); null when nothing does.</summary>
     public IFrameTap? FrameTap { get; set; }
 
+    /// <summary>Splits each frame's time into its parts when set (the benchmark's profiled pass); null costs nothing.</summary>
+    public Diagnostics.FrameProfile? Profile { get; set; }
+
     /// <summary>Set by the game to end the program at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -71,7 +74,11 @@ public sealed partial class Runtime
     public void Quit() => QuitRequested = true;
 
     /// <summary>Registers a service (audio, device, links, analytics…) by the type callers ask for.</summary>
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        ForgetCachedServices();
+    }
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
