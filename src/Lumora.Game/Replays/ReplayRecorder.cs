@@ -129,7 +129,8 @@ public sealed class ReplayRecorder : IFrameTap
         // One run, one seed: the road and its traffic follow from it alone, whatever was played before.
         GameRandom.Seed(seed);
         _run = scene.FindObjectOfType<RunRecorder>(includeInactive: true);
-        _phase = Phase.Starting;
+        // A scene without a run's count has no run to keep (a level always has one).
+        _phase = _run is null ? Phase.Idle : Phase.Starting;
     }
 
     public double BeginFrame(Runtime runtime, double frameTime)
@@ -214,7 +215,7 @@ public sealed class ReplayRecorder : IFrameTap
         if (_phase == Phase.Running)
         {
             Sample(runtime);
-            if (_run is { IsFinished: true } || runtime.Scenes.IsLoadPending || _run is null) EndRun(runtime);
+            if (_run is { IsFinished: true } || runtime.Scenes.IsLoadPending) EndRun(runtime);
             return;
         }
         if (_phase != Phase.Tail) return;
