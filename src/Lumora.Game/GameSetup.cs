@@ -14,5 +14,6 @@ internal static class GameSetup
         Replays.ReplaySetup.Install(runtime, options);
         runtime.SetService(new Daily.DailyRoadService(runtime, options.Clock,
             runtime.RequireService<Replays.ReplayRecorder>(), runtime.RequireService<Replays.GhostRace>()));
+        State.AudioLevels.Install(runtime, State.PrefStore.Settings);
     }
 }

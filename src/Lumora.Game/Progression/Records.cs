@@ -48,7 +48,8 @@ public static class Records
     {
         var m = GameData.ModeAt(mode);
         if (m is null || location < 0 || location >= GameData.Locations.Count) return (null, null);
-        var id = GameData.Locations[location].Id;
+        // Records of another difficulty live under their own keys, so they never beat or hide each other.
+        var id = GameData.Locations[location].Id + Difficulty.Current.RecordSuffix;
         return (PrefKeys.BestScore(m.Id, id), PrefKeys.BestDistance(m.Id, id));
     }
 }

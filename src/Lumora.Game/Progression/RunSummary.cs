@@ -48,7 +48,9 @@ public sealed class RunSummary : Behaviour
         Set(earned, Run.GamePlayManager.EarnedPrefix + (run.Coins + run.MissionCoins).ToString(CultureInfo.InvariantCulture));
         var mode = GameData.ModeAt(run.Mode);
         var location = run.Location >= 0 && run.Location < GameData.Locations.Count ? GameData.Locations[run.Location].Name : "";
-        Set(heading, (mode?.Title ?? "Run") + " · " + location);
+        // A run at another difficulty says so: its records are kept apart and its figures read differently.
+        var difficulty = Difficulty.Current;
+        Set(heading, (mode?.Title ?? "Run") + " · " + location + (difficulty == default ? "" : " · " + difficulty.Short));
         Set(distance, FormatDistance(run.DistanceMetres));
         Set(time, FormatTime(run.Seconds));
         Set(topSpeed, run.TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h");

@@ -127,7 +127,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         get
         {
             int mode = GameSettings.Current.GameMode;
-            return mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0];
+            return Difficulty.Current.Fleet(mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0]);
         }
     }
 

@@ -69,6 +69,8 @@ public sealed class VehicleCamera : Behaviour, IRunReset
     protected override void Start()
     {
         _vr = GameSettings.Current.VrMode;
+        _changeKey = KeyBindings.Current.Main(DrivingAction.Camera);
+        _reduceMotion = Accessibility.ReduceMotion;
         cameraMode = StoredView();
         if (shakeTarget is null) return;
         _shakeRest = shakeTarget.LocalPosition;
@@ -133,9 +135,13 @@ public sealed class VehicleCamera : Behaviour, IRunReset
     /// <summary>Whether a view trails the car on its soft arm (the close views are bolted to it).</summary>
     public static bool Trails(CameraMode mode) => mode is CameraMode.Chase or CameraMode.FarChase;
 
+    // Read once a run: the Controls page cannot be opened while driving.
+    [NotCloned] private Lumora.Engine.Input.Key _changeKey = Lumora.Engine.Input.Key.C;
+    [NotCloned] private bool _reduceMotion;
+
     protected override void Update()
     {
-        if (Runtime.Input.GetKeyDown(Lumora.Engine.Input.Key.C)) ChangeCamera();
+        if (Runtime.Input.GetKeyDown(_changeKey)) ChangeCamera();
     }
 
     protected override void LateUpdate()
@@ -158,7 +164,7 @@ public sealed class VehicleCamera : Behaviour, IRunReset
             float wide = cameraMode == CameraMode.Cockpit ? cockpitFieldOfView : baseFieldOfView;
             mainCamera.FieldOfView = wide + (fastFieldOfView - baseFieldOfView) * t * t;
         }
-        if (shakeTarget is not null)
+        if (shakeTarget is not null && !_reduceMotion)
         {
             _time += dt;
             float amount = maxShake * t * t;
