@@ -61,7 +61,8 @@ public static class DailyRoadPanelBuilder
         }
         panel.SetActive(false);
 
-        UiKit.Button(main, ButtonName, "Daily Road", -510, -120, 230, 64, Theme.Accent, SpriteLibrary.StarFilled, framework: false)
+        // At the head of the left column, above Settings: below Exit the makers' card and its caption sit.
+        UiKit.Button(main, ButtonName, "Daily Road", -510, 200, 230, 64, Theme.Accent, SpriteLibrary.StarFilled, framework: false)
             .OnClick.AddListener(() => panel.SetActive(true));
         // While the page is up, the menu's own back action waits: the page closes first.
         if (scene.FindObjectOfType<MenuBackButton>(includeInactive: true) is { } back) back.modalDialogs.Add(panel);
