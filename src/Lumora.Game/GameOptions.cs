@@ -1,3 +1,5 @@
+using Lumora.Engine.Hosting;
+
 namespace Lumora.Game;
 
 /// <summary>How the program was started: the choices the command line hands to the game.</summary>
@@ -19,4 +21,16 @@ public sealed record GameOptions
 
     /// <summary>How many screenshots the screenshots folder keeps, newest first; null for the game's default (200).</summary>
     public int? ScreenshotsKept { get; init; }
+
+    private static readonly GameOptions Defaults = new();
+
+    /// <summary>
+    /// The options the runtime was set up with, or the defaults on one the game never configured. Asked of the
+    /// runtime, not of <see cref="LumoraGame"/>, so a folder that reads them does not lean on the start-up above it.
+    /// </summary>
+    public static GameOptions Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetService<GameOptions>() ?? Defaults;
+    }
 }

@@ -29,6 +29,7 @@ public static class LumoraGame
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Options = options ?? new GameOptions();
+        runtime.SetService(Options);
         PrefStore.Use(runtime.Prefs);
         runtime.SetService<IKeyWriter>(PrefStore.Settings);
         GameSetup.Run(runtime, Options);

@@ -43,7 +43,7 @@ public static class SceneBehaviours
     {
         AddCommon(scene);
         AddDriveHint(scene);
-        if (LumoraGame.Options.Developer) AddDeveloperTools(scene);
+        if (GameOptions.Of(scene.Runtime).Developer) AddDeveloperTools(scene);
     }
 
     private static void AddDriveHint(Scene scene)
