@@ -20,7 +20,21 @@ internal static class DataFolderGuard
     public static DataFolderLock? Claim(DesktopOptions options, TextWriter error)
     {
         var folder = AppDirectories.DataDirectory(options.DataDirectory);
-        var claim = DataFolderLock.TryAcquire(folder);
+        DataFolderLock? claim;
+        try
+        {
+            claim = DataFolderLock.TryAcquire(folder);
+        }
+        catch (UnsafeFileException e)
+        {
+            Refuse(options, error, "Lumora cannot make sure it is the only copy",
+            [
+                $"The lock file {e.FilePath} {e.What}.",
+                "Remove it (the game makes a new one), or give the game its own folder with --data-dir.",
+            ]);
+            Log.Warning($"Not started: {e.Message}");
+            return null;
+        }
         if (claim is not null) return claim;
 
         var lines = new[]
@@ -36,21 +50,37 @@ internal static class DataFolderGuard
         return null;
     }
 
+    private static void Refuse(DesktopOptions options, TextWriter error, string title, string[] lines)
+    {
+        error.WriteLine($"{title}: {string.Join(" ", lines)}");
+        if (!options.Headless && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            MessageWindow.Show(title, lines, TimeSpan.FromSeconds(20));
+    }
+
     /// <summary>
     /// Shows the opening's notice in the window, and from then on every change in whether the store's writes reach
     /// the file (a disk that fills up, a lock that comes and goes).
     /// </summary>
-    public static void Watch(PrefStoreOpening opening, GameLoop loop, RaylibBackend? window)
+    public static void Watch(PrefStoreOpening opening, GameLoop loop, RaylibBackend? window, DataFolderLock? claim = null)
     {
-        if (window is null) return;
-        if (opening.Notice is not null) window.ShowNotice(opening.Notice, NoticeSeconds);
+        if (window is not null && opening.Notice is not null) window.ShowNotice(opening.Notice, NoticeSeconds);
         if (opening.Store is not SqlitePrefStore { ReadOnly: false } store) return;
         var shown = store.Problem;
         loop.FrameStarted += _ =>
         {
             var now = store.Problem;
             if (now == shown) return;
+            var was = shown;
             shown = now;
+            // A folder removed and made again took the lock file with it: take the new one, or say who has it.
+            if (was == StoreProblem.Vanished && claim is { Held: true } && !claim.TryReclaim())
+            {
+                const string shared = "Another copy of Lumora took this data folder while it was gone; close one of them, or their progress will overwrite each other.";
+                Log.Warning(shared);
+                window?.ShowNotice(shared, NoticeSeconds);
+                return;
+            }
+            if (window is null) return;
             if (now != StoreProblem.None) window.ShowNotice(StoreProblems.Waiting(now), NoticeSeconds);
             else window.ShowNotice("Saving works again: your progress is saved.", 4);
         };

@@ -31,6 +31,8 @@ public static class DesktopApp
         using var fileLog = FileLogSink.Open(options.DataDirectory, clock);
         fileLog.IncludeDebug = options.DebugLog;
         Log.AddSink(fileLog);
+        // Said once where it can be seen: a log that cannot be written (a link planted in its place) is not followed.
+        if (fileLog.Failure is not null) Log.Warning($"The log is not written: {fileLog.Failure}");
         try
         {
             return RunLogged(options, error, clock, catalog);
@@ -100,7 +102,7 @@ public static class DesktopApp
         PhysicsSettings.Deterministic = deterministic || options.Headless;
         try
         {
-            return Play(options, error, runtime, opening, sceneName, steps, stepLimit);
+            return Play(options, error, runtime, opening, folderClaim, sceneName, steps, stepLimit);
         }
         finally
         {
@@ -108,7 +110,7 @@ public static class DesktopApp
         }
     }
 
-    private static int Play(DesktopOptions options, TextWriter error, Runtime runtime, PrefStoreOpening opening, string sceneName, IReadOnlyList<ScriptStep>? steps, double stepLimit)
+    private static int Play(DesktopOptions options, TextWriter error, Runtime runtime, PrefStoreOpening opening, DataFolderLock claim, string sceneName, IReadOnlyList<ScriptStep>? steps, double stepLimit)
     {
         // Disposed on the way out, which writes what is still queued.
         using var analytics = new JsonLinesAnalytics(AppDirectories.DataDirectory(options.DataDirectory), TimeProvider.System);
@@ -154,7 +156,7 @@ public static class DesktopApp
         {
             var loop = new GameLoop(runtime, backend);
             loop.Attach();
-            DataFolderGuard.Watch(opening, loop, window);
+            DataFolderGuard.Watch(opening, loop, window, claim);
             runtime.Scenes.LoadImmediately(sceneName);
 
             var screenshots = new ScreenshotOutcome();

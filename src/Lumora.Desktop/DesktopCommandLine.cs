@@ -40,7 +40,7 @@ public static class DesktopCommandLine
           2   a bad option or option value (the message names it), or an output path that cannot be written
           3   the script failed (a bad line, a failed step, a step past its limit, or the run ended first)
           4   a file written at the end (--dump-prefs, --screenshot, --benchmark-json) could not be written
-          5   another copy of Lumora is already using the data folder
+          5   another copy of Lumora is using the data folder, or its lumora.lock is not a usable file
           70  an unexpected error; the report is in lumora.log
         """;
 
@@ -80,7 +80,10 @@ public static class DesktopCommandLine
         script.Validators.Add(r =>
         {
             var path = r.GetValueOrDefault<string>();
-            if (path is not null && !File.Exists(path)) r.AddError($"Script file not found: {path}");
+            if (path is null) return;
+            if (LooksLikeAnOption(r, path)) return;
+            if (!Path.Exists(path)) r.AddError($"Script file not found: {path}");
+            else if (BoundedInput.Problem(path) is { } problem) r.AddError($"--script: {problem}.");
         });
         var scriptTimeout = new Option<double?>("--script-timeout")
         {
@@ -143,7 +146,7 @@ public static class DesktopCommandLine
             if (Given(r, scriptTimeout) && !Given(r, script)) r.AddError("--script-timeout needs --script.");
         });
 
-        var parsed = root.Parse(args);
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = BoundedInput.OptionFiles() });
         if (parsed.Errors.Count > 0)
         {
             foreach (var e in parsed.Errors) error.WriteLine(Reword(e.Message));
@@ -260,13 +263,42 @@ public static class DesktopCommandLine
     private static void CheckOutput(OptionResult result)
     {
         if (result.Tokens.Count != 1) return;
+        if (LooksLikeAnOption(result, result.Tokens[0].Value)) return;
         if (OutputPath.Problem(result.Tokens[0].Value) is { } problem) result.AddError($"{OptionName(result)}: {problem}.");
+    }
+
+    /// <summary>
+    /// A path option followed by another option ("--data-dir --mute") took that option as its path: said as the
+    /// mistake it is rather than made into a folder or a file named like an option.
+    /// </summary>
+    private static bool LooksLikeAnOption(SymbolResult result, string value)
+    {
+        if (!value.StartsWith("--", StringComparison.Ordinal)) return false;
+        var name = result is OptionResult option ? option.Option.Name : "the option";
+        result.AddError($"{name} needs a path after it, got the option '{value}'. Write ./{value} for a file or folder named so.");
+        return true;
+    }
+
+    /// <summary>The --data-dir written on the command line, read before anything else, so a crash report can go there.</summary>
+    public static string? PeekDataDirectory(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg.StartsWith("--data-dir=", StringComparison.Ordinal)) return Usable(arg["--data-dir=".Length..]);
+            if (arg == "--data-dir" && i + 1 < args.Count) return Usable(args[i + 1]);
+        }
+        return null;
+
+        static string? Usable(string dir) => string.IsNullOrWhiteSpace(dir) || dir.StartsWith("--", StringComparison.Ordinal) ? null : dir;
     }
 
     private static void CheckDataDirectory(OptionResult result)
     {
         if (result.Tokens.Count != 1) return;
         var dir = result.Tokens[0].Value;
+        if (LooksLikeAnOption(result, dir)) return;
         // A blank folder would quietly fall back to the player's own progress.
         if (string.IsNullOrWhiteSpace(dir)) result.AddError("--data-dir needs a folder, got an empty one.");
         else if (File.Exists(dir)) result.AddError($"--data-dir: '{dir}' is a file, not a folder.");

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Lumora.Desktop;
 
 /// <summary>
@@ -20,6 +22,7 @@ public static class OutputPath
         {
             return $"'{path}' is not a usable path ({e.Message})";
         }
+        if (TooLong(full) is { } tooLong) return $"'{path}' {tooLong}";
         if (Path.EndsInDirectorySeparator(path) || Directory.Exists(full)) return $"'{path}' is a folder; give a file name";
         if (File.Exists(full)) return CanOpenForWriting(full) is { } why ? $"cannot write '{path}': {why}" : null;
 
@@ -32,6 +35,21 @@ public static class OutputPath
         if (string.IsNullOrEmpty(folder)) return $"cannot write '{path}': none of its folders exist";
         return CanCreateIn(folder) is { } reason ? $"cannot write '{path}': folder '{folder}' {reason}" : null;
     }
+
+    /// <summary>The file system's own limits on names (255 bytes each) and whole paths, which the run would only meet at its end.</summary>
+    private static string? TooLong(string full)
+    {
+        if (Encoding.UTF8.GetByteCount(full) >= MaxPathBytes) return $"is longer than the file system allows ({MaxPathBytes - 1} bytes in all)";
+        foreach (var part in full.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
+        {
+            if (Encoding.UTF8.GetByteCount(part) > MaxNameBytes)
+                return $"has a name longer than the file system allows ({MaxNameBytes} bytes): '{part[..Math.Min(24, part.Length)]}…'";
+        }
+        return null;
+    }
+
+    private const int MaxNameBytes = 255;
+    private const int MaxPathBytes = 4096;
 
     // Opening for writing without truncating tells what permissions and read-only mounts allow; the file stays as it was.
     private static string? CanOpenForWriting(string file)

@@ -4,7 +4,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string? dataDir = null;
+        // Known before the options are parsed, so even a parse that fails unexpectedly reports into the chosen folder.
+        string? dataDir = DesktopCommandLine.PeekDataDirectory(args);
         // Errors on other threads (network callbacks, preparation) end the program the same documented way.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {

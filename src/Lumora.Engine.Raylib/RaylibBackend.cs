@@ -249,7 +249,7 @@ public sealed unsafe class RaylibBackend : IBackend
                     if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
                     var copy = ImageCopy(image);
                     if (request.SizeFactor > 1) ImageResize(ref copy, copy.Width * request.SizeFactor, copy.Height * request.SizeFactor);
-                    var ok = ExportImage(copy, request.Path);
+                    var ok = ExportWithoutFollowing(copy, request.Path);
                     UnloadImage(copy);
                     if (ok) Log.Info($"Screenshot saved: {request.Path}");
                     else Log.Error($"Screenshot could not be written: {request.Path}");
@@ -266,6 +266,33 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             UnloadImage(image);
             _screenshots.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Writes the picture under a fresh name beside <paramref name="path"/> and renames it into place: a link left
+    /// at the path is replaced, never written through, and a half-written picture is never seen under its name.
+    /// </summary>
+    private static bool ExportWithoutFollowing(Image image, string path)
+    {
+        if (Storage.NoFollowFile.Problem(path) is { } what && what != "is a symbolic link")
+        {
+            Log.Error($"Screenshot not written: {path} {what}.");
+            return false;
+        }
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var temporary = Path.Combine(dir, ".lumora-" + Guid.NewGuid().ToString("N") + Path.GetExtension(path));
+        if (!ExportImage(image, temporary)) return false;
+        try
+        {
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            File.Delete(temporary);
+            Log.Error($"Screenshot could not be put in place at {path}: {e.Message}");
+            return false;
         }
     }
 

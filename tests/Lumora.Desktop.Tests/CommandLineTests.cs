@@ -140,6 +140,35 @@ public class CommandLineTests
         }
     }
 
+    [Theory]
+    [InlineData("--headless|--data-dir|/tmp/x|--frames|1", "/tmp/x")]
+    [InlineData("--data-dir=/tmp/y|@/dev/zero", "/tmp/y")]
+    [InlineData("--data-dir|--mute", null)]
+    [InlineData("--data-dir", null)]
+    [InlineData("--frames|1", null)]
+    public void The_data_folder_is_known_before_parsing_so_a_crash_report_goes_there(string joined, string? expected) =>
+        Assert.Equal(expected, DesktopCommandLine.PeekDataDirectory(joined.Split('|')));
+
+    [Fact]
+    public void An_options_file_gives_its_options_several_to_a_line_with_comments_and_quotes()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "lumora-options-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(file, "--headless\n# a comment\n--frames 5 --seed 7\n--data-dir \"/tmp/with space\"\n");
+        try
+        {
+            var (result, _, err) = Parse("@" + file);
+            Assert.True(result.ShouldRun, err);
+            Assert.True(result.Options!.Headless);
+            Assert.Equal(5, result.Options.Frames);
+            Assert.Equal(7, result.Options.Seed);
+            Assert.Equal("/tmp/with space", result.Options.DataDirectory);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void No_options_is_a_plain_desktop_start()
     {

@@ -305,6 +305,35 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void A_screenshot_replaces_a_link_planted_at_its_name_instead_of_writing_through_it()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+        var work = Path.Combine(Path.GetTempPath(), "lumora-window-link-" + Guid.NewGuid().ToString("N"));
+        var shots = Path.Combine(work, "data", "screenshots");
+        Directory.CreateDirectory(shots);
+        try
+        {
+            var notes = Path.Combine(work, "players-notes.txt");
+            File.WriteAllText(notes, "keep me");
+            var first = Path.Combine(shots, "Lumora_ScreenShot-1280X720-0.png");
+            File.CreateSymbolicLink(first, notes);
+            var script = Path.Combine(work, "shoot.txt");
+            File.WriteAllText(script, "wait-scene Garage 60\nwait-frames 30\nkey G\nwait-frames 30\n");
+
+            var (code, output) = RunProgram("--script", script, "--data-dir", Path.Combine(work, "data"), "--mute");
+
+            Assert.True(code == 0, output);
+            Assert.Equal("keep me", File.ReadAllText(notes));
+            Assert.Null(new FileInfo(first).LinkTarget);
+            Assert.Equal(1280, PngImage.Load(first).Width);
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
+    [SkippableFact]
     public void Stereo_demo_draws_two_lens_corrected_eyes()
     {
         Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");

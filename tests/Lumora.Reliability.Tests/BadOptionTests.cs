@@ -5,11 +5,20 @@ public sealed class BadOptionTests : IDisposable
 {
     private readonly TempDirectory _dir = new();
     private readonly string _script;
+    private readonly Dictionary<string, string> _files = [];
 
     public BadOptionTests()
     {
         _script = _dir.File("script.txt");
         File.WriteAllText(_script, "wait 1\n");
+        _files["SCRIPT"] = _script;
+        _files["BIG"] = _dir.File("big.txt");
+        File.WriteAllText(_files["BIG"], "# " + new string('x', 1024 * 1024) + "\nwait 1\n");
+        _files["FIFO"] = _dir.File("fifo");
+        using (var p = System.Diagnostics.Process.Start("mkfifo", _files["FIFO"])) p.WaitForExit();
+        _files["SELF"] = _dir.File("self.rsp");
+        File.WriteAllText(_files["SELF"], "--headless\n@" + _files["SELF"] + "\n");
+        _files["LONG"] = _dir.File(new string('n', 300) + ".json");
     }
 
     public void Dispose() => _dir.Dispose();
@@ -55,14 +64,25 @@ public sealed class BadOptionTests : IDisposable
     [InlineData("--benchmark|--bench-render", "cannot be used with")]
     [InlineData("--benchmark|--script|SCRIPT", "cannot be used with")]
     [InlineData("--benchmark|--screenshot|a.png", "cannot be used with")]
+    [InlineData("--headless|--script|/dev/zero", "--script: '/dev/zero' is a device, not a file")]
+    [InlineData("--headless|--script|/dev/urandom", "--script: '/dev/urandom' is a device, not a file")]
+    [InlineData("--headless|--script|FIFO", "is a FIFO (named pipe), not a file")]
+    [InlineData("--headless|--script|BIG", "is larger than 1 MB")]
+    [InlineData("@/dev/zero", "@/dev/zero: '/dev/zero' is a device, not a file")]
+    [InlineData("@FIFO", "is a FIFO (named pipe), not a file")]
+    [InlineData("@BIG", "is larger than 1 MB")]
+    [InlineData("@SELF", "more than 32 options files")]
+    [InlineData("--data-dir|--mute", "--data-dir needs a path after it, got the option '--mute'")]
+    [InlineData("--headless|--frames|1|--dump-prefs|--mute", "--dump-prefs needs a path after it")]
+    [InlineData("--headless|--frames|1|--dump-prefs|LONG", "longer than the file system allows (255 bytes)")]
     public void ExitsWithCode2AndAMessage(string joined, string expected)
     {
-        var args = joined.Split('|').Select(a => a == "SCRIPT" ? _script : a).ToList();
+        var args = joined.Split('|').Select(a => a.StartsWith('@') && _files.TryGetValue(a[1..], out var f) ? "@" + f : _files.GetValueOrDefault(a, a)).ToList();
         args.AddRange(["--data-dir", _dir.Path]);
         // An option left without its value would take the data directory's option as its value.
-        if (joined is "--data-dir" or "--data-dir|" or "--dump-prefs" or "--scene" or "--frames" or "--resolution") args.RemoveRange(args.Count - 2, 2);
+        if (joined is "--data-dir" or "--data-dir|" or "--data-dir|--mute" or "--dump-prefs" or "--scene" or "--frames" or "--resolution") args.RemoveRange(args.Count - 2, 2);
 
-        var (code, _, err) = ProgramRunner.Run(args);
+        var (code, _, err) = ProgramRunner.Run(args, timeoutMs: 30_000);
 
         Assert.True(code == 2, $"exit code {code} for '{joined}': {err}");
         Assert.Contains(expected, err, StringComparison.Ordinal);

@@ -19,6 +19,13 @@ internal static class Mounts
         Run("mount", "-o", "remount,bind,ro", target);
     }
 
+    /// <summary>Shows <paramref name="file"/> read-only in its own place, for root too; its folder stays writable.</summary>
+    public static void BindFileReadOnly(string file)
+    {
+        Run("mount", "--bind", file, file);
+        Run("mount", "-o", "remount,bind,ro", file);
+    }
+
     /// <summary>A memory file system of <paramref name="kilobytes"/> KiB at <paramref name="target"/>.</summary>
     public static void Small(string target, int kilobytes)
     {
@@ -28,7 +35,7 @@ internal static class Mounts
 
     public static void Unmount(string target)
     {
-        if (Directory.Exists(target)) RunQuiet("umount", "-l", target);
+        if (Directory.Exists(target) || File.Exists(target)) RunQuiet("umount", "-l", target);
     }
 
     private static string? Probe()

@@ -46,6 +46,24 @@ public sealed class ReadOnlyMountTests : IDisposable
     }
 
     [SkippableFact]
+    public void AReadOnlySaveFileInAWritableFolderSaysItIsTheFile()
+    {
+        Skip.If(Mounts.Unavailable is not null, Mounts.Unavailable);
+        var folder = Path.Combine(_dir.Path, "data");
+        Directory.CreateDirectory(folder);
+        Coins(folder, 777);
+        var file = Path.Combine(folder, PrefStoreFactory.FileName);
+        _mounts.Add(file);
+        Mounts.BindFileReadOnly(file);
+
+        using var opening = PrefStoreFactory.Open(folder, TimeProvider.System);
+        Assert.Equal(PrefStoreOutcome.ReadOnly, opening.Outcome);
+        Assert.Equal(StoreProblem.ReadOnlyFile, opening.Problem);
+        Assert.Equal("Your progress is shown but new progress cannot be saved: the save file prefs.db is read-only.", opening.Notice);
+        Assert.Equal(777, opening.Store.GetInt(TotalCurrency.Key));
+    }
+
+    [SkippableFact]
     public void AReadOnlyFolderShowsTheSavedCoinsAndSaysTheyCannotGrow()
     {
         Skip.If(Mounts.Unavailable is not null, Mounts.Unavailable);

@@ -47,6 +47,37 @@ public sealed class SharedDataFolderTests : IDisposable
         Assert.Contains("4321", File.ReadAllText(dump), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("folder", "is a folder")]
+    [InlineData("link", "is a symbolic link")]
+    [InlineData("fifo", "is a FIFO (named pipe)")]
+    public void A_lock_file_that_is_not_a_file_refuses_the_start_and_says_what_it_is(string kind, string what)
+    {
+        var data = _dir.Path;
+        var lockFile = Path.Combine(data, DataFolderLock.FileName);
+        var target = _dir.File("players-notes.txt");
+        File.WriteAllText(target, "keep me");
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(lockFile);
+                break;
+            case "link":
+                File.CreateSymbolicLink(lockFile, target);
+                break;
+            default:
+                using (var p = Process.Start("mkfifo", lockFile)) p.WaitForExit();
+                break;
+        }
+
+        var (code, _, err) = ProgramRunner.Run(["--headless", "--data-dir", data, "--frames", "30"], timeoutMs: 30_000);
+
+        Assert.Equal(ExitCodes.AlreadyRunning, code);
+        Assert.Contains($"The lock file {lockFile} {what}.", err, StringComparison.Ordinal);
+        Assert.Equal("keep me", File.ReadAllText(target));
+        Assert.False(File.Exists(Path.Combine(data, PrefStoreFactory.FileName)), "the store was opened without the lock");
+    }
+
     private static Process Start(params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -29,5 +29,11 @@ internal sealed class WatchedPrefStore(IPrefStore inner, string watchedKey, Func
         inner.DeleteAll();
     }
 
+    public void Write(PrefBatch batch)
+    {
+        if (batch.TryGetInt(watchedKey, out var value)) Writes.Add((inner.GetInt(watchedKey), value, where()));
+        inner.Write(batch);
+    }
+
     public IReadOnlyList<PrefEntry> Entries() => inner.Entries();
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Lumora.Engine.Storage;
+using Lumora.Game.Run;
+using Lumora.Tests.Shared;
 
 namespace Lumora.StoreChild;
 
@@ -7,6 +9,8 @@ namespace Lumora.StoreChild;
 /// Writes keys k{start}, k{start+1}, … to the store at the given path, printing each index only after its write
 /// has returned. The parent kills it at a random moment and checks that every printed write survived.
 /// Stops by itself when its standard input closes, so it never outlives a test run.
+/// With "game", plays one change of value through the real game on the store instead and kills itself after the
+/// given write (see <see cref="KillingStore"/>); run to the end it prints how many writes there were.
 /// </summary>
 public static class Program
 {
@@ -14,6 +18,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 4 && args[0] == "game") return PlayChange(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
         if (args.Length != 2)
         {
             Console.Error.WriteLine("usage: Lumora.StoreChild <prefs.db> <first index>");
@@ -45,6 +50,16 @@ public static class Program
             output.WriteLine(i.ToString(CultureInfo.InvariantCulture));
             output.Flush();
         }
+        return 0;
+    }
+
+    private static int PlayChange(string path, string change, int killAfter)
+    {
+        using var file = new SqlitePrefStore(path);
+        var store = new KillingStore(file, killAfter);
+        using (var host = LedgerScenarios.Start(store)) LedgerScenarios.Act(host, change);
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"writes {store.Writes}"));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"runcoins {GamePlayManager.RunCoins}"));
         return 0;
     }
 }

@@ -9,7 +9,7 @@ namespace Lumora.Desktop.Automation;
 /// </summary>
 public static class ScriptParser
 {
-    public static IReadOnlyList<ScriptStep> ParseFile(string path) => Parse(File.ReadAllText(path));
+    public static IReadOnlyList<ScriptStep> ParseFile(string path) => Parse(BoundedInput.ReadText(path));
 
     public static IReadOnlyList<ScriptStep> Parse(string text)
     {

@@ -91,7 +91,10 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.AppendAllText(FilePath, line);
+            // Never through a link someone left in the data folder: it would append to whatever the link names.
+            using var stream = Storage.NoFollowFile.Open(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            var bytes = System.Text.Encoding.UTF8.GetBytes(line);
+            stream.Write(bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -4,17 +4,11 @@ namespace Lumora.Engine.Diagnostics;
 
 /// <summary>
 /// A file every write goes to the end of, in one piece, even when another process appends to it too. On Linux the
-/// file is opened with O_APPEND, where the kernel moves to the end and writes as one step; .NET's own append mode
+/// file is opened with O_APPEND (and never through a link: see NoFollowFile), where the kernel moves to the end and writes as one step; .NET's own append mode
 /// seeks once at open, so two writers would overwrite each other's lines. Elsewhere a shared stream stands in.
 /// </summary>
 internal sealed partial class AppendOnlyFile : IDisposable
 {
-    private const int WriteOnly = 0x1;
-    private const int Create = 0x40;
-    private const int Append = 0x400;
-    private const int CloseOnExec = 0x80000;
-    private const int ReadWriteForOwnerReadForOthers = 0x1A4; // 0644
-
     private int _fd = -1;
     private FileStream? _stream;
 
@@ -28,11 +22,11 @@ internal sealed partial class AppendOnlyFile : IDisposable
         var file = new AppendOnlyFile();
         if (OperatingSystem.IsLinux())
         {
-            file._fd = OpenNative(path, WriteOnly | Create | Append | CloseOnExec, ReadWriteForOwnerReadForOthers);
-            if (file._fd < 0) throw new IOException($"{path}: {Marshal.GetLastPInvokeErrorMessage()}", Marshal.GetLastPInvokeError());
+            file._fd = Storage.NoFollowFile.OpenForAppend(path);
         }
         else
         {
+            if (Storage.NoFollowFile.Problem(path) is { } problem) throw new Storage.UnsafeFileException(path, problem);
             file._stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 1);
         }
         return file;
@@ -66,6 +60,35 @@ internal sealed partial class AppendOnlyFile : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether <paramref name="path"/> still names the file this one writes: false once another process rotated
+    /// it away, so lines would go to an old file past its bound. Always true where that cannot be told.
+    /// </summary>
+    public bool StillAt(string path)
+    {
+        if (_fd < 0) return true;
+        var mine = Storage.NoFollowFile.StatOf(_fd);
+        return mine is null || Storage.NoFollowFile.IdentityOf(path) == mine.Value.Id;
+    }
+
+    /// <summary>The file's length now, counting every process's appends; null where it cannot be told.</summary>
+    public long? Length => _fd >= 0 ? Storage.NoFollowFile.StatOf(_fd)?.Length : null;
+
+    /// <summary>Runs <paramref name="action"/> holding the file's exclusive lock, which every copy of the game asks for before it rotates.</summary>
+    public void WhileLocked(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var locked = _fd >= 0 && Storage.NoFollowFile.TakeExclusiveLock(_fd);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            if (locked) Storage.NoFollowFile.Unlock(_fd);
+        }
+    }
+
     public void Dispose()
     {
         _stream?.Dispose();
@@ -73,9 +96,6 @@ internal sealed partial class AppendOnlyFile : IDisposable
         if (_fd >= 0) CloseNative(_fd);
         _fd = -1;
     }
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int OpenNative(string path, int flags, int mode);
 
     [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
     private static unsafe partial nint WriteNative(int fd, byte* buffer, nint count);

@@ -120,8 +120,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
             var byteCount = Encoding.UTF8.GetByteCount(_chars.AsSpan(0, length));
             if (_bytes.Length < byteCount) _bytes = new byte[Math.Max(byteCount, _bytes.Length * 2)];
             var n = Encoding.UTF8.GetBytes(_chars.AsSpan(0, length), _bytes);
+            // Another copy writing this log may have rotated it: follow it to the new file before adding a line.
+            if (!_file!.StillAt(Path)) Reopen();
             _file!.Write(_bytes.AsSpan(0, n));
-            _size += n;
+            _size = _file.Length ?? _size + n;
             if (_size >= _maxBytes) Rotate();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -151,8 +153,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void Rotate()
     {
+        // Under the file's lock, so two copies never rotate the same file twice; the second finds it moved.
+        _file!.WhileLocked(MoveAlong);
+        _file?.Dispose();
+        Reopen();
+    }
+
+    private void MoveAlong()
+    {
         // Another copy writing the same log may have rotated it already: then only follow it to the new file.
-        if (new FileInfo(Path).Length >= _maxBytes)
+        if (_file!.StillAt(Path) && (_file.Length ?? new FileInfo(Path).Length) >= _maxBytes)
         {
             var oldest = $"{Path}.{_keptFiles - 1}";
             if (_keptFiles == 1)
@@ -167,14 +177,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 File.Move(Path, $"{Path}.1", overwrite: true);
             }
         }
-        _file?.Dispose();
-        Reopen();
     }
 
     private void Reopen()
     {
         _file = AppendOnlyFile.Open(Path);
-        _size = new FileInfo(Path).Length;
+        _size = _file.Length ?? new FileInfo(Path).Length;
     }
 
     private void CloseFile()

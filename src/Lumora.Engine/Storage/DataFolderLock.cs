@@ -9,7 +9,7 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "lumora.lock";
 
-    private readonly FileStream? _stream;
+    private FileStream? _stream;
 
     private DataFolderLock(string path, FileStream? stream)
     {
@@ -27,6 +27,10 @@ public sealed class DataFolderLock : IDisposable
     public bool Held => _stream is not null;
 
     /// <summary>Takes the folder, or returns null when another process has it.</summary>
+    /// <exception cref="UnsafeFileException">
+    /// The lock file is a link, a folder, a device or a FIFO, or cannot be opened in a folder that takes writes:
+    /// no lock can be taken there, and starting without one would let two copies overwrite each other.
+    /// </exception>
     public static DataFolderLock? TryAcquire(string dataDirectory)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
@@ -45,9 +49,13 @@ public sealed class DataFolderLock : IDisposable
         {
             try
             {
-                var stream = new FileStream(path, access == FileAccess.Read ? FileMode.Open : FileMode.OpenOrCreate, access, FileShare.None);
+                var stream = NoFollowFile.Open(path, access == FileAccess.Read ? FileMode.Open : FileMode.OpenOrCreate, access, FileShare.None);
                 if (access == FileAccess.ReadWrite) WriteOwner(stream);
                 return new DataFolderLock(path, stream);
+            }
+            catch (UnsafeFileException)
+            {
+                throw;
             }
             catch (IOException) when (IsHeldElsewhere(path))
             {
@@ -58,7 +66,39 @@ public sealed class DataFolderLock : IDisposable
                 // Not writable here: try to lock it for reading, which a read-only folder still allows.
             }
         }
+        // Going on without the lock is only safe where no copy could write anything anyway.
+        if (StoreProblems.ProbeFolder(dataDirectory) == StoreProblem.None)
+            throw new UnsafeFileException(path, "cannot be opened although the folder takes writes");
         return new DataFolderLock(path, null);
+    }
+
+    /// <summary>
+    /// After the folder was removed and made again: takes the new lock file when nobody else has, so a copy
+    /// started on the new folder is kept off it like any other. False when another process holds it already.
+    /// </summary>
+    public bool TryReclaim()
+    {
+        if (_stream is null) return false;
+        if (StillAtPath()) return true;
+        try
+        {
+            var fresh = NoFollowFile.Open(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            WriteOwner(fresh);
+            _stream.Dispose();
+            _stream = fresh;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private bool StillAtPath()
+    {
+        if (!OperatingSystem.IsLinux()) return File.Exists(Path);
+        var mine = NoFollowFile.StatOf((int)_stream!.SafeFileHandle.DangerousGetHandle());
+        return mine is not null && NoFollowFile.IdentityOf(Path) == mine.Value.Id;
     }
 
     public void Dispose() => _stream?.Dispose();
@@ -85,10 +125,14 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             // Asking for the same lock read-only tells a refusal by another holder from a refusal to write.
-            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            using var probe = NoFollowFile.Open(path, FileMode.Open, FileAccess.Read, FileShare.None);
             return false;
         }
         catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+        catch (UnsafeFileException)
         {
             return false;
         }

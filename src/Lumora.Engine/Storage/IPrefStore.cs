@@ -16,6 +16,12 @@ public interface IPrefStore
     bool HasKey(string key);
     void DeleteAll();
 
+    /// <summary>
+    /// Writes every value of <paramref name="batch"/> as one change: a read never sees some of them without the
+    /// others, and a file-backed store commits them in one transaction, so a killed process keeps all or none.
+    /// </summary>
+    void Write(PrefBatch batch);
+
     /// <summary>Every stored key with its type and value, for diagnostics and the prefs dump.</summary>
     IReadOnlyList<PrefEntry> Entries();
 }

@@ -51,6 +51,13 @@ public sealed class MemoryPrefStore : IPrefStore
         lock (_gate) _values.Clear();
     }
 
+    public void Write(PrefBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        lock (_gate)
+            foreach (var (key, value) in batch.Values) _values[key] = value;
+    }
+
     public IReadOnlyList<PrefEntry> Entries()
     {
         lock (_gate)
@@ -60,6 +67,12 @@ public sealed class MemoryPrefStore : IPrefStore
             list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
             return list;
         }
+    }
+
+    /// <summary>Every key with its typed value, for writing the whole store into a new file.</summary>
+    internal List<KeyValuePair<string, PrefValue>> Values()
+    {
+        lock (_gate) return [.. _values];
     }
 
     internal void Put(string key, PrefValue value)

@@ -26,6 +26,14 @@ public static class PrefStoreFactory
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(clock);
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        // A link is not followed and a folder or a device is not replaced: either may be someone's on purpose.
+        foreach (var file in (ReadOnlySpan<string>)[path, path + "-wal", path + "-shm"])
+        {
+            if (NoFollowFile.Problem(file) is not { } what) continue;
+            var notice = file == path ? StoreProblems.NotAFile(what) : StoreProblems.NothingSaved(StoreProblem.NotAFile);
+            Log.Warning($"Preference file {file} {what}; the game neither follows nor replaces it, and progress will not be kept after the game ends.");
+            return new PrefStoreOpening(new MemoryPrefStore(), PrefStoreOutcome.MemoryOnly, path, null, notice, StoreProblem.NotAFile);
+        }
         var existed = File.Exists(path);
         try
         {
@@ -47,7 +55,7 @@ public static class PrefStoreFactory
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or PrefStoreDamagedException)
         {
             var problem = Classify(ex, directory);
-            if (existed && problem is StoreProblem.ReadOnly or StoreProblem.DiskFull && ex is not PrefStoreDamagedException)
+            if (existed && problem is StoreProblem.ReadOnly or StoreProblem.ReadOnlyFile or StoreProblem.DiskFull && ex is not PrefStoreDamagedException)
             {
                 var shown = TryReadOnly(path, problem, ex);
                 if (shown is not null) return shown;
@@ -85,7 +93,7 @@ public static class PrefStoreFactory
         var folder = StoreProblems.ProbeFolder(directory);
         if (folder != StoreProblem.None) return folder;
         // The folder takes files but this one refuses writes (its own permissions, a read-only attribute).
-        return ex is SqliteException { SqliteErrorCode: 8 } or UnauthorizedAccessException ? StoreProblem.ReadOnly : StoreProblem.Failing;
+        return ex is SqliteException { SqliteErrorCode: 8 } or UnauthorizedAccessException ? StoreProblem.ReadOnlyFile : StoreProblem.Failing;
     }
 
     private static string MoveAside(string path, TimeProvider clock)

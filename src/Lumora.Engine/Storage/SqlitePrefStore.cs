@@ -21,6 +21,9 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     private const int SqliteCantOpen = 14;
     private const int SqliteIoError = 10;
 
+    private const string UpsertSql = $"INSERT INTO {PrefSchema.TableName} (key, type, value) VALUES (?1, ?2, ?3) " +
+        "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
+
     /// <summary>Commits between two foldings of the log into the file.</summary>
     private const int CheckpointEvery = 256;
 
@@ -31,9 +34,9 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     /// <summary>How long closing waits for a lock to go before it gives up on values still waiting.</summary>
     private const int CloseWaitMs = 2000;
 
-    private readonly SqliteConnection _connection;
-    private readonly sqlite3? _db;
-    private readonly sqlite3_stmt? _upsert;
+    private SqliteConnection _connection;
+    private sqlite3? _db;
+    private sqlite3_stmt? _upsert;
     private readonly MemoryPrefStore _cache = new();
     private readonly Lock _gate = new();
     private readonly Dictionary<string, PrefValue> _pending = new(StringComparer.Ordinal);
@@ -45,6 +48,15 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     private volatile bool _stopping;
     private volatile StoreProblem _problem;
     private int _commitsSinceCheckpoint;
+
+    /// <summary>The file this store opened; when the path stops naming it, the file is gone from under us.</summary>
+    private NoFollowFile.Identity? _identity;
+
+    /// <summary>
+    /// True once the file (or its folder) was removed or replaced while open: SQLite would go on writing to the
+    /// deleted file, and nothing would be left after the game ends. Writes then wait in memory.
+    /// </summary>
+    private volatile bool _vanished;
 
     /// <summary>Opens (creating when absent) the store at <paramref name="path"/> for reading and writing.</summary>
     /// <exception cref="PrefStoreDamagedException">The file is not a readable preference store of ours.</exception>
@@ -92,10 +104,9 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
                 _db = _connection.Handle!;
                 // From here on a lock never holds the caller up: a busy file turns the write into a retry.
                 raw.sqlite3_busy_timeout(_db, 0);
-                var rc = raw.sqlite3_prepare_v2(_db,
-                    $"INSERT INTO {PrefSchema.TableName} (key, type, value) VALUES (?1, ?2, ?3) " +
-                    "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value", out _upsert);
+                var rc = raw.sqlite3_prepare_v2(_db, UpsertSql, out _upsert);
                 if (rc != 0) throw new SqliteException(raw.sqlite3_errmsg(_db).utf8_to_string(), rc);
+                _identity = NoFollowFile.IdentityOf(path);
                 _worker = new Thread(Work) { IsBackground = true, Name = "Preference store" };
                 _worker.Start();
             }
@@ -169,6 +180,33 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             _pending.Clear();
             _pendingDeleteAll = true;
             if (TryFlush() == SqliteDone) return;
+            _wake.Set();
+        }
+    }
+
+    public void Write(PrefBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        if (batch.Count == 0) return;
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            foreach (var (key, value) in batch.Values) _cache.Put(key, value);
+            if (ReadOnly) return;
+            // Values already waiting are flushed in one transaction, so joining them keeps the batch whole.
+            if (_pending.Count > 0 || _pendingDeleteAll || _vanished)
+            {
+                foreach (var (key, value) in batch.Values) _pending[key] = value;
+                return;
+            }
+            var rc = WriteTogether(batch);
+            if (rc == SqliteDone)
+            {
+                if (Interlocked.Increment(ref _commitsSinceCheckpoint) == CheckpointEvery) _wake.Set();
+                return;
+            }
+            foreach (var (key, value) in batch.Values) _pending[key] = value;
+            Refused(rc);
             _wake.Set();
         }
     }
@@ -257,7 +295,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             ObjectDisposedException.ThrowIf(_disposed, this);
             _cache.Put(key, value);
             if (ReadOnly) return;
-            if (_pending.Count > 0 || _pendingDeleteAll)
+            if (_pending.Count > 0 || _pendingDeleteAll || _vanished)
             {
                 // Values already waiting go first, so this one waits behind them.
                 _pending[key] = value;
@@ -301,11 +339,33 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         return rc == SqliteDone ? rc : raw.sqlite3_extended_errcode(_db);
     }
 
+    /// <summary>One transaction for the whole batch; on any refusal nothing of it is in the file. Call under the gate.</summary>
+    private int WriteTogether(PrefBatch batch)
+    {
+        var db = _db!;
+        var rc = raw.sqlite3_exec(db, "BEGIN IMMEDIATE");
+        if (rc == 0)
+        {
+            foreach (var (key, value) in batch.Values)
+            {
+                rc = Upsert(key, value);
+                if (rc != SqliteDone) break;
+                rc = 0;
+            }
+        }
+        if (rc == 0) rc = raw.sqlite3_exec(db, "COMMIT");
+        if (rc == 0) return SqliteDone;
+        rc = raw.sqlite3_extended_errcode(db);
+        if (raw.sqlite3_get_autocommit(db) == 0) raw.sqlite3_exec(db, "ROLLBACK");
+        return rc;
+    }
+
     /// <summary>Writes everything waiting in one transaction. Call under the gate.</summary>
     /// <returns>SQLITE_DONE when nothing is waiting any more, else the code that stopped it.</returns>
     private int TryFlush()
     {
         if (_pending.Count == 0 && !_pendingDeleteAll) return SqliteDone;
+        if (_vanished) return SqliteCantOpen;
         var db = _db!;
         var rc = raw.sqlite3_exec(db, "BEGIN IMMEDIATE");
         if (rc == 0 && _pendingDeleteAll) rc = raw.sqlite3_exec(db, $"DELETE FROM {PrefSchema.TableName}");
@@ -356,6 +416,9 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     private void Refused(int rc)
     {
         var problem = StoreProblems.FromSqlite(rc, _directory);
+        // A refusal of the file alone, in a folder that still takes files, says so.
+        if (problem == StoreProblem.ReadOnly && problem != _problem && StoreProblems.ProbeFolder(_directory) == StoreProblem.None)
+            problem = StoreProblem.ReadOnlyFile;
         if (problem == _problem) return;
         _problem = problem;
         // Once per kind of trouble, not once per value: a full disk would otherwise fill the log it cannot write.
@@ -379,6 +442,13 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
                 lock (_gate)
                 {
                     if (_disposed) break;
+                    if (!_vanished && FileIsGone())
+                    {
+                        Vanish();
+                        folder?.Dispose();
+                        folder = null;
+                    }
+                    if (_vanished) TryComeBack();
                     waiting = TryFlush() != SqliteDone;
                 }
                 retry = waiting ? TimeSpan.FromTicks(Math.Min(retry.Ticks * 2, LastRetry.Ticks)) : FirstRetry;
@@ -399,6 +469,66 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         {
             folder?.Dispose();
         }
+    }
+
+    private bool FileIsGone()
+    {
+        var now = NoFollowFile.IdentityOf(Path);
+        return now is null || (_identity is { } was && now != was);
+    }
+
+    /// <summary>Under the gate: from now on every value waits in memory for a file to write it to.</summary>
+    private void Vanish()
+    {
+        _vanished = true;
+        _problem = StoreProblem.Vanished;
+        Log.Warning($"Preference store {Path}: the file or its folder was removed or replaced while the game runs; " +
+                    "new progress is kept in memory and saved again once the folder is back.");
+    }
+
+    /// <summary>
+    /// Under the gate: once the folder is there again (and the path is free or a file of ours), opens the file
+    /// anew and queues everything held in memory for it, so the new file holds the whole session.
+    /// </summary>
+    private void TryComeBack()
+    {
+        if (_directory is null || !Directory.Exists(_directory) || NoFollowFile.Problem(Path) is not null) return;
+        SqliteConnection? connection = null;
+        sqlite3_stmt? upsert = null;
+        try
+        {
+            connection = Connect(Path, readOnly: false, immutable: false);
+            connection.Open();
+            var db = connection.Handle!;
+            raw.sqlite3_busy_timeout(db, 0);
+            var state = PrefSchema.Inspect(connection);
+            using (var cmd = connection.CreateCommand())
+            {
+                cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0";
+                cmd.ExecuteNonQuery();
+            }
+            PrefSchema.Prepare(connection, state);
+            var rc = raw.sqlite3_prepare_v2(db, UpsertSql, out upsert);
+            if (rc != 0) throw new SqliteException(raw.sqlite3_errmsg(db).utf8_to_string(), rc);
+        }
+        catch (Exception ex) when (ex is SqliteException or PrefStoreDamagedException or IOException or UnauthorizedAccessException)
+        {
+            // Not yet (a folder still read-only, a file not ours in the way): the next pass tries again.
+            upsert?.Dispose();
+            connection?.Dispose();
+            return;
+        }
+        _upsert?.Dispose();
+        _connection.Dispose();
+        _connection = connection;
+        _db = connection.Handle!;
+        _upsert = upsert;
+        _identity = NoFollowFile.IdentityOf(Path);
+        _vanished = false;
+        _pending.Clear();
+        foreach (var (key, value) in _cache.Values()) _pending[key] = value;
+        _pendingDeleteAll = true;
+        Log.Info($"Preference store {Path}: the folder is back; writing everything this session holds.");
     }
 
     /// <summary>A second connection that folds the log into the file while the first keeps writing.</summary>

@@ -16,4 +16,13 @@ public enum StoreProblem
 
     /// <summary>The file stopped accepting writes for another reason (an I/O error, damage found while running).</summary>
     Failing,
+
+    /// <summary>The save file itself may not be written, though its folder may.</summary>
+    ReadOnlyFile,
+
+    /// <summary>Where the save file belongs there is a folder, a link or another thing that is not a file.</summary>
+    NotAFile,
+
+    /// <summary>The save file or its folder was removed or replaced while the game ran.</summary>
+    Vanished,
 }

@@ -10,6 +10,7 @@ public static class StoreProblems
         StoreProblem.DiskFull => "Your progress is shown but new progress cannot be saved: the disk is full.",
         StoreProblem.Locked => "Your progress is shown but new progress cannot be saved yet: another program has the save file locked. Saving is retried.",
         StoreProblem.Failing => "Your progress is shown but new progress cannot be saved right now: the save file stopped taking writes. Saving is retried.",
+        StoreProblem.ReadOnlyFile => "Your progress is shown but new progress cannot be saved: the save file prefs.db is read-only.",
         _ => "",
     };
 
@@ -20,6 +21,8 @@ public static class StoreProblems
         StoreProblem.DiskFull => "New progress cannot be saved right now: the disk is full. Saving is retried.",
         StoreProblem.Locked => "New progress is waiting to be saved: another program has the save file locked. Saving is retried.",
         StoreProblem.Failing => "New progress cannot be saved right now: the save file stopped taking writes. Saving is retried.",
+        StoreProblem.ReadOnlyFile => "New progress cannot be saved right now: the save file prefs.db became read-only. Saving is retried.",
+        StoreProblem.Vanished => "Saving stopped: the data folder or the save file was removed. New progress is kept in memory and saved again once the folder is back.",
         _ => "",
     };
 
@@ -29,8 +32,17 @@ public static class StoreProblems
         StoreProblem.DiskFull => "Progress cannot be saved: the disk is full. Nothing from this session will be kept.",
         StoreProblem.Locked => "Saved progress cannot be read: another program has the save file locked. Nothing from this session will be kept.",
         StoreProblem.ReadOnly => "Progress cannot be saved: the data folder is read-only. Nothing from this session will be kept.",
+        StoreProblem.ReadOnlyFile => "Progress cannot be saved: the save file prefs.db is read-only. Nothing from this session will be kept.",
+        StoreProblem.NotAFile => "Progress cannot be saved: where the save file prefs.db belongs there is something that is not a file. Nothing from this session will be kept.",
         _ => "Progress cannot be saved on this computer. Nothing from this session will be kept.",
     };
+
+    /// <summary>
+    /// What is true when the save file's place holds something else (<paramref name="what"/>, a phrase such as
+    /// "is a folder"), which the game neither follows nor replaces.
+    /// </summary>
+    public static string NotAFile(string what) =>
+        $"Progress cannot be saved: the save file prefs.db {what}, not a file. Nothing from this session will be kept.";
 
     /// <summary>Sorts an SQLite result code (primary or extended) into a problem, or None when it is not a storage one.</summary>
     internal static StoreProblem FromSqlite(int resultCode, string? directory) => (resultCode & 0xFF) switch

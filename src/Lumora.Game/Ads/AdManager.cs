@@ -128,18 +128,19 @@ public sealed class AdManager : Behaviour
         Log.Info("Give Reward Function Call");
         CanWatchedReward = false;
         var timer = RewardedVideoTimeManager.Static;
-        if (timer is not null)
+        // The cooldown's stamp is the mark of this reward: paid with it, so a restart can neither pay it again early
+        // nor lose it.
+        Ledger.Pay(RewardCoins, () =>
         {
-            timer.StartRewardTimer();
-        }
-        else
-        {
+            if (timer is not null)
+            {
+                timer.StartRewardTimer();
+                return;
+            }
             // No menu is up; the stamp alone lets the next menu's timer resume the cooldown.
             Log.Warning("Reward granted with no cooldown timer live; the stamp alone is stored.");
             RewardedVideoTimeManager.StoreStampNow();
-        }
-
-        TotalCurrency.ChangeCoins(RewardCoins);
+        });
     }
 
     /// <summary>

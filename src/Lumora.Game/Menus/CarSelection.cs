@@ -52,22 +52,25 @@ public sealed class CarSelection : Kesto
     public void BuyCurrentCar()
     {
         if (GameSettings.Current.IsCarOwned(currentID)) return;
-        var coins = GameSettings.Current.TotalCurrency;
         var car = AllPlayers[currentID];
-        if (coins < car.Price)
+        var id = currentID;
+        var bought = Ledger.TryBuy(car.Price, () =>
+        {
+            var settings = GameSettings.Current;
+            settings.CurrentCar = id;
+            settings.OwnCar(id);
+            Ledger.RecordOwnership(CounterKey, AllBoughtKey, settings.IsCarOwned, AllPlayers.Count);
+        });
+        if (!bought)
         {
             Menus.currentMenu = MenuStates.CoinStorePanel;
             Menus.previousMenu = MenuStates.CarSelectionsPanel;
             MenuPanels.Open(CoinStorePanel, "CoinStore");
             return;
         }
-        TotalCurrency.ChangeCoins(-car.Price);
         KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
-        GameSettings.Current.CurrentCar = currentID;
         car.LockImage?.SetActive(false);
         car.BuyButton?.SetActive(false);
-        PurchaseCounter.Record(CounterKey, AllBoughtKey, AllPlayers.Count);
-        GameSettings.Current.OwnCar(currentID);
         CarChosen?.Invoke(currentID);
         Invoke(nameof(openModeSeletionPanel), 0.3f);
     }

@@ -62,21 +62,24 @@ public sealed class LevelSelection : Kesto
     public void BuyCurrentLocation()
     {
         if (GameSettings.Current.IsLocationOwned(currentID)) return;
-        var coins = GameSettings.Current.TotalCurrency;
         var location = LocationTypes[currentID];
-        if (coins < location.Price)
+        var id = currentID;
+        var bought = Ledger.TryBuy(location.Price, () =>
+        {
+            var settings = GameSettings.Current;
+            settings.CurrentLocation = id;
+            settings.OwnLocation(id);
+            Ledger.RecordOwnership(CounterKey, AllBoughtKey, settings.IsLocationOwned, LocationTypes.Count);
+        });
+        if (!bought)
         {
             Menus.currentMenu = MenuStates.CoinStorePanel;
             Menus.previousMenu = MenuStates.LocationSelectionPanel;
             MenuPanels.Open(CoinStorePanel, "CoinStore");
             return;
         }
-        TotalCurrency.ChangeCoins(-location.Price);
-        GameSettings.Current.CurrentLocation = currentID;
         location.LockImage?.SetActive(false);
         location.PriceValue?.SetActive(false);
-        PurchaseCounter.Record(CounterKey, AllBoughtKey, LocationTypes.Count);
-        GameSettings.Current.OwnLocation(currentID);
         Invoke(nameof(LoadingGame), 0.3f);
     }
 

@@ -178,8 +178,7 @@ public sealed class MainMenu : Kesto
     private void GrantFirstRunBonus()
     {
         if (!GameSettings.Current.FirstRunBonusOwed) return;
-        GameSettings.Current.MarkFirstRunBonusGranted();
-        TotalCurrency.ChangeCoins(Download_Bouns_Coins);
+        Ledger.Pay(Download_Bouns_Coins, GameSettings.Current.MarkFirstRunBonusGranted);
         KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
     }
 

@@ -61,14 +61,10 @@ public static class CarTuning
     public static bool TryUpgrade(PlayerCarModel car, UpgradeKind kind)
     {
         ArgumentNullException.ThrowIfNull(car);
-        var settings = Settings;
         var level = Level(car, kind);
         if (level >= MaxLevel || !IsOwned(car)) return false;
-        var price = PriceOf(car, level + 1);
-        if (settings.TotalCurrency < price) return false;
-        TotalCurrency.ChangeCoins(-price);
-        settings.SetInt(PrefKeys.Upgrade(kind.ToString(), car.Id), level + 1);
-        return true;
+        var key = PrefKeys.Upgrade(kind.ToString(), car.Id);
+        return Ledger.TryBuy(PriceOf(car, level + 1), () => Settings.SetInt(key, level + 1));
     }
 
     /// <summary>Owned as the garage sees it: the first car, a bought one, or every car once all were bought.</summary>

@@ -6,6 +6,7 @@ using Lumora.Game.Framework;
 using Lumora.Game.Progression.Missions;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
+using Lumora.Game.State;
 using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Progression;
@@ -204,8 +205,14 @@ public sealed class RunRecorder : Behaviour, IRunReset
         _finished = true;
         var result = Current;
         Result = result;
-        NewBest = Records.Submit(result);
-        MissionBook.EndRun(result, _completed);
+        // Records, missions and, at a crash, the run's coins in one change: the end dialog and the rating question
+        // that follow only show it, so closing the game at any moment after the crash loses none of it.
+        Ledger.Change(() =>
+        {
+            NewBest = Records.Submit(result);
+            MissionBook.EndRun(result, _completed);
+            if (crashed) GamePlayManager.Instance?.BankRunCoins();
+        });
         AnnounceMissions();
         ShowScore();
         Finished?.Invoke(result, NewBest);

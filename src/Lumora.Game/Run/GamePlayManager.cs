@@ -95,8 +95,11 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>The live manager of the current gameplay scene, or null outside one.</summary>
     public static GamePlayManager? Instance => Live.Current;
 
-    /// <summary>Coins of the current run: back to 0 whenever a player car is made, paid into the wallet at the end.</summary>
+    /// <summary>Coins of the current run: back to 0 whenever a player car is made, banked into the wallet the moment the run ends.</summary>
     public static int RunCoins { get; internal set; }
+
+    /// <summary>How many of this run's coins are in the wallet already.</summary>
+    private int _bankedCoins;
 
     [StaticReset]
     internal static void ResetStatics()
@@ -321,6 +324,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     {
         _runSeconds = 0;
         _runOver = false;
+        _bankedCoins = 0;
         checkpointTime = 0;
         _shownCoins = int.MinValue;
         _atStart.Restore();
@@ -374,6 +378,8 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     public void MissionEnd()
     {
         _runOver = true;
+        // Banked before anything is shown: the crash has usually done it already, and the dialogs only show it.
+        BankRunCoins();
         if (GameSettings.Current.VrMode)
         {
             SetListenerVolume(0f);
@@ -413,10 +419,21 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         endDialog?.SetActive(true);
     }
 
-    private static int PayRunCoins()
+    private int PayRunCoins() => BankRunCoins();
+
+    /// <summary>
+    /// Puts the run's coins not yet banked into the wallet and returns the new total; the run's end calls it at the
+    /// crash, with the run's records, and the end dialogs again, which then pay only what came after.
+    /// </summary>
+    public int BankRunCoins()
     {
+        var owed = RunCoins - _bankedCoins;
+        // A count started again under this run's manager has nothing of the old one left to bank.
+        if (owed < 0) _bankedCoins = RunCoins;
         // Written straight to the store so the end dialog shows the new total without counting up.
-        return GameSettings.Current.AddCoins(RunCoins);
+        if (owed <= 0) return GameSettings.Current.TotalCurrency;
+        _bankedCoins = RunCoins;
+        return GameSettings.Current.AddCoins(owed);
     }
 
     private void SetListenerVolume(float volume) => Runtime.AudioSettings.Volume = volume;

@@ -7,7 +7,9 @@ namespace Lumora.Game.State;
 /// The game's one door to the preference store: a typed property for every fixed key, plain reads
 /// and writes for the keys a scene configures (a button's key, the loading screen's key, the
 /// purchase counters), and <see cref="Changed"/> after every write. Nothing is cached: each read
-/// asks the store, so a value written in one scene is what every later scene sees.
+/// asks the store, so a value written in one scene is what every later scene sees. Writes that
+/// belong together go through <see cref="Atomically"/> (the <see cref="Ledger"/> uses it), which
+/// holds them back, lets reads see them, and stores them as one change.
 /// </summary>
 public sealed class GameSettings(IPrefStore store) : IKeyWriter
 {
@@ -15,7 +17,10 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
     public const string FirstNextLevel = "Level_2";
 
     /// <summary>The store under this object.</summary>
-    public IPrefStore Store { get; } = store ?? throw new ArgumentNullException(nameof(store));
+    public IPrefStore Store => (IPrefStore?)_change ?? _store;
+
+    private readonly IPrefStore _store = store ?? throw new ArgumentNullException(nameof(store));
+    private HeldChange? _change;
 
     /// <summary>The settings of the store the host opened.</summary>
     public static GameSettings Current => PrefStore.Settings;
@@ -273,5 +278,34 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
     {
         Store.DeleteAll();
         Changed?.Invoke(null);
+    }
+
+    /// <summary>True while <see cref="Atomically"/> holds writes back.</summary>
+    public bool InChange => _change is not null;
+
+    /// <summary>
+    /// Runs <paramref name="change"/> with every write it makes held back and then stored as one change, so a
+    /// purchase or a payout is in the store whole or not at all, whenever the program is stopped. Reads inside see
+    /// the writes made so far. A change that throws stores nothing. Nested calls join the outer change.
+    /// </summary>
+    public void Atomically(Action change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        if (_change is not null)
+        {
+            change();
+            return;
+        }
+        var held = new HeldChange(_store);
+        _change = held;
+        try
+        {
+            change();
+        }
+        finally
+        {
+            _change = null;
+        }
+        _store.Write(held.Batch);
     }
 }

@@ -180,9 +180,36 @@ public sealed class FileLogSinkTests : IDisposable
         writers.ForEach(t => t.Start());
         writers.ForEach(t => t.Join());
 
-        var lines = File.ReadAllLines(path);
-        Assert.Equal(2 * Lines, lines.Length);
+        // Together they pass the size bound, so the older lines are in the rotated file.
+        var lines = File.ReadAllLines(path + ".1").Concat(File.ReadAllLines(path)).ToList();
+        Assert.Equal(2 * Lines, lines.Count);
         Assert.All(lines, l => Assert.Matches(@"^2026-12-23 06:15:00\.250 info  ([ab])\d+ \1+$", l));
+    }
+
+    [Fact]
+    public void SeveralWritersRotatingOneLogKeepEveryFileWithinItsBound()
+    {
+        // Each sink has its own open file, as each copy of the game has: one copy's rotation moves the file away
+        // under the others, which must follow it instead of filling the old one.
+        const int Max = 16 * 1024, Writers = 4, Lines = 3000;
+        var path = _dir.File("lumora.log");
+        var sinks = Enumerable.Range(0, Writers).Select(_ => new FileLogSink(path, Clock, Max, keptFiles: 3)).ToList();
+        var threads = sinks.Select((sink, n) => new Thread(() =>
+        {
+            for (var i = 0; i < Lines; i++) sink.Write(LogLevel.Info, $"w{n} {i} " + new string('x', i % 90));
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        sinks.ForEach(s => s.Dispose());
+
+        Assert.All(sinks, s => Assert.Null(s.Failure));
+        foreach (var file in new[] { path, path + ".1", path + ".2" })
+        {
+            // A line or two per writer may land after the bound is reached, before the rotation: never a file's worth.
+            Assert.InRange(new FileInfo(file).Length, 1, Max + Writers * 256);
+            Assert.All(File.ReadAllLines(file), l => Assert.Matches(@"^2026-12-23 06:15:00\.250 info  w\d \d+ x*$", l));
+        }
+        Assert.False(File.Exists(path + ".3"));
     }
 
     public void Dispose() => _dir.Dispose();

@@ -235,4 +235,34 @@ public sealed class PrefStoreFactoryTests : IDisposable
         Log.RemoveSink(_log);
         _dir.Dispose();
     }
+
+    [Theory]
+    [InlineData("folder", "is a folder")]
+    [InlineData("link", "is a symbolic link")]
+    public void A_save_file_that_is_not_a_file_is_left_alone_and_named(string kind, string what)
+    {
+        var data = Path.Combine(_dir.Path, "odd");
+        Directory.CreateDirectory(data);
+        var path = Path.Combine(data, PrefStoreFactory.FileName);
+        var elsewhere = Path.Combine(_dir.Path, "elsewhere.db");
+        if (kind == "folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            File.WriteAllText(elsewhere, "not a store");
+            File.CreateSymbolicLink(path, elsewhere);
+        }
+
+        using var opening = PrefStoreFactory.Open(data, Clock);
+
+        Assert.Equal(PrefStoreOutcome.MemoryOnly, opening.Outcome);
+        Assert.Equal(StoreProblem.NotAFile, opening.Problem);
+        Assert.Equal($"Progress cannot be saved: the save file prefs.db {what}, not a file. Nothing from this session will be kept.", opening.Notice);
+        opening.Store.SetInt("TotalCurrency", 5);
+        Assert.Equal(kind == "folder", Directory.Exists(path));
+        if (kind == "link") Assert.Equal("not a store", File.ReadAllText(elsewhere));
+        Assert.Empty(Directory.GetFiles(data, "*.damaged-*"));
+    }
 }

@@ -31,7 +31,7 @@ public sealed class MissionEndTests
     }
 
     [Fact]
-    public void Every_third_flat_end_goes_to_the_rating_dialog_which_pays_when_it_closes()
+    public void Every_third_flat_end_goes_to_the_rating_dialog_with_the_run_already_paid()
     {
         using var host = RunScene.Start(RunScene.Store(("TotalCurrency", 0)), runCoins: 100, configure: WireRatingSlot);
         var shownRating = new List<int>();
@@ -45,7 +45,8 @@ public sealed class MissionEndTests
             {
                 shownRating.Add(end);
                 Assert.False(run.endDialog!.ActiveSelf);
-                Assert.Equal(before, PrefStore.GetInt("TotalCurrency"));
+                // Closing the game at the question must not take the run's coins with it.
+                Assert.Equal(before + 100, PrefStore.GetInt("TotalCurrency"));
                 run.NonVrGameEndShow();
             }
             Assert.True(run.endDialog!.ActiveSelf);

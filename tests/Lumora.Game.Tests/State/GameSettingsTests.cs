@@ -56,6 +56,41 @@ public sealed partial class GameSettingsTests
     }
 
     [Fact]
+    public void A_change_reads_its_own_writes_and_reaches_the_store_only_when_whole()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("TotalCurrency", 100);
+        var settings = new GameSettings(store);
+        var changed = new List<string?>();
+        settings.Changed += changed.Add;
+
+        settings.Atomically(() =>
+        {
+            settings.AddCoins(-40);
+            settings.Atomically(() => settings.OwnCar(4));
+            Assert.True(settings.InChange);
+            Assert.Equal(60, settings.TotalCurrency);
+            Assert.True(settings.IsCarOwned(4));
+            Assert.Equal(100, store.GetInt("TotalCurrency"));
+            Assert.False(store.HasKey("Car4"));
+        });
+
+        Assert.False(settings.InChange);
+        Assert.Equal(60, store.GetInt("TotalCurrency"));
+        Assert.Equal(1, store.GetInt("Car4"));
+        Assert.Equal(["TotalCurrency", "Car4"], changed);
+
+        Assert.Throws<InvalidOperationException>(() => settings.Atomically(() =>
+        {
+            settings.AddCoins(-60);
+            throw new InvalidOperationException("cut short");
+        }));
+        Assert.Equal(60, settings.TotalCurrency);
+        Assert.Throws<InvalidOperationException>(() => settings.Atomically(settings.DeleteAll));
+        Assert.Equal(60, store.GetInt("TotalCurrency"));
+    }
+
+    [Fact]
     public void A_fresh_store_reads_as_a_fresh_install()
     {
         var settings = new GameSettings(new MemoryPrefStore());
@@ -111,11 +146,26 @@ public sealed partial class GameSettingsTests
     public void Game_code_reaches_the_store_only_through_the_settings()
     {
         var offenders = SourceTree.Files(SourceTree.GameDirectory)
-            .Where(static f => f.Path != "State/PrefStore.cs" && f.Path != "State/GameSettings.cs")
+            .Where(static f => f.Path != "State/PrefStore.cs" && f.Path != "State/GameSettings.cs" && f.Path != "State/HeldChange.cs")
             .SelectMany(static f => RawStoreCall().Matches(f.Text).Select(m => $"{f.Path}: {m.Value}"))
             .ToList();
         Assert.Empty(offenders);
     }
+
+    [Fact]
+    public void Coins_change_only_through_the_ledger_or_a_run_banking_its_own()
+    {
+        // The wallet and the settings are the ledger's tools; a run's end banks its coins inside the run's own change.
+        string[] allowed = ["State/Ledger.cs", "State/TotalCurrency.cs", "State/GameSettings.cs", "Run/GamePlayManager.cs"];
+        var offenders = SourceTree.Files(SourceTree.GameDirectory)
+            .Where(f => !allowed.Contains(f.Path))
+            .SelectMany(static f => CoinWrite().Matches(f.Text).Select(m => $"{f.Path}: {m.Value}"))
+            .ToList();
+        Assert.Empty(offenders);
+    }
+
+    [GeneratedRegex(@"(ChangeCoins|SpendCoins|AddCurrency|SubtractCurrency)\(|(Current|settings|Settings)\.AddCoins\(|\.TotalCurrency\s*=[^=]")]
+    private static partial Regex CoinWrite();
 
     // A read or write on the static store, or on a store object handed round by name.
     [GeneratedRegex(@"PrefStore\.(GetInt|GetFloat|GetString|SetInt|SetFloat|SetString|HasKey|DeleteAll)\(|\b(store|Store|Prefs)\.(GetInt|GetFloat|GetString|SetInt|SetFloat|SetString|HasKey|DeleteAll)\(")]

@@ -31,6 +31,12 @@ public static class MissionBook
     {
         var settings = Settings;
         if (settings.GetInt(PrefKeys.MissionsSeeded, 0) == 1) return;
+        Ledger.Change(Seed);
+    }
+
+    private static void Seed()
+    {
+        var settings = Settings;
         // Marked first: the payment below must not come back here.
         settings.SetInt(PrefKeys.MissionsSeeded, 1);
         var completed = new List<Mission>();
@@ -107,17 +113,15 @@ public static class MissionBook
         }
     }
 
+    // Done, progress and reward in one change: marked done without the coins, or paid without the mark, is the
+    // kind of thing a player notices.
     private static void Complete(Mission mission, List<Mission> completed)
     {
-        Settings.SetFloat(mission.ProgressKey, mission.Target);
-        Settings.SetInt(mission.DoneKey, 1);
-        Pay(mission.Reward);
+        Ledger.Pay(Math.Max(0, mission.Reward), () =>
+        {
+            Settings.SetFloat(mission.ProgressKey, mission.Target);
+            Settings.SetInt(mission.DoneKey, 1);
+        });
         completed.Add(mission);
-    }
-
-    /// <summary>Pays through the wallet, which counts it up on a live display and stops at its limit rather than wrapping.</summary>
-    private static void Pay(int coins)
-    {
-        if (coins > 0) TotalCurrency.ChangeCoins(coins);
     }
 }
