@@ -31,8 +31,7 @@ public sealed class FolderDependencyTests
     {
         var graph = Game.Value;
         var loops = Enumerable.Range(1, graph.Depth)
-            .SelectMany(d => graph.Loops(d, r => KnownLoops.Any(k =>
-                k.Depth == d && TypeReferenceGraph.FolderOf(r.FromFile, d) == k.From && TypeReferenceGraph.FolderOf(r.ToFile, d) == k.To)))
+            .SelectMany(d => graph.Loops(d, IsKnownLoop))
             .ToList();
         Assert.True(loops.Count == 0, "folders that lead back to themselves:\n" + string.Join('\n', loops));
     }
@@ -48,6 +47,53 @@ public sealed class FolderDependencyTests
             Assert.True(Reaches(edges, to, from), $"{from} -> {to} no longer closes a loop: drop it from the known loops ({why})");
         }
     }
+
+    /// <summary>
+    /// The folder table of docs/ARCHITECTURE.md is read top to bottom as layers, so it has to stay true as code
+    /// moves: every place that has code has a row, and a row uses only rows below it.
+    /// </summary>
+    [Fact]
+    public void The_architecture_notes_list_the_folders_in_the_order_they_use_each_other()
+    {
+        var rows = FolderTableRows(File.ReadAllLines(Path.Combine(SourceTree.Root, "docs", "ARCHITECTURE.md")));
+        Assert.NotEmpty(rows);
+        var rowOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < rows.Count; i++)
+            foreach (var entry in rows[i]) Assert.True(rowOf.TryAdd(entry, i), $"{entry} has two rows");
+
+        string? EntryOf(string path) =>
+            rowOf.ContainsKey(path) ? path
+            : rowOf.Keys.Where(e => path.StartsWith(e + "/", StringComparison.Ordinal)).MaxBy(e => e.Length);
+
+        var faults = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var file in SourceTree.Files(SourceTree.GameDirectory).Select(f => f.Path))
+        {
+            var slash = file.LastIndexOf('/');
+            if (EntryOf(file) is null) faults.Add($"{(slash < 0 ? file : file[..slash] + "/")} has no row");
+        }
+        var shown = new HashSet<(string, string)>();
+        foreach (var r in Game.Value.References)
+        {
+            if (EntryOf(r.FromFile) is not { } from || EntryOf(r.ToFile) is not { } to || from == to) continue;
+            if (rowOf[from] < rowOf[to] || IsKnownLoop(r) || !shown.Add((from, to))) continue;
+            faults.Add($"{from} is not above {to}: {r.FromFile} uses {r.Type} ({r.ToFile})");
+        }
+        Assert.True(faults.Count == 0, "docs/ARCHITECTURE.md's folder table is out of date:\n" + string.Join('\n', faults));
+    }
+
+    /// <summary>The first cell of each row of the table under "Folders of the game", as its folders and files.</summary>
+    private static List<string[]> FolderTableRows(string[] lines) =>
+        lines.SkipWhile(l => l != "## Folders of the game")
+            .Skip(1)
+            .TakeWhile(l => !l.StartsWith("## ", StringComparison.Ordinal))
+            .Where(l => l.StartsWith("| `", StringComparison.Ordinal))
+            .Select(l => l.Split('|')[1].Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+                .Select(e => e.Trim('`').TrimEnd('/'))
+                .ToArray())
+            .ToList();
+
+    private static bool IsKnownLoop(TypeReferenceGraph.Reference r) => KnownLoops.Any(k =>
+        TypeReferenceGraph.FolderOf(r.FromFile, k.Depth) == k.From && TypeReferenceGraph.FolderOf(r.ToFile, k.Depth) == k.To);
 
     private static bool Reaches(Dictionary<string, Dictionary<string, TypeReferenceGraph.Reference>> edges, string start, string goal)
     {
