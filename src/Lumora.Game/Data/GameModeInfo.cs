@@ -11,7 +11,7 @@ public enum ModeScoring
     /// <summary>The score is the near-miss points, the same 100 a pass that pays the coins.</summary>
     NearMisses,
 
-    /// <summary>The score grows with every metre, faster above 100 km/h, and doubles on the oncoming side of a two-way road.</summary>
+    /// <summary>The score grows with every metre, faster above 100 km/h.</summary>
     DistanceAndSpeed,
 }
 

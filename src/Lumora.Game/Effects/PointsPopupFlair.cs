@@ -8,7 +8,7 @@ using Lumora.Game.Road;
 namespace Lumora.Game.Effects;
 
 /// <summary>
-/// Dresses the road's points popup: the text springs in from small, overshoots and settles, rises, flashes
+/// Dresses the road's points popup: the text springs in from small, overshoots and settles, drifts, flashes
 /// white-gold into gold, and fades, over a soft golden glow with a dark shadow for contrast against a bright
 /// sky. The road's popup keeps deciding when and what to show; this only restyles it each frame after it.
 /// </summary>
@@ -16,8 +16,8 @@ public sealed class PointsPopupFlair : Behaviour
 {
     public PointsPopup? popup;
 
-    public float rise = 120f;
-    public float glowScale = 2.1f;
+    // The glow stays close round the text: wider, it washed over the coin count beside the popup.
+    public float glowScale = 1.5f;
     public Vector2 shadowOffset = new(3f, -4f);
 
     public static readonly ColorF Flash = new(1f, 0.98f, 0.86f);
@@ -85,8 +85,8 @@ public sealed class PointsPopupFlair : Behaviour
         float t = popup.Progress;
         float scale = ScaleAt(t);
         float alpha = AlphaAt(t);
-        float up = rise * (1f - (1f - t) * (1f - t) * (1f - t));
-        var at = _rest + new Vector2(0f, up);
+        // The popup decides where its text goes; this only eases the way there.
+        var at = _rest + popup.travel * (1f - (1f - t) * (1f - t) * (1f - t));
 
         _text.FontSize = Math.Max(1, (int)MathF.Round(_baseSize * scale));
         _rect.SizeDelta = _baseBox * MathF.Max(1f, scale);

@@ -15,7 +15,7 @@ namespace Lumora.Game.Engagement;
 /// us, which keeps low ratings out of the store and still tells us what went wrong. Once a player
 /// has gone either way we stop asking; the run's end dialog always comes after.
 /// </summary>
-public sealed class RateUsManager : Behaviour
+public sealed class RateUsManager : Behaviour, IPointerClickHandler
 {
     public const float HighRating = 0.8f;
     public const string LikedText = "Thanks for liking our game click on rate us button for feedback on store";
@@ -27,6 +27,23 @@ public sealed class RateUsManager : Behaviour
     public SceneObject? feedBackBtn;
     public Text? statusText;
     public Image? starFillingValue;
+
+    /// <summary>The question's own panel; a click anywhere else on the dimmed screen means "not now".</summary>
+    public RectTransform? questionPanel;
+
+    // The question stands between the crash and the end dialog, so every way out of it must be short: the back
+    // key (and the pad's B) and a click beside the panel close it as "Not now" would, never doing nothing.
+    protected override void Update()
+    {
+        if (Runtime.Input.BackKeyDown) rateUsCloseBtnClick();
+    }
+
+    public void OnPointerClick(PointerEventData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (questionPanel is not null && questionPanel.ScreenRect.Contains(data.Position)) return;
+        rateUsCloseBtnClick();
+    }
 
     public void starBtnClick(float ValueOfStar)
     {
@@ -58,6 +75,7 @@ public sealed class RateUsManager : Behaviour
 
     public void rateUsCloseBtnClick()
     {
+        if (!SceneObject.ActiveSelf) return;
         SceneObject.SetActive(false);
         GamePlayManager.Instance?.NonVrGameEndShow();
     }

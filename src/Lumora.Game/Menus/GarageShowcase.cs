@@ -49,6 +49,7 @@ public sealed class GarageShowcase : Behaviour
     [NotCloned] private bool _cameraHomeKnown;
     [NotCloned] private float _cameraBlend;
     [NotCloned] private bool _revealPending;
+    [NotCloned] private bool _wasInView;
 
     public int Previewed => _previewed;
 
@@ -121,6 +122,10 @@ public sealed class GarageShowcase : Behaviour
     {
         var dt = Time.FrameDeltaTime;
         turntable?.Rotate(new System.Numerics.Vector3(0f, DegreesPerSecond * dt, 0f));
+        // Leaving the garage scrolls its list home; each return brings the car in view back into sight.
+        var inView = GarageInView;
+        if (inView && !_wasInView) _revealPending = true;
+        _wasInView = inView;
         // A locked car may be looked at in the garage, but every other panel (and PLAY) means the car the player drives.
         if (!GarageInView && _previewed >= 0 && _previewed != SelectedCar) Preview(SelectedCar);
         if (stageCamera is null) return;

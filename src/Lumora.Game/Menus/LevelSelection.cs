@@ -26,13 +26,21 @@ public sealed class LevelSelection : Kesto
     public Slider? NonVRLoadingBar;
     public Text? NonVRLoadingPercentage;
 
+    /// <summary>Under the bar: what the load is doing, then how long until the run starts.</summary>
+    public Text? NonVRLoadingStatus;
+
+    public const string PreparingText = "Preparing the road";
+
     private int currentID;
 
-    /// <summary>Share of the loading bar filled by the wait before the load; the load itself fills the rest.</summary>
-    public const float WaitShare = 0.9f;
-
     [NotCloned] private int _shownPercent = -1;
+    [NotCloned] private int _shownCountdown = -1;
     [NotCloned] private double _waitStartedAt = -1;
+    [NotCloned] private AsyncOperation? _load;
+    [NotCloned] private readonly string[] _countdownTexts = new string[(int)LoadDelay + 2];
+
+    /// <summary>The level's load, started with the loading panel and held back until the wait is over.</summary>
+    public AsyncOperation? Load => _load;
 
     public int CurrentId => currentID;
 
@@ -88,26 +96,37 @@ public sealed class LevelSelection : Kesto
         MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.LevelTypeScroll);
         if (GameSettings.Current.VrMode) VRLoading?.SetActive(true);
         else NonVRLoading?.SetActive(true);
-        _shownPercent = -1;
+        _shownPercent = _shownCountdown = -1;
         _waitStartedAt = Time.TimeAsDouble;
+        // The wait is kept, but the level is prepared during it rather than after: the bar shows that work as it
+        // is done, and the prepared level is switched in once the panel has had its time.
+        if (_load is null || _load.IsDone) _load = StartLoad();
         ShowFill(0f);
         Invoke(nameof(startafterdelayLevel), LoadDelay);
     }
 
+    private AsyncOperation? StartLoad()
+    {
+        var load = Runtime.Scenes.LoadSceneAsync(GameData.LevelSceneName(GameSettings.Current.CurrentLocation));
+        if (load is not null) load.AllowSceneActivation = false;
+        return load;
+    }
+
     protected override void Update()
     {
-        // The level only starts loading once the tip has had its time on screen; a bar standing at 0 % all
-        // that while read as a stalled load, so the wait fills most of it.
         if (_waitStartedAt < 0 || NonVRLoading is not { ActiveInHierarchy: true }) return;
-        var waited = (float)((Time.TimeAsDouble - _waitStartedAt) / LoadDelay);
-        ShowFill(WaitShare * Math.Clamp(waited, 0f, 1f));
+        ShowProgress();
+        var left = LoadDelay - (float)(Time.TimeAsDouble - _waitStartedAt);
+        ShowCountdown(_load is { Progress: < 0.9f } ? -1 : (int)MathF.Ceiling(MathF.Max(0f, left)));
     }
 
     public void startafterdelayLevel()
     {
         _waitStartedAt = -1;
-        var sceneName = GameData.LevelSceneName(GameSettings.Current.CurrentLocation);
-        StartCoroutine(LoadLevelSequence(sceneName));
+        _load ??= StartLoad();
+        if (_load is null) return;
+        _load.AllowSceneActivation = true;
+        StartCoroutine(LoadLevelSequence(_load));
     }
 
     public void UpdateLocationStatuts()
@@ -128,11 +147,8 @@ public sealed class LevelSelection : Kesto
         UpdateLocationStatuts();
     }
 
-    private IEnumerator LoadLevelSequence(string sceneName)
+    private IEnumerator LoadLevelSequence(AsyncOperation load)
     {
-        var load = Runtime.Scenes.LoadSceneAsync(sceneName);
-        if (load is null) yield break;
-        load.AllowSceneActivation = true;
         while (true)
         {
             var vr = GameSettings.Current.VrModeValue;
@@ -142,12 +158,31 @@ public sealed class LevelSelection : Kesto
                 else NonVRLoading?.SetActive(false);
                 yield break;
             }
-            if (vr == 0) ShowProgress(load);
+            if (vr == 0) ShowProgress();
             yield return null;
         }
     }
 
-    private void ShowProgress(AsyncOperation load) => ShowFill(WaitShare + (1f - WaitShare) * load.Progress);
+    /// <summary>The bar is the level's preparation: full once it is made and only waits to be switched in.</summary>
+    private void ShowProgress()
+    {
+        if (_load is null) return;
+        ShowFill(_load.IsDone ? 1f : Math.Clamp(_load.Progress / 0.9f, 0f, 1f));
+    }
+
+    private void ShowCountdown(int seconds)
+    {
+        if (NonVRLoadingStatus is null || seconds == _shownCountdown) return;
+        _shownCountdown = seconds;
+        if (seconds < 0)
+        {
+            NonVRLoadingStatus.Value = PreparingText;
+            return;
+        }
+        var index = Math.Min(seconds, _countdownTexts.Length - 1);
+        // One text per second left, made once: the countdown is redrawn every frame of the wait.
+        NonVRLoadingStatus.Value = _countdownTexts[index] ??= seconds == 0 ? "Starting" : "Ready · starting in " + seconds.ToString(CultureInfo.InvariantCulture);
+    }
 
     private void ShowFill(float fraction)
     {

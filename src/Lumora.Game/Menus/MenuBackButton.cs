@@ -82,10 +82,13 @@ public sealed class MenuBackButton : Kesto
         }
     }
 
-    /// <summary>Scrolls a panel's list back to its start.</summary>
+    /// <summary>Scrolls a panel's list back to its start: the left end of a row, the top of a column.</summary>
     public void NormalizedValue(Scrollbar? scrollbar)
     {
-        if (scrollbar is not null) scrollbar.Value = 0f;
+        if (scrollbar is null) return;
+        // A column's position is 1 at its top; 0 there sent the garage to its far end.
+        var column = scrollbar.Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        scrollbar.Value = column ? 1f : 0f;
     }
 
     public void onBackButtonPress(object? sender, EventArgs args)

@@ -29,7 +29,10 @@ public sealed class Tutorial : Kesto
             StartGame();
             return;
         }
-        if (Runtime.Input.GetMouseButtonDown(0)) progressFill.FillAmount += 1f;
+        // Any press that means "go on" counts, so a keyboard or a pad alone gets past it too (the pad's A arrives as Enter).
+        var input = Runtime.Input;
+        if (input.GetMouseButtonDown(0) || input.GetKeyDown(Engine.Input.Key.Enter) || input.GetKeyDown(Engine.Input.Key.Space))
+            progressFill.FillAmount += 1f;
     }
 
     public void StartGame()

@@ -25,7 +25,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
     public int mode;
     public int location;
 
-    /// <summary>True on the two-way road, where the oncoming half doubles the distance score.</summary>
+    /// <summary>True on the two-way road, whose oncoming half the missions count the metres of.</summary>
     public bool twoWayRoad;
 
     /// <summary>The live score on the driving interface.</summary>
@@ -57,7 +57,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
     [NotCloned] private Vector3 _last;
     [NotCloned] private float _distance, _oncoming, _seconds, _topSpeed, _sinceText;
     [NotCloned] private double _distancePoints;
-    [NotCloned] private int _nearMisses, _shownScore = -1;
+    [NotCloned] private int _nearMisses, _shownScore = -1, _missionCoins;
     [NotCloned] private bool _finished;
     [NotCloned] private float _sinceMissionCheck;
     [NotCloned] private readonly List<Mission> _completed = new(4);
@@ -74,6 +74,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         TopSpeedKmh = _topSpeed,
         NearMisses = _nearMisses,
         Coins = Mode?.RunType == RunType.Highway ? PlayerCarHandler.RunCoins : 0,
+        MissionCoins = _missionCoins,
         Score = RunScore.Of(Mode?.Scoring ?? ModeScoring.None, _nearMisses, _distancePoints),
         OncomingMetres = _oncoming,
         Crashed = _finished && _crashed,
@@ -110,7 +111,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         _last = Vector3.Zero;
         _distance = _oncoming = _seconds = _topSpeed = _sinceText = _sinceMissionCheck = 0f;
         _distancePoints = 0d;
-        _nearMisses = 0;
+        _nearMisses = _missionCoins = 0;
         _shownScore = -1;
         _finished = _crashed = false;
         _completed.Clear();
@@ -163,9 +164,8 @@ public sealed class RunRecorder : Behaviour, IRunReset
         if (step > 0f && step < 20f)
         {
             _distance += step;
-            var oncoming = twoWayRoad && at.X < 0f;
-            if (oncoming) _oncoming += step;
-            _distancePoints += RunScore.DistancePoints(step, speed, oncoming);
+            if (twoWayRoad && at.X < 0f) _oncoming += step;
+            _distancePoints += RunScore.DistancePoints(step, speed);
         }
         _sinceText += dt;
         if ((scoreText is not null || eyeScoreTexts.Count > 0) && _sinceText >= ScoreTextInterval)
@@ -184,7 +184,11 @@ public sealed class RunRecorder : Behaviour, IRunReset
 
     private void AnnounceMissions()
     {
-        foreach (var mission in _completed) MissionCompleted?.Invoke(mission);
+        foreach (var mission in _completed)
+        {
+            _missionCoins += mission.Reward;
+            MissionCompleted?.Invoke(mission);
+        }
         _completed.Clear();
     }
 
@@ -214,6 +218,9 @@ public sealed class RunRecorder : Behaviour, IRunReset
             if (crashed) GamePlayManager.Instance?.BankRunCoins();
         });
         AnnounceMissions();
+        // The missions the end itself completed belong to this run's earnings too.
+        result = result with { MissionCoins = _missionCoins };
+        Result = result;
         ShowScore();
         Finished?.Invoke(result, NewBest);
     }

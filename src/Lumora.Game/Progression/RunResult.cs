@@ -12,6 +12,9 @@ public readonly record struct RunResult
     public float TopSpeedKmh { get; init; }
     public int NearMisses { get; init; }
     public int Coins { get; init; }
+
+    /// <summary>Rewards of the missions this run completed, paid on top of <see cref="Coins"/>.</summary>
+    public int MissionCoins { get; init; }
     public int Score { get; init; }
 
     /// <summary>Metres driven on the oncoming half of a two-way road.</summary>

@@ -13,14 +13,13 @@ public static class RunScore
 
     /// <summary>
     /// Distance points for <paramref name="metres"/> driven at <paramref name="speedKmh"/>: one a metre, plus one more a
-    /// metre for every 100 km/h above <see cref="BonusAboveKmh"/> (so 200 km/h scores twice as fast as 100), all doubled
-    /// on the oncoming side of a two-way road.
+    /// metre for every 100 km/h above <see cref="BonusAboveKmh"/> (so 200 km/h scores twice as fast as 100).
     /// </summary>
-    public static double DistancePoints(float metres, float speedKmh, bool onOncomingSide)
+    public static double DistancePoints(float metres, float speedKmh)
     {
         if (metres <= 0f) return 0;
         var rate = 1.0 + Math.Max(0f, speedKmh - BonusAboveKmh) / 100.0;
-        return metres * rate * (onOncomingSide ? 2.0 : 1.0);
+        return metres * rate;
     }
 
     /// <summary>The run's score under a mode's rule.</summary>

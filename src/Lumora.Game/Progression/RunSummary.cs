@@ -30,6 +30,9 @@ public sealed class RunSummary : Behaviour
     /// <summary>The wallet's total on the dialog, shown again once the run's end has paid its missions.</summary>
     public Text? total;
 
+    /// <summary>The dialog's "YOU EARNED" line: the run's coins and the rewards of the missions it completed.</summary>
+    public Text? earned;
+
     /// <summary>Shown and pulsed when the run set a new best.</summary>
     public SceneObject? newBest;
 
@@ -42,6 +45,7 @@ public sealed class RunSummary : Behaviour
         recorder.Finish(crashed: false);
         if (total is not null) total.Value = GameSettings.Current.TotalCurrency.ToString(CultureInfo.InvariantCulture);
         var run = recorder.Result ?? recorder.Current;
+        Set(earned, Run.GamePlayManager.EarnedPrefix + (run.Coins + run.MissionCoins).ToString(CultureInfo.InvariantCulture));
         var mode = GameData.ModeAt(run.Mode);
         var location = run.Location >= 0 && run.Location < GameData.Locations.Count ? GameData.Locations[run.Location].Name : "";
         Set(heading, (mode?.Title ?? "Run") + " · " + location);

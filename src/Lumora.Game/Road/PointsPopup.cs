@@ -5,14 +5,15 @@ using Lumora.Engine.UI;
 
 namespace Lumora.Game.Road;
 
-/// <summary>The points that float up over the car after a near miss: shown, rising and fading over a second.</summary>
+/// <summary>The points of a near miss: shown, drifting and fading over a second.</summary>
 public sealed class PointsPopup : Behaviour
 {
     private static readonly SceneInstance<PointsPopup> Live = new();
 
     public Text? text;
     public float duration = 1f;
-    public float rise = 90f;
+    /// <summary>How far and which way (canvas units, y up) the text moves over its life.</summary>
+    public Vector2 travel = new(0f, 90f);
 
     [NotCloned] private float _age = float.MaxValue;
     [NotCloned] private Vector2 _start;
@@ -59,7 +60,7 @@ public sealed class PointsPopup : Behaviour
     private void Apply()
     {
         float t = Math.Clamp(_age / MathF.Max(duration, 0.01f), 0f, 1f);
-        if (_rect is not null) _rect.AnchoredPosition = _start + new Vector2(0f, rise * (1f - (1f - t) * (1f - t)));
+        if (_rect is not null) _rect.AnchoredPosition = _start + travel * (1f - (1f - t) * (1f - t));
         var c = text!.Color;
         text.Color = new ColorF(c.R, c.G, c.B, 1f - t * t);
     }

@@ -251,11 +251,15 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     {
         if (GameSettings.Current.VrModeValue != 0)
         {
-            // The viewer steers by tilt only; the choice is shown but nothing is stored.
+            // The viewer has its own steering (keys or the stick), none of the three on offer: the note says so in
+            // their place, the three are put away, and nothing is stored.
             VrControlMessage?.SetActive(true);
             SettingSwitches.ShowSteering((int)SteeringScheme.Tilt, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
             SettingSwitches.SetInteractable(BtnArrow, false);
             SettingSwitches.SetInteractable(BtnSteering, false);
+            BtnArrow?.SceneObject.SetActive(false);
+            BtnSteering?.SceneObject.SetActive(false);
+            TiltImg?.SceneObject.SetActive(false);
             SyncEyes();
             return;
         }

@@ -128,6 +128,7 @@ internal static class AdsUiBuilder
         UiKit.Label(panel, "Title", "Enjoying Lumora?", 0, 160, 600, 56, Theme.HeadingSize, bold: true);
 
         var rate = dialog.AddComponent<RateUsManager>();
+        rate.questionPanel = panel.GetComponent<RectTransform>();
         const float barWidth = 400f, barHeight = 80f;
         var track = UiKit.Picture(panel, "StarTrack", new Sprite("stars.empty", StarStripPainter.Empty), 0, 70, barWidth, barHeight);
         track.PreserveAspect = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
 using Lumora.Game.Behaviours;
@@ -46,45 +47,59 @@ public static class SceneBehaviours
         if (GameOptions.Of(scene.Runtime).Developer) AddDeveloperTools(scene);
     }
 
+    /// <summary>Where the start hints sit: in the sky under the top bar, clear of the coin count, the mission note and the horizon.</summary>
+    public const float HintY = 160f;
+
+    /// <summary>How long each start hint stays.</summary>
+    public const float HintSeconds = 3f;
+
     private static void AddDriveHint(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "Hint Canvas", sortOrder: 5);
-        var blink = canvas.AddComponent<blinkingText>();
+        var hints = canvas.AddComponent<TimedHints>();
+        hints.secondsEach = HintSeconds;
+        var drive = UiKit.Stretched(canvas, HintName + " Step");
+        var shoulder = UiKit.Stretched(canvas, ShoulderHintName + " Step");
         if (GameSettings.Current.VrMode)
         {
             // In the viewer the car drives itself, and a line across the middle would be cut in two by the lenses:
             // each eye reads its own, centred in its half.
             for (int eye = 0; eye < 2; eye++)
             {
-                var line = UiKit.Label(canvas, eye == 0 ? HintName : HintName + " Right", VrHintText, eye == 0 ? -320 : 320, 150, 520, 40, Theme.BodySize, bold: true);
-                line.RaycastTarget = false;
-                blink.targettext.Add(line);
-                AddShoulderLine(canvas, blink, eye == 0 ? ShoulderHintName : ShoulderHintName + " Right", eye == 0 ? -320 : 320, 520);
+                var x = eye == 0 ? -320f : 320f;
+                HintLine(drive, eye == 0 ? HintName : HintName + " Right", VrHintText, x, 560f, Theme.Text);
+                HintLine(shoulder, eye == 0 ? ShoulderHintName : ShoulderHintName + " Right", ShoulderHintText, x, 560f, Theme.Gold);
             }
         }
         else
         {
             // With the automatic throttle the car needs no GAS: the hint says what is left to do.
             var text = State.DrivingOptions.AutoThrottleOn ? AutoThrottleHintText : FlatHintText;
-            var hint = UiKit.Label(canvas, HintName, text, 0, 150, 1000, 40, Theme.BodySize, bold: true);
-            hint.RaycastTarget = false;
-            blink.targettext.Add(hint);
-            AddShoulderLine(canvas, blink, ShoulderHintName, 0, 1000);
+            HintLine(drive, HintName, text, 0f, 1180f, Theme.Text);
+            // Beside the traffic the shoulder looks like a safe lane; say up front that a pass made from there pays nothing.
+            HintLine(shoulder, ShoulderHintName, ShoulderHintText, 0f, 1180f, Theme.Gold);
         }
-        blink.modulationMul = 6f;
-        var timer = canvas.AddComponent<SetMeFalse>();
-        timer.timeToFalse = 6;
-        timer.targetGO = canvas;
-        timer.statusSet = false;
+        // After the last one nothing is drawn; the canvas stays, so a run begun again in place only lights them again.
+        hints.steps.Add(drive);
+        hints.steps.Add(shoulder);
     }
 
-    // Beside the traffic the shoulder looks like a safe lane; say up front that a pass made from there pays nothing.
-    private static void AddShoulderLine(Engine.Objects.SceneObject canvas, blinkingText blink, string name, float x, float width)
+    /// <summary>
+    /// One hint on a dark plate just wider than its words: over a bright sky or a pale road the words alone were hard
+    /// to read, the gold ones most of all.
+    /// </summary>
+    private static void HintLine(SceneObject step, string name, string value, float x, float maxWidth, ColorF color)
     {
-        var line = UiKit.Label(canvas, name, ShoulderHintText, x, 110, width, 34, Theme.BodySize, bold: true, color: Theme.Gold);
+        const int size = Theme.BodySize;
+        var width = MathF.Min(maxWidth, value.Length * size * 0.56f + 36f);
+        var plate = UiKit.Panel(step, name + " Plate", x, HintY, width, 44f, HintPlate);
+        plate.RaycastTarget = false;
+        var line = UiKit.Label(plate.SceneObject, name, value, 0f, 0f, width - 20f, 40f, size, bold: true, color: color);
         line.RaycastTarget = false;
-        blink.targettext.Add(line);
     }
+
+    /// <summary>The plate behind a hint: the panels' navy, nearly opaque so the road or sky behind cannot wash the words out.</summary>
+    public static readonly ColorF HintPlate = ColorF.FromHex(0x16233A, 0.9f);
 
     private static void AddDeveloperTools(Scene scene)
     {

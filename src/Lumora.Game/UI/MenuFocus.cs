@@ -48,14 +48,17 @@ public sealed class MenuFocus : Behaviour
         var within = scope?.Transform;
         if (input.GetKeyDown(Key.Up)) navigator.Move(new Vector2(0f, -1f), within);
         else if (input.GetKeyDown(Key.Down)) navigator.Move(new Vector2(0f, 1f), within);
-        else if (input.GetKeyDown(Key.Left)) navigator.Move(new Vector2(-1f, 0f), within);
-        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Tab)) navigator.Move(new Vector2(1f, 0f), within);
+        // On a slider Left and Right set it (the steering speed has no other way in without a mouse); Tab still leaves it.
+        else if (input.GetKeyDown(Key.Left)) { if (!navigator.Adjust(-1)) navigator.Move(new Vector2(-1f, 0f), within); }
+        else if (input.GetKeyDown(Key.Right)) { if (!navigator.Adjust(1)) navigator.Move(new Vector2(1f, 0f), within); }
+        else if (input.GetKeyDown(Key.Tab)) navigator.Move(new Vector2(1f, 0f), within);
         else if (input.GetKeyDown(Key.Enter) || (dialogs.Count == 0 && input.GetKeyDown(Key.Space)))
         {
             if (!navigator.Submit()) navigator.Move(Vector2.Zero, within);
         }
         // Pauses stop the game's clock, never the menu's.
-        else if (_stick.TryStep(input.GamepadStick, Time.UnscaledDeltaTime, out var step)) navigator.Move(step, within);
+        else if (_stick.TryStep(input.GamepadStick, Time.UnscaledDeltaTime, out var step) && !(step.Y == 0f && navigator.Adjust((int)step.X)))
+            navigator.Move(step, within);
     }
 
     protected override void OnEnable() => _stick.WaitForCentre();

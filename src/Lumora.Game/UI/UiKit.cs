@@ -220,7 +220,8 @@ public static class UiKit
         var bar = barObj.AddComponent<Scrollbar>();
         bar.HandleRect = handle.RectTransform;
         bar.TargetGraphic = handle;
-        bar.Direction = horizontal ? SliderDirection.LeftToRight : SliderDirection.TopToBottom;
+        // A list's position reads 1 with its top in view, so a vertical handle counts up from the bottom of its bar.
+        bar.Direction = horizontal ? SliderDirection.LeftToRight : SliderDirection.BottomToTop;
         bar.Size = horizontal ? Math.Clamp(width / contentSize.X, 0.1f, 1f) : Math.Clamp(height / contentSize.Y, 0.1f, 1f);
         if (horizontal) scroll.HorizontalScrollbar = bar;
         else scroll.VerticalScrollbar = bar;

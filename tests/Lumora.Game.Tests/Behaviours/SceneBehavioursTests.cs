@@ -1,5 +1,6 @@
 using Lumora.Engine.Input;
 using Lumora.Engine.Storage;
+using Lumora.Engine.UI;
 using Lumora.Game.Behaviours;
 using Lumora.Game.Scenes;
 
@@ -24,14 +25,25 @@ public sealed class SceneBehavioursTests
     }
 
     [Fact]
-    public void TheDriveHintBlinksAndGoesAwayBySixSeconds()
+    public void TheStartHintsTakeTurnsInOnePlaceAndGoAwayBySixSeconds()
     {
         using var host = GameTestHost.Start("Level1");
+        // A hint blinks through its turn; its turn is what counts here.
+        var hints = host.Scene.FindObjectOfType<TimedHints>()!;
+        bool Shown(string name) => hints.Current >= 0 && hints.steps[hints.Current].Name.StartsWith(name + " Step", StringComparison.Ordinal);
         host.RunSeconds(1);
-        Assert.NotNull(host.Scene.Find(SceneBehaviours.HintName));
+        Assert.True(Shown(SceneBehaviours.HintName));
+        Assert.False(Shown(SceneBehaviours.ShoulderHintName));
+        var first = host.Scene.Find(SceneBehaviours.HintName + " Plate")!.GetComponent<RectTransform>()!.ScreenRect;
+        host.RunSeconds(SceneBehaviours.HintSeconds);
+        Assert.False(Shown(SceneBehaviours.HintName));
+        Assert.True(Shown(SceneBehaviours.ShoulderHintName));
         Assert.Equal(SceneBehaviours.ShoulderHintText, host.TextOf(SceneBehaviours.ShoulderHintName));
-        host.RunSeconds(5.5);
-        Assert.Null(host.Scene.Find(SceneBehaviours.HintName));
+        var second = host.Scene.Find(SceneBehaviours.ShoulderHintName + " Plate")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(first.Center.Y, second.Center.Y, 0.5f);
+        host.RunSeconds(2.5);
+        Assert.False(Shown(SceneBehaviours.HintName));
+        Assert.False(Shown(SceneBehaviours.ShoulderHintName));
     }
 
     [Theory]

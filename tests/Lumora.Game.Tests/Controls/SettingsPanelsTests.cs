@@ -97,7 +97,7 @@ public sealed class SettingsPanelsTests
         options.AutoSelector = Sel("Auto");
         options.manualSelector = Sel("Manual");
         options.tiltselector = Sel("Tilt");
-        options.buttonSelector = Sel("Buttons");
+        options.buttonSelector = Sel("Arrows");
         options.steerselector = Sel("Wheel");
         return options;
     }
@@ -247,7 +247,7 @@ public sealed class SettingsPanelsTests
         host.Press("Btn_DrivingOptions");
         host.RunSeconds(1);
         Assert.True(host.IsOnScreen("Auto Selected"));
-        Assert.True(host.IsOnScreen("Buttons Selected"));
+        Assert.True(host.IsOnScreen("Arrows Selected"));
         host.Press("Btn_Manual");
         host.Press("Btn_Wheel");
         Assert.Equal((1, 2), (PrefStore.GetInt("ThrottleMode"), PrefStore.GetInt("SteerMode")));
@@ -261,7 +261,7 @@ public sealed class SettingsPanelsTests
         host.Press("Btn_DrivingOptions");
         host.RunSeconds(1);
         Assert.True(host.IsOnScreen("Manual Selected"));
-        Assert.True(host.IsOnScreen("Buttons Selected"));
+        Assert.True(host.IsOnScreen("Arrows Selected"));
         Assert.False(host.IsOnScreen("Wheel Selected"));
     }
 }

@@ -74,12 +74,14 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
-    public void TheLoadingBarFillsSteadilyOverTheWaitBeforeTheLevelLoads()
+    public void TheWaitBeforeARunPreparesTheLevelShowsThatWorkAndSwitchesItInAtFiveSeconds()
     {
         var store = new Engine.Storage.MemoryPrefStore();
         store.SetInt("FirsTime", 1);
         store.SetInt("FirstTime", 1);
         using var host = GameTestHost.Start("Garage", store);
+        // Built a piece a frame, as in the window, so the preparation takes frames of its own.
+        host.Runtime.SceneLoadBudget = TimeSpan.FromTicks(1);
         WaitForTweens(host);
         foreach (var button in new[] { "Btn_Next", "Btn_SelectCar", "Btn_ModeNext" })
         {
@@ -88,22 +90,79 @@ public sealed class MenuFlowTests
         }
         host.Press("Location 0");
         var chosenAt = host.Runtime.Time.TimeAsDouble;
+        var selection = host.Scene.FindObjectOfType<LevelSelection>()!;
+        var load = selection.Load;
+        Assert.NotNull(load);
         var bar = host.Scene.FindIncludingInactive("Loading Slider")!.GetComponent<Engine.UI.Slider>()!;
         var percent = host.Scene.FindIncludingInactive("Loading Percentage")!.GetComponent<Engine.UI.Text>()!;
-        Assert.Equal("0%", percent.Value);
 
-        // It stood at 0 % through the whole wait and then the level came at once.
+        // Every frame of the wait the bar is the level's own progress, never a clock; it only climbs.
         var last = 0f;
-        foreach (var (at, low, high) in new[] { (1.0, 10f, 30f), (2.5, 35f, 55f), (4.9, 80f, 100f) })
+        var distinct = new HashSet<int>();
+        while (host.Runtime.Time.TimeAsDouble - chosenAt < LevelSelection.LoadDelay - 0.1)
         {
-            host.RunSeconds(at - (host.Runtime.Time.TimeAsDouble - chosenAt));
-            Assert.InRange(bar.Value, low, high);
+            // The bar is drawn from the progress the frame began with; the frame's own share of the work comes after.
+            var expected = 100f * Math.Clamp(load!.Progress / 0.9f, 0f, 1f);
+            host.RunFrames(1);
+            Assert.Equal("Garage", host.Scene.Name);
+            Assert.Equal(expected, bar.Value, 0.01f);
             Assert.True(bar.Value >= last, $"the bar went back from {last} to {bar.Value}");
-            Assert.Equal(((int)bar.Value).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", percent.Value);
+            Assert.Equal(((int)MathF.Floor(bar.Value)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", percent.Value);
             last = bar.Value;
+            distinct.Add((int)bar.Value);
         }
-        Assert.Equal("Garage", host.Scene.Name);
+        Assert.True(distinct.Count > 3, "the bar should move through the preparation, not jump");
+        Assert.Equal(100f, bar.Value, 0.01f);
+        Assert.Equal("Ready · starting in 1", host.TextOf("Loading Status"));
         Assert.True(host.RunUntil(() => host.Scene.Name == "Level1", 0.5));
+    }
+
+    [Fact]
+    public void TheLoadingPanelNamesTheRunAndListsTheMissionsItCanStillComplete()
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirsTime", 1);
+        store.SetInt("FirstTime", 1);
+        store.SetInt("GameMode", 2);
+        using var host = GameTestHost.Start("Garage", store);
+        WaitForTweens(host);
+        var first = Game.Progression.Missions.MissionBook.All.First(m => m.CountsIn(2, 0));
+        // One mission already done: the panel lists only open ones.
+        PrefStore.SetInt(first.DoneKey, 1);
+        foreach (var button in new[] { "Btn_Next", "Btn_SelectCar" })
+        {
+            host.Press(button);
+            WaitForTweens(host);
+        }
+        host.Press("Mode 2");
+        host.Press("Btn_ModeNext");
+        WaitForTweens(host);
+        host.Press("Location 0");
+        host.RunFrames(2);
+
+        var run = $"{Data.GameData.Locations[0].Name}  ·  {Data.GameData.ModeAt(2)!.Title}  ·  {Data.GameData.Cars[0].DisplayName}";
+        Assert.Equal(run, host.TextOf("Run Line"));
+        var open = Game.Progression.Missions.MissionBook.All.Where(m => m.CountsIn(2, 0) && !Game.Progression.Missions.MissionBook.IsDone(m)).Take(Game.Progression.RunPreview.MissionLines).ToList();
+        Assert.NotEmpty(open);
+        for (var i = 0; i < open.Count; i++)
+        {
+            var line = host.TextOf("Run Mission " + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+            Assert.StartsWith(open[i].Title, line, StringComparison.Ordinal);
+        }
+        Assert.DoesNotContain(host.Scene.FindObjectsOfType<Engine.UI.Text>(), t => t.Name.StartsWith("Run Mission", StringComparison.Ordinal) && t.Value.StartsWith(first.Title, StringComparison.Ordinal));
+        Assert.False(string.IsNullOrWhiteSpace(host.TextOf("Tip")));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(0)]
+    public void TipsChangeFromRunToRunAndNeverPromiseCoinsInAModeThatPaysNone(int mode)
+    {
+        var info = Data.GameData.ModeAt(mode)!;
+        var tips = Enumerable.Range(0, 12).Select(r => Game.Progression.RunPreview.TipFor(info, r)).ToList();
+        Assert.True(tips.Distinct().Count() > 2);
+        Assert.NotEqual(tips[0], tips[1]);
+        if (info.Scoring == Data.ModeScoring.None) Assert.DoesNotContain(tips, t => t.Contains("coin", StringComparison.OrdinalIgnoreCase) || t.Contains("pays", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

@@ -154,6 +154,67 @@ public sealed class MenuLookTests
         Assert.Equal(GameData.Cars[0].DisplayName, host.TextOf("Car Name"));
     }
 
+    private static bool CardInView(HeadlessHost host, int car)
+    {
+        var card = host.Scene.Find("CarSelectionPanel")!.Transform.FindDeep("Car " + car)!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var list = host.Scene.Find("Car Scroll")!.GetComponent<RectTransform>()!.ScreenRect;
+        return card.Y >= list.Y - 0.5f && card.YMax <= list.YMax + 0.5f;
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(true, 7)]
+    [InlineData(false, 0)]
+    [InlineData(false, 7)]
+    [InlineData(false, 13)]
+    public void EveryReturnToTheGarageShowsTheCurrentCarsCard(bool viaModePanel, int rank)
+    {
+        // The cards run cheapest first; the car at that place in the price order is the one being driven.
+        var last = Enumerable.Range(0, GameData.Cars.Count).OrderBy(i => GameData.Cars[i].Price).ThenBy(i => i).ElementAt(Math.Min(rank, GameData.Cars.Count - 1));
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirsTime", 1);
+        store.SetInt("FirstTime", 1);
+        store.SetInt("Car" + last, 1);
+        store.SetInt("CurrentCar", last);
+        using var host = GameTestHost.Start(MenuSceneBuilder.SceneName, store);
+        host.RunSeconds(0.7);
+        for (var visit = 0; visit < 3; visit++)
+        {
+            host.Press("Btn_Next");
+            host.RunSeconds(0.9);
+            Assert.True(CardInView(host, last), $"visit {visit}: the current car's card is out of view");
+            if (viaModePanel)
+            {
+                host.Press("Btn_SelectCar");
+                host.RunSeconds(0.9);
+                host.Press("Btn_Back_ModeSelection");
+                host.RunSeconds(0.9);
+                Assert.True(CardInView(host, last), $"visit {visit}: back from the mode panel the card is out of view");
+            }
+            host.Press("Btn_Back_CarGarage");
+            host.RunSeconds(0.9);
+        }
+    }
+
+    [Fact]
+    public void TheGarageScrollbarHandleSitsAtTheEndOfTheListInView()
+    {
+        using var host = StartInGarage();
+        var scroll = host.Scene.Find("Car Scroll")!.GetComponent<ScrollRect>()!;
+        var bar = scroll.VerticalScrollbar!;
+        var track = bar.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (var (position, atTop) in new[] { (1f, true), (0f, false) })
+        {
+            scroll.VerticalNormalizedPosition = position;
+            host.RunFrames(2);
+            var handle = bar.HandleRect!.ScreenRect;
+            // Screen y runs down: the handle touches the top of its track with the list's top in view.
+            if (atTop) Assert.Equal(track.Y, handle.Y, 1f);
+            else Assert.Equal(track.YMax, handle.YMax, 1f);
+            Assert.True(handle.Height < track.Height * 0.9f, "a list longer than its view has a handle shorter than the track");
+        }
+    }
+
     [Fact]
     public void StageCameraMovesAsideForTheGarageAndBack()
     {

@@ -51,13 +51,14 @@ public sealed class ModeRulesTests
     }
 
     [Theory]
-    [InlineData(100f, 100f, false, 100.0)]
-    [InlineData(100f, 60f, false, 100.0)]
-    [InlineData(100f, 200f, false, 200.0)]
-    [InlineData(100f, 150f, true, 300.0)]
-    [InlineData(0f, 250f, true, 0.0)]
-    public void Distance_points_grow_with_speed_above_100_and_double_on_the_oncoming_side(float metres, float kmh, bool oncoming, double expected) =>
-        Assert.Equal(expected, RunScore.DistancePoints(metres, kmh, oncoming), 6);
+    [InlineData(100f, 100f, 100.0)]
+    [InlineData(100f, 60f, 100.0)]
+    [InlineData(100f, 200f, 200.0)]
+    [InlineData(100f, 150f, 150.0)]
+    [InlineData(0f, 250f, 0.0)]
+    [InlineData(-5f, 250f, 0.0)]
+    public void Distance_points_grow_with_speed_above_100_and_nothing_else(float metres, float kmh, double expected) =>
+        Assert.Equal(expected, RunScore.DistancePoints(metres, kmh), 6);
 
     [Fact]
     public void Endless_scores_distance_and_speed_and_the_crash_ends_it_with_the_figures_on_the_end_dialog()

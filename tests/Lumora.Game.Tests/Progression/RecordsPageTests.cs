@@ -73,11 +73,11 @@ public sealed class RecordsPageTests
     public void Keys_move_the_focus_to_the_records_button_enter_opens_the_page_and_escape_closes_it()
     {
         using var host = Menu();
-        // The first press shows the focus where the player is looking (the middle); the next ones move it.
+        // The first press goes from where the player is looking (the middle) the way it points: into the right-hand column.
         Tap(host, Key.Right);
         Assert.NotNull(host.Runtime.UiNavigator.Focused);
-        Tap(host, Key.Right);
-        FocusByKeys(host, ProgressMenu.RecordsButton, Key.Up);
+        Assert.True(host.Runtime.UiNavigator.Focused!.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.X > host.Runtime.Screen.Width / 2f);
+        FocusByKeys(host, ProgressMenu.RecordsButton, Key.Down);
         Tap(host, Key.Enter);
         host.RunSeconds(0.8);
         Assert.Equal(MenuStates.RecordsPanel, Game.Menus.Menus.currentMenu);

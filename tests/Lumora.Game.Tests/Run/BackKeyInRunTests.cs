@@ -29,7 +29,7 @@ public sealed class BackKeyInRunTests
     }
 
     [Fact]
-    public void Back_on_the_rating_question_leaves_it_the_only_thing_to_answer()
+    public void Back_on_the_rating_question_answers_it_not_now_and_never_opens_the_pause_menu()
     {
         using var host = RunScene.Start(RunScene.Store(("RateUsDone", 0)), runCoins: 100);
         for (var end = 1; end < GamePlayManager.RatingEvery; end++)
@@ -46,7 +46,8 @@ public sealed class BackKeyInRunTests
 
         Assert.False(GamePlayManager.isPaused);
         Assert.False(run.pauseMenu!.ActiveInHierarchy);
-        Assert.True(run.RateUsDialouge.ActiveSelf);
+        Assert.False(run.RateUsDialouge.ActiveSelf);
+        Assert.True(run.endDialog!.ActiveSelf);
     }
 
     [Fact]

@@ -58,7 +58,9 @@ public sealed class PauseMenuTests
         VehicleSettings.UseAccelerometerForSteering = false;
         VehicleSettings.UseSteeringWheelForSteering = false;
         host.PressBack();
-        host.Press("Btn_Tilt");
+        // The viewer offers no scheme buttons; a call for one must still change nothing.
+        if (vrMode == 0) host.Press("Btn_Tilt");
+        else host.Manager().PauseControllerTypeSet(2);
         Assert.False(VehicleSettings.UseAccelerometerForSteering);
         host.PressBack();
         Assert.False(GamePlayManager.isPaused);
@@ -82,23 +84,37 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
-    public void In_VR_the_menu_shows_tilt_disables_the_other_schemes_and_stores_nothing()
+    public void In_VR_the_menu_says_how_the_viewer_steers_offers_no_scheme_and_stores_nothing()
     {
         using var host = RunScene.Start(RunScene.Store(("VrMode", 1)));
         var run = host.Manager();
         host.RunFrames(2);
         run.Pause();
-        Assert.True(run.VrControlMessage!.ActiveSelf);
-        Assert.Same(run.Control_On, run.TiltImg!.Sprite);
-        Assert.Same(run.Control_Off, run.ArrowImg!.Sprite);
-        Assert.Same(run.Control_Off, run.SteeringImg!.Sprite);
-        Assert.False(run.BtnArrow!.Interactable);
-        Assert.False(run.BtnSteering!.Interactable);
-        Assert.False(host.TryPress("Btn_Arrow", out _));
-        host.Press("Btn_Tilt");
+        host.RunFrames(1);
+        Assert.True(run.VrControlMessage!.ActiveInHierarchy);
+        Assert.Equal(SteeringNames.Viewer, run.VrControlMessage.GetComponent<Lumora.Engine.UI.Text>()!.Value);
+        // Keys or the stick steer the viewer; a lit Tilt would claim the phone's tilt does.
+        foreach (var scheme in new[] { "Btn_Arrow", "Btn_Steering", "Btn_Tilt" })
+        {
+            Assert.False(host.IsOnScreen(scheme), scheme + " should not be offered in the viewer");
+            Assert.False(host.TryPress(scheme, out _));
+        }
         run.PauseControllerTypeSet(0);
         Assert.False(PrefStore.HasKey("ControllerType"));
-        Assert.Same(run.Control_On, run.TiltImg.Sprite);
+    }
+
+    [Fact]
+    public void The_flat_pause_menu_names_each_scheme_as_the_menus_do()
+    {
+        using var host = RunScene.Start();
+        var run = host.Manager();
+        host.RunFrames(2);
+        run.Pause();
+        host.RunFrames(1);
+        Assert.Equal(SteeringNames.Arrows, host.TextOf("Btn_Arrow Caption"));
+        Assert.Equal(SteeringNames.Wheel, host.TextOf("Btn_Steering Caption"));
+        Assert.Equal(SteeringNames.Tilt, host.TextOf("Btn_Tilt Caption"));
+        Assert.False(run.VrControlMessage!.ActiveInHierarchy);
     }
 
     [Fact]

@@ -50,7 +50,15 @@ public sealed class StagedGameLoadTests
             host.Runtime.SceneLoadBudget = TimeSpan.FromTicks(1);
         }
         host.LoadScene("Splash");
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Garage" && !host.Runtime.Scenes.IsLoadPending, 60));
+        bool InMenu() => host.Runtime.Scenes.ActiveSceneName == "Garage" && !host.Runtime.Scenes.IsLoadPending;
+        // Headless frames of the splash cost next to nothing, so the workers' preparation is given a little real
+        // time a frame, as a window's frames give it; otherwise a busy machine runs out the frames first.
+        for (var frame = 0; frame < 3600 && !InMenu(); frame++)
+        {
+            host.RunFrames(1);
+            if (staged) Thread.Sleep(1);
+        }
+        Assert.True(InMenu());
         host.RunFrames(2);
         var text = new StringBuilder();
         foreach (var root in host.Scene.RootObjects) Describe(root, 0, text);

@@ -22,6 +22,10 @@ public static class LevelInterfaceBuilder
     public const string CanvasName = "DrivingCanvas";
     public const string FlatName = "GameController";
     public const string VrName = "VrGameController";
+    public const string PopupName = "PointsPopup";
+
+    /// <summary>The popup's centre at rest, from the screen's top-left corner: level with the coin count, just right of its box.</summary>
+    public static readonly Vector2 PopupRest = new(345f, -46f);
 
     // The menus' palette, translucent so the road shows through the pads.
     private static readonly ColorF PadColor = Theme.PanelLight.WithAlpha(0.68f);
@@ -54,12 +58,13 @@ public static class LevelInterfaceBuilder
         vrDashboard.speedTextLeftEye = EyeSpeed(scene, vr, 0.25f);
         vrDashboard.speedTextRightEye = EyeSpeed(scene, vr, 0.75f);
 
-        // Under the coin counter, rising into it: the middle of the screen is where the traffic comes from.
-        var popupObject = UiKit.Anchored(canvasObject, "PointsPopup", new Vector2(0f, 1f), new Vector2(130f, -140f), new Vector2(220f, 70f));
+        // Beside the coin count it pays into, drifting away from it: over the count it hid the very digits it raised,
+        // and the middle of the screen is where the traffic comes from.
+        var popupObject = UiKit.Anchored(canvasObject, PopupName, new Vector2(0f, 1f), PopupRest, new Vector2(170f, 60f));
         var popupText = AddText(scene, popupObject, "+100", 54, ColorF.FromHex(0xFFC83D));
         var popup = canvasObject.AddComponent<PointsPopup>();
         popup.text = popupText;
-        popup.rise = 40f;
+        popup.travel = new Vector2(20f, 0f);
 
         // Shown as the stored mode asks; the run manager, when there is one, sets the same at its start.
         flat.SetActive(!vrMode);

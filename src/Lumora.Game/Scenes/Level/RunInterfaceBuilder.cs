@@ -35,7 +35,7 @@ public static class RunInterfaceBuilder
     public const float EndPanelWidth = 720f;
     public const string LeftEyeName = "LeftEye";
     public const string RightEyeName = "RightEye";
-    public const string VrNoteText = "In VR the car drives itself: steer with A / D, the arrow keys or a gamepad stick.";
+    public const string VrNoteText = SteeringNames.Viewer;
     public const string VrNextRunText = "NEXT RUN STARTS SOON";
 
     private static readonly ColorF Ink = ColorF.FromHex(0x1A202C);
@@ -153,7 +153,6 @@ public static class RunInterfaceBuilder
         if (!vr)
         {
             BuildPauseBox(scene, manager, menu, 1f, wire: true, eyeDistance: false);
-            MoreGames(scene, manager, menu, 1f);
         }
         else
         {
@@ -163,7 +162,6 @@ public static class RunInterfaceBuilder
             {
                 eyes[eye] = EyeHalf(scene, menu, eye);
                 BuildPauseBox(scene, manager, eyes[eye], EyeScale, wire: eye == 0, eyeDistance: true);
-                MoreGames(scene, manager, eyes[eye], EyeScale);
             }
             Mirror(menu, manager, eyes[0], eyes[1]);
         }
@@ -198,7 +196,7 @@ public static class RunInterfaceBuilder
     /// </summary>
     private static void BuildPauseBox(Scene scene, GamePlayManager manager, SceneObject parent, float k, bool wire, bool eyeDistance)
     {
-        float height = eyeDistance ? 600f : 520f;
+        float height = eyeDistance ? 660f : 520f;
         var box = PanelBox(parent, "PausePanel", new Vector2(0.5f, 0.5f), new Vector2(0f, eyeDistance ? 20f * k : 0f), new Vector2(720f, height) * k);
         TopLabel(scene, "Title", box, "PAUSED", Font(44, k), Light, new Vector2(0f, -50f) * k, new Vector2(600f, 60f) * k);
 
@@ -208,12 +206,16 @@ public static class RunInterfaceBuilder
         musicButton.OnClick.AddListener(manager.musicButonClick);
 
         TopLabel(scene, "ControlsTitle", box, "CONTROLS", Font(24, k), Accent, new Vector2(0f, -200f) * k, new Vector2(600f, 30f) * k);
-        var arrow = SchemeButton(scene, "Btn_Arrow", box.Transform, -130f, k, SpriteLibrary.SteeringArrows, manager, 0, out var arrowImg);
-        var steering = SchemeButton(scene, "Btn_Steering", box.Transform, 0f, k, SpriteLibrary.SteeringWheel, manager, 1, out var wheelImg);
-        SchemeButton(scene, "Btn_Tilt", box.Transform, 130f, k, SpriteLibrary.SteeringTilt, manager, 2, out var tiltImg);
+        var arrow = SchemeButton(scene, "Btn_Arrow", box.Transform, -130f, k, SpriteLibrary.SteeringArrows, SteeringNames.Arrows, manager, 0, out var arrowImg);
+        var steering = SchemeButton(scene, "Btn_Steering", box.Transform, 0f, k, SpriteLibrary.SteeringWheel, SteeringNames.Wheel, manager, 1, out var wheelImg);
+        var tilt = SchemeButton(scene, "Btn_Tilt", box.Transform, 130f, k, SpriteLibrary.SteeringTilt, SteeringNames.Tilt, manager, 2, out var tiltImg);
 
-        var note = TopLabel(scene, "VrControlMessage", box, VrNoteText, Font(20, k), Accent, new Vector2(0f, -352f) * k, new Vector2(680f, 52f) * k);
-        note.SceneObject.SetActive(false);
+        // The viewer has no scheme to choose: in place of the three it says how it is steered.
+        var note = TopLabel(scene, "VrControlMessage", box, VrNoteText, Font(20, k), Accent, new Vector2(0f, eyeDistance ? -280f : -352f) * k, new Vector2(680f, 52f) * k);
+        note.SceneObject.SetActive(eyeDistance);
+        note.Wrap = true;
+        if (eyeDistance)
+            foreach (var scheme in new[] { arrow, steering, tilt }) scheme.SceneObject.SetActive(false);
 
         Text? distance = null;
         if (eyeDistance)
@@ -229,6 +231,7 @@ public static class RunInterfaceBuilder
         TextButton(scene, "Btn_Resume", box.Transform, new Vector2(-220f, 60f) * k, "RESUME", k).OnClick.AddListener(manager.Pause);
         TextButton(scene, "Btn_Retry", box.Transform, new Vector2(0f, 60f) * k, "RETRY", k).OnClick.AddListener(manager.Retry);
         TextButton(scene, "Btn_Menu", box.Transform, new Vector2(220f, 60f) * k, "MENU", k).OnClick.AddListener(manager.MenuMethod);
+        MoreGames(scene, manager, box, k);
 
         if (!wire) return;
         manager.soundImg = IconOf(sound);
@@ -242,23 +245,32 @@ public static class RunInterfaceBuilder
         manager.eyeDistanceText = distance;
     }
 
-    private static void MoreGames(Scene scene, GamePlayManager manager, SceneObject parent, float k)
+    /// <summary>Our other games, in the pause box just above its row of buttons (below the box it hung off the panel).</summary>
+    private static void MoreGames(Scene scene, GamePlayManager manager, SceneObject box, float k)
     {
-        var promo = TextButton(scene, ButtonNames.MoreGames, parent.Transform, Vector2.Zero, "MORE GAMES", k);
-        Place(promo.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 50f * k), new Vector2(220f, 56f) * k);
+        var promo = TextButton(scene, ButtonNames.MoreGames, box.Transform, Vector2.Zero, "MORE GAMES", k);
+        Place(promo.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 130f * k), new Vector2(220f, 48f) * k);
         promo.OnClick.AddListener(() => manager.openURL(0));
     }
 
     private static int Font(int size, float k) => Math.Max(11, (int)MathF.Round(size * k));
 
-    private static Button SchemeButton(Scene scene, string name, Transform parent, float x, float k, Texture icon, GamePlayManager manager, int scheme, out Image backdrop)
+    private static Button SchemeButton(Scene scene, string name, Transform parent, float x, float k, Texture icon, string caption, GamePlayManager manager, int scheme, out Image backdrop)
     {
-        var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(0.5f, 1f), new Vector2(x, -275f) * k, new Vector2(104f, 104f) * k);
+        var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(0.5f, 1f), new Vector2(x, -265f) * k, new Vector2(96f, 96f) * k);
         backdrop = AddImage(o, manager.Control_Off, Light);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = backdrop;
-        var glyph = UiKit.Anchored(o, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 72f) * k);
+        var glyph = UiKit.Anchored(o, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(66f, 66f) * k);
         AddImage(glyph, Theme.Icon(icon), Accent).RaycastTarget = false;
+        // Named under the icon as Settings and the driving options name it.
+        var label = UiKit.Anchored(o, name + " Caption", new Vector2(0.5f, 0f), new Vector2(0f, -18f) * k, new Vector2(124f, 30f) * k);
+        var text = label.AddComponent<Text>();
+        text.Value = caption;
+        text.FontSize = Font(20, k);
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Light;
+        text.RaycastTarget = false;
         button.OnClick.AddListener(() => manager.PauseControllerTypeSet(scheme));
         return button;
     }

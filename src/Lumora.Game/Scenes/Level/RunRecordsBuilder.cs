@@ -52,9 +52,17 @@ public static class RunRecordsBuilder
         if (manager.endDialog?.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)?.SceneObject is { } panel)
         {
             BuildSummary(panel, recorder);
-            panel.GetComponent<RunSummary>()!.total = manager.score1Text;
+            var summary = panel.GetComponent<RunSummary>()!;
+            summary.total = manager.score1Text;
+            summary.earned = manager.score2Text;
         }
-        if (manager.endDialog_VR is { } vr) BuildViewerSummary(vr, recorder);
+        if (manager.endDialog_VR is { } vr)
+        {
+            BuildViewerSummary(vr, recorder);
+            var viewer = vr.GetComponent<RunSummary>()!;
+            viewer.total = manager.vrTotalText;
+            viewer.earned = manager.vrEarnedText;
+        }
         MissionToastBuilder.Build(scene, recorder);
         return recorder;
     }

@@ -7,6 +7,7 @@ using Lumora.Game.Controls;
 using Lumora.Game.Data;
 using Lumora.Game.Framework;
 using Lumora.Game.Menus;
+using Lumora.Game.State;
 using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes.Menu;
@@ -72,9 +73,9 @@ internal static class DialogPanelBuilder
         dialog.Control_Off = Theme.PanelDimSprite;
         (string Name, string Caption, Engine.Rendering.Texture Icon, int Type)[] schemes =
         [
-            ("Btn_Arrow", "Arrows", SpriteLibrary.SteeringArrows, SettingDialog.Arrows),
-            ("Btn_Steering", "Wheel", SpriteLibrary.SteeringWheel, SettingDialog.Wheel),
-            ("Btn_Tilt", "Tilt", SpriteLibrary.SteeringTilt, SettingDialog.Tilt),
+            ("Btn_Arrow", SteeringNames.Arrows, SpriteLibrary.SteeringArrows, SettingDialog.Arrows),
+            ("Btn_Steering", SteeringNames.Wheel, SpriteLibrary.SteeringWheel, SettingDialog.Wheel),
+            ("Btn_Tilt", SteeringNames.Tilt, SpriteLibrary.SteeringTilt, SettingDialog.Tilt),
         ];
         for (var i = 0; i < schemes.Length; i++)
         {
@@ -213,12 +214,13 @@ internal static class DialogPanelBuilder
         // as the labels are from the left.
         const float labelX = -225f, first = -45f, step = 150f;
         UiKit.Label(body, "Throttle", "Throttle", labelX, 90, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
-        options.AutoSelector = Choice(body, "Auto", first, 90, () => options.SelectThrottleMode(0));
-        options.manualSelector = Choice(body, "Manual", first + step, 90, () => options.SelectThrottleMode(1));
+        options.AutoSelector = Choice(body, "Auto", "Auto", first, 90, () => options.SelectThrottleMode(0));
+        options.manualSelector = Choice(body, "Manual", "Manual", first + step, 90, () => options.SelectThrottleMode(1));
         UiKit.Label(body, "Steer", "Steering", labelX, 0, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
-        options.tiltselector = Choice(body, "Tilt", first, 0, () => options.SelectSteerMode(0));
-        options.buttonSelector = Choice(body, "Buttons", first + step, 0, () => options.SelectSteerMode(1));
-        options.steerselector = Choice(body, "Wheel", first + 2 * step, 0, () => options.SelectSteerMode(2));
+        // In the same order and under the same names as in Settings and the pause menu.
+        options.buttonSelector = Choice(body, "Arrows", SteeringNames.Arrows, first, 0, () => options.SelectSteerMode(1));
+        options.steerselector = Choice(body, "Wheel", SteeringNames.Wheel, first + step, 0, () => options.SelectSteerMode(2));
+        options.tiltselector = Choice(body, "Tilt", SteeringNames.Tilt, first + 2 * step, 0, () => options.SelectSteerMode(0));
         UiKit.Label(body, "Speed", "Steering speed", labelX, -100, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         UiKit.Label(body, "Speed Slow", "Gentle", first - 15, -140, 120, 30, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Muted);
         UiKit.Label(body, "Speed Fast", "Quick", first + 2 * step + 15, -140, 120, 30, Theme.SmallSize, TextAnchor.MiddleRight, color: Theme.Muted);
@@ -230,11 +232,11 @@ internal static class DialogPanelBuilder
     }
 
     /// <summary>A choice button with its highlight (the object the options panel shows or hides).</summary>
-    private static SceneObject Choice(SceneObject parent, string caption, float x, float y, Action choose)
+    private static SceneObject Choice(SceneObject parent, string key, string caption, float x, float y, Action choose)
     {
-        var slot = UiKit.Node(parent, caption + " Choice", x, y, 150, 64);
-        var highlight = UiKit.Panel(slot, caption + " Selected", 0, 0, 150, 64, Theme.Choice).SceneObject;
-        var button = UiKit.Button(slot, "Btn_" + caption, caption, 0, 0, 140, 54, Theme.Card, framework: false);
+        var slot = UiKit.Node(parent, key + " Choice", x, y, 150, 64);
+        var highlight = UiKit.Panel(slot, key + " Selected", 0, 0, 150, 64, Theme.Choice).SceneObject;
+        var button = UiKit.Button(slot, "Btn_" + key, caption, 0, 0, 140, 54, Theme.Card, framework: false);
         button.OnClick.AddListener(choose);
         highlight.SetActive(false);
         return highlight;
@@ -249,7 +251,7 @@ internal static class DialogPanelBuilder
         UiKit.Label(content, "Text", "Ready for your first drive?", 0, 90, 900, 56, Theme.TitleSize - 6, bold: true);
         UiKit.Label(content, "Steps", "Press PLAY, pick a car, a mode and a road. Near misses earn coins.", 0, 35, 900, 40, Theme.BodySize, color: Theme.Muted);
         var fill = UiKit.Picture(content, "Progress", Theme.Icon(SpriteLibrary.Circle), 0, -60, 80, 80, Theme.Accent);
-        UiKit.Label(content, "Hint", "Tap anywhere to continue", 0, -130, 600, 36, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Label(content, "Hint", "Tap anywhere or press Enter to continue", 0, -130, 600, 36, Theme.SmallSize, color: Theme.Muted);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         tutorial.progressFill = fill;

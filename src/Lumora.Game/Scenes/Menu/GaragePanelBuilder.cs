@@ -97,8 +97,9 @@ internal sealed class GaragePanelBuilder
         var stats = UiKit.Panel(_panel, "Stats", -330, -185, 520, 210, Theme.Panel).SceneObject;
         showcase.carName = UiKit.Label(stats, "Car Name", "", -60, 78, 360, 44, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
         showcase.carClass = UiKit.Label(stats, "Car Class", "", -60, 48, 360, 26, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Choice);
-        UiKit.Picture(stats, "Price Coin", Theme.Icon(SpriteLibrary.Coin), 158, 78, 28, 28);
-        showcase.carPrice = UiKit.Label(stats, "Car Price", "", 228, 78, 100, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Gold);
+        // The price keeps inside the box's right edge (it used to run past it).
+        UiKit.Picture(stats, "Price Coin", Theme.Icon(SpriteLibrary.Coin), 128, 78, 28, 28);
+        showcase.carPrice = UiKit.Label(stats, "Car Price", "", 196, 78, 100, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Gold);
         for (var s = 0; s < CarStats.Names.Length; s++)
         {
             var y = 16 - s * 29f;

@@ -6,6 +6,7 @@ using Lumora.Game.Content.Sprites;
 using Lumora.Game.Data;
 using Lumora.Game.Framework;
 using Lumora.Game.Menus;
+using Lumora.Game.Progression;
 using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes.Menu;
@@ -103,22 +104,32 @@ internal static class SelectionPanelBuilder
     {
         var selection = parts.LocationPanel.GetComponent<LevelSelection>()!;
 
+        // The wait before a run says what the run will be: where, which mode and car, what it can still win.
         var flat = UiKit.Stretched(parts.DialogCanvas, "NonVRLoading");
         UiKit.Fill(flat, "Backdrop", Theme.Backdrop);
-        UiKit.Picture(flat, "Road", Theme.Icon(SpriteLibrary.CarIcon), 0, 80, 200, 200, Theme.Accent);
-        UiKit.Label(flat, "Heading", "GET READY", 0, -60, 600, 60, Theme.TitleSize, bold: true);
-        UiKit.Label(flat, "Tip", "Pass close to traffic at speed: every near miss pays 100 coins.", 0, -115, 800, 40, Theme.BodySize, color: Theme.Muted);
+        var preview = flat.AddComponent<RunPreview>();
+        UiKit.Picture(flat, "Road", Theme.Icon(SpriteLibrary.CarIcon), 0, 240, 110, 110, Theme.Accent);
+        UiKit.Label(flat, "Heading", "GET READY", 0, 160, 600, 60, Theme.TitleSize, bold: true);
+        preview.runLine = UiKit.Label(flat, "Run Line", "", 0, 112, 1000, 40, Theme.BodySize + 2, bold: true, color: Theme.Gold);
+        var missions = UiKit.Panel(flat, "Run Missions", 0, 0, 820, 150, Theme.Panel).SceneObject;
+        UiKit.Label(missions, "Run Missions Caption", "MISSIONS FOR THIS RUN", 0, 50, 780, 30, Theme.SmallSize, bold: true, color: Theme.Muted);
+        for (var i = 0; i < RunPreview.MissionLines; i++)
+            preview.missionLines.Add(UiKit.Label(missions, "Run Mission " + i.ToString(CultureInfo.InvariantCulture), "", 0, 14 - i * 32, 780, 30, Theme.SmallSize + 1));
+        preview.tip = UiKit.Label(flat, "Tip", "", 0, -110, 1000, 40, Theme.BodySize, color: Theme.Muted);
         parts.FlatLoadingBar = UiKit.ProgressBar(flat, "Loading Slider", 0, -190, 560, 16, 100f);
-        parts.FlatLoadingPercent = UiKit.Label(flat, "Loading Percentage", "0%", 0, -230, 200, 36, Theme.SmallSize, color: Theme.Muted);
+        parts.FlatLoadingPercent = UiKit.Label(flat, "Loading Percentage", "0%", 0, -222, 200, 30, Theme.SmallSize, color: Theme.Muted);
+        selection.NonVRLoadingStatus = UiKit.Label(flat, "Loading Status", LevelSelection.PreparingText, 0, -256, 500, 30, Theme.SmallSize, color: Theme.Muted);
         flat.SetActive(false);
         parts.FlatLoading = flat;
 
         var vr = UiKit.Stretched(parts.DialogCanvas, "VRLoading");
         UiKit.Fill(vr, "Backdrop", ColorF0());
+        var eyes = vr.AddComponent<RunPreview>();
         foreach (var side in new[] { -320f, 320f })
         {
             UiKit.Picture(vr, "Viewer " + side, Theme.Icon(SpriteLibrary.VrHeadset), side, 40, 180, 180, Theme.Choice);
             UiKit.Label(vr, "Hint " + side, "Put on your viewer", side, -100, 520, 40, Theme.BodySize);
+            eyes.eyeRunLines.Add(UiKit.Label(vr, "Run Line " + side, "", side, -145, 560, 36, Theme.SmallSize, bold: true, color: Theme.Gold));
         }
         vr.SetActive(false);
         parts.VrLoading = vr;

@@ -1,0 +1,32 @@
+using System.Globalization;
+using Lumora.Game.Progression;
+using Lumora.Game.Run;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Tests.Run;
+
+/// <summary>The end dialog's "YOU EARNED" in the real level: everything the run paid into the wallet.</summary>
+[Collection(GameCollection.Name)]
+public sealed class EarnedLineTests
+{
+    [Fact]
+    public void You_earned_counts_the_missions_the_run_completed_as_well_as_its_coins()
+    {
+        using var host = GameTestHost.Start("Level1", RunScene.Store(("TotalCurrency", 1000)));
+        host.RunSeconds(2);
+        var run = host.Manager();
+        run.AddCoins(300);
+        var before = PrefStore.GetInt("TotalCurrency");
+        run.MissionEnd();
+        host.RunFrames(1);
+
+        var recorder = host.Scene.FindObjectOfType<RunRecorder>()!;
+        var result = recorder.Result!.Value;
+        // A first run ends with at least the first-run mission done; its reward is part of what the run earned.
+        Assert.True(result.MissionCoins > 0, "the fixture should complete a mission at the run's end");
+        var gained = PrefStore.GetInt("TotalCurrency") - before;
+        Assert.Equal(300 + result.MissionCoins, gained);
+        Assert.Equal(GamePlayManager.EarnedPrefix + gained.ToString(CultureInfo.InvariantCulture), run.score2Text!.Value);
+        Assert.Equal(PrefStore.GetInt("TotalCurrency").ToString(CultureInfo.InvariantCulture), run.score1Text!.Value);
+    }
+}
