@@ -30,7 +30,7 @@ internal sealed class RaylibInput
         input.GamepadConnected = pad;
         if (pad)
         {
-            // The pad works the menus as the keys do: d-pad as arrows, A as Enter, B and Start as Escape (back, pause).
+            // The pad works the menus as the keys do: d-pad as arrows, A as Enter, B and Start as Escape (back, pause), Y as R.
             foreach (var (button, key) in PadKeys)
                 if (IsGamepadButtonDown(0, button)) input.SetKey(key, true);
             var x = DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftX));
@@ -71,6 +71,8 @@ internal sealed class RaylibInput
         (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
         (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
         (GamepadButton.RightFaceDown, Key.Enter), (GamepadButton.RightFaceRight, Key.Escape), (GamepadButton.MiddleRight, Key.Escape),
+        // Y (triangle): back on the road in a free ride, as R is on the keyboard.
+        (GamepadButton.RightFaceUp, Key.R),
     ];
 
     private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : Math.Clamp(v, -1f, 1f);

@@ -16,9 +16,13 @@ public sealed class BenchmarkDeterminismTests
     /// (the same coins, near misses and crash); 97697fc8a6fe81b5 until the fleet's solver bodies were made with the
     /// fleet instead of on each car's first trip, which numbers them in another order that the solver follows
     /// (the same coins, near misses and crash); 758d605ceec3d581 until the fleet was made while the level starts
-    /// rather than when the car first reaches speed, which numbers its bodies before the road's own traffic.
+    /// rather than when the car first reaches speed, which numbers its bodies before the road's own traffic;
+    /// 52e09ede8bae3a11 until steering at speed asked for an angle across the road instead of a turn rate (the
+    /// autopilot steers through the same model, so the same coins, near misses and crash); 59cd4bd09c5aa5e4 while
+    /// a run nobody drove earned no missions and the autopilot counted as nobody (now its missions pay into the
+    /// wallet again).
     /// </summary>
-    public const string PinnedFlatHash = "52e09ede8bae3a11";
+    public const string PinnedFlatHash = "f6b2094e3ff120cc";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
@@ -48,6 +52,24 @@ public sealed class BenchmarkDeterminismTests
     /// </summary>
     private static void AssertNoGarbageFrameAfterFrame(BenchmarkResult result) =>
         Assert.True(result.AllocatingFrames <= 33, $"{result.AllocatingFrames} frames allocated after warm-up ({result.AllocBytesPerFrame:F2} bytes per frame)");
+
+    /// <summary>
+    /// Each process orders its broad phase's finds its own way; the contacts first met in one step must still be
+    /// reported alike, or the crash's pile-up (and so the hash) comes out one way in some processes and another in
+    /// the rest. Four separate runs of the program must all end in the pinned state.
+    /// </summary>
+    [Fact]
+    public async Task EveryProcessPlaysTheSameRunToThePinnedState()
+    {
+        var runs = await Task.WhenAll(Enumerable.Range(0, 4)
+            .Select(_ => Task.Run(() => ProgramRunner.Run(["--benchmark", "--headless"], timeoutMs: 180_000))));
+        foreach (var (exit, output, error) in runs)
+        {
+            Assert.True(exit == 0, error);
+            var line = output.Split('\n').Single(l => l.TrimStart().StartsWith("state hash", StringComparison.Ordinal));
+            Assert.Equal(PinnedFlatHash, line.Trim()["state hash".Length..].Trim());
+        }
+    }
 
     [Fact]
     public void TheSameSeedGivesTheSameStateHashAndADifferentSeedAnotherOne()

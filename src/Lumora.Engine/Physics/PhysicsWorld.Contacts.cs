@@ -95,6 +95,9 @@ public sealed partial class PhysicsWorld
         if (_pairList.Count == 0) return;
         var write = 0;
         var count = _pairList.Count;
+        // Pairs first met in this step come in the order the broad phase happened to find them, which differs
+        // from one process to the next; by their colliders' numbers they are reported alike in every run.
+        if (count - _pairsKept > 1) SortNewPairs(_pairsKept, count);
         for (var i = 0; i < count; i++)
         {
             var pair = _pairList[i];
@@ -135,7 +138,29 @@ public sealed partial class PhysicsWorld
             }
         }
         _pairList.RemoveRange(write, _pairList.Count - write);
+        _pairsKept = _pairList.Count;
     }
+
+    /// <summary>How many pairs the last dispatch kept; those after them in the list are new since.</summary>
+    private int _pairsKept;
+
+    // An insertion sort: a step meets only a few new pairs, and a comparer-based sort would make garbage.
+    private void SortNewPairs(int from, int to)
+    {
+        for (int i = from + 1; i < to; i++)
+        {
+            var pair = _pairList[i];
+            int j = i - 1;
+            while (j >= from && Before(pair, _pairList[j]))
+            {
+                _pairList[j + 1] = _pairList[j];
+                j--;
+            }
+            _pairList[j + 1] = pair;
+        }
+    }
+
+    private static bool Before(ContactPair x, ContactPair y) => x.IdA != y.IdA ? x.IdA < y.IdA : x.IdB < y.IdB;
 
     // Bodies that fell asleep are not tested: their pairs last without reporting.
     private static bool Resting(ContactPair pair)

@@ -166,6 +166,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
         _bodies.Clear();
         _pairs.Clear();
         _pairList.Clear();
+        _pairsKept = 0;
         _world.Dispose();
     }
 

@@ -89,6 +89,8 @@ public sealed class Autopilot : Behaviour, IRunReset
             maxHeading = MaxHeading;
         }
 
+        // The autopilot plays in a player's place: its runs count toward the missions as a player's would.
+        car.driverInput = true;
         car.steerInput = Steer(car, body.Velocity, position, maxHeading);
         float speed = car.speed;
         float cruise = crashing ? 1f : Math.Clamp((cruiseKmh - speed) / 10f, 0f, 1f);
@@ -240,11 +242,7 @@ public sealed class Autopilot : Behaviour, IRunReset
         float heading = MathF.Atan2(forward.X, forward.Z);
         float wanted = Math.Clamp(PositionGain * (targetX - position.X), -maxHeading, maxHeading);
         float v = MathF.Max(MathF.Abs(Vector3.Dot(velocity, forward)), 1f);
-        // The car swings back towards the road's line by itself; steer against that pull as well.
-        float align = car.selfAlign * CarDynamics.AlignShare(v * 3.6f);
-        float yawRate = (HeadingGain * (wanted - heading) + align * car.RoadHeading) / MathF.Max(car.steeringRate, 0.1f);
-        float lockDegrees = CarDynamics.SteeringLock(car.Handling, v * 3.6f);
-        float perSteer = v * MathF.Tan(lockDegrees * (MathF.PI / 180f)) / MathF.Max(car.wheelbase, 0.5f);
-        return Math.Clamp(yawRate / MathF.Max(perSteer, 1e-3f), -1f, 1f);
+        float yawRate = HeadingGain * (wanted - heading);
+        return CarDynamics.SteerFor(car.Handling, new CarMotion(v, 0f, 0f, car.RoadHeading, car.OnRoad), yawRate);
     }
 }

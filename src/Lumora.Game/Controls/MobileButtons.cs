@@ -127,11 +127,21 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
 
         var car = carControllers;
         if (car is null || car.IsDestroyed) return;
+        if (!car.driverInput && car.canControl && PlayerTouchedControls(pad)) car.driverInput = true;
         car.throttleInput = gasInput;
         car.brakeInput = brakeInput;
         car.steerInput = Stronger(rightInput - leftInput + steeringWheelInput + gyroInput, pad.GamepadStick.X);
         car.handbrakeInput = handbrakeInput;
         car.boostInput = NOSInput;
+    }
+
+    /// <summary>Any control moved by the player this frame; the viewer's and the option's automatic throttle are not.</summary>
+    private bool PlayerTouchedControls(Lumora.Engine.Input.GameInput pad)
+    {
+        const float t = CarController.DriverInputThreshold;
+        return MathF.Abs(rightInput - leftInput) > t || MathF.Abs(steeringWheelInput) > t || MathF.Abs(gyroInput) > t
+            || MathF.Abs(pad.GamepadStick.X) > t || GetInput(gasButton) > t || pad.GamepadThrottle > t || brakeInput > t
+            || handbrakeInput > t || NOSInput > 1f + t;
     }
 
     private static float Stronger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;

@@ -3,6 +3,7 @@ using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
 using Lumora.Engine.UI;
 using Lumora.Game.Data;
+using Lumora.Game.Framework;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Menus;
@@ -43,6 +44,9 @@ public sealed class GarageShowcase : Behaviour
     /// <summary>The caption of the garage's main button: it drives an owned car and buys a locked one.</summary>
     public Text? selectCaption;
 
+    /// <summary>Shown for a car not yet owned: a short free ride in it before the coins go.</summary>
+    public SceneObject? testDriveButton;
+
     [NotCloned] private int _previewed = -1;
     [NotCloned] private Action<int>? _chosen;
     [NotCloned] private System.Numerics.Vector3 _cameraHome;
@@ -77,16 +81,34 @@ public sealed class GarageShowcase : Behaviour
         if (index >= GameData.Cars.Count) return;
         var car = GameData.Cars[index];
         if (carName is not null) carName.Value = car.DisplayName;
-        if (carClass is not null) carClass.Value = car.Class.ToUpperInvariant() + "  ·  " + Progression.CarTuning.Tuned(car).TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h";
+        var stats = CarStats.Of(car);
+        if (carClass is not null)
+            carClass.Value = car.Class.ToUpperInvariant() + "  ·  " + Progression.CarTuning.Tuned(car).TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h"
+                + "  ·  RATING " + CarStats.Rating(stats).ToString(CultureInfo.InvariantCulture);
         var owned = car.Price == 0 || GameSettings.Current.IsCarOwned(index);
         if (carPrice is not null)
             carPrice.Value = owned ? (car.Price == 0 ? "Free" : "Owned") : car.Price.ToString("N0", CultureInfo.InvariantCulture);
         if (selectCaption is not null) selectCaption.Value = owned ? "SELECT" : "BUY";
+        if (testDriveButton is not null && testDriveButton.ActiveSelf == owned) testDriveButton.SetActive(!owned);
         for (var i = 0; i < cards.Count; i++) cards[i].Color = i == index ? previewedCardColor : cardColor;
         // The cards are sorted by price, so the car in view may sit below the list's fold: scroll to it once laid out.
         _revealPending = true;
-        var stats = CarStats.Of(car);
         for (var i = 0; i < statBars.Count && i < stats.Length; i++) statBars[i].Value = stats[i];
+    }
+
+    /// <summary>
+    /// Takes the previewed car out for a test drive: a free ride at the chosen location (the first one when that is
+    /// not owned), after which the garage shows the car again. Nothing is bought, stored or paid.
+    /// </summary>
+    public void TestDrive()
+    {
+        if (_previewed < 0 || _previewed >= GameData.Cars.Count) return;
+        var settings = GameSettings.Current;
+        int location = settings.CurrentLocation;
+        if (location <= 0 || location >= GameData.Locations.Count || !settings.IsLocationOwned(location)) location = 0;
+        settings.BeginTestDrive(_previewed);
+        KestoEvents.RaisePlaySingleShotSound("Click");
+        Runtime.Scenes.LoadSceneAsync(GameData.LevelSceneName(location));
     }
 
     private void OnCarChosen(int index)

@@ -74,6 +74,23 @@ public sealed class MainMenu : Kesto
         VrBool = vr;
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = vr ? VR_On : VR_Off;
         AdManager.Instance?.UpdateRewardVieoAvailableStatus();
+        // Back from a test drive (on its clock or by the pause menu): straight to the garage, showing the car that was
+        // driven, once everything has started.
+        GameSettings.Current.EndTestDrive();
+        _testDriven = GameSettings.Current.TakeEndedTestDrive();
+        if (_testDriven >= 0) Invoke(nameof(BackFromTestDrive), 0f);
+    }
+
+    [NotCloned] private int _testDriven = -1;
+
+    /// <summary>Opens the garage as the main menu's play button does and shows the car of the test drive.</summary>
+    public void BackFromTestDrive()
+    {
+        Menus.currentMenu = MenuStates.CarSelectionsPanel;
+        Menus.previousMenu = MenuStates.MainMenu;
+        KestoEvents.RaisePlayMenuTween("MainMenu");
+        MenuPanels.Open(CarSelectionPanel, "CarGaragePanel");
+        Scene.FindObjectOfType<GarageShowcase>()?.Preview(_testDriven);
     }
 
     public void VRModeCahange(object? sender, EventArgs args) => Log.Warning("VR Mode Change From Main Menu");

@@ -78,9 +78,13 @@ public sealed class RunRecorder : Behaviour, IRunReset
         Score = RunScore.Of(Mode?.Scoring ?? ModeScoring.None, _nearMisses, _distancePoints),
         OncomingMetres = _oncoming,
         Crashed = _finished && _crashed,
+        Idle = _controller is not { driverInput: true },
     };
 
     [NotCloned] private bool _crashed;
+
+    // A test drive of a car not yet bought is a look, not a run: it counts toward nothing.
+    [NotCloned] private bool _testDrive;
 
     public bool IsFinished => _finished;
 
@@ -100,6 +104,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         _onCrash = (_, _) => Finish(crashed: true);
         if (handler is not null) handler.OnPlayerSpawned += _onSpawned;
         PreviousBest = Records.BestScore(mode, location);
+        _testDrive = State.GameSettings.Current.TestDriveCar >= 0;
     }
 
     /// <summary>A new run's count from nothing, against the best as it stands now (the run just ended may have raised it).</summary>
@@ -174,7 +179,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
             ShowScore();
         }
         _sinceMissionCheck += dt;
-        if (_sinceMissionCheck >= ScoreTextInterval)
+        if (_sinceMissionCheck >= ScoreTextInterval && !_testDrive)
         {
             _sinceMissionCheck = 0f;
             MissionBook.CheckRun(Current, _completed);
@@ -209,6 +214,11 @@ public sealed class RunRecorder : Behaviour, IRunReset
         _finished = true;
         var result = Current;
         Result = result;
+        if (_testDrive)
+        {
+            Finished?.Invoke(result, false);
+            return;
+        }
         // Records, missions and, at a crash, the run's coins in one change: the end dialog and the rating question
         // that follow only show it, so closing the game at any moment after the crash loses none of it.
         Ledger.Change(() =>

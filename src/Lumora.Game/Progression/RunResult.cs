@@ -22,4 +22,7 @@ public readonly record struct RunResult
 
     /// <summary>True when the run ended in a crash rather than by leaving it.</summary>
     public bool Crashed { get; init; }
+
+    /// <summary>True when the player never touched a driving control: the car only ran on by itself.</summary>
+    public bool Idle { get; init; }
 }

@@ -10,8 +10,8 @@ namespace Lumora.Game.Road;
 
 /// <summary>
 /// Sets a gameplay scene's run up: the traffic of the stored game mode, the player's car from "CurrentCar" at
-/// the spawn point (controllable 1.5 s later), and on the highway the road around the car, a first push and the
-/// run counter. Near misses and crashes count only once <see cref="gameStarted"/> is set.
+/// the spawn point (controllable 1.5 s later), on the road (highway or free ride) the road around the car and its
+/// road handling, and on the highway a first push and the run counter. Near misses and crashes count only once <see cref="gameStarted"/> is set.
 /// </summary>
 public sealed class GameplayHandler : Behaviour, IRunReset
 {
@@ -39,6 +39,9 @@ public sealed class GameplayHandler : Behaviour, IRunReset
 
     /// <summary>True once the highway run is under way.</summary>
     public bool gameStarted;
+
+    /// <summary>True once the car of any run on the road is out (a free ride too): the car's road help runs from then.</summary>
+    public bool roadRunning;
 
     /// <summary>The car of this run.</summary>
     public CarController? player;
@@ -90,14 +93,20 @@ public sealed class GameplayHandler : Behaviour, IRunReset
         Invoke(EnableControlMethod, ControlDelay);
         if (car.GetComponent<PlayerCarHandler>() is { } handler) OnPlayerSpawned?.Invoke(handler);
 
-        // A free-roam run has no score to keep, but the road must still be there wherever the car goes.
-        if (runType == RunType.FreeRoam && roadPooling is not null) roadPooling.player = car.Transform;
+        // A free ride keeps no score, but it is the same road: the same handling, shoulder and rail, and a way back
+        // onto the lanes for a car that has got itself stuck, since nothing there ends the run for it.
+        bool onRoad = runType is RunType.Highway or RunType.FreeRoam;
+        if (onRoad && roadPooling is not null) roadPooling.player = car.Transform;
+        if (onRoad && player is not null)
+        {
+            player.road = roadPooling;
+            player.highspeedsteerAngle = HighwayHighSpeedSteerAngle;
+            player.backOnRoadKey = runType == RunType.FreeRoam;
+            roadRunning = true;
+        }
         if (runType == RunType.Highway && player is not null)
         {
-            if (roadPooling is not null) roadPooling.player = car.Transform;
-            player.road = roadPooling;
             player.Body?.AddForce(car.Transform.Forward * InitialPush, ForceMode.Acceleration);
-            player.highspeedsteerAngle = HighwayHighSpeedSteerAngle;
             GameSettings.Current.TotalHighwayPlays++;
             gameStarted = true;
         }
@@ -111,6 +120,7 @@ public sealed class GameplayHandler : Behaviour, IRunReset
     {
         CancelInvoke();
         gameStarted = false;
+        roadRunning = false;
         if (player is { IsDestroyed: false } car)
         {
             // The rig rides on a car that has not crashed; it must not go with it.

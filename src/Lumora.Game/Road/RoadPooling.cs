@@ -48,7 +48,7 @@ public sealed class RoadPooling : Behaviour, IHighway, IRunReset
     }
 
     /// <summary>A road without a run set-up counts as started; with one, from the moment it starts the run.</summary>
-    public bool RunStarted => GameplayHandler.Instance is not { gameStarted: false };
+    public bool RunStarted => GameplayHandler.Instance is not { roadRunning: false };
 
     /// <summary>Start of the piece furthest ahead plus its length: where the road ends now.</summary>
     public float FrontZ

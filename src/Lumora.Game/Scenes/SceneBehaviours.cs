@@ -20,6 +20,9 @@ public static class SceneBehaviours
     public const string FlatHintText = "Hold GAS or W to drive  ·  pass close to traffic for coins";
     public const string AutoThrottleHintText = "The car drives itself: steer, and brake with S  ·  pass close to traffic for coins";
     public const string VrHintText = "Pass close to traffic for coins";
+    public const string FreeRideHintText = "Hold GAS or W to drive  ·  R (or Y) puts you back on the road";
+    public const string FreeRideAutoThrottleHintText = "The car drives itself: steer, and brake with S  ·  R (or Y) puts you back on the road";
+    public const string FreeRideVrHintText = "Free Ride  ·  R puts you back on the road";
     public const string ShoulderHintName = "ShoulderHint";
     public const string ShoulderHintText = "No coins from the shoulder";
 
@@ -58,8 +61,11 @@ public static class SceneBehaviours
         var canvas = UiKit.Canvas(scene, "Hint Canvas", sortOrder: 5);
         var hints = canvas.AddComponent<TimedHints>();
         hints.secondsEach = HintSeconds;
+        // A free ride pays nothing: its hint speaks of the way back onto the road instead of coins, and the shoulder's
+        // warning about passes that pay nothing has nothing to warn of.
+        bool freeRide = Data.GameData.ModeAt(GameSettings.Current.GameMode)?.Scoring == Data.ModeScoring.None;
         var drive = UiKit.Stretched(canvas, HintName + " Step");
-        var shoulder = UiKit.Stretched(canvas, ShoulderHintName + " Step");
+        var shoulder = freeRide ? null : UiKit.Stretched(canvas, ShoulderHintName + " Step");
         if (GameSettings.Current.VrMode)
         {
             // In the viewer the car drives itself, and a line across the middle would be cut in two by the lenses:
@@ -67,21 +73,23 @@ public static class SceneBehaviours
             for (int eye = 0; eye < 2; eye++)
             {
                 var x = eye == 0 ? -320f : 320f;
-                HintLine(drive, eye == 0 ? HintName : HintName + " Right", VrHintText, x, 560f, Theme.Text);
-                HintLine(shoulder, eye == 0 ? ShoulderHintName : ShoulderHintName + " Right", ShoulderHintText, x, 560f, Theme.Gold);
+                HintLine(drive, eye == 0 ? HintName : HintName + " Right", freeRide ? FreeRideVrHintText : VrHintText, x, 560f, Theme.Text);
+                if (shoulder is not null)
+                    HintLine(shoulder, eye == 0 ? ShoulderHintName : ShoulderHintName + " Right", ShoulderHintText, x, 560f, Theme.Gold);
             }
         }
         else
         {
             // With the automatic throttle the car needs no GAS: the hint says what is left to do.
-            var text = State.DrivingOptions.AutoThrottleOn ? AutoThrottleHintText : FlatHintText;
+            var auto = State.DrivingOptions.AutoThrottleOn;
+            var text = freeRide ? (auto ? FreeRideAutoThrottleHintText : FreeRideHintText) : (auto ? AutoThrottleHintText : FlatHintText);
             HintLine(drive, HintName, text, 0f, 1180f, Theme.Text);
             // Beside the traffic the shoulder looks like a safe lane; say up front that a pass made from there pays nothing.
-            HintLine(shoulder, ShoulderHintName, ShoulderHintText, 0f, 1180f, Theme.Gold);
+            if (shoulder is not null) HintLine(shoulder, ShoulderHintName, ShoulderHintText, 0f, 1180f, Theme.Gold);
         }
         // After the last one nothing is drawn; the canvas stays, so a run begun again in place only lights them again.
         hints.steps.Add(drive);
-        hints.steps.Add(shoulder);
+        if (shoulder is not null) hints.steps.Add(shoulder);
     }
 
     /// <summary>

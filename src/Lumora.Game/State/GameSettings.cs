@@ -77,6 +77,13 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
         set => SetInt(PrefKeys.VrMode, value ? 1 : 0);
     }
 
+    /// <summary>The stored camera view number ("CameraView"), or -1 when none is stored; its range is the camera's to check.</summary>
+    public int CameraView
+    {
+        get => Store.GetInt(PrefKeys.CameraView, -1);
+        set => SetInt(PrefKeys.CameraView, value);
+    }
+
     /// <summary>The viewer's eye distance in millimetres as stored ("VrEyeDistance"), or <paramref name="fallback"/> when none is.</summary>
     public float VrEyeDistanceOr(float fallback) => Store.GetFloat(PrefKeys.VrEyeDistance, fallback);
 
@@ -122,14 +129,14 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
 
     public int CurrentCar
     {
-        get => Store.GetInt(PrefKeys.CurrentCar, 0);
+        get => TestDriveCar >= 0 ? TestDriveCar : Store.GetInt(PrefKeys.CurrentCar, 0);
         set => SetInt(PrefKeys.CurrentCar, value);
     }
 
     /// <summary>The chosen game mode; 1 is two-way traffic.</summary>
     public int GameMode
     {
-        get => Store.GetInt(PrefKeys.GameMode, 0);
+        get => TestDriveCar >= 0 ? TestDriveMode : Store.GetInt(PrefKeys.GameMode, 0);
         set => SetInt(PrefKeys.GameMode, value);
     }
 
@@ -137,6 +144,40 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
     {
         get => Store.GetInt(PrefKeys.CurrentLocation, 0);
         set => SetInt(PrefKeys.CurrentLocation, value);
+    }
+
+    /// <summary>The game mode a test drive runs in: the free ride, where nothing is paid or counted.</summary>
+    public const int TestDriveMode = 3;
+
+    /// <summary>
+    /// The garage car on a test drive, or -1. While one is on, the run reads this car and the free ride as the
+    /// current car and mode; nothing of it is stored, so a test drive cut short by a crash of the program leaves the
+    /// player's own car and mode as they were.
+    /// </summary>
+    public int TestDriveCar { get; private set; } = -1;
+
+    /// <summary>The car of the test drive that just ended, for the garage to show again; -1 when none did.</summary>
+    public int TestDriveEnded { get; private set; } = -1;
+
+    public void BeginTestDrive(int car)
+    {
+        TestDriveCar = car;
+        TestDriveEnded = -1;
+    }
+
+    public void EndTestDrive()
+    {
+        if (TestDriveCar < 0) return;
+        TestDriveEnded = TestDriveCar;
+        TestDriveCar = -1;
+    }
+
+    /// <summary>The car of the test drive that just ended, once; -1 afterwards.</summary>
+    public int TakeEndedTestDrive()
+    {
+        int car = TestDriveEnded;
+        TestDriveEnded = -1;
+        return car;
     }
 
     public bool IsCarOwned(int index) => Store.GetInt(PrefKeys.Car(index), 0) == 1;

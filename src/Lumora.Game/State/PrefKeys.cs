@@ -27,6 +27,9 @@ public static class PrefKeys
     /// <summary>The viewer's eye distance in millimetres (a float); missing means the run's default.</summary>
     public const string VrEyeDistance = "VrEyeDistance";
 
+    /// <summary>The run's camera view as the C key last left it (0 chase, 1 far chase, 2 bonnet, 3 driver's seat).</summary>
+    public const string CameraView = "CameraView";
+
     /// <summary>Present once the first-launch defaults have been written.</summary>
     public const string FirstTime = "FirstTime";
 

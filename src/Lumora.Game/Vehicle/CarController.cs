@@ -17,12 +17,21 @@ public sealed class CarController : Behaviour
 {
     private const string ControllerSetLog = "Controller Set Here : ";
 
+    /// <summary>How far a control must move to count as the player driving (a resting stick or tilt reads a little).</summary>
+    public const float DriverInputThreshold = 0.05f;
+
     // Inputs, written each frame by the on-screen controls (or read from the keyboard without them).
     public float throttleInput;
     public float brakeInput;
     public float steerInput;
     public float handbrakeInput;
     public float boostInput = 1f;
+
+    /// <summary>
+    /// Set once the player has touched a driving control this run (steering, pedals, handbrake, boost); the car's
+    /// own help and the automatic throttle do not count. A run nobody drove earns no missions.
+    /// </summary>
+    public bool driverInput;
 
     /// <summary>Whether the car takes its inputs; false until the run set-up hands it over.</summary>
     public bool canControl = true;
@@ -42,7 +51,7 @@ public sealed class CarController : Behaviour
     /// <summary>Scales how far the boost pushes past plain throttle (the garage's nitro upgrade raises it above 1).</summary>
     public float boostStrength = 1f;
 
-    /// <summary>How strongly the released car lines up with the road again at speed (1/s).</summary>
+    /// <summary>How hard the car swings to the angle across the road that its steering asks for (1/s).</summary>
     public float selfAlign = CarHandling.StandardSelfAlign;
 
     /// <summary>The player's steering speed as a factor on the turn rate (1 standard).</summary>
@@ -53,6 +62,9 @@ public sealed class CarController : Behaviour
 
     /// <summary>Keep the car rolling at walking pace and above when it is slow or off the road.</summary>
     public bool autoRun = true;
+
+    /// <summary>The back-on-the-road key (R, or the pad's Y) sets the car on the nearest lane; only where a run cannot be won by it.</summary>
+    public bool backOnRoadKey;
 
     /// <summary>The road the car drives on; the highway's help only works on one.</summary>
     public IHighway? road;
@@ -104,12 +116,15 @@ public sealed class CarController : Behaviour
     public CarHandling Handling => new(maxspeed / 3.6f, acceleration, braking, grip, steerAngle, highspeedsteerAngle, wheelbase,
         highspeedsteerAngleAtspeed, selfAlign, steeringRate);
 
+    /// <summary>Whether the car steers and meets edges as a car on the road does.</summary>
+    public bool OnRoad => road is not null && highwayAssist;
+
     /// <summary>How far the car points off the road's direction, in radians (+ right); 0 off the highway.</summary>
     public float RoadHeading
     {
         get
         {
-            if (road is null || !highwayAssist) return 0f;
+            if (!OnRoad) return 0f;
             var f = Transform.Forward;
             return MathF.Atan2(f.X, f.Z);
         }
@@ -164,6 +179,8 @@ public sealed class CarController : Behaviour
     {
         if (VehicleSettings.ControllerType == VehicleControllerType.Keyboard && canControl) ReadKeyboard(Runtime.Input);
         if (_body is null) return;
+        // Not while the pause menu has all but stopped the clock.
+        if (backOnRoadKey && canControl && OnRoad && Time.TimeScale > 0.1f && Runtime.Input.GetKeyDown(Key.R)) BackOnRoad();
         speed = _body.Velocity.Length() * 3.6f;
         AssistOnHighway();
         SpinWheels(Time.DeltaTime);
@@ -179,12 +196,12 @@ public sealed class CarController : Behaviour
         if (forwardAxis.LengthSquared() < 1e-6f) forwardAxis = Vector3.UnitZ;
         forwardAxis = Vector3.Normalize(forwardAxis);
         var rightAxis = new Vector3(forwardAxis.Z, 0f, -forwardAxis.X);
-        var motion = new CarMotion(Vector3.Dot(velocity, forwardAxis), Vector3.Dot(velocity, rightAxis), _yawRate, RoadHeading);
+        var motion = new CarMotion(Vector3.Dot(velocity, forwardAxis), Vector3.Dot(velocity, rightAxis), _yawRate, RoadHeading, OnRoad);
         var command = canControl
             ? new CarCommand(throttleInput, brakeInput, steerInput, handbrakeInput, 1f + (boostInput - 1f) * boostStrength, engineRunning)
             : new CarCommand(0f, 0f, 0f, 0f, 1f, engineRunning);
         var next = CarDynamics.Step(Handling, motion, command, Time.DeltaTime, out wheelAngle);
-        if (road is not null && highwayAssist) next = MeetRoadEdges(next, forwardAxis, rightAxis, Time.DeltaTime);
+        if (OnRoad) next = MeetRoadEdges(next, forwardAxis, rightAxis, Time.DeltaTime);
         _yawRate = next.YawRate;
         slip = MathF.Abs(next.Lateral);
         _body.Velocity = forwardAxis * next.Forward + rightAxis * next.Lateral + new Vector3(0f, velocity.Y, 0f);
@@ -194,29 +211,36 @@ public sealed class CarController : Behaviour
 
     /// <summary>
     /// The shoulder drags and the rail stops the car: moving into the rail, the car's sideways motion is taken
-    /// away, its nose is turned back along the road and it grinds speed off while it scrapes.
+    /// away, its nose is turned back along the road and it grinds speed off while it scrapes. Once it no longer
+    /// presses against the rail, the rail lets it go: it eases off and runs on along the shoulder.
     /// </summary>
     private CarMotion MeetRoadEdges(CarMotion next, Vector3 forwardAxis, Vector3 rightAxis, float dt)
     {
         var position = Transform.Position;
         shoulderDepth = RoadEdges.ShoulderDepth(position.X, halfWidth);
-        float forward = next.Forward - RoadEdges.Drag(next.Forward, shoulderDepth, halfWidth) * dt;
+        float forward = next.Forward - RoadEdges.Drag(next.Forward, shoulderDepth, halfWidth, acceleration) * dt;
 
         float side = MathF.Sign(position.X);
         var velocity = forwardAxis * forward + rightAxis * next.Lateral;
         float limit = RoadEdges.Limit(halfWidth);
-        scraping = side != 0f && MathF.Abs(position.X + velocity.X * dt) >= limit - RoadEdges.Touch;
-        if (!scraping) return next with { Forward = forward };
+        bool touching = side != 0f && MathF.Abs(position.X + velocity.X * dt) >= limit - RoadEdges.Touch;
+        scraping = touching && RoadEdges.Presses(velocity.X * side, next.Heading * side, steerInput * side);
+        if (!touching) return next with { Forward = forward };
+        if (MathF.Abs(position.X) > limit) _body!.MovePosition(position with { X = side * limit });
+        if (!scraping)
+        {
+            // Parallel and no longer pushing: a nudge off the rail so it stops touching, and the car is the player's.
+            return new CarMotion(forward, -side * RoadEdges.ReleaseSpeed, next.YawRate, next.Heading, next.OnRoad);
+        }
 
         // Into the rail: only the part of the motion along it is kept.
         if (velocity.X * side > 0f) velocity.X = 0f;
-        if (MathF.Abs(position.X) > limit) _body!.MovePosition(position with { X = side * limit });
         forward = MathF.Max(0f, Vector3.Dot(velocity, forwardAxis) - RoadEdges.ScrapeDrag * dt);
         float lateral = Vector3.Dot(velocity, rightAxis);
         float yaw = next.YawRate;
         // A nose pointing at the rail is pushed round until the car runs along it.
         if (next.Heading * side > 0f) yaw = -side * RoadEdges.ScrapeTurn * MathF.Abs(next.Heading);
-        return new CarMotion(forward, lateral, yaw, next.Heading);
+        return new CarMotion(forward, lateral, yaw, next.Heading, next.OnRoad);
     }
 
     /// <summary>The highway's help, once per frame while the car is on a started highway run.</summary>
@@ -233,6 +257,25 @@ public sealed class CarController : Behaviour
         }
         if (HighwayAssist.ShouldStartTraffic(speed) && twoWay) StartTwoWayTraffic();
         if (HighwayAssist.ShouldHold(speed, Transform.Position) && autoRun) body.Velocity = HighwayAssist.Hold(body.Velocity);
+    }
+
+    /// <summary>
+    /// Sets the car on the lane nearest to it, pointing along the road and rolling on at the speed it had along the
+    /// road (none backwards): the way out for a car stopped against the rail or turned across the lanes.
+    /// </summary>
+    public void BackOnRoad()
+    {
+        var body = _body;
+        if (body is null || body.IsKinematic) return;
+        var position = Transform.Position;
+        float lane = RoadEdges.NearestLane(position.X);
+        body.MovePosition(position with { X = lane });
+        body.MoveRotation(Quaternion.Identity);
+        body.Velocity = new Vector3(0f, 0f, MathF.Max(0f, body.Velocity.Z));
+        body.AngularVelocity = Vector3.Zero;
+        _yawRate = 0f;
+        slip = 0f;
+        scraping = false;
     }
 
     /// <summary>Asks for the two-way traffic, once: whoever listens on the car starts it.</summary>
@@ -281,6 +324,8 @@ public sealed class CarController : Behaviour
         steerInput = keys.GetAxis("Horizontal");
         handbrakeInput = keys.GetKey(Key.Space) || keys.GamepadHandbrake ? 1f : 0f;
         boostInput = keys.GetKey(Key.LeftShift) || keys.GetKey(Key.RightShift) || keys.GamepadBoost ? 2.5f : 1f;
+        if (MathF.Abs(vertical) > DriverInputThreshold || MathF.Abs(steerInput) > DriverInputThreshold || keys.GamepadThrottle > DriverInputThreshold
+            || keys.GamepadBrake > DriverInputThreshold || handbrakeInput > 0f || boostInput > 1f) driverInput = true;
     }
 
     private void SpinWheels(float dt)

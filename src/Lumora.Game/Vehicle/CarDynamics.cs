@@ -3,9 +3,10 @@ namespace Lumora.Game.Vehicle;
 /// <summary>
 /// Arcade handling on a flat road: engine force fading towards top speed, brakes, rolling and air drag, a bicycle
 /// model for the turn rate capped by tyre grip, and tyres that pull sideways slip back to zero (slowly while the
-/// handbrake is on, which is what lets the tail slide out). At speed the car also swings back towards the road's
-/// direction, in proportion to how far it points off it: released steering straightens it out, and a held lock
-/// settles on a steady angle across the lanes instead of turning the car round.
+/// handbrake is on, which is what lets the tail slide out). On a road and at speed the steering asks for an angle
+/// across the lanes instead of a turn rate: full lock is the angle that carries the car sideways at
+/// <see cref="LaneChangeSpeed"/> whatever its speed, reached and left again as fast as the tyres allow. So a second
+/// of full lock is about a lane at 60 km/h and at 250 km/h alike, and a released key lines the car up with the road.
 /// </summary>
 public static class CarDynamics
 {
@@ -35,6 +36,12 @@ public static class CarDynamics
     public const float AlignFromKmh = 15f;
 
     public const float AlignFullKmh = 40f;
+
+    /// <summary>How fast (m/s) a held full lock carries the car across the lanes once it is at speed: about a lane a second.</summary>
+    public const float LaneChangeSpeed = 3.8f;
+
+    /// <summary>The angle across the road (rad) that full lock asks for at a forward speed (m/s).</summary>
+    public static float LaneChangeHeading(float forward) => MathF.Atan(LaneChangeSpeed / MathF.Max(MathF.Abs(forward), 1f));
 
     /// <summary>The front wheels' lock at this speed: wide when slow, narrowing to the high-speed lock.</summary>
     public static float SteeringLock(in CarHandling car, float speedKmh)
@@ -86,14 +93,44 @@ public static class CarDynamics
             yawTarget *= HandbrakeTurnGain;
             yawLimit *= HandbrakeTurnGain;
         }
-        yawTarget = Math.Clamp(yawTarget, -yawLimit, yawLimit) * MathF.Max(car.SteerGain, 0f);
-        float align = car.SelfAlign * AlignShare(forward * 3.6f) * (1f - handbrake);
-        yawTarget = Math.Clamp(yawTarget - align * motion.Heading, -yawLimit * 2f, yawLimit * 2f);
+        float gain = MathF.Max(car.SteerGain, 0f);
+        yawTarget = Math.Clamp(yawTarget, -yawLimit, yawLimit) * gain;
+        float share = RoadShare(motion, forward, handbrake);
+        if (share > 0f)
+        {
+            // Chasing the wanted angle as hard as the tyres allow (a quicker steering setting asks more of them); swinging back towards the road's line is allowed
+            // twice that, so a released key leaves only a short tail of drift.
+            float wanted = steer * gain * LaneChangeHeading(forward) * MathF.Sign(forward);
+            float error = wanted - motion.Heading;
+            float cap = (error * motion.Heading < 0f ? yawLimit * 2f : yawLimit) * gain;
+            float towards = Math.Clamp(car.SelfAlign * error, -cap, cap);
+            yawTarget += (towards - yawTarget) * share;
+        }
         float yaw = motion.YawRate + (yawTarget - motion.YawRate) * (1f - MathF.Exp(-TurnResponse * dt));
 
         float slipDecay = handbrake > 0.1f ? HandbrakeSlipDecay : SlipDecayPerGrip * car.Grip;
         float lateral = motion.Lateral * MathF.Exp(-slipDecay * dt);
-        return new CarMotion(forward, lateral, yaw, motion.Heading + yaw * dt);
+        return new CarMotion(forward, lateral, yaw, motion.Heading + yaw * dt, motion.OnRoad);
+    }
+
+    /// <summary>How much of the turn comes from the road-angle steering rather than the plain bicycle model.</summary>
+    private static float RoadShare(in CarMotion motion, float forward, float handbrake) =>
+        motion.OnRoad ? AlignShare(forward * 3.6f) * (1f - handbrake) : 0f;
+
+    /// <summary>
+    /// The steering that asks for a turn rate of <paramref name="yawRate"/> at this motion, for drivers that think in
+    /// turn rates (the autopilot); grip limits aside, the inverse of <see cref="Step"/>.
+    /// </summary>
+    public static float SteerFor(in CarHandling car, in CarMotion motion, float yawRate)
+    {
+        float v = motion.Forward;
+        float gain = MathF.Max(car.SteerGain, 0.1f);
+        float share = RoadShare(motion, v, 0f);
+        float perSteer = v * MathF.Tan(SteeringLock(car, v * 3.6f) * (MathF.PI / 180f)) / MathF.Max(car.Wheelbase, 0.5f) * gain;
+        float perRoad = car.SelfAlign * gain * LaneChangeHeading(v) * MathF.Sign(v);
+        float slope = (1f - share) * perSteer + share * perRoad;
+        float steer = (yawRate + share * car.SelfAlign * motion.Heading) / (MathF.Abs(slope) < 1e-4f ? 1e-4f : slope);
+        return Math.Clamp(steer, -1f, 1f);
     }
 
     /// <summary>How much of the self-aligning pull works at a speed (km/h): none while crawling, all from 40 km/h.</summary>

@@ -39,12 +39,19 @@ public static class RoadEdges
     /// </summary>
     public static bool OffTheRoad(float x) => MathF.Abs(x) > EdgeLineX;
 
-    /// <summary>The shoulder's drag (m/s²) at a forward speed (m/s); only the wheels over the line feel it.</summary>
-    public static float Drag(float forward, float depth, float halfWidth)
+    /// <summary>The engine pull (m/s²) the shoulder's figures are set for; a stronger car is dragged harder in proportion.</summary>
+    public const float ShoulderDragPull = 5.2f;
+
+    /// <summary>
+    /// The shoulder's drag (m/s²) at a forward speed (m/s) on a car whose engine pulls <paramref name="pull"/> m/s²;
+    /// only the wheels over the line feel it. It grows with the car's pull, so the shoulder holds a hypercar to the
+    /// same crawl as a hatch rather than being a free lane for whatever can out-pull it.
+    /// </summary>
+    public static float Drag(float forward, float depth, float halfWidth, float pull = ShoulderDragPull)
     {
         if (depth <= 0f || forward <= ShoulderDragBelow) return 0f;
         float share = Math.Clamp(depth / MathF.Max(halfWidth, 0.1f), 0f, 1f);
-        return (ShoulderDrag + ShoulderDragPerSpeed * forward) * share;
+        return (ShoulderDrag + ShoulderDragPerSpeed * forward) * share * MathF.Max(1f, pull / ShoulderDragPull);
     }
 
     /// <summary>
@@ -55,4 +62,24 @@ public static class RoadEdges
 
     /// <summary>Within this of the limit (m) the car's side is touching the rail.</summary>
     public const float Touch = 0.05f;
+
+    /// <summary>Sideways speed (m/s) the rail gives a car it lets go, enough to clear <see cref="Touch"/> before the tyres stop it.</summary>
+    public const float ReleaseSpeed = 1.5f;
+
+    /// <summary>
+    /// Whether a car touching the rail still pushes into it (each figure signed so + points at the rail): moving
+    /// towards it, pointing at it, or steered at it. A car that does none of these runs free.
+    /// </summary>
+    public static bool Presses(float towardsSpeed, float towardsHeading, float towardsSteer) =>
+        towardsSpeed > 0.02f || towardsHeading > 0.002f || towardsSteer > 0.05f;
+
+    /// <summary>The centre (x) of the lane nearest to <paramref name="x"/>, on either side of the road.</summary>
+    public static float NearestLane(float x)
+    {
+        var lanes = RoadLayout.LaneCenters;
+        float best = lanes[0];
+        for (int i = 1; i < lanes.Length; i++)
+            if (MathF.Abs(lanes[i] - x) < MathF.Abs(best - x)) best = lanes[i];
+        return best;
+    }
 }

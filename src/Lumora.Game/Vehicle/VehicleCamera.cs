@@ -69,6 +69,7 @@ public sealed class VehicleCamera : Behaviour, IRunReset
     protected override void Start()
     {
         _vr = GameSettings.Current.VrMode;
+        cameraMode = StoredView();
         if (shakeTarget is null) return;
         _shakeRest = shakeTarget.LocalPosition;
         _shakeRestTaken = true;
@@ -94,16 +95,28 @@ public sealed class VehicleCamera : Behaviour, IRunReset
         _target = null;
         _car = null;
         _views = null;
-        cameraMode = _modeAtStart;
+        cameraMode = StoredView();
         if (mainCamera is not null) mainCamera.FieldOfView = _fieldOfViewAtStart;
         _time = _yaw = _x = _lastSpeed = _accel = 0f;
         StartAgain();
+    }
+
+    /// <summary>The stored view, or the one the rig was built with when none (or no view this camera knows) is stored.</summary>
+    private CameraMode StoredView()
+    {
+        int stored = GameSettings.Current.CameraView;
+        if (stored == -1) return _modeAtStart;
+        if (stored is >= 0 and <= (int)CameraMode.Cockpit) return (CameraMode)stored;
+        Lumora.Engine.Diagnostics.Log.Warning($"CameraView {stored} is not a camera view; using the chase view.");
+        return _modeAtStart;
     }
 
     /// <summary>Switches to the next view.</summary>
     public void ChangeCamera()
     {
         cameraMode = (CameraMode)(((int)cameraMode + 1) % 4);
+        // Kept for the next run, a retry and the next start: a player who likes the bonnet view wants it every time.
+        GameSettings.Current.CameraView = (int)cameraMode;
         ResetLag();
         Place(0f, 1f);
     }

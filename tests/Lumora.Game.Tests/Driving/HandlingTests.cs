@@ -75,18 +75,60 @@ public sealed class HandlingTests
         Assert.True(MathF.Abs(moved) < RoadLayout.LaneWidth, $"a tap moved the car {moved:0.00} m");
     }
 
-    [Fact]
-    public void Full_lock_held_for_a_second_at_100_kmh_moves_the_car_about_one_lane()
+    /// <summary>The garage car with the highest top speed, so every speed of the table is within its reach.</summary>
+    private static int FastestCar()
     {
-        using var host = DrivingScene.Start();
-        UpTo(host, 100f);
+        var cars = Lumora.Game.Content.Cars.CarModelLibrary.PlayerCars;
+        int best = 0;
+        for (int i = 1; i < cars.Count; i++)
+            if (cars[i].TopSpeedKmh > cars[best].TopSpeedKmh) best = i;
+        return best;
+    }
+
+    /// <summary>
+    /// From now on W is held only while the car is under <paramref name="kmh"/>, and <paramref name="steer"/> is held
+    /// for the first <paramref name="steerFrames"/> frames.
+    /// </summary>
+    private static void CruiseAt(HeadlessHost host, float kmh, Key steer, int steerFrames)
+    {
+        host.OnEachFrameInput(rt =>
+        {
+            rt.Input.SetKey(Key.W, host.Car().speed < kmh);
+            rt.Input.SetKey(steer, steerFrames-- > 0);
+            return true;
+        });
+    }
+
+    /// <summary>The garage's fastest car at every speed, and the free car (the least grip) where it can go.</summary>
+    [Theory]
+    [InlineData(60f, false)]
+    [InlineData(80f, false)]
+    [InlineData(150f, false)]
+    [InlineData(220f, false)]
+    [InlineData(250f, false)]
+    [InlineData(80f, true)]
+    [InlineData(150f, true)]
+    public void Full_lock_held_for_a_second_moves_the_car_about_one_lane_at_any_speed_and_stops_soon_after(float kmh, bool freeCar)
+    {
+        using var host = DrivingScene.Start(currentCar: freeCar ? 0 : FastestCar());
+        host.RunSeconds(1.6);
+        CruiseAt(host, kmh, Key.A, 0);
+        Assert.True(host.RunUntil(() => host.Car().speed >= kmh, 30), $"only {host.Car().speed:0} km/h");
+        host.RunSeconds(1.0);
         float x0 = host.Car().Transform.Position.X;
         var key = TowardsOtherLane(host);
-        Steer(host, key, 1.0);
-        host.RunSeconds(2.0);
-        float moved = MathF.Abs(host.Car().Transform.Position.X - x0);
-        Assert.InRange(moved, RoadLayout.LaneWidth * 0.75f, RoadLayout.LaneWidth * 1.3f);
-        Assert.True(MathF.Abs(HeadingDegrees(host)) < 2f, $"{HeadingDegrees(host):0.0}° off the road after the lane change");
+        CruiseAt(host, kmh, key, 60);
+        host.RunFrames(60);
+        float atRelease = host.Car().Transform.Position.X;
+        host.RunSeconds(2.5);
+        float x1 = host.Car().Transform.Position.X;
+
+        float lanes = MathF.Abs(x1 - x0) / RoadLayout.LaneWidth;
+        float drift = MathF.Abs(x1 - atRelease) / RoadLayout.LaneWidth;
+        Assert.InRange(lanes, 0.8f, 1.3f);
+        Assert.True(drift < lanes * 0.4f, $"{drift:0.00} of {lanes:0.00} lanes came after the key was let go");
+        Assert.True(MathF.Abs(HeadingDegrees(host)) < 1f, $"{HeadingDegrees(host):0.0}° off the road after the lane change");
+        Assert.InRange(host.Car().speed, kmh - 15f, kmh + 5f);
     }
 
     [Fact]

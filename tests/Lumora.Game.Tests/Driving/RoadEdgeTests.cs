@@ -17,10 +17,21 @@ public sealed class RoadEdgeTests
         Assert.True(host.RunUntil(() => host.Car().speed >= kmh, 30), $"only {host.Car().speed:0} km/h");
     }
 
-    [Fact]
-    public void On_the_shoulder_the_car_rumbles_and_loses_speed_even_at_full_throttle()
+    /// <summary>The free car and the garage's strongest: the shoulder holds both down.</summary>
+    public static TheoryData<int> WeakestAndStrongest()
     {
-        using var host = DrivingScene.Start();
+        var cars = Lumora.Game.Content.Cars.CarModelLibrary.PlayerCars;
+        int strongest = 0;
+        for (int i = 1; i < cars.Count; i++)
+            if (cars[i].Acceleration > cars[strongest].Acceleration) strongest = i;
+        return new TheoryData<int> { 0, strongest };
+    }
+
+    [Theory]
+    [MemberData(nameof(WeakestAndStrongest))]
+    public void On_the_shoulder_the_car_rumbles_and_loses_speed_even_at_full_throttle(int carIndex)
+    {
+        using var host = DrivingScene.Start(currentCar: carIndex);
         UpTo(host, 155f);
         var car = host.Car();
         // Put it on the shoulder, parallel to the road, right of the edge line.
@@ -77,5 +88,37 @@ public sealed class RoadEdgeTests
         Assert.True(car.GetComponent<CarAudio>()!.ScrapeSource!.Volume > 0.1f);
         var effects = car.GetComponent<Lumora.Game.Effects.RoadEdgeEffects>()!;
         Assert.True((side > 0 ? effects.RightSparks : effects.LeftSparks)!.Emitting);
+    }
+
+    [Theory]
+    [InlineData(Key.D)]
+    [InlineData(Key.A)]
+    public void Let_go_against_the_rail_the_car_is_turned_along_the_road_and_runs_free_of_it(Key key)
+    {
+        using var host = DrivingScene.Start();
+        UpTo(host, 130f);
+        var car = host.Car();
+        bool steering = true;
+        int afterContact = -1;
+        host.OnEachFrameInput(rt =>
+        {
+            if (car.scraping && afterContact < 0) afterContact = 0;
+            if (afterContact >= 0 && ++afterContact > 20) steering = false;
+            rt.Input.SetKey(key, steering);
+            return true;
+        });
+        Assert.True(host.RunUntil(() => !steering, 10), "the car never reached the rail");
+        float speedAtRelease = car.speed;
+
+        host.RunSeconds(1.5);
+        Assert.False(car.scraping, "let go, the car still grinds along the rail");
+        var f = car.Transform.Forward;
+        Assert.True(MathF.Abs(MathF.Atan2(f.X, f.Z)) < 0.02f, "the rail leaves the car pointing along the road");
+        Assert.True(MathF.Abs(car.Transform.Position.X) < RoadEdges.Limit(car.halfWidth) - RoadEdges.Touch);
+
+        // On the shoulder it loses speed as the shoulder makes it, not down to a crawl against the rail.
+        host.RunSeconds(4);
+        Assert.False(car.scraping);
+        Assert.True(car.speed > 75f, $"{speedAtRelease:0} km/h when let go, {car.speed:0} km/h four seconds later");
     }
 }

@@ -56,7 +56,7 @@ public sealed class RunSetUpTests
     }
 
     [Theory]
-    [InlineData(14)] // one past the garage's last car
+    [InlineData(24)] // one past the garage's last car
     [InlineData(-1)]
     public void A_car_index_outside_the_list_drives_car_0_with_a_warning(int index)
     {

@@ -38,8 +38,8 @@ public sealed class MenuFlowTests
         WaitForTweens(host);
         Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.currentMenu);
 
-        // Too few coins for car 8 (the estate): the coin panel comes over the garage.
-        host.Press("Buy 8");
+        // Too few coins for car 14 (the van): the coin panel comes over the garage.
+        host.Press("Buy 14");
         WaitForTweens(host);
         Assert.Equal(MenuStates.CoinStorePanel, MenuState.currentMenu);
         Assert.True(host.IsOnScreen("Btn_Store_Watch_Now"));

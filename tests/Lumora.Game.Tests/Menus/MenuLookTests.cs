@@ -112,11 +112,11 @@ public sealed class MenuLookTests
         Assert.Equal("Free", host.TextOf("Car Price"));
         Assert.Equal(Theme.CardSelected, CardColor(host, 0));
 
-        host.Press("Car 8");
+        host.Press("Car 14");
         host.RunFrames(2);
         Assert.Equal("BUY", host.TextOf("Btn_SelectCar Label"));
-        Assert.Equal(GameData.Cars[8].Price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), host.TextOf("Car Price"));
-        Assert.Equal(Theme.CardSelected, CardColor(host, 8));
+        Assert.Equal(GameData.Cars[14].Price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), host.TextOf("Car Price"));
+        Assert.Equal(Theme.CardSelected, CardColor(host, 14));
         Assert.Equal(Theme.Card, CardColor(host, 0));
 
         // A buy button previews its own car, so the turntable shows what the coin panel is for.
@@ -132,9 +132,9 @@ public sealed class MenuLookTests
     {
         using var host = StartInGarage();
         var showcase = host.Scene.FindObjectOfType<Game.Menus.GarageShowcase>()!;
-        host.Press("Car 8");
+        host.Press("Car 14");
         host.RunFrames(2);
-        Assert.Equal(8, showcase.Previewed);
+        Assert.Equal(14, showcase.Previewed);
 
         if (backArrow) host.Press("Btn_Back_CarGarage");
         else
@@ -234,7 +234,7 @@ public sealed class MenuLookTests
     {
         using var host = StartInGarage();
         Assert.True(host.IsOnScreen("Buy 1"));
-        host.Press("Buy 8");
+        host.Press("Buy 14");
         host.RunSeconds(0.7);
         Assert.True(host.IsOnScreen("Btn_Store_Watch_Now"));
         Assert.False(host.TryPress("Buy 1", out var problem));

@@ -25,6 +25,8 @@ public sealed class ModeRulesTests
         host.RunSeconds(1.6);
         var car = host.Car();
         car.Enabled = false;
+        // The test drives in the player's place.
+        car.driverInput = true;
         car.speed = speed * 3.6f;
         host.Body().Velocity = new Vector3(0f, 0f, speed);
         return host;

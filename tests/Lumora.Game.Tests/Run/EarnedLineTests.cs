@@ -14,6 +14,14 @@ public sealed class EarnedLineTests
     {
         using var host = GameTestHost.Start("Level1", RunScene.Store(("TotalCurrency", 1000)));
         host.RunSeconds(2);
+        // A touch of the throttle: a run nobody drove would earn no missions.
+        int frames = 10;
+        host.OnEachFrameInput(rt =>
+        {
+            rt.Input.SetKey(Lumora.Engine.Input.Key.W, frames > 0);
+            return frames-- > 0;
+        });
+        host.RunFrames(12);
         var run = host.Manager();
         run.AddCoins(300);
         var before = PrefStore.GetInt("TotalCurrency");

@@ -49,6 +49,48 @@ public sealed class CameraViewsTests
         Assert.False(views.cockpit!.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_chosen_view_is_kept_for_the_next_run_and_the_next_start(int vrMode)
+    {
+        var store = new Lumora.Engine.Storage.MemoryPrefStore();
+        using (var host = DrivingScene.Start(vrMode: vrMode, store: store))
+        {
+            host.RunSeconds(1.6);
+            TapC(host);
+            TapC(host);
+            Assert.Equal(CameraMode.Hood, host.Scene.FindObjectOfType<VehicleCamera>()!.cameraMode);
+            var first = host.Car();
+            first.Crashed();
+            if (vrMode == 0)
+            {
+                host.RunSeconds(2.2);
+                host.Press("Btn_Retry");
+            }
+            Assert.True(host.RunUntil(() => Lumora.Game.Road.GameplayHandler.Instance?.player is { } car && car != first, 8), "no second run");
+            host.RunFrames(2);
+            Assert.Equal(CameraMode.Hood, host.Scene.FindObjectOfType<VehicleCamera>()!.cameraMode);
+        }
+        using (var host = DrivingScene.Start(vrMode: vrMode, store: store))
+        {
+            host.RunFrames(1);
+            Assert.Equal(CameraMode.Hood, host.Scene.FindObjectOfType<VehicleCamera>()!.cameraMode);
+        }
+    }
+
+    [Theory]
+    [InlineData(9)]
+    [InlineData(-5)]
+    public void A_stored_view_the_camera_does_not_know_starts_in_the_chase_view(int stored)
+    {
+        var store = new Lumora.Engine.Storage.MemoryPrefStore();
+        store.SetInt("CameraView", stored);
+        using var host = DrivingScene.Start(store: store);
+        host.RunFrames(1);
+        Assert.Equal(CameraMode.Chase, host.Scene.FindObjectOfType<VehicleCamera>()!.cameraMode);
+    }
+
     [Fact]
     public void The_rough_shoulder_shakes_the_view_far_more_than_the_lane_at_the_same_speed()
     {

@@ -65,12 +65,13 @@ public sealed class CarDynamicsTests
     [Fact]
     public void Released_steering_brings_the_heading_back_to_the_road_and_a_held_lock_settles_on_an_angle()
     {
-        var released = Drive(Pico, new CarMotion(25f, 0f, 0f, 0.2f), new CarCommand(1f, 0f, 0f, 0f, 1f, true), 1.5f);
+        var released = Drive(Pico, new CarMotion(25f, 0f, 0f, 0.2f, OnRoad: true), new CarCommand(1f, 0f, 0f, 0f, 1f, true), 1.5f);
         Assert.InRange(released.Heading, -0.035f, 0.035f);
-        var held = Drive(Pico, new CarMotion(25f, 0f, 0f), new CarCommand(1f, 0f, 1f, 0f, 1f, true), 4f);
+        var held = Drive(Pico, new CarMotion(25f, 0f, 0f, OnRoad: true), new CarCommand(1f, 0f, 1f, 0f, 1f, true), 4f);
         var longer = Drive(Pico, held, new CarCommand(1f, 0f, 1f, 0f, 1f, true), 2f);
         Assert.InRange(held.Heading, 0.05f, 0.5f);
-        Assert.Equal(held.Heading, longer.Heading, 2);
+        // The settled angle is the one that carries the car across at the lane-change speed, whatever its speed.
+        Assert.Equal(CarDynamics.LaneChangeSpeed, longer.Forward * MathF.Tan(longer.Heading), 1);
     }
 
     [Fact]

@@ -41,7 +41,8 @@ public static class CarBodyBuilder
         {
             var loft = CarLoft(s, endZ);
             loft.Build(body);
-            AddGlassHouse(body, s, loft);
+            if (s.Style == CarBodyStyle.Roadster) AddOpenCockpit(body, s, loft);
+            else AddGlassHouse(body, s, loft);
             frontY = loft.TopAt(endZ) - 0.09f;
             rearY = loft.TopAt(-endZ) - 0.1f;
             frontHalf = s.Width * 0.5f * SectionFor(s).EndTaper;
@@ -57,6 +58,8 @@ public static class CarBodyBuilder
             if (s.RoofRack) AddRoofRack(body, s, loft);
             if (s.Style == CarBodyStyle.Pickup) AddPickupBed(body, s, loft);
             if (s.LightBar) AddPoliceMarkings(body, s);
+            if (s.Style == CarBodyStyle.Classic) AddChrome(body, s, endZ);
+            if (s.Style == CarBodyStyle.Rally) AddRallyKit(body, s, endZ, frontY);
         }
 
         float lampX = HeadlampX(frontHalf);
@@ -125,7 +128,9 @@ public static class CarBodyBuilder
             CarBodyStyle.Wedge => new CarSection(0.94f, crease, 0.96f, 0.06f, 0.8f, 0.8f, 0.55f, 0.04f, 0.05f, 0.04f),
             CarBodyStyle.Suv => new CarSection(0.96f, crease, 0.98f, 0.07f, 0.88f, 0.9f, 0.32f, 0.1f, 0.045f, 0.06f),
             CarBodyStyle.Van => new CarSection(0.97f, crease, 0.99f, 0.08f, 0.92f, 0.9f, 0.3f, 0.08f, 0.02f, 0.05f),
-            CarBodyStyle.Coupe => new CarSection(0.94f, crease, 0.97f, 0.07f, 0.84f, 0.86f, 0.34f, 0.05f, 0.04f, 0.04f),
+            CarBodyStyle.Coupe or CarBodyStyle.Roadster => new CarSection(0.94f, crease, 0.97f, 0.07f, 0.84f, 0.86f, 0.34f, 0.05f, 0.04f, 0.04f),
+            CarBodyStyle.Electric => new CarSection(0.95f, crease, 0.98f, 0.05f, 0.86f, 0.84f, 0.45f, 0.04f, 0.04f, 0.04f),
+            CarBodyStyle.Classic => new CarSection(0.93f, crease, 0.96f, 0.09f, 0.82f, 0.86f, 0.26f, 0.08f, 0.06f, 0.06f),
             _ => new CarSection(0.95f, crease, 0.97f, 0.07f, 0.86f, 0.88f, 0.32f, 0.07f, 0.03f, 0.05f),
         };
     }
@@ -138,7 +143,7 @@ public static class CarBodyBuilder
         float front = MathF.Min(s.CabinCenterZ + s.CabinLength * 0.5f, endZ - 0.4f);
         Vector2[] profile = s.Style switch
         {
-            CarBodyStyle.Hatch or CarBodyStyle.Estate => [new(-endZ, top - 0.03f), new(rear, top), new(front, top), new(endZ - 0.3f, top - 0.1f), new(endZ, top - 0.2f)],
+            CarBodyStyle.Hatch or CarBodyStyle.Estate or CarBodyStyle.Rally => [new(-endZ, top - 0.03f), new(rear, top), new(front, top), new(endZ - 0.3f, top - 0.1f), new(endZ, top - 0.2f)],
             // The bed runs flat to the tailgate.
             CarBodyStyle.Pickup => [new(-endZ, top), new(rear, top), new(front, top), new(endZ - 0.3f, top - 0.08f), new(endZ, top - 0.18f)],
             CarBodyStyle.Suv => [new(-endZ, top - 0.02f), new(rear, top), new(front, top), new(endZ - 0.3f, top - 0.06f), new(endZ, top - 0.17f)],
@@ -147,6 +152,10 @@ public static class CarBodyBuilder
             // The bonnet stays up over the front wheels, then dives to the nose.
             CarBodyStyle.Wedge => [new(-endZ, top - 0.03f), new(rear, top), new(front, top - 0.05f),
                 new(MathF.Min(s.Wheelbase * 0.5f + s.WheelRadius + 0.1f, endZ - 0.3f), top - 0.13f), new(endZ, s.NoseHeight)],
+            // The boot drops away to a low tail and the long bonnet rounds off into the nose.
+            CarBodyStyle.Classic => [new(-endZ, top - 0.16f), new(-endZ + 0.45f, top - 0.03f), new(rear, top), new(front, top), new(endZ - 0.45f, top - 0.04f), new(endZ, top - 0.18f)],
+            // One smooth line from tail to a low nose, with nothing to cool at the front.
+            CarBodyStyle.Electric => [new(-endZ, top - 0.05f), new(-endZ + 0.3f, top), new(rear, top), new(front, top - 0.02f), new(endZ - 0.35f, top - 0.12f), new(endZ, top - 0.24f)],
             _ => [new(-endZ, top - 0.07f), new(-endZ + 0.35f, top - 0.01f), new(rear, top), new(front, top), new(endZ - 0.3f, top - 0.1f), new(endZ, top - 0.2f)],
         };
         float axle = s.Wheelbase * 0.5f;
@@ -216,6 +225,9 @@ public static class CarBodyBuilder
         CarBodyStyle.Van => (0.52f, 0.8f),
         CarBodyStyle.Estate => (0.1f, 0.42f),
         CarBodyStyle.Pickup => (0.18f, 0f),
+        CarBodyStyle.Rally => (0.2f, 0.58f),
+        CarBodyStyle.Classic => (0.2f, 0.5f),
+        CarBodyStyle.Electric => (0.12f, 0f),
         _ => (0.14f, 0f),
     };
 
@@ -235,7 +247,7 @@ public static class CarBodyBuilder
         float bottom = s.Clearance + section.EndLift;
         const BoxFaces faces = BoxFaces.Front | BoxFaces.Top | BoxFaces.PositiveX | BoxFaces.NegativeX;
         float intakeY = bottom + 0.1f;
-        if (s.Style != CarBodyStyle.Wedge)
+        if (s.Style is not (CarBodyStyle.Wedge or CarBodyStyle.Electric))
         {
             float grilleWidth = s.Style == CarBodyStyle.Muscle ? HeadlampX(frontHalf) * 2f - 0.3f : s.Width * 0.34f;
             b.AddBox(new Vector3(0, lampY - 0.03f, endZ), new Vector3(grilleWidth, 0.13f, LampDepth * 0.6f), CarColors.Grille, faces);
@@ -279,6 +291,8 @@ public static class CarBodyBuilder
         const BoxFaces faces = BoxFaces.Front | BoxFaces.Top | BoxFaces.PositiveX | BoxFaces.NegativeX;
         b.AddBox(new Vector3(lampX, y, frontZ), lamp, CarColors.Headlight, faces);
         b.AddBox(new Vector3(-lampX, y, frontZ), lamp, CarColors.Headlight, faces);
+        // Where the grille would be, a thin light band joins the lamps.
+        if (s.Style == CarBodyStyle.Electric) b.AddBox(new Vector3(0, y + 0.02f, frontZ), new Vector3(lampX * 2f, 0.025f, LampDepth * 0.8f), CarColors.Headlight, faces);
         if (heavy) b.AddBox(new Vector3(0, y, frontZ), new Vector3(s.Width * 0.4f, 0.22f, LampDepth * 0.6f), CarColors.Grille, faces);
     }
 
@@ -296,7 +310,8 @@ public static class CarBodyBuilder
         var brakeLamp = lamp + new Vector3(0.02f, 0.02f, 0f);
         // A dark garnish between the lamps ties the tail together, as on most cars.
         if (!heavy)
-            body.AddBox(new Vector3(0, y, rearZ + 0.004f), new Vector3(lampX * 2f - lamp.X, 0.07f, LampDepth * 0.8f), CarColors.Grille, faces);
+            body.AddBox(new Vector3(0, y, rearZ + 0.004f), new Vector3(lampX * 2f - lamp.X, 0.07f, LampDepth * 0.8f),
+                s.Style == CarBodyStyle.Electric ? CarColors.TailLight : CarColors.Grille, faces);
         for (int side = -1; side <= 1; side += 2)
         {
             body.AddBox(new Vector3(side * lampX, lampY, rearZ), lamp, CarColors.TailLight, faces);
@@ -361,6 +376,72 @@ public static class CarBodyBuilder
             b.AddBox(new Vector3(side * (half - 0.04f), deck + rail * 0.5f, mid), new Vector3(0.08f, rail, len), CarColors.Paint, BoxFaces.AllButBottom);
         b.AddBox(new Vector3(0, deck + rail * 0.5f, tail + 0.04f), new Vector3(half * 2f, rail, 0.08f), CarColors.Paint, BoxFaces.AllButBottom);
         b.AddBox(new Vector3(0, deck + rail * 0.5f, cabRear - 0.04f), new Vector3(half * 2f, rail, 0.08f), CarColors.Paint, BoxFaces.AllButBottom);
+    }
+
+    /// <summary>
+    /// An open car: a raked windscreen in a thin frame, a dark tub where the roof would be, two seats and a roll
+    /// hoop behind each. The cabin's height is the windscreen's.
+    /// </summary>
+    private static void AddOpenCockpit(MeshBuilder b, CarShape s, CarBodyLoft loft)
+    {
+        float zrb = MathF.Max(s.CabinCenterZ - s.CabinLength * 0.5f, loft.RearZ + 0.2f);
+        float zfb = MathF.Min(s.CabinCenterZ + s.CabinLength * 0.5f, loft.FrontZ);
+        float deckFront = loft.TopAt(zfb), deckRear = loft.TopAt(zrb);
+        float half = loft.DeckHalfWidth;
+        float top = s.RoofHeight;
+        float rake = s.CabinHeight * 0.9f;
+        var f0 = new Vector3(half - 0.02f, deckFront - 0.01f, zfb);
+        var f1 = new Vector3(half * 0.92f, top, zfb - rake);
+        var outward = Vector3.Normalize(new Vector3(0, rake, top - deckFront));
+        b.AddQuadFacing(Mirror(f0), f0, f1, Mirror(f1), outward, CarColors.Glass);
+        b.AddBox(new Vector3(0, top, zfb - rake), new Vector3(half * 1.86f, 0.04f, 0.05f), CarColors.Trim, BoxFaces.AllButBottom);
+        for (int side = -1; side <= 1; side += 2)
+            b.AddBox(new Vector3(side * half * 0.95f, (deckFront + top) * 0.5f, zfb - rake * 0.5f), new Vector3(0.04f, top - deckFront, 0.05f), CarColors.Trim);
+
+        float tubFront = zfb - rake - 0.05f, tubRear = zrb + 0.1f;
+        float tubY = MathF.Min(deckFront, deckRear) + 0.004f;
+        b.AddBox(new Vector3(0, tubY, (tubFront + tubRear) * 0.5f), new Vector3(half * 1.7f, 0.01f, tubFront - tubRear), CarColors.BedLiner, BoxFaces.Top);
+        float seatZ = tubRear + 0.3f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * half * 0.42f;
+            b.AddBox(new Vector3(x, tubY + 0.12f, seatZ), new Vector3(0.42f, 0.24f, 0.1f), CarColors.Seat, BoxFaces.AllButBottom);
+            b.AddBox(new Vector3(x, tubY + 0.2f, seatZ - 0.12f), new Vector3(0.06f, 0.4f, 0.06f), CarColors.Chrome, BoxFaces.AllButBottom);
+            b.AddBox(new Vector3(x, tubY + 0.4f, seatZ - 0.12f), new Vector3(0.42f, 0.06f, 0.06f), CarColors.Chrome, BoxFaces.AllButBottom);
+        }
+    }
+
+    /// <summary>Chrome bumpers at both ends and a bright strip along the waist: what makes an old car read as one.</summary>
+    private static void AddChrome(MeshBuilder b, CarShape s, float endZ)
+    {
+        float y = s.Clearance + 0.16f;
+        var bumper = new Vector3(s.Width * 0.9f, 0.09f, 0.1f);
+        b.AddBox(new Vector3(0, y, endZ - 0.01f), bumper, CarColors.Chrome, BoxFaces.AllButBottom);
+        b.AddBox(new Vector3(0, y, -endZ + 0.01f), bumper, CarColors.Chrome, BoxFaces.AllButBottom);
+        float waist = s.BodyHeight - 0.12f;
+        for (int side = -1; side <= 1; side += 2)
+            b.AddBox(new Vector3(side * (s.Width * 0.5f - 0.01f), waist, 0f), new Vector3(0.02f, 0.025f, s.Length * 0.78f), CarColors.Chrome,
+                side > 0 ? BoxFaces.PositiveX | BoxFaces.Top : BoxFaces.NegativeX | BoxFaces.Top);
+    }
+
+    /// <summary>Four spot lamps on a bar across the nose, a scoop on the roof and mud flaps behind every wheel.</summary>
+    private static void AddRallyKit(MeshBuilder b, CarShape s, float endZ, float lampY)
+    {
+        float barY = lampY - 0.02f, barZ = endZ - 0.03f;
+        b.AddBox(new Vector3(0, barY, barZ), new Vector3(s.Width * 0.72f, 0.04f, 0.04f), CarColors.Trim, BoxFaces.Front | BoxFaces.Top);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i - 1.5f) * s.Width * 0.19f;
+            b.AddBox(new Vector3(x, barY + 0.07f, barZ), new Vector3(0.15f, 0.15f, 0.05f), CarColors.Trim, BoxFaces.Top | BoxFaces.PositiveX | BoxFaces.NegativeX);
+            b.AddBox(new Vector3(x, barY + 0.07f, barZ + 0.03f), new Vector3(0.12f, 0.12f, 0.01f), CarColors.Headlight, BoxFaces.Front);
+        }
+        float roofZ = s.CabinCenterZ + s.CabinTopShiftZ;
+        b.AddTaperedBox(new Vector3(0, s.RoofHeight + 0.05f, roofZ + 0.15f), new Vector3(0.36f, 0.1f, 0.42f), 0.8f, 0.6f, -0.08f, CarColors.Paint, BoxFaces.AllButBottom);
+        float track = s.Width * 0.5f - s.WheelWidth * 0.5f - 0.02f;
+        float axle = s.Wheelbase * 0.5f;
+        for (int side = -1; side <= 1; side += 2)
+        for (int end = -1; end <= 1; end += 2)
+            b.AddBox(new Vector3(side * track, s.Clearance + 0.1f, end * axle - s.WheelRadius - 0.08f), new Vector3(s.WheelWidth + 0.04f, 0.26f, 0.015f), CarColors.Grille, BoxFaces.Front | BoxFaces.Back);
     }
 
     /// <summary>A red and blue light bar across the roof and white panels on the front doors: read at a glance in a mirror.</summary>

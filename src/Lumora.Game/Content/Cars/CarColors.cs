@@ -12,6 +12,8 @@ public static class CarColors
     public static readonly Color32 BrakeLight = new(255, 36, 28);
     public static readonly Color32 Grille = new(26, 26, 30);
     public static readonly Color32 Trim = new(48, 48, 54);
+    public static readonly Color32 Chrome = new(214, 218, 224);
+    public static readonly Color32 Seat = new(70, 40, 34);
     public static readonly Color32 WheelArch = new(16, 16, 18);
     public static readonly Color32 Tyre = new(28, 28, 30);
     public static readonly Color32 Rim = new(192, 192, 198);

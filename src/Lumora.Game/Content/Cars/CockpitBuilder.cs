@@ -20,7 +20,7 @@ public static class CockpitBuilder
     private static readonly Color32 DialRing = new(255, 140, 40);
     private static readonly Color32 Grip = new(22, 22, 25);
     private static readonly Color32 Mirror = new(150, 172, 196);
-    private static readonly Color32 Headlining = new(70, 72, 78);
+    internal static readonly Color32 Headlining = new(70, 72, 78);
 
     private static readonly ConcurrentDictionary<string, Lazy<(Mesh Interior, Mesh Wheel)>> Cache = new();
 
@@ -114,7 +114,9 @@ public static class CockpitBuilder
         // Roof edge above the windscreen, the headlining back over the seats, and the mirror hanging from it.
         b.AddBox(new Vector3(0f, roofY + 0.02f, topZ - 0.12f), new Vector3(topHalf * 2f, 0.05f, 0.24f), Trim);
         float roofBack = eye.Z - 0.9f;
-        b.AddBox(new Vector3(0f, roofY + 0.05f, (topZ + roofBack) * 0.5f), new Vector3(topHalf * 2f, 0.02f, topZ - roofBack), Headlining);
+        // An open car has sky over the seats; its mirror hangs from the windscreen's frame.
+        if (s.Style != CarBodyStyle.Roadster)
+            b.AddBox(new Vector3(0f, roofY + 0.05f, (topZ + roofBack) * 0.5f), new Vector3(topHalf * 2f, 0.02f, topZ - roofBack), Headlining);
         var mirror = new Vector3(0.08f, roofY - 0.09f, topZ - 0.14f);
         b.AddBox(mirror + new Vector3(0f, 0.06f, 0.02f), new Vector3(0.02f, 0.08f, 0.02f), Grip);
         b.AddBox(mirror, new Vector3(0.26f, 0.07f, 0.025f), Grip);

@@ -80,6 +80,8 @@ public static class MissionBook
     public static void CheckRun(in RunResult run, List<Mission> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
+        // A car left to run on by itself would tick off the time and distance goals for nobody.
+        if (run.Idle) return;
         // Indexed rather than foreach: the run checks several times a second and an interface's enumerator is garbage.
         var all = All;
         for (var i = 0; i < all.Count; i++)
@@ -96,6 +98,7 @@ public static class MissionBook
     public static void EndRun(in RunResult run, List<Mission> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
+        if (run.Idle) return;
         var all = All;
         for (var i = 0; i < all.Count; i++)
         {

@@ -139,7 +139,21 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         if (vr) focus.AddTwinRing();
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
         SceneBehaviours.AddToLevel(scene);
+        if (GameSettings.Current.TestDriveCar >= 0) AddTestDriveClock(scene);
         yield return "records and effects";
+    }
+
+    /// <summary>A test drive from the garage runs on a clock shown at the top of the screen, then goes back.</summary>
+    private static void AddTestDriveClock(Scene scene)
+    {
+        var canvas = UI.UiKit.Canvas(scene, "Test Drive Canvas", sortOrder: 6);
+        var clock = canvas.AddComponent<Run.TestDriveClock>();
+        clock.menuSceneName = RunInterfaceBuilder.MenuSceneName;
+        // Under the run's clock, on a dark plate of its own so it reads over sky and road alike.
+        var plate = UI.UiKit.Panel(canvas, "Test Drive Plate", 0, 268, 300, 40, UI.Theme.Panel);
+        plate.RaycastTarget = false;
+        clock.label = UI.UiKit.Label(plate.SceneObject, "Test Drive Clock", "", 0, 0, 300, 40, UI.Theme.BodySize, bold: true, color: UI.Theme.Gold);
+        clock.label.RaycastTarget = false;
     }
 
     /// <summary>Sky, fog, ambient and sun of a location; the night city gets its darker sky and headlights.</summary>

@@ -19,6 +19,9 @@ internal sealed class GaragePanelBuilder
 {
     private const float CardHeight = 96f, CardGap = 10f;
 
+    /// <summary>The garage's short free ride in a car not yet bought.</summary>
+    public const string TestDriveButton = "Btn_TestDrive";
+
     private readonly MenuParts _parts;
     private readonly SceneObject _panel;
     private readonly CarSelection _garage;
@@ -110,6 +113,10 @@ internal sealed class GaragePanelBuilder
         var drive = UiKit.Button(_panel, "Btn_SelectCar", "SELECT", -330, -326, 300, 60, Theme.Accent, SpriteLibrary.Play, framework: false);
         drive.OnClick.AddListener(() => garage.SelectCar(Math.Max(0, showcase.Previewed)));
         showcase.selectCaption = drive.SceneObject.Transform.Find("Btn_SelectCar Label")!.SceneObject.GetComponent<Text>();
+        // Beside TUNE, short of the car list.
+        var testDrive = UiKit.Button(_panel, TestDriveButton, "TEST DRIVE", 56, -326, 124, 60, Theme.Choice, textSize: Theme.SmallSize, framework: false);
+        testDrive.OnClick.AddListener(showcase.TestDrive);
+        showcase.testDriveButton = testDrive.SceneObject;
         showcase.cardColor = Theme.Card;
         showcase.previewedCardColor = Theme.CardSelected;
 
