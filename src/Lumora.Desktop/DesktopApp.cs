@@ -141,6 +141,7 @@ public static class DesktopApp
                     Height = options.Resolution?.Height ?? 720,
                     Fullscreen = options.Fullscreen,
                     Mute = options.Mute,
+                    SoftwareRendererThreads = options.RenderThreads ?? 0,
                     ShowFps = options.Developer,
                 });
             }
@@ -187,7 +188,7 @@ public static class DesktopApp
             }
 
             // How long a player waits for the first picture; the figure the start-up work is measured by.
-            loop.FrameEnded += StartupTimer.LogFirstFrame(TimeProvider.System);
+            StartupTimer.Attach(loop, TimeProvider.System);
             var played = loop.Run(maxFrames);
             runner?.RunEnded(runtime, runtime.QuitRequested ? "the game quit"
                 : backend.CloseRequested ? "the window was closed"

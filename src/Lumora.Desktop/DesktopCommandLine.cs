@@ -59,6 +59,12 @@ public static class DesktopCommandLine
             CustomParser = ParseResolution,
         };
         var mute = new Option<bool>("--mute") { Description = "No sound." };
+        var renderThreads = new Option<int?>("--render-threads")
+        {
+            Description = "Threads a software renderer draws the window with (default: one per core; LP_NUM_THREADS is honoured when this is not given).",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--render-threads", 1, 64, "threads"),
+        };
         var scene = new Option<string>("--scene") { Description = "Start in this scene instead of the first one (also: demo, demo-vr).", HelpName = "NAME" };
         var frames = new Option<int?>("--frames")
         {
@@ -127,11 +133,17 @@ public static class DesktopCommandLine
         var benchmarkJson = new Option<string>("--benchmark-json") { Description = "Also write the benchmark's figures as JSON to PATH.", HelpName = "PATH" };
         benchmarkJson.Validators.Add(CheckOutput);
         var vr = new Option<bool>("--vr") { Description = "Benchmark in VR mode (two eye views)." };
+        var compare = new Option<string>("--compare") { Description = "Print each benchmark figure's ratio to an earlier run's --benchmark-json file.", HelpName = "FILE" };
+        compare.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string>();
+            if (path is not null && !File.Exists(path)) r.AddError($"--compare: file not found: {path}");
+        });
 
         var root = new RootCommand(HelpText)
         {
             dataDir, windowed, fullscreen, resolution, mute, scene, frames, screenshot, headless, script, scriptTimeout, dumpPrefs, dev, debugLog, platform, seed, screenshotsKept,
-            benchRender, benchmark, benchmarkFrames, benchmarkJson, vr,
+            benchRender, benchmark, benchmarkFrames, benchmarkJson, vr, renderThreads, compare,
         };
         root.Validators.Add(r =>
         {
@@ -139,8 +151,8 @@ public static class DesktopCommandLine
             if (r.GetValue(headless) && Given(r, screenshot)) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
             if (r.GetValue(headless) && r.GetValue(benchRender)) r.AddError("--bench-render needs a window; it cannot be used with --headless.");
             if (r.GetValue(headless) && r.GetValue(fullscreen)) r.AddError("--fullscreen cannot be used with --headless.");
-            if (!r.GetValue(benchmark) && (Given(r, benchmarkFrames) || Given(r, benchmarkJson) || r.GetValue(vr)))
-                r.AddError("--benchmark-frames, --benchmark-json and --vr need --benchmark.");
+            if (!r.GetValue(benchmark) && (Given(r, benchmarkFrames) || Given(r, benchmarkJson) || r.GetValue(vr) || Given(r, compare)))
+                r.AddError("--benchmark-frames, --benchmark-json, --compare and --vr need --benchmark.");
             if (r.GetValue(benchmark) && (r.GetValue(benchRender) || Given(r, script) || Given(r, screenshot)))
                 r.AddError("--benchmark cannot be used with --bench-render, --script or --screenshot.");
             if (Given(r, scriptTimeout) && !Given(r, script)) r.AddError("--script-timeout needs --script.");
@@ -167,6 +179,7 @@ public static class DesktopCommandLine
             Fullscreen = parsed.GetValue(fullscreen),
             Resolution = parsed.GetValue(resolution),
             Mute = parsed.GetValue(mute),
+            RenderThreads = parsed.GetValue(renderThreads),
             Scene = parsed.GetValue(scene),
             Frames = parsed.GetValue(frames),
             Screenshot = parsed.GetValue(screenshot),
@@ -183,6 +196,7 @@ public static class DesktopCommandLine
             Benchmark = parsed.GetValue(benchmark),
             BenchmarkFrames = parsed.GetValue(benchmarkFrames),
             BenchmarkJson = parsed.GetValue(benchmarkJson),
+            BenchmarkCompare = parsed.GetValue(compare),
             Vr = parsed.GetValue(vr),
         };
         return new CommandLineResult(options, ExitCodes.Ok);

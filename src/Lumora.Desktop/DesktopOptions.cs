@@ -8,6 +8,9 @@ public sealed record DesktopOptions
     public bool Fullscreen { get; init; }
     public Resolution? Resolution { get; init; }
     public bool Mute { get; init; }
+
+    /// <summary>Threads for a software rasteriser; null for one a core (or the user's LP_NUM_THREADS).</summary>
+    public int? RenderThreads { get; init; }
     public string? Scene { get; init; }
 
     /// <summary>Frames to run before exiting; null runs until the game or the window ends.</summary>
@@ -35,6 +38,9 @@ public sealed record DesktopOptions
     public bool Benchmark { get; init; }
     public int? BenchmarkFrames { get; init; }
     public string? BenchmarkJson { get; init; }
+
+    /// <summary>An earlier run's --benchmark-json file to set this run's figures beside.</summary>
+    public string? BenchmarkCompare { get; init; }
     public bool Vr { get; init; }
 
     /// <summary>Frames a screenshot run takes when no frame count was given: enough for scenes to settle.</summary>

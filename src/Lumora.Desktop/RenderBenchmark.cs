@@ -34,6 +34,7 @@ internal static class RenderBenchmark
                 Height = options.Resolution?.Height ?? 720,
                 TargetFps = 0,
                 Mute = true,
+                SoftwareRendererThreads = options.RenderThreads ?? 0,
             });
         }
         catch (InvalidOperationException e)

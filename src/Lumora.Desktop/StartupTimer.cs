@@ -7,7 +7,9 @@ namespace Lumora.Desktop;
 
 /// <summary>
 /// Logs how long after the process started the first frame was drawn, and the first frame of the scene after it
-/// (the splash screen loads the menu behind it: that second figure is what a player waits for).
+/// (the splash screen loads the menu behind it: that second figure is what a player waits for), each with how long
+/// that frame itself took: a scene's first frame readies what it draws, and the window's very first one more. The
+/// window waits out the frame-rate cap as it presents, so a frame that finished early reads as the cap's frame.
 /// </summary>
 internal static class StartupTimer
 {
@@ -27,8 +29,19 @@ internal static class StartupTimer
 
     private const int ScenesTimed = 3;
 
-    /// <summary>A frame-end hook that logs the start-up time of the first two scenes drawn and then does nothing.</summary>
-    public static Action<Runtime> LogFirstFrame(TimeProvider clock)
+    /// <summary>Hooks <see cref="LogFirstFrame"/> to the loop, with the frame's start taken when it starts.</summary>
+    public static void Attach(GameLoop loop, TimeProvider clock)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        ArgumentNullException.ThrowIfNull(clock);
+        long started = 0;
+        loop.FrameStarted += _ => started = clock.GetTimestamp();
+        var log = LogFirstFrame(clock, () => clock.GetElapsedTime(started));
+        loop.FrameEnded += log;
+    }
+
+    /// <summary>A frame-end hook that logs the start-up time of the first scenes drawn, and the frame's own time, then does nothing.</summary>
+    public static Action<Runtime> LogFirstFrame(TimeProvider clock, Func<TimeSpan>? frameTime = null)
     {
         var timed = 0;
         Engine.Scenes.Scene? last = null;
@@ -37,8 +50,9 @@ internal static class StartupTimer
             if (timed >= ScenesTimed || ReferenceEquals(rt.ActiveScene, last)) return;
             last = rt.ActiveScene;
             timed++;
+            var frame = frameTime is null ? "" : string.Create(CultureInfo.InvariantCulture, $" (the frame itself {frameTime().TotalMilliseconds:F1} ms, a wait for the frame-rate cap included)");
             if (SinceProcessStart(clock) is { } elapsed)
-                Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame of '{rt.ActiveScene.Name}' drawn {elapsed.TotalSeconds:F3} s after the process started"));
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame of '{rt.ActiveScene.Name}' drawn {elapsed.TotalSeconds:F3} s after the process started{frame}"));
         };
     }
 }

@@ -20,20 +20,23 @@ internal sealed unsafe class DrawPathWarmUp : IDisposable
     private const int CullBack = 1;
     private readonly ShaderSet _shaders;
     private readonly TextureCache _textures;
+    private readonly FontLibrary? _fonts;
     private readonly List<Action> _steps = [];
     private readonly Raylib_cs.Mesh _quad;
     private readonly Texture2D _white;
     private readonly EngineTexture _smooth;
+    private readonly EngineTexture _crisp;
     private Raylib_cs.Material _material;
     private RenderTexture2D _eye;
     private Matrix4x4 _screenProjection;
     private Matrix4x4 _screenModelview;
     private int _next;
 
-    public DrawPathWarmUp(ShaderSet shaders, TextureCache textures)
+    public DrawPathWarmUp(ShaderSet shaders, TextureCache textures, FontLibrary? fonts = null)
     {
         _shaders = shaders;
         _textures = textures;
+        _fonts = fonts;
         _quad = MeshCache.ToGpu(ScreenQuad());
         // Loaded like the scene renderer's own white texture, so it samples the same way.
         var img = GenImageColor(1, 1, Color.White);
@@ -42,6 +45,16 @@ internal sealed unsafe class DrawPathWarmUp : IDisposable
         _material = LoadMaterialDefault();
         // A texture samples smoothly and clamped unless it asks otherwise; the rarer set-ups pay at their first draw.
         _smooth = new EngineTexture("warm-up pixel", 2, 2, [new(255, 255, 255), new(255, 255, 255), new(255, 255, 255), new(255, 255, 255)]);
+        _crisp = new EngineTexture("warm-up crisp pixel", 2, 2, [new(255, 255, 255), new(255, 255, 255), new(255, 255, 255), new(255, 255, 255)], smooth: false);
+        // The first picture in the window is an interface (the splash): its text, its smooth and its crisp
+        // pictures come first, readied while the window opens, so that first frame does not pay for them.
+        if (fonts is not null)
+        {
+            _steps.Add(() => DrawText(bold: false));
+            _steps.Add(() => DrawText(bold: true));
+        }
+        _steps.Add(() => DrawPicture(_smooth));
+        _steps.Add(() => DrawPicture(_crisp));
         // What every 3D scene draws first; the window readies these while it opens.
         AddLitSteps(textured: false, intoEye: false);
         _steps.Add(DrawSky);
@@ -141,6 +154,28 @@ internal sealed unsafe class DrawPathWarmUp : IDisposable
         EndShaderMode();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
+        EndScissorMode();
+    }
+
+    // Interface drawing: the default shader, blended, no depth, in window pixels.
+    private void DrawText(bool bold)
+    {
+        BeginScissorMode(0, 0, 1, 1);
+        OnScreen();
+        var font = _fonts!.Get(20, bold);
+        DrawTextEx(font, "A", Vector2.Zero, 20, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        EndScissorMode();
+    }
+
+    private void DrawPicture(EngineTexture picture)
+    {
+        BeginScissorMode(0, 0, 1, 1);
+        OnScreen();
+        var gpu = _textures.Get(picture);
+        DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0f, Color.White);
+        DrawRectangle(0, 0, 1, 1, Color.White);
+        Rlgl.DrawRenderBatchActive();
         EndScissorMode();
     }
 

@@ -39,8 +39,31 @@ internal sealed class EyeResolutionGovernor
     private int _settling = Settle;
     private double _average = double.NaN;
 
+    /// <summary>The frame time of a head-mounted display's usual refresh: a frame slower than this is a dropped frame there.</summary>
+    public const double HeadsetFrame = 1.0 / 90.0;
+
     /// <summary>Frame time the pictures are sized to keep under (seconds).</summary>
-    public double Budget { get; set; } = 1.0 / 60.0;
+    public double Budget { get; set; } = HeadsetFrame;
+
+    /// <summary>
+    /// Whether the window paces its frames slower than the headset's frame (a frame-rate cap or vertical sync):
+    /// then every frame takes the pace's interval whatever its work, so the running average says nothing and only
+    /// frames that overrun the interval count; the pictures grow back while frames keep the pace.
+    /// </summary>
+    public bool Paced { get; private set; }
+
+    // A paced frame is slow only past this share of its interval: the wait's own jitter is not a missed frame.
+    private const double PacedSlack = 1.1;
+
+    /// <summary>
+    /// Follows the window's pacing: <paramref name="interval"/> is the frame time a cap or vertical sync holds frames
+    /// to (seconds), 0 or less for none. Slower than the headset's frame, it becomes the budget.
+    /// </summary>
+    public void Pace(double interval)
+    {
+        Paced = double.IsFinite(interval) && interval > HeadsetFrame;
+        Budget = Paced ? interval : HeadsetFrame;
+    }
 
     public bool Enabled { get; set; } = true;
 
@@ -56,16 +79,16 @@ internal sealed class EyeResolutionGovernor
         if (!Enabled || !double.IsFinite(frameSeconds) || frameSeconds <= 0) return;
         var sample = Math.Min(frameSeconds, Budget);
         _average = double.IsNaN(_average) ? sample : _average + (sample - _average) * Smoothing;
-        var slow = frameSeconds > Budget;
+        var slow = frameSeconds > Budget * (Paced ? PacedSlack : 1.0);
         if (_slow[_next]) _slowCount--;
         _slow[_next] = slow;
         if (slow) _slowCount++;
         _next = (_next + 1) % Window;
-        _quickRun = _average < Budget * Calm ? _quickRun + 1 : 0;
+        _quickRun = (Paced ? !slow : _average < Budget * Calm) ? _quickRun + 1 : 0;
         if (_settling > 0) _settling--;
 
         var burst = _slowCount >= SlowToShrink;
-        var pressure = _settling == 0 && _average > Budget * Headroom;
+        var pressure = !Paced && _settling == 0 && _average > Budget * Headroom;
         if ((burst || pressure) && Factor > MinFactor)
         {
             Factor = MathF.Max(MinFactor, Factor - Step);

@@ -34,6 +34,8 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
 
     public bool DeviceReady { get; }
 
+    public bool Heard => DeviceReady;
+
     public void Play(AudioSource source, float volume)
     {
         ArgumentNullException.ThrowIfNull(source);

@@ -22,7 +22,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SoftwareRendererThreads.Apply(settings.SoftwareRendererThreads);
+        RendererThreads = SoftwareRendererThreads.Apply(settings.SoftwareRendererThreads);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         var display = DisplayConnection.TryOpen(out var problem)
@@ -57,7 +57,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (!Shaders.Valid) Log.Error("A shader did not compile; the scene may draw wrongly.");
         _scene = new SceneRenderer(Meshes, Textures, Shaders) { EyeResolutionScale = settings.EyeResolutionScale };
         _ui = new UiRenderer(Textures, Fonts);
-        _warmUp = new DrawPathWarmUp(Shaders, Textures);
+        _warmUp = new DrawPathWarmUp(Shaders, Textures, Fonts);
         _uploads = new SceneUploads(Meshes, Textures);
         // The untextured surfaces and the sky come first and every 3D scene needs them: readied while the window
         // opens, they are not left to the menu's first frame. The rest follows a little per frame.
@@ -75,6 +75,9 @@ public sealed unsafe class RaylibBackend : IBackend
 
     /// <summary>The graphics driver's name for what renders the window, when it could be asked.</summary>
     public string? Renderer { get; }
+
+    /// <summary>The thread count handed to a software rasteriser (a graphics card's driver ignores it).</summary>
+    public string RendererThreads { get; }
 
     /// <summary>Whether the window's buffer is multisampled (asked for, and not a software renderer).</summary>
     public bool Antialiased { get; }
@@ -151,6 +154,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private int _appliedFps = int.MinValue;
     private int _appliedVSync = -1;
+    private int _pacedVSync = -1;
 
     // The game sets a frame-rate target and vertical sync through its settings; follow them when they change.
     private void ApplyFrameRate(Runtime runtime)
@@ -167,10 +171,14 @@ public sealed unsafe class RaylibBackend : IBackend
         // While a scene loads in stages each frame carries a slice of it: not waiting out the frame rate there
         // brings the new scene sooner (the screens shown meanwhile are loading screens or the scene being left).
         if (runtime.Scenes.FramesCarryLoadWork) fps = 0;
-        if (fps != _appliedFps)
+        if (fps != _appliedFps || vsync != _pacedVSync)
         {
             _appliedFps = fps;
+            _pacedVSync = vsync;
             SetTargetFPS(fps);
+            // A capped or synced window holds every frame to its interval: the eye governor must not read that as load.
+            var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
+            _scene.EyeGovernor.Pace(fps > 0 ? 1.0 / fps : vsync > 0 ? 1.0 / (refresh > 0 ? refresh : 60) : 0);
         }
     }
 
@@ -227,6 +235,12 @@ public sealed unsafe class RaylibBackend : IBackend
 
     /// <summary>Triangles drawn last frame over every camera.</summary>
     public int TrianglesDrawn => _scene.TrianglesLastFrame;
+
+    /// <summary>
+    /// The share of <see cref="EyeResolutionScale"/> the last frame's eye pictures were drawn at, as slow frames had
+    /// the governor shrink them (1 at full size); null when the frame drew no lens-corrected camera.
+    /// </summary>
+    public float? EyeFactorLastFrame => _scene.DrewEyes ? _scene.EyeFactorDrawn : null;
 
     /// <summary>Eye picture size against its viewport for lens-corrected cameras (see <see cref="WindowSettings.EyeResolutionScale"/>).</summary>
     public float EyeResolutionScale

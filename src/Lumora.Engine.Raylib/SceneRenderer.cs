@@ -71,6 +71,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Whether the last frame drew a lens-corrected camera.</summary>
     public bool DrewEyes { get; private set; }
 
+    /// <summary>The governor's factor the last frame's eye pictures were drawn at (1 when it drew none).</summary>
+    public float EyeFactorDrawn { get; private set; } = 1f;
+
     public const float MinEyeScale = 0.25f;
     public const float DefaultEyeScale = 0.7f;
     private float _eyeScale = DefaultEyeScale;
@@ -84,14 +87,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Whether the last frame laid <see cref="WindowTint"/> over the window (else the interface must draw it).</summary>
     public bool WindowTintApplied { get; private set; }
 
+    /// <summary>Meshes within the view left out last frame for being too small on screen (sub-pixel or below their detail size).</summary>
+    public int SkippedLastFrame { get; private set; }
+
+    // Bounds smaller than this on screen (radius, pixels) cover no pixel centre worth the mesh's fixed cost.
+    internal const float SubPixel = 0.5f;
+
+    /// <summary>Whether bounds covering <paramref name="screenRadius"/> pixels are left out for a renderer asking for <paramref name="minScreenRadius"/>.</summary>
+    internal static bool TooSmall(float screenRadius, float minScreenRadius) => screenRadius < MathF.Max(SubPixel, minScreenRadius);
+
+    /// <summary>Pixels a sphere's radius covers at <paramref name="distance"/> in a view <paramref name="viewportHeight"/> pixels high.</summary>
+    internal static float ScreenRadius(float radius, float distance, float fovDegrees, int viewportHeight) =>
+        radius * viewportHeight * 0.5f / MathF.Tan(fovDegrees * MathF.PI / 360f) / MathF.Max(distance, 1e-3f);
+
     public void Draw(Scene scene, int screenWidth, int screenHeight)
     {
         Gather(scene);
         DrawnLastFrame = 0;
+        SkippedLastFrame = 0;
         TrianglesLastFrame = 0;
         SortCameras();
         SetLighting(scene.RenderSettings);
         DrewEyes = false;
+        EyeFactorDrawn = EyeGovernor.Factor;
         WindowTintApplied = WindowTint is not null && LensPassesTileWindow(screenWidth, screenHeight);
         var tint = WindowTintApplied ? ToColor(WindowTint!.Value) : default;
         _lensTint = new Vector4(tint.R, tint.G, tint.B, tint.A) / 255f;
@@ -203,7 +221,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var programs = _shaders.LitPrograms;
         for (var i = 0; i < programs.Count; i++) ShaderSet.Set(programs[i].Shader, programs[i].ViewPos, pos);
 
-        var cull = new Culler(pos, rot, cam.FieldOfView, aspect, cam.FarClip);
+        var cull = new Culler(pos, rot, cam.FieldOfView, aspect, cam.FarClip, h);
         _transparent.Clear();
         _opaque.Clear();
         foreach (var r in _renderers)
@@ -217,6 +235,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var radius = extents.Length() * scale;
             if (!cull.Visible(c, radius)) continue;
             var distance = Vector3.DistanceSquared(c, pos);
+            if (TooSmall(cull.ScreenRadius(radius, distance), r.MinScreenRadius))
+            {
+                SkippedLastFrame++;
+                continue;
+            }
             for (var i = 0; i < r.MaterialCount; i++)
             {
                 var m = r.GetSharedMaterial(i);
@@ -471,8 +494,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         private readonly float _secX;
         private readonly float _secY;
         private readonly float _far;
+        private readonly float _pixelsPerUnitAtOne;
 
-        public Culler(Vector3 pos, Quaternion rot, float fov, float aspect, float far)
+        public Culler(Vector3 pos, Quaternion rot, float fov, float aspect, float far, int viewportHeight)
         {
             _pos = pos;
             _inverse = Quaternion.Inverse(rot);
@@ -481,7 +505,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _secX = MathF.Sqrt(1f + _tanX * _tanX);
             _secY = MathF.Sqrt(1f + _tanY * _tanY);
             _far = far;
+            _pixelsPerUnitAtOne = viewportHeight * 0.5f / _tanY;
         }
+
+        /// <summary>
+        /// Pixels a sphere's radius covers at a squared distance from the eye, taken at its centre's distance (the
+        /// size it has in the middle of the view; nearer the edges it looks a little larger).
+        /// </summary>
+        public float ScreenRadius(float radius, float distanceSquared) =>
+            radius * _pixelsPerUnitAtOne / MathF.Max(MathF.Sqrt(distanceSquared), 1e-3f);
 
         public bool Visible(Vector3 center, float radius)
         {

@@ -4,26 +4,42 @@ using System.Runtime.InteropServices;
 namespace Lumora.Engine.Raylib;
 
 /// <summary>
-/// Caps the threads Mesa's CPU rasteriser (llvmpipe) draws with, before the window's GL context is made. By
-/// default it takes one thread per core, and every frame waits for the slowest of them: on a machine with other
-/// work a single descheduled thread holds the frame. Fewer threads than cores leave room and cut the slowest
-/// frames (VR 1 % low 35-41 fps with 15 threads, 40 with 8, 44-50 with 6, 63 with 4 in back-to-back runs here,
-/// at some cost in median frame rate). A value the user
-/// set in LP_NUM_THREADS is kept; graphics-card drivers ignore the variable.
+/// Sets the threads Mesa's CPU rasteriser (llvmpipe) draws with, before the window's GL context is made. A fixed
+/// four cost the window a third of its median frame rate on a 15-core machine (flat median 100 against 150-190 with
+/// one thread a core, 1 % low 28-58 against 88-110, in runs here), so the count follows the cores the runtime says
+/// this process may use. An explicit count (the --render-threads option) wins, then an LP_NUM_THREADS the user set; graphics-card drivers
+/// ignore the variable.
 /// </summary>
 internal static partial class SoftwareRendererThreads
 {
     public const string Variable = "LP_NUM_THREADS";
 
-    /// <summary>Sets the cap unless the variable is already set or <paramref name="threads"/> is 0; returns the value in force.</summary>
-    public static string? Apply(int threads)
+    /// <summary>llvmpipe draws with at most this many threads; a larger count is clamped by it anyway.</summary>
+    public const int Max = 32;
+
+    /// <summary>The count for a machine with <paramref name="cores"/> usable cores: one a core, within 1..Max.</summary>
+    public static int ForMachine(int cores) => Math.Clamp(cores, 1, Max);
+
+    /// <summary>
+    /// The count to use: <paramref name="requested"/> when above 0, else the user's LP_NUM_THREADS when set, else
+    /// one a core.
+    /// </summary>
+    public static string Choose(int requested, string? environment, int cores)
+    {
+        if (requested > 0) return Math.Min(requested, Max).ToString(CultureInfo.InvariantCulture);
+        if (!string.IsNullOrWhiteSpace(environment)) return environment;
+        return ForMachine(cores).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Puts the chosen count (see <see cref="Choose"/>) in force for the driver; returns it.</summary>
+    public static string Apply(int requested)
     {
         var current = Environment.GetEnvironmentVariable(Variable);
-        if (!string.IsNullOrEmpty(current) || threads <= 0) return current;
-        var value = Math.Min(threads, Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture);
+        var value = Choose(requested, current, Environment.ProcessorCount);
+        if (value == current) return value;
         Environment.SetEnvironmentVariable(Variable, value);
         // The runtime keeps its own copy of the environment on Unix; the driver reads the C library's.
-        if (!OperatingSystem.IsWindows()) _ = SetEnv(Variable, value, 0);
+        if (!OperatingSystem.IsWindows()) _ = SetEnv(Variable, value, 1);
         return value;
     }
 

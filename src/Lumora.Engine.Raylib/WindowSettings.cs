@@ -27,10 +27,10 @@ public sealed record WindowSettings
     public float EyeResolutionScale { get; init; } = SceneRenderer.DefaultEyeScale;
 
     /// <summary>
-    /// Threads for Mesa's CPU rasteriser when it draws the window (see SoftwareRendererThreads); 0 leaves
-    /// it to Mesa, and an LP_NUM_THREADS set in the environment wins.
+    /// Threads for Mesa's CPU rasteriser when it draws the window (see SoftwareRendererThreads); 0 takes an
+    /// LP_NUM_THREADS set in the environment, else one thread a core.
     /// </summary>
-    public int SoftwareRendererThreads { get; init; } = 4;
+    public int SoftwareRendererThreads { get; init; }
 
     /// <summary>Frame-rate counter in the top-right corner (developer runs).</summary>
     public bool ShowFps { get; init; }

@@ -8,9 +8,9 @@ namespace Lumora.Desktop.Tests;
 /// </summary>
 public sealed class EyeResolutionGovernorTests
 {
-    private const double Budget = 1.0 / 60.0;
-    private const double Slow = 1.0 / 40.0;
-    private const double Quick = 1.0 / 120.0;
+    private const double Budget = EyeResolutionGovernor.HeadsetFrame;
+    private const double Slow = Budget * 1.5;
+    private const double Quick = Budget * 0.5;
     // Under the budget but with little to spare: what a heavy stretch (the crash's smoke) looks like on the way up.
     private const double Tight = Budget * 0.9;
     // Neither tight nor calm.
@@ -88,6 +88,57 @@ public sealed class EyeResolutionGovernorTests
             for (var i = 0; i < 9; i++) governor.Observe(Quick);
         }
         Assert.Equal(1f, governor.Factor);
+    }
+
+    [Fact]
+    public void TheBudgetIsTheHeadsetsFrameSoSixtyFramesASecondCountAsSlow()
+    {
+        Assert.Equal(1.0 / 90.0, new EyeResolutionGovernor().Budget, 9);
+        var governor = new EyeResolutionGovernor();
+        for (var i = 0; i < 300; i++) governor.Observe(1.0 / 60.0);
+        Assert.Equal(EyeResolutionGovernor.MinFactor, governor.Factor, 4);
+        // 100 frames a second keeps under the headset's frame but not its headroom: no full size either.
+        var near = new EyeResolutionGovernor();
+        for (var i = 0; i < 300; i++) near.Observe(1.0 / 100.0);
+        Assert.True(near.Factor < 1f);
+    }
+
+    [Fact]
+    public void UnderAFrameRateCapFramesThatKeepThePaceKeepTheFullSizeAndOverrunsShrinkIt()
+    {
+        var governor = new EyeResolutionGovernor();
+        governor.Pace(1.0 / 60.0);
+        Assert.True(governor.Paced);
+        Assert.Equal(1.0 / 60.0, governor.Budget, 9);
+        // Every frame waits out the cap, a little over it or under it: that is the pace, not load.
+        for (var i = 0; i < 600; i++) governor.Observe(i % 2 == 0 ? 1.0 / 59.0 : 1.0 / 61.0);
+        Assert.Equal(1f, governor.Factor);
+
+        for (var i = 0; i < 3; i++) governor.Observe(1.0 / 40.0);
+        Assert.Equal(0.9f, governor.Factor, 4);
+        // Two seconds of frames keeping the pace grow them back a step.
+        var framesUntilGrown = 0;
+        while (governor.Factor < 0.95f && framesUntilGrown < 400)
+        {
+            governor.Observe(1.0 / 60.0);
+            framesUntilGrown++;
+        }
+        Assert.InRange(framesUntilGrown, 115, 125);
+        Assert.Equal(1f, governor.Factor, 4);
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(-1.0)]
+    [InlineData(1.0 / 120.0)]
+    [InlineData(double.NaN)]
+    public void NoPaceOrOneFasterThanTheHeadsetKeepsTheHeadsetsBudget(double interval)
+    {
+        var governor = new EyeResolutionGovernor();
+        governor.Pace(1.0 / 60.0);
+        governor.Pace(interval);
+        Assert.False(governor.Paced);
+        Assert.Equal(EyeResolutionGovernor.HeadsetFrame, governor.Budget, 9);
     }
 
     [Theory]

@@ -91,7 +91,7 @@ public sealed class BenchmarkDeterminismTests
     [Fact]
     public void TheJsonHoldsEveryFigureUnderItsKey()
     {
-        var result = BenchmarkRunner.Measure(new BenchmarkSettings { Frames = 120, Headless = true, Vr = true, JitWarmupFrames = 60 });
+        var result = BenchmarkRunner.Measure(new BenchmarkSettings { Frames = 120, Headless = true, Vr = true, JitWarmupFrames = 60, ProfiledPass = true });
         using var doc = System.Text.Json.JsonDocument.Parse(result.ToJson());
         var root = doc.RootElement;
 
@@ -110,6 +110,16 @@ public sealed class BenchmarkDeterminismTests
         foreach (var key in new[] { "tiered_compilation", "tiered_pgo", "quick_jit_for_loops", "ready_to_run", "server_gc", "concurrent_gc" })
             Assert.True(runtime.GetProperty(key).ValueKind is System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False, key);
         Assert.True(root.GetProperty("jit_methods_after_warmup").GetInt64() >= 0);
+        // The profiled pass splits a frame into its parts; headless, nothing is drawn and the solver always runs.
+        var split = root.GetProperty("frame_split_us");
+        foreach (var part in new[] { "physics", "poses", "components", "layout", "audio", "drawing", "other" })
+            Assert.True(split.GetProperty(part).GetDouble() >= 0, part);
+        Assert.True(split.GetProperty("physics").GetDouble() > 0);
+        Assert.True(split.GetProperty("components").GetDouble() > 0);
+        Assert.Contains("frame split (us)", result.Summary(), StringComparison.Ordinal);
+        // Window figures are left out of a headless run.
+        Assert.False(root.TryGetProperty("meshes_per_frame", out _));
+        Assert.False(root.TryGetProperty("eye_factor_mean", out _));
         // A VR run alone has nothing to compare with.
         Assert.False(root.TryGetProperty("vr_flat_frame_time_ratio", out _));
     }

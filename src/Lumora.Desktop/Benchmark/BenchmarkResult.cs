@@ -44,6 +44,30 @@ public sealed record BenchmarkResult
     public required double JitMsDuringRun { get; init; }
     public required RuntimeConfiguration Runtime { get; init; }
 
+    /// <summary>Threads the software rasteriser drew with (window runs; null headless).</summary>
+    public string? RenderThreads { get; init; }
+
+    /// <summary>Mean meshes handed to the driver per measured frame (window runs).</summary>
+    public double? MeshesPerFrame { get; init; }
+
+    /// <summary>
+    /// The eye pictures' size as a share of the set eye size over the measured frames (1 = full size): the mean
+    /// weighted by each frame's time, and the smallest. A VR frame rate means little without the size it was
+    /// reached at. Window VR runs only.
+    /// </summary>
+    public double? EyeFactorMean { get; init; }
+    public double? EyeFactorMin { get; init; }
+
+    /// <summary>
+    /// From the input the frame acts on to the end of its presentation, in ms (median and p99): the window collects
+    /// its events while it presents the frame before, so this spans from that moment to this frame's swap.
+    /// </summary>
+    public double? InputToPresentMsP50 { get; init; }
+    public double? InputToPresentMsP99 { get; init; }
+
+    /// <summary>Where a frame's time goes, from a profiled headless pass of the same run (null when not taken).</summary>
+    public FrameSplit? Split { get; init; }
+
     /// <summary>The flat run's median frame time and 1 % low in the same backend, when a VR run was measured against it.</summary>
     public double? FlatFrameMsP50 { get; init; }
     public double? FlatFps1PctLow { get; init; }
@@ -63,6 +87,18 @@ public sealed record BenchmarkResult
         sb.AppendLine(string.Create(c, $"  frame time (ms)  p50 {FrameMsP50,8:F3}   p90 {FrameMsP90,8:F3}   p99 {FrameMsP99,8:F3}   max {FrameMsMax,8:F3}"));
         sb.AppendLine(string.Create(c, $"  simulation only  {SimMsPerFrame,8:F3} ms per frame   speed {SimSpeed,8:F1}x real time   longest {SimMsMax,7:F3} ms, {SimHitchFrames} frame(s) over {HitchMs:F0} ms"));
         sb.AppendLine(string.Create(c, $"  allocated        {AllocBytesPerFrame,8:F1} bytes per frame after warm-up, in {AllocatingFrames} of {Frames - WarmupFrames} frames"));
+        if (EyeFactorMean is { } eyeMean)
+            sb.AppendLine(string.Create(c, $"  eye size         mean {eyeMean,8:F2}   min {EyeFactorMin ?? 0,8:F2}   of the set size, weighted by frame time"));
+        if (MeshesPerFrame is { } meshes)
+            sb.AppendLine(string.Create(c, $"  drawn            {meshes,8:F1} meshes per frame   rasteriser threads {RenderThreads ?? "-"}"));
+        if (InputToPresentMsP50 is { } latency)
+            sb.AppendLine(string.Create(c, $"  input to present p50 {latency,8:F3} ms   p99 {InputToPresentMsP99 ?? 0,8:F3} ms   (events collected to the frame's swap)"));
+        if (Split is { } split)
+        {
+            sb.Append(string.Create(c, $"  frame split (us) "));
+            foreach (var (name, us) in split.Parts()) sb.Append(string.Create(c, $" {name} {us:F1}"));
+            sb.AppendLine(string.Create(c, $"   (profiled headless pass, {split.Total:F1} in all)"));
+        }
         if (VrFlatFrameTimeRatio is { } ratio)
             sb.AppendLine(string.Create(c, $"  VR / flat        {ratio,8:F2}x median frame time   (flat p50 {FlatFrameMsP50,8:F3} ms, 1% low {FlatFps1PctLow,7:F1} fps)"));
         sb.AppendLine(string.Create(c, $"  compiled         {JitMethodsDuringRun} method(s), {JitMsDuringRun:F1} ms after warm-up   (tiered {OnOff(Runtime.TieredCompilation)}, PGO {OnOff(Runtime.TieredPgo)}, ready-to-run {OnOff(Runtime.ReadyToRun)})"));
@@ -95,6 +131,24 @@ public sealed record BenchmarkResult
             w.WriteNumber("run_coins", RunCoins);
             w.WriteNumber("near_misses", NearMisses);
             w.WriteString("state_hash", StateHashHex);
+            if (RenderThreads is not null) w.WriteString("render_threads", RenderThreads);
+            if (MeshesPerFrame is { } meshes) w.WriteNumber("meshes_per_frame", Round(meshes));
+            if (EyeFactorMean is { } eyeMean)
+            {
+                w.WriteNumber("eye_factor_mean", Round(eyeMean));
+                w.WriteNumber("eye_factor_min", Round(EyeFactorMin ?? 0));
+            }
+            if (InputToPresentMsP50 is { } latency)
+            {
+                w.WriteNumber("input_to_present_ms_p50", Round(latency));
+                w.WriteNumber("input_to_present_ms_p99", Round(InputToPresentMsP99 ?? 0));
+            }
+            if (Split is { } split)
+            {
+                w.WriteStartObject("frame_split_us");
+                foreach (var (name, us) in split.Parts()) w.WriteNumber(name, Round(us));
+                w.WriteEndObject();
+            }
             if (VrFlatFrameTimeRatio is { } ratio)
             {
                 w.WriteNumber("flat_frame_ms_p50", Round(FlatFrameMsP50 ?? 0));

@@ -33,7 +33,23 @@ public static class BenchmarkRunner
             Width = options.Resolution?.Width ?? 1280,
             Height = options.Resolution?.Height ?? 720,
             Mute = options.Mute,
+            RenderThreads = options.RenderThreads ?? 0,
+            ProfiledPass = true,
         };
+        BenchmarkComparison? comparison = null;
+        if (options.BenchmarkCompare is { } earlier)
+        {
+            // Read before the run: a file that cannot be compared should not cost a minute of benchmark first.
+            try
+            {
+                comparison = BenchmarkComparison.Load(earlier);
+            }
+            catch (InvalidDataException e)
+            {
+                error.WriteLine(e.Message);
+                return ExitCodes.BadOption;
+            }
+        }
         // Only trouble goes to the console: the game's chatter would cost time and bury the summary.
         var sink = new ProblemLogSink(error);
         Log.AddSink(sink);
@@ -52,6 +68,7 @@ public static class BenchmarkRunner
             Log.RemoveSink(sink);
         }
         output.WriteLine(result.Summary());
+        if (comparison is not null) output.WriteLine(comparison.Report(result));
         if (options.BenchmarkJson is { } path)
         {
             try
@@ -83,8 +100,16 @@ public static class BenchmarkRunner
             _ = Play(settings with { Headless = true, Frames = settings.JitWarmupFrames, JitWarmupFrames = 0 });
             AwaitOptimisedCode();
         }
-        return Play(settings, window);
+        var result = Play(settings, window);
+        return settings.ProfiledPass ? result with { Split = ProfiledSplit(settings) } : result;
     }
+
+    /// <summary>
+    /// The run played again headless with a frame profile: reading the clock at every switch between parts would
+    /// slow the measured run, so the split comes from a pass of its own.
+    /// </summary>
+    private static FrameSplit? ProfiledSplit(BenchmarkSettings settings) =>
+        Play(settings with { Headless = true, JitWarmupFrames = 0 }, window: null, profile: true).Split;
 
     /// <summary>
     /// The VR run and, first, the flat run in the same backend, so the VR summary can say what the second eye and
@@ -95,8 +120,10 @@ public static class BenchmarkRunner
         ArgumentNullException.ThrowIfNull(settings);
         // One window for both: closing it and opening another can find the display server resetting.
         using var window = settings.Headless ? null : OpenWindow(settings);
-        var flat = Measure(settings with { Vr = false }, window);
-        var vr = Play(settings with { Vr = true }, window);
+        var flat = Measure(settings with { Vr = false, ProfiledPass = false }, window);
+        var vrSettings = settings with { Vr = true };
+        var vr = Play(vrSettings, window);
+        if (settings.ProfiledPass) vr = vr with { Split = ProfiledSplit(vrSettings) };
         return vr with { FlatFrameMsP50 = flat.FrameMsP50, FlatFps1PctLow = flat.Fps1PctLow };
     }
 
@@ -127,10 +154,10 @@ public static class BenchmarkRunner
     }
 
     private static RaylibBackend OpenWindow(BenchmarkSettings settings) =>
-        new(new WindowSettings { Width = settings.Width, Height = settings.Height, TargetFps = 0, Mute = settings.Mute });
+        new(new WindowSettings { Width = settings.Width, Height = settings.Height, TargetFps = 0, Mute = settings.Mute, SoftwareRendererThreads = settings.RenderThreads });
 
     /// <summary>Plays one run; in <paramref name="window"/> when given (it stays open), else in a window or none of its own.</summary>
-    private static BenchmarkResult Play(BenchmarkSettings settings, IBackend? window = null)
+    private static BenchmarkResult Play(BenchmarkSettings settings, IBackend? window = null, bool profile = false)
     {
         StaticResets.Run(typeof(Runtime).Assembly);
         StaticResets.Run(typeof(LumoraGame).Assembly);
@@ -139,6 +166,7 @@ public static class BenchmarkRunner
         var store = new MemoryPrefStore();
         AutopilotRun.PrepareStore(store, settings.Vr);
         var runtime = new Runtime(LumoraGame.CreateCatalog(), store) { PrepareScenesOnWorkerThread = false };
+        if (profile) runtime.Profile = new FrameProfile(TimeProvider.System);
         LumoraGame.Configure(runtime, new GameOptions { Seed = settings.Seed, Muted = settings.Mute });
         // The game's set-up does not seed its random source from the options yet; the run must not depend on that.
         GameRandom.Seed(settings.Seed);
@@ -146,6 +174,7 @@ public static class BenchmarkRunner
         IBackend inner = settings.Headless ? new HeadlessBackend(FrameTime) : window ?? OpenWindow(settings);
         using var backend = new FixedStepBackend(inner, FrameTime, ownsInner: settings.Headless || window is null);
         var loop = new GameLoop(runtime, backend);
+        var drawn = backend.Inner as RaylibBackend;
         var run = new AutopilotRun(runtime, settings.OncomingCars, settings.CrashAfterSeconds);
         loop.Attach();
         runtime.Scenes.LoadImmediately(AutopilotRun.Level);
@@ -154,6 +183,9 @@ public static class BenchmarkRunner
         int warmup = settings.WarmupFrames;
         var frameMs = new double[frames];
         var simMs = new double[frames];
+        var latencyMs = drawn is null ? [] : new double[frames];
+        long meshes = 0;
+        double eyeWeighted = 0, eyeTime = 0, eyeMin = double.PositiveInfinity;
         long allocStart = GC.GetAllocatedBytesForCurrentThread();
         long jitStart = System.Runtime.JitInfo.GetCompiledMethodCount();
         var jitTimeStart = System.Runtime.JitInfo.GetCompilationTime();
@@ -168,6 +200,7 @@ public static class BenchmarkRunner
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
                 jitStart = System.Runtime.JitInfo.GetCompiledMethodCount();
                 jitTimeStart = System.Runtime.JitInfo.GetCompilationTime();
+                runtime.Profile?.Reset();
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
@@ -177,6 +210,20 @@ public static class BenchmarkRunner
             frameMs[played] = ticks * tickMs;
             simMs[played] = (ticks - backend.LastRenderTicks) * tickMs;
             if (played >= warmup) measuredTicks += ticks;
+            if (drawn is not null)
+            {
+                if (backend.PreviousPresentEnd != 0) latencyMs[played] = (backend.LastPresentEnd - backend.PreviousPresentEnd) * tickMs;
+                if (played >= warmup)
+                {
+                    meshes += drawn.MeshesDrawn;
+                    if (drawn.EyeFactorLastFrame is { } eye)
+                    {
+                        eyeWeighted += eye * frameMs[played];
+                        eyeTime += frameMs[played];
+                        eyeMin = Math.Min(eyeMin, eye);
+                    }
+                }
+            }
             run.Observe();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
@@ -198,6 +245,8 @@ public static class BenchmarkRunner
             if (simMs[i] > BenchmarkResult.HitchMs) simHitches++;
         }
         double median = FrameStatistics.Percentile(sorted, 50);
+        double[] latency = latencyMs.Length == 0 ? [] : latencyMs.AsSpan(from, played - from).ToArray();
+        Array.Sort(latency);
         double wallSeconds = measuredTicks / (double)Stopwatch.Frequency;
         return new BenchmarkResult
         {
@@ -226,6 +275,13 @@ public static class BenchmarkRunner
             JitMethodsDuringRun = jitMethods,
             JitMsDuringRun = jitTime.TotalMilliseconds,
             Runtime = RuntimeConfiguration.Current(),
+            RenderThreads = drawn?.RendererThreads,
+            MeshesPerFrame = drawn is null ? null : meshes / (double)measured,
+            EyeFactorMean = eyeTime > 0 ? eyeWeighted / eyeTime : null,
+            EyeFactorMin = eyeTime > 0 ? eyeMin : null,
+            InputToPresentMsP50 = latency.Length > 0 ? FrameStatistics.Percentile(latency, 50) : null,
+            InputToPresentMsP99 = latency.Length > 0 ? FrameStatistics.Percentile(latency, 99) : null,
+            Split = runtime.Profile is { } p ? FrameSplit.From(p) : null,
         };
     }
 }

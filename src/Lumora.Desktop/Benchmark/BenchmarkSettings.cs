@@ -18,8 +18,14 @@ public sealed record BenchmarkSettings
     public int Height { get; init; } = 720;
     public bool Mute { get; init; } = true;
 
+    /// <summary>Threads for a software rasteriser; 0 for the window's default (one a core).</summary>
+    public int RenderThreads { get; init; }
+
     /// <summary>Frames of a thrown-away headless pass played first so the measured run times optimised code; 0 for none.</summary>
     public int JitWarmupFrames { get; init; } = DefaultFrames;
+
+    /// <summary>Plays the run once more headless with a frame profile, for the split of a frame into its parts (the program asks for it).</summary>
+    public bool ProfiledPass { get; init; }
 
     /// <summary>Frames left out of the percentiles and the allocation figure while caches and pools fill.</summary>
     public int WarmupFrames => Math.Min(300, Frames / 10);

@@ -34,11 +34,20 @@ internal sealed class FixedStepBackend(IBackend inner, double frameTime, bool ow
         Inner.PollInput(runtime);
     }
 
+    /// <summary>Stopwatch time the last frame's drawing (and with it its presentation) ended; 0 before the first.</summary>
+    public long LastPresentEnd { get; private set; }
+
+    /// <summary>When the frame before the last one was presented: the window collects its events as it presents.</summary>
+    public long PreviousPresentEnd { get; private set; }
+
     public void Render(Runtime runtime)
     {
         long start = Stopwatch.GetTimestamp();
         Inner.Render(runtime);
-        LastRenderTicks = Stopwatch.GetTimestamp() - start;
+        long end = Stopwatch.GetTimestamp();
+        LastRenderTicks = end - start;
+        PreviousPresentEnd = LastPresentEnd;
+        LastPresentEnd = end;
     }
 
     public void Dispose()

@@ -137,8 +137,19 @@ public sealed class AudioSource : Component
     protected internal override void LateUpdate()
     {
         if (!_voiced) return;
+        var profile = Runtime.Profile;
+        var outer = profile?.Enter(Diagnostics.FramePart.Audio);
+        SendLevels();
+        if (outer is { } part) profile!.Leave(part);
+    }
+
+    private void SendLevels()
+    {
         var settings = Runtime.AudioSettings;
-        var volume = Spatialise(out var pan);
+        var player = Player;
+        // Unheard, only what moves playback on (pitch, pause) matters; the placement against the listener is skipped.
+        var pan = 0f;
+        var volume = player.Heard ? Spatialise(out pan) : 0f;
         var pitch = MathF.Max(0f, Pitch);
         var paused = settings.Paused && !IgnoreListenerPause;
         if (volume == _sentVolume && pitch == _sentPitch && pan == _sentPan && paused == _sentPaused && Loop == _sentLoop) return;
@@ -147,7 +158,7 @@ public sealed class AudioSource : Component
         _sentPan = pan;
         _sentPaused = paused;
         _sentLoop = Loop;
-        Player.Update(this, volume, pitch, pan, paused);
+        player.Update(this, volume, pitch, pan, paused);
     }
 
     protected internal override void OnDisable()

@@ -35,4 +35,10 @@ public interface IAudioPlayer
 
     /// <summary>The source is gone: free what it held.</summary>
     void Release(AudioSource source);
+
+    /// <summary>
+    /// Whether what is handed over can be heard or looked at: false for a player with no device, muted, or
+    /// recording nothing, and then sources skip placing themselves against the listener every frame.
+    /// </summary>
+    bool Heard => true;
 }

@@ -18,6 +18,9 @@ public sealed class RecordingAudioPlayer(GameTime clock) : IAudioPlayer
 
     public IReadOnlyList<AudioPlayRecord> Records => _records;
 
+    /// <summary>A player that keeps no records is the silent stand-in of a run without sound: nobody reads its levels.</summary>
+    public bool Heard => KeepRecords;
+
     public void ClearRecords() => _records.Clear();
 
     /// <summary>Records of one clip by name, in order.</summary>

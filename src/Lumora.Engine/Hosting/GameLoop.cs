@@ -42,6 +42,8 @@ public sealed class GameLoop(Runtime runtime, IBackend backend)
             _settlingFrames = 2;
             return false;
         }
+        var profile = rt.Profile;
+        profile?.BeginFrame();
         var time = rt.Time;
         rt.Input.BeginFrame();
         Backend.PollInput(rt);
@@ -58,23 +60,32 @@ public sealed class GameLoop(Runtime runtime, IBackend backend)
         for (var i = 0; i < steps; i++)
         {
             time.BeginFixedStep();
+            profile?.Enter(Diagnostics.FramePart.Components);
             lifecycle.RunPendingStarts();
             lifecycle.RunFixedUpdate();
+            profile?.Enter(Diagnostics.FramePart.Physics);
             rt.ActiveScene.StepSystems(time.FixedDeltaTime);
+            profile?.Enter(Diagnostics.FramePart.Components);
             rt.Scheduler.RunSequences(afterFixedStep: true);
+            profile?.Enter(Diagnostics.FramePart.Other);
             time.EndFixedStep();
         }
+        profile?.Enter(Diagnostics.FramePart.Components);
         lifecycle.RunPendingStarts();
         lifecycle.RunUpdate();
         rt.Scheduler.RunDueCalls();
         rt.Scheduler.RunSequences(afterFixedStep: false);
         lifecycle.RunLateUpdate();
+        profile?.Enter(Diagnostics.FramePart.Other);
         // Widgets moved by any late step are drawn where they were put this frame.
         rt.GetService<UI.UiSystem>()?.LayoutAfterFrame();
+        profile?.Enter(Diagnostics.FramePart.Drawing);
         Backend.Render(rt);
+        profile?.Enter(Diagnostics.FramePart.Other);
         FrameEnded?.Invoke(rt);
         rt.ActiveScene.ProcessDestroys();
         rt.Scenes.ProcessPendingLoad();
+        profile?.EndFrame();
         return true;
     }
 

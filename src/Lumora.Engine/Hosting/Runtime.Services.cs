@@ -9,13 +9,18 @@ namespace Lumora.Engine.Hosting;
 // A backend or host replaces a default with SetService (or the setters) before the first frame.
 public sealed partial class Runtime
 {
+    // Every sound source asks for these each frame: kept at hand rather than looked up by type each time, and
+    // forgotten whenever a service is set.
+    private IAudioPlayer? _audio;
+    private AudioSettings? _audioSettings;
+
     public IAudioPlayer Audio
     {
-        get => GetOrAdd<IAudioPlayer>(static rt => new RecordingAudioPlayer(rt.Time) { KeepRecords = false });
+        get => _audio ??= GetOrAdd<IAudioPlayer>(static rt => new RecordingAudioPlayer(rt.Time) { KeepRecords = false });
         set => SetService(value);
     }
 
-    public AudioSettings AudioSettings => GetOrAdd(static _ => new AudioSettings());
+    public AudioSettings AudioSettings => _audioSettings ??= GetOrAdd(static _ => new AudioSettings());
 
     public Screen Screen => GetOrAdd(static _ => new Screen());
 
@@ -55,6 +60,12 @@ public sealed partial class Runtime
     public UiNavigator UiNavigator => GetOrAdd(static rt => new UiNavigator(rt));
 
     public LineDebug DebugLines => GetOrAdd(static rt => new LineDebug(rt.Time));
+
+    private void ForgetCachedServices()
+    {
+        _audio = null;
+        _audioSettings = null;
+    }
 
     private T GetOrAdd<T>(Func<Runtime, T> create) where T : class
     {

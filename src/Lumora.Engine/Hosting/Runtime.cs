@@ -54,6 +54,9 @@ public sealed partial class Runtime
     /// <summary>The clock scene loads are timed on (a test steps its own).</summary>
     public TimeProvider LoadClock { get; set; } = TimeProvider.System;
 
+    /// <summary>Splits each frame's time into its parts when set (the benchmark's profiled pass); null costs nothing.</summary>
+    public Diagnostics.FrameProfile? Profile { get; set; }
+
     /// <summary>Set by the game to end the program at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -62,7 +65,11 @@ public sealed partial class Runtime
     public void Quit() => QuitRequested = true;
 
     /// <summary>Registers a service (audio, device, links, analytics…) by the type callers ask for.</summary>
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        ForgetCachedServices();
+    }
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 

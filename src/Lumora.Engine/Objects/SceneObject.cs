@@ -63,12 +63,21 @@ public sealed partial class SceneObject
 
     internal bool IsLayoutNode => _layoutNode;
 
+    /// <summary>The scene whose list of moved widgets holds this object, if any (see <see cref="Scene.NoteLayoutMoved"/>).</summary>
+    internal Scene? LayoutMoveQueuedIn { get; set; }
+
     /// <summary>A transform of this object moved (called by the transform).</summary>
     internal void NoteTransformChanged()
     {
         var scene = Scene;
         scene.NoteTransformMoved();
-        if (_layoutNode) scene.NoteLayoutChanged();
+        if (_layoutNode) scene.NoteLayoutMoved(this);
+    }
+
+    /// <summary>This object's own placement in its parent's rectangle changed, if it is one the UI lays out.</summary>
+    internal void NoteLayoutMoved()
+    {
+        if (_layoutNode) Scene.NoteLayoutMoved(this);
     }
 
     /// <summary>Something the layout reads changed on this object, if it is one the UI lays out.</summary>

@@ -45,17 +45,20 @@ internal sealed class ColliderShape : TransformedShape
         Span<float> r = stackalloc float[9];
         Span<float> absR = stackalloc float[9];
         const float pad = 1e-6f;
+        // Each box's axes once: the pairs of a busy road run this for every trigger every step.
+        ReadOnlySpan<Vector3> axesA = [Axis(ra, 0), Axis(ra, 1), Axis(ra, 2)];
+        ReadOnlySpan<Vector3> axesB = [Axis(rb, 0), Axis(rb, 1), Axis(rb, 2)];
         for (var i = 0; i < 3; i++)
         {
-            var ai = Axis(ra, i);
+            var ai = axesA[i];
             for (var j = 0; j < 3; j++)
             {
-                var v = Vector3.Dot(ai, Axis(rb, j));
+                var v = Vector3.Dot(ai, axesB[j]);
                 r[i * 3 + j] = v;
                 absR[i * 3 + j] = MathF.Abs(v) + pad;
             }
         }
-        Span<float> t = [Vector3.Dot(d, Axis(ra, 0)), Vector3.Dot(d, Axis(ra, 1)), Vector3.Dot(d, Axis(ra, 2))];
+        Span<float> t = [Vector3.Dot(d, axesA[0]), Vector3.Dot(d, axesA[1]), Vector3.Dot(d, axesA[2])];
         ReadOnlySpan<float> a = [ea.X, ea.Y, ea.Z];
         ReadOnlySpan<float> b = [eb.X, eb.Y, eb.Z];
         for (var i = 0; i < 3; i++)

@@ -132,12 +132,16 @@ public sealed partial class PhysicsWorld : ISceneSystem
     public void FixedStep(float dt)
     {
         if (IsDisposed || dt <= 0f) return;
+        var profile = _scene.Runtime.Profile;
         Refresh();
         PrepareBodies(dt);
         _step++;
         _world.Step(dt, false);
+        var outer = profile?.Enter(Diagnostics.FramePart.Poses);
         FinishBodies(dt);
+        profile?.Enter(Diagnostics.FramePart.Components);
         DispatchContacts();
+        if (outer is { } part) profile!.Leave(part);
     }
 
     public void Dispose()

@@ -22,6 +22,13 @@ public sealed class MeshRenderer : Component
 
     public bool ReceiveShadows { get; set; } = true;
 
+    /// <summary>
+    /// A level of detail: the renderer is left out while its bounds would cover less than this radius in pixels (a
+    /// car's wheels and trim far down the road, where the body alone reads the same). Anything under half a pixel is
+    /// left out whatever this says.
+    /// </summary>
+    public float MinScreenRadius { get; set; }
+
     public Material? SharedMaterial
     {
         get => _materials.Length > 0 ? _materials[0] : null;

@@ -59,8 +59,9 @@ public sealed partial class SceneManager
             var load = _staged;
             var began = budget.Now;
             var paused = GC.GetTotalPauseDuration();
+            var collections = StagedSceneLoad.Collections();
             var finished = Advance(load, budget, out var worked);
-            if (worked) load.CountFrame(budget.Since(began), GC.GetTotalPauseDuration() - paused);
+            if (worked) load.CountFrame(budget.Since(began), GC.GetTotalPauseDuration() - paused, collections);
             if (!finished) return;
             Finish(load);
             if (budget.Spent()) return;
@@ -139,8 +140,9 @@ public sealed partial class SceneManager
         if (_ahead.Built) return;
         var began = budget.Now;
         var paused = GC.GetTotalPauseDuration();
+        var collections = StagedSceneLoad.Collections();
         BuildPieces(_ahead, budget);
-        _ahead.CountFrame(budget.Since(began), GC.GetTotalPauseDuration() - paused);
+        _ahead.CountFrame(budget.Since(began), GC.GetTotalPauseDuration() - paused, collections);
     }
 
     private void DropAhead()

@@ -41,9 +41,18 @@ internal sealed class StagedSceneLoad(AsyncOperation? operation, ISceneBuilder b
     public string LongestPiece { get; private set; } = "none";
     public TimeSpan LongestPieceTime { get; private set; }
 
-    public void CountFrame(TimeSpan work, TimeSpan gcPauses)
+    // Each frame's load work, for the log line; a load runs over a handful of frames.
+    private readonly List<TimeSpan> _frameWork = [];
+    private readonly List<int> _frameCollections = [];
+
+    /// <summary>The collector's counts before a frame's load work, to tell afterwards which generations it went through.</summary>
+    public static (int, int, int) Collections() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+
+    public void CountFrame(TimeSpan work, TimeSpan gcPauses, (int Gen0, int Gen1, int Gen2) before)
     {
         Frames++;
+        _frameWork.Add(work);
+        _frameCollections.Add(GC.CollectionCount(2) != before.Gen2 ? 2 : GC.CollectionCount(1) != before.Gen1 ? 1 : GC.CollectionCount(0) != before.Gen0 ? 0 : -1);
         GcPauses += gcPauses;
         TotalWork += work;
         if (work <= LongestFrame) return;
@@ -60,7 +69,7 @@ internal sealed class StagedSceneLoad(AsyncOperation? operation, ISceneBuilder b
     }
 
     public SceneLoadReport Report() =>
-        new(Builder.Name, Staged: true, Frames, LongestFrame, TotalWork, LongestPiece, LongestPieceTime, GcPauses, LongestFrameGcPause);
+        new(Builder.Name, Staged: true, Frames, LongestFrame, TotalWork, LongestPiece, LongestPieceTime, GcPauses, LongestFrameGcPause) { FrameWork = _frameWork.ToArray(), FrameCollections = _frameCollections.ToArray() };
 }
 
 internal enum StagedLoadPhase

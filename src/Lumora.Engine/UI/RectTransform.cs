@@ -47,7 +47,15 @@ public sealed class RectTransform : Component
     internal override bool AffectsLayout => true;
 
     // Set on a copy before it is attached, too.
-    private void Changed() => SceneObject?.NoteLayoutChanged();
+    private void Changed() => SceneObject?.NoteLayoutMoved();
+
+    // What the last layout handed this object from its parents, so that a change of its own placement can be laid
+    // out from here down without walking the rest of the interface.
+    internal int LaidOutPass { get; set; }
+    internal Rect LaidOutParentRect { get; set; }
+    internal Vector2 LaidOutParentScale { get; set; }
+    internal UiSystem.WalkState LaidOutState { get; set; }
+    internal bool LaidOutAsRoot { get; set; }
 
     public Vector2 AnchoredPosition
     {

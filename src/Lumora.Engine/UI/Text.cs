@@ -54,6 +54,18 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// Shows <paramref name="chars"/>, copied into the text's own buffer (grown only for a longer text than it has
+    /// held): a clock or a counter formatted into a span each time it changes leaves no garbage behind.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (_digits is null || _digits.Length < chars.Length) _digits = new char[Math.Max(32, chars.Length)];
+        chars.CopyTo(_digits);
+        _digitCount = chars.Length;
+        _valueStale = true;
+    }
+
     public int FontSize { get; set; } = 14;
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
     public bool Bold { get; set; }

@@ -14,6 +14,9 @@ namespace Lumora.Engine.UI;
 /// or its nearest parent that handles them. After the frame's late step the canvases lay out
 /// again if anything the layout reads has changed since, so drawing sees where everything is now.
 /// Enabled canvases make themselves known; the scene is not searched for them.
+/// Only what changed is laid out: nothing when nothing did; only a widget's own subtree when just its placement
+/// changed (a needle turning, a counter sliding in); the whole interface when something was shown, hidden, added,
+/// re-ordered or faded, or the window changed size. The results are the same as a whole layout's.
 /// </summary>
 public sealed class UiSystem
 {
@@ -28,7 +31,7 @@ public sealed class UiSystem
     private Scene? _collectedScene;
     private int _collectedHierarchy;
     // What the last layout saw, to tell whether another would place anything differently.
-    private long _laidOutFrame = -1;
+    private int _pass;
     private Scene? _laidOutScene;
     private int _laidOutStamp;
     private float _laidOutWidth;
@@ -67,31 +70,82 @@ public sealed class UiSystem
         var frame = _runtime.Time.FrameCount;
         if (frame == _processedFrame) return;
         _processedFrame = frame;
-        Layout();
+        LayoutChanges();
         ProcessPointer();
     }
 
     /// <summary>
-    /// The second layout of a frame, after the game's frame and late steps (once per frame), skipped when
-    /// nothing the layout reads has changed since this frame's first.
+    /// The second layout of a frame, after the game's frame and late steps (once per frame): lays out what changed
+    /// since this frame's first.
     /// </summary>
     public void LayoutAfterFrame()
     {
         var frame = _runtime.Time.FrameCount;
         if (frame == _lateLayoutFrame) return;
         _lateLayoutFrame = frame;
-        var scene = _runtime.ActiveScene;
-        var screen = _runtime.Screen;
-        if (frame == _laidOutFrame && !_canvasSetChanged && ReferenceEquals(scene, _laidOutScene) && scene.LayoutStamp == _laidOutStamp &&
-            scene.HierarchyStamp == _collectedHierarchy && screen.Width == _laidOutWidth && screen.Height == _laidOutHeight)
-        {
-            return;
-        }
-        Layout();
+        LayoutChanges();
     }
 
-    /// <summary>Passes made by <see cref="Layout"/> so far (the second pass of a frame is often not needed).</summary>
+    /// <summary>Whole layouts made so far (by <see cref="Layout"/> or because the interface changed shape).</summary>
     public long LayoutCount { get; private set; }
+
+    /// <summary>Layouts of moved widgets' subtrees alone made so far.</summary>
+    public long PartialLayoutCount { get; private set; }
+
+    /// <summary>Objects laid out so far, by whole and partial layouts together.</summary>
+    public long NodesLaidOut { get; private set; }
+
+    /// <summary>Lays out what changed since the last layout: the whole interface, the moved subtrees, or nothing.</summary>
+    public void LayoutChanges()
+    {
+        var scene = _runtime.ActiveScene;
+        var screen = _runtime.Screen;
+        if (_pass == 0 || _canvasSetChanged || !ReferenceEquals(scene, _laidOutScene) || scene.LayoutStamp != _laidOutStamp ||
+            scene.HierarchyStamp != _collectedHierarchy || screen.Width != _laidOutWidth || screen.Height != _laidOutHeight)
+        {
+            Layout();
+            return;
+        }
+        if (scene.MovedLayoutNodes.Count == 0) return;
+        var profile = _runtime.Profile;
+        var outer = profile?.Enter(Diagnostics.FramePart.Layout);
+        if (!LayoutMoved(scene)) LayoutAll();
+        if (outer is { } part) profile!.Leave(part);
+    }
+
+    /// <summary>
+    /// Lays out the subtrees of the moved widgets from where the last layout left their parents; false (nothing
+    /// done) when one of them cannot be: not laid out by the last whole layout, or a canvas's own root.
+    /// </summary>
+    private bool LayoutMoved(Scene scene)
+    {
+        var moved = scene.MovedLayoutNodes;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var obj = moved[i];
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy || !ReferenceEquals(obj.Scene, scene)) continue;
+            var rt = obj.GetComponent<RectTransform>();
+            if (rt is null || rt.LaidOutPass != _pass || rt.LaidOutAsRoot) return false;
+        }
+        PartialLayoutCount++;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var obj = moved[i];
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy || !ReferenceEquals(obj.Scene, scene) || UnderMoved(obj, scene)) continue;
+            var rt = obj.GetComponent<RectTransform>()!;
+            Walk(obj, rt.LaidOutParentRect, rt.LaidOutParentScale, rt.LaidOutState, isCanvasRoot: false, collect: false);
+        }
+        scene.ClearMovedLayoutNodes();
+        return true;
+    }
+
+    // A moved parent lays this one out with its own subtree.
+    private static bool UnderMoved(SceneObject obj, Scene scene)
+    {
+        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
+            if (ReferenceEquals(t.SceneObject.LayoutMoveQueuedIn, scene)) return true;
+        return false;
+    }
 
     internal void AddCanvas(Canvas canvas)
     {
@@ -111,13 +165,21 @@ public sealed class UiSystem
     /// <summary>Lays out every canvas of the active scene for the screen's current size.</summary>
     public void Layout()
     {
+        var profile = _runtime.Profile;
+        var outer = profile?.Enter(Diagnostics.FramePart.Layout);
+        LayoutAll();
+        if (outer is { } part) profile!.Leave(part);
+    }
+
+    private void LayoutAll()
+    {
         var screen = _runtime.Screen;
         float w = screen.Width, h = screen.Height;
         var scene = _runtime.ActiveScene;
         _drawList.Clear();
         CollectCanvases(scene);
         LayoutCount++;
-        _laidOutFrame = _runtime.Time.FrameCount;
+        _pass = _pass == int.MaxValue ? 1 : _pass + 1;
         _laidOutScene = scene;
         _laidOutStamp = scene.LayoutStamp;
         _laidOutWidth = w;
@@ -130,8 +192,10 @@ public sealed class UiSystem
             var size = new Vector2(w / scale, h / scale);
             canvas.Size = size;
             var state = new WalkState(canvas, scale, h, 1f, true, true, null, 0f);
-            Walk(canvas.SceneObject, new Rect(0, 0, size.X, size.Y), Vector2.One, state, isCanvasRoot: true);
+            Walk(canvas.SceneObject, new Rect(0, 0, size.X, size.Y), Vector2.One, state, isCanvasRoot: true, collect: true);
         }
+        // Whatever moved before this is laid out now.
+        scene.ClearMovedLayoutNodes();
     }
 
     /// <summary>The top-most graphic that catches the pointer at a window pixel, as of the last layout.</summary>
@@ -342,9 +406,14 @@ public sealed class UiSystem
         return d;
     }
 
-    private void Walk(SceneObject obj, Rect parentRect, Vector2 parentScale, WalkState state, bool isCanvasRoot)
+    /// <summary>
+    /// Places <paramref name="obj"/> and its subtree. <paramref name="collect"/> builds the draw list as it goes (a
+    /// whole layout); a subtree laid out again on its own leaves the list as it is, since nothing came or went.
+    /// </summary>
+    private void Walk(SceneObject obj, Rect parentRect, Vector2 parentScale, WalkState state, bool isCanvasRoot, bool collect)
     {
         if (!obj.ActiveInHierarchy) return;
+        NodesLaidOut++;
         var rect = parentRect;
         var scale = parentScale;
         var rt = obj.GetComponent<RectTransform>();
@@ -360,6 +429,11 @@ public sealed class UiSystem
         var screenRect = UiLayout.ToScreen(rect, state.Scale, state.ScreenHeight);
         if (rt is not null)
         {
+            rt.LaidOutPass = _pass;
+            rt.LaidOutParentRect = parentRect;
+            rt.LaidOutParentScale = parentScale;
+            rt.LaidOutState = state;
+            rt.LaidOutAsRoot = isCanvasRoot;
             rt.CanvasRect = rect;
             rt.ScreenRect = screenRect;
             rt.ScreenPivot = UiLayout.ToScreen(pivot, state.Scale, state.ScreenHeight);
@@ -390,6 +464,7 @@ public sealed class UiSystem
                     g.GroupAlpha = state.Alpha;
                     g.GroupsBlockRaycasts = state.BlocksRaycasts;
                     g.ClipRect = state.Clip;
+                    if (!collect) break;
                     g.Drawn = g.IsActiveAndEnabled && rt is not null;
                     if (g.Drawn) _drawList.Add(g);
                     break;
@@ -403,8 +478,8 @@ public sealed class UiSystem
         }
         state = state with { Clip = clipForChildren, Rotation = rotation };
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, rect, scale, state, isCanvasRoot: false);
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, rect, scale, state, isCanvasRoot: false, collect);
     }
 
-    private readonly record struct WalkState(Canvas Canvas, float Scale, float ScreenHeight, float Alpha, bool Interactable, bool BlocksRaycasts, Rect? Clip, float Rotation);
+    internal readonly record struct WalkState(Canvas Canvas, float Scale, float ScreenHeight, float Alpha, bool Interactable, bool BlocksRaycasts, Rect? Clip, float Rotation);
 }

@@ -34,7 +34,8 @@ public sealed class EyeMirror : Behaviour
         }
         foreach (var (from, to) in _texts)
         {
-            if (!string.Equals(to.Value, from.Value, StringComparison.Ordinal)) to.Value = from.Value;
+            // Compared and copied as characters: a counter shown from its own buffer stays free of strings.
+            if (!to.Chars.SequenceEqual(from.Chars)) to.SetChars(from.Chars);
         }
         foreach (var (from, to) in _images)
         {

@@ -89,7 +89,6 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     private double _runSeconds;
     private bool _runOver;
     private int _shownCoins = int.MinValue;
-    private string _coinsText = "";
     [NotCloned] private readonly InterfaceAtStart _atStart = new();
 
     /// <summary>The live manager of the current gameplay scene, or null outside one.</summary>
@@ -113,9 +112,6 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     {
         Live.Set(this);
         _music = GetComponent<AudioSource>();
-        // The clock and coin texts of the first ten minutes and 300 near misses are made while the level loads.
-        RunClockText.Prepare(1200);
-        CoinCountText.Prepare(30000);
         _atStart.Take(this);
     }
 
@@ -188,10 +184,10 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         var whole = (int)_runSeconds;
         if (whole == checkpointTime) return;
         checkpointTime = whole;
-        var clock = RunClockText.Format(checkpointTime);
-        SetText(timeCountText, clock);
-        SetText(timeCountText1, clock);
-        SetText(timeCountText2, clock);
+        // Into each text's own buffer: a run of any length makes no clock strings.
+        RunClockText.Show(timeCountText, checkpointTime);
+        RunClockText.Show(timeCountText1, checkpointTime);
+        RunClockText.Show(timeCountText2, checkpointTime);
     }
 
     /// <summary>Opens or closes the pause menu.</summary>
@@ -367,15 +363,13 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>Shows the run coins on the live displays.</summary>
     public void scoreUpdate()
     {
+        // Formatted into each text's own buffer: no strings at any coin count.
         var coins = RunCoins;
-        if (coins != _shownCoins)
-        {
-            _shownCoins = coins;
-            _coinsText = CoinCountText.Format(coins);
-        }
-        SetText(score3Text, _coinsText);
-        SetText(score4Text, _coinsText);
-        SetText(score5Text, _coinsText);
+        if (coins == _shownCoins) return;
+        _shownCoins = coins;
+        score3Text?.SetNumber(coins);
+        score4Text?.SetNumber(coins);
+        score5Text?.SetNumber(coins);
     }
 
     /// <summary>Ends the run; the fail camera calls it after its flight.</summary>

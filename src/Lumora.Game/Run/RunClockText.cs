@@ -1,39 +1,39 @@
 using System.Globalization;
-using Lumora.Engine.Hosting;
 
 namespace Lumora.Game.Run;
 
 /// <summary>
-/// The run clock's "mm:ss" texts. The clock ticks twice a second for the whole run, so each text is
-/// made once and kept: a long run reuses them instead of making two strings a second.
+/// The run clock's "mm:ss" text. It ticks once a second for the whole run, so it is written into each clock text's
+/// own buffer: a run of any length makes no strings for it.
 /// </summary>
 internal static class RunClockText
 {
-    // 100 minutes of counts; longer runs still format correctly, they just stop being cached.
-    private const int CachedCounts = 6000;
-    private static readonly string?[] Cache = new string?[CachedCounts + 1];
+    // Room for the longest count: int.MaxValue seconds is 35791394:07.
+    private const int Length = 16;
 
     /// <summary>Count 1 is "00:01", 60 is "01:00", 6000 is "100:00": minutes and seconds of at least two digits.</summary>
     public static string Format(int count)
     {
-        if (count >= 0 && count <= CachedCounts) return Cache[count] ??= Build(count);
-        return Build(count);
+        Span<char> chars = stackalloc char[Length];
+        return new string(chars[..Write(count, chars)]);
     }
 
-    /// <summary>Makes the texts of the first <paramref name="counts"/> ticks now (while a level loads), so the run makes none.</summary>
-    public static void Prepare(int counts)
+    /// <summary>Shows the text of <paramref name="count"/> in <paramref name="text"/> without making a string.</summary>
+    public static void Show(Engine.UI.Text? text, int count)
     {
-        var last = Math.Min(counts, CachedCounts);
-        for (var i = 0; i <= last; i++) Cache[i] ??= Build(i);
+        if (text is null) return;
+        Span<char> chars = stackalloc char[Length];
+        text.SetChars(chars[..Write(count, chars)]);
     }
 
-    [StaticReset]
-    internal static void ResetStatics() => Array.Clear(Cache);
-
-    private static string Build(int count)
+    /// <summary>Writes the text of <paramref name="count"/> into <paramref name="destination"/>; returns its length.</summary>
+    public static int Write(int count, Span<char> destination)
     {
+        count = Math.Max(0, count);
         var minutes = Math.DivRem(count, 60, out var seconds);
-        // Formatted straight into the one result: the clock ticks through new counts all run long.
-        return string.Create(CultureInfo.InvariantCulture, stackalloc char[16], $"{minutes:00}:{seconds:00}");
+        minutes.TryFormat(destination, out var written, "00", CultureInfo.InvariantCulture);
+        destination[written++] = ':';
+        seconds.TryFormat(destination[written..], out var secondDigits, "00", CultureInfo.InvariantCulture);
+        return written + secondDigits;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
@@ -136,9 +135,9 @@ public sealed class TotalCurrency : Behaviour
     private void Show(int value)
     {
         if (TotalCurrencytext is null) return;
-        if (value == _shown && TotalCurrencytext.Value.Length > 0) return;
+        if (value == _shown && TotalCurrencytext.Chars.Length > 0) return;
         _shown = value;
-        TotalCurrencytext.Value = value.ToString(CultureInfo.InvariantCulture);
+        TotalCurrencytext.SetNumber(value);
     }
 
     [StaticReset]

@@ -94,6 +94,57 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void APlayerSetAfterTheFirstOneWasUsedTakesOver()
+    {
+        var runtime = new Lumora.Engine.Hosting.Runtime(new Lumora.Engine.Scenes.SceneCatalog(), new Lumora.Engine.Storage.MemoryPrefStore());
+        var first = runtime.Audio;
+        var settings = runtime.AudioSettings;
+        Assert.Same(first, runtime.Audio);
+        var second = new RecordingAudioPlayer(runtime.Time);
+        runtime.SetService<IAudioPlayer>(second);
+        Assert.Same(second, runtime.Audio);
+        var third = new RecordingAudioPlayer(runtime.Time);
+        runtime.Audio = third;
+        Assert.Same(third, runtime.Audio);
+        var newSettings = new AudioSettings();
+        runtime.SetService(newSettings);
+        Assert.Same(newSettings, runtime.AudioSettings);
+        Assert.NotSame(settings, runtime.AudioSettings);
+    }
+
+    [Fact]
+    public void APlayerNobodyHearsIsHandedNoLevelsButPlaybackStillFollowsPitch()
+    {
+        AudioSource source = null!;
+        using var host = TestScenes.Host(s =>
+        {
+            s.CreateObject("listener").AddComponent<AudioListener>();
+            source = s.CreateObject("engine").AddComponent<AudioSource>();
+            source.SpatialBlend = 1f;
+            source.Clip = Clip("engine", 5f);
+            source.Loop = true;
+            source.Volume = 0.8f;
+        });
+        var audio = host.Audio;
+        host.RunFrames(1);
+        Assert.Equal(0.8f, audio.VolumeOf(source), 4);
+
+        audio.KeepRecords = false;
+        Assert.False(((IAudioPlayer)audio).Heard);
+        source.Volume = 0.5f;
+        source.Pitch = 2f;
+        var start = source.Time;
+        host.RunSeconds(1);
+        Assert.Equal(0f, audio.VolumeOf(source));
+        // Two seconds of the clip in one second of play: the new pitch reached the player.
+        Assert.Equal(start + 2f, source.Time, 1);
+
+        audio.KeepRecords = true;
+        host.RunFrames(1);
+        Assert.Equal(0.5f, audio.VolumeOf(source), 4);
+    }
+
+    [Fact]
     public void LoudnessTakesMuteMasterVolumeAndDistanceToTheListener()
     {
         AudioSource near = null!, far = null!, flat = null!;

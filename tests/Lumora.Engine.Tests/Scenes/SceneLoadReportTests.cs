@@ -17,6 +17,34 @@ public sealed class SceneLoadReportTests
         Assert.Equal("Scene 'Level1' loaded over 6 frames; " + expected, report.Describe());
     }
 
+    [Fact]
+    public void TheLineListsEveryFrameOfTheLoadInOrder()
+    {
+        var report = new SceneLoadReport("Garage", Staged: true, 3, Ms(8.4), Ms(14.5), "a panel", Ms(4)) { FrameWork = [Ms(3.1), Ms(8.4), Ms(3)], FrameCollections = [-1, 1, -1] };
+        Assert.EndsWith("(longest piece: a panel, 4.0 ms); frames 3.1, 8.4 (gen1 collection), 3.0 ms.", report.Describe(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AStagedLoadReportsAFigureForEachOfItsFrames()
+    {
+        // Names of their own: other tests read the process's log for the loads of their "Menu" and "Level".
+        var catalog = new SceneCatalog()
+            .Add("Report stage", s => s.CreateObject("stage"))
+            .Add("Report road", s => s.CreateObject("road"));
+        using var host = new HeadlessHost(catalog);
+        host.Runtime.SceneLoadBudget = Ms(4);
+        host.LoadScene("Report stage");
+        host.RunFrames(2);
+        host.Runtime.Scenes.LoadScene("Report road");
+        for (var i = 0; i < 50 && host.Runtime.Scenes.IsLoadPending; i++) host.RunFrames(1);
+
+        var report = host.Runtime.Scenes.LastLoad!;
+        Assert.Equal(report.Frames, report.FrameWork.Count);
+        Assert.Equal(report.Frames, report.FrameCollections.Count);
+        Assert.Equal(report.LongestFrame, report.FrameWork.Max());
+        Assert.Equal(report.TotalWork, TimeSpan.FromTicks(report.FrameWork.Sum(f => f.Ticks)));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -164,7 +164,10 @@ public sealed class StagedLoadTests
         host.LoadScene("Garage");
         Assert.Equal("Garage", host.Runtime.Scenes.ActiveSceneName);
         Assert.False(host.Runtime.Scenes.IsLoadPending);
-        Assert.Equal(["Menu", "Level", "Garage"], host.LogRecord.Lines.Where(l => l.Message.Contains(" loaded over ", StringComparison.Ordinal)).Select(l => l.Message.Split('\'')[1]));
+        // The log is the process's: tests running beside this one load scenes of their own ("Main"), so only this
+        // fixture's scenes are read.
+        Assert.Equal(["Menu", "Level", "Garage"], host.LogRecord.Lines.Where(l => l.Message.Contains(" loaded over ", StringComparison.Ordinal))
+            .Select(l => l.Message.Split('\'')[1]).Where(name => name is "Menu" or "Level" or "Garage"));
         // The level woke and started whole before it was torn down again.
         Assert.Equal(fixture.Count("Awake level/"), fixture.Count("Start level/"));
         Assert.Equal(fixture.Count("OnEnable level/"), fixture.Count("OnDisable level/"));

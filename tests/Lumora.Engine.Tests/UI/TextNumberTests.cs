@@ -36,4 +36,21 @@ public sealed class TextNumberTests
         Assert.True(shown > 0);
         Assert.Equal("37,000", text.Value);
     }
+
+    [Fact]
+    public void CharactersCopiedInReadBackAndGrowTheBufferOnlyWhenLonger()
+    {
+        var text = new Text();
+        text.SetChars("12:34");
+        Assert.Equal("12:34", text.Value);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) text.SetChars(i % 2 == 0 ? "59:59" : "1234567890");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var longer = new string('x', 80);
+        text.SetChars(longer);
+        Assert.Equal(longer, text.Chars.ToString());
+        // Copying a text onto itself keeps it.
+        text.SetChars(text.Chars[..3]);
+        Assert.Equal("xxx", text.Value);
+    }
 }

@@ -149,6 +149,7 @@ public static class LevelCarTemplates
             var renderer = wheel.AddComponent<MeshRenderer>();
             renderer.Mesh = geometry.Wheel;
             renderer.SharedMaterial = material;
+            renderer.MinScreenRadius = WheelDetail;
             wheels.Add(wheel.Transform);
         }
         return wheels;
@@ -174,10 +175,10 @@ public static class LevelCarTemplates
         AddRenderer(scene, root, "Body", geometry.Paint, paint);
         var trim = new Material("Car trim", ColorF.White);
         trim.SetFloat(Material.GlossProperty, 0.55f);
-        AddRenderer(scene, root, "Trim", geometry.Trim, trim);
+        AddRenderer(scene, root, "Trim", geometry.Trim, trim, BodyDetail);
         AddRenderer(scene, root, "Lamps", geometry.Lamps, new Material("Car lamps", ColorF.White, ShaderNames.Unlit));
-        AddRenderer(scene, root, "Shadow", geometry.Shadow, new Material("Car shadow", new ColorF(1f, 1f, 1f, 0.9f), ShaderNames.Unlit) { Texture = SpriteLibrary.CarShadow });
-        var indicators = AddRenderer(scene, root, "Indicators", geometry.Indicators, new Material("Indicators", ColorF.White, ShaderNames.Unlit));
+        AddRenderer(scene, root, "Shadow", geometry.Shadow, new Material("Car shadow", new ColorF(1f, 1f, 1f, 0.9f), ShaderNames.Unlit) { Texture = SpriteLibrary.CarShadow }, BodyDetail);
+        var indicators = AddRenderer(scene, root, "Indicators", geometry.Indicators, new Material("Indicators", ColorF.White, ShaderNames.Unlit), WheelDetail);
         indicators.SetActive(false);
         var hazards = root.AddComponent<HazardLights>();
         hazards.lamps = indicators;
@@ -210,12 +211,19 @@ public static class LevelCarTemplates
         return AddRenderer(scene, root, "Headlights", geometry.HeadlightGlow, glow);
     }
 
-    private static SceneObject AddRenderer(Scene scene, SceneObject root, string name, Mesh mesh, Material material)
+    // Far down the road a car is its painted body and its lamps: wheels go at about 100 m (a wheel's bounds under
+    // three pixels), the trim, glass and shadow at about 180 m, where a car is some sixteen pixels long and mostly
+    // fog. Each part a car leaves out is one mesh fewer for the driver, which costs the same however small it is.
+    private const float WheelDetail = 3f;
+    private const float BodyDetail = 8f;
+
+    private static SceneObject AddRenderer(Scene scene, SceneObject root, string name, Mesh mesh, Material material, float detail = 0f)
     {
         var child = scene.CreateTemplateChild(name, root);
         var renderer = child.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
+        renderer.MinScreenRadius = detail;
         return child;
     }
 }
