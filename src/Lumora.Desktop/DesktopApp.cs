@@ -120,6 +120,8 @@ public static class DesktopApp
             Developer = options.Developer,
             SimulatePhone = options.SimulatePhone,
             Seed = options.Seed,
+            Weather = options.Weather,
+            TimeOfDay = options.TimeOfDay,
             ScreenshotsKept = options.ScreenshotsKept,
             Muted = options.Mute,
             DataDirectory = options.DataDirectory,
@@ -157,6 +159,9 @@ public static class DesktopApp
         {
             var loop = new GameLoop(runtime, backend);
             loop.Attach();
+            // The stored window comes back at each start, unless this start was given its own size or full screen.
+            if (window is not null && options.Resolution is null && !options.Fullscreen && Game.State.DisplaySettings.Chosen(Game.State.GameSettings.Current))
+                Game.State.DisplaySettings.From(Game.State.GameSettings.Current).ApplyWindow(runtime);
             DataFolderGuard.Watch(opening, loop, window, claim);
             runtime.Scenes.LoadImmediately(sceneName);
 

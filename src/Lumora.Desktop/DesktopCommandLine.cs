@@ -114,6 +114,18 @@ public static class DesktopCommandLine
             HelpName = "N",
             CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue, null),
         };
+        var weather = new Option<Game.Content.World.Weather?>("--weather")
+        {
+            Description = "The weather of every run instead of the one the seed picks.",
+            HelpName = "clear|rain|fog|snow",
+            CustomParser = r => Named<Game.Content.World.Weather>(r, "--weather"),
+        };
+        var timeOfDay = new Option<Game.Content.World.DayTime?>("--time-of-day")
+        {
+            Description = "The time of day every run starts at instead of the one the seed picks.",
+            HelpName = "dawn|day|dusk|night",
+            CustomParser = r => Named<Game.Content.World.DayTime>(r, "--time-of-day"),
+        };
         var screenshotsKept = new Option<int?>("--screenshots-kept")
         {
             Description = string.Create(CultureInfo.InvariantCulture,
@@ -142,7 +154,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand(HelpText)
         {
-            dataDir, windowed, fullscreen, resolution, mute, scene, frames, screenshot, headless, script, scriptTimeout, dumpPrefs, dev, debugLog, platform, seed, screenshotsKept,
+            dataDir, windowed, fullscreen, resolution, mute, scene, frames, screenshot, headless, script, scriptTimeout, dumpPrefs, dev, debugLog, platform, seed, weather, timeOfDay, screenshotsKept,
             benchRender, benchmark, benchmarkFrames, benchmarkJson, vr, renderThreads, compare,
         };
         root.Validators.Add(r =>
@@ -191,6 +203,8 @@ public static class DesktopCommandLine
             DebugLog = parsed.GetValue(debugLog),
             SimulatePhone = parsed.GetValue(platform) == PlatformPhone,
             Seed = parsed.GetValue(seed),
+            Weather = parsed.GetValue(weather),
+            TimeOfDay = parsed.GetValue(timeOfDay),
             ScreenshotsKept = parsed.GetValue(screenshotsKept),
             BenchRender = parsed.GetValue(benchRender),
             Benchmark = parsed.GetValue(benchmark),
@@ -243,6 +257,17 @@ public static class DesktopCommandLine
             return seconds;
         result.AddError(string.Create(CultureInfo.InvariantCulture,
             $"--script-timeout needs a number of seconds above 0 and at most {ScriptRunner.MaxStepLimitSeconds}, got '{text}'."));
+        return null;
+    }
+
+    // One of an enumeration's names, in any case; the message lists them as they are written on the command line.
+    private static T? Named<T>(ArgumentResult result, string option) where T : struct, Enum
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        foreach (var value in Enum.GetValues<T>())
+            if (string.Equals(value.ToString(), text, StringComparison.OrdinalIgnoreCase)) return value;
+        var names = string.Join(", ", Enum.GetNames<T>()).ToLowerInvariant();
+        result.AddError($"{option} must be one of {names}; got '{text}'.");
         return null;
     }
 

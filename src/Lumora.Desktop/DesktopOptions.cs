@@ -30,6 +30,10 @@ public sealed record DesktopOptions
     public bool SimulatePhone { get; init; }
     public int? Seed { get; init; }
 
+    /// <summary>The weather and starting time of day of every run; null lets the seed pick.</summary>
+    public Game.Content.World.Weather? Weather { get; init; }
+    public Game.Content.World.DayTime? TimeOfDay { get; init; }
+
     /// <summary>How many screenshots the screenshots folder keeps; null for the game's default.</summary>
     public int? ScreenshotsKept { get; init; }
     public bool BenchRender { get; init; }

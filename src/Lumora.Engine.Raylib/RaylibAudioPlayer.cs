@@ -8,8 +8,11 @@ namespace Lumora.Engine.Raylib;
 /// <summary>
 /// Plays sources through the sound device: one sound per clip, an alias of it per source (so two
 /// sources of one clip play independently) and a small pool of aliases per clip for one-shots.
-/// Positions are tracked here from frame times and pitch, so a loop restarts when it ends and
-/// <see cref="IsPlaying"/>/<see cref="GetTime"/> answer the same with or without a sound card.
+/// A loop plays as a stream of its own, refilled whenever the device has used a block, so it runs on
+/// without a seam however the frames fall: restarting a finished sound from the game's own estimate of
+/// where the device is left a gap of up to a whole loop each time the two disagreed.
+/// Positions are tracked here from frame times and pitch, so <see cref="IsPlaying"/>/<see cref="GetTime"/>
+/// answer the same with or without a sound card.
 /// Without a device (none present, or muted) every call is a safe no-op apart from that bookkeeping.
 /// </summary>
 public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
@@ -18,6 +21,7 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, Voice[]> _oneShots = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<AudioClip, ILoopStream?>? _openStream;
     private bool _disposed;
 
     public RaylibAudioPlayer(bool muted)
@@ -30,7 +34,11 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         InitAudioDevice();
         DeviceReady = IsAudioDeviceReady();
         if (!DeviceReady) Log.Warning("No sound device could be opened; the game runs silent.");
+        else _openStream = clip => RaylibLoopStream.Open(clip.SampleRate, clip.Channels);
     }
+
+    /// <summary>A player whose loops go to the given streams and whose other sounds go nowhere.</summary>
+    internal RaylibAudioPlayer(Func<AudioClip, ILoopStream?> openStream) => _openStream = openStream;
 
     public bool DeviceReady { get; }
 
@@ -48,6 +56,21 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         voice.Loop = source.Loop;
         voice.Volume = volume;
         voice.Pitch = MathF.Max(0f, source.Pitch);
+        if (voice.Loop && StreamOf(voice) is { } stream)
+        {
+            voice.Streaming = true;
+            if (voice.HasSound) StopSound(voice.Sound);
+            stream.Halt();
+            voice.Cursor!.Rewind();
+            Refill(voice);
+            stream.SetVolume(volume);
+            stream.SetPitch(MathF.Max(0.01f, voice.Pitch));
+            stream.SetPan(DevicePan(voice.Pan));
+            stream.Start();
+            return;
+        }
+        voice.Streaming = false;
+        voice.Stream?.Halt();
         if (voice.HasSound)
         {
             SetSoundVolume(voice.Sound, volume);
@@ -101,14 +124,16 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     {
         if (!_voices.TryGetValue(source, out var voice) || !voice.Playing) return;
         voice.Paused = true;
-        if (voice.HasSound) PauseSound(voice.Sound);
+        if (voice.Streaming) voice.Stream!.Hold();
+        else if (voice.HasSound) PauseSound(voice.Sound);
     }
 
     public void UnPause(AudioSource source)
     {
         if (!_voices.TryGetValue(source, out var voice) || !voice.Playing || !voice.Paused) return;
         voice.Paused = false;
-        if (voice.HasSound) ResumeSound(voice.Sound);
+        if (voice.Streaming) voice.Stream!.Resume();
+        else if (voice.HasSound) ResumeSound(voice.Sound);
     }
 
     public bool IsPlaying(AudioSource source)
@@ -127,7 +152,15 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         if (!_voices.TryGetValue(source, out var voice)) return;
         // Sounds cannot seek: the position is kept for the game, and a jump to the start restarts the sound.
         voice.Position = Math.Clamp(seconds, 0f, voice.Clip.Length);
-        if (voice.Position == 0f && voice.Playing && voice.HasSound) PlaySound(voice.Sound);
+        if (voice.Position != 0f || !voice.Playing) return;
+        if (voice.Streaming)
+        {
+            voice.Stream!.Halt();
+            voice.Cursor!.Rewind();
+            Refill(voice);
+            voice.Stream.Start();
+        }
+        else if (voice.HasSound) PlaySound(voice.Sound);
     }
 
     public void Update(AudioSource source, float volume, float pitch, float pan, bool paused)
@@ -136,7 +169,14 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         voice.Loop = source.Loop;
         voice.Pitch = pitch;
         voice.Volume = volume;
-        if (voice.HasSound)
+        if (voice.Streaming)
+        {
+            var stream = voice.Stream!;
+            stream.SetVolume(volume);
+            stream.SetPitch(MathF.Max(0.01f, pitch));
+            if (pan != voice.Pan) stream.SetPan(DevicePan(pan));
+        }
+        else if (voice.HasSound)
         {
             SetSoundVolume(voice.Sound, volume);
             SetSoundPitch(voice.Sound, MathF.Max(0.01f, pitch));
@@ -146,10 +186,18 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         if (paused != voice.HeldByPause)
         {
             voice.HeldByPause = paused;
-            if (voice.HasSound && voice.Playing && !voice.Paused)
+            if (voice.Playing && !voice.Paused)
             {
-                if (paused) PauseSound(voice.Sound);
-                else ResumeSound(voice.Sound);
+                if (voice.Streaming)
+                {
+                    if (paused) voice.Stream!.Hold();
+                    else voice.Stream!.Resume();
+                }
+                else if (voice.HasSound)
+                {
+                    if (paused) PauseSound(voice.Sound);
+                    else ResumeSound(voice.Sound);
+                }
             }
         }
     }
@@ -159,19 +207,36 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         Stop(source);
         if (!_voices.Remove(source, out var voice)) return;
         if (voice.HasSound) UnloadSoundAlias(voice.Sound);
+        voice.Stream?.Dispose();
     }
 
     /// <summary>Advances every playing voice by a frame of real time; ends or loops what ran out.</summary>
     public void Tick(float dt)
     {
         if (dt <= 0f) return;
-        foreach (var voice in _voices.Values) Advance(voice, dt);
+        foreach (var voice in _voices.Values)
+        {
+            Advance(voice, dt);
+            if (voice.Streaming && voice.Playing && !voice.Paused && !voice.HeldByPause) Refill(voice);
+        }
         foreach (var pool in _oneShots.Values)
             foreach (var v in pool) Advance(v, dt);
     }
 
     // raylib's pan runs from 1 (left ear only) through 0.5 (centre) to 0 (right ear only).
     private static float DevicePan(float pan) => 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f);
+
+    // Every block the device has used up is replaced at once; the stream, not this bookkeeping, says when.
+    private static void Refill(Voice voice)
+    {
+        var stream = voice.Stream!;
+        // Two blocks at most: that is all the device queues, and a stream that keeps asking is broken.
+        for (var i = 0; i < 2 && stream.WantsBlock; i++)
+        {
+            voice.Cursor!.Fill(voice.Block, voice.Loop);
+            stream.Submit(voice.Block);
+        }
+    }
 
     private static void Advance(Voice voice, float dt)
     {
@@ -182,12 +247,13 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         if (voice.Loop && length > 0f)
         {
             voice.Position %= length;
-            // The device finished the sound: start it again for the next round of the loop.
-            if (voice.HasSound && !IsSoundPlaying(voice.Sound)) PlaySound(voice.Sound);
+            // A loop on a plain sound (no stream could be had): start it again for the next round.
+            if (!voice.Streaming && voice.HasSound && !IsSoundPlaying(voice.Sound)) PlaySound(voice.Sound);
             return;
         }
         voice.Playing = false;
         voice.Position = 0f;
+        if (voice.Streaming) voice.Stream!.Halt();
     }
 
     private static void Halt(Voice voice)
@@ -196,6 +262,23 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         voice.Paused = false;
         voice.Position = 0f;
         if (voice.HasSound) StopSound(voice.Sound);
+        voice.Stream?.Halt();
+    }
+
+    private ILoopStream? StreamOf(Voice voice)
+    {
+        if (voice.Stream is not null) return voice.Stream;
+        if (_openStream is null || voice.StreamRefused) return null;
+        var stream = _openStream(voice.Clip);
+        if (stream is null)
+        {
+            voice.StreamRefused = true;
+            return null;
+        }
+        voice.Stream = stream;
+        voice.Cursor = new LoopCursor(voice.Clip);
+        voice.Block = new short[stream.BlockFrames * voice.Clip.Channels];
+        return stream;
     }
 
     private Voice VoiceFor(AudioSource source, AudioClip clip)
@@ -208,6 +291,7 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
                 StopSound(voice.Sound);
                 UnloadSoundAlias(voice.Sound);
             }
+            voice.Stream?.Dispose();
         }
         voice = NewVoice(clip, SoundFor(clip));
         voice.Owner = source;
@@ -260,7 +344,10 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         if (_disposed) return;
         _disposed = true;
         foreach (var v in _voices.Values)
+        {
             if (v.HasSound) UnloadSoundAlias(v.Sound);
+            v.Stream?.Dispose();
+        }
         foreach (var pool in _oneShots.Values)
             foreach (var v in pool)
                 if (v.HasSound) UnloadSoundAlias(v.Sound);
@@ -285,5 +372,10 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         public bool Paused;
         public bool HeldByPause;
         public bool Loop;
+        public ILoopStream? Stream;
+        public LoopCursor? Cursor;
+        public short[] Block = [];
+        public bool Streaming;
+        public bool StreamRefused;
     }
 }

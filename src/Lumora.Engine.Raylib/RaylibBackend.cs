@@ -119,6 +119,9 @@ public sealed unsafe class RaylibBackend : IBackend
         runtime.Screenshots = new RaylibScreenshots(this);
         var screen = runtime.Screen;
         screen.RequestHandler = ApplyResolution;
+        var monitor = GetCurrentMonitor();
+        var (mw, mh) = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if (mw > 0 && mh > 0) screen.Monitor = (mw, mh);
         screen.Report(GetScreenWidth(), GetScreenHeight(), IsWindowState(ConfigFlags.BorderlessWindowMode));
     }
 

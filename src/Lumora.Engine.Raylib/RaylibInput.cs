@@ -8,7 +8,6 @@ namespace Lumora.Engine.Raylib;
 /// <summary>Copies the window's keyboard, mouse and first gamepad into the game's input each frame.</summary>
 internal sealed class RaylibInput
 {
-    private const float StickDeadZone = 0.15f;
     private readonly TiltEmulator _tilt = new();
     private readonly KeyboardKey[] _map = KeyMap.ToPlatform;
 
@@ -33,8 +32,8 @@ internal sealed class RaylibInput
             // The pad works the menus as the keys do: d-pad as arrows, A as Enter, B and Start as Escape (back, pause), Y as R.
             foreach (var (button, key) in PadKeys)
                 if (IsGamepadButtonDown(0, button)) input.SetKey(key, true);
-            var x = DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftX));
-            var y = -DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            var x = DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftX), input.StickDeadZone);
+            var y = -DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftY), input.StickDeadZone);
             input.GamepadStick = new Vector2(x, y);
             // Triggers rest at -1 and read +1 fully pulled.
             input.GamepadThrottle = Trigger(GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
@@ -75,7 +74,7 @@ internal sealed class RaylibInput
         (GamepadButton.RightFaceUp, Key.R),
     ];
 
-    private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : Math.Clamp(v, -1f, 1f);
+    private static float DeadZone(float v, float deadZone) => MathF.Abs(v) < deadZone ? 0f : Math.Clamp(v, -1f, 1f);
 
     private static float Trigger(float v) => Math.Clamp((v + 1f) * 0.5f, 0f, 1f);
 }

@@ -11,5 +11,6 @@ internal static class GameSetup
         GameRandom.Seed(options.Seed);
         GameLayers.Register();
         Ads.AdsSetup.Install(runtime, options);
+        State.AudioLevels.Install(runtime, State.PrefStore.Settings);
     }
 }

@@ -15,25 +15,22 @@ internal sealed class PrivateDisplay : IDisposable
     {
         Name = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
         if (!X11.Has("Xvfb")) return;
-        for (int n = 150; n < 200; n++)
+        // The server picks a free display itself and tells us which (-displayfd): probing lock files first and
+        // starting on the number found lets two test runs take the same number, and the one whose server lost the
+        // race then draws on the other's display until that one is shut down under it.
+        var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        var server = Process.Start(info)!;
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-            var server = Process.Start(info)!;
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            for (int i = 0; i < 100 && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
-            if (server.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                if (!server.HasExited) server.Kill();
-                server.Dispose();
-                continue;
-            }
-            _server = server;
-            Name = ":" + n.ToString(CultureInfo.InvariantCulture);
+            if (!server.HasExited) server.Kill();
+            server.Dispose();
             return;
         }
+        _server = server;
+        Name = ":" + n.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The DISPLAY value to use.</summary>

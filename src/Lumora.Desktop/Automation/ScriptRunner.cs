@@ -237,14 +237,19 @@ public sealed class ScriptRunner
                 if (!_driver.TryScreenshot(runtime, step.Text, out var shotProblem))
                     throw new ScriptException(step.Line, $"cannot take screenshot '{step.Text}': {shotProblem}");
                 return true;
+            // Through the game's settings, as a player's change would go, so what follows a setting live
+            // (the sound levels) hears the script's writes too.
             case ScriptStepKind.SetInt:
-                runtime.Prefs.SetInt(step.Text, step.IntValue);
+                if (GameOwns(runtime)) Game.State.PrefStore.SetInt(step.Text, step.IntValue);
+                else runtime.Prefs.SetInt(step.Text, step.IntValue);
                 return true;
             case ScriptStepKind.SetFloat:
-                runtime.Prefs.SetFloat(step.Text, step.FloatValue);
+                if (GameOwns(runtime)) Game.State.PrefStore.SetFloat(step.Text, step.FloatValue);
+                else runtime.Prefs.SetFloat(step.Text, step.FloatValue);
                 return true;
             case ScriptStepKind.SetString:
-                runtime.Prefs.SetString(step.Text, step.StringValue);
+                if (GameOwns(runtime)) Game.State.PrefStore.SetString(step.Text, step.StringValue);
+                else runtime.Prefs.SetString(step.Text, step.StringValue);
                 return true;
             case ScriptStepKind.Scene:
                 return SceneLanded(runtime, step);
@@ -327,4 +332,6 @@ public sealed class ScriptRunner
         runtime.Input.ReleaseAll();
         runtime.Quit();
     }
+
+    private static bool GameOwns(Runtime runtime) => ReferenceEquals(Game.State.PrefStore.Current, runtime.Prefs);
 }

@@ -12,6 +12,9 @@ public sealed record BenchmarkResult
     public required int Frames { get; init; }
     public required int WarmupFrames { get; init; }
     public required int TrafficCars { get; init; }
+
+    /// <summary>The run's weather and time of day, as "rain, night".</summary>
+    public string Sky { get; init; } = "";
     public required double FpsMedian { get; init; }
     public required double Fps1PctLow { get; init; }
     public required double FrameMsP50 { get; init; }
@@ -82,7 +85,7 @@ public sealed record BenchmarkResult
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.AppendLine(string.Create(c, $"Benchmark: {Mode}, {Backend}, {Frames} frames at 1/60 s game time ({WarmupFrames} warm-up), {TrafficCars} oncoming cars"));
+        sb.AppendLine(string.Create(c, $"Benchmark: {Mode}, {Backend}, {Frames} frames at 1/60 s game time ({WarmupFrames} warm-up), {TrafficCars} oncoming cars, {Sky}"));
         sb.AppendLine(string.Create(c, $"  fps              median {FpsMedian,9:F1}   1% low {Fps1PctLow,9:F1}"));
         sb.AppendLine(string.Create(c, $"  frame time (ms)  p50 {FrameMsP50,8:F3}   p90 {FrameMsP90,8:F3}   p99 {FrameMsP99,8:F3}   max {FrameMsMax,8:F3}"));
         sb.AppendLine(string.Create(c, $"  simulation only  {SimMsPerFrame,8:F3} ms per frame   speed {SimSpeed,8:F1}x real time   longest {SimMsMax,7:F3} ms, {SimHitchFrames} frame(s) over {HitchMs:F0} ms"));
@@ -118,6 +121,7 @@ public sealed record BenchmarkResult
             w.WriteString("backend", Backend);
             w.WriteNumber("frames", Frames);
             w.WriteNumber("traffic_cars", TrafficCars);
+            w.WriteString("sky", Sky);
             w.WriteNumber("fps_median", Round(FpsMedian));
             w.WriteNumber("fps_1pct_low", Round(Fps1PctLow));
             w.WriteNumber("frame_ms_p50", Round(FrameMsP50));

@@ -167,7 +167,7 @@ public static class BenchmarkRunner
         AutopilotRun.PrepareStore(store, settings.Vr);
         var runtime = new Runtime(LumoraGame.CreateCatalog(), store) { PrepareScenesOnWorkerThread = false };
         if (profile) runtime.Profile = new FrameProfile(TimeProvider.System);
-        LumoraGame.Configure(runtime, new GameOptions { Seed = settings.Seed, Muted = settings.Mute });
+        LumoraGame.Configure(runtime, new GameOptions { Seed = settings.Seed, Muted = settings.Mute, Weather = settings.Weather, TimeOfDay = settings.TimeOfDay });
         // The game's set-up does not seed its random source from the options yet; the run must not depend on that.
         GameRandom.Seed(settings.Seed);
 
@@ -255,6 +255,7 @@ public static class BenchmarkRunner
             Frames = played,
             WarmupFrames = from,
             TrafficCars = settings.OncomingCars,
+            Sky = settings.Weather.ToString().ToLowerInvariant() + ", " + settings.TimeOfDay.ToString().ToLowerInvariant(),
             FpsMedian = median > 0 ? 1000.0 / median : 0,
             Fps1PctLow = 1000.0 / Math.Max(FrameStatistics.SlowestMean(sorted, 0.01), 1e-9),
             FrameMsP50 = median,

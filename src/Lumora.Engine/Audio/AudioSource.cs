@@ -6,7 +6,7 @@ namespace Lumora.Engine.Audio;
 /// <summary>
 /// A sound emitter. Plays its clip (looped or once) and one-shots through the runtime's
 /// <see cref="IAudioPlayer"/>; each frame it passes on its loudness: volume, mute, the master
-/// volume and — by <see cref="SpatialBlend"/> — the distance to the active listener, and its pan,
+/// volume, the level of its <see cref="Bus"/> and — by <see cref="SpatialBlend"/> — the distance to the active listener, and its pan,
 /// from where the listener hears it (left or right of the way it faces).
 /// A source that plays on awake starts each time it is enabled; disabling stops it, and a loop
 /// that was playing when its object went inactive starts again when the object comes back
@@ -40,6 +40,9 @@ public sealed class AudioSource : Component
     public float Pitch { get; set; } = 1f;
 
     public bool Loop { get; set; }
+
+    /// <summary>Whose level it follows: most sounds are effects, the soundtrack is music.</summary>
+    public AudioBus Bus { get; set; }
     public bool PlayOnAwake { get; set; } = true;
     public bool Mute { get; set; }
     public float MinDistance { get; set; } = 1f;
@@ -97,7 +100,7 @@ public sealed class AudioSource : Component
 
     public void UnPause() => Player.UnPause(this);
 
-    /// <summary>Loudness now: volume, mute, master volume and distance to the listener.</summary>
+    /// <summary>Loudness now: volume, mute, master volume, bus level and distance to the listener.</summary>
     public float CurrentVolume() => Spatialise(out _);
 
     /// <summary>Left/right placement now: -1 fully left, 0 centre, 1 fully right (0 for a 2D sound).</summary>
@@ -111,7 +114,8 @@ public sealed class AudioSource : Component
     {
         pan = 0f;
         if (Mute) return 0f;
-        var v = _volume * Runtime.AudioSettings.Volume;
+        var settings = Runtime.AudioSettings;
+        var v = _volume * settings.Volume * settings.Gain(Bus);
         if (_spatialBlend > 0f && FindListener() is { } listener)
         {
             var ear = listener.Transform;

@@ -38,6 +38,41 @@ public sealed class RecordingAudioPlayer(GameTime clock) : IAudioPlayer
     /// <summary>The pan last handed over for the source (-1 left .. 1 right; 0 when unknown).</summary>
     public float PanOf(AudioSource source) => _voices.TryGetValue(source, out var v) ? v.Pan : 0f;
 
+    /// <summary>
+    /// The RMS level (0..1) of what every voice would put out over the next <paramref name="seconds"/> at the
+    /// loudness last handed over: the mix a speaker would get, without moving playback on.
+    /// </summary>
+    public float MixRms(float seconds = 0.1f)
+    {
+        const int rate = 44100;
+        var mix = new float[Math.Max(1, (int)(seconds * rate))];
+        foreach (var v in _voices.Values)
+        {
+            Advance(v);
+            if (v.Paused || v.HeldByListener) continue;
+            if (v.Playing && v.Clip is { } clip) MixInto(mix, clip, v.Position, v.Pitch, v.Volume, v.Loop);
+            foreach (var shot in v.OneShots) MixInto(mix, shot.Clip, shot.Position, v.Pitch, shot.Volume, loop: false);
+        }
+        double sum = 0;
+        foreach (var x in mix) sum += x * x;
+        return (float)Math.Sqrt(sum / mix.Length);
+    }
+
+    private static void MixInto(float[] mix, AudioClip clip, float position, float pitch, float volume, bool loop)
+    {
+        if (volume <= 0f || clip.Frames == 0) return;
+        for (var i = 0; i < mix.Length; i++)
+        {
+            var frame = (long)((position + i * pitch / 44100f) * clip.SampleRate);
+            if (frame >= clip.Frames)
+            {
+                if (!loop) return;
+                frame %= clip.Frames;
+            }
+            mix[i] += clip.Samples[frame * clip.Channels] / 32768f * volume;
+        }
+    }
+
     public void Play(AudioSource source, float volume)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -60,7 +95,7 @@ public sealed class RecordingAudioPlayer(GameTime clock) : IAudioPlayer
         var v = VoiceOf(source);
         Advance(v);
         var pitch = MathF.Max(0f, source.Pitch);
-        v.OneShots.Add(new OneShot(clip, 0f));
+        v.OneShots.Add(new OneShot(clip, 0f, volume));
         Record(source, clip, oneShot: true, loop: false, volume, pitch);
     }
 
@@ -168,7 +203,7 @@ public sealed class RecordingAudioPlayer(GameTime clock) : IAudioPlayer
         }
     }
 
-    private readonly record struct OneShot(AudioClip Clip, float Position);
+    private readonly record struct OneShot(AudioClip Clip, float Position, float Volume);
 
     private sealed class Voice(bool loop)
     {

@@ -29,4 +29,10 @@ public sealed class QualitySettings
     }
 
     public void SetLevel(int level) => Level = level;
+
+    /// <summary>The share of particles emitters put out at this level: fewer on the lower ones, all on the highest.</summary>
+    public float ParticleShare => _level >= Names.Count - 1 ? 1f : _level == 0 ? 0.35f : 0.65f;
+
+    /// <summary>How far the view reaches at this level, as a share of the scene's own distance.</summary>
+    public float DrawDistanceShare => _level >= Names.Count - 1 ? 1f : _level == 0 ? 0.6f : 0.8f;
 }

@@ -22,6 +22,9 @@ public sealed class Screen
 
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>The size of the monitor the window is on, as the backend found it (the default window size headless).</summary>
+    public (int Width, int Height) Monitor { get; set; } = (1280, 720);
+
     public int SleepTimeout { get; set; } = SystemSetting;
 
     /// <summary>The last resolution the game asked for, if any.</summary>

@@ -120,14 +120,22 @@ public sealed class ParticleEmitter : Component
     public ColorF ColorOf(in Particle p) => Color.Evaluate(p.Life);
 
     /// <summary>A burst from the emitter's place; returns how many fitted.</summary>
-    public int Emit(int count) => EmitCore(count, hasPoint: false, Vector3.Zero, Vector3.Zero);
+    public int Emit(int count) => EmitCore(Share(count), hasPoint: false, Vector3.Zero, Vector3.Zero);
+
+    // A burst at the quality's share, keeping at least one particle: a crash with no spark at all would read as
+    // nothing happening.
+    private int Share(int count)
+    {
+        var share = Runtime.Quality.ParticleShare;
+        return share >= 1f || count <= 0 ? count : Math.Max(1, (int)MathF.Round(count * share));
+    }
 
     /// <summary>
     /// A burst from a world point (a contact), each particle also carrying <paramref name="inheritedVelocity"/>
     /// (world m/s). Returns how many fitted.
     /// </summary>
     public int EmitAt(Vector3 worldPoint, int count, Vector3 inheritedVelocity = default) =>
-        EmitCore(count, hasPoint: true, worldPoint, inheritedVelocity);
+        EmitCore(Share(count), hasPoint: true, worldPoint, inheritedVelocity);
 
     /// <summary>Drops every live particle and any emission owed.</summary>
     public void Clear()
@@ -165,11 +173,11 @@ public sealed class ParticleEmitter : Component
             _emitDebt = 0f;
             return;
         }
-        _emitDebt += RateOverTime * dt;
+        _emitDebt += RateOverTime * Runtime.Quality.ParticleShare * dt;
         var due = (int)_emitDebt;
         if (due <= 0) return;
         _emitDebt -= due;
-        Emit(due);
+        EmitCore(due, hasPoint: false, Vector3.Zero, Vector3.Zero);
     }
 
     protected internal override void OnEnable()
@@ -192,6 +200,7 @@ public sealed class ParticleEmitter : Component
     private int EmitCore(int count, bool hasPoint, Vector3 worldPoint, Vector3 inheritedVelocity)
     {
         if (count <= 0) return 0;
+
         EnsureSlots();
         var room = Math.Min(count, _particles.Length - _count);
         if (room <= 0) return 0;

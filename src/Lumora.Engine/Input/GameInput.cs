@@ -26,6 +26,15 @@ public sealed class GameInput
 
     /// <summary>Left stick of the first gamepad, x right and y up, -1..1.</summary>
     public Vector2 GamepadStick { get; set; }
+
+    private float _stickDeadZone = 0.15f;
+
+    /// <summary>How far (0..0.9) the stick must leave its centre before it counts; worn sticks drift.</summary>
+    public float StickDeadZone
+    {
+        get => _stickDeadZone;
+        set => _stickDeadZone = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.9f) : 0.15f;
+    }
     /// <summary>Right trigger of the first gamepad, 0 released .. 1 fully pulled.</summary>
     public float GamepadThrottle { get; set; }
 

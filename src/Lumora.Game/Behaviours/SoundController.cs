@@ -42,6 +42,8 @@ public sealed class SoundController : Engine.Objects.Behaviour
         {
             loop.Enabled = false;
             loop.Loop = true;
+            // The switch that starts them is the music switch, so their level is the music's too.
+            loop.Bus = AudioBus.Music;
             // Started only by a request, never by its own enabling.
             loop.PlayOnAwake = false;
         }

@@ -31,6 +31,8 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
     public float steeringWheelInput;
     public float handbrakeInput;
     public float NOSInput = 1f;
+    [NotCloned] private PadOptions _pad = PadOptions.Defaults;
+    [NotCloned] private bool _laneAssist;
     public float gyroInput;
     public int vrModeValue;
 
@@ -53,8 +55,36 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
         vrModeValue = GameSettings.Current.VrModeValue;
         VehicleSettings.GyroSensitivity = vrModeValue == 1 ? 4f : 3f;
         autoThrottle = vrModeValue != 1 && DrivingOptions.AutoThrottleOn;
+        ApplyBindings(KeyBindings.Current);
+        _pad = PadOptions.From(GameSettings.Current);
+        _laneAssist = Difficulty.Current.LaneAssist;
+        Runtime.Input.StickDeadZone = _pad.DeadZone;
         // The car may have come alive before these controls did.
         carControllers?.ApplyStoredScheme(this);
+    }
+
+    /// <summary>Puts the player's keys on the pads and the wheel.</summary>
+    public void ApplyBindings(KeyBindings keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        Bind(gasButton, keys.Of(DrivingAction.Throttle));
+        Bind(brakeButton, keys.Of(DrivingAction.Brake));
+        Bind(TiltBrakeButton, keys.Of(DrivingAction.Brake));
+        Bind(leftButton, keys.Of(DrivingAction.SteerLeft));
+        Bind(rightButton, keys.Of(DrivingAction.SteerRight));
+        Bind(handbrakeButton, keys.Of(DrivingAction.Handbrake));
+        Bind(NOSButton, keys.Of(DrivingAction.Boost));
+        if (steeringWheel is not null)
+        {
+            (steeringWheel.leftKey, steeringWheel.leftAlternateKey) = keys.Of(DrivingAction.SteerLeft);
+            (steeringWheel.rightKey, steeringWheel.rightAlternateKey) = keys.Of(DrivingAction.SteerRight);
+        }
+    }
+
+    private static void Bind(OnScreenButton? button, (Engine.Input.Key Main, Engine.Input.Key Second) keys)
+    {
+        if (button is null) return;
+        (button.key, button.alternateKey) = keys;
     }
 
     /// <summary>Lets go of the last run's car; the controls start again with the next run and pick up its car.</summary>
@@ -115,8 +145,8 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
         var pad = Runtime.Input;
         // A gamepad drives in every scheme: the triggers are the pedals, its buttons the handbrake and boost, and the
         // stick steers whichever widgets are shown, the stronger of the two winning so neither adds to the other.
-        brakeInput = MathF.Max(tilt && !wheel ? GetInput(TiltBrakeButton) : GetInput(brakeButton), pad.GamepadBrake);
-        gasInput = vrModeValue == 1 ? 1f : MathF.Max(GetInput(gasButton), pad.GamepadThrottle);
+        brakeInput = MathF.Max(tilt && !wheel ? GetInput(TiltBrakeButton) : GetInput(brakeButton), _pad.Trigger(pad.GamepadBrake));
+        gasInput = vrModeValue == 1 ? 1f : MathF.Max(GetInput(gasButton), _pad.Trigger(pad.GamepadThrottle));
         if (autoThrottle) gasInput = MathF.Max(gasInput, 1f - brakeInput);
         leftInput = GetInput(leftButton);
         rightInput = GetInput(rightButton);
@@ -130,7 +160,9 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
         if (!car.driverInput && car.canControl && PlayerTouchedControls(pad)) car.driverInput = true;
         car.throttleInput = gasInput;
         car.brakeInput = brakeInput;
-        car.steerInput = Stronger(rightInput - leftInput + steeringWheelInput + gyroInput, pad.GamepadStick.X);
+        var steer = Stronger(rightInput - leftInput + steeringWheelInput + gyroInput, _pad.Steer(pad.GamepadStick.X));
+        if (_laneAssist && vrModeValue != 1) steer = LaneAssist.Steer(steer, car.Transform.Position, car.Transform.Forward, car.speed);
+        car.steerInput = steer;
         car.handbrakeInput = handbrakeInput;
         car.boostInput = NOSInput;
     }

@@ -76,6 +76,9 @@ public sealed class SettingDialog : Kesto
     private void OnSettingChanged(string? key)
     {
         if (key == PrefKeys.ControllerType) ShowStoredScheme((int)GameSettings.Current.ControllerType);
+        // The audio page over this dialog flips the same switches.
+        else if (key == PrefKeys.Music) SettingSwitches.Show(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+        else if (key == PrefKeys.Sounds) SettingSwitches.Show(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
     }
 
     private void ShowStoredScheme(int scheme)

@@ -52,6 +52,7 @@ public sealed class DrivingEffects : Behaviour, IRunReset
             _shake = _camera.SceneObject.AddComponent<CameraShake>();
             _shake.Enabled = !_vr;
             _lines = _camera.SceneObject.AddComponent<SpeedLines>();
+            _camera.SceneObject.AddComponent<HazardTones>();
         }
         if (PointsPopup.Instance is { } popup && popup.GetComponent<PointsPopupFlair>() is null)
             popup.SceneObject.AddComponent<PointsPopupFlair>().popup = popup;

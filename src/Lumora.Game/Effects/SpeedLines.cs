@@ -3,6 +3,7 @@ using Lumora.Engine.Effects;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
 using Lumora.Game.Framework;
+using Lumora.Game.State;
 using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Effects;
@@ -94,12 +95,16 @@ public sealed class SpeedLines : Behaviour, IRunReset
         }
     }
 
+    [NotCloned] private bool _reduceMotion;
+
+    protected override void Start() => _reduceMotion = Accessibility.ReduceMotion;
+
     protected override void Update()
     {
         bool driving = car is { IsDestroyed: false, IsActiveAndEnabled: true };
         float speed = driving ? car!.speed : 0f;
         float boost = driving ? car!.boostInput : 1f;
-        float rate = RateFor(speed, boost);
+        float rate = _reduceMotion ? 0f : RateFor(speed, boost);
         // Faster car, faster streaks: they pass at well over the road's own speed.
         float metres = speed / 3.6f;
         for (int i = 0; i < _emitters.Length; i++)

@@ -42,8 +42,9 @@ public sealed class MainMenu : Kesto
 
     protected override void Awake()
     {
-        Runtime.Quality.VSyncCount = 0;
-        Runtime.Application.TargetFrameRate = 60;
+        // The player's own vertical sync and frame cap (no sync, 60 a second until they choose).
+        DisplaySettings.From(GameSettings.Current).ApplyRates(Runtime);
+        DisplaySettings.ApplyQuality(Runtime, GameSettings.Current);
     }
 
     protected override void OnEnable()

@@ -15,6 +15,7 @@ public static class Records
     public static float TotalDistanceMetres => Settings.TotalDistance;
     public static int TotalNearMisses => Settings.TotalNearMisses;
     public static float TopSpeedEverKmh => Settings.TopSpeedEver;
+    public static int BestChain => Settings.BestChain;
 
     public static int BestScore(int mode, int location) =>
         KeysOf(mode, location) is var (score, _) && score is not null ? Settings.GetInt(score) : 0;
@@ -35,6 +36,7 @@ public static class Records
         if (run.DistanceMetres > 0f) settings.TotalDistance += run.DistanceMetres;
         if (run.NearMisses > 0) settings.TotalNearMisses += run.NearMisses;
         if (run.TopSpeedKmh > settings.TopSpeedEver) settings.TopSpeedEver = run.TopSpeedKmh;
+        if (run.BestChain > settings.BestChain) settings.BestChain = run.BestChain;
 
         var (scoreKey, distanceKey) = KeysOf(run.Mode, run.Location);
         if (scoreKey is null || distanceKey is null) return false;
@@ -48,7 +50,8 @@ public static class Records
     {
         var m = GameData.ModeAt(mode);
         if (m is null || location < 0 || location >= GameData.Locations.Count) return (null, null);
-        var id = GameData.Locations[location].Id;
+        // Records of another difficulty live under their own keys, so they never beat or hide each other.
+        var id = GameData.Locations[location].Id + Difficulty.Current.RecordSuffix;
         return (PrefKeys.BestScore(m.Id, id), PrefKeys.BestDistance(m.Id, id));
     }
 }

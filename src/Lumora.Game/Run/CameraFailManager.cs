@@ -40,6 +40,7 @@ public sealed class CameraFailManager : Behaviour, IRunReset
     [NotCloned] private Vector3 _offset;
     [NotCloned] private Vector3 _lookAt;
     [NotCloned] private bool _turns;
+    [NotCloned] private bool _holds;
 
     /// <summary>The wreck being followed, or null for the straight flight.</summary>
     public Transform? Target => _target is { SceneObject.IsDestroyed: false } t ? t : null;
@@ -71,7 +72,10 @@ public sealed class CameraFailManager : Behaviour, IRunReset
         _target = target;
         _offset = Transform.Position - target.Position;
         _lookAt = target.Position;
-        _turns = !Lumora.Game.State.GameSettings.Current.VrMode;
+        _turns = !Lumora.Game.State.GameSettings.Current.VrMode && !Lumora.Game.State.Accessibility.ReduceMotion;
+        // Reduced motion and the viewer: the crash is watched from where the rig stood, not chased as the wreck
+        // tumbles away (in the viewer the whole view moving on its own is what sickens).
+        _holds = Lumora.Game.State.Accessibility.ReduceMotion || Lumora.Game.State.GameSettings.Current.VrMode;
         // From the bonnet or the seat the rig is inside the wreck, whose faces it cannot see from there, and turned to
         // the wreck's middle it stares down at the bare road for the first part of the flight. Those views cut to the
         // chase place at once.
@@ -85,6 +89,7 @@ public sealed class CameraFailManager : Behaviour, IRunReset
     {
         if (!CameraTranslate) return;
         float dt = Time.DeltaTime;
+        if (_holds) return;
         if (Target is not { } target)
         {
             Transform.Position += new Vector3(0f, 0f, 1f) * (dt * FlightSpeed);
@@ -108,6 +113,7 @@ public sealed class CameraFailManager : Behaviour, IRunReset
         _target = null;
         _offset = _lookAt = Vector3.Zero;
         _turns = false;
+        _holds = false;
         Enabled = false;
         StartAgain();
     }

@@ -85,6 +85,8 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     public bool restartInPlace = true;
 
     private AudioSource? _music;
+    // The back key always pauses; the player's own pause key does too.
+    [NotCloned] private Engine.Input.Key _pauseKey = Engine.Input.Key.P;
     private bool _inForeground = true;
     private double _runSeconds;
     private bool _runOver;
@@ -135,11 +137,12 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         }
         SetListenerVolume(1f);
         if (GameSettings.Current.MusicOn && _music is not null) _music.Enabled = true;
+        _pauseKey = KeyBindings.Current.Main(DrivingAction.Pause);
     }
 
     protected override void Update()
     {
-        if (Runtime.Input.BackKeyDown) Back();
+        if (Runtime.Input.BackKeyDown || Runtime.Input.GetKeyDown(_pauseKey)) Back();
         PauseWhenLeft();
         AdvanceClock();
     }

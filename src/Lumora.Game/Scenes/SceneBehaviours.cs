@@ -26,11 +26,22 @@ public static class SceneBehaviours
     public const string ShoulderHintName = "ShoulderHint";
     public const string ShoulderHintText = "No coins from the shoulder";
 
-    /// <summary>What every scene has: the screenshot keys.</summary>
+    /// <summary>A start hint with the player's own throttle and brake keys in place of the defaults.</summary>
+    public static string WithKeys(string hint, State.KeyBindings keys)
+    {
+        ArgumentNullException.ThrowIfNull(hint);
+        ArgumentNullException.ThrowIfNull(keys);
+        return hint
+            .Replace("or W ", "or " + State.KeyBindings.KeyName(keys.Main(State.DrivingAction.Throttle)) + " ", StringComparison.Ordinal)
+            .Replace("with S ", "with " + State.KeyBindings.KeyName(keys.Main(State.DrivingAction.Brake)) + " ", StringComparison.Ordinal);
+    }
+
+    /// <summary>What every scene has: the screenshot keys, and in the viewer a fade in from black.</summary>
     public static void AddCommon(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.CreateObject(ScreenshotsName).AddComponent<takeScreenShot>();
+        if (State.GameSettings.Current.VrMode) SceneFade.Add(scene);
     }
 
     /// <summary>The first scene also caps the resolution and works out the layout scale once.</summary>
@@ -46,6 +57,7 @@ public static class SceneBehaviours
     public static void AddToLevel(Scene scene)
     {
         AddCommon(scene);
+        scene.CreateObject("Draw Distance").AddComponent<DrawDistance>();
         AddDriveHint(scene);
         if (GameOptions.Of(scene.Runtime).Developer) AddDeveloperTools(scene);
     }
@@ -82,7 +94,7 @@ public static class SceneBehaviours
         {
             // With the automatic throttle the car needs no GAS: the hint says what is left to do.
             var auto = State.DrivingOptions.AutoThrottleOn;
-            var text = freeRide ? (auto ? FreeRideAutoThrottleHintText : FreeRideHintText) : (auto ? AutoThrottleHintText : FlatHintText);
+            var text = WithKeys(freeRide ? (auto ? FreeRideAutoThrottleHintText : FreeRideHintText) : (auto ? AutoThrottleHintText : FlatHintText), State.KeyBindings.Current);
             HintLine(drive, HintName, text, 0f, 1180f, Theme.Text);
             // Beside the traffic the shoulder looks like a safe lane; say up front that a pass made from there pays nothing.
             if (shoulder is not null) HintLine(shoulder, ShoulderHintName, ShoulderHintText, 0f, 1180f, Theme.Gold);

@@ -63,6 +63,43 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
         set => SetInt(PrefKeys.Sounds, value ? 0 : 1);
     }
 
+    /// <summary>Overall volume 0..1; a damaged or missing value reads as full, out-of-range ones are clamped.</summary>
+    public float MasterVolume
+    {
+        get => VolumeAt(PrefKeys.MasterVolume);
+        set => SetFloat(PrefKeys.MasterVolume, Math.Clamp(value, 0f, 1f));
+    }
+
+    public float MusicVolume
+    {
+        get => VolumeAt(PrefKeys.MusicVolume);
+        set => SetFloat(PrefKeys.MusicVolume, Math.Clamp(value, 0f, 1f));
+    }
+
+    public float EffectsVolume
+    {
+        get => VolumeAt(PrefKeys.EffectsVolume);
+        set => SetFloat(PrefKeys.EffectsVolume, Math.Clamp(value, 0f, 1f));
+    }
+
+    private float VolumeAt(string key)
+    {
+        var v = Store.GetFloat(key, 1f);
+        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+    }
+
+    /// <summary>When the touch pads are drawn; a number outside the modes reads as automatic.</summary>
+    public OnScreenControlsMode OnScreenControls
+    {
+        get => Store.GetInt(PrefKeys.OnScreenControls, 0) switch
+        {
+            1 => OnScreenControlsMode.Always,
+            2 => OnScreenControlsMode.Never,
+            _ => OnScreenControlsMode.Auto,
+        };
+        set => SetInt(PrefKeys.OnScreenControls, (int)value);
+    }
+
     /// <summary>The flat screen's steering scheme; a damaged number comes back as it is stored.</summary>
     public SteeringScheme ControllerType
     {
@@ -289,10 +326,19 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
         set => SetFloat(PrefKeys.TopSpeedEver, value);
     }
 
+    /// <summary>The highest near-miss chain multiplier of any run.</summary>
+    public int BestChain
+    {
+        get => Store.GetInt(PrefKeys.BestChain, 0);
+        set => SetInt(PrefKeys.BestChain, value);
+    }
+
     // Keys a scene configures (a button's key, the loading screen's key, the purchase counters) and key families.
     public int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
     public float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+
+    public bool HasKey(string key) => Store.HasKey(key);
 
     public string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 

@@ -106,6 +106,9 @@ public static class PrefKeys
     /// <summary>The fastest the player has ever driven, in km/h (float).</summary>
     public const string TopSpeedEver = "TopSpeedEver";
 
+    /// <summary>The longest near-miss chain of any run, as its multiplier 1..5 (integer).</summary>
+    public const string BestChain = "BestChain";
+
     /// <summary>Best score of a mode at a location (integer), e.g. "BestScore_Endless_Desert".</summary>
     public static string BestScore(string modeId, string locationId) => "BestScore_" + modeId + "_" + locationId;
 
@@ -130,8 +133,71 @@ public static class PrefKeys
     /// <summary>A mission's progress (float): its best run, or the sum of its runs; e.g. "MissionProgress_FiftyKilometresInAll".</summary>
     public static string MissionProgress(string missionId) => "MissionProgress_" + missionId;
 
+    /// <summary>The player's overall volume, 0..1 (float); missing is full.</summary>
+    public const string MasterVolume = "MasterVolume";
+
+    /// <summary>The music's volume under the master, 0..1 (float); the "BG" switch still mutes it.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>Every other sound's volume under the master, 0..1 (float); the "Sounds" switch still mutes it.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
+    /// <summary>When the touch pads are drawn in a run: an <see cref="OnScreenControlsMode"/> number (integer).</summary>
+    public const string OnScreenControls = "OnScreenControls";
+
+    /// <summary>A driving action's keys (string "Main,Second" by key name), e.g. "Bind_Throttle".</summary>
+    public static string Binding(string action) => "Bind_" + action;
+
+    /// <summary>Pad stick dead zone 0..0.5 (float).</summary>
+    public const string PadDeadZone = "PadDeadZone";
+
+    /// <summary>Pad steering sensitivity 0.5..2 (float).</summary>
+    public const string PadSensitivity = "PadSensitivity";
+
+    /// <summary>1 when the pad steers the other way (integer).</summary>
+    public const string PadInvert = "PadInvert";
+
+    /// <summary>Pad trigger pull below which the pedal stays released, 0..0.5 (float).</summary>
+    public const string PadTriggerThreshold = "PadTriggerThreshold";
+
+    /// <summary>Traffic density: 0 normal, 1 light, 2 heavy (integer).</summary>
+    public const string TrafficDensity = "TrafficDensity";
+
+    /// <summary>1 while the lane-keeping assist pulls the released car to its lane (integer).</summary>
+    public const string SteeringAssist = "SteeringAssist";
+
+    /// <summary>1 while camera shake, the tumbling crash camera, flashes and speed streaks are off (integer).</summary>
+    public const string ReduceMotion = "ReduceMotion";
+
+    /// <summary>1 while a stereo tone tells of a car closing in, in a lane beside the player (integer).</summary>
+    public const string HazardTones = "HazardTones";
+
+    /// <summary>1 for borderless full screen, 0 for a window (integer).</summary>
+    public const string DisplayFullScreen = "DisplayFullScreen";
+
+    /// <summary>The window's size as "WIDTHxHEIGHT" (string).</summary>
+    public const string WindowSize = "WindowSize";
+
+    /// <summary>1 with vertical sync (integer).</summary>
+    public const string VSync = "VSync";
+
+    /// <summary>Frames a second at most: 30, 60 or 120, 0 for no cap (integer).</summary>
+    public const string FrameCap = "FrameCap";
+
+    /// <summary>How strongly the viewer's comfort vignette closes in on hard cornering, 0..1 (float).</summary>
+    public const string ComfortVignette = "ComfortVignette";
+
+    /// <summary>The run HUD's size, 1..1.5 (float).</summary>
+    public const string HudScale = "HudScale";
+
+    /// <summary>The HUD palette, a <see cref="ColourVision"/> number (integer).</summary>
+    public const string ColourPalette = "ColourPalette";
+
     /// <summary>1 (the default) when a run pauses itself as the window loses focus or is hidden; 0 to drive on (integer).</summary>
     public const string PauseOnFocusLoss = "PauseOnFocusLoss";
+
+    /// <summary>Drawing quality 0 low, 1 medium, 2 high: particles and draw distance (integer).</summary>
+    public const string QualityLevel = "QualityLevel";
 
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 

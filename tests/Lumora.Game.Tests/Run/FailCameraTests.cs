@@ -47,6 +47,30 @@ public sealed class FailCameraTests
         Assert.Equal(stopped, rig.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_rig_chases_and_turns_to_a_tumbling_wreck_unless_motion_is_reduced(int reduce, bool chases)
+    {
+        using var host = RunScene.Start(RunScene.Store(("ReduceMotion", reduce)));
+        host.RunFrames(2);
+        var rig = Crash(host);
+        var wreck = host.Scene.CreateObject("Wreck").Transform;
+        wreck.Position = rig.Transform.Position + new Vector3(3f, 0f, 12f);
+        rig.GetComponent<CameraFailManager>()!.Follow(wreck);
+        // Its first frame levels the rig; what counts is what it does after.
+        host.RunFrames(1);
+        var start = rig.Transform.Position;
+        var facing = rig.Transform.Rotation;
+        for (var i = 0; i < 30; i++)
+        {
+            wreck.Position += new Vector3(0.2f, 0f, 0.5f);
+            host.RunFrames(1);
+        }
+        Assert.Equal(chases, Vector3.Distance(start, rig.Transform.Position) > 1f);
+        Assert.Equal(chases, rig.Transform.Rotation != facing);
+    }
+
     [Fact]
     public void Pausing_during_the_flight_slows_the_flight_and_the_delay_to_a_crawl()
     {

@@ -144,6 +144,14 @@ public static class SpriteLibrary
         return Ink.WithAlpha(MathF.Max(0f, MathF.Exp(-r * r * 4f) - 0.02f));
     })));
 
+    /// <summary>Black at the rim, clear over the middle: the comfort vignette drawn over an eye's view.</summary>
+    public static Texture Vignette => Get("vignette", () => Icon(c => c.Shade(p =>
+    {
+        float r = Vector2.Distance(p, Mid) * 2f;
+        float t = Math.Clamp((r - 0.45f) / 0.55f, 0f, 1f);
+        return ColorF.Black.WithAlpha(t * t * (3f - 2f * t));
+    })));
+
     /// <summary>
     /// Soft contact shadow (64 px, black): solid over a rounded rectangle covering the middle 72 % and fading out
     /// to the edges, so a quad a little larger than a car darkens the road under and just around it.
@@ -261,7 +269,7 @@ public static class SpriteLibrary
             () => CarIcon, () => Panel, () => Coin, () => Lock, () => Gear, () => SoundOn, () => SoundOff, () => MusicOn,
             () => MusicOff, () => VrHeadset, () => SteeringArrows, () => SteeringWheel, () => SteeringTilt, () => Play,
             () => Back, () => VideoAd, () => StarFilled, () => StarEmpty, () => Pause, () => Camera, () => Circle,
-            () => SoftGlow, () => CarShadow, () => SpeedDial, () => RevDial, () => AsphaltNoise,
+            () => SoftGlow, () => CarShadow, () => SpeedDial, () => RevDial, () => AsphaltNoise, () => Vignette,
         ];
         var previews = LocationPalettes.All;
         Parallel.For(0, all.Length + previews.Count, i => _ = i < all.Length ? all[i]() : LocationPreview(previews[i - all.Length]));

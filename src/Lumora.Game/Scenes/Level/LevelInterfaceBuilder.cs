@@ -105,6 +105,10 @@ public static class LevelInterfaceBuilder
         iconImage.Sprite = Theme.Icon(SpriteLibrary.Camera);
         iconImage.RaycastTarget = false;
 
+        flat.AddComponent<OnScreenControlsVisibility>().controls = controls;
+        flat.AddComponent<HudScale>();
+        flat.AddComponent<PadColours>().controls = controls;
+
         // Arrows are the first scheme; the car sets the stored one when it arrives.
         controls.TiltBrakeButton.SceneObject.SetActive(false);
         wheelObject.SetActive(false);

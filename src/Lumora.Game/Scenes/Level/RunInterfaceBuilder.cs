@@ -55,6 +55,7 @@ public static class RunInterfaceBuilder
         var music = managerObject.AddComponent<AudioSource>();
         music.Clip = SoundSynth.Get(SoundSynth.RunMusic);
         music.Loop = true;
+        music.Bus = AudioBus.Music;
         music.Volume = 0.5f;
         // Off in the scene: the manager turns it on when the music switch allows it.
         music.Enabled = false;
@@ -119,6 +120,20 @@ public static class RunInterfaceBuilder
 
     private static void BuildVrHud(Scene scene, GamePlayManager manager, Transform parent)
     {
+        // First, so each eye's figures are drawn over it.
+        var vignette = parent.SceneObject.AddComponent<Effects.ComfortVignette>();
+        for (var eye = 0; eye < 2; eye++)
+        {
+            var half = UiKit.Stretched(parent.SceneObject, eye == 0 ? "Comfort Vignette Left" : "Comfort Vignette Right");
+            var rect = half.GetComponent<RectTransform>()!;
+            rect.AnchorMin = new Vector2(eye * 0.5f, 0f);
+            rect.AnchorMax = new Vector2(eye * 0.5f + 0.5f, 1f);
+            var image = half.AddComponent<Image>();
+            image.Sprite = Theme.Icon(SpriteLibrary.Vignette);
+            image.Color = ColorF.White.WithAlpha(0f);
+            image.RaycastTarget = false;
+            vignette.eyes.Add(image);
+        }
         // One copy per eye, each centred on its half of the screen.
         manager.timeCountText1 = EyeLabel(scene, "timeCountText1", parent, 0.25f, -60f, "00:00", 30, Light);
         manager.timeCountText2 = EyeLabel(scene, "timeCountText2", parent, 0.75f, -60f, "00:00", 30, Light);

@@ -21,7 +21,8 @@ internal static class DialogPanelBuilder
     public static void Build(MenuParts parts)
     {
         BuildStore(parts);
-        BuildSettings(parts);
+        var pages = SettingsPagesBuilder.Build(parts);
+        BuildSettings(parts, pages);
         BuildPrivacy(parts);
         BuildQuit(parts);
         BuildFirstLaunch(parts);
@@ -51,7 +52,7 @@ internal static class DialogPanelBuilder
         parts.StorePanel = parts.AddHiddenPanel("CoinStore", panel, FromAbove);
     }
 
-    private static void BuildSettings(MenuParts parts)
+    private static void BuildSettings(MenuParts parts, SettingsPages pages)
     {
         var panel = UiKit.Dialog(parts.Canvas, "SettingPanel", 760, 540, "SETTINGS", out var body);
         var dialog = panel.AddComponent<SettingDialog>();
@@ -100,9 +101,11 @@ internal static class DialogPanelBuilder
             }
         }
         UiKit.Label(body, "VR Note", "In VR mode you steer with A / D, the arrow keys or a gamepad stick.", 0, -80, 600, 34, Theme.SmallSize, color: Theme.Muted);
-        UiKit.Button(body, ButtonNames.Privacy, "Privacy", -150, -170, 250, 64, Theme.PanelLight);
-        var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", 150, -170, 250, 64, Theme.PanelLight, framework: false);
+        UiKit.Button(body, ButtonNames.Privacy, "Privacy", -270, -125, 170, 50, Theme.PanelLight, textSize: Theme.SmallSize);
+        var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", -90, -125, 170, 50, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
         options.OnClick.AddListener(() => MenuPanels.Open(parts.DrivingOptionsPanel, "DrivingOptions"));
+        SettingsPagesBuilder.AddButtons(body, pages, -125);
+        SettingsPagesBuilder.AddDisplayButton(body, pages, 270, -125, 170, 50);
         var focusPause = UiKit.Button(body, FocusPauseSwitch.ButtonName, FocusPauseSwitch.OnCaption, 0, -234, 560, 46, Theme.Card, textSize: Theme.SmallSize, framework: false);
         var focusSwitch = focusPause.SceneObject.AddComponent<FocusPauseSwitch>();
         focusSwitch.label = focusPause.SceneObject.Transform.Find(FocusPauseSwitch.ButtonName + " Label")!.SceneObject.GetComponent<Text>();

@@ -67,6 +67,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var garage = garagePanel.Finish();
         yield return "garage figures";
         SelectionPanelBuilder.Build(parts);
+        FastStartBuilder.Build(parts);
         yield return "selection panels";
         RecordsPanelBuilder.Build(parts);
         yield return "records panel";
@@ -225,6 +226,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var music = scene.CreateObject(SoundSynth.MainMenuMusic, player.Transform).AddComponent<AudioSource>();
         music.Clip = SoundSynth.Get(SoundSynth.MainMenuMusic);
         music.PlayOnAwake = false;
+        music.Bus = AudioBus.Music;
         music.Volume = 0.55f;
         var controller = player.AddComponent<SoundController>();
         (string Name, float Volume)[] effects =

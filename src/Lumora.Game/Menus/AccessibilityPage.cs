@@ -1,0 +1,61 @@
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Menus;
+
+/// <summary>The accessibility page: reduced motion, and the hazard tones that tell of a car closing in beside.</summary>
+public sealed class AccessibilityPage : Behaviour, IReshownPanel
+{
+    public Text? motionValue;
+    public Text? hazardValue;
+    public Text? vignetteValue;
+    public Text? hudValue;
+    public Text? paletteValue;
+
+    protected override void OnEnable() => Show();
+
+    public void OnReshown() => Show();
+
+    public void FlipReduceMotion()
+    {
+        GameSettings.Current.SetInt(PrefKeys.ReduceMotion, Accessibility.ReduceMotion ? 0 : 1);
+        Show();
+    }
+
+    public void FlipHazardTones()
+    {
+        GameSettings.Current.SetInt(PrefKeys.HazardTones, Accessibility.HazardTones ? 0 : 1);
+        Show();
+    }
+
+    public void NudgeVignette(float delta)
+    {
+        GameSettings.Current.SetFloat(PrefKeys.ComfortVignette, Math.Clamp(Accessibility.ComfortVignette + delta, 0f, 1f));
+        Show();
+    }
+
+    public void NudgeHud(float delta)
+    {
+        GameSettings.Current.SetFloat(PrefKeys.HudScale, Math.Clamp(MathF.Round((Accessibility.HudScale + delta) * 10f) / 10f, Accessibility.MinHudScale, Accessibility.MaxHudScale));
+        Show();
+    }
+
+    /// <summary>The next palette: standard, then one for each kind of colour vision, then round again.</summary>
+    public void NextPalette()
+    {
+        GameSettings.Current.SetInt(PrefKeys.ColourPalette, ((int)HudPalette.Current + 1) % 4);
+        Show();
+    }
+
+    private void Show()
+    {
+        if (paletteValue is not null) paletteValue.Value = HudPalette.Current.ToString();
+        if (hudValue is not null)
+            hudValue.Value = MathF.Round(Accessibility.HudScale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        if (vignetteValue is not null)
+            vignetteValue.Value = Accessibility.ComfortVignette <= 0f ? "Off" : MathF.Round(Accessibility.ComfortVignette * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        if (motionValue is not null) motionValue.Value = Accessibility.ReduceMotion ? "Reduced" : "Full";
+        if (hazardValue is not null) hazardValue.Value = Accessibility.HazardTones ? "On" : "Off";
+    }
+}

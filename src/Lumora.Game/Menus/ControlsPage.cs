@@ -1,0 +1,164 @@
+using System.Globalization;
+using Lumora.Engine.Input;
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Menus;
+
+/// <summary>
+/// The controls page: every driving action with its keys and its pad control; choosing an action's key button
+/// waits for the next key and binds it (Escape gives up). A key taken from another action is handed over and
+/// the line under the list says what moved; keys the whole game needs are refused with the reason. Beside
+/// the list: when the touch pads show, and the pad's dead zone, steering sensitivity, direction and trigger
+/// threshold.
+/// </summary>
+public sealed class ControlsPage : Behaviour, IReshownPanel
+{
+    public readonly Dictionary<DrivingAction, Text> keyTexts = [];
+    public Text? notice;
+    public readonly Dictionary<OnScreenControlsMode, SceneObject> modeMarks = [];
+    public Text? deadZoneValue;
+    public Text? sensitivityValue;
+    public Text? invertValue;
+    public Text? triggerValue;
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    [NotCloned] private DrivingAction? _waiting;
+    [NotCloned] private int _waitFrames;
+
+    /// <summary>The action waiting for its new key, if any.</summary>
+    public DrivingAction? Waiting => _waiting;
+
+    protected override void OnEnable() => ShowAll();
+
+    public void OnReshown() => ShowAll();
+
+    public void BeginRebind(DrivingAction action)
+    {
+        ShowKeys();
+        _waiting = action;
+        // The click or Enter that chose the button is not the new key.
+        _waitFrames = 0;
+        if (keyTexts.TryGetValue(action, out var text)) text.Value = "Press a key...";
+        SetNotice("Press the new key for " + KeyBindings.Caption(action) + " (Esc to keep the old one).");
+    }
+
+    protected override void Update()
+    {
+        if (_waiting is not { } action) return;
+        var input = Runtime.Input;
+        if (_waitFrames++ < 1) return;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            _waiting = null;
+            SetNotice(string.Empty);
+            ShowKeys();
+            return;
+        }
+        foreach (var key in AllKeys)
+        {
+            if (key == Key.None || !input.GetKeyDown(key)) continue;
+            Bind(action, key);
+            return;
+        }
+    }
+
+    /// <summary>Binds the key as a press on this page would; what it says is on <see cref="notice"/>.</summary>
+    public void Bind(DrivingAction action, Key key)
+    {
+        _waiting = null;
+        var keys = KeyBindings.Current;
+        if (KeyBindings.IsReserved(key))
+        {
+            SetNotice(KeyBindings.KeyName(key) + " is kept for the whole game (back, full screen, back on the road or screenshots).");
+            ShowKeys();
+            return;
+        }
+        var before = keys.Of(action).Main;
+        var moved = keys.Rebind(action, key);
+        SetNotice(moved is { } other
+            ? KeyBindings.KeyName(key) + " was on " + KeyBindings.Caption(other) + ", which now has " + KeyBindings.KeyName(before) + "."
+            : KeyBindings.Caption(action) + " is now " + KeyBindings.KeyName(key) + ".");
+        ShowKeys();
+    }
+
+    public void ResetToDefaults()
+    {
+        _waiting = null;
+        KeyBindings.Current.ResetToDefaults();
+        var s = GameSettings.Current;
+        s.SetFloat(PrefKeys.PadDeadZone, PadOptions.Defaults.DeadZone);
+        s.SetFloat(PrefKeys.PadSensitivity, PadOptions.Defaults.StickSensitivity);
+        s.SetInt(PrefKeys.PadInvert, 0);
+        s.SetFloat(PrefKeys.PadTriggerThreshold, PadOptions.Defaults.TriggerThreshold);
+        SetNotice("Every control is back to its default.");
+        ShowAll();
+    }
+
+    public void ChooseMode(OnScreenControlsMode mode)
+    {
+        GameSettings.Current.OnScreenControls = mode;
+        ShowMode();
+    }
+
+    public void NudgeDeadZone(float delta) => Nudge(PrefKeys.PadDeadZone, PadOptions.From(GameSettings.Current).DeadZone + delta, 0f, 0.5f);
+
+    public void NudgeSensitivity(float delta) => Nudge(PrefKeys.PadSensitivity, PadOptions.From(GameSettings.Current).StickSensitivity + delta, 0.5f, 2f);
+
+    public void NudgeTrigger(float delta) => Nudge(PrefKeys.PadTriggerThreshold, PadOptions.From(GameSettings.Current).TriggerThreshold + delta, 0f, 0.5f);
+
+    public void FlipInvert()
+    {
+        GameSettings.Current.SetInt(PrefKeys.PadInvert, PadOptions.From(GameSettings.Current).Invert ? 0 : 1);
+        ShowPad();
+    }
+
+    private void Nudge(string key, float value, float min, float max)
+    {
+        GameSettings.Current.SetFloat(key, MathF.Round(Math.Clamp(value, min, max) * 100f) / 100f);
+        ShowPad();
+    }
+
+    private void ShowAll()
+    {
+        _waiting = null;
+        ShowKeys();
+        ShowMode();
+        ShowPad();
+        var conflict = KeyBindings.Current.FirstConflict();
+        SetNotice(conflict is { } c
+            ? KeyBindings.KeyName(c.Key) + " is on both " + KeyBindings.Caption(c.A) + " and " + KeyBindings.Caption(c.B) + ": choose a new key for one of them."
+            : string.Empty);
+    }
+
+    private void ShowKeys()
+    {
+        var keys = KeyBindings.Current;
+        foreach (var (action, text) in keyTexts) text.Value = keys.Names(action);
+    }
+
+    private void ShowMode()
+    {
+        var mode = GameSettings.Current.OnScreenControls;
+        foreach (var (m, mark) in modeMarks) mark.SetActive(m == mode);
+    }
+
+    private void ShowPad()
+    {
+        var pad = PadOptions.From(GameSettings.Current);
+        SetText(deadZoneValue, Percent(pad.DeadZone));
+        SetText(sensitivityValue, Percent(pad.StickSensitivity));
+        SetText(invertValue, pad.Invert ? "Inverted" : "Normal");
+        SetText(triggerValue, Percent(pad.TriggerThreshold));
+    }
+
+    private void SetNotice(string text) => SetText(notice, text);
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null) text.Value = value;
+    }
+
+    private static string Percent(float v) => MathF.Round(v * 100f).ToString(CultureInfo.InvariantCulture) + " %";
+}

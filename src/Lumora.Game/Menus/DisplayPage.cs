@@ -1,0 +1,68 @@
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Menus;
+
+/// <summary>
+/// The display page: window or full screen, the window's size (among those that fit the monitor), vertical sync
+/// and the frame cap. Each choice is stored and applied at once, and comes back at the next start.
+/// </summary>
+public sealed class DisplayPage : Behaviour, IReshownPanel
+{
+    public Text? modeValue;
+    public Text? sizeValue;
+    public Text? vsyncValue;
+    public readonly Dictionary<int, SceneObject> capMarks = [];
+    public readonly Dictionary<int, SceneObject> qualityMarks = [];
+
+    /// <summary>Low, Medium or High: how many particles are drawn and how far the road is seen, from the next run.</summary>
+    public void ChooseQuality(int level)
+    {
+        GameSettings.Current.SetInt(PrefKeys.QualityLevel, level);
+        DisplaySettings.ApplyQuality(Runtime, GameSettings.Current);
+        Show();
+    }
+
+    protected override void OnEnable() => Show();
+
+    public void OnReshown() => Show();
+
+    private static DisplaySettings Current => DisplaySettings.From(GameSettings.Current);
+
+    public void FlipFullScreen() => Apply(Current with { FullScreen = !Current.FullScreen }, window: true);
+
+    public void FlipVSync() => Apply(Current with { VSync = !Current.VSync }, window: false);
+
+    public void ChooseCap(int cap) => Apply(Current with { FrameCap = cap }, window: false);
+
+    /// <summary>Steps through the sizes that fit the monitor, wrapping round.</summary>
+    public void StepSize(int step)
+    {
+        var sizes = Sizes();
+        var now = Current;
+        var at = sizes.IndexOf((now.Width, now.Height));
+        var next = sizes[((at < 0 ? 0 : at + step) % sizes.Count + sizes.Count) % sizes.Count];
+        Apply(now with { Width = next.Width, Height = next.Height }, window: true);
+    }
+
+    private List<(int Width, int Height)> Sizes() => DisplaySettings.SizesFor(Runtime.Screen.Monitor.Width, Runtime.Screen.Monitor.Height);
+
+    private void Apply(DisplaySettings display, bool window)
+    {
+        display.Store(GameSettings.Current);
+        display.ApplyRates(Runtime);
+        if (window) display.ApplyWindow(Runtime);
+        Show();
+    }
+
+    private void Show()
+    {
+        var d = Current;
+        if (modeValue is not null) modeValue.Value = d.FullScreen ? "Full screen" : "Window";
+        if (sizeValue is not null) sizeValue.Value = d.SizeText;
+        if (vsyncValue is not null) vsyncValue.Value = d.VSync ? "On" : "Off";
+        foreach (var (cap, mark) in capMarks) mark.SetActive(cap == d.FrameCap);
+        foreach (var (level, mark) in qualityMarks) mark.SetActive(level == Runtime.Quality.Level);
+    }
+}

@@ -1,0 +1,57 @@
+using Lumora.Engine.Objects;
+using Lumora.Engine.UI;
+using Lumora.Game.Data;
+using Lumora.Game.Framework;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Menus;
+
+/// <summary>
+/// The main menu's DRIVE button: the last car, mode and location (as stored by the garage, the mode list and the
+/// location list) straight onto the road, through the same loading as the location list. Anything stored that
+/// can no longer be driven (a car or location not owned, a mode that is gone) falls back to the first one,
+/// which every player owns. Its caption says what it will start.
+/// </summary>
+public sealed class FastStart : Behaviour
+{
+    public LevelSelection? levelSelection;
+    public SceneObject? mainPanel;
+    public Text? summary;
+
+    protected override void OnEnable() => ShowSummary();
+
+    /// <summary>The combination DRIVE starts now: car, mode and location indices.</summary>
+    public static (int Car, int Mode, int Location) Combination()
+    {
+        var s = GameSettings.Current;
+        var car = s.CurrentCar;
+        if (car < 0 || car >= GameData.Cars.Count || !s.IsCarOwned(car)) car = 0;
+        var mode = GameData.ModeAt(s.GameMode) is null ? 0 : s.GameMode;
+        var location = s.CurrentLocation;
+        if (location < 0 || location >= GameData.Locations.Count || !s.IsLocationOwned(location)) location = 0;
+        return (car, mode, location);
+    }
+
+    public void ShowSummary()
+    {
+        if (summary is null) return;
+        var (car, mode, location) = Combination();
+        summary.Value = GameData.Cars[car].DisplayName + "  ·  " + GameData.Modes[mode].Title + "  ·  " + GameData.Locations[location].Name;
+    }
+
+    public void Drive()
+    {
+        if (levelSelection is null) return;
+        var (car, mode, location) = Combination();
+        var s = GameSettings.Current;
+        s.OwnCar(0);
+        s.CurrentCar = car;
+        s.GameMode = mode;
+        // The location list runs the loading, so it is brought up as the normal path would, under the loading panel.
+        Menus.currentMenu = MenuStates.LocationSelectionPanel;
+        Menus.previousMenu = MenuStates.MainMenu;
+        if (mainPanel is { ActiveSelf: true }) KestoEvents.RaisePlayMenuTween("MainMenu");
+        MenuPanels.Open(levelSelection.SceneObject, "LocationSelectionPanel");
+        levelSelection.SelectLocation(location);
+    }
+}

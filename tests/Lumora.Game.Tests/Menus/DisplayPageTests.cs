@@ -1,0 +1,70 @@
+using Lumora.Engine.Hosting;
+using Lumora.Engine.Storage;
+using Lumora.Game.State;
+
+namespace Lumora.Game.Tests.Menus;
+
+/// <summary>The display page of the real menu: each choice judged by what the window is asked for.</summary>
+[Collection(GameCollection.Name)]
+public sealed class DisplayPageTests
+{
+    private static HeadlessHost Menu(MemoryPrefStore prefs, bool open = true)
+    {
+        prefs.SetInt(PrefKeys.FirstTime, 1);
+        prefs.SetInt(PrefKeys.Consent, 1);
+        prefs.SetInt(PrefKeys.FirstRunBonus, 1);
+        var host = GameTestHost.Start("Garage", prefs);
+        host.Runtime.Screen.Monitor = (1920, 1080);
+        host.RunFrames(30);
+        if (open) host.Scene.FindIncludingInactive("DisplaySettings")!.SetActive(true);
+        host.RunFrames(60);
+        return host;
+    }
+
+    [Fact]
+    public void Each_choice_reaches_the_window_at_once_and_comes_back_at_the_next_start()
+    {
+        var prefs = new MemoryPrefStore();
+        using (var host = Menu(prefs))
+        {
+            Assert.Equal(0, host.Runtime.Quality.VSyncCount);
+            Assert.Equal(60, host.Runtime.Application.TargetFrameRate);
+            host.Press("Btn_VSync");
+            host.Press("Btn_Cap_120");
+            host.Press("Btn_Size_Up");
+            host.Press("Btn_Mode");
+            Assert.Equal(1, host.Runtime.Quality.VSyncCount);
+            Assert.Equal(120, host.Runtime.Application.TargetFrameRate);
+            Assert.Equal((1366, 768, true), host.Runtime.Screen.LastRequest);
+            host.Press("Btn_Cap_None");
+            Assert.Equal(DisplaySettings.Uncapped, host.Runtime.Application.TargetFrameRate);
+        }
+        using var again = Menu(prefs, open: false);
+        Assert.Equal(1, again.Runtime.Quality.VSyncCount);
+        Assert.Equal(DisplaySettings.Uncapped, again.Runtime.Application.TargetFrameRate);
+        Assert.True(DisplaySettings.Chosen(GameSettings.Current));
+        Assert.Equal(new DisplaySettings(true, 1366, 768, true, 0), DisplaySettings.From(GameSettings.Current));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "1280x720")]
+    [InlineData(1920, 1080, "1280x720 1366x768 1600x900 1920x1080")]
+    [InlineData(1440, 900, "1280x720 1366x768 1440x900")]
+    [InlineData(1024, 768, "1024x768")]
+    public void The_sizes_offered_fit_the_monitor_and_include_its_own(int width, int height, string expected)
+    {
+        Assert.Equal(expected, string.Join(" ", DisplaySettings.SizesFor(width, height).Select(s => $"{s.Width}x{s.Height}")));
+    }
+
+    [Theory]
+    [InlineData("12x9", 77)]
+    [InlineData("wide", 60)]
+    public void A_damaged_size_or_cap_reads_as_the_default(string size, int cap)
+    {
+        var store = new MemoryPrefStore();
+        store.SetString(PrefKeys.WindowSize, size);
+        store.SetInt(PrefKeys.FrameCap, cap);
+        var d = DisplaySettings.From(new GameSettings(store));
+        Assert.Equal((1280, 720, 60), (d.Width, d.Height, d.FrameCap));
+    }
+}
