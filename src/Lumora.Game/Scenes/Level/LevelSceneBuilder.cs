@@ -69,7 +69,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     private IEnumerable<string> BuildPieces(Scene scene, int mode, bool vr)
     {
         var sun = ApplyLook(scene, _location);
-        var conditions = Effects.RunAtmosphere.Pick(_location, LumoraGame.Options.Weather, LumoraGame.Options.TimeOfDay);
+        var conditions = Effects.RunAtmosphere.Pick(_location, GameOptions.Of(scene.Runtime).Weather, GameOptions.Of(scene.Runtime).TimeOfDay);
         // One glow for every car's headlights: the run's light fades them all together.
         var lights = LevelCarTemplates.HeadlightMaterial();
 
@@ -156,8 +156,9 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var atmosphere = obj.AddComponent<Effects.RunAtmosphere>();
         atmosphere.conditions = conditions;
         atmosphere.location = _location;
-        atmosphere.forcedWeather = LumoraGame.Options.Weather;
-        atmosphere.forcedTime = LumoraGame.Options.TimeOfDay;
+        var options = GameOptions.Of(scene.Runtime);
+        atmosphere.forcedWeather = options.Weather;
+        atmosphere.forcedTime = options.TimeOfDay;
         atmosphere.headlights = lights;
         atmosphere.sun = sun;
         foreach (var camera in scene.FindObjectsOfType<Camera>(includeInactive: true)) atmosphere.cameras.Add(camera);
