@@ -261,8 +261,10 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
         _now = look;
         var s = Scene.RenderSettings;
         s.FogColor = look.FogColor;
-        s.FogStart = look.FogStart;
-        s.FogEnd = look.FogEnd;
+        // The quality level's draw distance holds in every light: the fog and the far plane come in together.
+        float reach = MathF.Min(Runtime.Quality.DrawDistanceShare, 1f);
+        s.FogStart = look.FogStart * reach;
+        s.FogEnd = look.FogEnd * reach;
         s.AmbientColor = look.Ambient;
         s.SkyTop = look.SkyTop;
         s.SkyHorizon = look.SkyHorizon;
@@ -283,7 +285,7 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
             if (camera.IsDestroyed) continue;
             camera.BackgroundColor = look.FogColor;
             // Far enough to see the last of the fog, no further: what lies beyond it is not worth drawing.
-            camera.FarClip = look.FogEnd + 80f;
+            camera.FarClip = (look.FogEnd + 80f) * reach;
         }
         if (headlights is not null) headlights.Color = _headlightColour.WithAlpha(_headlightColour.A * look.Lamps);
         if (lampPools is not null) lampPools.Color = _poolColour.WithAlpha(_poolColour.A * look.Lamps);

@@ -80,7 +80,8 @@ public sealed class VehicleCamera : Behaviour, IRunReset
     {
         _vr = GameSettings.Current.VrMode;
         _changeKey = KeyBindings.Current.Main(DrivingAction.Camera);
-        _reduceMotion = Accessibility.ReduceMotion;
+        // The player's setting can only add to what the rig was built with.
+        reduceMotion |= Accessibility.ReduceMotion;
         cameraMode = StoredView();
         if (shakeTarget is null) return;
         _shakeRest = shakeTarget.LocalPosition;
@@ -147,7 +148,6 @@ public sealed class VehicleCamera : Behaviour, IRunReset
 
     // Read once a run: the Controls page cannot be opened while driving.
     [NotCloned] private Lumora.Engine.Input.Key _changeKey = Lumora.Engine.Input.Key.C;
-    [NotCloned] private bool _reduceMotion;
 
     protected override void Update()
     {
@@ -174,7 +174,7 @@ public sealed class VehicleCamera : Behaviour, IRunReset
             float wide = cameraMode == CameraMode.Cockpit ? cockpitFieldOfView : baseFieldOfView;
             mainCamera.FieldOfView = wide + (fastFieldOfView - baseFieldOfView) * t * t;
         }
-        if (shakeTarget is not null && !_reduceMotion)
+        if (shakeTarget is not null)
         {
             _time += dt;
             float buzz = Math.Clamp((speed - vibrationFromSpeed) / MathF.Max(fullEffectSpeed - vibrationFromSpeed, 1f), 0f, 1f);
