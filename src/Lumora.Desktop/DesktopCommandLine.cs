@@ -145,6 +145,12 @@ public static class DesktopCommandLine
         var benchmarkJson = new Option<string>("--benchmark-json") { Description = "Also write the benchmark's figures as JSON to PATH.", HelpName = "PATH" };
         benchmarkJson.Validators.Add(CheckOutput);
         var vr = new Option<bool>("--vr") { Description = "Benchmark in VR mode (two eye views)." };
+        var verifyReplay = new Option<string>("--verify-replay")
+        {
+            Description = "With --headless: simulate the replay FILE again at full speed, print its figures and whether it ends in its recorded state (exit 0 yes, 6 no, 7 another game version, 2 not a readable replay).",
+            HelpName = "FILE",
+        };
+        var replay = new Option<string>("--replay") { Description = "Watch the replay FILE in the window.", HelpName = "FILE" };
         var compare = new Option<string>("--compare") { Description = "Print each benchmark figure's ratio to an earlier run's --benchmark-json file.", HelpName = "FILE" };
         compare.Validators.Add(r =>
         {
@@ -155,7 +161,7 @@ public static class DesktopCommandLine
         var root = new RootCommand(HelpText)
         {
             dataDir, windowed, fullscreen, resolution, mute, scene, frames, screenshot, headless, script, scriptTimeout, dumpPrefs, dev, debugLog, platform, seed, weather, timeOfDay, screenshotsKept,
-            benchRender, benchmark, benchmarkFrames, benchmarkJson, vr, renderThreads, compare,
+            benchRender, benchmark, benchmarkFrames, benchmarkJson, vr, renderThreads, compare, verifyReplay, replay,
         };
         root.Validators.Add(r =>
         {
@@ -168,6 +174,10 @@ public static class DesktopCommandLine
             if (r.GetValue(benchmark) && (r.GetValue(benchRender) || Given(r, script) || Given(r, screenshot)))
                 r.AddError("--benchmark cannot be used with --bench-render, --script or --screenshot.");
             if (Given(r, scriptTimeout) && !Given(r, script)) r.AddError("--script-timeout needs --script.");
+            if (Given(r, verifyReplay) && !r.GetValue(headless)) r.AddError("--verify-replay needs --headless.");
+            if (Given(r, replay) && r.GetValue(headless)) r.AddError("--replay needs a window; it cannot be used with --headless.");
+            if ((Given(r, verifyReplay) || Given(r, replay)) && (r.GetValue(benchmark) || Given(r, script)))
+                r.AddError("--verify-replay and --replay cannot be used with --benchmark or --script.");
         });
 
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = BoundedInput.OptionFiles() });
@@ -212,6 +222,8 @@ public static class DesktopCommandLine
             BenchmarkJson = parsed.GetValue(benchmarkJson),
             BenchmarkCompare = parsed.GetValue(compare),
             Vr = parsed.GetValue(vr),
+            VerifyReplay = parsed.GetValue(verifyReplay),
+            Replay = parsed.GetValue(replay),
         };
         return new CommandLineResult(options, ExitCodes.Ok);
     }

@@ -47,6 +47,12 @@ public sealed record DesktopOptions
     public string? BenchmarkCompare { get; init; }
     public bool Vr { get; init; }
 
+    /// <summary>A replay file to simulate again headless and check (see ReplayCommand).</summary>
+    public string? VerifyReplay { get; init; }
+
+    /// <summary>A replay file to watch in the window.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Frames a screenshot run takes when no frame count was given: enough for scenes to settle.</summary>
     public const int DefaultScreenshotFrames = 120;
 }

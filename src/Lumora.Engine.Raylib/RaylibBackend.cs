@@ -230,7 +230,7 @@ public sealed unsafe class RaylibBackend : IBackend
         var dim = WindowTint.Find(runtime.Ui, width, height, out var dimColor);
         _scene.WindowTint = dim is null ? null : dimColor;
         _scene.Draw(runtime.ActiveScene, width, height);
-        _ui.Draw(runtime.Ui, _scene.WindowTintApplied ? dim : null);
+        if (!runtime.Ui.Hidden) _ui.Draw(runtime.Ui, _scene.WindowTintApplied ? dim : null);
     }
 
     /// <summary>Meshes drawn last frame over every camera, after culling.</summary>

@@ -28,6 +28,12 @@ public sealed record GameOptions
     /// <summary>How many screenshots the screenshots folder keeps, newest first; null for the game's default (200).</summary>
     public int? ScreenshotsKept { get; init; }
 
+    /// <summary>Write each run's replay into the data folder's replays (the program does; tests and benchmarks keep them in memory).</summary>
+    public bool KeepReplays { get; init; }
+
+    /// <summary>The wall clock: when a replay was recorded, which day's daily road is today.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
     private static readonly GameOptions Defaults = new();
 
     /// <summary>

@@ -23,6 +23,9 @@ public sealed class Autopilot : Behaviour, IRunReset
     /// <summary>Game seconds after the run's start at which it goes for the crash; infinity never crashes.</summary>
     public float crashAfterSeconds = 40f;
 
+    /// <summary>The oncoming fleet its run was given (0: the scene's own), kept so a replay of the run gets the same.</summary>
+    public int fleet;
+
     /// <summary>A car closer than this ahead in the lane (m) is passed in the other lane.</summary>
     public float passDistance = 45f;
 

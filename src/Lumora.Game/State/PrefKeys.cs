@@ -204,4 +204,16 @@ public static class PrefKeys
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Level(int number) => LevelPrefix + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Best score of the daily road of a UTC day (integer), e.g. "DailyBest_20270104".</summary>
+    public static string DailyBest(DateOnly day) => "DailyBest_" + day.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+
+    /// <summary>Runs driven on the daily road of a UTC day (integer), e.g. "DailyAttempts_20270104".</summary>
+    public static string DailyAttempts(DateOnly day) => "DailyAttempts_" + day.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+
+    /// <summary>Days in a row, up to the last one played, on which a daily road was driven (integer).</summary>
+    public const string DailyStreak = "DailyStreak";
+
+    /// <summary>The last UTC day a daily road was driven, as a day number (integer, days since 1 January 0001).</summary>
+    public const string DailyLastDay = "DailyLastDay";
 }
