@@ -8,7 +8,6 @@ using Lumora.Engine.Raylib;
 using Lumora.Engine.Scenes;
 using Lumora.Engine.Storage;
 using Lumora.Game;
-using Lumora.Game.Content;
 using Lumora.Game.Replays;
 using Lumora.Game.Scenes.Menu;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lumora.Game;
 using Lumora.Game.Replays;
 
 namespace Lumora.Desktop;

@@ -1,3 +1,5 @@
+using Lumora.Engine.Hosting;
+
 namespace Lumora.Game;
 
 /// <summary>How the program was started: the choices the command line hands to the game.</summary>
@@ -37,4 +39,16 @@ public sealed record GameOptions
 
     /// <summary>The wall clock: when a replay was recorded, which day's daily road is today.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    private static readonly GameOptions Defaults = new();
+
+    /// <summary>
+    /// The options the runtime was set up with, or the defaults on one the game never configured. Asked of the
+    /// runtime, not of <see cref="LumoraGame"/>, so a folder that reads them does not lean on the start-up above it.
+    /// </summary>
+    public static GameOptions Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetService<GameOptions>() ?? Defaults;
+    }
 }

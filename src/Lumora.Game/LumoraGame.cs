@@ -29,6 +29,7 @@ public static class LumoraGame
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Options = options ?? new GameOptions();
+        runtime.SetService(Options);
         PrefStore.Use(runtime.Prefs);
         runtime.SetService<IKeyWriter>(PrefStore.Settings);
         GameSetup.Run(runtime, Options);
@@ -37,8 +38,16 @@ public static class LumoraGame
     [StaticReset]
     internal static void ResetStatics() => Options = new GameOptions();
 
-    /// <summary>The next level built takes a recorded run's sky; <see cref="RestoreOptions"/> lets it go again.</summary>
-    internal static void HoldSky(Content.World.RunConditions sky) => Options = Options with { Sky = sky };
+    /// <summary>
+    /// The next level <paramref name="runtime"/> builds takes a recorded run's sky; hand the returned options to
+    /// <see cref="RestoreOptions"/> to let it go again.
+    /// </summary>
+    internal static GameOptions HoldSky(Runtime runtime, Content.World.RunConditions sky)
+    {
+        var options = GameOptions.Of(runtime);
+        runtime.SetService(options with { Sky = sky });
+        return options;
+    }
 
-    internal static void RestoreOptions(GameOptions options) => Options = options;
+    internal static void RestoreOptions(Runtime runtime, GameOptions options) => runtime.SetService(options);
 }

@@ -25,7 +25,7 @@ public sealed class takeScreenShot : Behaviour
 
     protected override void Start()
     {
-        if (LumoraGame.Options.ScreenshotsKept is { } configured) kept = configured;
+        if (GameOptions.Of(Runtime).ScreenshotsKept is { } configured) kept = configured;
     }
 
     protected override void Update()
@@ -37,7 +37,7 @@ public sealed class takeScreenShot : Behaviour
     }
 
     /// <summary>Folder the screenshots are written to.</summary>
-    public static string Folder => Path.Combine(AppDirectories.DataDirectory(LumoraGame.Options.DataDirectory), "screenshots");
+    public string Folder => Path.Combine(AppDirectories.DataDirectory(GameOptions.Of(Runtime).DataDirectory), "screenshots");
 
     private void Capture(string infix, int factor)
     {

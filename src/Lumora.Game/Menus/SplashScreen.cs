@@ -10,6 +10,9 @@ public sealed class SplashScreen : Behaviour
 {
     public Image? LoadingBar;
 
+    /// <summary>The menu scene, made in the background while the start screen shows.</summary>
+    public string menuScene = "Garage";
+
     private AsyncOperation? async;
     private bool isLoaded;
 
@@ -26,7 +29,7 @@ public sealed class SplashScreen : Behaviour
         if (!isLoaded)
         {
             async = Runtime.Scenes.LoadSceneAsync(Runtime.Scenes.ActiveSceneIndex + 1);
-            _ = Runtime.Scenes.PrepareInBackground(Scenes.Menu.MenuSceneBuilder.SceneName);
+            _ = Runtime.Scenes.PrepareInBackground(menuScene);
         }
         isLoaded = true;
     }

@@ -78,15 +78,14 @@ public static class ReplaySession
             };
             runtime.SceneCreated += swap;
         }
-        var options = LumoraGame.Options;
-        LumoraGame.HoldSky(header.Sky);
+        var options = LumoraGame.HoldSky(runtime, header.Sky);
         try
         {
             runtime.Scenes.LoadImmediately(LevelOf(header));
         }
         finally
         {
-            LumoraGame.RestoreOptions(options);
+            LumoraGame.RestoreOptions(runtime, options);
         }
         if (swap is not null) runtime.SceneCreated -= swap;
         // The level draws its first chances when it starts, from the run's own seed.

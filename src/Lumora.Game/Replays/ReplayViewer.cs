@@ -291,7 +291,7 @@ public sealed class ReplayViewer : IFrameTap
 
     private void TakePhoto(Runtime runtime)
     {
-        var folder = PhotoFolder ?? Path.Combine(AppDirectories.DataDirectory(LumoraGame.Options.DataDirectory), "screenshots");
+        var folder = PhotoFolder ?? Path.Combine(AppDirectories.DataDirectory(GameOptions.Of(runtime).DataDirectory), "screenshots");
         var name = "Lumora_Replay-" + runtime.Screen.Width.ToString(CultureInfo.InvariantCulture) + "x"
             + runtime.Screen.Height.ToString(CultureInfo.InvariantCulture) + "-" + (++_shots).ToString(CultureInfo.InvariantCulture) + ".png";
         try

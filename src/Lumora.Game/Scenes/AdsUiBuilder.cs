@@ -7,7 +7,6 @@ using Lumora.Game.Data;
 using Lumora.Game.Engagement;
 using Lumora.Game.Framework;
 using Lumora.Game.Run;
-using Lumora.Game.Scenes.Menu;
 using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes;
@@ -28,17 +27,16 @@ internal static class AdsUiBuilder
     private static readonly ColorF Shade = new(0f, 0f, 0f, 0.62f);
 
     /// <summary>Wires the offers the menu panels made and adds the consent dialog and the promotion picture.</summary>
-    public static void BuildMenu(Scene scene, MenuParts parts)
+    public static void BuildMenu(Scene scene, SceneObject dialogCanvas, SceneObject mainPanel)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(parts);
         var ads = scene.CreateObject(AdsObjectName);
         ads.AddComponent<RewardEvents>();
         ads.AddComponent<adsIdsInitialize>().NetARewardedVideoId = AdsSettings.FirstNetworkRewardedAdUnitId;
         ads.AddComponent<RewardedVideoTimeManager>();
         WireOffers(scene, ads);
-        BuildConsentDialog(ads, parts.DialogCanvas);
-        BuildPromotion(ads, parts.MainPanel);
+        BuildConsentDialog(ads, dialogCanvas);
+        BuildPromotion(ads, mainPanel);
     }
 
     /// <summary>Adds the ids component and the rating dialog (closed) to a gameplay scene's run canvas.</summary>

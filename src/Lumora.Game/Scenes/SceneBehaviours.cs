@@ -59,7 +59,7 @@ public static class SceneBehaviours
         AddCommon(scene);
         scene.CreateObject("Draw Distance").AddComponent<DrawDistance>();
         AddDriveHint(scene);
-        if (LumoraGame.Options.Developer) AddDeveloperTools(scene);
+        if (GameOptions.Of(scene.Runtime).Developer) AddDeveloperTools(scene);
     }
 
     /// <summary>Where the start hints sit: in the sky under the top bar, clear of the coin count, the mission note and the horizon.</summary>

@@ -2,7 +2,6 @@ using Lumora.Engine.Scenes;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Data;
 using Lumora.Game.Menus;
-using Lumora.Game.Scenes.Menu;
 using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes;
@@ -24,7 +23,6 @@ public sealed class StartSceneBuilder : ISceneBuilder
         var screen = canvas.AddComponent<StartScreen>();
         screen.LoadingBar = UiKit.ProgressBar(canvas, "Loading Slider", 0, -230, 520, 16, 100f);
         screen.LoadingPerctange = UiKit.Label(canvas, "Loading Percentage", "0%", 0, -270, 200, 36, Theme.SmallSize, color: Theme.Muted);
-        screen.levelName = MenuSceneBuilder.SceneName;
         SceneBehaviours.AddCommon(scene);
         yield return "the start screen";
     }

@@ -56,7 +56,7 @@ public sealed class TotalCurrency : Behaviour
 
     protected override void Update()
     {
-        if (LumoraGame.Options.Developer && Runtime.Input.GetKeyDown(Engine.Input.Key.P)) AddCurrency(DeveloperCoins);
+        if (GameOptions.Of(Runtime).Developer && Runtime.Input.GetKeyDown(Engine.Input.Key.P)) AddCurrency(DeveloperCoins);
         if (cashCounterBool) updateCash();
     }
 

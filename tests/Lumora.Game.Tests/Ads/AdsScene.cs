@@ -2,6 +2,7 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Scenes;
 using Lumora.Engine.Storage;
 using Lumora.Game.Platform;
+using Lumora.Game.Platform.Ads;
 
 namespace Lumora.Game.Tests.Ads;
 

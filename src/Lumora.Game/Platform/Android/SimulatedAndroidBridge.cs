@@ -1,3 +1,4 @@
+using Lumora.Game.Platform.Ads;
 
 namespace Lumora.Game.Platform.Android;
 

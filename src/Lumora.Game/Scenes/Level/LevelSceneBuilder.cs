@@ -69,9 +69,10 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     private IEnumerable<string> BuildPieces(Scene scene, int mode, bool vr)
     {
         var sun = ApplyLook(scene, _location);
-        var conditions = Effects.RunAtmosphere.Pick(_location, LumoraGame.Options.Weather, LumoraGame.Options.TimeOfDay);
+        var options = GameOptions.Of(scene.Runtime);
+        var conditions = Effects.RunAtmosphere.Pick(_location, options.Weather, options.TimeOfDay);
         // The draws above are made all the same, so the random numbers after them are the run's own either way.
-        if (LumoraGame.Options.Sky is { } held) conditions = held;
+        if (options.Sky is { } held) conditions = held;
         // One glow for every car's headlights: the run's light fades them all together.
         var lights = LevelCarTemplates.HeadlightMaterial();
 
@@ -158,8 +159,9 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var atmosphere = obj.AddComponent<Effects.RunAtmosphere>();
         atmosphere.conditions = conditions;
         atmosphere.location = _location;
-        atmosphere.forcedWeather = LumoraGame.Options.Weather;
-        atmosphere.forcedTime = LumoraGame.Options.TimeOfDay;
+        var options = GameOptions.Of(scene.Runtime);
+        atmosphere.forcedWeather = options.Weather;
+        atmosphere.forcedTime = options.TimeOfDay;
         atmosphere.headlights = lights;
         atmosphere.sun = sun;
         foreach (var camera in scene.FindObjectsOfType<Camera>(includeInactive: true)) atmosphere.cameras.Add(camera);

@@ -77,7 +77,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         yield return "dialogs";
         BuildCoinDisplay(hud);
         yield return "coin display";
-        AdsUiBuilder.BuildMenu(scene, parts);
+        AdsUiBuilder.BuildMenu(scene, parts.DialogCanvas, parts.MainPanel);
         yield return "offers";
 
         var holder = scene.CreateObject("Menu Tweens").AddComponent<MenusTweenHolder>();

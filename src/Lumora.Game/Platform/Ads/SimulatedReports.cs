@@ -1,6 +1,6 @@
 using Lumora.Engine.Hosting;
 
-namespace Lumora.Game.Platform;
+namespace Lumora.Game.Platform.Ads;
 
 /// <summary>
 /// The simulated networks' worker threads: each report is made off the game thread, after the

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Physics;
+using Lumora.Game.Replays;
 
-namespace Lumora.Game.Replays;
+namespace Lumora.Game;
 
 /// <summary>What playing a replay again came to.</summary>
 public sealed record ReplayCheck(ulong ExpectedHash, ulong? Hash, ReplayFigures Figures, int Frames, double GameSeconds, TimeSpan Wall)

@@ -4,7 +4,7 @@ using Lumora.Game.Content.Audio;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.Sprites;
 
-namespace Lumora.Game.Content;
+namespace Lumora.Game;
 
 /// <summary>
 /// The generated content the splash, the start screen and the menu show, made on worker threads from the moment

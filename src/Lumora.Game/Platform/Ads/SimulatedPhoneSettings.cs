@@ -1,9 +1,8 @@
 using System.Globalization;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
-using Lumora.Game.Platform.Ads;
 
-namespace Lumora.Game.Platform;
+namespace Lumora.Game.Platform.Ads;
 
 /// <summary>
 /// How the simulated phone behaves: what the two ad networks answer, how a video ends and which
