@@ -37,17 +37,4 @@ public static class LumoraGame
 
     [StaticReset]
     internal static void ResetStatics() => Options = new GameOptions();
-
-    /// <summary>
-    /// The next level <paramref name="runtime"/> builds takes a recorded run's sky; hand the returned options to
-    /// <see cref="RestoreOptions"/> to let it go again.
-    /// </summary>
-    internal static GameOptions HoldSky(Runtime runtime, Content.World.RunConditions sky)
-    {
-        var options = GameOptions.Of(runtime);
-        runtime.SetService(options with { Sky = sky });
-        return options;
-    }
-
-    internal static void RestoreOptions(Runtime runtime, GameOptions options) => runtime.SetService(options);
 }

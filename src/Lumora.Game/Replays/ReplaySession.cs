@@ -78,14 +78,15 @@ public static class ReplaySession
             };
             runtime.SceneCreated += swap;
         }
-        var options = LumoraGame.HoldSky(runtime, header.Sky);
+        var options = GameOptions.Of(runtime);
+        runtime.SetService(options with { Sky = header.Sky });
         try
         {
             runtime.Scenes.LoadImmediately(LevelOf(header));
         }
         finally
         {
-            LumoraGame.RestoreOptions(runtime, options);
+            runtime.SetService(options);
         }
         if (swap is not null) runtime.SceneCreated -= swap;
         // The level draws its first chances when it starts, from the run's own seed.
