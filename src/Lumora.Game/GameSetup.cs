@@ -12,5 +12,7 @@ internal static class GameSetup
         GameLayers.Register();
         Ads.AdsSetup.Install(runtime, options);
         State.AudioLevels.Install(runtime, State.PrefStore.Settings);
+        // A start straight into a run (a script, --scene) never passes the menu that applies these.
+        State.DisplaySettings.ApplyQuality(runtime, State.PrefStore.Settings);
     }
 }

@@ -50,33 +50,39 @@ internal static class SettingsPagesBuilder
 
     private static SceneObject BuildDisplay(MenuParts parts)
     {
-        var panel = UiKit.Dialog(parts.DialogCanvas, DisplayPanelName, 760, 560, "DISPLAY", out var body);
+        var panel = UiKit.Dialog(parts.DialogCanvas, DisplayPanelName, 760, 640, "DISPLAY", out var body);
         var page = panel.AddComponent<DisplayPage>();
-        var close = UiKit.Button(body, "Btn_Close_Display", "", 330, 226, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
+        var close = UiKit.Button(body, "Btn_Close_Display", "", 330, 266, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
         close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(DisplayPanelName));
-        page.modeValue = Row(body, "Mode", "Screen", 140, page.FlipFullScreen);
-        UiKit.Label(body, "Size Caption", "Window size", -245, 70, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
-        var less = UiKit.Button(body, "Btn_Size_Down", "<", -20, 70, 56, 50, Theme.PanelLight, framework: false);
+        page.modeValue = Row(body, "Mode", "Screen", 175, page.FlipFullScreen);
+        UiKit.Label(body, "Size Caption", "Window size", -245, 105, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        var less = UiKit.Button(body, "Btn_Size_Down", "<", -20, 105, 56, 50, Theme.PanelLight, framework: false);
         less.OnClick.AddListener(() => page.StepSize(-1));
-        page.sizeValue = UiKit.Label(body, "Size Value", "1280x720", 110, 70, 180, 40, Theme.BodySize, bold: true);
-        var more = UiKit.Button(body, "Btn_Size_Up", ">", 240, 70, 56, 50, Theme.PanelLight, framework: false);
+        page.sizeValue = UiKit.Label(body, "Size Value", "1280x720", 110, 105, 180, 40, Theme.BodySize, bold: true);
+        var more = UiKit.Button(body, "Btn_Size_Up", ">", 240, 105, 56, 50, Theme.PanelLight, framework: false);
         more.OnClick.AddListener(() => page.StepSize(1));
-        page.vsyncValue = Row(body, "VSync", "Vertical sync", 0, page.FlipVSync);
-        UiKit.Label(body, "Cap Caption", "Frame cap", -245, -70, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        page.vsyncValue = Row(body, "VSync", "Vertical sync", 35, page.FlipVSync);
+        UiKit.Label(body, "Cap Caption", "Frame cap", -245, -35, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         for (var i = 0; i < State.DisplaySettings.FrameCaps.Length; i++)
         {
             var cap = State.DisplaySettings.FrameCaps[i];
             var caption = cap == 0 ? "None" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            page.capMarks[cap] = Choice(body, "Cap_" + caption, caption, -60 + i * 120, -70, () => page.ChooseCap(cap), 110);
+            page.capMarks[cap] = Choice(body, "Cap_" + caption, caption, -60 + i * 120, -35, () => page.ChooseCap(cap), 110);
         }
-        UiKit.Label(body, "Quality Caption", "Quality", -245, -140, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "RenderScale Caption", "Render scale", -245, -105, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        var smaller = UiKit.Button(body, "Btn_RenderScale_Down", "-", -20, -105, 56, 50, Theme.PanelLight, framework: false);
+        smaller.OnClick.AddListener(() => page.StepRenderScale(-1));
+        page.renderScaleValue = UiKit.Label(body, "RenderScale Value", "100 %", 110, -105, 180, 40, Theme.BodySize, bold: true);
+        var larger = UiKit.Button(body, "Btn_RenderScale_Up", "+", 240, -105, 56, 50, Theme.PanelLight, framework: false);
+        larger.OnClick.AddListener(() => page.StepRenderScale(1));
+        UiKit.Label(body, "Quality Caption", "Quality", -245, -175, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         string[] qualities = ["Low", "Medium", "High"];
         for (var i = 0; i < qualities.Length; i++)
         {
             var level = i;
-            page.qualityMarks[level] = Choice(body, "Quality_" + qualities[i], qualities[i], -60 + i * 150, -140, () => page.ChooseQuality(level), 140);
+            page.qualityMarks[level] = Choice(body, "Quality_" + qualities[i], qualities[i], -60 + i * 150, -175, () => page.ChooseQuality(level), 140);
         }
-        UiKit.Label(body, "Display Note", "F11 switches full screen at any time. Quality: particles and how far the road is seen.", 0, -205, 700, 30, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Label(body, "Display Note", "F11 switches full screen at any time. Quality: particles, props, shadows and how far the road is seen.", 0, -240, 720, 30, Theme.SmallSize, color: Theme.Muted);
         parts.AddHiddenPanel(DisplayPanelName, panel, FromBelow);
         return panel;
     }
