@@ -60,16 +60,16 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         // Read once, before any piece: a staged build lets frames of the menu run between pieces.
-        return BuildPieces(scene, GameSettings.Current.GameMode, GameSettings.Current.VrMode);
+        return BuildPieces(scene, GameSettings.Current.GameMode, GameSettings.Current.VrMode, scene.Runtime.Quality.Level);
     }
 
     // Each yield ends a piece a staged load may put a frame of the running scene after; the pieces are the
     // ones that cost: the road, each car template, the interfaces.
-    private IEnumerable<string> BuildPieces(Scene scene, int mode, bool vr)
+    private IEnumerable<string> BuildPieces(Scene scene, int mode, bool vr, int quality)
     {
         ApplyLook(scene, _location);
 
-        var road = LevelRoadBuilder.Build(scene, _location, twoWay: mode == 1);
+        var road = LevelRoadBuilder.Build(scene, _location, twoWay: mode == 1, QualityDetail.PropsPerSide(_location.PropsPerSide, quality));
         yield return "road";
 
         var spawn = scene.CreateObject(SpawnPointName);
@@ -85,11 +85,16 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         {
             for (int i = 0; i < models.Count; i++)
             {
-                pool.trafficCars.Add(LevelCarTemplates.CreateOneWayCar(scene, models[i], paint, _location.IsNight));
+                var car = LevelCarTemplates.CreateOneWayCar(scene, models[i], paint, _location.IsNight);
+                LevelCarTemplates.ShowShadow(car, QualityDetail.TrafficShadows(quality));
+                pool.trafficCars.Add(car);
                 yield return "one-way traffic car";
             }
         }
-        var twoWay = TrafficTemplates.CreateTwoWayTraffic(scene, TrafficTemplates.DefaultCopiesPerModel, _location.IsNight).SceneObject;
+        var twoWayPool = TrafficTemplates.CreateTwoWayTraffic(scene, TrafficTemplates.DefaultCopiesPerModel, _location.IsNight);
+        foreach (var kind in twoWayPool.trafficCars)
+            if (kind.trafficCar is { } template) LevelCarTemplates.ShowShadow(template, QualityDetail.TrafficShadows(quality));
+        var twoWay = twoWayPool.SceneObject;
         // The run set-up turns on the traffic of the stored mode.
         oneWay.SetActive(false);
         twoWay.SetActive(false);
@@ -107,7 +112,9 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         handler.cameraRig = rig;
         foreach (var model in CarModelLibrary.PlayerCars)
         {
-            handler.playerCars.Add(LevelCarTemplates.CreatePlayerCar(scene, model, _location.IsNight));
+            var car = LevelCarTemplates.CreatePlayerCar(scene, model, _location.IsNight);
+            LevelCarTemplates.ShowShadow(car, QualityDetail.PlayerShadow(quality));
+            handler.playerCars.Add(car);
             yield return "player car";
         }
 
