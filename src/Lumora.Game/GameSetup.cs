@@ -14,5 +14,6 @@ internal static class GameSetup
         State.AudioLevels.Install(runtime, State.PrefStore.Settings);
         // A start straight into a run (a script, --scene) never passes the menu that applies these.
         State.DisplaySettings.ApplyQuality(runtime, State.PrefStore.Settings);
+        new State.MenuBindings(State.PrefStore.Settings).Apply(runtime);
     }
 }

@@ -22,6 +22,7 @@ internal static class DialogPanelBuilder
     {
         BuildStore(parts);
         var pages = SettingsPagesBuilder.Build(parts);
+        parts.SettingsPages = pages;
         BuildSettings(parts, pages);
         BuildPrivacy(parts);
         BuildQuit(parts);
