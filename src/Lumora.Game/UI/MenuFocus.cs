@@ -54,7 +54,8 @@ public sealed class MenuFocus : Behaviour
         else if (keys.Pressed(input, NavigationKeys.Right)) { if (input.GetKeyDown(Key.Tab) || !navigator.Adjust(1)) navigator.Move(new Vector2(1f, 0f), within); }
         else if (keys.ConfirmDown(input, inRun: dialogs.Count > 0))
         {
-            if (!navigator.Submit()) navigator.Move(Vector2.Zero, within);
+            // The first press brings the focus in; on a dialog's primary action it is also the press the player meant.
+            if (!navigator.Submit() && navigator.Move(Vector2.Zero, within) && navigator.Focused is { Primary: true }) navigator.Submit();
         }
         // Pauses stop the game's clock, never the menu's.
         else if (_stick.TryStep(input.GamepadStick, Time.UnscaledDeltaTime, out var step) && !(step.Y == 0f && navigator.Adjust((int)step.X)))

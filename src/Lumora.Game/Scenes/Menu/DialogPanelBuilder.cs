@@ -122,7 +122,7 @@ internal static class DialogPanelBuilder
             + "your browser takes you there. Anonymous play events (such as starting the game) are written to a "
             + "local file so we can improve the game; nothing is sent anywhere by the game itself.",
             0, 20, 620, 260, Theme.BodySize, TextAnchor.UpperLeft, color: Theme.Muted);
-        UiKit.Button(body, ButtonNames.PrivacyPolicyPanel, "OK", 0, -170, 220, 64, Theme.Accent);
+        UiKit.Button(body, ButtonNames.PrivacyPolicyPanel, "OK", 0, -170, 220, 64, Theme.Accent).Primary = true;
         parts.PrivacyPanel = parts.AddHiddenPanel("PrivacyPanel", panel, FromBelow);
     }
 
