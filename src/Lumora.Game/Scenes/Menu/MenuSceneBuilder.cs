@@ -134,6 +134,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         parts.ModePanel.GetComponent<GameModeSelection>()!.LocationSelectionPanel = parts.LocationPanel;
         parts.LocationPanel.GetComponent<LevelSelection>()!.CoinStorePanel = parts.StorePanel;
         MenuFocus.AddTo(scene);
+        scene.CreateObject("Menu Text Scale").AddComponent<MenuTextScale>();
         SceneBehaviours.AddCommon(scene);
         yield return "focus";
     }
