@@ -154,7 +154,7 @@ internal static class DialogPanelBuilder
         UiKit.Picture(bonusBody, "Coins", Theme.Icon(SpriteLibrary.Coin), 0, 60, 120, 120);
         UiKit.Label(bonusBody, "Text", "A welcome gift of " + GameData.Download_Bouns_Coins.ToString("N0", CultureInfo.InvariantCulture) + " coins for your garage.",
             0, -40, 560, 40, Theme.BodySize, color: Theme.Muted);
-        UiKit.Button(bonusBody, ButtonNames.DownloadBonus, "COLLECT", 0, -140, 280, 70, Theme.Accent, textSize: Theme.HeadingSize - 4);
+        UiKit.Button(bonusBody, ButtonNames.DownloadBonus, "COLLECT", 0, -140, 280, 70, Theme.Accent, textSize: Theme.HeadingSize - 4).Primary = true;
         shade.SetActive(false);
         parts.BonusPanel = shade;
 

@@ -82,7 +82,7 @@ internal static class SettingsPagesBuilder
             var level = i;
             page.qualityMarks[level] = Choice(body, "Quality_" + qualities[i], qualities[i], -60 + i * 150, -175, () => page.ChooseQuality(level), 140);
         }
-        UiKit.Label(body, "Display Note", "F11 switches full screen at any time. Quality: particles, props, shadows and how far the road is seen.", 0, -240, 720, 30, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Label(body, "Display Note", "F11: full screen at any time. Quality: particles, props, shadows, view distance.", 0, -240, 720, 30, Theme.SmallSize, color: Theme.Muted);
         parts.AddHiddenPanel(DisplayPanelName, panel, FromBelow);
         return panel;
     }
