@@ -9,6 +9,7 @@ using Lumora.Engine.Scenes;
 using Lumora.Engine.Storage;
 using Lumora.Game;
 using Lumora.Game.Content;
+using Lumora.Game.Replays;
 using Lumora.Game.Scenes.Menu;
 
 namespace Lumora.Desktop;
@@ -91,8 +92,8 @@ public static class DesktopApp
             _ = StartupContent.PrepareAhead();
         using var opening = PrefStoreFactory.Open(options.DataDirectory, clock);
         if (opening.Notice is not null) Log.Warning(opening.Notice);
-        // Headless runs replay: scenes are made on this thread, in frame order, and the solver takes the
-        // order-independent path, so a script and a seed give the same result on any machine.
+        // Headless runs replay: scenes are made on this thread, in frame order. Every run, in a window too, takes
+        // the solver's order-independent path, so a recorded window run plays back to the same end.
         // A window spreads each scene load over frames so none of them stalls; headless loads stay whole, in frame order.
         var runtime = new Runtime(catalog, opening.Store)
         {
@@ -100,7 +101,7 @@ public static class DesktopApp
             SceneLoadBudget = options.Headless ? null : Runtime.DefaultSceneLoadBudget,
         };
         var deterministic = PhysicsSettings.Deterministic;
-        PhysicsSettings.Deterministic = deterministic || options.Headless;
+        PhysicsSettings.Deterministic = true;
         try
         {
             return Play(options, error, runtime, opening, folderClaim, sceneName, steps, stepLimit);
@@ -121,10 +122,16 @@ public static class DesktopApp
             Developer = options.Developer,
             SimulatePhone = options.SimulatePhone,
             Seed = options.Seed,
+            Weather = options.Weather,
+            TimeOfDay = options.TimeOfDay,
             ScreenshotsKept = options.ScreenshotsKept,
             Muted = options.Mute,
             DataDirectory = options.DataDirectory,
+            KeepReplays = true,
         });
+
+        ReplayFile? watch = null;
+        if (options.Replay is { } replayPath && (watch = ReplayCommand.Load(replayPath, error, out var replayCode)) is null) return replayCode;
 
         RaylibBackend? window = null;
         IBackend backend;
@@ -162,7 +169,17 @@ public static class DesktopApp
             if (window is not null && options.Resolution is null && !options.Fullscreen && Game.State.DisplaySettings.Chosen(Game.State.GameSettings.Current))
                 Game.State.DisplaySettings.From(Game.State.GameSettings.Current).ApplyWindow(runtime);
             DataFolderGuard.Watch(opening, loop, window, claim);
-            runtime.Scenes.LoadImmediately(sceneName);
+            if (watch is not null)
+            {
+                // Watching a file is the whole program: leaving the viewer ends it.
+                var viewer = runtime.RequireService<ReplayViewer>();
+                viewer.OnLeave = static rt => rt.Quit();
+                viewer.Watch(watch);
+            }
+            else
+            {
+                runtime.Scenes.LoadImmediately(sceneName);
+            }
 
             var screenshots = new ScreenshotOutcome();
             if (window is not null) window.ScreenshotWritten += screenshots.Record;
@@ -198,6 +215,12 @@ public static class DesktopApp
                 : backend.CloseRequested ? "the window was closed"
                 : $"the run ended after --frames {played}");
 
+            // The last run's replay may still be on its way to the disk.
+            if (runtime.GetService<ReplayRecorder>() is { } recorder)
+            {
+                recorder.Stop();
+                recorder.Library?.Flush(TimeSpan.FromSeconds(5));
+            }
             var code = runner?.ExitCode ?? ExitCodes.Ok;
             if (!screenshots.AllWritten(out var screenshotProblem))
             {

@@ -114,6 +114,18 @@ public static class DesktopCommandLine
             HelpName = "N",
             CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue, null),
         };
+        var weather = new Option<Game.Content.World.Weather?>("--weather")
+        {
+            Description = "The weather of every run instead of the one the seed picks.",
+            HelpName = "clear|rain|fog|snow",
+            CustomParser = r => Named<Game.Content.World.Weather>(r, "--weather"),
+        };
+        var timeOfDay = new Option<Game.Content.World.DayTime?>("--time-of-day")
+        {
+            Description = "The time of day every run starts at instead of the one the seed picks.",
+            HelpName = "dawn|day|dusk|night",
+            CustomParser = r => Named<Game.Content.World.DayTime>(r, "--time-of-day"),
+        };
         var screenshotsKept = new Option<int?>("--screenshots-kept")
         {
             Description = string.Create(CultureInfo.InvariantCulture,
@@ -133,6 +145,12 @@ public static class DesktopCommandLine
         var benchmarkJson = new Option<string>("--benchmark-json") { Description = "Also write the benchmark's figures as JSON to PATH.", HelpName = "PATH" };
         benchmarkJson.Validators.Add(CheckOutput);
         var vr = new Option<bool>("--vr") { Description = "Benchmark in VR mode (two eye views)." };
+        var verifyReplay = new Option<string>("--verify-replay")
+        {
+            Description = "With --headless: simulate the replay FILE again at full speed, print its figures and whether it ends in its recorded state (exit 0 yes, 6 no, 7 another game version, 2 not a readable replay).",
+            HelpName = "FILE",
+        };
+        var replay = new Option<string>("--replay") { Description = "Watch the replay FILE in the window.", HelpName = "FILE" };
         var compare = new Option<string>("--compare") { Description = "Print each benchmark figure's ratio to an earlier run's --benchmark-json file.", HelpName = "FILE" };
         compare.Validators.Add(r =>
         {
@@ -142,8 +160,8 @@ public static class DesktopCommandLine
 
         var root = new RootCommand(HelpText)
         {
-            dataDir, windowed, fullscreen, resolution, mute, scene, frames, screenshot, headless, script, scriptTimeout, dumpPrefs, dev, debugLog, platform, seed, screenshotsKept,
-            benchRender, benchmark, benchmarkFrames, benchmarkJson, vr, renderThreads, compare,
+            dataDir, windowed, fullscreen, resolution, mute, scene, frames, screenshot, headless, script, scriptTimeout, dumpPrefs, dev, debugLog, platform, seed, weather, timeOfDay, screenshotsKept,
+            benchRender, benchmark, benchmarkFrames, benchmarkJson, vr, renderThreads, compare, verifyReplay, replay,
         };
         root.Validators.Add(r =>
         {
@@ -156,6 +174,10 @@ public static class DesktopCommandLine
             if (r.GetValue(benchmark) && (r.GetValue(benchRender) || Given(r, script) || Given(r, screenshot)))
                 r.AddError("--benchmark cannot be used with --bench-render, --script or --screenshot.");
             if (Given(r, scriptTimeout) && !Given(r, script)) r.AddError("--script-timeout needs --script.");
+            if (Given(r, verifyReplay) && !r.GetValue(headless)) r.AddError("--verify-replay needs --headless.");
+            if (Given(r, replay) && r.GetValue(headless)) r.AddError("--replay needs a window; it cannot be used with --headless.");
+            if ((Given(r, verifyReplay) || Given(r, replay)) && (r.GetValue(benchmark) || Given(r, script)))
+                r.AddError("--verify-replay and --replay cannot be used with --benchmark or --script.");
         });
 
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = BoundedInput.OptionFiles() });
@@ -191,6 +213,8 @@ public static class DesktopCommandLine
             DebugLog = parsed.GetValue(debugLog),
             SimulatePhone = parsed.GetValue(platform) == PlatformPhone,
             Seed = parsed.GetValue(seed),
+            Weather = parsed.GetValue(weather),
+            TimeOfDay = parsed.GetValue(timeOfDay),
             ScreenshotsKept = parsed.GetValue(screenshotsKept),
             BenchRender = parsed.GetValue(benchRender),
             Benchmark = parsed.GetValue(benchmark),
@@ -198,6 +222,8 @@ public static class DesktopCommandLine
             BenchmarkJson = parsed.GetValue(benchmarkJson),
             BenchmarkCompare = parsed.GetValue(compare),
             Vr = parsed.GetValue(vr),
+            VerifyReplay = parsed.GetValue(verifyReplay),
+            Replay = parsed.GetValue(replay),
         };
         return new CommandLineResult(options, ExitCodes.Ok);
     }
@@ -243,6 +269,17 @@ public static class DesktopCommandLine
             return seconds;
         result.AddError(string.Create(CultureInfo.InvariantCulture,
             $"--script-timeout needs a number of seconds above 0 and at most {ScriptRunner.MaxStepLimitSeconds}, got '{text}'."));
+        return null;
+    }
+
+    // One of an enumeration's names, in any case; the message lists them as they are written on the command line.
+    private static T? Named<T>(ArgumentResult result, string option) where T : struct, Enum
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        foreach (var value in Enum.GetValues<T>())
+            if (string.Equals(value.ToString(), text, StringComparison.OrdinalIgnoreCase)) return value;
+        var names = string.Join(", ", Enum.GetNames<T>()).ToLowerInvariant();
+        result.AddError($"{option} must be one of {names}; got '{text}'.");
         return null;
     }
 

@@ -30,6 +30,10 @@ public sealed record DesktopOptions
     public bool SimulatePhone { get; init; }
     public int? Seed { get; init; }
 
+    /// <summary>The weather and starting time of day of every run; null lets the seed pick.</summary>
+    public Game.Content.World.Weather? Weather { get; init; }
+    public Game.Content.World.DayTime? TimeOfDay { get; init; }
+
     /// <summary>How many screenshots the screenshots folder keeps; null for the game's default.</summary>
     public int? ScreenshotsKept { get; init; }
     public bool BenchRender { get; init; }
@@ -42,6 +46,12 @@ public sealed record DesktopOptions
     /// <summary>An earlier run's --benchmark-json file to set this run's figures beside.</summary>
     public string? BenchmarkCompare { get; init; }
     public bool Vr { get; init; }
+
+    /// <summary>A replay file to simulate again headless and check (see ReplayCommand).</summary>
+    public string? VerifyReplay { get; init; }
+
+    /// <summary>A replay file to watch in the window.</summary>
+    public string? Replay { get; init; }
 
     /// <summary>Frames a screenshot run takes when no frame count was given: enough for scenes to settle.</summary>
     public const int DefaultScreenshotFrames = 120;

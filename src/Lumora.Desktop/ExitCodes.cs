@@ -16,4 +16,10 @@ public static class ExitCodes
 
     /// <summary>Another copy of the game is using the same data folder; this one did not start.</summary>
     public const int AlreadyRunning = 5;
+
+    /// <summary>--verify-replay: the replay simulated again does not end in the state it recorded.</summary>
+    public const int ReplayMismatch = 6;
+
+    /// <summary>--verify-replay or --replay: the replay was recorded by another version of the game.</summary>
+    public const int ReplayOtherVersion = 7;
 }

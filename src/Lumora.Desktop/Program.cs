@@ -17,6 +17,7 @@ public static class Program
             var parsed = DesktopCommandLine.Parse(args, Console.Out, Console.Error);
             if (!parsed.ShouldRun) return parsed.ExitCode;
             dataDir = parsed.Options!.DataDirectory;
+            if (parsed.Options.VerifyReplay is { } replay) return ReplayCommand.Verify(replay, Console.Out, Console.Error);
             if (parsed.Options.Benchmark) return Benchmark.BenchmarkRunner.Run(parsed.Options, Console.Out, Console.Error);
             return DesktopApp.Run(parsed.Options);
         }

@@ -231,7 +231,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _scene.WindowTint = dim is null ? null : dimColor;
         _scene.RenderScale = runtime.Quality.RenderScale;
         _scene.Draw(runtime.ActiveScene, width, height);
-        _ui.Draw(runtime.Ui, _scene.WindowTintApplied ? dim : null);
+        if (!runtime.Ui.Hidden) _ui.Draw(runtime.Ui, _scene.WindowTintApplied ? dim : null);
     }
 
     /// <summary>The size the last frame's scene was drawn at before it was stretched over the window; null at full size.</summary>

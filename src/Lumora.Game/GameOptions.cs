@@ -17,6 +17,18 @@ public sealed record GameOptions
     /// <summary>Folder of the store, logs, analytics and screenshots.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>The weather of every run instead of the one its seed picks; null lets the seed pick.</summary>
+    public Content.World.Weather? Weather { get; init; }
+
+    /// <summary>The time of day every run starts at instead of the one its seed picks; null lets the seed pick.</summary>
+    public Content.World.DayTime? TimeOfDay { get; init; }
+
     /// <summary>How many screenshots the screenshots folder keeps, newest first; null for the game's default (200).</summary>
     public int? ScreenshotsKept { get; init; }
+
+    /// <summary>Write each run's replay into the data folder's replays (the program does; tests and benchmarks keep them in memory).</summary>
+    public bool KeepReplays { get; init; }
+
+    /// <summary>The wall clock: when a replay was recorded, which day's daily road is today.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

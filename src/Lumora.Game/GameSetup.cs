@@ -11,6 +11,9 @@ internal static class GameSetup
         GameRandom.Seed(options.Seed);
         GameLayers.Register();
         Ads.AdsSetup.Install(runtime, options);
+        Replays.ReplaySetup.Install(runtime, options);
+        runtime.SetService(new Daily.DailyRoadService(runtime, options.Clock,
+            runtime.RequireService<Replays.ReplayRecorder>(), runtime.RequireService<Replays.GhostRace>()));
         State.AudioLevels.Install(runtime, State.PrefStore.Settings);
         // A start straight into a run (a script, --scene) never passes the menu that applies these.
         State.DisplaySettings.ApplyQuality(runtime, State.PrefStore.Settings);

@@ -56,19 +56,46 @@ public sealed class AutopilotTests
         Assert.Equal(run.CoinsEarned, PlayerCarHandler.RunCoins);
     }
 
+    /// <summary>
+    /// The road's traffic changes lanes and brakes now, so fairness is checked wide: on every one of 150 seeds the
+    /// autopilot, which plays by what it can see, gets through three minutes without a crash.
+    /// </summary>
+    [Fact]
+    public void TrafficLeavesAWayThroughOnEachOf150Seeds()
+    {
+        var crashed = new List<int>();
+        for (int seed = 1; seed <= 150; seed++)
+        {
+            var (host, run) = Start(float.PositiveInfinity, seed);
+            using var _ = host;
+            for (int frame = 0; frame < 3 * 60 * 60; frame++)
+            {
+                host.RunFrames(1);
+                run.Observe();
+            }
+            if (run.Crashes > 0 || run.Current?.Car is not { SceneObject.ActiveSelf: true }) crashed.Add(seed);
+        }
+        Assert.True(crashed.Count == 0, "crashed on seeds " + string.Join(", ", crashed));
+    }
+
     [Fact]
     public void AtItsTimeItTurnsIntoAnOncomingCarAndTheRunEnds()
     {
         var (host, run) = Start(20f);
         using var _ = host;
         var pilot = run.Current!;
+        Lumora.Engine.Objects.SceneObject? struck = null;
+        Assert.True(host.RunUntil(() => pilot.Car is not null, 5));
+        pilot.Car!.GetComponent<PlayerCarHandler>()!.CrashedInto += c => struck = c.Struck;
 
         Assert.True(host.RunUntil(() => run.Current?.Car is { } c && !c.SceneObject.ActiveSelf, 60), "no crash within a minute");
         var car = pilot.Car!;
         Assert.True(pilot.crashing);
         Assert.InRange(host.Runtime.Time.TimeSinceLevelLoad, 20f, 40f);
-        // Across the centre line: the car it hit was oncoming traffic.
-        Assert.True(car.Transform.Position.X < 0f, $"crashed at x = {car.Transform.Position.X}");
+        // Across the centre line: the car it hit was oncoming traffic (a wide one is struck before the car's centre is over the line).
+        Assert.True(car.Transform.Position.X < 1f, $"crashed at x = {car.Transform.Position.X}");
+        Assert.NotNull(struck);
+        Assert.True(struck!.GetComponent<Lumora.Game.Traffic.TrafficCarTwoController>() is not null, $"struck {struck.Name} at {struck.Transform.Position}, car at {car.Transform.Position}");
         Assert.True(host.RunUntil(() => host.IsOnScreen("EndDialog"), 5), "no end dialog after the crash");
     }
 }

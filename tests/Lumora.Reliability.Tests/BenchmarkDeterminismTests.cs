@@ -20,9 +20,11 @@ public sealed class BenchmarkDeterminismTests
     /// 52e09ede8bae3a11 until steering at speed asked for an angle across the road instead of a turn rate (the
     /// autopilot steers through the same model, so the same coins, near misses and crash); 59cd4bd09c5aa5e4 while
     /// a run nobody drove earned no missions and the autopilot counted as nobody (now its missions pay into the
-    /// wallet again).
+    /// wallet again); f6b2094e3ff120cc until the road's own traffic came out at the start, changed lanes and
+    /// followed the player, each run drew its sky and tunnels from the seed, and the autopilot's turn for its crash
+    /// braked for the road's own cars (3200 coins, 32 near misses, the crash).
     /// </summary>
-    public const string PinnedFlatHash = "f6b2094e3ff120cc";
+    public const string PinnedFlatHash = "3d822601a7a9a6af";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
@@ -30,7 +32,7 @@ public sealed class BenchmarkDeterminismTests
         var result = BenchmarkRunner.Measure(new BenchmarkSettings { Headless = true, JitWarmupFrames = 0 });
 
         Assert.Equal(PinnedFlatHash, result.StateHashHex);
-        Assert.Equal((3400, 34, 1), (result.RunCoins, result.NearMisses, result.Crashes));
+        Assert.Equal((3200, 32, 1), (result.RunCoins, result.NearMisses, result.Crashes));
         AssertNoGarbageFrameAfterFrame(result);
     }
 

@@ -12,6 +12,9 @@ public sealed record BenchmarkResult
     public required int Frames { get; init; }
     public required int WarmupFrames { get; init; }
     public required int TrafficCars { get; init; }
+
+    /// <summary>The run's weather and time of day, as "rain, night".</summary>
+    public string Sky { get; init; } = "";
     public required double FpsMedian { get; init; }
     public required double Fps1PctLow { get; init; }
     public required double FrameMsP50 { get; init; }
@@ -35,6 +38,18 @@ public sealed record BenchmarkResult
     public required int Runs { get; init; }
     public required int Crashes { get; init; }
     public required ulong StateHash { get; init; }
+
+    /// <summary>The recording of the measured run (its last run when it played several).</summary>
+    public Game.Replays.ReplayFile? Replay { get; init; }
+
+    /// <summary>Bytes of the replay file of that recording.</summary>
+    public int ReplayBytes { get; init; }
+
+    /// <summary>How many times faster than real time the replay simulates again headless (0 when not checked).</summary>
+    public double ReplayVerifySpeed { get; init; }
+
+    /// <summary>Whether the replay simulated again ended in its recorded state.</summary>
+    public bool? ReplayMatches { get; init; }
 
     /// <summary>Measured frames that allocated anything: garbage made frame after frame shows here even when it is small.</summary>
     public int AllocatingFrames { get; init; }
@@ -82,7 +97,7 @@ public sealed record BenchmarkResult
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.AppendLine(string.Create(c, $"Benchmark: {Mode}, {Backend}, {Frames} frames at 1/60 s game time ({WarmupFrames} warm-up), {TrafficCars} oncoming cars"));
+        sb.AppendLine(string.Create(c, $"Benchmark: {Mode}, {Backend}, {Frames} frames at 1/60 s game time ({WarmupFrames} warm-up), {TrafficCars} oncoming cars, {Sky}"));
         sb.AppendLine(string.Create(c, $"  fps              median {FpsMedian,9:F1}   1% low {Fps1PctLow,9:F1}"));
         sb.AppendLine(string.Create(c, $"  frame time (ms)  p50 {FrameMsP50,8:F3}   p90 {FrameMsP90,8:F3}   p99 {FrameMsP99,8:F3}   max {FrameMsMax,8:F3}"));
         sb.AppendLine(string.Create(c, $"  simulation only  {SimMsPerFrame,8:F3} ms per frame   speed {SimSpeed,8:F1}x real time   longest {SimMsMax,7:F3} ms, {SimHitchFrames} frame(s) over {HitchMs:F0} ms"));
@@ -103,6 +118,11 @@ public sealed record BenchmarkResult
             sb.AppendLine(string.Create(c, $"  VR / flat        {ratio,8:F2}x median frame time   (flat p50 {FlatFrameMsP50,8:F3} ms, 1% low {FlatFps1PctLow,7:F1} fps)"));
         sb.AppendLine(string.Create(c, $"  compiled         {JitMethodsDuringRun} method(s), {JitMsDuringRun:F1} ms after warm-up   (tiered {OnOff(Runtime.TieredCompilation)}, PGO {OnOff(Runtime.TieredPgo)}, ready-to-run {OnOff(Runtime.ReadyToRun)})"));
         sb.AppendLine(string.Create(c, $"  run              {RunCoins} coins, {NearMisses} near misses, {Runs} run(s), {Crashes} crash(es)"));
+        if (Replay is { } replay)
+        {
+            var matches = ReplayMatches is { } m ? (m ? "ends in its recorded state" : "DOES NOT end in its recorded state") : "not checked";
+            sb.AppendLine(string.Create(c, $"  replay           {ReplayBytes} bytes for {replay.Header.TotalFrames} frames   verified at {ReplayVerifySpeed,7:F1}x real time, {matches}"));
+        }
         sb.Append(string.Create(c, $"  state hash       {StateHashHex}"));
         return sb.ToString();
     }
@@ -118,6 +138,7 @@ public sealed record BenchmarkResult
             w.WriteString("backend", Backend);
             w.WriteNumber("frames", Frames);
             w.WriteNumber("traffic_cars", TrafficCars);
+            w.WriteString("sky", Sky);
             w.WriteNumber("fps_median", Round(FpsMedian));
             w.WriteNumber("fps_1pct_low", Round(Fps1PctLow));
             w.WriteNumber("frame_ms_p50", Round(FrameMsP50));
@@ -131,6 +152,9 @@ public sealed record BenchmarkResult
             w.WriteNumber("run_coins", RunCoins);
             w.WriteNumber("near_misses", NearMisses);
             w.WriteString("state_hash", StateHashHex);
+            w.WriteNumber("replay_bytes", ReplayBytes);
+            w.WriteNumber("replay_verify_speed", Round(ReplayVerifySpeed));
+            if (ReplayMatches is { } matches) w.WriteBoolean("replay_matches", matches);
             if (RenderThreads is not null) w.WriteString("render_threads", RenderThreads);
             if (MeshesPerFrame is { } meshes) w.WriteNumber("meshes_per_frame", Round(meshes));
             if (EyeFactorMean is { } eyeMean)

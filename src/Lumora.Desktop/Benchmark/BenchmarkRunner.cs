@@ -6,6 +6,7 @@ using Lumora.Engine.Raylib;
 using Lumora.Engine.Storage;
 using Lumora.Game;
 using Lumora.Game.Automation;
+using Lumora.Game.Replays;
 
 namespace Lumora.Desktop.Benchmark;
 
@@ -100,8 +101,16 @@ public static class BenchmarkRunner
             _ = Play(settings with { Headless = true, Frames = settings.JitWarmupFrames, JitWarmupFrames = 0 });
             AwaitOptimisedCode();
         }
-        var result = Play(settings, window);
+        var result = WithReplayCheck(Play(settings, window));
         return settings.ProfiledPass ? result with { Split = ProfiledSplit(settings) } : result;
+    }
+
+    /// <summary>The run's replay simulated again headless, as --verify-replay does: how fast, and whether it ends alike.</summary>
+    private static BenchmarkResult WithReplayCheck(BenchmarkResult result)
+    {
+        if (result.Replay is not { } replay) return result;
+        var check = ReplayVerifier.Verify(replay);
+        return result with { ReplayVerifySpeed = check.SpeedTimesRealTime, ReplayMatches = check.Matches };
     }
 
     /// <summary>
@@ -122,7 +131,7 @@ public static class BenchmarkRunner
         using var window = settings.Headless ? null : OpenWindow(settings);
         var flat = Measure(settings with { Vr = false, ProfiledPass = false }, window);
         var vrSettings = settings with { Vr = true };
-        var vr = Play(vrSettings, window);
+        var vr = WithReplayCheck(Play(vrSettings, window));
         if (settings.ProfiledPass) vr = vr with { Split = ProfiledSplit(vrSettings) };
         return vr with { FlatFrameMsP50 = flat.FrameMsP50, FlatFps1PctLow = flat.Fps1PctLow };
     }
@@ -167,7 +176,7 @@ public static class BenchmarkRunner
         AutopilotRun.PrepareStore(store, settings.Vr);
         var runtime = new Runtime(LumoraGame.CreateCatalog(), store) { PrepareScenesOnWorkerThread = false };
         if (profile) runtime.Profile = new FrameProfile(TimeProvider.System);
-        LumoraGame.Configure(runtime, new GameOptions { Seed = settings.Seed, Muted = settings.Mute });
+        LumoraGame.Configure(runtime, new GameOptions { Seed = settings.Seed, Muted = settings.Mute, Weather = settings.Weather, TimeOfDay = settings.TimeOfDay });
         // The game's set-up does not seed its random source from the options yet; the run must not depend on that.
         GameRandom.Seed(settings.Seed);
 
@@ -231,6 +240,10 @@ public static class BenchmarkRunner
         var jitTime = System.Runtime.JitInfo.GetCompilationTime() - jitTimeStart;
         ulong hash = StateHash.Compute(runtime);
         run.Detach();
+        // The recording of the run as it stands, which is what a player's file of it would hold.
+        var recorder = runtime.GetService<ReplayRecorder>();
+        recorder?.Stop();
+        var replay = recorder?.LastRun;
 
         int from = Math.Min(warmup, Math.Max(played - 1, 0));
         int measured = Math.Max(played - from, 1);
@@ -255,6 +268,7 @@ public static class BenchmarkRunner
             Frames = played,
             WarmupFrames = from,
             TrafficCars = settings.OncomingCars,
+            Sky = settings.Weather.ToString().ToLowerInvariant() + ", " + settings.TimeOfDay.ToString().ToLowerInvariant(),
             FpsMedian = median > 0 ? 1000.0 / median : 0,
             Fps1PctLow = 1000.0 / Math.Max(FrameStatistics.SlowestMean(sorted, 0.01), 1e-9),
             FrameMsP50 = median,
@@ -271,6 +285,8 @@ public static class BenchmarkRunner
             Runs = run.Runs,
             Crashes = run.Crashes,
             StateHash = hash,
+            Replay = replay,
+            ReplayBytes = replay is null ? 0 : ReplayCodec.Write(replay).Length,
             AllocatingFrames = allocatingFrames,
             JitMethodsDuringRun = jitMethods,
             JitMsDuringRun = jitTime.TotalMilliseconds,

@@ -14,6 +14,10 @@ public sealed record BenchmarkSettings
     public bool Headless { get; init; }
     public int Seed { get; init; } = 1;
     public int OncomingCars { get; init; } = DefaultOncomingCars;
+
+    /// <summary>The sky of the measured run: rain at night draws and plays the most of what the weather adds.</summary>
+    public Game.Content.World.Weather Weather { get; init; } = Game.Content.World.Weather.Rain;
+    public Game.Content.World.DayTime TimeOfDay { get; init; } = Game.Content.World.DayTime.Night;
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Mute { get; init; } = true;

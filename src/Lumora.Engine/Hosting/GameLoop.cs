@@ -54,6 +54,19 @@ public sealed class GameLoop(Runtime runtime, IBackend backend)
             _settlingFrames--;
             frameTime = Math.Min(frameTime, SettlingFrameTime);
         }
+        var tap = rt.FrameTap;
+        if (tap is not null) frameTime = tap.BeginFrame(rt, frameTime);
+        if (double.IsNaN(frameTime))
+        {
+            // A held frame (a paused replay): the picture is drawn again, the game stands still.
+            rt.GetService<UI.UiSystem>()?.LayoutAfterFrame();
+            if (tap!.BeforeRender(rt)) Backend.Render(rt);
+            FrameEnded?.Invoke(rt);
+            rt.ActiveScene.ProcessDestroys();
+            rt.Scenes.ProcessPendingLoad();
+            profile?.EndFrame();
+            return true;
+        }
         var steps = time.BeginFrame(frameTime);
         rt.Dispatcher.RunPending();
         var lifecycle = rt.Lifecycle;
@@ -80,9 +93,10 @@ public sealed class GameLoop(Runtime runtime, IBackend backend)
         // Widgets moved by any late step are drawn where they were put this frame.
         rt.GetService<UI.UiSystem>()?.LayoutAfterFrame();
         profile?.Enter(Diagnostics.FramePart.Drawing);
-        Backend.Render(rt);
+        if (tap?.BeforeRender(rt) ?? true) Backend.Render(rt);
         profile?.Enter(Diagnostics.FramePart.Other);
         FrameEnded?.Invoke(rt);
+        tap?.EndFrame(rt);
         rt.ActiveScene.ProcessDestroys();
         rt.Scenes.ProcessPendingLoad();
         profile?.EndFrame();

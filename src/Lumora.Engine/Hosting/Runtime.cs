@@ -54,6 +54,15 @@ public sealed partial class Runtime
     /// <summary>The clock scene loads are timed on (a test steps its own).</summary>
     public TimeProvider LoadClock { get; set; } = TimeProvider.System;
 
+    /// <summary>True while components that woke have not started yet (they start in the coming frame).</summary>
+    public bool HasPendingStarts => Lifecycle.HasPendingStarts;
+
+    /// <summary>Starts the components waiting for it now, between frames, as a load spread over frames does.</summary>
+    public void RunPendingStarts() => Lifecycle.RunPendingStarts();
+
+    /// <summary>What records or replays the frames (the game's replays); null when nothing does.</summary>
+    public IFrameTap? FrameTap { get; set; }
+
     /// <summary>Splits each frame's time into its parts when set (the benchmark's profiled pass); null costs nothing.</summary>
     public Diagnostics.FrameProfile? Profile { get; set; }
 

@@ -74,6 +74,21 @@ public sealed class GameTime
 
     internal void EndFixedStep() => InFixedStep = false;
 
+    /// <summary>Everything the clock carries from one frame to the next.</summary>
+    public GameClockState Capture() => new(_accumulator, TimeAsDouble, UnscaledTimeAsDouble, FixedTimeAsDouble, LevelLoadTime, FrameCount, _timeScale);
+
+    /// <summary>Puts the clock where <see cref="Capture"/> found it, so the frames that follow count alike.</summary>
+    public void Restore(in GameClockState state)
+    {
+        _accumulator = state.Accumulator;
+        TimeAsDouble = state.Time;
+        UnscaledTimeAsDouble = state.UnscaledTime;
+        FixedTimeAsDouble = state.FixedTime;
+        LevelLoadTime = state.LevelLoadTime;
+        FrameCount = state.FrameCount;
+        TimeScale = state.TimeScale;
+    }
+
     /// <summary>The level counts as loaded now: a fresh load marks it, and so does a run begun again in place.</summary>
     public void MarkLevelLoaded() => LevelLoadTime = TimeAsDouble;
 }

@@ -55,6 +55,9 @@ public sealed class UiSystem
     /// <summary>Pixels the pointer must move while held before a drag begins (widgets may waive it).</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>Nothing of the interface is drawn (a photo of the scene alone); it still lays out and answers the pointer.</summary>
+    public bool Hidden { get; set; }
+
     /// <summary>What to draw, back to front, as of the last layout.</summary>
     public IReadOnlyList<Graphic> DrawList => _drawList;
 

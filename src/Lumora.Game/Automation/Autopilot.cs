@@ -23,6 +23,9 @@ public sealed class Autopilot : Behaviour, IRunReset
     /// <summary>Game seconds after the run's start at which it goes for the crash; infinity never crashes.</summary>
     public float crashAfterSeconds = 40f;
 
+    /// <summary>The oncoming fleet its run was given (0: the scene's own), kept so a replay of the run gets the same.</summary>
+    public int fleet;
+
     /// <summary>A car closer than this ahead in the lane (m) is passed in the other lane.</summary>
     public float passDistance = 45f;
 
@@ -75,7 +78,14 @@ public sealed class Autopilot : Behaviour, IRunReset
         float gapAhead = float.MaxValue;
         float speedAhead = 0f;
         float maxHeading = MaxCrashHeading;
-        if (crashing) targetX = NearestOncomingX(position);
+        // Still on its own side, it brakes for what is ahead there: the crash it means is with the oncoming
+        // traffic, not with the road's own cars that now keep it company.
+        bool ownSide = position.X > 0f;
+        if (crashing)
+        {
+            targetX = NearestOncomingX(position);
+            if (ownSide) gapAhead = GapAhead(position, position.X, OwnLaneBehind, PathHalfWidth, out speedAhead);
+        }
         else
         {
             gapAhead = ChooseLane(position, car.speed / 3.6f, out speedAhead);
@@ -97,7 +107,7 @@ public sealed class Autopilot : Behaviour, IRunReset
         // Brake for a slower car ahead early enough to stop closing in short of it; ease off a little before that.
         float closing = speed / 3.6f - speedAhead;
         float stopping = closing > 0f ? closing * closing / (2f * BrakingDecel) + brakeDistance : brakeDistance;
-        if (!crashing && gapAhead < stopping)
+        if ((!crashing || ownSide) && gapAhead < stopping)
         {
             car.throttleInput = 0f;
             car.brakeInput = Math.Clamp(2f * (stopping - gapAhead) / stopping, 0.3f, 1f);
@@ -197,8 +207,13 @@ public sealed class Autopilot : Behaviour, IRunReset
             if (!car.SceneObject.ActiveInHierarchy) continue;
             var p = car.Transform.Position;
             float behind = position.Z - p.Z;
-            if (behind <= 0f || MathF.Abs(p.X - laneX) > LaneHalfWidth) continue;
-            if (behind < OtherLaneBehind + (car.speed - speed) * ClosingSeconds) return true;
+            // A car signalling for that lane is as good as in it.
+            bool there = MathF.Abs(p.X - laneX) <= LaneHalfWidth
+                || (car.laneChange != LaneChangeState.None && car.targetLane >= 0 && MathF.Abs(oneWay.LaneX(car.targetLane) - laneX) <= LaneHalfWidth);
+            if (behind <= 0f || !there) continue;
+            // The slower this car, the longer its move across takes, and the longer the other has to come up.
+            float crossing = RoadLayout.LaneWidth / MathF.Max(speed * MaxHeading, 0.5f);
+            if (behind < OtherLaneBehind + (car.speed - speed) * (ClosingSeconds + crossing)) return true;
         }
         return false;
     }

@@ -101,6 +101,7 @@ public sealed class AutopilotRun
         if (scene.FindObjectOfType<GamePlayManager>(includeInactive: true) is { } run) run.RunRestarted += OnRunRestarted;
         var pilot = scene.CreateObject(ObjectName).AddComponent<Autopilot>();
         pilot.crashAfterSeconds = CrashAfterSeconds;
+        pilot.fleet = OncomingCars;
         Current = pilot;
         _crashCounted = false;
         Runs++;

@@ -13,6 +13,7 @@ public sealed class RecordsPage : Behaviour
     public Text? totalDistance;
     public Text? totalNearMisses;
     public Text? topSpeed;
+    public Text? bestChain;
 
     /// <summary>One text per mode and location, mode-major: cell (mode m, location l) is at m × locations + l.</summary>
     public List<Text> cells = [];
@@ -25,6 +26,7 @@ public sealed class RecordsPage : Behaviour
         Set(totalDistance, RunSummary.FormatDistance(Records.TotalDistanceMetres));
         Set(totalNearMisses, Records.TotalNearMisses.ToString("N0", CultureInfo.InvariantCulture));
         Set(topSpeed, Records.TopSpeedEverKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h");
+        Set(bestChain, Records.BestChain > 0 ? "×" + Records.BestChain.ToString(CultureInfo.InvariantCulture) : "-");
         var locations = GameData.Locations.Count;
         for (var m = 0; m < GameData.Modes.Count; m++)
         for (var l = 0; l < locations; l++)

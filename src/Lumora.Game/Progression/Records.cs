@@ -15,6 +15,7 @@ public static class Records
     public static float TotalDistanceMetres => Settings.TotalDistance;
     public static int TotalNearMisses => Settings.TotalNearMisses;
     public static float TopSpeedEverKmh => Settings.TopSpeedEver;
+    public static int BestChain => Settings.BestChain;
 
     public static int BestScore(int mode, int location) =>
         KeysOf(mode, location) is var (score, _) && score is not null ? Settings.GetInt(score) : 0;
@@ -35,6 +36,7 @@ public static class Records
         if (run.DistanceMetres > 0f) settings.TotalDistance += run.DistanceMetres;
         if (run.NearMisses > 0) settings.TotalNearMisses += run.NearMisses;
         if (run.TopSpeedKmh > settings.TopSpeedEver) settings.TopSpeedEver = run.TopSpeedKmh;
+        if (run.BestChain > settings.BestChain) settings.BestChain = run.BestChain;
 
         var (scoreKey, distanceKey) = KeysOf(run.Mode, run.Location);
         if (scoreKey is null || distanceKey is null) return false;

@@ -51,6 +51,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
 
     [NotCloned] private PlayerCarHandler? _car;
     [NotCloned] private CarController? _controller;
+    [NotCloned] private NearMissChainTracker? _chain;
     [NotCloned] private Action<PlayerCarHandler>? _onSpawned;
     [NotCloned] private Action? _onNearMiss;
     [NotCloned] private Action<Vector3, Vector3>? _onCrash;
@@ -73,9 +74,11 @@ public sealed class RunRecorder : Behaviour, IRunReset
         Seconds = _seconds,
         TopSpeedKmh = _topSpeed,
         NearMisses = _nearMisses,
+        BestChain = _chain?.chain.Best ?? 0,
+        ChainPoints = _chain?.chain.Total ?? 0,
         Coins = Mode?.RunType == RunType.Highway ? PlayerCarHandler.RunCoins : 0,
         MissionCoins = _missionCoins,
-        Score = RunScore.Of(Mode?.Scoring ?? ModeScoring.None, _nearMisses, _distancePoints),
+        Score = RunScore.Of(Mode?.Scoring ?? ModeScoring.None, _chain?.chain.Total ?? 0, _distancePoints),
         OncomingMetres = _oncoming,
         Crashed = _finished && _crashed,
         Idle = _controller is not { driverInput: true },
@@ -113,6 +116,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         if (!_finished && _car is not null && _distance > 0f) Finish(crashed: false);
         Unhook();
         _controller = null;
+        _chain = null;
         _last = Vector3.Zero;
         _distance = _oncoming = _seconds = _topSpeed = _sinceText = _sinceMissionCheck = 0f;
         _distancePoints = 0d;
@@ -136,9 +140,8 @@ public sealed class RunRecorder : Behaviour, IRunReset
 
     protected override void Start()
     {
-        // Near-miss points are the coin count over again, which the coin display already shows; only the distance
-        // score needs a display of its own.
-        var scored = Mode?.Scoring == ModeScoring.DistanceAndSpeed;
+        // Chains multiply near-miss points, so every scored mode shows its score beside the coins.
+        var scored = Mode?.HasScore ?? false;
         scoreDisplay?.SetActive(scored);
         eyeScoreDisplay?.SetActive(scored);
         if (Mode?.Scoring == ModeScoring.None) coinDisplay?.SetActive(false);
@@ -150,6 +153,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
     {
         _car = car;
         _controller = car.GetComponent<CarController>();
+        _chain = car.GetComponent<NearMissChainTracker>();
         _last = car.Transform.Position;
         car.NearMissed += _onNearMiss;
         car.CrashedAt += _onCrash;

@@ -11,6 +11,12 @@ public readonly record struct RunResult
     public float Seconds { get; init; }
     public float TopSpeedKmh { get; init; }
     public int NearMisses { get; init; }
+
+    /// <summary>The highest near-miss chain multiplier of the run (0 without a near miss).</summary>
+    public int BestChain { get; init; }
+
+    /// <summary>Near-miss points of the run: every pass times its chain's multiplier, the open chain included.</summary>
+    public int ChainPoints { get; init; }
     public int Coins { get; init; }
 
     /// <summary>Rewards of the missions this run completed, paid on top of <see cref="Coins"/>.</summary>

@@ -5,9 +5,6 @@ namespace Lumora.Game.Progression;
 /// <summary>The score rules of the scored modes.</summary>
 public static class RunScore
 {
-    /// <summary>Near-miss points: the same 100 a pass pays in coins.</summary>
-    public const int PointsPerNearMiss = 100;
-
     /// <summary>Speed above which the distance score grows faster.</summary>
     public const float BonusAboveKmh = 100f;
 
@@ -22,11 +19,14 @@ public static class RunScore
         return metres * rate;
     }
 
-    /// <summary>The run's score under a mode's rule.</summary>
-    public static int Of(ModeScoring scoring, int nearMisses, double distancePoints) => scoring switch
+    /// <summary>
+    /// The run's score under a mode's rule. Near misses score what their chains made of them
+    /// (<paramref name="chainPoints"/>); the distance mode adds them to its distance points.
+    /// </summary>
+    public static int Of(ModeScoring scoring, int chainPoints, double distancePoints) => scoring switch
     {
-        ModeScoring.NearMisses => nearMisses * PointsPerNearMiss,
-        ModeScoring.DistanceAndSpeed => (int)Math.Min(int.MaxValue, Math.Floor(distancePoints)),
+        ModeScoring.NearMisses => chainPoints,
+        ModeScoring.DistanceAndSpeed => (int)Math.Min(int.MaxValue, Math.Floor(distancePoints) + chainPoints),
         _ => 0,
     };
 }

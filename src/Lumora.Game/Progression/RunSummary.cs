@@ -24,6 +24,9 @@ public sealed class RunSummary : Behaviour
     public Text? score;
     public Text? best;
 
+    /// <summary>The run's best near-miss chain, under the figures.</summary>
+    public Text? chain;
+
     /// <summary>One-line summaries (the viewer's end dialog has a copy per eye): the score and distance, or the new best.</summary>
     public List<Text> lines = [];
 
@@ -60,9 +63,11 @@ public sealed class RunSummary : Behaviour
         Set(score, scored ? run.Score.ToString("N0", CultureInfo.InvariantCulture) : "-");
         var bestScore = Math.Max(recorder.PreviousBest, recorder.NewBest ? run.Score : 0);
         Set(best, scored ? "BEST " + bestScore.ToString("N0", CultureInfo.InvariantCulture) : "");
+        Set(chain, ChainLine(run.BestChain));
         newBest?.SetActive(recorder.NewBest);
         var line = (recorder.NewBest ? NewBestText + " " : "")
-            + (scored ? run.Score.ToString("N0", CultureInfo.InvariantCulture) + "  ·  " : "") + FormatDistance(run.DistanceMetres);
+            + (scored ? run.Score.ToString("N0", CultureInfo.InvariantCulture) + "  ·  " : "") + FormatDistance(run.DistanceMetres)
+            + (run.BestChain > 1 ? "  ·  ×" + run.BestChain.ToString(CultureInfo.InvariantCulture) : "");
         foreach (var text in lines) text.Value = line;
         _pulse = 0f;
     }
@@ -75,6 +80,10 @@ public sealed class RunSummary : Behaviour
         var s = 1f + 0.08f * MathF.Sin(_pulse * 6f);
         newBest.Transform.LocalScale = new System.Numerics.Vector3(s, s, 1f);
     }
+
+    /// <summary>"BEST CHAIN ×4", or nothing for a run without a near miss.</summary>
+    public static string ChainLine(int bestChain) =>
+        bestChain > 0 ? "BEST CHAIN ×" + bestChain.ToString(CultureInfo.InvariantCulture) : "";
 
     public static string FormatDistance(float metres) =>
         metres >= 1000f

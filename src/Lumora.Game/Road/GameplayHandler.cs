@@ -61,10 +61,9 @@ public sealed class GameplayHandler : Behaviour, IRunReset
     protected override void Start()
     {
         int mode = GameSettings.Current.GameMode;
-        oneWayTraffic?.SetActive(mode is 0 or 2 or 3);
+        // The road's own traffic is out from the first frame in every mode; only the oncoming side waits for speed.
+        oneWayTraffic?.SetActive(mode is 0 or 1 or 2 or 3);
         twoWayTraffic?.SetActive(mode == 1);
-        // The road's own traffic joins the two-way run only when the car reaches speed; its cars are made now.
-        if (mode == 1) oneWayTraffic?.GetComponent<OneWayTrafficPool>()?.MakeFleetAhead();
         SpawnPlayer();
     }
 

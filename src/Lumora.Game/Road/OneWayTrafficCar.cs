@@ -7,8 +7,9 @@ using Lumora.Game.Framework;
 namespace Lumora.Game.Road;
 
 /// <summary>
-/// A car of the road's own traffic: drives straight down its lane at its cruising speed on a kinematic body,
-/// easing off when the car ahead in the lane is close. Its pool places it and tells it the gap ahead.
+/// A car of the road's own traffic: drives down its lane at its cruising speed on a kinematic body, easing off
+/// with its brake lights on when the car ahead in the lane is close. Now and then its pool sends it into the next
+/// lane: it signals first, then eases across. Its pool places it and tells it the gap ahead.
 /// </summary>
 public sealed class OneWayTrafficCar : Behaviour, IRunReset
 {
@@ -21,6 +22,29 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
     public float wheelRadius = 0.32f;
     public List<Transform> wheelModels = [];
     public SceneObject? brakeLights;
+
+    /// <summary>The amber lamps of each side, blinking while the car signals or moves over.</summary>
+    public SceneObject? leftIndicator;
+    public SceneObject? rightIndicator;
+
+    /// <summary>The model's usual cruise (m/s); each placement picks around it, so trucks and buses stay slower.</summary>
+    public float baseCruise = 20f;
+
+    /// <summary>Body length (m), for the room a lane change needs.</summary>
+    public float length = 4.5f;
+
+    public LaneChangeState laneChange;
+
+    /// <summary>The lane the car is signalling for or moving into; -1 when none.</summary>
+    public int targetLane = -1;
+
+    /// <summary>Seconds in the current lane-change state.</summary>
+    public float laneChangeTime;
+
+    /// <summary>Seconds until the pool next considers a lane change for this car.</summary>
+    public float nextLaneThought = FirstLaneThought;
+
+    public const float FirstLaneThought = 3f;
     public MeshRenderer? paint;
 
     /// <summary>Distance to the next car ahead in the lane and its speed, set by the pool each frame.</summary>
@@ -31,6 +55,7 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
     [NotCloned] private float _wheelSpin;
     [NotCloned] private float _cruiseAtStart;
     [NotCloned] private int _laneAtStart;
+    [NotCloned] private float _fromX, _toX;
 
     protected override void Awake()
     {
@@ -51,11 +76,13 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
         cruiseSpeed = cruise;
         speed = cruise;
         gapAhead = float.MaxValue;
+        EndChange();
+        // Settled in its lane before it thinks of leaving it.
+        nextLaneThought = FirstLaneThought;
         Transform.SetPositionAndRotation(position, Quaternion.Identity);
         GetComponent<Vehicle.HazardLights>()?.Clear();
     }
 
-    /// <summary>The speed it aims for: its cruise, or the car ahead's when following closely.</summary>
     /// <summary>As the copy was when it woke: not placed, standing.</summary>
     public void ResetRun()
     {
@@ -65,8 +92,43 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
         speedAhead = 0f;
         gapAhead = float.MaxValue;
         _wheelSpin = 0f;
+        nextLaneThought = FirstLaneThought;
+        EndChange();
     }
 
+    /// <summary>Starts signalling for <paramref name="lane"/>, whose centre is at <paramref name="laneX"/>.</summary>
+    public void Signal(int lane, float laneX)
+    {
+        targetLane = lane;
+        _fromX = Transform.Position.X;
+        _toX = laneX;
+        laneChange = LaneChangeState.Signalling;
+        laneChangeTime = 0f;
+    }
+
+    /// <summary>Moves over into the lane it has been signalling for.</summary>
+    public void BeginMove()
+    {
+        if (laneChange != LaneChangeState.Signalling) return;
+        _fromX = Transform.Position.X;
+        laneChange = LaneChangeState.Moving;
+        laneChangeTime = 0f;
+    }
+
+    /// <summary>Gives the change up (or ends it): no target, indicators off.</summary>
+    public void EndChange()
+    {
+        laneChange = LaneChangeState.None;
+        targetLane = -1;
+        laneChangeTime = 0f;
+        if (leftIndicator is { ActiveSelf: true }) leftIndicator.SetActive(false);
+        if (rightIndicator is { ActiveSelf: true }) rightIndicator.SetActive(false);
+    }
+
+    /// <summary>True when the car is in <paramref name="index"/> or moving into it.</summary>
+    public bool Occupies(int index) => lane == index || (laneChange == LaneChangeState.Moving && targetLane == index);
+
+    /// <summary>The speed it aims for: its cruise, or the car ahead's when following closely.</summary>
     public static float TargetSpeed(float cruise, float gap, float aheadSpeed)
     {
         if (gap >= FollowDistance) return cruise;
@@ -81,6 +143,25 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
         float rate = target < speed ? 6f : 2f;
         speed += Math.Clamp(target - speed, -rate * dt, rate * dt);
         var next = Transform.Position + Vector3.UnitZ * (speed * dt);
+        if (laneChange != LaneChangeState.None) laneChangeTime += dt;
+        if (laneChange == LaneChangeState.Moving)
+        {
+            float t = Math.Clamp(laneChangeTime / LaneChangeRule.ChangeTime, 0f, 1f);
+            next.X = _fromX + (_toX - _fromX) * t * t * (3f - 2f * t);
+            // Heading follows the sideways drift, so the move reads as steering rather than sliding.
+            float drift = (_toX - _fromX) * 6f * t * (1f - t) / LaneChangeRule.ChangeTime;
+            var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(drift, MathF.Max(speed, 1f)));
+            if (_body is not null) _body.MoveRotation(heading);
+            else Transform.Rotation = heading;
+            if (t >= 1f)
+            {
+                lane = targetLane;
+                next.X = _toX;
+                EndChange();
+                if (_body is not null) _body.MoveRotation(Quaternion.Identity);
+                else Transform.Rotation = Quaternion.Identity;
+            }
+        }
         if (_body is not null) _body.MovePosition(next);
         else Transform.Position = next;
     }
@@ -89,6 +170,13 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
     {
         bool braking = speed > TargetSpeed(cruiseSpeed, gapAhead, speedAhead) + 0.3f;
         if (brakeLights is not null && brakeLights.ActiveSelf != braking) brakeLights.SetActive(braking);
+        if (laneChange != LaneChangeState.None)
+        {
+            bool lit = Vehicle.HazardLights.LitAt(laneChangeTime, 0.7f);
+            bool right = _toX > _fromX;
+            var on = right ? rightIndicator : leftIndicator;
+            if (on is not null && on.ActiveSelf != lit) on.SetActive(lit);
+        }
         if (wheelModels.Count == 0) return;
         _wheelSpin = (_wheelSpin + speed / wheelRadius * Time.DeltaTime * (180f / MathF.PI)) % 360f;
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _wheelSpin * (MathF.PI / 180f));

@@ -29,6 +29,12 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     /// <summary>Cars appear no nearer ahead of the player than this (m) ...</summary>
     public float nearView = 110f;
 
+    /// <summary>
+    /// The fleet handed out at the start reaches back to this (m) ahead: the road is busy in the first frame, and a
+    /// car this far ahead of a standing player only pulls away.
+    /// </summary>
+    public float firstNear = 30f;
+
     /// <summary>... and no further than this.</summary>
     public float farAhead = 420f;
 
@@ -38,15 +44,22 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     /// <summary>Cars in one lane keep at least this gap when placed.</summary>
     public float minimumGap = 24f;
 
-    public float minimumCruise = 14f;
-    public float maximumCruise = 24f;
+    /// <summary>Off for a road whose traffic should hold its lanes (tests of other things, the drawing benchmark).</summary>
+    public bool laneChanges = true;
+
+    /// <summary>Chance that a car with nothing slow ahead moves over anyway when it next thinks about it.</summary>
+    public float idleLaneChangeChance = 0.12f;
+
+    /// <summary>Closer than this (m) behind a slower car, a car looks for a way past.</summary>
+    public float blockedGap = 45f;
 
     public Transform? player;
     public List<OneWayTrafficCar> _cars = [];
 
     [NotCloned] private bool _subscribed;
+    [NotCloned] private Vehicle.CarController? _playerCar;
 
-    // The fleet made ahead of the start call while the level starts (see MakeFleetAhead).
+    // The fleet kept from the run before, parked, for the next start call to hand out again.
     [NotCloned] private readonly List<OneWayTrafficCar> _made = [];
 
     /// <summary>The scene's pool: the one that came alive, or the one the gameplay handler holds.</summary>
@@ -74,6 +87,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     public void ResetRun()
     {
         player = null;
+        _playerCar = null;
         // Put away as the level builds it: the run set-up turns it on again for the modes that start with it.
         if (_subscribed && GameplayHandler.Instance is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
         _subscribed = false;
@@ -99,6 +113,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     {
         ArgumentNullException.ThrowIfNull(player);
         this.player = player.Transform;
+        _playerCar = player.GetComponent<Vehicle.CarController>();
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         if (_cars.Count > 0) return;
         int count = FleetSize;
@@ -110,14 +125,19 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         else
         {
             for (int i = 0; i < count; i++)
-                if (Copy(i).GetComponent<OneWayTrafficCar>() is { } car) _cars.Add(car);
+            {
+                var copy = Copy(i);
+                // Its solver body is made now, at load, not the first time it takes the road.
+                Scene.Physics.Preload(copy);
+                if (copy.GetComponent<OneWayTrafficCar>() is { } car) _cars.Add(car);
+            }
         }
         _made.Clear();
-        // Spread the first fleet over the whole stretch ahead, nearest slot first.
+        // Spread the first fleet over the whole stretch ahead, nearest slot first, some of it in near view.
         float z0 = this.player.Position.Z;
         for (int i = 0; i < _cars.Count; i++)
         {
-            float ahead = nearView + (farAhead - nearView) * (i + 0.5f) / _cars.Count;
+            float ahead = firstNear + (farAhead - firstNear) * (i + 0.5f) / _cars.Count;
             if (!TryPlace(_cars[i], z0 + ahead)) _cars[i].SceneObject.SetActive(false);
         }
     }
@@ -128,32 +148,6 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         {
             int mode = GameSettings.Current.GameMode;
             return Difficulty.Current.Fleet(mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0]);
-        }
-    }
-
-    /// <summary>
-    /// Makes the fleet the first start call hands out, each car parked with its body made. In the two-way mode
-    /// the start call comes from the car as it first reaches speed, and making the cars then would build on the
-    /// road; the gameplay handler calls this while the level starts instead. Nothing once the fleet is out.
-    /// </summary>
-    public void MakeFleetAhead()
-    {
-        if (_cars.Count > 0 || _made.Count > 0 || trafficCars.Count == 0 || Lanes.Count == 0) return;
-        int count = FleetSize;
-        for (int i = 0; i < count; i++)
-        {
-            var copy = Copy(i);
-            if (copy.GetComponent<OneWayTrafficCar>() is not { } car)
-            {
-                // A template without a driver: the start call makes the fleet as it always did.
-                Scene.Destroy(copy);
-                foreach (var made in _made) Scene.Destroy(made.SceneObject);
-                _made.Clear();
-                return;
-            }
-            copy.SetActive(false);
-            Scene.Physics.Preload(copy);
-            _made.Add(car);
         }
     }
 
@@ -184,6 +178,92 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         UpdateGaps();
     }
 
+    // On the fixed step, with the cars' own driving: a decision then lands on the same step whatever the frame rate.
+    protected override void FixedUpdate()
+    {
+        if (player is not null && laneChanges) ThinkLaneChanges(Time.DeltaTime);
+    }
+
+    /// <summary>
+    /// Each car now and then considers the next lane: when it is held up behind a slower car, or at times for no
+    /// reason at all. It signals only into a lane that is clear, and moves over only if the lane is still clear
+    /// when its indicator has blinked long enough; a lane that stays taken makes it give up.
+    /// </summary>
+    private void ThinkLaneChanges(float dt)
+    {
+        var lanes = Lanes;
+        if (lanes.Count < 2) return;
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            var car = _cars[i];
+            if (!car.SceneObject.ActiveSelf) continue;
+            switch (car.laneChange)
+            {
+                case LaneChangeState.Signalling:
+                    if (car.laneChangeTime < LaneChangeRule.IndicatorTime) break;
+                    if (LaneIsClear(car, car.targetLane)) car.BeginMove();
+                    else if (car.laneChangeTime > LaneChangeRule.IndicatorTime + 3f) car.EndChange();
+                    break;
+                case LaneChangeState.None:
+                    car.nextLaneThought -= dt;
+                    if (car.nextLaneThought > 0f) break;
+                    car.nextLaneThought = GameRandom.Range(2f, 5f);
+                    bool blocked = car.gapAhead < blockedGap && car.speedAhead < car.cruiseSpeed - 1f;
+                    if (!blocked && GameRandom.Range(0f, 1f) > idleLaneChangeChance) break;
+                    int first = GameRandom.Range(0, 2) == 0 ? -1 : 1;
+                    for (int k = 0; k < 2; k++)
+                    {
+                        int target = car.lane + (k == 0 ? first : -first);
+                        if (target < 0 || target >= lanes.Count || !LaneIsClear(car, target)) continue;
+                        car.Signal(target, lanes[target]);
+                        break;
+                    }
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The centre (x) of lane <paramref name="index"/> of the current mode.</summary>
+    public float LaneX(int index)
+    {
+        var lanes = Lanes;
+        return index >= 0 && index < lanes.Count ? lanes[index] : float.NaN;
+    }
+
+    /// <summary>True when <paramref name="car"/> can move into lane <paramref name="target"/> now.</summary>
+    public bool LaneIsClear(OneWayTrafficCar car, int target)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        var lanes = Lanes;
+        if (target < 0 || target >= lanes.Count) return false;
+        float z = car.Transform.Position.Z;
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            var other = _cars[i];
+            if (ReferenceEquals(other, car) || !other.SceneObject.ActiveSelf) continue;
+            // A car signalling for the same lane counts as in it: two must not move into one gap.
+            bool there = other.Occupies(target) || (other.laneChange != LaneChangeState.None && other.targetLane == target);
+            if (!there) continue;
+            if (!LaneChangeRule.ClearOf(z, car.speed, other.Transform.Position.Z, other.speed, (car.length + other.length) * 0.5f)) return false;
+        }
+        if (player is not null && MathF.Abs(player.Position.X - lanes[target]) < RoadLayoutLaneReach)
+        {
+            float playerSpeed = (_playerCar?.speed ?? 0f) / 3.6f;
+            if (!LaneChangeRule.ClearOfPlayer(z, car.speed, player.Position.Z, playerSpeed, car.length * 0.5f + 2.5f)) return false;
+        }
+        return true;
+    }
+
+    // Centre to centre across the road (m) at which the player's car is in a traffic car's way.
+    private const float PlayerOverlap = 2.6f;
+
+    // The length the following distances were set for.
+    private const float CarLength = 4.5f;
+
+    // The player counts for a lane from the next lane over too: a player one lane away may be moving into it
+    // at the same moment, and cannot see the indicator in time to know.
+    private const float RoadLayoutLaneReach = 5.5f;
+
     /// <summary>Places the car in a random lane at <paramref name="z"/> if that spot keeps its gap to every car in the lane.</summary>
     private bool TryPlace(OneWayTrafficCar car, float z)
     {
@@ -192,11 +272,12 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         for (int i = 0; i < _cars.Count; i++)
         {
             var other = _cars[i];
-            if (ReferenceEquals(other, car) || !other.SceneObject.ActiveSelf || other.lane != lane) continue;
+            if (ReferenceEquals(other, car) || !other.SceneObject.ActiveSelf || !other.Occupies(lane)) continue;
             if (MathF.Abs(other.Transform.Position.Z - z) < minimumGap) return false;
         }
         if (!car.SceneObject.ActiveSelf) car.SceneObject.SetActive(true);
-        car.Place(new Vector3(lanes[lane], 0f, z), lane, GameRandom.Range(minimumCruise, maximumCruise));
+        // Around the model's own pace: trucks and buses stay slower than cars.
+        car.Place(new Vector3(lanes[lane], 0f, z), lane, car.baseCruise * GameRandom.Range(0.8f, 1.1f));
         return true;
     }
 
@@ -212,12 +293,31 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
             for (int j = 0; j < _cars.Count; j++)
             {
                 var other = _cars[j];
-                if (i == j || other.lane != car.lane || !other.SceneObject.ActiveSelf) continue;
+                if (i == j || !other.SceneObject.ActiveSelf) continue;
+                // A car moving over minds both lanes, and is minded in both.
+                bool shared = other.Occupies(car.lane) || (car.laneChange == LaneChangeState.Moving && other.Occupies(car.targetLane));
+                if (!shared) continue;
+                // Bumper to bumper, as between two cars: a bus's length must not eat into the following distance.
                 float d = other.Transform.Position.Z - z;
-                if (d > 0f && d < gap)
+                float bumpers = d - (car.length + other.length) * 0.5f + CarLength;
+                if (d > 0f && bumpers < gap)
                 {
-                    gap = d;
+                    gap = bumpers;
                     aheadSpeed = other.speed;
+                }
+            }
+            // The player's car ahead in the lane is followed like any other: traffic that ran into the back of a
+            // slow player would be a crash the player never saw coming.
+            if (player is not null)
+            {
+                var p = player.Position;
+                float laneX = car.Transform.Position.X;
+                float d = p.Z - z;
+                float bumpers = d - (car.length + CarLength) * 0.5f + CarLength;
+                if (d > 0f && bumpers < gap && MathF.Abs(p.X - laneX) < PlayerOverlap)
+                {
+                    gap = bumpers;
+                    aheadSpeed = (_playerCar?.speed ?? 0f) / 3.6f;
                 }
             }
             car.gapAhead = gap;

@@ -38,6 +38,9 @@ public sealed class PlayerCarHandler : Behaviour
     public string? leftCandidate;
     public string? rightCandidate;
 
+    /// <summary>The pass behind the latest near miss: its closest gap, the other car's direction, the car's speed.</summary>
+    public NearMissPass LastPass { get; private set; }
+
     /// <summary>Raised on each near miss, after the coins are counted (effects listen).</summary>
     public event Action? NearMissed;
 
@@ -52,6 +55,11 @@ public sealed class PlayerCarHandler : Behaviour
     [NotCloned] private AudioSource? _oneShots;
     // The velocity going into the physics step: by the time a hit is reported the contact has already eaten into it.
     [NotCloned] private System.Numerics.Vector3 _approach;
+    // Half the car's width, so a ray's length becomes the gap between the two bodies.
+    [NotCloned] private float _halfWidth;
+    // The closest each side's candidate came, and whether it was coming the other way.
+    [NotCloned] private float _leftGap = float.MaxValue, _rightGap = float.MaxValue;
+    [NotCloned] private bool _leftOncoming, _rightOncoming;
 
     // Coin counts repeat from run to run: format each once.
     private static readonly Dictionary<int, string> CoinLogLines = [];
@@ -65,6 +73,7 @@ public sealed class PlayerCarHandler : Behaviour
         CameraFailManager.CameraTranslate = false;
         _car = GetComponent<CarController>();
         _body = GetComponent<Rigidbody>();
+        if (GetComponent<BoxCollider>() is { } box) _halfWidth = box.Size.X * 0.5f * Transform.LossyScale.X;
         _oneShots = AudioSourceMaker.Create(SceneObject, "Near Miss Sound", 0f, 1f, null, loop: false, playNow: false);
     }
 
@@ -80,27 +89,48 @@ public sealed class PlayerCarHandler : Behaviour
         // From the shoulder a pass pays nothing; the pass is spent all the same, so steering back in cannot cash it.
         bool pays = _car.speed > RoadSettings.MinimumNearMissSpeed && !RoadEdges.OffTheRoad(Transform.Position.X);
 
-        var left = Cast(origin, -right, reach, TrafficCarLayer, out string? leftName);
-        if (NearMissRule.Step(ref leftCandidate, left, leftName, pays)) NearMiss();
+        var left = Cast(origin, -right, reach, TrafficCarLayer, out string? leftName, out float leftGap, out bool leftOncoming);
+        Follow(left, leftName, leftCandidate, leftGap, leftOncoming, ref _leftGap, ref _leftOncoming);
+        float speed = _car.speed;
+        if (NearMissRule.Step(ref leftCandidate, left, leftName, pays)) NearMiss(new NearMissPass(_leftGap, _leftOncoming, speed));
+        if (leftCandidate is null) _leftGap = float.MaxValue;
 
-        var rightHit = Cast(origin, right, reach, RoadSettings.TrafficLayer, out string? rightName);
-        if (NearMissRule.Step(ref rightCandidate, rightHit, rightName, pays)) NearMiss();
+        var rightHit = Cast(origin, right, reach, RoadSettings.TrafficLayer, out string? rightName, out float rightGap, out bool rightOncoming);
+        Follow(rightHit, rightName, rightCandidate, rightGap, rightOncoming, ref _rightGap, ref _rightOncoming);
+        if (NearMissRule.Step(ref rightCandidate, rightHit, rightName, pays)) NearMiss(new NearMissPass(_rightGap, _rightOncoming, speed));
+        if (rightCandidate is null) _rightGap = float.MaxValue;
     }
 
-    private RayHitKind Cast(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, float reach, string layerName, out string? name)
+    // The closest gap of the car now in the ray; a different car starts its own count.
+    private static void Follow(RayHitKind hit, string? name, string? candidate, float gap, bool oncoming, ref float closest, ref bool wasOncoming)
+    {
+        if (hit != RayHitKind.TrafficCar) return;
+        if (!string.Equals(name, candidate, StringComparison.Ordinal)) closest = float.MaxValue;
+        if (gap < closest) closest = gap;
+        wasOncoming = oncoming;
+    }
+
+    private RayHitKind Cast(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, float reach, string layerName, out string? name,
+        out float gap, out bool oncoming)
     {
         name = null;
+        gap = float.MaxValue;
+        oncoming = false;
         if (!Scene.Physics.Raycast(origin, direction, reach, out RaycastHit hit, LayerMask.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
             return RayHitKind.Nothing;
         if (hit.Collider.IsTrigger) return RayHitKind.Nothing;
         var obj = hit.Rigidbody?.SceneObject ?? hit.SceneObject;
         if (hit.SceneObject.Layer != Layers.NameToLayer(layerName)) return RayHitKind.Other;
         name = obj.Name;
+        gap = MathF.Max(0f, hit.Distance - _halfWidth);
+        // Oncoming cars face down the road, towards the player.
+        oncoming = obj.Transform.Forward.Z < 0f;
         return RayHitKind.TrafficCar;
     }
 
-    private void NearMiss()
+    private void NearMiss(in NearMissPass pass)
     {
+        LastPass = pass;
         if (nearMissClip is not null) _oneShots?.PlayOneShot(nearMissClip, NearMissVolume);
         if (!GameSettings.Current.VrMode) pointsPopup?.Show(PointsText);
         run?.AddCoins(RoadSettings.NearMissCoins);

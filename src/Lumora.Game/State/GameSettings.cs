@@ -326,6 +326,13 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
         set => SetFloat(PrefKeys.TopSpeedEver, value);
     }
 
+    /// <summary>The highest near-miss chain multiplier of any run.</summary>
+    public int BestChain
+    {
+        get => Store.GetInt(PrefKeys.BestChain, 0);
+        set => SetInt(PrefKeys.BestChain, value);
+    }
+
     // Keys a scene configures (a button's key, the loading screen's key, the purchase counters) and key families.
     public int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 

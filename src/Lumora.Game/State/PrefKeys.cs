@@ -106,6 +106,9 @@ public static class PrefKeys
     /// <summary>The fastest the player has ever driven, in km/h (float).</summary>
     public const string TopSpeedEver = "TopSpeedEver";
 
+    /// <summary>The longest near-miss chain of any run, as its multiplier 1..5 (integer).</summary>
+    public const string BestChain = "BestChain";
+
     /// <summary>Best score of a mode at a location (integer), e.g. "BestScore_Endless_Desert".</summary>
     public static string BestScore(string modeId, string locationId) => "BestScore_" + modeId + "_" + locationId;
 
@@ -204,4 +207,16 @@ public static class PrefKeys
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Level(int number) => LevelPrefix + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Best score of the daily road of a UTC day (integer), e.g. "DailyBest_20270104".</summary>
+    public static string DailyBest(DateOnly day) => "DailyBest_" + day.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+
+    /// <summary>Runs driven on the daily road of a UTC day (integer), e.g. "DailyAttempts_20270104".</summary>
+    public static string DailyAttempts(DateOnly day) => "DailyAttempts_" + day.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+
+    /// <summary>Days in a row, up to the last one played, on which a daily road was driven (integer).</summary>
+    public const string DailyStreak = "DailyStreak";
+
+    /// <summary>The last UTC day a daily road was driven, as a day number (integer, days since 1 January 0001).</summary>
+    public const string DailyLastDay = "DailyLastDay";
 }

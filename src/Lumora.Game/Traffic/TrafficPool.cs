@@ -189,14 +189,40 @@ public sealed class TrafficPool : Behaviour, IRunReset
     }
 
     /// <summary>Puts the car in a random lane 150 to 299 m ahead of the player and resets it; refuses overlaps.</summary>
-    public void ReAlignTraffic(TrafficCarTwoController car)
+    public void ReAlignTraffic(TrafficCarTwoController car) => ReAlignTraffic(car, -1f);
+
+    /// <summary>
+    /// The first cars of a fleet just handed out, spread from <paramref name="near"/> to <paramref name="far"/> ahead
+    /// instead of all landing in the far stretch: the oncoming side is busy the moment it opens rather than a few
+    /// seconds later. Only cars still waiting at their templates (more than 15 m behind) are placed.
+    /// </summary>
+    public void PlaceFirstWave(float near, float far)
+    {
+        if (playerVehicle is null) return;
+        int waiting = 0;
+        for (int i = 0; i < _trafficCars.Count; i++)
+            if (playerVehicle.Position.Z > _trafficCars[i].Transform.Position.Z + RecycleBehind) waiting++;
+        if (waiting == 0) return;
+        float step = (far - near) / waiting;
+        int k = 0;
+        for (int i = 0; i < _trafficCars.Count; i++)
+        {
+            var car = _trafficCars[i];
+            if (playerVehicle.Position.Z <= car.Transform.Position.Z + RecycleBehind) continue;
+            ReAlignTraffic(car, near + step * (k + 0.5f));
+            k++;
+        }
+    }
+
+    private void ReAlignTraffic(TrafficCarTwoController car, float aheadOverride)
     {
         ArgumentNullException.ThrowIfNull(car);
         var root = car.SceneObject;
         if (!root.ActiveSelf) root.SetActive(true);
         int lane = GameRandom.Range(0, lines.Count);
         car.currentLine = lane;
-        int ahead = GameRandom.Range(PlaceAheadMin, PlaceAheadMaxExclusive);
+        float ahead = GameRandom.Range(PlaceAheadMin, PlaceAheadMaxExclusive);
+        if (aheadOverride >= 0f) ahead = aheadOverride;
         var pos = car.Transform.Position;
         float laneX = lines.Count > 0 ? lines[lane].Position.X : pos.X;
         float playerZ = playerVehicle is null ? pos.Z : playerVehicle.Position.Z;

@@ -11,6 +11,10 @@ namespace Lumora.Game.Traffic;
 /// </summary>
 public sealed class TrafficStarter : Behaviour
 {
+    /// <summary>The oncoming fleet's first cars come spread over this stretch ahead (m), the nearest already in plain view.</summary>
+    public const float FirstWaveNear = 70f;
+    public const float FirstWaveFar = 300f;
+
     [NotCloned] private CarController? _car;
     [NotCloned] private Action<CarController>? _start;
 
@@ -32,6 +36,8 @@ public sealed class TrafficStarter : Behaviour
         var player = car.GetComponent<PlayerCarHandler>();
         if (player is null) return;
         OneWayTrafficPool.Instance?.GameplayHandler_OnPlayerSpawned(player);
-        TrafficPool.Instance?.GameplayHandler_OnPlayerSpawned(player);
+        if (TrafficPool.Instance is not { } pool) return;
+        pool.GameplayHandler_OnPlayerSpawned(player);
+        pool.PlaceFirstWave(FirstWaveNear, FirstWaveFar);
     }
 }

@@ -28,6 +28,16 @@ public sealed class VehicleCamera : Behaviour, IRunReset
     public float cockpitFieldOfView = 68f;
 
     public float fullEffectSpeed = 220f;
+
+    /// <summary>Speed (km/h) above which the road starts to buzz through the view; it is at full strength at <see cref="fullEffectSpeed"/>.</summary>
+    public float vibrationFromSpeed = 150f;
+
+    /// <summary>
+    /// For players whom a moving view makes unwell: no buzz with speed and no shake from the shoulder or the rail.
+    /// The view still widens with speed, which moves nothing on screen by itself.
+    /// </summary>
+    public bool reduceMotion;
+
     public float maxShake = 0.03f;
     public float shoulderShake = 0.06f;
     public float scrapeShake = 0.09f;
@@ -70,7 +80,8 @@ public sealed class VehicleCamera : Behaviour, IRunReset
     {
         _vr = GameSettings.Current.VrMode;
         _changeKey = KeyBindings.Current.Main(DrivingAction.Camera);
-        _reduceMotion = Accessibility.ReduceMotion;
+        // The player's setting can only add to what the rig was built with.
+        reduceMotion |= Accessibility.ReduceMotion;
         cameraMode = StoredView();
         if (shakeTarget is null) return;
         _shakeRest = shakeTarget.LocalPosition;
@@ -137,7 +148,6 @@ public sealed class VehicleCamera : Behaviour, IRunReset
 
     // Read once a run: the Controls page cannot be opened while driving.
     [NotCloned] private Lumora.Engine.Input.Key _changeKey = Lumora.Engine.Input.Key.C;
-    [NotCloned] private bool _reduceMotion;
 
     protected override void Update()
     {
@@ -164,11 +174,13 @@ public sealed class VehicleCamera : Behaviour, IRunReset
             float wide = cameraMode == CameraMode.Cockpit ? cockpitFieldOfView : baseFieldOfView;
             mainCamera.FieldOfView = wide + (fastFieldOfView - baseFieldOfView) * t * t;
         }
-        if (shakeTarget is not null && !_reduceMotion)
+        if (shakeTarget is not null)
         {
             _time += dt;
-            float amount = maxShake * t * t;
-            if (_car is not null)
+            float buzz = Math.Clamp((speed - vibrationFromSpeed) / MathF.Max(fullEffectSpeed - vibrationFromSpeed, 1f), 0f, 1f);
+            float amount = maxShake * buzz * buzz;
+            if (reduceMotion) amount = 0f;
+            else if (_car is not null)
             {
                 amount += shoulderShake * CarAudio.RumbleLevel(speed, _car.shoulderDepth, _car.halfWidth);
                 if (_car.scraping) amount += scrapeShake * Math.Clamp(speed / 100f, 0.3f, 1f);

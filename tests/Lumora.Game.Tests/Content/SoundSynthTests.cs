@@ -24,6 +24,13 @@ public class SoundSynthTests
         { SoundSynth.Rumble, 0.9f, 1.1f },
         { SoundSynth.Scrape, 0.9f, 1.1f },
         { SoundSynth.Boost, 0.9f, 1.1f },
+        { SoundSynth.Rain, 1.9f, 2.1f },
+        { SoundSynth.Thunder, 3.5f, 4.5f },
+        { "Chain1", 0.2f, 0.5f },
+        { "Chain2", 0.2f, 0.5f },
+        { "Chain3", 0.2f, 0.5f },
+        { "Chain4", 0.2f, 0.5f },
+        { "Chain5", 0.2f, 0.5f },
     };
 
     [Theory]
@@ -57,6 +64,7 @@ public class SoundSynthTests
     [InlineData(SoundSynth.Rumble)]
     [InlineData(SoundSynth.Scrape)]
     [InlineData(SoundSynth.Boost)]
+    [InlineData(SoundSynth.Rain)]
     public void Loop_end_joins_its_start_without_a_step(string name)
     {
         Assert.True(SoundSynth.IsLoop(name));

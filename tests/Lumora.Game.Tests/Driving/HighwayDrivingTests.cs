@@ -70,31 +70,58 @@ public sealed class HighwayDrivingTests
         host.RunSeconds(1.6);
         var pool = Lumora.Game.Traffic.TrafficPool.Instance!;
         Assert.Null(pool.playerVehicle);
+        // The road's own pool is out from the start, in the player's lanes only.
+        var own = OneWayTrafficPool.Instance!;
+        Assert.Same(host.Car().Transform, own.player);
+        Assert.True(own.SceneObject.ActiveSelf);
         host.Hold(Key.W, () => false);
         Assert.True(host.RunUntil(() => pool.playerVehicle is not null, 10));
         Assert.True(host.Car().speed > 70f);
         int fleet = pool._trafficCars.Count;
         Assert.True(fleet > 0);
         Assert.False(host.Car().twoWay);
-        // The road's own pool came along, in the player's lanes only.
-        var own = OneWayTrafficPool.Instance!;
-        Assert.Same(host.Car().Transform, own.player);
-        Assert.True(own.SceneObject.ActiveSelf);
+        // The oncoming side opens with cars already in plain view, not only in the far stretch.
+        host.RunFrames(1);
+        float z = host.Car().Transform.Position.Z;
+        int near = 0;
+        foreach (var car in pool._trafficCars)
+            if (car.SceneObject.ActiveSelf && car.Transform.Position.Z - z < Lumora.Game.Traffic.TrafficPool.PlaceAheadMin) near++;
+        Assert.True(near >= 2, $"{near} oncoming cars nearer than the far stretch");
         host.RunSeconds(2);
         Assert.Equal(fleet, pool._trafficCars.Count);
         foreach (var car in own._cars)
             if (car.SceneObject.ActiveSelf) Assert.True(car.Transform.Position.X > 0f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_highway_mode_has_its_own_traffic_in_view_from_the_first_frame(int mode)
+    {
+        using var host = DrivingScene.Start(gameMode: mode);
+        var pool = OneWayTrafficPool.Instance!;
+        float playerZ = host.Car().Transform.Position.Z;
+        Assert.Equal(pool.carsPerMode[mode], pool._cars.Count);
+        int inView = 0;
+        foreach (var car in pool._cars)
+        {
+            if (!car.SceneObject.ActiveSelf) continue;
+            float ahead = car.Transform.Position.Z - playerZ;
+            // Never on the player's nose, however busy the mode.
+            Assert.True(ahead >= pool.firstNear - 0.01f, $"a car {ahead} m ahead");
+            if (ahead < pool.nearView) inView++;
+        }
+        Assert.True(inView >= 1, $"mode {mode}: nothing nearer than {pool.nearView} m");
+    }
+
     [Fact]
-    public void One_way_traffic_is_placed_beyond_the_near_view_and_recycled_ahead()
+    public void One_way_traffic_is_recycled_ahead_beyond_the_near_view()
     {
         using var host = DrivingScene.Start(gameMode: 0);
         var pool = OneWayTrafficPool.Instance!;
         float playerZ = host.Car().Transform.Position.Z;
-        Assert.Equal(pool.carsPerMode[0], pool._cars.Count);
-        foreach (var car in pool._cars)
-            if (car.SceneObject.ActiveSelf) Assert.True(car.Transform.Position.Z >= playerZ + pool.nearView - 0.01f);
 
         // Make every car fall behind at once: each comes back ahead, out of the near view.
         foreach (var car in pool._cars) car.Transform.Position = car.Transform.Position with { Z = playerZ - 100f };

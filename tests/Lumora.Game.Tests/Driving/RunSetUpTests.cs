@@ -67,7 +67,7 @@ public sealed class RunSetUpTests
 
     [Theory]
     [InlineData(0, true, false)]
-    [InlineData(1, false, true)]
+    [InlineData(1, true, true)]
     [InlineData(2, true, false)]
     [InlineData(3, true, false)]
     [InlineData(4, false, false)]

@@ -22,6 +22,9 @@ public sealed class ModeRulesTests
         var host = prefs is null ? DrivingScene.Start(gameMode: mode, store: store) : StartWith(prefs, mode);
         GameplayHandler.Instance!.oneWayTraffic?.SetActive(false);
         GameplayHandler.Instance.twoWayTraffic?.SetActive(false);
+        // The road's own cars are out from the first frame; an empty road takes them off too.
+        if (OneWayTrafficPool.Instance is { } own)
+            foreach (var parked in own._cars) parked.SceneObject.SetActive(false);
         host.RunSeconds(1.6);
         var car = host.Car();
         car.Enabled = false;
@@ -146,10 +149,13 @@ public sealed class ModeRulesTests
         box.SetActive(false);
         host.RunSeconds(0.5);
         var run = Recorder(host).Current;
-        Assert.False(host.Scene.Find("ScoreBox") is { ActiveInHierarchy: true }, "the coin display already counts the points");
+        // Chains make the score more than the coins, so it has its own display.
+        Assert.True(host.Scene.Find("ScoreBox") is { ActiveInHierarchy: true });
         Assert.Equal(1, run.NearMisses);
-        Assert.Equal(100, run.Score);
+        // The box's side is 1 m from the car's: a close pass, half as much again as a plain one; coins stay 100.
+        Assert.Equal(150, run.Score);
         Assert.Equal(100, run.Coins);
+        Assert.Equal(1, run.BestChain);
     }
 
     [Fact]

@@ -84,7 +84,7 @@ public sealed class EyeScoreTests
     [Fact]
     public void A_mode_without_a_score_shows_no_score_box_in_the_viewer()
     {
-        using var host = ViewerRun(ModeRulesTests.OneWay);
+        using var host = ViewerRun(ModeRulesTests.FreeRide);
         host.RunSeconds(1);
         foreach (var eye in Eyes) Assert.False(host.IsOnScreen(ValueName(eye)), eye);
     }

@@ -54,7 +54,10 @@ public sealed class RunClockTests
     [InlineData(1.0 / 17, true)]
     public void Clock_and_the_end_dialog_read_the_same_time_after_a_paused_run_that_crashed(double frame, bool pause)
     {
-        using var host = GameTestHost.Start("Level1");
+        // On an empty road: the car rolls on by itself, and the crash must be the test's own.
+        var store = new Lumora.Engine.Storage.MemoryPrefStore();
+        store.SetInt("GameMode", Driving.DrivingScene.EmptyRoadMode);
+        using var host = GameTestHost.Start("Level1", store);
         host.Backend.FrameTime = frame;
         host.RunSeconds(8.3);
         var run = GamePlayManager.Instance!;

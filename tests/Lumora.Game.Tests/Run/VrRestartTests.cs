@@ -53,7 +53,8 @@ public sealed class VrRestartTests
         var restart = inPlace.BytesOverRestart();
 
         Assert.True(reload > 1_000_000, $"the reload made only {reload} bytes");
-        Assert.True(restart < 50_000, $"the restart in place made {restart} bytes (the reload {reload})");
+        // The restart also puts the road's own fleet out on the road at once (it used to wait for speed).
+        Assert.True(restart < 64_000, $"the restart in place made {restart} bytes (the reload {reload})");
     }
 
     /// <summary>
@@ -183,7 +184,16 @@ public sealed class VrRestartTests
             int done = 0;
             for (int i = 0; i < checkpoints.Length; i++)
             {
+                int runs = _pilot.Runs;
                 while (done < checkpoints[i])
+                {
+                    runs = _pilot.Runs;
+                    Step();
+                    done++;
+                }
+                // The very frame a later run begins is half a load in one and half a reset in the other: both
+                // are compared from the frame after, as the first restart is.
+                if (_pilot.Runs != runs)
                 {
                     Step();
                     done++;

@@ -50,6 +50,30 @@ public sealed class CameraViewsTests
     }
 
     [Theory]
+    [InlineData(120f, false, false)]   // a steady view below 150 km/h
+    [InlineData(200f, false, true)]    // the road buzzes through it above
+    [InlineData(200f, true, false)]    // and not at all under reduced motion
+    public void The_view_buzzes_only_above_150_kmh_and_never_under_reduced_motion(float kmh, bool reduceMotion, bool shakes)
+    {
+        using var host = DrivingScene.Start();
+        host.RunSeconds(1.6);
+        var rig = host.Scene.FindObjectOfType<VehicleCamera>()!;
+        rig.reduceMotion = reduceMotion;
+        var pivot = rig.shakeTarget!;
+        var car = host.Car();
+        car.autoRun = false;
+        var rest = pivot.LocalPosition;
+        float most = 0f;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            host.Body().Velocity = new Vector3(0f, 0f, kmh / 3.6f);
+            host.RunFrames(1);
+            most = MathF.Max(most, Vector3.Distance(pivot.LocalPosition, rest));
+        }
+        Assert.Equal(shakes, most > 0.002f);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     public void The_chosen_view_is_kept_for_the_next_run_and_the_next_start(int vrMode)

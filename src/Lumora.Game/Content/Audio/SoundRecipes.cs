@@ -35,6 +35,17 @@ internal static class SoundRecipes
         return b.ToPcm(0.7f);
     }
 
+    /// <summary>A quick rising pair of notes, a step higher for every multiplier of the chain.</summary>
+    public static short[] ChainChime(int level)
+    {
+        var b = new SynthBuffer(0.32f, false);
+        int root = 74 + 2 * level;
+        b.Tone(0f, SynthBuffer.Midi(root), 0.1f, 0.45f, 25f, [1f, 0.3f, 0.1f], 0.002f);
+        b.Tone(0.06f, SynthBuffer.Midi(root + 7), 0.26f, 0.55f, 12f, [1f, 0.35f, 0.12f], 0.002f);
+        if (level >= 5) b.Tone(0.12f, SynthBuffer.Midi(root + 12), 0.2f, 0.4f, 10f, [1f, 0.2f], 0.002f);
+        return b.ToPcm(0.75f);
+    }
+
     public static short[] CoinChime()
     {
         var b = new SynthBuffer(0.7f, false);
@@ -95,6 +106,33 @@ internal static class SoundRecipes
             b.Data[i] *= 0.7f + 0.3f * MathF.Sin(MathF.Tau * t / 3f) * MathF.Sin(MathF.Tau * t * 2f / 3f + 1f);
         }
         return b.ToPcm(0.5f);
+    }
+
+    /// <summary>Rain on the car and the road: bright hiss with a softer patter under it, seamless over two seconds.</summary>
+    public static short[] RainLoop()
+    {
+        var b = new SynthBuffer(2 * Rate, true);
+        AddLoopedNoise(b, 5200f, 0.6f, 0.8f, 41);
+        AddLoopedNoise(b, 1400f, 1.1f, 0.5f, 43);
+        return b.ToPcm(0.55f);
+    }
+
+    /// <summary>Thunder a long way off: a low roll that swells and dies over four seconds, no crack.</summary>
+    public static short[] Thunder()
+    {
+        var b = new SynthBuffer(4f, false);
+        var noise = new WhiteNoise(59);
+        var low = new StateVariableFilter();
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            low.Process(noise.Next(), 110f + 60f * MathF.Exp(-t), 1.2f, Rate);
+            float swell = MathF.Min(1f, t / 0.35f) * MathF.Exp(-t * 0.9f);
+            float roll = 0.6f + 0.4f * MathF.Sin(MathF.Tau * 1.7f * t) * MathF.Sin(MathF.Tau * 0.6f * t + 0.5f);
+            float release = MathF.Min(1f, (b.Length - i) / (0.2f * Rate));
+            b.Add(i, low.Low * swell * roll * release * 3f);
+        }
+        return b.ToPcm(0.85f);
     }
 
     /// <summary>Tyres on a rough shoulder: a low drumming, 24 knocks a second, over a gravelly hiss.</summary>

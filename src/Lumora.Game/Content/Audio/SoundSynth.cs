@@ -29,14 +29,21 @@ public static class SoundSynth
     public const string Scrape = "Scrape";
     public const string Boost = "Boost";
 
+    public const string Rain = "Rain";
+    public const string Thunder = "Thunder";
+
+    /// <summary>The chain's chimes, one per multiplier: "Chain1" .. "Chain5".</summary>
+    public const string ChainPrefix = "Chain";
+    public static IReadOnlyList<string> ChainChimes { get; } = [ChainPrefix + "1", ChainPrefix + "2", ChainPrefix + "3", ChainPrefix + "4", ChainPrefix + "5"];
+
     /// <summary>Every clip name, one-shots first.</summary>
     public static IReadOnlyList<string> Names { get; } =
         [Click, Scroll, CoinIncrement, DownloadReward, NearMiss, Crash, GearShift, Horn, Reward, MainMenuMusic, RunMusic, EngineLow, EngineHigh, TyreSkid, Wind,
-         Rumble, Scrape, Boost];
+         Rumble, Scrape, Boost, Rain, Thunder, .. ChainChimes];
 
     /// <summary>What a run plays, on every level: the music, the car's loops and its one-shots; the longest to make first.</summary>
     public static IReadOnlyList<string> RunSounds { get; } =
-        [RunMusic, Wind, EngineHigh, Boost, Scrape, EngineLow, Rumble, Crash, TyreSkid, NearMiss, GearShift];
+        [RunMusic, Thunder, Wind, Rain, EngineHigh, Boost, Scrape, EngineLow, Rumble, Crash, TyreSkid, NearMiss, GearShift, .. ChainChimes];
 
     /// <summary>Base pitch of the engine loops in Hz; play them at rpm-derived pitch = wanted Hz / this.</summary>
     public const float EngineBaseFrequency = 40f;
@@ -44,7 +51,7 @@ public static class SoundSynth
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new();
 
     public static bool IsLoop(string name) =>
-        name is MainMenuMusic or RunMusic or EngineLow or EngineHigh or TyreSkid or Wind or Rumble or Scrape or Boost;
+        name is MainMenuMusic or RunMusic or EngineLow or EngineHigh or TyreSkid or Wind or Rumble or Scrape or Boost or Rain;
 
     /// <summary>The clip of that name, synthesised the first time; unknown names throw.</summary>
     public static AudioClip Get(string name)
@@ -74,6 +81,10 @@ public static class SoundSynth
         Rumble => SoundRecipes.RumbleLoop(),
         Scrape => SoundRecipes.ScrapeLoop(),
         Boost => SoundRecipes.BoostLoop(),
+        Rain => SoundRecipes.RainLoop(),
+        Thunder => SoundRecipes.Thunder(),
+        _ when name.StartsWith(ChainPrefix, StringComparison.Ordinal) && name.Length == ChainPrefix.Length + 1 && name[^1] is >= '1' and <= '5'
+            => SoundRecipes.ChainChime(name[^1] - '0'),
         _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
     };
 }

@@ -23,7 +23,7 @@ public static class LevelCarTemplates
     public const float TemplateZ = -2000f;
 
     /// <summary>A player car: body, spinning and steering wheels, brake and head lights, controller, road handler, sound.</summary>
-    public static SceneObject CreatePlayerCar(Scene scene, PlayerCarModel model, bool night)
+    public static SceneObject CreatePlayerCar(Scene scene, PlayerCarModel model, Material? lights)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(model);
@@ -47,8 +47,8 @@ public static class LevelCarTemplates
         AddBodyParts(scene, root, geometry, paintMaterial);
         if (finish == PaintFinish.TwoTone) AddTwoToneRoof(scene, root, geometry, paint);
         var brake = AddBrakeLights(scene, root, geometry);
-        var heads = AddHeadlightGlow(scene, root, geometry);
-        heads.SetActive(night);
+        var heads = AddHeadlightGlow(scene, root, geometry, lights);
+        heads.SetActive(lights is not null);
 
         var tuned = CarTuning.Tuned(model);
         var controller = root.AddComponent<CarController>();
@@ -65,6 +65,8 @@ public static class LevelCarTemplates
 
         var handler = root.AddComponent<PlayerCarHandler>();
         handler.nearMissClip = SoundSynth.Get(SoundSynth.NearMiss);
+        var chain = root.AddComponent<NearMissChainTracker>();
+        foreach (var chime in SoundSynth.ChainChimes) chain.levelClips.Add(SoundSynth.Get(chime));
         root.AddComponent<TrafficStarter>();
         root.AddComponent<FailCameraHandoff>();
 
@@ -104,7 +106,7 @@ public static class LevelCarTemplates
     }
 
     /// <summary>A car of the road's one-way traffic in one paint: kinematic body on the traffic layer, facing +z.</summary>
-    public static SceneObject CreateOneWayCar(Scene scene, TrafficCarModel model, int paint, bool night)
+    public static SceneObject CreateOneWayCar(Scene scene, TrafficCarModel model, int paint, Material? lights)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(model);
@@ -123,10 +125,13 @@ public static class LevelCarTemplates
         var colour = model.Paints[paint % model.Paints.Count];
         AddBodyParts(scene, root, geometry, PaintMaterial("Traffic paint " + model.Id + paint, colour));
         var brake = AddBrakeLights(scene, root, geometry);
-        if (night) AddHeadlightGlow(scene, root, geometry);
+        if (lights is not null) AddHeadlightGlow(scene, root, geometry, lights);
 
         var car = root.AddComponent<OneWayTrafficCar>();
         car.cruiseSpeed = model.BaseTopSpeed;
+        car.baseCruise = model.BaseTopSpeed;
+        car.length = geometry.Size.Z;
+        (car.leftIndicator, car.rightIndicator) = AddSideIndicators(scene, root, geometry);
         car.wheelRadius = geometry.WheelRadius;
         car.brakeLights = brake;
         car.wheelModels = AddWheels(scene, root, geometry);
@@ -210,13 +215,39 @@ public static class LevelCarTemplates
         return brake;
     }
 
-    /// <summary>Glow before the headlights and the beam on the road ahead, for night driving.</summary>
-    public static SceneObject AddHeadlightGlow(Scene scene, SceneObject root, CarModel geometry)
+    /// <summary>The amber corner lamps as a left and a right pair, each hidden until the driver signals that way.</summary>
+    public static (SceneObject Left, SceneObject Right) AddSideIndicators(Scene scene, SceneObject root, CarModel geometry)
     {
         ArgumentNullException.ThrowIfNull(geometry);
-        var glow = new Material("Headlight glow", new ColorF(1f, 0.96f, 0.86f, 0.9f), ShaderNames.Unlit) { Texture = SpriteLibrary.SoftGlow };
-        return AddRenderer(scene, root, "Headlights", geometry.HeadlightGlow, glow);
+        var material = new Material("Indicator", ColorF.White, ShaderNames.Unlit);
+        var source = geometry.Indicators;
+        var left = AddRenderer(scene, root, "Indicator Left",
+            Content.Geometry.MeshSplit.KeepTriangles(source, source.Name + ".left", static (m, t) => m.Vertices[m.Indices[t]].X < 0f), material);
+        var right = AddRenderer(scene, root, "Indicator Right",
+            Content.Geometry.MeshSplit.KeepTriangles(source, source.Name + ".right", static (m, t) => m.Vertices[m.Indices[t]].X > 0f), material);
+        left.SetActive(false);
+        right.SetActive(false);
+        return (left, right);
     }
+
+    /// <summary>
+    /// Glow before the headlights and the beam on the road ahead. With a shared <paramref name="lights"/> material
+    /// the run's light fades every car's lamps together, and a lamp is drawn only while its material shows.
+    /// </summary>
+    public static SceneObject AddHeadlightGlow(Scene scene, SceneObject root, CarModel geometry, Material? lights = null)
+    {
+        ArgumentNullException.ThrowIfNull(geometry);
+        var glow = lights ?? HeadlightMaterial();
+        var lamp = AddRenderer(scene, root, "Headlights", geometry.HeadlightGlow, glow);
+        if (lights is not null) lamp.AddComponent<Effects.LampSwitch>();
+        return lamp;
+    }
+
+    /// <summary>The headlights' glow, fully on.</summary>
+    public static Material HeadlightMaterial() =>
+        new("Headlight glow", new ColorF(1f, 0.96f, 0.86f, HeadlightAlpha), ShaderNames.Unlit) { Texture = SpriteLibrary.SoftGlow };
+
+    public const float HeadlightAlpha = 0.9f;
 
     // Far down the road a car is its painted body and its lamps: wheels go at about 100 m (a wheel's bounds under
     // three pixels), the trim, glass and shadow at about 180 m, where a car is some sixteen pixels long and mostly

@@ -23,6 +23,8 @@ internal static class LevelContent
         foreach (var name in SoundSynth.RunSounds) pieces.Add(() => SoundSynth.Get(name));
         pieces.Add(() => RoadPieceBuilder.Get(location, twoWay: false));
         pieces.Add(() => RoadPieceBuilder.Get(location, twoWay: true));
+        pieces.Add(() => _ = (LevelRoadBuilder.Roadside(withLamps: true), LevelRoadBuilder.Roadside(withLamps: false)));
+        pieces.Add(TunnelBuilder.Prepare);
         for (int i = 0; i < ScenerySet.VariantCount; i++)
         {
             var seed = i;

@@ -3,6 +3,7 @@ using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
 using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
+using Lumora.Game.Content.Geometry;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Content.World;
 using Lumora.Game.Road;
@@ -35,6 +36,9 @@ public static class LevelRoadBuilder
         var glowMaterial = new Material("Scenery glow " + location.Name, ColorF.White, ShaderNames.Emissive);
         var poolMaterial = new Material("Lamp light " + location.Name, new ColorF(1f, 1f, 1f, 0.8f), ShaderNames.Unlit) { Texture = SpriteLibrary.SoftGlow };
         var roadMesh = RoadPieceBuilder.Get(location, twoWay);
+        var (posts, reflectors) = Roadside(withLamps: !HasOwnLamps(location));
+        var roadsideMaterial = new Material("Roadside " + location.Name, ColorF.White);
+        var reflectorMaterial = new Material(RoadsideGlowName, ColorF.White, ShaderNames.Emissive);
 
         for (int i = 0; i < PieceCount; i++)
         {
@@ -51,6 +55,9 @@ public static class LevelRoadBuilder
             if (scenery.LightPools.VertexCount > 0)
                 AddMesh(scene.CreateObject("LampLight", piece.Transform), scenery.LightPools, poolMaterial);
 
+            AddMesh(scene.CreateObject("Roadside", piece.Transform), posts, roadsideMaterial);
+            AddMesh(scene.CreateObject(RoadsideGlowName, piece.Transform), reflectors, reflectorMaterial);
+
             AddRail(scene, piece, RoadLayout.BarrierX);
             AddRail(scene, piece, -RoadLayout.BarrierX);
 
@@ -63,6 +70,51 @@ public static class LevelRoadBuilder
             pooling.pieces.Add(piece.Transform);
         }
         return pooling;
+    }
+
+    public const string RoadsideGlowName = "RoadsideGlow";
+
+    // Made once, off the main thread while the level is prepared: the same for every location.
+    private static readonly Lazy<(Mesh, Mesh)> WithLamps = new(() => RoadsideMeshes(withLamps: true));
+    private static readonly Lazy<(Mesh, Mesh)> WithoutLamps = new(() => RoadsideMeshes(withLamps: false));
+
+    public static (Mesh Posts, Mesh Glow) Roadside(bool withLamps) => withLamps ? WithLamps.Value : WithoutLamps.Value;
+
+    /// <summary>Posts every this many metres along both edges: the beat that speed is read by.</summary>
+    public const float PostSpacing = 10f;
+
+    private static bool HasOwnLamps(LocationPalette location)
+    {
+        foreach (var prop in location.Props)
+            if (prop == PropKind.LampPost) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// One road piece's edge furniture: white posts with a reflector every <see cref="PostSpacing"/> metres on both
+    /// sides, and (where the location has no street lamps of its own) a lamp over each side at mid-piece, whose heads
+    /// and reflectors glow as the light goes.
+    /// </summary>
+    public static (Mesh Posts, Mesh Glow) RoadsideMeshes(bool withLamps)
+    {
+        var solid = new MeshBuilder();
+        var glow = new MeshBuilder();
+        var white = new Color32(228, 230, 232);
+        var amber = new Color32(255, 170, 60);
+        float x = RoadLayout.BarrierX + 0.45f;
+        for (float z = PostSpacing * 0.5f; z < RoadLayout.SegmentLength; z += PostSpacing)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var at = new Vector3(side * x, 0f, z);
+                solid.AddBox(at + new Vector3(0f, 0.5f, 0f), new Vector3(0.12f, 1f, 0.12f), white, BoxFaces.Sides | BoxFaces.Top);
+                glow.AddBox(at + new Vector3(0f, 0.85f, -0.065f), new Vector3(0.09f, 0.14f, 0.01f), amber, BoxFaces.Back);
+            }
+        }
+        if (withLamps)
+            for (int side = -1; side <= 1; side += 2)
+                PropBuilder.AddLampPost(solid, glow, new Vector3(side * (x + 0.6f), 0f, RoadLayout.SegmentLength * 0.5f), side);
+        return (solid.ToMesh("roadside.posts"), glow.ToMesh("roadside.glow"));
     }
 
     private static void AddMesh(SceneObject obj, Mesh mesh, Material material)

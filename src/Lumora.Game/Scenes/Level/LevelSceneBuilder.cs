@@ -3,6 +3,7 @@ using Lumora.Engine.Audio;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
 using Lumora.Engine.Scenes;
+using Lumora.Game.Content.Audio;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Content.World;
 using Lumora.Game.Data;
@@ -67,7 +68,10 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     // ones that cost: the road, each car template, the interfaces.
     private IEnumerable<string> BuildPieces(Scene scene, int mode, bool vr, int quality)
     {
-        ApplyLook(scene, _location);
+        var sun = ApplyLook(scene, _location);
+        var conditions = Effects.RunAtmosphere.Pick(_location, LumoraGame.Options.Weather, LumoraGame.Options.TimeOfDay);
+        // One glow for every car's headlights: the run's light fades them all together.
+        var lights = LevelCarTemplates.HeadlightMaterial();
 
         var road = LevelRoadBuilder.Build(scene, _location, twoWay: mode == 1, QualityDetail.PropsPerSide(_location.PropsPerSide, quality));
         yield return "road";
@@ -85,13 +89,13 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         {
             for (int i = 0; i < models.Count; i++)
             {
-                var car = LevelCarTemplates.CreateOneWayCar(scene, models[i], paint, _location.IsNight);
+                var car = LevelCarTemplates.CreateOneWayCar(scene, models[i], paint, lights);
                 LevelCarTemplates.ShowShadow(car, QualityDetail.TrafficShadows(quality));
                 pool.trafficCars.Add(car);
                 yield return "one-way traffic car";
             }
         }
-        var twoWayPool = TrafficTemplates.CreateTwoWayTraffic(scene, TrafficTemplates.DefaultCopiesPerModel, _location.IsNight);
+        var twoWayPool = TrafficTemplates.CreateTwoWayTraffic(scene, TrafficTemplates.DefaultCopiesPerModel, lights);
         foreach (var kind in twoWayPool.trafficCars)
             if (kind.trafficCar is { } template) LevelCarTemplates.ShowShadow(template, QualityDetail.TrafficShadows(quality));
         var twoWay = twoWayPool.SceneObject;
@@ -112,7 +116,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         handler.cameraRig = rig;
         foreach (var model in CarModelLibrary.PlayerCars)
         {
-            var car = LevelCarTemplates.CreatePlayerCar(scene, model, _location.IsNight);
+            var car = LevelCarTemplates.CreatePlayerCar(scene, model, lights);
             LevelCarTemplates.ShowShadow(car, QualityDetail.PlayerShadow(quality));
             handler.playerCars.Add(car);
             yield return "player car";
@@ -121,6 +125,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var driving = LevelInterfaceBuilder.Build(scene, vr);
         handler.dashboards.Add(driving.Dashboard);
         handler.dashboards.Add(driving.VrDashboard);
+        ChainDisplayBuilder.Build(driving.Flat);
         yield return "driving interface";
         var run = RunInterfaceBuilder.Build(scene, new RunInterfaceParts
         {
@@ -145,9 +150,38 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var focus = UI.MenuFocus.AddTo(scene, [.. new[] { focusScope, run.endDialog, run.RateUsDialouge }.OfType<SceneObject>()]);
         if (vr) focus.AddTwinRing();
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
+        BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);
         SceneBehaviours.AddToLevel(scene);
         if (GameSettings.Current.TestDriveCar >= 0) AddTestDriveClock(scene);
         yield return "records and effects";
+    }
+
+    private void BuildAtmosphere(Scene scene, RunConditions conditions, Material lights, RoadPooling road, Transform cameraPivot, Light sun, bool vr)
+    {
+        var obj = scene.CreateObject("Atmosphere");
+        obj.SetActive(false);
+        var atmosphere = obj.AddComponent<Effects.RunAtmosphere>();
+        atmosphere.conditions = conditions;
+        atmosphere.location = _location;
+        atmosphere.forcedWeather = LumoraGame.Options.Weather;
+        atmosphere.forcedTime = LumoraGame.Options.TimeOfDay;
+        atmosphere.headlights = lights;
+        atmosphere.sun = sun;
+        foreach (var camera in scene.FindObjectsOfType<Camera>(includeInactive: true)) atmosphere.cameras.Add(camera);
+        if (road.pieces.Count > 0)
+        {
+            var piece = road.pieces[0];
+            atmosphere.road = piece.SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial;
+            atmosphere.lampPools = piece.Find("LampLight")?.SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial;
+            atmosphere.windows = piece.Find("SceneryGlow")?.SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial;
+            atmosphere.roadsideGlow = piece.Find(LevelRoadBuilder.RoadsideGlowName)?.SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial;
+        }
+        atmosphere.precipitationAnchor = cameraPivot;
+        atmosphere.precipitationShare = vr ? 0.5f : 1f;
+        atmosphere.rainClip = SoundSynth.Get(SoundSynth.Rain);
+        atmosphere.thunderClip = SoundSynth.Get(SoundSynth.Thunder);
+        obj.SetActive(true);
+        TunnelBuilder.Build(scene, atmosphere);
     }
 
     /// <summary>A test drive from the garage runs on a clock shown at the top of the screen, then goes back.</summary>
@@ -164,7 +198,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     }
 
     /// <summary>Sky, fog, ambient and sun of a location; the night city gets its darker sky and headlights.</summary>
-    public static void ApplyLook(Scene scene, LocationPalette location)
+    public static Light ApplyLook(Scene scene, LocationPalette location)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(location);
@@ -190,6 +224,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         light.Type = LightType.Directional;
         light.Color = location.SunColor;
         light.Intensity = location.IsNight ? 0.6f : 1f;
+        return light;
     }
 
     private static (SceneObject Rig, SceneObject Pivot, Camera Camera) BuildCameraRig(Scene scene, LocationPalette location)

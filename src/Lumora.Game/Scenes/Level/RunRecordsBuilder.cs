@@ -128,6 +128,7 @@ public static class RunRecordsBuilder
         summary.nearMisses = values[3];
         summary.coins = values[4];
         summary.score = values[5];
+        summary.chain = Top(panel, "Best Chain", -378, 640, 34, Theme.BodySize, Theme.Gold, bold: true);
     }
 
     /// <summary>The viewer's end dialog: a line in each eye's box, between the coins and the note.</summary>

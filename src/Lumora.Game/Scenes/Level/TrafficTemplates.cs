@@ -28,7 +28,7 @@ public static class TrafficTemplates
     private static readonly Quaternion FacingOncoming = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
     /// <summary>The pool object with its lane markers and every traffic model's template, ready for the start call.</summary>
-    public static TrafficPool CreateTwoWayTraffic(Scene scene, int copiesPerModel = DefaultCopiesPerModel, bool night = false)
+    public static TrafficPool CreateTwoWayTraffic(Scene scene, int copiesPerModel = DefaultCopiesPerModel, Material? lights = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var poolObject = scene.CreateObject(PoolObjectName);
@@ -41,12 +41,12 @@ public static class TrafficTemplates
             pool.lines.Add(marker.Transform);
         }
         foreach (var model in CarModelLibrary.TrafficCars)
-            pool.trafficCars.Add(new TrafficCars { trafficCar = CreateTemplate(scene, model, night), frequence = copiesPerModel });
+            pool.trafficCars.Add(new TrafficCars { trafficCar = CreateTemplate(scene, model, lights), frequence = copiesPerModel });
         return pool;
     }
 
     /// <summary>One traffic car as a template: copied by the pool, never live itself.</summary>
-    public static SceneObject CreateTemplate(Scene scene, TrafficCarModel model, bool night = false)
+    public static SceneObject CreateTemplate(Scene scene, TrafficCarModel model, Material? lights = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(model);
@@ -64,7 +64,7 @@ public static class TrafficTemplates
 
         var paint = LevelCarTemplates.PaintMaterial("Traffic paint " + model.Id, model.Paints[0]);
         LevelCarTemplates.AddBodyParts(scene, root, geometry, paint);
-        if (night) LevelCarTemplates.AddHeadlightGlow(scene, root, geometry);
+        if (lights is not null) LevelCarTemplates.AddHeadlightGlow(scene, root, geometry, lights);
 
         var wheelMaterial = new Material("Traffic wheel", ColorF.White);
         var wheels = LevelCarTemplates.AddWheels(scene, root, geometry, wheelMaterial);

@@ -19,18 +19,19 @@ internal static class RecordsPanelBuilder
         UiKit.Label(panel, "Heading", "RECORDS", -260, 318, 560, 56, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
         var page = panel.AddComponent<RecordsPage>();
 
-        (string Caption, float X)[] totals = [("RUNS", -450), ("DISTANCE DRIVEN", -150), ("NEAR MISSES", 150), ("TOP SPEED", 450)];
+        (string Caption, float X)[] totals = [("RUNS", -480), ("DISTANCE DRIVEN", -240), ("NEAR MISSES", 0), ("TOP SPEED", 240), ("BEST CHAIN", 480)];
         var values = new Text[totals.Length];
         for (var i = 0; i < totals.Length; i++)
         {
-            var box = UiKit.Panel(panel, totals[i].Caption + " Total", totals[i].X, 210, 270, 96, Theme.Panel).SceneObject;
-            values[i] = UiKit.Label(box, totals[i].Caption + " Value", "0", 0, 14, 250, 50, Theme.HeadingSize, bold: true, color: Theme.Gold);
-            UiKit.Label(box, totals[i].Caption + " Caption", totals[i].Caption, 0, -26, 250, 30, Theme.SmallSize, color: Theme.Muted);
+            var box = UiKit.Panel(panel, totals[i].Caption + " Total", totals[i].X, 210, 226, 96, Theme.Panel).SceneObject;
+            values[i] = UiKit.Label(box, totals[i].Caption + " Value", "0", 0, 14, 210, 50, Theme.HeadingSize, bold: true, color: Theme.Gold);
+            UiKit.Label(box, totals[i].Caption + " Caption", totals[i].Caption, 0, -26, 210, 30, Theme.SmallSize, color: Theme.Muted);
         }
         page.runs = values[0];
         page.totalDistance = values[1];
         page.totalNearMisses = values[2];
         page.topSpeed = values[3];
+        page.bestChain = values[4];
 
         var modes = GameData.Modes;
         var locations = GameData.Locations;

@@ -1,0 +1,28 @@
+using Lumora.Game.Replays;
+
+namespace Lumora.Game.Tests.Replays;
+
+[Collection(GameCollection.Name)]
+public sealed class ReplayVerifyTests
+{
+    [Theory]
+    [InlineData(1, 0, false, false)]
+    [InlineData(0, 2, false, false)]
+    [InlineData(1, 1, true, false)]
+    [InlineData(2, 0, false, true)]
+    public void ARecordedRunPlaysBackToItsHash(int mode, int location, bool vr, bool loseFocus)
+    {
+        ReplayFile recorded;
+        using (var host = GameTestHost.Start(prefs: ReplayRecording.Store(mode, location, vr), options: new GameOptions { Seed = 77 }))
+            recorded = ReplayRecording.Drive(host, 20, location, loseFocus: loseFocus);
+
+        // Through the file, as the command line would get it.
+        var file = ReplayCodec.Read(ReplayCodec.Write(recorded));
+        var check = ReplayVerifier.Verify(file);
+
+        Assert.Equal(recorded.Header.RunFrames, check.Frames);
+        Assert.True(check.Matches, $"replayed hash {check.Hash:x16}, recorded {recorded.Header.FinalHash:x16}");
+        Assert.Equal(recorded.Header.Figures, check.Figures);
+        Assert.True(recorded.Header.Figures.DistanceMetres > 20f, $"{recorded.Header.Figures} over {recorded.Header.RunFrames} frames");
+    }
+}
