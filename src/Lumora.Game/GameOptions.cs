@@ -23,6 +23,12 @@ public sealed record GameOptions
     /// <summary>The time of day every run starts at instead of the one its seed picks; null lets the seed pick.</summary>
     public Content.World.DayTime? TimeOfDay { get; init; }
 
+    /// <summary>
+    /// A recorded run's whole sky, held exactly when it is watched again or checked: the sky is drawn as the level
+    /// is built, before the run's own seed takes over, and a restart in place draws it from the run before.
+    /// </summary>
+    public Content.World.RunConditions? Sky { get; init; }
+
     /// <summary>How many screenshots the screenshots folder keeps, newest first; null for the game's default (200).</summary>
     public int? ScreenshotsKept { get; init; }
 

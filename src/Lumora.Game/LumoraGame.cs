@@ -36,4 +36,9 @@ public static class LumoraGame
 
     [StaticReset]
     internal static void ResetStatics() => Options = new GameOptions();
+
+    /// <summary>The next level built takes a recorded run's sky; <see cref="RestoreOptions"/> lets it go again.</summary>
+    internal static void HoldSky(Content.World.RunConditions sky) => Options = Options with { Sky = sky };
+
+    internal static void RestoreOptions(GameOptions options) => Options = options;
 }

@@ -22,9 +22,11 @@ public sealed class BenchmarkDeterminismTests
     /// a run nobody drove earned no missions and the autopilot counted as nobody (now its missions pay into the
     /// wallet again); f6b2094e3ff120cc until the road's own traffic came out at the start, changed lanes and
     /// followed the player, each run drew its sky and tunnels from the seed, and the autopilot's turn for its crash
-    /// braked for the road's own cars (3200 coins, 32 near misses, the crash).
+    /// braked for the road's own cars (3200 coins, 32 near misses, the crash); 3d822601a7a9a6af until each run
+    /// took its random numbers afresh from its own seed once its level was built, which the recorded runs need so
+    /// that a replay draws what the run drew (now 3800 coins, 38 near misses, the crash).
     /// </summary>
-    public const string PinnedFlatHash = "3d822601a7a9a6af";
+    public const string PinnedFlatHash = "d1d8c5ae362562a4";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
@@ -32,7 +34,7 @@ public sealed class BenchmarkDeterminismTests
         var result = BenchmarkRunner.Measure(new BenchmarkSettings { Headless = true, JitWarmupFrames = 0 });
 
         Assert.Equal(PinnedFlatHash, result.StateHashHex);
-        Assert.Equal((3200, 32, 1), (result.RunCoins, result.NearMisses, result.Crashes));
+        Assert.Equal((3800, 38, 1), (result.RunCoins, result.NearMisses, result.Crashes));
         AssertNoGarbageFrameAfterFrame(result);
     }
 

@@ -29,7 +29,7 @@ public sealed class DailyRoadService
         _clock = clock ?? TimeProvider.System;
         _recorder = recorder;
         _race = race;
-        runtime.SceneCreated += OnSceneCreated;
+        _recorder.LevelCreated += OnLevelCreated;
         runtime.Scenes.SceneLoaded += OnSceneLoaded;
         recorder.RunRecorded += OnRunRecorded;
     }
@@ -56,10 +56,9 @@ public sealed class DailyRoadService
     /// <summary>The kept replay of the best attempt on <paramref name="day"/>'s road, or null.</summary>
     public ReplayFile? BestRun(DateOnly day) => _race.BestOf(DailyRoad.SeedOf(day));
 
-    private void OnSceneCreated(Scene scene)
+    private void OnLevelCreated(Scene scene)
     {
-        if (Driving is not { } day || !_recorder.Enabled) return;
-        if (!scene.Name.StartsWith(LevelSceneBuilder.Prefix, StringComparison.Ordinal)) return;
+        if (Driving is not { } day) return;
         if (BestRun(day) is { } best) _race.Arm(best);
         _recorder.NextRunSeed = DailyRoad.SeedOf(day);
         _recorder.NextRunDaily = day;

@@ -55,6 +55,9 @@ public static class ReplayCodec
             w.Write(h.StartedBeforeFirstFrame);
             w.Write(h.AutopilotCrashAfter ?? -1f);
             w.Write(h.AutopilotFleet);
+            w.Write((byte)h.Sky.Weather);
+            w.Write((byte)h.Sky.Time);
+            w.Write(h.Sky.Layout);
             w.Write(h.RunFrames);
             w.Write(h.TotalFrames);
             w.Write(h.FinalHash);
@@ -167,6 +170,12 @@ public static class ReplayCodec
         float crashAfter = r.F32("the autopilot");
         int fleet = r.I32("the autopilot's fleet");
         if (fleet is < 0 or > 1000) throw new ReplayFormatException($"a fleet of {fleet} cars is not a fleet");
+        int weather = r.U8("the weather");
+        int time = r.U8("the time of day");
+        int layout = r.I32("the road's layout");
+        if (weather > (int)Content.World.Weather.Snow) throw new ReplayFormatException($"weather {weather} does not exist");
+        if (time > (int)Content.World.DayTime.Night) throw new ReplayFormatException($"time of day {time} does not exist");
+        if (layout < 0) throw new ReplayFormatException($"road layout {layout} does not exist");
         int runFrames = r.I32("the run's frame count");
         int totalFrames = r.I32("the frame count");
         ulong hash = r.U64("the final hash");
@@ -225,6 +234,7 @@ public static class ReplayCodec
             StartedBeforeFirstFrame = startedBefore,
             AutopilotCrashAfter = crashAfter < 0f ? null : crashAfter,
             AutopilotFleet = fleet,
+            Sky = new Content.World.RunConditions((Content.World.Weather)weather, (Content.World.DayTime)time) { Layout = layout },
             Store = store,
             RunFrames = runFrames,
             TotalFrames = totalFrames,

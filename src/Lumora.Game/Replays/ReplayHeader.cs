@@ -45,6 +45,9 @@ public sealed record ReplayHeader
     /// <summary>The oncoming fleet the autopilot's runs are given; 0 when the scene's own.</summary>
     public int AutopilotFleet { get; init; }
 
+    /// <summary>The weather, light and road features the run had; they change the grip, so a replay holds them.</summary>
+    public Content.World.RunConditions Sky { get; init; } = new(Content.World.Weather.Clear, Content.World.DayTime.Day);
+
     /// <summary>The store as the run found it.</summary>
     public IReadOnlyList<PrefEntry> Store { get; init; } = [];
 

@@ -30,6 +30,7 @@ public sealed class ReplayRecorder : IFrameTap
     private readonly GhostTrack _track = new();
     private bool _firstRun = true;
     private readonly int? _optionsSeed;
+    private bool _seedChosen;
 
     private Phase _phase;
     private ReplayHeader? _header;
@@ -84,6 +85,9 @@ public sealed class ReplayRecorder : IFrameTap
     /// <summary>The last run recorded to its end, in memory.</summary>
     public ReplayFile? LastRun { get; private set; }
 
+    /// <summary>Raised as a level's scene is made, before the run's seed is chosen and its build begins.</summary>
+    public event Action<Scene>? LevelCreated;
+
     /// <summary>Raised on the main thread when a run's recording is complete (its file is written after).</summary>
     public event Action<ReplayFile>? RunRecorded;
 
@@ -98,24 +102,45 @@ public sealed class ReplayRecorder : IFrameTap
         if (_phase != Phase.Idle) Complete();
         if (!Enabled || !IsLevel(scene)) return;
         _header = new ReplayHeader { GameVersion = GameVersion.Current, Store = [.. _runtime.Prefs.Entries()] };
+        // Last word on the seed for whoever drives this level (the daily road), before it is put in place.
+        LevelCreated?.Invoke(scene);
+        // The level draws its sky and road features while it is built, so the run's seed must be in place first:
+        // a daily road or a ghost race then meets the same weather as the run it repeats.
+        ChooseSeed();
+        _seedChosen = true;
+        GameRandom.Seed(CurrentSeed);
     }
 
     private void OnSceneLoaded(Scene scene)
     {
         if (!Enabled || !IsLevel(scene) || _header is null) return;
         BeginRun(scene);
-        if (scene.FindObjectOfType<GamePlayManager>(includeInactive: true) is { } manager) manager.RunRestarted += OnRunRestarted;
+        if (scene.FindObjectOfType<GamePlayManager>(includeInactive: true) is { } manager)
+        {
+            manager.RunRestarting += OnRunRestarting;
+            manager.RunRestarted += OnRunRestarted;
+        }
     }
 
-    private void OnRunRestarted()
+    // The parts of a run restarted in place draw their chances as they reset, as a level draws them while it is
+    // built: the new run's seed goes in first, so the restart matches a fresh load of the same seed.
+    private void OnRunRestarting()
     {
         if (_phase != Phase.Idle) Complete();
         if (!Enabled) return;
         _header = new ReplayHeader { GameVersion = GameVersion.Current, Store = [.. _runtime.Prefs.Entries()] };
+        ChooseSeed();
+        _seedChosen = true;
+        GameRandom.Seed(CurrentSeed);
+    }
+
+    private void OnRunRestarted()
+    {
+        if (!Enabled || _header is null) return;
         BeginRun(_runtime.ActiveScene);
     }
 
-    private void BeginRun(Scene scene)
+    private void ChooseSeed()
     {
         int seed;
         if (NextRunSeed is { } forced) seed = forced;
@@ -126,8 +151,15 @@ public sealed class ReplayRecorder : IFrameTap
         CurrentSeed = seed;
         CurrentDaily = NextRunDaily;
         NextRunDaily = null;
+    }
+
+    private void BeginRun(Scene scene)
+    {
+        // A restart in place builds nothing, so its seed is chosen here.
+        if (!_seedChosen) ChooseSeed();
+        _seedChosen = false;
         // One run, one seed: the road and its traffic follow from it alone, whatever was played before.
-        GameRandom.Seed(seed);
+        GameRandom.Seed(CurrentSeed);
         _run = scene.FindObjectOfType<RunRecorder>(includeInactive: true);
         // A scene without a run's count has no run to keep (a level always has one).
         _phase = _run is null ? Phase.Idle : Phase.Starting;
@@ -191,6 +223,7 @@ public sealed class ReplayRecorder : IFrameTap
             StartedBeforeFirstFrame = !runtime.HasPendingStarts,
             AutopilotCrashAfter = pilot?.crashAfterSeconds,
             AutopilotFleet = pilot?.fleet ?? 0,
+            Sky = runtime.ActiveScene.FindObjectOfType<Effects.RunAtmosphere>(includeInactive: true)?.conditions ?? _header.Sky,
             DailyDate = CurrentDaily,
         };
         _frames.Clear();

@@ -78,7 +78,16 @@ public static class ReplaySession
             };
             runtime.SceneCreated += swap;
         }
-        runtime.Scenes.LoadImmediately(LevelOf(header));
+        var options = LumoraGame.Options;
+        LumoraGame.HoldSky(header.Sky);
+        try
+        {
+            runtime.Scenes.LoadImmediately(LevelOf(header));
+        }
+        finally
+        {
+            LumoraGame.RestoreOptions(options);
+        }
         if (swap is not null) runtime.SceneCreated -= swap;
         // The level draws its first chances when it starts, from the run's own seed.
         GameRandom.Seed(header.Seed);

@@ -30,7 +30,7 @@ public static class ReplayVerifier
         try
         {
             var runtime = new Runtime(LumoraGame.CreateCatalog(), ReplaySession.StoreOf(header)) { PrepareScenesOnWorkerThread = false };
-            LumoraGame.Configure(runtime, new GameOptions { Seed = header.Seed, Muted = true });
+            LumoraGame.Configure(runtime, new GameOptions { Seed = header.Seed, Muted = true, Sky = header.Sky });
             using var backend = new HeadlessBackend();
             var loop = new GameLoop(runtime, backend);
             loop.Attach();

@@ -315,9 +315,14 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         Time.MarkLevelLoaded();
         RunCoins = 0;
         CameraFailManager.CameraTranslate = false;
+        RunRestarting?.Invoke();
         foreach (var part in Scene.FindObjectsOfType<IRunReset>(includeInactive: true)) part.ResetRun();
         RunRestarted?.Invoke();
     }
+
+    /// <summary>Raised as a run begins again in place, before its parts reset and draw their new chances.</summary>
+    [field: NotCloned]
+    public event Action? RunRestarting;
 
     /// <summary>Raised once a run has begun again in place (its parts' Starts are still to come).</summary>
     [field: NotCloned]

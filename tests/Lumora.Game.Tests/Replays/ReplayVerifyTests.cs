@@ -12,17 +12,25 @@ public sealed class ReplayVerifyTests
     [InlineData(2, 0, false, true)]
     public void ARecordedRunPlaysBackToItsHash(int mode, int location, bool vr, bool loseFocus)
     {
-        ReplayFile recorded;
+        // Every run of the drive is checked: a VR crash restarts in place, and the run after it must replay too.
+        var runs = new List<ReplayFile>();
         using (var host = GameTestHost.Start(prefs: ReplayRecording.Store(mode, location, vr), options: new GameOptions { Seed = 77 }))
-            recorded = ReplayRecording.Drive(host, 20, location, loseFocus: loseFocus);
+        {
+            host.Runtime.RequireService<ReplayRecorder>().RunRecorded += runs.Add;
+            ReplayRecording.Drive(host, 20, location, loseFocus: loseFocus);
+        }
 
-        // Through the file, as the command line would get it.
-        var file = ReplayCodec.Read(ReplayCodec.Write(recorded));
-        var check = ReplayVerifier.Verify(file);
+        Assert.NotEmpty(runs);
+        foreach (var recorded in runs)
+        {
+            // Through the file, as the command line would get it.
+            var file = ReplayCodec.Read(ReplayCodec.Write(recorded));
+            var check = ReplayVerifier.Verify(file);
 
-        Assert.Equal(recorded.Header.RunFrames, check.Frames);
-        Assert.True(check.Matches, $"replayed hash {check.Hash:x16}, recorded {recorded.Header.FinalHash:x16}");
-        Assert.Equal(recorded.Header.Figures, check.Figures);
-        Assert.True(recorded.Header.Figures.DistanceMetres > 20f, $"{recorded.Header.Figures} over {recorded.Header.RunFrames} frames");
+            Assert.Equal(recorded.Header.RunFrames, check.Frames);
+            Assert.True(check.Matches, $"replayed hash {check.Hash:x16}, recorded {recorded.Header.FinalHash:x16} ({recorded.Header.Sky})");
+            Assert.Equal(recorded.Header.Figures, check.Figures);
+        }
+        Assert.Contains(runs, r => r.Header.Figures.DistanceMetres > 20f);
     }
 }

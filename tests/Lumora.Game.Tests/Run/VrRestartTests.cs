@@ -53,8 +53,9 @@ public sealed class VrRestartTests
         var restart = inPlace.BytesOverRestart();
 
         Assert.True(reload > 1_000_000, $"the reload made only {reload} bytes");
-        // The restart also puts the road's own fleet out on the road at once (it used to wait for speed).
-        Assert.True(restart < 64_000, $"the restart in place made {restart} bytes (the reload {reload})");
+        // The restart also puts the road's own fleet out on the road at once (it used to wait for speed), hands the
+        // finished run's recording over and notes the store the next run starts from.
+        Assert.True(restart < 96_000, $"the restart in place made {restart} bytes (the reload {reload})");
     }
 
     /// <summary>

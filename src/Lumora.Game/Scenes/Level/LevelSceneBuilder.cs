@@ -70,6 +70,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     {
         var sun = ApplyLook(scene, _location);
         var conditions = Effects.RunAtmosphere.Pick(_location, LumoraGame.Options.Weather, LumoraGame.Options.TimeOfDay);
+        // The draws above are made all the same, so the random numbers after them are the run's own either way.
+        if (LumoraGame.Options.Sky is { } held) conditions = held;
         // One glow for every car's headlights: the run's light fades them all together.
         var lights = LevelCarTemplates.HeadlightMaterial();
 
