@@ -229,9 +229,13 @@ public sealed unsafe class RaylibBackend : IBackend
         var height = GetScreenHeight();
         var dim = WindowTint.Find(runtime.Ui, width, height, out var dimColor);
         _scene.WindowTint = dim is null ? null : dimColor;
+        _scene.RenderScale = runtime.Quality.RenderScale;
         _scene.Draw(runtime.ActiveScene, width, height);
         if (!runtime.Ui.Hidden) _ui.Draw(runtime.Ui, _scene.WindowTintApplied ? dim : null);
     }
+
+    /// <summary>The size the last frame's scene was drawn at before it was stretched over the window; null at full size.</summary>
+    public (int Width, int Height)? SceneSizeLastFrame => _scene.SceneSizeLastFrame;
 
     /// <summary>Meshes drawn last frame over every camera, after culling.</summary>
     public int MeshesDrawn => _scene.DrawnLastFrame;

@@ -29,9 +29,16 @@ internal sealed class RaylibInput
         input.GamepadConnected = pad;
         if (pad)
         {
-            // The pad works the menus as the keys do: d-pad as arrows, A as Enter, B and Start as Escape (back, pause), Y as R.
+            // The pad works the menus as the keys do: B and Start as Escape (back, pause), Y as R; the d-pad and A below.
             foreach (var (button, key) in PadKeys)
                 if (IsGamepadButtonDown(0, button)) input.SetKey(key, true);
+            // The d-pad and A follow the player's menu keys: a key bound away from a move takes the pad's button with it.
+            var nav = input.Navigation;
+            PadKey(input, GamepadButton.LeftFaceUp, nav.First(NavigationKeys.Up));
+            PadKey(input, GamepadButton.LeftFaceDown, nav.First(NavigationKeys.Down));
+            PadKey(input, GamepadButton.LeftFaceLeft, nav.First(NavigationKeys.Left));
+            PadKey(input, GamepadButton.LeftFaceRight, nav.First(NavigationKeys.Right));
+            PadKey(input, GamepadButton.RightFaceDown, nav.First(NavigationKeys.Confirm));
             var x = DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftX), input.StickDeadZone);
             var y = -DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftY), input.StickDeadZone);
             input.GamepadStick = new Vector2(x, y);
@@ -67,12 +74,15 @@ internal sealed class RaylibInput
 
     private static readonly (GamepadButton Button, Key Key)[] PadKeys =
     [
-        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
-        (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
-        (GamepadButton.RightFaceDown, Key.Enter), (GamepadButton.RightFaceRight, Key.Escape), (GamepadButton.MiddleRight, Key.Escape),
+        (GamepadButton.RightFaceRight, Key.Escape), (GamepadButton.MiddleRight, Key.Escape),
         // Y (triangle): back on the road in a free ride, as R is on the keyboard.
         (GamepadButton.RightFaceUp, Key.R),
     ];
+
+    private static void PadKey(GameInput input, GamepadButton button, Key key)
+    {
+        if (key != Key.None && IsGamepadButtonDown(0, button)) input.SetKey(key, true);
+    }
 
     private static float DeadZone(float v, float deadZone) => MathF.Abs(v) < deadZone ? 0f : Math.Clamp(v, -1f, 1f);
 

@@ -113,6 +113,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         WindowTintApplied = WindowTint is not null && LensPassesTileWindow(screenWidth, screenHeight);
         var tint = WindowTintApplied ? ToColor(WindowTint!.Value) : default;
         _lensTint = new Vector4(tint.R, tint.G, tint.B, tint.A) / 255f;
+        var scaled = _renderScale < 1f;
+        var sceneW = scaled ? ScaledSize(screenWidth, _renderScale) : screenWidth;
+        var sceneH = scaled ? ScaledSize(screenHeight, _renderScale) : screenHeight;
+        var intoScene = false;
+        SceneSizeLastFrame = null;
         foreach (var cam in _cameras)
         {
             var px = cam.PixelRect(screenWidth, screenHeight);
@@ -124,6 +129,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var effect = cam.ImageEffect;
             if (effect is not null && effect.ShaderName == ShaderNames.LensDistortion)
             {
+                // Eyes have their own picture size; what the flat cameras drew so far goes under them first.
+                if (intoScene) intoScene = EndScenePicture(screenWidth, screenHeight);
                 DrewEyes = true;
                 var scale = MathF.Max(MinEyeScale, _eyeScale * EyeGovernor.Factor);
                 var tw = ScaledSize(w, scale);
@@ -138,12 +145,67 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (effect is not null && _unknownEffects.Add(effect.ShaderName))
                     Log.Warning($"Image effect '{effect.ShaderName}' is not known to the renderer; the camera draws without it.");
+                if (scaled)
+                {
+                    if (!intoScene) intoScene = BeginScenePicture(sceneW, sceneH);
+                    px = cam.PixelRect(sceneW, sceneH);
+                    x = (int)MathF.Round(px.X);
+                    y = (int)MathF.Round(px.Y);
+                    w = Math.Max(1, (int)MathF.Round(px.Width));
+                    h = Math.Max(1, (int)MathF.Round(px.Height));
+                }
                 BeginScissorMode(x, y, w, h);
-                DrawCamera(scene, cam, x, y, w, h, screenWidth, screenHeight);
+                DrawCamera(scene, cam, x, y, w, h, scaled ? sceneW : screenWidth, scaled ? sceneH : screenHeight);
                 EndScissorMode();
             }
         }
+        if (intoScene) EndScenePicture(screenWidth, screenHeight);
         DropUnusedTargets();
+    }
+
+    /// <summary>
+    /// Size of the flat cameras' picture against the window, per side (0.5..1). Below 1 they draw into one smaller
+    /// picture that is stretched over the window before the interface, which keeps its sharp window pixels.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 1f) : 1f;
+    }
+
+    private float _renderScale = 1f;
+
+    /// <summary>The size the last frame's flat cameras were drawn at when smaller than the window; null when drawn straight in.</summary>
+    public (int Width, int Height)? SceneSizeLastFrame { get; private set; }
+
+    private RenderTexture2D _scenePicture;
+
+    private bool BeginScenePicture(int w, int h)
+    {
+        if (_scenePicture.Id == 0 || _scenePicture.Texture.Width != w || _scenePicture.Texture.Height != h)
+        {
+            if (_scenePicture.Id != 0) UnloadRenderTexture(_scenePicture);
+            _scenePicture = LoadRenderTexture(w, h);
+            SetTextureFilter(_scenePicture.Texture, TextureFilter.Bilinear);
+        }
+        BeginTextureMode(_scenePicture);
+        ClearBackground(Color.Black);
+        SceneSizeLastFrame = (w, h);
+        return true;
+    }
+
+    private bool EndScenePicture(int screenWidth, int screenHeight)
+    {
+        EndTextureMode();
+        var picture = _scenePicture.Texture;
+        Rlgl.DrawRenderBatchActive();
+        // Written as it is: blending it over the black window would darken the spots glass left below full alpha,
+        // which drawn straight into the window keep their colour.
+        Rlgl.DisableColorBlend();
+        DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        return false;
     }
 
     private bool LensPassesTileWindow(int screenWidth, int screenHeight)
@@ -470,6 +532,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var rt in _targets.Values) UnloadRenderTexture(rt);
         _targets.Clear();
+        if (_scenePicture.Id != 0) UnloadRenderTexture(_scenePicture);
         UnloadTexture(_white);
     }
 

@@ -15,5 +15,8 @@ internal static class GameSetup
         runtime.SetService(new Daily.DailyRoadService(runtime, options.Clock,
             runtime.RequireService<Replays.ReplayRecorder>(), runtime.RequireService<Replays.GhostRace>()));
         State.AudioLevels.Install(runtime, State.PrefStore.Settings);
+        // A start straight into a run (a script, --scene) never passes the menu that applies these.
+        State.DisplaySettings.ApplyQuality(runtime, State.PrefStore.Settings);
+        new State.MenuBindings(State.PrefStore.Settings).Apply(runtime);
     }
 }

@@ -41,7 +41,7 @@ public class WindowTests
 
     private const string ExitMarker = "[program exit code] ";
 
-    private static PngImage Shoot(string scene, string name)
+    private static PngImage Shoot(string scene, string name, Action<Lumora.Engine.Storage.IPrefStore>? prefs = null)
     {
         Directory.CreateDirectory(OutDir);
         var shot = Path.Combine(OutDir, name);
@@ -49,6 +49,11 @@ public class WindowTests
         var data = Path.Combine(Path.GetTempPath(), "lumora-window-data-" + Guid.NewGuid().ToString("N"));
         try
         {
+            if (prefs is not null)
+            {
+                using var opening = Lumora.Engine.Storage.PrefStoreFactory.Open(data, TimeProvider.System);
+                prefs(opening.Store);
+            }
             var (code, output) = RunProgram("--scene", scene, "--frames", "120", "--screenshot", shot, "--data-dir", data, "--mute");
             Assert.True(code == 0, output);
             Assert.True(File.Exists(shot), output);
@@ -331,6 +336,43 @@ public class WindowTests
         {
             Directory.Delete(work, recursive: true);
         }
+    }
+
+    [SkippableFact]
+    public void A_smaller_render_scale_softens_the_road_but_not_the_window_size_or_the_title()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+
+        var full = Shoot("demo", "window-demo-scale-100.png");
+        var half = Shoot("demo", "window-demo-scale-50.png", p => p.SetInt("RenderScale", 50));
+
+        Assert.Equal((1280, 720), (half.Width, half.Height));
+        // Stretched from half the pixels, edges spread over two: the squared steps between neighbours roughly halve.
+        var sharp = Edges(full, 0, 200, 1280, 720);
+        var soft = Edges(half, 0, 200, 1280, 720);
+        Assert.True(soft < sharp * 0.8, $"scene edges at 50 % ({soft:F0}) should be softer than at 100 % ({sharp:F0})");
+        // The interface is drawn afterwards at the window's own pixels.
+        var titleSharp = Edges(full, 24, 24, 330, 64);
+        var titleAtHalf = Edges(half, 24, 24, 330, 64);
+        Assert.InRange(titleAtHalf, titleSharp * 0.85, titleSharp * 1.15);
+        var sky = half[640, 150];
+        Assert.True(sky.B > sky.R + 20, $"sky at the top should still be blue, got {sky}");
+    }
+
+    private static double Edges(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        double sum = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1 - 1; x++)
+            {
+                var a = png[x, y];
+                var b = png[x + 1, y];
+                var d = (a.R + a.G + a.B - b.R - b.G - b.B) / 3.0;
+                sum += d * d;
+            }
+        }
+        return sum;
     }
 
     [SkippableFact]

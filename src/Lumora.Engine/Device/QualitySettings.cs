@@ -30,6 +30,19 @@ public sealed class QualitySettings
 
     public void SetLevel(int level) => Level = level;
 
+    public const float MinRenderScale = 0.5f;
+    private float _renderScale = 1f;
+
+    /// <summary>
+    /// Size of the 3D picture against the window, per side (0.5..1): below 1 the scene is drawn smaller and
+    /// stretched over the window, while the interface keeps the window's own pixels. A bad number means full size.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f;
+    }
+
     /// <summary>The share of particles emitters put out at this level: fewer on the lower ones, all on the highest.</summary>
     public float ParticleShare => _level >= Names.Count - 1 ? 1f : _level == 0 ? 0.35f : 0.65f;
 

@@ -70,6 +70,7 @@ public sealed class GameInput
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
         AnyKeyDown = false;
+        if (Navigation.Ignored is var held && held != Key.None && !_keys[(int)held]) Navigation.Released(held);
     }
 
     public void SetKey(Key key, bool down)
@@ -109,8 +110,16 @@ public sealed class GameInput
     public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && _mouse[button] && !_previousMouse[button];
     public bool GetMouseButtonUp(int button) => (uint)button < MouseButtonCount && !_mouse[button] && _previousMouse[button];
 
-    /// <summary>The back key of a phone; Escape on the desktop.</summary>
-    public bool BackKeyDown => GetKeyDown(Key.Escape);
+    /// <summary>The keys that work the interface (the game sets them from the player's bindings).</summary>
+    public NavigationKeys Navigation { get; } = new();
+
+    /// <summary>The back key of a phone; Escape on the desktop, and the back keys the player bound.</summary>
+    public bool BackKeyDown => (!Navigation.Suspended && Navigation.Ignored != Key.Escape && GetKeyDown(Key.Escape)) || Navigation.Pressed(this, NavigationKeys.Back);
+
+    /// <summary>A back key let go this frame.</summary>
+    public bool BackKeyUp => BackUp(Key.Escape) || BackUp(Navigation.First(NavigationKeys.Back)) || BackUp(Navigation.Second(NavigationKeys.Back));
+
+    private bool BackUp(Key key) => !Navigation.Suspended && key != Key.None && key != Navigation.Ignored && GetKeyUp(key);
 
     /// <summary>
     /// Named axes: "Horizontal" and "Vertical" from arrows, WASD or the stick (-1..1),

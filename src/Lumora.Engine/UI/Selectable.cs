@@ -15,6 +15,12 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     [NotCloned] private bool _held;
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>
+    /// The action a keyboard or pad player most likely wants here (a dialog's accept): the first focus goes to it,
+    /// wherever it sits, rather than to whatever is nearest the middle.
+    /// </summary>
+    public bool Primary { get; set; }
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     /// <summary>The graphic tinted by state; the object's own graphic when not set.</summary>

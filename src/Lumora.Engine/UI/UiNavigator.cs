@@ -36,7 +36,8 @@ public sealed class UiNavigator
 
     /// <summary>
     /// Moves the focus one step in <paramref name="direction"/> (screen axes: x right, y down), only among buttons under
-    /// <paramref name="within"/> when given. With no focus yet, the button nearest the middle of the screen takes it.
+    /// <paramref name="within"/> when given. With no focus yet a primary action takes it, else the press's direction
+    /// from the middle of the screen, or for no direction the button nearest the middle.
     /// </summary>
     public bool Move(Vector2 direction, Transform? within = null)
     {
@@ -48,6 +49,11 @@ public sealed class UiNavigator
         }
         var current = IndexOfFocused();
         var middle = new Vector2(_runtime.Screen.Width * 0.5f, _runtime.Screen.Height * 0.5f);
+        if (current < 0 && PrimaryNearest(middle) is var primary && primary >= 0)
+        {
+            Focus(primary);
+            return true;
+        }
         if (direction == Vector2.Zero)
         {
             if (current < 0) Focus(Nearest(middle));
@@ -175,6 +181,24 @@ public sealed class UiNavigator
         if (_focused is { IsDestroyed: false } old) old.KeyboardFocused = false;
         _focused = button;
         if (button is not null) button.KeyboardFocused = true;
+    }
+
+    // The primary action in sight nearest the point, or -1 when there is none.
+    private int PrimaryNearest(Vector2 point)
+    {
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            if (!_candidates[i].Button.Primary || _candidates[i].HiddenIn is not null) continue;
+            var d = Vector2.DistanceSquared(_candidates[i].Rect.Center, point);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+        return best;
     }
 
     private int Nearest(Vector2 point)

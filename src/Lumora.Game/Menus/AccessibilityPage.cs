@@ -38,6 +38,8 @@ public sealed class AccessibilityPage : Behaviour, IReshownPanel
     public void NudgeHud(float delta)
     {
         GameSettings.Current.SetFloat(PrefKeys.HudScale, Math.Clamp(MathF.Round((Accessibility.HudScale + delta) * 10f) / 10f, Accessibility.MinHudScale, Accessibility.MaxHudScale));
+        // The menu's own text follows at once, so the player sees the size they chose.
+        Scene.FindObjectOfType<UI.MenuTextScale>()?.Apply(Accessibility.HudScale);
         Show();
     }
 

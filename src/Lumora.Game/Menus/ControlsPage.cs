@@ -7,7 +7,8 @@ using Lumora.Game.State;
 namespace Lumora.Game.Menus;
 
 /// <summary>
-/// The controls page: every driving action with its keys and its pad control; choosing an action's key button
+/// The controls page: every driving action, and on its second list every menu action, with its keys and its pad
+/// control; choosing an action's key button
 /// waits for the next key and binds it (Escape gives up). A key taken from another action is handed over and
 /// the line under the list says what moved; keys the whole game needs are refused with the reason. Beside
 /// the list: when the touch pads show, and the pad's dead zone, steering sensitivity, direction and trigger
@@ -16,6 +17,13 @@ namespace Lumora.Game.Menus;
 public sealed class ControlsPage : Behaviour, IReshownPanel
 {
     public readonly Dictionary<DrivingAction, Text> keyTexts = [];
+    public readonly Dictionary<MenuAction, Text> menuKeyTexts = [];
+
+    /// <summary>The two lists in the same place, one shown at a time, with the marks on the tabs that switch them.</summary>
+    public SceneObject? drivingList;
+    public SceneObject? menuList;
+    public SceneObject? drivingTabMark;
+    public SceneObject? menuTabMark;
     public Text? notice;
     public readonly Dictionary<OnScreenControlsMode, SceneObject> modeMarks = [];
     public Text? deadZoneValue;
@@ -25,33 +33,65 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     [NotCloned] private DrivingAction? _waiting;
+    [NotCloned] private MenuAction? _waitingMenu;
     [NotCloned] private int _waitFrames;
 
     /// <summary>The action waiting for its new key, if any.</summary>
     public DrivingAction? Waiting => _waiting;
 
-    protected override void OnEnable() => ShowAll();
+    /// <summary>The menu action waiting for its new key, if any.</summary>
+    public MenuAction? WaitingMenu => _waitingMenu;
+
+    protected override void OnEnable()
+    {
+        ShowList(menu: false);
+        ShowAll();
+    }
+
+    /// <summary>Shows the driving actions' list or the menu actions' one.</summary>
+    public void ShowList(bool menu)
+    {
+        drivingList?.SetActive(!menu);
+        menuList?.SetActive(menu);
+        drivingTabMark?.SetActive(!menu);
+        menuTabMark?.SetActive(menu);
+    }
+
+    public void BeginRebind(MenuAction action)
+    {
+        ShowKeys();
+        _waiting = null;
+        _waitingMenu = action;
+        _waitFrames = 0;
+        Runtime.Input.Navigation.Suspended = true;
+        if (menuKeyTexts.TryGetValue(action, out var text)) text.Value = "Press a key...";
+        SetNotice("Press the new key for " + MenuBindings.Caption(action) + " (Esc to keep the old one).");
+    }
 
     public void OnReshown() => ShowAll();
 
     public void BeginRebind(DrivingAction action)
     {
         ShowKeys();
+        _waitingMenu = null;
         _waiting = action;
         // The click or Enter that chose the button is not the new key.
         _waitFrames = 0;
+        Runtime.Input.Navigation.Suspended = true;
         if (keyTexts.TryGetValue(action, out var text)) text.Value = "Press a key...";
         SetNotice("Press the new key for " + KeyBindings.Caption(action) + " (Esc to keep the old one).");
     }
 
     protected override void Update()
     {
-        if (_waiting is not { } action) return;
+        if (_waiting is null && _waitingMenu is null) return;
         var input = Runtime.Input;
         if (_waitFrames++ < 1) return;
         if (input.GetKeyDown(Key.Escape))
         {
+            EndWait(Key.Escape);
             _waiting = null;
+            _waitingMenu = null;
             SetNotice(string.Empty);
             ShowKeys();
             return;
@@ -59,9 +99,46 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
         foreach (var key in AllKeys)
         {
             if (key == Key.None || !input.GetKeyDown(key)) continue;
-            Bind(action, key);
+            EndWait(key);
+            if (_waiting is { } action) Bind(action, key);
+            else if (_waitingMenu is { } menu) Bind(menu, key);
             return;
         }
+    }
+
+    // The press that ends the wait does only that: the interface takes keys again once it is let go.
+    private void EndWait(Key key)
+    {
+        var nav = Runtime.Input.Navigation;
+        nav.Suspended = false;
+        nav.IgnoreUntilReleased(key);
+    }
+
+    protected override void OnDisable()
+    {
+        _waiting = null;
+        _waitingMenu = null;
+        Runtime.Input.Navigation.Suspended = false;
+    }
+
+    /// <summary>Binds a menu action's key as a press on this page would, with the driving actions' rules.</summary>
+    public void Bind(MenuAction action, Key key)
+    {
+        _waitingMenu = null;
+        var keys = MenuBindings.Current;
+        if (KeyBindings.IsReserved(key))
+        {
+            SetNotice(KeyBindings.KeyName(key) + " is kept for the whole game (back, full screen, back on the road or screenshots).");
+            ShowKeys();
+            return;
+        }
+        var before = keys.Of(action).Main;
+        var moved = keys.Rebind(action, key);
+        keys.Apply(Runtime);
+        SetNotice(moved is { } other
+            ? KeyBindings.KeyName(key) + " was on " + MenuBindings.Caption(other) + ", which now has " + KeyBindings.KeyName(before) + "."
+            : MenuBindings.Caption(action) + " is now " + KeyBindings.KeyName(key) + ".");
+        ShowKeys();
     }
 
     /// <summary>Binds the key as a press on this page would; what it says is on <see cref="notice"/>.</summary>
@@ -77,6 +154,8 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
         }
         var before = keys.Of(action).Main;
         var moved = keys.Rebind(action, key);
+        // Which confirm keys a run's dialogs leave to the car follows the driving keys.
+        MenuBindings.Current.Apply(Runtime);
         SetNotice(moved is { } other
             ? KeyBindings.KeyName(key) + " was on " + KeyBindings.Caption(other) + ", which now has " + KeyBindings.KeyName(before) + "."
             : KeyBindings.Caption(action) + " is now " + KeyBindings.KeyName(key) + ".");
@@ -86,7 +165,11 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
     public void ResetToDefaults()
     {
         _waiting = null;
+        _waitingMenu = null;
+        Runtime.Input.Navigation.Suspended = false;
         KeyBindings.Current.ResetToDefaults();
+        MenuBindings.Current.ResetToDefaults();
+        MenuBindings.Current.Apply(Runtime);
         var s = GameSettings.Current;
         s.SetFloat(PrefKeys.PadDeadZone, PadOptions.Defaults.DeadZone);
         s.SetFloat(PrefKeys.PadSensitivity, PadOptions.Defaults.StickSensitivity);
@@ -123,19 +206,26 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
     private void ShowAll()
     {
         _waiting = null;
+        _waitingMenu = null;
+        Runtime.Input.Navigation.Suspended = false;
         ShowKeys();
         ShowMode();
         ShowPad();
         var conflict = KeyBindings.Current.FirstConflict();
+        var menuConflict = MenuBindings.Current.FirstConflict();
         SetNotice(conflict is { } c
             ? KeyBindings.KeyName(c.Key) + " is on both " + KeyBindings.Caption(c.A) + " and " + KeyBindings.Caption(c.B) + ": choose a new key for one of them."
-            : string.Empty);
+            : menuConflict is { } m
+                ? KeyBindings.KeyName(m.Key) + " is on both " + MenuBindings.Caption(m.A) + " and " + MenuBindings.Caption(m.B) + " (Menus): choose a new key for one of them."
+                : string.Empty);
     }
 
     private void ShowKeys()
     {
         var keys = KeyBindings.Current;
         foreach (var (action, text) in keyTexts) text.Value = keys.Names(action);
+        var menu = MenuBindings.Current;
+        foreach (var (action, text) in menuKeyTexts) text.Value = menu.Names(action);
     }
 
     private void ShowMode()

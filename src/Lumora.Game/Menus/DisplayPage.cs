@@ -13,6 +13,7 @@ public sealed class DisplayPage : Behaviour, IReshownPanel
     public Text? modeValue;
     public Text? sizeValue;
     public Text? vsyncValue;
+    public Text? renderScaleValue;
     public readonly Dictionary<int, SceneObject> capMarks = [];
     public readonly Dictionary<int, SceneObject> qualityMarks = [];
 
@@ -21,6 +22,16 @@ public sealed class DisplayPage : Behaviour, IReshownPanel
     {
         GameSettings.Current.SetInt(PrefKeys.QualityLevel, level);
         DisplaySettings.ApplyQuality(Runtime, GameSettings.Current);
+        Show();
+    }
+
+    /// <summary>A step up or down of the 3D picture's size, within 50..100 %, seen from the next frame.</summary>
+    public void StepRenderScale(int step)
+    {
+        var settings = GameSettings.Current;
+        var percent = Math.Clamp(DisplaySettings.RenderPercent(settings) + step * DisplaySettings.RenderPercentStep, DisplaySettings.MinRenderPercent, 100);
+        settings.SetInt(PrefKeys.RenderScale, percent);
+        DisplaySettings.ApplyQuality(Runtime, settings);
         Show();
     }
 
@@ -62,6 +73,7 @@ public sealed class DisplayPage : Behaviour, IReshownPanel
         if (modeValue is not null) modeValue.Value = d.FullScreen ? "Full screen" : "Window";
         if (sizeValue is not null) sizeValue.Value = d.SizeText;
         if (vsyncValue is not null) vsyncValue.Value = d.VSync ? "On" : "Off";
+        if (renderScaleValue is not null) renderScaleValue.Value = MathF.Round(Runtime.Quality.RenderScale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
         foreach (var (cap, mark) in capMarks) mark.SetActive(cap == d.FrameCap);
         foreach (var (level, mark) in qualityMarks) mark.SetActive(level == Runtime.Quality.Level);
     }

@@ -55,7 +55,7 @@ public sealed class MenuBackButton : Kesto
 
     protected override void Update()
     {
-        if (!Runtime.Input.GetKeyUp(Engine.Input.Key.Escape)) return;
+        if (!Runtime.Input.BackKeyUp) return;
         // A video over everything is closed as its own close button would (before its end that is a skip),
         // and the menu beneath it stays as it is.
         if (Scene.Find(VideoOverlayPlayer.OverlayName)?.GetComponent<SimulatedVideoOverlay>() is { Finished: false } video) video.Close();

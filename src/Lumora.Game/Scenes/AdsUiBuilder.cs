@@ -87,7 +87,9 @@ internal static class AdsUiBuilder
 
         // A framework button like the menus' others; the back navigation does not act on it (a back
         // step at the main menu would open the exit dialog as the player accepts).
-        UiKit.Button(panel, ButtonNames.GdprYes, "Accept", 150, -130, 240, 64, Theme.Accent).OnClick.AddListener(consent.yesBtnClick);
+        var accept = UiKit.Button(panel, ButtonNames.GdprYes, "Accept", 150, -130, 240, 64, Theme.Accent);
+        accept.OnClick.AddListener(consent.yesBtnClick);
+        accept.Primary = true;
         UiKit.Button(panel, "GDPR_No", "Decline", -150, -130, 240, 64, Theme.Card, framework: false).OnClick.AddListener(consent.noBtnClick);
         UiKit.Button(panel, "Btn_PrivacyPolicy", "Privacy policy", -150, -40, 240, 52, Theme.Panel, textSize: Theme.SmallSize, framework: false)
             .OnClick.AddListener(consent.openURL);

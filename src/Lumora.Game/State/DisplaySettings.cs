@@ -58,6 +58,18 @@ public readonly record struct DisplaySettings(bool FullScreen, int Width, int He
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(settings);
         if (settings.HasKey(PrefKeys.QualityLevel)) runtime.Quality.Level = settings.GetInt(PrefKeys.QualityLevel, 2);
+        runtime.Quality.RenderScale = RenderPercent(settings) / 100f;
+    }
+
+    public const int MinRenderPercent = 50;
+    public const int RenderPercentStep = 10;
+
+    /// <summary>The stored render scale in percent; anything outside 50..100 (a damaged store) reads as full size.</summary>
+    public static int RenderPercent(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var percent = settings.GetInt(PrefKeys.RenderScale, 100);
+        return percent is < MinRenderPercent or > 100 ? 100 : percent;
     }
 
     /// <summary>The window mode and size (a start with its own size or full screen on the command line keeps those).</summary>

@@ -199,6 +199,9 @@ public static class PrefKeys
     /// <summary>Drawing quality 0 low, 1 medium, 2 high: particles and draw distance (integer).</summary>
     public const string QualityLevel = "QualityLevel";
 
+    /// <summary>The 3D picture's size against the window in percent, 50 to 100 in steps of 10 (integer).</summary>
+    public const string RenderScale = "RenderScale";
+
     public static string Car(int index) => CarPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static string Location(int index) => LocationPrefix + index.ToString(CultureInfo.InvariantCulture);

@@ -7,8 +7,8 @@ using Lumora.Engine.UI;
 namespace Lumora.Game.UI;
 
 /// <summary>
-/// Works the screen's buttons from the keyboard or a gamepad (its d-pad and A button arrive as the arrow keys and
-/// Enter): the arrows or the left stick move the focus, Enter or Space presses the focused button, and a ring shows
+/// Works the screen's buttons from the keyboard or a gamepad (its d-pad and A button arrive as the player's menu
+/// keys): the focus keys or the left stick move the focus, the confirm keys press the focused button, and a ring shows
 /// where the focus is. In a gameplay scene the arrows and the stick steer, so there it only works while one of its
 /// <see cref="dialogs"/> is open.
 /// </summary>
@@ -46,15 +46,16 @@ public sealed class MenuFocus : Behaviour
             return;
         }
         var within = scope?.Transform;
-        if (input.GetKeyDown(Key.Up)) navigator.Move(new Vector2(0f, -1f), within);
-        else if (input.GetKeyDown(Key.Down)) navigator.Move(new Vector2(0f, 1f), within);
-        // On a slider Left and Right set it (the steering speed has no other way in without a mouse); Tab still leaves it.
-        else if (input.GetKeyDown(Key.Left)) { if (!navigator.Adjust(-1)) navigator.Move(new Vector2(-1f, 0f), within); }
-        else if (input.GetKeyDown(Key.Right)) { if (!navigator.Adjust(1)) navigator.Move(new Vector2(1f, 0f), within); }
-        else if (input.GetKeyDown(Key.Tab)) navigator.Move(new Vector2(1f, 0f), within);
-        else if (input.GetKeyDown(Key.Enter) || (dialogs.Count == 0 && input.GetKeyDown(Key.Space)))
+        var keys = input.Navigation;
+        if (keys.Pressed(input, NavigationKeys.Up)) navigator.Move(new Vector2(0f, -1f), within);
+        else if (keys.Pressed(input, NavigationKeys.Down)) navigator.Move(new Vector2(0f, 1f), within);
+        // On a slider the side moves set it (the steering speed has no other way in without a mouse); Tab still leaves it.
+        else if (keys.Pressed(input, NavigationKeys.Left)) { if (!navigator.Adjust(-1)) navigator.Move(new Vector2(-1f, 0f), within); }
+        else if (keys.Pressed(input, NavigationKeys.Right)) { if (input.GetKeyDown(Key.Tab) || !navigator.Adjust(1)) navigator.Move(new Vector2(1f, 0f), within); }
+        else if (keys.ConfirmDown(input, inRun: dialogs.Count > 0))
         {
-            if (!navigator.Submit()) navigator.Move(Vector2.Zero, within);
+            // The first press brings the focus in; on a dialog's primary action it is also the press the player meant.
+            if (!navigator.Submit() && navigator.Move(Vector2.Zero, within) && navigator.Focused is { Primary: true }) navigator.Submit();
         }
         // Pauses stop the game's clock, never the menu's.
         else if (_stick.TryStep(input.GamepadStick, Time.UnscaledDeltaTime, out var step) && !(step.Y == 0f && navigator.Adjust((int)step.X)))

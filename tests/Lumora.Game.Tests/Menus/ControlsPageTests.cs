@@ -81,4 +81,99 @@ public sealed class ControlsPageTests
         Assert.Equal(PadOptions.Defaults, PadOptions.From(GameSettings.Current));
         Assert.Equal("Normal", TextOf(host, "Btn_Pad_Invert Label"));
     }
+
+    private static void RebindMenu(HeadlessHost host, MenuAction action, Key key)
+    {
+        host.Press("Btn_Controls_Menus");
+        host.Press("Btn_Bind_Menu" + action);
+        Assert.Equal("Press a key...", TextOf(host, "Btn_Bind_Menu" + action + " Label"));
+        Tap(host, key);
+    }
+
+    [Fact]
+    public void The_menus_list_shows_every_menu_action_with_its_keys_and_pad_buttons()
+    {
+        using var host = OpenPage();
+        host.Press("Btn_Controls_Menus");
+        Assert.True(host.Scene.FindIncludingInactive("Menu List")!.ActiveInHierarchy);
+        Assert.False(host.Scene.FindIncludingInactive("Driving List")!.ActiveInHierarchy);
+        Assert.Equal("Enter / Space", TextOf(host, "Btn_Bind_MenuConfirm Label"));
+        Assert.Equal("Esc / Backspace", TextOf(host, "Btn_Bind_MenuBack Label"));
+        Assert.Equal("Right / Tab", TextOf(host, "Btn_Bind_MenuFocusRight Label"));
+        Assert.Equal("A", TextOf(host, "MenuConfirm Pad"));
+        Assert.Equal("D-pad up / stick", TextOf(host, "MenuFocusUp Pad"));
+        host.Press("Btn_Controls_Driving");
+        Assert.True(host.Scene.FindIncludingInactive("Driving List")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_rebound_focus_key_moves_the_focus_and_the_old_key_no_longer_does()
+    {
+        using var host = OpenPage();
+        RebindMenu(host, MenuAction.FocusDown, Key.K);
+        Assert.Equal("K", TextOf(host, "Btn_Bind_MenuFocusDown Label"));
+        var navigator = host.Runtime.UiNavigator;
+        Tap(host, Key.K);
+        var first = navigator.Focused;
+        Assert.NotNull(first);
+        Tap(host, Key.K);
+        var second = navigator.Focused;
+        Assert.NotSame(first, second);
+        Tap(host, Key.Down);
+        Assert.Same(second, navigator.Focused);
+    }
+
+    [Fact]
+    public void A_key_taken_from_another_menu_action_hands_it_the_replaced_key_and_then_confirms()
+    {
+        using var host = OpenPage();
+        RebindMenu(host, MenuAction.Confirm, Key.Tab);
+        Assert.Equal((Key.Tab, Key.Space), MenuBindings.Current.Of(MenuAction.Confirm));
+        Assert.Equal((Key.Right, Key.Enter), MenuBindings.Current.Of(MenuAction.FocusRight));
+        Assert.Equal("Tab was on Focus right, which now has Enter.", TextOf(host, "Controls Notice"));
+        Assert.Null(MenuBindings.Current.FirstConflict());
+
+        // Tab now presses the focused button: here the tab that shows the driving list.
+        host.Runtime.UiNavigator.Move(System.Numerics.Vector2.Zero);
+        while (host.Runtime.UiNavigator.Focused?.SceneObject.Name != "Btn_Controls_Driving") Tap(host, Key.Left);
+        Tap(host, Key.Tab);
+        Assert.True(host.Scene.FindIncludingInactive("Driving List")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_bound_back_key_closes_the_page_and_Escape_still_does_after_reset()
+    {
+        using var host = OpenPage();
+        host.Scene.FindIncludingInactive("ControlsSettings")!.SetActive(false);
+        void Open()
+        {
+            host.Press("Btn_Option");
+            host.RunSeconds(0.8);
+            host.Press("Btn_ControlsSettings");
+            host.RunSeconds(0.8);
+            Assert.True(host.IsOnScreen("Btn_Close_Controls"));
+        }
+        void Back(Key key)
+        {
+            Tap(host, key);
+            host.RunSeconds(0.8);
+        }
+
+        Open();
+        RebindMenu(host, MenuAction.Back, Key.Q);
+        Assert.Equal("Esc / Q", TextOf(host, "Btn_Bind_MenuBack Label"));
+        Back(Key.Q);
+        Assert.False(host.IsOnScreen("Btn_Close_Controls"));
+        // One step back: the settings dialog is still there beneath the page.
+        Assert.Equal(Lumora.Game.Menus.MenuStates.SettingPanel, Lumora.Game.Menus.Menus.currentMenu);
+        Back(Key.Q);
+
+        Open();
+        host.Press("Btn_Controls_Reset");
+        Assert.Equal(MenuBindings.Default(MenuAction.Back), MenuBindings.Current.Of(MenuAction.Back));
+        Back(Key.Q);
+        Assert.True(host.IsOnScreen("Btn_Close_Controls"));
+        Back(Key.Escape);
+        Assert.False(host.IsOnScreen("Btn_Close_Controls"));
+    }
 }

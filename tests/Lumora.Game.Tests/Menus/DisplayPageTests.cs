@@ -46,6 +46,36 @@ public sealed class DisplayPageTests
         Assert.Equal(new DisplaySettings(true, 1366, 768, true, 0), DisplaySettings.From(GameSettings.Current));
     }
 
+    [Fact]
+    public void Render_scale_steps_by_ten_within_half_and_full_size_and_is_kept()
+    {
+        var prefs = new MemoryPrefStore();
+        using (var host = Menu(prefs))
+        {
+            Assert.Equal(1f, host.Runtime.Quality.RenderScale);
+            host.Press("Btn_RenderScale_Up");
+            Assert.Equal(1f, host.Runtime.Quality.RenderScale);
+            for (var i = 0; i < 3; i++) host.Press("Btn_RenderScale_Down");
+            Assert.Equal(0.7f, host.Runtime.Quality.RenderScale, 3);
+            Assert.Equal("70 %", host.Scene.Find("RenderScale Value")!.GetComponent<Lumora.Engine.UI.Text>()!.Value);
+            for (var i = 0; i < 5; i++) host.Press("Btn_RenderScale_Down");
+            Assert.Equal(0.5f, host.Runtime.Quality.RenderScale, 3);
+        }
+        using var again = Menu(prefs, open: false);
+        Assert.Equal(0.5f, again.Runtime.Quality.RenderScale, 3);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(250)]
+    [InlineData(-5)]
+    public void A_damaged_render_scale_reads_as_full_size(int stored)
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt(PrefKeys.RenderScale, stored);
+        Assert.Equal(100, DisplaySettings.RenderPercent(new GameSettings(store)));
+    }
+
     [Theory]
     [InlineData(1280, 720, "1280x720")]
     [InlineData(1920, 1080, "1280x720 1366x768 1600x900 1920x1080")]

@@ -87,6 +87,38 @@ public sealed class KeyboardPathTests
         Assert.True(car.speed > 30f, $"the car should be under way, at {car.speed} km/h");
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void On_a_fresh_install_one_confirm_press_accepts_the_consent_question(Key confirm)
+    {
+        using var host = GameTestHost.Start("Splash");
+        Assert.True(host.RunUntil(() => host.Scene.Name == MenuSceneBuilder.SceneName, 5));
+        host.RunSeconds(1);
+        var consent = host.Scene.FindIncludingInactive(Scenes.AdsUiBuilder.ConsentDialogName)!;
+        Assert.True(consent.ActiveInHierarchy);
+        Assert.Null(host.Runtime.UiNavigator.Focused);
+
+        RecordsPageTests.Tap(host, confirm);
+        host.RunSeconds(1);
+
+        Assert.False(consent.ActiveInHierarchy);
+        Assert.Equal(1, Lumora.Game.State.PrefStore.GetInt(Lumora.Game.State.PrefKeys.Consent));
+    }
+
+    [Fact]
+    public void The_first_arrow_on_the_consent_question_lands_on_accept_not_the_nearer_links()
+    {
+        using var host = GameTestHost.Start("Splash");
+        Assert.True(host.RunUntil(() => host.Scene.Name == MenuSceneBuilder.SceneName, 5));
+        host.RunSeconds(1);
+        RecordsPageTests.Tap(host, Key.Left);
+        Assert.Equal("GDPR_Yes", host.Runtime.UiNavigator.Focused?.Name);
+        // From there the arrows go where they point, the primary no longer pulling.
+        RecordsPageTests.Tap(host, Key.Left);
+        Assert.Equal("GDPR_No", host.Runtime.UiNavigator.Focused?.Name);
+    }
+
     [Fact]
     public void A_first_arrow_on_a_new_panel_goes_the_way_it_points()
     {

@@ -43,11 +43,12 @@ public sealed class MenuLayoutTests
         }
     }
 
-    private static HeadlessHost Menu()
+    private static HeadlessHost Menu(float textScale = 1f)
     {
         var store = new Engine.Storage.MemoryPrefStore();
         store.SetInt("FirsTime", 1);
         store.SetInt("FirstTime", 1);
+        store.SetFloat(Game.State.PrefKeys.HudScale, textScale);
         var host = GameTestHost.Start(MenuSceneBuilder.SceneName, store);
         host.RunSeconds(0.9);
         return host;
@@ -67,13 +68,30 @@ public sealed class MenuLayoutTests
         { "coin store", ["Btn_CoinStore"] },
         { "exit", ["Btn_Exit"] },
         { "get ready", ["Btn_Next", "Btn_SelectCar", "Btn_ModeNext", "Location 0"] },
+        { "audio", ["Btn_Option", "Btn_AudioSettings"] },
+        { "controls", ["Btn_Option", "Btn_ControlsSettings"] },
+        { "controls, menus", ["Btn_Option", "Btn_ControlsSettings", "Btn_Controls_Menus"] },
+        { "difficulty", ["Btn_Option", "Btn_DifficultySettings"] },
+        { "accessibility", ["Btn_Option", "Btn_AccessibilitySettings"] },
+        { "display", ["Btn_Option", "Btn_DisplaySettings"] },
     };
 
-    [Theory]
-    [MemberData(nameof(Screens))]
-    public void Every_part_of_every_panel_on_the_screen_sits_inside_it(string screen, string[] presses)
+    public static TheoryData<string, string[], float> ScreensAtEachTextSize()
     {
-        using var host = Menu();
+        var data = new TheoryData<string, string[], float>();
+        foreach (var row in Screens)
+        {
+            data.Add((string)row[0], (string[])row[1], 1f);
+            data.Add((string)row[0], (string[])row[1], 1.5f);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreensAtEachTextSize))]
+    public void Every_part_of_every_panel_on_the_screen_sits_inside_it(string screen, string[] presses, float textScale)
+    {
+        using var host = Menu(textScale);
         foreach (var button in presses)
         {
             host.Press(button);
@@ -81,5 +99,27 @@ public sealed class MenuLayoutTests
         }
         var outside = PartsOutsideTheirPanels(host);
         Assert.True(outside.Count == 0, screen + ": " + string.Join("; ", outside));
+        Assert.Equal((1280, 720), (host.Runtime.Screen.Width, host.Runtime.Screen.Height));
+    }
+
+    [Fact]
+    public void The_text_size_grows_the_menu_text_as_far_as_each_box_allows_and_back()
+    {
+        using var host = Menu();
+        var title = host.Scene.FindObjectsOfType<Text>().First(t => t.Value == "DRIVE" || t.Value == "PLAY");
+        var own = title.FontSize;
+        Assert.False(title.BestFit);
+
+        host.Scene.FindIncludingInactive("AccessibilitySettings")!.SetActive(true);
+        host.RunFrames(30);
+        for (var i = 0; i < 5; i++) host.Press("Btn_Hud_Up");
+        Assert.Equal((own, (int)MathF.Round(own * 1.5f)), MenuTextScale.Range(title));
+        // Every label grows, and none is allowed below the size its box was laid out for.
+        foreach (var text in host.Scene.FindObjectsOfType<Text>(includeInactive: true))
+            Assert.True(MenuTextScale.Range(text).Most > MenuTextScale.Range(text).Least || text.FontSize <= 1, text.Name);
+
+        for (var i = 0; i < 5; i++) host.Press("Btn_Hud_Down");
+        Assert.Equal((own, own), MenuTextScale.Range(title));
+        Assert.False(title.BestFit);
     }
 }

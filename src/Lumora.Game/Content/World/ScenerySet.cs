@@ -14,19 +14,21 @@ public static class ScenerySet
     /// <summary>Suggested number of distinct seeds per location: enough that the repetition is not noticed.</summary>
     public const int VariantCount = 6;
 
-    private static readonly ConcurrentDictionary<(int Location, int Seed), Lazy<SceneryPiece>> Cache = new();
+    private static readonly ConcurrentDictionary<(int Location, int Seed, int PerSide), Lazy<SceneryPiece>> Cache = new();
 
-    public static SceneryPiece Build(LocationPalette location, int seed)
+    /// <summary>The strip for a seed, with <paramref name="propsPerSide"/> props a side (the location's own number when negative).</summary>
+    public static SceneryPiece Build(LocationPalette location, int seed, int propsPerSide = -1)
     {
         ArgumentNullException.ThrowIfNull(location);
         ContentUse.Asked("scenery", location.Name, seed);
-        return Cache.GetOrAdd((location.Index, seed),
-            static (key, loc) => new Lazy<SceneryPiece>(() => Generate(loc, key.Seed), LazyThreadSafetyMode.ExecutionAndPublication),
+        var perSide = propsPerSide < 0 ? location.PropsPerSide : propsPerSide;
+        return Cache.GetOrAdd((location.Index, seed, perSide),
+            static (key, loc) => new Lazy<SceneryPiece>(() => Generate(loc, key.Seed, key.PerSide), LazyThreadSafetyMode.ExecutionAndPublication),
             location).Value;
     }
 
     /// <summary>Builds without the cache (for tools and tests).</summary>
-    public static SceneryPiece Generate(LocationPalette location, int seed)
+    public static SceneryPiece Generate(LocationPalette location, int seed, int propsPerSide = -1)
     {
         // HashCode.Combine is salted per process, so it would give every start different scenery.
         var rng = new Random(unchecked(((location.Index * 7919) + seed) * 104729 + 0x5CE7E));
@@ -36,7 +38,7 @@ public static class ScenerySet
         const float length = RoadLayout.SegmentLength;
         for (int side = -1; side <= 1; side += 2)
         {
-            int count = location.PropsPerSide;
+            int count = propsPerSide < 0 ? location.PropsPerSide : propsPerSide;
             for (int i = 0; i < count; i++)
             {
                 var kind = location.Props[rng.Next(location.Props.Count)];

@@ -190,6 +190,13 @@ public static class LevelCarTemplates
         return hazards;
     }
 
+    /// <summary>Shows or hides a car template's shadow; copies made from it follow.</summary>
+    public static void ShowShadow(SceneObject car, bool on)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        car.Transform.Find("Shadow")?.SceneObject.SetActive(on);
+    }
+
     /// <summary>Two-tone paint: the body renderer keeps the panels below the belt line and a second one paints the roof.</summary>
     public static void AddTwoToneRoof(Scene scene, SceneObject root, CarModel geometry, ColorF paint)
     {

@@ -21,7 +21,7 @@ public static class LevelRoadBuilder
     /// <summary>Enough pieces to reach past the thickest fog with one piece kept behind the car.</summary>
     public const int PieceCount = 11;
 
-    public static RoadPooling Build(Scene scene, LocationPalette location, bool twoWay)
+    public static RoadPooling Build(Scene scene, LocationPalette location, bool twoWay, int propsPerSide = -1)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(location);
@@ -48,7 +48,7 @@ public static class LevelRoadBuilder
             piece.Transform.Position = new Vector3(0f, 0f, (i - 1) * RoadLayout.SegmentLength);
             AddMesh(piece, roadMesh, roadMaterial);
 
-            var scenery = ScenerySet.Build(location, i % ScenerySet.VariantCount);
+            var scenery = ScenerySet.Build(location, i % ScenerySet.VariantCount, propsPerSide);
             AddMesh(scene.CreateObject("Scenery", piece.Transform), scenery.Solid, sceneryMaterial);
             if (scenery.Glow.VertexCount > 0)
                 AddMesh(scene.CreateObject("SceneryGlow", piece.Transform), scenery.Glow, glowMaterial);

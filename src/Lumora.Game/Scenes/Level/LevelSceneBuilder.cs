@@ -61,12 +61,12 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         // Read once, before any piece: a staged build lets frames of the menu run between pieces.
-        return BuildPieces(scene, GameSettings.Current.GameMode, GameSettings.Current.VrMode);
+        return BuildPieces(scene, GameSettings.Current.GameMode, GameSettings.Current.VrMode, scene.Runtime.Quality.Level);
     }
 
     // Each yield ends a piece a staged load may put a frame of the running scene after; the pieces are the
     // ones that cost: the road, each car template, the interfaces.
-    private IEnumerable<string> BuildPieces(Scene scene, int mode, bool vr)
+    private IEnumerable<string> BuildPieces(Scene scene, int mode, bool vr, int quality)
     {
         var sun = ApplyLook(scene, _location);
         var options = GameOptions.Of(scene.Runtime);
@@ -76,7 +76,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         // One glow for every car's headlights: the run's light fades them all together.
         var lights = LevelCarTemplates.HeadlightMaterial();
 
-        var road = LevelRoadBuilder.Build(scene, _location, twoWay: mode == 1);
+        var road = LevelRoadBuilder.Build(scene, _location, twoWay: mode == 1, QualityDetail.PropsPerSide(_location.PropsPerSide, quality));
         yield return "road";
 
         var spawn = scene.CreateObject(SpawnPointName);
@@ -92,11 +92,16 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         {
             for (int i = 0; i < models.Count; i++)
             {
-                pool.trafficCars.Add(LevelCarTemplates.CreateOneWayCar(scene, models[i], paint, lights));
+                var car = LevelCarTemplates.CreateOneWayCar(scene, models[i], paint, lights);
+                LevelCarTemplates.ShowShadow(car, QualityDetail.TrafficShadows(quality));
+                pool.trafficCars.Add(car);
                 yield return "one-way traffic car";
             }
         }
-        var twoWay = TrafficTemplates.CreateTwoWayTraffic(scene, TrafficTemplates.DefaultCopiesPerModel, lights).SceneObject;
+        var twoWayPool = TrafficTemplates.CreateTwoWayTraffic(scene, TrafficTemplates.DefaultCopiesPerModel, lights);
+        foreach (var kind in twoWayPool.trafficCars)
+            if (kind.trafficCar is { } template) LevelCarTemplates.ShowShadow(template, QualityDetail.TrafficShadows(quality));
+        var twoWay = twoWayPool.SceneObject;
         // The run set-up turns on the traffic of the stored mode.
         oneWay.SetActive(false);
         twoWay.SetActive(false);
@@ -114,7 +119,9 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         handler.cameraRig = rig;
         foreach (var model in CarModelLibrary.PlayerCars)
         {
-            handler.playerCars.Add(LevelCarTemplates.CreatePlayerCar(scene, model, lights));
+            var car = LevelCarTemplates.CreatePlayerCar(scene, model, lights);
+            LevelCarTemplates.ShowShadow(car, QualityDetail.PlayerShadow(quality));
+            handler.playerCars.Add(car);
             yield return "player car";
         }
 

@@ -22,6 +22,7 @@ internal static class DialogPanelBuilder
     {
         BuildStore(parts);
         var pages = SettingsPagesBuilder.Build(parts);
+        parts.SettingsPages = pages;
         BuildSettings(parts, pages);
         BuildPrivacy(parts);
         BuildQuit(parts);
@@ -121,7 +122,7 @@ internal static class DialogPanelBuilder
             + "your browser takes you there. Anonymous play events (such as starting the game) are written to a "
             + "local file so we can improve the game; nothing is sent anywhere by the game itself.",
             0, 20, 620, 260, Theme.BodySize, TextAnchor.UpperLeft, color: Theme.Muted);
-        UiKit.Button(body, ButtonNames.PrivacyPolicyPanel, "OK", 0, -170, 220, 64, Theme.Accent);
+        UiKit.Button(body, ButtonNames.PrivacyPolicyPanel, "OK", 0, -170, 220, 64, Theme.Accent).Primary = true;
         parts.PrivacyPanel = parts.AddHiddenPanel("PrivacyPanel", panel, FromBelow);
     }
 
@@ -153,7 +154,7 @@ internal static class DialogPanelBuilder
         UiKit.Picture(bonusBody, "Coins", Theme.Icon(SpriteLibrary.Coin), 0, 60, 120, 120);
         UiKit.Label(bonusBody, "Text", "A welcome gift of " + GameData.Download_Bouns_Coins.ToString("N0", CultureInfo.InvariantCulture) + " coins for your garage.",
             0, -40, 560, 40, Theme.BodySize, color: Theme.Muted);
-        UiKit.Button(bonusBody, ButtonNames.DownloadBonus, "COLLECT", 0, -140, 280, 70, Theme.Accent, textSize: Theme.HeadingSize - 4);
+        UiKit.Button(bonusBody, ButtonNames.DownloadBonus, "COLLECT", 0, -140, 280, 70, Theme.Accent, textSize: Theme.HeadingSize - 4).Primary = true;
         shade.SetActive(false);
         parts.BonusPanel = shade;
 

@@ -28,6 +28,9 @@ internal sealed class MenuParts
     public SceneObject ControllerPanel = null!;
     public SceneObject ControllerLoading = null!;
     public SceneObject DrivingOptionsPanel = null!;
+
+    /// <summary>The settings pages, each closed on its own by the back key.</summary>
+    public SettingsPages? SettingsPages;
     public SceneObject TutorialPanel = null!;
     public SceneObject RecordsPanel = null!;
     public SceneObject? MissionsPanel;

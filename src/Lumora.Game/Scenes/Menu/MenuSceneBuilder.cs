@@ -90,6 +90,15 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         back.StoreScroll = parts.StoreScroll;
         back.subPanels.Add(SubPanel(parts.DrivingOptionsPanel, "DrivingOptions"));
         back.subPanels.Add(SubPanel(parts.ControllerPanel, "ControllerSelection"));
+        // A settings page is a step of its own: back closes it and leaves the settings beneath.
+        if (parts.SettingsPages is { } pages)
+        {
+            back.subPanels.Add(SubPanel(pages.Audio, SettingsPagesBuilder.AudioPanelName));
+            back.subPanels.Add(SubPanel(pages.Controls, SettingsPagesBuilder.ControlsPanelName));
+            back.subPanels.Add(SubPanel(pages.Difficulty, SettingsPagesBuilder.DifficultyPanelName));
+            back.subPanels.Add(SubPanel(pages.Accessibility, SettingsPagesBuilder.AccessibilityPanelName));
+            back.subPanels.Add(SubPanel(pages.Display, SettingsPagesBuilder.DisplayPanelName));
+        }
         back.modalDialogs.Add(parts.BonusPanel);
         back.modalDialogs.Add(parts.VrIntroPanel);
         back.modalDialogs.Add(parts.TutorialPanel);
@@ -125,6 +134,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         parts.ModePanel.GetComponent<GameModeSelection>()!.LocationSelectionPanel = parts.LocationPanel;
         parts.LocationPanel.GetComponent<LevelSelection>()!.CoinStorePanel = parts.StorePanel;
         MenuFocus.AddTo(scene);
+        scene.CreateObject("Menu Text Scale").AddComponent<MenuTextScale>();
         SceneBehaviours.AddCommon(scene);
         yield return "focus";
     }

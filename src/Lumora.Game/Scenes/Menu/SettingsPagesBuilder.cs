@@ -50,33 +50,39 @@ internal static class SettingsPagesBuilder
 
     private static SceneObject BuildDisplay(MenuParts parts)
     {
-        var panel = UiKit.Dialog(parts.DialogCanvas, DisplayPanelName, 760, 560, "DISPLAY", out var body);
+        var panel = UiKit.Dialog(parts.DialogCanvas, DisplayPanelName, 760, 640, "DISPLAY", out var body);
         var page = panel.AddComponent<DisplayPage>();
-        var close = UiKit.Button(body, "Btn_Close_Display", "", 330, 226, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
+        var close = UiKit.Button(body, "Btn_Close_Display", "", 330, 266, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
         close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(DisplayPanelName));
-        page.modeValue = Row(body, "Mode", "Screen", 140, page.FlipFullScreen);
-        UiKit.Label(body, "Size Caption", "Window size", -245, 70, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
-        var less = UiKit.Button(body, "Btn_Size_Down", "<", -20, 70, 56, 50, Theme.PanelLight, framework: false);
+        page.modeValue = Row(body, "Mode", "Screen", 175, page.FlipFullScreen);
+        UiKit.Label(body, "Size Caption", "Window size", -245, 105, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        var less = UiKit.Button(body, "Btn_Size_Down", "<", -20, 105, 56, 50, Theme.PanelLight, framework: false);
         less.OnClick.AddListener(() => page.StepSize(-1));
-        page.sizeValue = UiKit.Label(body, "Size Value", "1280x720", 110, 70, 180, 40, Theme.BodySize, bold: true);
-        var more = UiKit.Button(body, "Btn_Size_Up", ">", 240, 70, 56, 50, Theme.PanelLight, framework: false);
+        page.sizeValue = UiKit.Label(body, "Size Value", "1280x720", 110, 105, 180, 40, Theme.BodySize, bold: true);
+        var more = UiKit.Button(body, "Btn_Size_Up", ">", 240, 105, 56, 50, Theme.PanelLight, framework: false);
         more.OnClick.AddListener(() => page.StepSize(1));
-        page.vsyncValue = Row(body, "VSync", "Vertical sync", 0, page.FlipVSync);
-        UiKit.Label(body, "Cap Caption", "Frame cap", -245, -70, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        page.vsyncValue = Row(body, "VSync", "Vertical sync", 35, page.FlipVSync);
+        UiKit.Label(body, "Cap Caption", "Frame cap", -245, -35, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         for (var i = 0; i < State.DisplaySettings.FrameCaps.Length; i++)
         {
             var cap = State.DisplaySettings.FrameCaps[i];
             var caption = cap == 0 ? "None" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            page.capMarks[cap] = Choice(body, "Cap_" + caption, caption, -60 + i * 120, -70, () => page.ChooseCap(cap), 110);
+            page.capMarks[cap] = Choice(body, "Cap_" + caption, caption, -60 + i * 120, -35, () => page.ChooseCap(cap), 110);
         }
-        UiKit.Label(body, "Quality Caption", "Quality", -245, -140, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "RenderScale Caption", "Render scale", -245, -105, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        var smaller = UiKit.Button(body, "Btn_RenderScale_Down", "-", -20, -105, 56, 50, Theme.PanelLight, framework: false);
+        smaller.OnClick.AddListener(() => page.StepRenderScale(-1));
+        page.renderScaleValue = UiKit.Label(body, "RenderScale Value", "100 %", 110, -105, 180, 40, Theme.BodySize, bold: true);
+        var larger = UiKit.Button(body, "Btn_RenderScale_Up", "+", 240, -105, 56, 50, Theme.PanelLight, framework: false);
+        larger.OnClick.AddListener(() => page.StepRenderScale(1));
+        UiKit.Label(body, "Quality Caption", "Quality", -245, -175, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         string[] qualities = ["Low", "Medium", "High"];
         for (var i = 0; i < qualities.Length; i++)
         {
             var level = i;
-            page.qualityMarks[level] = Choice(body, "Quality_" + qualities[i], qualities[i], -60 + i * 150, -140, () => page.ChooseQuality(level), 140);
+            page.qualityMarks[level] = Choice(body, "Quality_" + qualities[i], qualities[i], -60 + i * 150, -175, () => page.ChooseQuality(level), 140);
         }
-        UiKit.Label(body, "Display Note", "F11 switches full screen at any time. Quality: particles and how far the road is seen.", 0, -205, 700, 30, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Label(body, "Display Note", "F11: full screen at any time. Quality: particles, props, shadows, view distance.", 0, -240, 720, 30, Theme.SmallSize, color: Theme.Muted);
         parts.AddHiddenPanel(DisplayPanelName, panel, FromBelow);
         return panel;
     }
@@ -164,21 +170,34 @@ internal static class SettingsPagesBuilder
         var close = UiKit.Button(body, "Btn_Close_Controls", "", 500, 266, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
         close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(ControlsPanelName));
 
-        UiKit.Label(body, "Head Action", "Action", -440, 215, 180, 34, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Muted);
-        UiKit.Label(body, "Head Keys", "Keys (choose to change)", -170, 215, 240, 34, Theme.SmallSize, color: Theme.Muted);
-        UiKit.Label(body, "Head Pad", "Pad", 50, 215, 170, 34, Theme.SmallSize, color: Theme.Muted);
+        // Two tabs over one place: the driving keys, or the keys that work the menus.
+        var drivingTab = UiKit.Node(body, "Driving Tab", -365, 222, 150, 44);
+        page.drivingTabMark = UiKit.Panel(drivingTab, "Driving Tab Selected", 0, 0, 150, 44, Theme.Choice).SceneObject;
+        UiKit.Button(drivingTab, "Btn_Controls_Driving", "Driving", 0, 0, 140, 38, Theme.Card, textSize: Theme.SmallSize, framework: false)
+            .OnClick.AddListener(() => page.ShowList(menu: false));
+        var menuTab = UiKit.Node(body, "Menus Tab", -205, 222, 150, 44);
+        page.menuTabMark = UiKit.Panel(menuTab, "Menus Tab Selected", 0, 0, 150, 44, Theme.Choice).SceneObject;
+        UiKit.Button(menuTab, "Btn_Controls_Menus", "Menus", 0, 0, 140, 38, Theme.Card, textSize: Theme.SmallSize, framework: false)
+            .OnClick.AddListener(() => page.ShowList(menu: true));
+        var drivingList = UiKit.Node(body, "Driving List", 0, 0, 1100, 520);
+        var menuList = UiKit.Node(body, "Menu List", 0, 0, 1100, 520);
+        page.drivingList = drivingList;
+        page.menuList = menuList;
         var actions = State.KeyBindings.Actions;
+        ListHead(drivingList);
         for (var i = 0; i < actions.Length; i++)
         {
             var action = actions[i];
-            var y = 165 - i * 50;
-            var name = action.ToString();
-            UiKit.Label(body, name + " Caption", State.KeyBindings.Caption(action), -440, y, 180, 40, Theme.BodySize, TextAnchor.MiddleLeft);
-            var key = UiKit.Button(body, "Btn_Bind_" + name, "", -170, y, 240, 44, Theme.Card, textSize: Theme.SmallSize, framework: false);
-            key.OnClick.AddListener(() => page.BeginRebind(action));
-            page.keyTexts[action] = UiKit.Label(key.SceneObject, "Btn_Bind_" + name + " Label", "", 0, 0, 230, 44, Theme.SmallSize, bold: true);
-            UiKit.Label(body, name + " Pad", State.KeyBindings.PadName(action), 50, y, 170, 40, Theme.SmallSize, color: Theme.Muted);
+            page.keyTexts[action] = ListRow(drivingList, action.ToString(), State.KeyBindings.Caption(action), State.KeyBindings.PadName(action), i, () => page.BeginRebind(action));
         }
+        ListHead(menuList);
+        var menuActions = State.MenuBindings.Actions;
+        for (var i = 0; i < menuActions.Length; i++)
+        {
+            var action = menuActions[i];
+            page.menuKeyTexts[action] = ListRow(menuList, "Menu" + action, State.MenuBindings.Caption(action), State.MenuBindings.PadName(action), i, () => page.BeginRebind(action));
+        }
+        menuList.SetActive(false);
 
         UiKit.Label(body, "OnScreen Caption", "On-screen controls", 360, 215, 340, 34, Theme.SmallSize, color: Theme.Muted);
         (string Caption, State.OnScreenControlsMode Mode)[] modes =
@@ -204,6 +223,25 @@ internal static class SettingsPagesBuilder
         page.notice = UiKit.Label(body, "Controls Notice", "", 0, -268, 1040, 36, Theme.SmallSize, color: Theme.Gold);
         parts.AddHiddenPanel(ControlsPanelName, panel, FromBelow);
         return panel;
+    }
+
+    private static void ListHead(SceneObject list)
+    {
+        UiKit.Label(list, list.Name + " Head Action", "Action", -440, 172, 180, 30, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(list, list.Name + " Head Keys", "Keys (choose to change)", -170, 172, 240, 30, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Label(list, list.Name + " Head Pad", "Pad", 50, 172, 170, 30, Theme.SmallSize, color: Theme.Muted);
+    }
+
+    // One action's line: its name, the button showing its keys (choose it to rebind) and its pad control.
+    private static Text ListRow(SceneObject list, string name, string caption, string pad, int row, Action rebind)
+    {
+        var y = 130 - row * 48;
+        UiKit.Label(list, name + " Caption", caption, -440, y, 180, 40, Theme.BodySize, TextAnchor.MiddleLeft);
+        var key = UiKit.Button(list, "Btn_Bind_" + name, "", -170, y, 240, 42, Theme.Card, textSize: Theme.SmallSize, framework: false);
+        key.OnClick.AddListener(rebind);
+        var text = UiKit.Label(key.SceneObject, "Btn_Bind_" + name + " Label", "", 0, 0, 230, 42, Theme.SmallSize, bold: true);
+        UiKit.Label(list, name + " Pad", pad, 50, y, 170, 40, Theme.SmallSize, color: Theme.Muted);
+        return text;
     }
 
     private static Text PadRow(SceneObject body, string name, string caption, float y, Action less, Action more)
