@@ -259,7 +259,12 @@ public sealed class ReplayViewer : IFrameTap
         if (Pressed(Key.Escape))
         {
             if (PhotoMode) TogglePhoto();
-            else Leave();
+            else
+            {
+                // The press that leaves is still held as the menu comes up; it must not go on to ask to quit.
+                runtime.Input.Navigation.IgnoreUntilReleased(Key.Escape);
+                Leave();
+            }
             return;
         }
         if (Pressed(Key.Space) || (!PhotoMode && Pressed(Key.Enter))) Paused = !Paused;
