@@ -11,29 +11,14 @@ namespace Lumora.EndToEnd.Tests;
 /// the pause menu back to the menu, and quitting through the exit dialog. A screenshot is kept at each step.
 /// Runs with LUMORA_WINDOW_TESTS=1 on a display with xdotool; otherwise skipped.
 /// </summary>
-public sealed partial class WindowPlayTests : IDisposable
+public sealed partial class WindowPlayTests() : WindowTestBase("lumora-e2e-")
 {
     private const int Seed = 1;
     private static readonly TimeSpan LoadLimit = TimeSpan.FromSeconds(30);
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "lumora-e2e-" + Guid.NewGuid().ToString("N"));
     private readonly string _shots = Path.Combine(
         Environment.GetEnvironmentVariable("LUMORA_CI_OUT") is { Length: > 0 } ci ? ci : Path.GetTempPath(), "e2e");
     private int _shot;
     private X11? _x;
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
 
     [GeneratedRegex(@"totalCoins : (\d+)")]
     private static partial Regex CoinLine();
@@ -41,14 +26,12 @@ public sealed partial class WindowPlayTests : IDisposable
     [SkippableFact]
     public void SplashToARunAndBackWithRealInput()
     {
-        Skip.IfNot(Environment.GetEnvironmentVariable("LUMORA_WINDOW_TESTS") == "1", "set LUMORA_WINDOW_TESTS=1 to play in the window");
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
-        Skip.IfNot(X11.Has("xdotool"), "xdotool is not installed");
+        SkipUnlessWindowsCanBePlayed();
         Directory.CreateDirectory(_shots);
-        var dump = Path.Combine(_data, "prefs.json");
+        var dump = Path.Combine(Data, "prefs.json");
 
         using var display = new PrivateDisplay();
-        using var game = new GameProcess(display.Name, ["--data-dir", _data, "--windowed", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--mute", "--debug-log", "--dump-prefs", dump]);
+        using var game = new GameProcess(display.Name, ["--data-dir", Data, "--windowed", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--mute", "--debug-log", "--dump-prefs", dump]);
         var id = X11.FindWindow(display.Name, game.Id, "Lumora", LoadLimit);
         Assert.True(id is not null, "no window named Lumora appeared\n" + game.Output);
         var x = new X11(display.Name, id!);

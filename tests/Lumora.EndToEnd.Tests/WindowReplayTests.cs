@@ -8,38 +8,21 @@ namespace Lumora.EndToEnd.Tests;
 /// scene and a staged load of the level. Runs with LUMORA_WINDOW_TESTS=1 on a display with xdotool.
 /// </summary>
 [Collection(WindowReplayCollection.Name)]
-public sealed class WindowReplayTests : IDisposable
+public sealed class WindowReplayTests() : WindowTestBase("lumora-replay-")
 {
     private static readonly TimeSpan LoadLimit = TimeSpan.FromSeconds(30);
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "lumora-replay-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
 
     [SkippableFact]
     public void AWindowRunDrivenByRealKeysReplaysHeadlessToItsHash()
     {
-        Skip.IfNot(Environment.GetEnvironmentVariable("LUMORA_WINDOW_TESTS") == "1", "set LUMORA_WINDOW_TESTS=1 to play in the window");
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
-        Skip.IfNot(X11.Has("xdotool"), "xdotool is not installed");
-        Directory.CreateDirectory(_data);
-        var script = Path.Combine(_data, "run.txt");
+        SkipUnlessWindowsCanBePlayed();
+        Directory.CreateDirectory(Data);
+        var script = Path.Combine(Data, "run.txt");
         // The script only moves between scenes and waits; the driving is the keys below.
         File.WriteAllLines(script, ["set-int GameMode 1", "scene Garage", "wait-frames 30", "scene Level1", "wait-frames 900", "scene Garage", "wait-frames 10"]);
 
         using var display = new PrivateDisplay();
-        using (var game = new GameProcess(display.Name, ["--data-dir", _data, "--windowed", "--mute", "--seed", "3", "--script", script]))
+        using (var game = new GameProcess(display.Name, ["--data-dir", Data, "--windowed", "--mute", "--seed", "3", "--script", script]))
         {
             var id = X11.FindWindow(display.Name, game.Id, "Lumora", LoadLimit);
             Assert.True(id is not null, "no window named Lumora appeared\n" + game.Output);
@@ -63,7 +46,7 @@ public sealed class WindowReplayTests : IDisposable
             Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}");
         }
 
-        var replays = Directory.GetFiles(Path.Combine(_data, "replays"), "*.lreplay");
+        var replays = Directory.GetFiles(Path.Combine(Data, "replays"), "*.lreplay");
         Assert.Single(replays);
         using var verify = new GameProcess(display.Name, ["--headless", "--verify-replay", replays[0]]);
         Assert.True(verify.WaitForExit(TimeSpan.FromSeconds(120)), "the check did not end\n" + verify.Output);
@@ -71,7 +54,7 @@ public sealed class WindowReplayTests : IDisposable
         Assert.Contains("the replay ends in its recorded state", verify.Output, StringComparison.Ordinal);
 
         // And watched in the window, frame by frame as recorded, it reaches the same state.
-        using var watch = new GameProcess(display.Name, ["--replay", replays[0], "--windowed", "--mute", "--data-dir", Path.Combine(_data, "watch"), "--frames", "1400"]);
+        using var watch = new GameProcess(display.Name, ["--replay", replays[0], "--windowed", "--mute", "--data-dir", Path.Combine(Data, "watch"), "--frames", "1400"]);
         Assert.True(watch.WaitForExit(TimeSpan.FromSeconds(180)), "the viewer did not end\n" + watch.Output);
         Assert.Contains("Replay reached its recorded state", watch.Output, StringComparison.Ordinal);
     }
