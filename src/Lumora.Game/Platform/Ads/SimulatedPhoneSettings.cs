@@ -18,7 +18,7 @@ public sealed class SimulatedPhoneSettings
 
     public SimulatedLoad FirstNetworkLoad { get; set; } = SimulatedLoad.Fill;
 
-    /// <summary>The second network's "rewardedVideo" placement is ready once the network is initialised.</summary>
+    /// <summary>False plays a second network that never gets a video to show, so the fallback to the first is seen.</summary>
     public bool SecondNetworkReady { get; set; } = true;
 
     /// <summary>The second network reports a failed show instead of playing.</summary>
