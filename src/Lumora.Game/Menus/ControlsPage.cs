@@ -125,40 +125,41 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
     public void Bind(MenuAction action, Key key)
     {
         _waitingMenu = null;
+        if (RefusedAsReserved(key)) return;
         var keys = MenuBindings.Current;
-        if (KeyBindings.IsReserved(key))
-        {
-            SetNotice(KeyBindings.KeyName(key) + " is kept for the whole game (back, full screen, back on the road or screenshots).");
-            ShowKeys();
-            return;
-        }
         var before = keys.Of(action).Main;
         var moved = keys.Rebind(action, key);
         keys.Apply(Runtime);
-        SetNotice(moved is { } other
-            ? KeyBindings.KeyName(key) + " was on " + MenuBindings.Caption(other) + ", which now has " + KeyBindings.KeyName(before) + "."
-            : MenuBindings.Caption(action) + " is now " + KeyBindings.KeyName(key) + ".");
-        ShowKeys();
+        SayBound(key, MenuBindings.Caption(action), moved is { } other ? MenuBindings.Caption(other) : null, before);
     }
 
     /// <summary>Binds the key as a press on this page would; what it says is on <see cref="notice"/>.</summary>
     public void Bind(DrivingAction action, Key key)
     {
         _waiting = null;
+        if (RefusedAsReserved(key)) return;
         var keys = KeyBindings.Current;
-        if (KeyBindings.IsReserved(key))
-        {
-            SetNotice(KeyBindings.KeyName(key) + " is kept for the whole game (back, full screen, back on the road or screenshots).");
-            ShowKeys();
-            return;
-        }
         var before = keys.Of(action).Main;
         var moved = keys.Rebind(action, key);
         // Which confirm keys a run's dialogs leave to the car follows the driving keys.
         MenuBindings.Current.Apply(Runtime);
-        SetNotice(moved is { } other
-            ? KeyBindings.KeyName(key) + " was on " + KeyBindings.Caption(other) + ", which now has " + KeyBindings.KeyName(before) + "."
-            : KeyBindings.Caption(action) + " is now " + KeyBindings.KeyName(key) + ".");
+        SayBound(key, KeyBindings.Caption(action), moved is { } other ? KeyBindings.Caption(other) : null, before);
+    }
+
+    private bool RefusedAsReserved(Key key)
+    {
+        if (!KeyBindings.IsReserved(key)) return false;
+        SetNotice(KeyBindings.KeyName(key) + " is kept for the whole game (back, full screen, back on the road or screenshots).");
+        ShowKeys();
+        return true;
+    }
+
+    // A key taken from another action swaps: that action gets the key this one had.
+    private void SayBound(Key key, string caption, string? takenFrom, Key before)
+    {
+        SetNotice(takenFrom is not null
+            ? KeyBindings.KeyName(key) + " was on " + takenFrom + ", which now has " + KeyBindings.KeyName(before) + "."
+            : caption + " is now " + KeyBindings.KeyName(key) + ".");
         ShowKeys();
     }
 
