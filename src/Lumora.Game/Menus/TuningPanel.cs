@@ -6,6 +6,7 @@ using Lumora.Engine.UI;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Data;
 using Lumora.Game.Framework;
+using Lumora.Game.State;
 
 namespace Lumora.Game.Menus;
 

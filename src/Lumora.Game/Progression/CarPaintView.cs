@@ -1,6 +1,7 @@
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
 using Lumora.Game.Content.Cars;
+using Lumora.Game.State;
 
 namespace Lumora.Game.Progression;
 

@@ -22,6 +22,9 @@ public sealed class RunRecorder : Behaviour, IRunReset
     public const float ScoreTextInterval = 0.25f;
 
     public GameplayHandler? handler;
+
+    /// <summary>The run's set-up; <see cref="mode"/>, <see cref="location"/> and <see cref="twoWayRoad"/> are its facts.</summary>
+    public RunSetup setup = RunSetup.Default;
     public int mode;
     public int location;
 

@@ -24,6 +24,9 @@ public sealed class GameplayHandler : Behaviour, IRunReset
 
     public RunType runType = RunType.Highway;
 
+    /// <summary>The run's set-up: the traffic of its mode and the car it drives.</summary>
+    public RunSetup setup = RunSetup.Default;
+
     /// <summary>Car templates in the garage's order.</summary>
     public List<SceneObject> playerCars = [];
 
@@ -60,10 +63,9 @@ public sealed class GameplayHandler : Behaviour, IRunReset
 
     protected override void Start()
     {
-        int mode = GameSettings.Current.GameMode;
         // The road's own traffic is out from the first frame in every mode; only the oncoming side waits for speed.
-        oneWayTraffic?.SetActive(mode is 0 or 1 or 2 or 3);
-        twoWayTraffic?.SetActive(mode == 1);
+        oneWayTraffic?.SetActive(setup.RoadTraffic);
+        twoWayTraffic?.SetActive(setup.TwoWayTraffic);
         SpawnPlayer();
     }
 
@@ -74,7 +76,7 @@ public sealed class GameplayHandler : Behaviour, IRunReset
             Log.Error("GameplayHandler: no player cars configured.");
             return;
         }
-        int index = GameSettings.Current.CurrentCar;
+        int index = setup.Car;
         if (index < 0 || index >= playerCars.Count)
         {
             Log.Warning($"CurrentCar {index} is not in the car list; driving car 0.");

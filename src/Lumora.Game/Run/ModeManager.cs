@@ -27,6 +27,9 @@ public sealed class ModeManager : Behaviour
     private static readonly SceneInstance<ModeManager> Live = new();
 
     /// <summary>The camera rig riding on the car; a crash unhooks it so the fail camera can fly on without the car.</summary>
+    /// <summary>The run's set-up: the eye cameras are only set up for the viewer.</summary>
+    public RunSetup setup = RunSetup.Default;
+
     public SceneObject? cameraParent;
     public SceneObject? cameraPivot;
     public float cameraPivot_X = -0.04f;
@@ -63,7 +66,7 @@ public sealed class ModeManager : Behaviour
 
     protected override void Start()
     {
-        if (!GameSettings.Current.VrMode) return;
+        if (!setup.Vr) return;
         if (camera1 is not null) SetUpEye(camera1, 0f);
         if (camera2 is not null)
         {

@@ -54,11 +54,12 @@ public static class SceneBehaviours
     }
 
     /// <summary>A gameplay scene: the screenshot keys, a blinking hint that goes away by itself, and the developer tools.</summary>
-    public static void AddToLevel(Scene scene)
+    public static void AddToLevel(Scene scene, RunSetup setup)
     {
+        ArgumentNullException.ThrowIfNull(setup);
         AddCommon(scene);
         scene.CreateObject("Draw Distance").AddComponent<DrawDistance>();
-        AddDriveHint(scene);
+        AddDriveHint(scene, setup);
         if (GameOptions.Of(scene.Runtime).Developer) AddDeveloperTools(scene);
     }
 
@@ -68,17 +69,17 @@ public static class SceneBehaviours
     /// <summary>How long each start hint stays.</summary>
     public const float HintSeconds = 3f;
 
-    private static void AddDriveHint(Scene scene)
+    private static void AddDriveHint(Scene scene, RunSetup setup)
     {
         var canvas = UiKit.Canvas(scene, "Hint Canvas", sortOrder: 5);
         var hints = canvas.AddComponent<TimedHints>();
         hints.secondsEach = HintSeconds;
         // A free ride pays nothing: its hint speaks of the way back onto the road instead of coins, and the shoulder's
         // warning about passes that pay nothing has nothing to warn of.
-        bool freeRide = Data.GameData.ModeAt(GameSettings.Current.GameMode)?.Scoring == Data.ModeScoring.None;
+        bool freeRide = Data.GameData.ModeAt(setup.Mode)?.Scoring == Data.ModeScoring.None;
         var drive = UiKit.Stretched(canvas, HintName + " Step");
         var shoulder = freeRide ? null : UiKit.Stretched(canvas, ShoulderHintName + " Step");
-        if (GameSettings.Current.VrMode)
+        if (setup.Vr)
         {
             // In the viewer the car drives itself, and a line across the middle would be cut in two by the lenses:
             // each eye reads its own, centred in its half.

@@ -20,6 +20,9 @@ public sealed class OnScreenSteeringWheel : Behaviour, IPointerDownHandler, IDra
 
     public bool pressing;
 
+    /// <summary>Wheel steering is the scheme its controls drive by; they set it as they change schemes.</summary>
+    public bool steers;
+
     public Key leftKey = Key.A;
     public Key leftAlternateKey = Key.Left;
     public Key rightKey = Key.D;
@@ -41,7 +44,7 @@ public sealed class OnScreenSteeringWheel : Behaviour, IPointerDownHandler, IDra
 
     protected override void Update()
     {
-        if (!VehicleSettings.UseSteeringWheelForSteering) return;
+        if (!steers) return;
         float dt = Time.DeltaTime;
         float max = MathF.Max(VehicleSettings.SteeringWheelMaximumAngle, 1f);
         var keys = Runtime.Input;

@@ -3,20 +3,11 @@ using Lumora.Engine.Hosting;
 namespace Lumora.Game.Vehicle;
 
 /// <summary>
-/// What the car's controls share between scenes: where inputs come from, which steering aid is on and how the
-/// on-screen widgets respond. The switches are static because a scheme chosen once should hold until changed.
+/// How the car's on-screen widgets respond. The steering scheme is not here: each run has its own (the run's set-up
+/// and its state), and its controls hold it.
 /// </summary>
 public static class VehicleSettings
 {
-    /// <summary>Where the car takes its inputs from.</summary>
-    public static VehicleControllerType ControllerType { get; set; } = VehicleControllerType.Keyboard;
-
-    /// <summary>Steering by device tilt.</summary>
-    public static bool UseAccelerometerForSteering { get; set; }
-
-    /// <summary>Steering by the on-screen wheel.</summary>
-    public static bool UseSteeringWheelForSteering { get; set; }
-
     /// <summary>Tilt steering: the device's sideways acceleration (g) is multiplied by this.</summary>
     public static float GyroSensitivity { get; set; } = 3f;
 
@@ -38,9 +29,6 @@ public static class VehicleSettings
     [StaticReset]
     internal static void ResetStatics()
     {
-        ControllerType = VehicleControllerType.Keyboard;
-        UseAccelerometerForSteering = false;
-        UseSteeringWheelForSteering = false;
         GyroSensitivity = 3f;
         ButtonRiseRate = 5f;
         ButtonFallRate = 8f;

@@ -175,7 +175,7 @@ public sealed class NearMissAndCrashTests
         if (!crashed) return;
         Assert.Null(rig.Transform.Parent);
         Assert.True(rig.GetComponent<CameraFailManager>()!.Enabled);
-        Assert.True(CameraFailManager.CameraTranslate);
+        Assert.True(rig.GetComponent<CameraFailManager>()!.state.CameraTranslate);
         Assert.False(car.canControl);
         Assert.False(car.engineRunning);
         Assert.Equal(Lumora.Game.Vehicle.IndicatorsOn.All, car.indicatorsOn);

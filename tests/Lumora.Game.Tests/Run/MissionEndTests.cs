@@ -136,10 +136,10 @@ public sealed class MissionEndTests
     public void Live_coin_displays_show_the_run_coins()
     {
         using var host = RunScene.Start();
-        GamePlayManager.RunCoins = 0;
         var run = host.Manager();
+        Assert.Equal(0, run.state.Coins);
         host.RunFrames(2);
-        GamePlayManager.RunCoins = 300;
+        run.state.Coins = 300;
         run.AddCoins(100);
         Assert.Equal(400, GamePlayManager.RunCoins);
         Assert.All(new[] { run.score3Text!, run.score4Text!, run.score5Text! }, t => Assert.Equal("400", t.Value));

@@ -1,7 +1,6 @@
 using Lumora.Game.Controls;
 using Lumora.Game.Run;
 using Lumora.Game.State;
-using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Tests.Run;
 
@@ -55,16 +54,16 @@ public sealed class PauseMenuTests
         using var host = RunScene.Start(RunScene.Store(("VrMode", vrMode), ("ControllerType", 0)),
             configure: static (_, manager) => manager.gameControllerGO!.AddComponent<MobileButtons>());
         host.RunFrames(2);
-        VehicleSettings.UseAccelerometerForSteering = false;
-        VehicleSettings.UseSteeringWheelForSteering = false;
+        var controls = host.Manager().gameControllerGO!.GetComponent<MobileButtons>()!;
+        controls.ChangeController(SteeringScheme.Arrows);
         host.PressBack();
         // The viewer offers no scheme buttons; a call for one must still change nothing.
         if (vrMode == 0) host.Press("Btn_Tilt");
         else host.Manager().PauseControllerTypeSet(2);
-        Assert.False(VehicleSettings.UseAccelerometerForSteering);
+        Assert.Equal(SteeringScheme.Arrows, controls.steering);
         host.PressBack();
         Assert.False(GamePlayManager.isPaused);
-        Assert.Equal(applied, VehicleSettings.UseAccelerometerForSteering);
+        Assert.Equal(applied, controls.steering == SteeringScheme.Tilt);
         Assert.Equal(applied ? 2 : 0, PrefStore.GetInt("ControllerType"));
     }
 

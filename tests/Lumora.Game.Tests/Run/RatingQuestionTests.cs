@@ -16,8 +16,8 @@ public sealed class RatingQuestionTests
         var host = GameTestHost.Start("Level1", RunScene.Store(("TotalCurrency", 1000)));
         host.RunSeconds(2);
         GamePlayManager.isRateusShow = GamePlayManager.RatingEvery - 1;
-        GamePlayManager.RunCoins = 300;
         var run = host.Manager();
+        run.state.Coins = 300;
         run.MissionEnd();
         host.RunFrames(2);
         Assert.True(run.RateUsDialouge!.ActiveInHierarchy);

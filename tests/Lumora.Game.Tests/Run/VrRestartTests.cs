@@ -239,7 +239,7 @@ public sealed class VrRestartTests
         lines.Add($"clock {F((float)run.RunSeconds)} '{run.timeCountText?.Value}' '{run.timeCountText1?.Value}' '{run.timeCountText2?.Value}'");
         lines.Add($"coins shown '{run.score3Text?.Value}' '{run.score4Text?.Value}' '{run.score5Text?.Value}'");
         lines.Add($"VR end dialog {run.endDialog_VR?.ActiveSelf} pause {run.pauseMenu?.ActiveSelf} VR controls {run.vrGameControllerGO?.ActiveSelf} '{run.vrEarnedText?.Value}' '{run.vrTotalText?.Value}'");
-        lines.Add($"fail camera {CameraFailManager.Instance?.Enabled} flying {CameraFailManager.CameraTranslate}");
+        lines.Add($"fail camera {CameraFailManager.Instance?.Enabled} flying {CameraFailManager.Instance?.state.CameraTranslate}");
         var rig = ModeManager.Instance!.cameraParent!.Transform;
         lines.Add($"rig on car {rig.Parent is not null} at {V(rig.Position)} {Q(rig.Rotation)}");
         if (TrafficPool.Instance is { } pool)

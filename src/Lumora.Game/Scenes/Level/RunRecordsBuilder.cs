@@ -5,6 +5,7 @@ using Lumora.Engine.UI;
 using Lumora.Game.Progression;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
+using Lumora.Game.State;
 using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes.Level;
@@ -20,16 +21,18 @@ public static class RunRecordsBuilder
     public const string ViewerLineName = "Run Line";
     public const string EyeScoreName = "Eye Score";
 
-    public static RunRecorder Build(Scene scene, GameplayHandler handler, GamePlayManager manager, int mode, int location, bool twoWayRoad)
+    public static RunRecorder Build(Scene scene, GameplayHandler handler, GamePlayManager manager, RunSetup setup)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(handler);
         ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(setup);
         var recorder = scene.CreateObject(RecorderName).AddComponent<RunRecorder>();
         recorder.handler = handler;
-        recorder.mode = mode;
-        recorder.location = location;
-        recorder.twoWayRoad = twoWayRoad;
+        recorder.setup = setup;
+        recorder.mode = setup.Mode;
+        recorder.location = setup.Location;
+        recorder.twoWayRoad = setup.TwoWayTraffic;
 
         if (manager.gameControllerGO is { } hud)
         {
