@@ -73,6 +73,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
     {
         Mode = mode,
         Location = location,
+        Difficulty = setup.Difficulty,
         DistanceMetres = _distance,
         Seconds = _seconds,
         TopSpeedKmh = _topSpeed,
@@ -109,7 +110,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         _onNearMiss = () => _nearMisses++;
         _onCrash = (_, _) => Finish(crashed: true);
         if (handler is not null) handler.OnPlayerSpawned += _onSpawned;
-        PreviousBest = Records.BestScore(mode, location);
+        PreviousBest = Records.BestScore(mode, location, setup.Difficulty);
         _testDrive = State.GameSettings.Current.TestDriveCar >= 0;
     }
 
@@ -129,7 +130,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         _completed.Clear();
         Result = null;
         NewBest = false;
-        PreviousBest = Records.BestScore(mode, location);
+        PreviousBest = Records.BestScore(mode, location, setup.Difficulty);
         StartAgain();
     }
 

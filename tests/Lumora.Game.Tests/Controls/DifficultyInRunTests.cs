@@ -72,7 +72,8 @@ public sealed class DifficultyInRunTests
         GameSettings.Current.SetInt(PrefKeys.TrafficDensity, 1);
         GameSettings.Current.SetInt(PrefKeys.SteeringAssist, 1);
         Assert.Equal(0, Records.BestScore(0, 0));
-        Assert.True(Records.Submit(run with { Score = 200 }));
+        // A run keeps the difficulty it was set up with; this one was set up at the new one.
+        Assert.True(Records.Submit(run with { Score = 200, Difficulty = Difficulty.From(GameSettings.Current) }));
         Assert.Equal(200, Records.BestScore(0, 0));
         GameSettings.Current.SetInt(PrefKeys.TrafficDensity, 0);
         GameSettings.Current.SetInt(PrefKeys.SteeringAssist, 0);
