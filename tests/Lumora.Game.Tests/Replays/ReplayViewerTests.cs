@@ -78,7 +78,7 @@ public sealed class ReplayViewerTests
             viewer.Leave();
             host.RunFrames(2);
             Assert.Same(store, host.Runtime.Prefs);
-            Assert.Same(store, Lumora.Game.State.GameSettings.Current.Store);
+            Assert.Same(store, Lumora.Game.State.GameSettings.Of(host.Runtime).Store);
             Assert.Equal(runs, new Lumora.Game.State.GameSettings(store).RunsPlayed);
             Assert.Same(host.Runtime.RequireService<ReplayRecorder>(), host.Runtime.FrameTap);
             Assert.Equal(Lumora.Game.Scenes.Menu.MenuSceneBuilder.SceneName, host.Runtime.ActiveScene.Name);
