@@ -57,9 +57,10 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
     {
         GetVehicles();
         VehicleSettings.GyroSensitivity = setup.Vr ? 4f : 3f;
-        autoThrottle = !setup.Vr && DrivingOptions.AutoThrottleOn;
-        ApplyBindings(KeyBindings.Current);
-        _pad = PadOptions.From(GameSettings.Current);
+        var settings = GameSettings.Of(Runtime);
+        autoThrottle = !setup.Vr && DrivingOptions.AutoThrottleOn(settings);
+        ApplyBindings(new KeyBindings(settings));
+        _pad = PadOptions.From(settings);
         _laneAssist = setup.Difficulty.LaneAssist;
         Runtime.Input.StickDeadZone = _pad.DeadZone;
         // The car may have come alive before these controls did.

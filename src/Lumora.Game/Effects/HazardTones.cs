@@ -36,7 +36,7 @@ public sealed class HazardTones : Behaviour
 
     protected override void Start()
     {
-        if (!Accessibility.HazardTones || vr)
+        if (!Accessibility.HazardTones(GameSettings.Of(Runtime)) || vr)
         {
             Enabled = false;
             return;

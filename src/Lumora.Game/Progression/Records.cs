@@ -9,33 +9,32 @@ namespace Lumora.Game.Progression;
 /// </summary>
 public static class Records
 {
-    private static GameSettings Settings => GameSettings.Current;
-
-    public static int RunsPlayed => Settings.RunsPlayed;
-    public static float TotalDistanceMetres => Settings.TotalDistance;
-    public static int TotalNearMisses => Settings.TotalNearMisses;
-    public static float TopSpeedEverKmh => Settings.TopSpeedEver;
-    public static int BestChain => Settings.BestChain;
+    public static int RunsPlayed(GameSettings settings) => settings.RunsPlayed;
+    public static float TotalDistanceMetres(GameSettings settings) => settings.TotalDistance;
+    public static int TotalNearMisses(GameSettings settings) => settings.TotalNearMisses;
+    public static float TopSpeedEverKmh(GameSettings settings) => settings.TopSpeedEver;
+    public static int BestChain(GameSettings settings) => settings.BestChain;
 
     /// <summary>The best score of a mode and location at the player's difficulty as it is set now.</summary>
-    public static int BestScore(int mode, int location) => BestScore(mode, location, Difficulty.Current);
+    public static int BestScore(GameSettings settings, int mode, int location) =>
+        BestScore(settings, mode, location, Difficulty.From(settings));
 
     /// <summary>The best score of a mode and location at <paramref name="difficulty"/>.</summary>
-    public static int BestScore(int mode, int location, Difficulty difficulty) =>
-        KeysOf(mode, location, difficulty) is var (score, _) && score is not null ? Settings.GetInt(score) : 0;
+    public static int BestScore(GameSettings settings, int mode, int location, Difficulty difficulty) =>
+        KeysOf(mode, location, difficulty) is var (score, _) && score is not null ? settings.GetInt(score) : 0;
 
-    public static float BestDistance(int mode, int location) =>
-        KeysOf(mode, location, Difficulty.Current) is var (_, distance) && distance is not null ? Settings.GetFloat(distance) : 0f;
+    public static float BestDistance(GameSettings settings, int mode, int location) =>
+        KeysOf(mode, location, Difficulty.From(settings)) is var (_, distance) && distance is not null ? settings.GetFloat(distance) : 0f;
 
     /// <summary>
     /// Adds a run to the records and tells whether it beat the best score of its mode and location. A mode without a
-    /// score never sets a best score, though its distance still counts.
+    /// score never sets a best score, though its distance still counts. It is filed under the difficulty it was set up with.
     /// </summary>
-    public static bool Submit(in RunResult run)
+    public static bool Submit(GameSettings settings, in RunResult run)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         // Whatever the records held before the missions existed goes to them now, before this run is added.
-        Missions.MissionBook.SeedFromRecords();
-        var settings = Settings;
+        Missions.MissionBook.SeedFromRecords(settings);
         settings.RunsPlayed++;
         if (run.DistanceMetres > 0f) settings.TotalDistance += run.DistanceMetres;
         if (run.NearMisses > 0) settings.TotalNearMisses += run.NearMisses;

@@ -46,7 +46,7 @@ public sealed class RunSummary : Behaviour
         if (recorder is null) return;
         // The crash has already finished the run; a dialog opened any other way shows the run so far.
         recorder.Finish(crashed: false);
-        if (total is not null) total.Value = GameSettings.Current.TotalCurrency.ToString(CultureInfo.InvariantCulture);
+        if (total is not null) total.Value = GameSettings.Of(Runtime).TotalCurrency.ToString(CultureInfo.InvariantCulture);
         var run = recorder.Result ?? recorder.Current;
         Set(earned, Run.GamePlayManager.EarnedPrefix + (run.Coins + run.MissionCoins).ToString(CultureInfo.InvariantCulture));
         var mode = GameData.ModeAt(run.Mode);

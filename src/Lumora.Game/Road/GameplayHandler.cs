@@ -108,7 +108,7 @@ public sealed class GameplayHandler : Behaviour, IRunReset
         if (runType == RunType.Highway && player is not null)
         {
             player.Body?.AddForce(car.Transform.Forward * InitialPush, ForceMode.Acceleration);
-            GameSettings.Current.TotalHighwayPlays++;
+            GameSettings.Of(Runtime).TotalHighwayPlays++;
             gameStarted = true;
         }
     }

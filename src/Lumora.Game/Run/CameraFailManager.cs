@@ -70,10 +70,11 @@ public sealed class CameraFailManager : Behaviour, IRunReset
         _target = target;
         _offset = Transform.Position - target.Position;
         _lookAt = target.Position;
-        _turns = !setup.Vr && !Accessibility.ReduceMotion;
+        var reduceMotion = Accessibility.ReduceMotion(GameSettings.Of(Runtime));
+        _turns = !setup.Vr && !reduceMotion;
         // Reduced motion and the viewer: the crash is watched from where the rig stood, not chased as the wreck
         // tumbles away (in the viewer the whole view moving on its own is what sickens).
-        _holds = Accessibility.ReduceMotion || setup.Vr;
+        _holds = reduceMotion || setup.Vr;
         // From the bonnet or the seat the rig is inside the wreck, whose faces it cannot see from there, and turned to
         // the wreck's middle it stares down at the bare road for the first part of the flight. Those views cut to the
         // chase place at once.

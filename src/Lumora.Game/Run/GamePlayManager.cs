@@ -138,8 +138,8 @@ public sealed class GamePlayManager : Behaviour, IRunReset
             gameControllerGO?.SetActive(true);
         }
         SetListenerVolume(1f);
-        if (GameSettings.Current.MusicOn && _music is not null) _music.Enabled = true;
-        _pauseKey = KeyBindings.Current.Main(DrivingAction.Pause);
+        if (GameSettings.Of(Runtime).MusicOn && _music is not null) _music.Enabled = true;
+        _pauseKey = new KeyBindings(GameSettings.Of(Runtime)).Main(DrivingAction.Pause);
     }
 
     protected override void Update()
@@ -158,7 +158,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         var inForeground = Runtime.Application.InForeground;
         var left = _inForeground && !inForeground;
         _inForeground = inForeground;
-        if (!left || state.Paused || EndShowing || !GameSettings.Current.PauseOnFocusLoss) return;
+        if (!left || state.Paused || EndShowing || !GameSettings.Of(Runtime).PauseOnFocusLoss) return;
         Log.Info(FocusPauseLog);
         Pause();
     }
@@ -202,17 +202,17 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         if (!state.Paused)
         {
             if (!setup.Vr) OnScreenControls.Current?.ChangeController(state.Steering);
-            if (_music is not null) _music.Enabled = GameSettings.Current.MusicOn;
+            if (_music is not null) _music.Enabled = GameSettings.Of(Runtime).MusicOn;
             pauseMenu?.SetActive(false);
             Time.TimeScale = 1f;
             SetListenerVolume(1f);
             return;
         }
         pauseMenu?.SetActive(true);
-        SettingSwitches.Show(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
-        SettingSwitches.Show(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+        SettingSwitches.Show(GameSettings.Of(Runtime), PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+        SettingSwitches.Show(GameSettings.Of(Runtime), PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
         PauseControllerTypeSet((int)state.Steering);
-        ShowEyeDistance(ModeManager.EyeDistanceMm);
+        ShowEyeDistance(ModeManager.EyeDistanceMm(GameSettings.Of(Runtime)));
         SetListenerVolume(0f);
         Time.TimeScale = PausedTimeScale;
         SyncEyes();
@@ -224,16 +224,16 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>Moves the viewer's eyes apart (+1) or together (-1) by one step; they move at once, behind the menu.</summary>
     public void EyeDistanceStep(int direction)
     {
-        var wanted = ModeManager.EyeDistanceMm + Math.Sign(direction) * EyeDistanceStepMm;
+        var wanted = ModeManager.EyeDistanceMm(GameSettings.Of(Runtime)) + Math.Sign(direction) * EyeDistanceStepMm;
         var stored = ModeManager.Instance is { } mode ? mode.SetEyeDistance(wanted) : StoreEyeDistance(wanted);
         ShowEyeDistance(stored);
         SyncEyes();
     }
 
-    private static float StoreEyeDistance(float millimetres)
+    private float StoreEyeDistance(float millimetres)
     {
         var value = Math.Clamp(MathF.Round(millimetres), ModeManager.MinEyeDistanceMm, ModeManager.MaxEyeDistanceMm);
-        GameSettings.Current.SetVrEyeDistance(value);
+        GameSettings.Of(Runtime).SetVrEyeDistance(value);
         return value;
     }
 
@@ -266,7 +266,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         VrControlMessage?.SetActive(false);
         SettingSwitches.SetInteractable(BtnArrow, true);
         SettingSwitches.SetInteractable(BtnSteering, true);
-        DrivingOptions.StoreScheme(typeValue);
+        DrivingOptions.StoreScheme(GameSettings.Of(Runtime), typeValue);
         state.Steering = RunSetup.SchemeOf((SteeringScheme)typeValue);
         SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
@@ -274,14 +274,14 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>Sound-effect switch; effects follow it from the next one played.</summary>
     public void soundButtonClick()
     {
-        SettingSwitches.Flip(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+        SettingSwitches.Flip(GameSettings.Of(Runtime), PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
         SyncEyes();
     }
 
     /// <summary>Music switch; the music follows it at the next resume.</summary>
     public void musicButonClick()
     {
-        SettingSwitches.Flip(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+        SettingSwitches.Flip(GameSettings.Of(Runtime), PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
         SyncEyes();
     }
 
@@ -401,7 +401,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         isRateusShow++;
         SetListenerVolume(0f);
         Time.TimeScale = 0f;
-        if (isRateusShow == RatingEvery && !GameSettings.Current.RateUsDone)
+        if (isRateusShow == RatingEvery && !GameSettings.Of(Runtime).RateUsDone)
         {
             isRateusShow = 0;
             if (RateUsDialouge is not null)
@@ -437,9 +437,9 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         // A count started again under this run's manager has nothing of the old one left to bank.
         if (owed < 0) _bankedCoins = state.Coins;
         // Written straight to the store so the end dialog shows the new total without counting up.
-        if (owed <= 0) return GameSettings.Current.TotalCurrency;
+        if (owed <= 0) return GameSettings.Of(Runtime).TotalCurrency;
         _bankedCoins = state.Coins;
-        return GameSettings.Current.AddCoins(owed);
+        return GameSettings.Of(Runtime).AddCoins(owed);
     }
 
     private void SetListenerVolume(float volume) => Runtime.AudioSettings.Volume = volume;

@@ -41,7 +41,7 @@ public static class SceneBehaviours
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.CreateObject(ScreenshotsName).AddComponent<takeScreenShot>();
-        if (State.GameSettings.Current.VrMode) SceneFade.Add(scene);
+        if (State.GameSettings.Of(scene.Runtime).VrMode) SceneFade.Add(scene);
     }
 
     /// <summary>The first scene also caps the resolution and works out the layout scale once.</summary>
@@ -94,8 +94,8 @@ public static class SceneBehaviours
         else
         {
             // With the automatic throttle the car needs no GAS: the hint says what is left to do.
-            var auto = State.DrivingOptions.AutoThrottleOn;
-            var text = WithKeys(freeRide ? (auto ? FreeRideAutoThrottleHintText : FreeRideHintText) : (auto ? AutoThrottleHintText : FlatHintText), State.KeyBindings.Current);
+            var auto = State.DrivingOptions.AutoThrottleOn(GameSettings.Of(scene.Runtime));
+            var text = WithKeys(freeRide ? (auto ? FreeRideAutoThrottleHintText : FreeRideHintText) : (auto ? AutoThrottleHintText : FlatHintText), new State.KeyBindings(GameSettings.Of(scene.Runtime)));
             HintLine(drive, HintName, text, 0f, 1180f, Theme.Text);
             // Beside the traffic the shoulder looks like a safe lane; say up front that a pass made from there pays nothing.
             if (shoulder is not null) HintLine(shoulder, ShoulderHintName, ShoulderHintText, 0f, 1180f, Theme.Gold);

@@ -27,7 +27,7 @@ internal static class RunScene
             {
                 // As a level does: the set-up read once from the store. With no car to earn them, every run here
                 // comes with the coins it is given.
-                var setup = RunSetupReader.Read(GameSettings.Current, LocationPalettes.All[0]);
+                var setup = RunSetupReader.Read(GameSettings.Of(scene.Runtime), LocationPalettes.All[0]);
                 var manager = RunInterfaceBuilder.Build(scene, new RunInterfaceParts { Setup = setup });
                 manager.state.Coins = runCoins;
                 configure?.Invoke(scene, manager);

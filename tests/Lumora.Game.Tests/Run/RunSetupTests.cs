@@ -79,7 +79,7 @@ public sealed class RunSetupTests
         using var host = DrivingScene.Start(gameMode: 1, vrMode: 1, controllerType: 1);
         var setup = GameplayHandler.Instance!.setup;
         host.RunSeconds(1);
-        var settings = GameSettings.Current;
+        var settings = GameSettings.Of(host.Runtime);
         settings.VrMode = false;
         settings.GameMode = 0;
         settings.ControllerType = SteeringScheme.Arrows;
@@ -117,15 +117,15 @@ public sealed class RunSetupTests
         // Endless scores every metre, so a short run has a score to file.
         using var host = DrivingScene.Start(gameMode: 2);
         host.RunSeconds(3);
-        GameSettings.Current.SetInt(PrefKeys.TrafficDensity, 2);
+        GameSettings.Of(host.Runtime).SetInt(PrefKeys.TrafficDensity, 2);
         host.Car().Crashed();
         host.RunSeconds(CameraFailManager.FlightTime + 0.5);
         var recorder = host.Scene.FindObjectOfType<RunRecorder>(includeInactive: true)!;
         var result = recorder.Result!.Value;
         Assert.Equal(default, result.Difficulty);
         Assert.True(result.Score > 0);
-        Assert.Equal(result.Score, Records.BestScore(2, 0, default));
-        Assert.Equal(0, Records.BestScore(2, 0, new Difficulty(TrafficDensity.Heavy, false)));
+        Assert.Equal(result.Score, Records.BestScore(GameSettings.Of(host.Runtime), 2, 0, default));
+        Assert.Equal(0, Records.BestScore(GameSettings.Of(host.Runtime), 2, 0, new Difficulty(TrafficDensity.Heavy, false)));
     }
 
     public static TheoryData<int> ModeIndices()

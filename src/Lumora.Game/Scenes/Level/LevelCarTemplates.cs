@@ -43,8 +43,8 @@ public static class LevelCarTemplates
 
         // The run's car wears the paint and upgrades of its set-up; the others, as stored when the scene is made.
         bool driven = model.Index == setup.Car;
-        var paint = driven ? setup.Paint : CarTuning.PaintColour(model);
-        var finish = driven ? setup.Finish : CarTuning.Finish(model);
+        var paint = driven ? setup.Paint : CarTuning.PaintColour(GameSettings.Of(scene.Runtime), model);
+        var finish = driven ? setup.Finish : CarTuning.Finish(GameSettings.Of(scene.Runtime), model);
         var paintMaterial = PaintMaterial("Paint " + model.Id, paint);
         paintMaterial.SetFloat(Material.GlossProperty, CarTuning.GlossOf(finish));
         AddBodyParts(scene, root, geometry, paintMaterial);
@@ -53,7 +53,7 @@ public static class LevelCarTemplates
         var heads = AddHeadlightGlow(scene, root, geometry, lights);
         heads.SetActive(lights is not null);
 
-        var tuned = driven ? setup.Tuning : CarTuning.Tuned(model);
+        var tuned = driven ? setup.Tuning : CarTuning.Tuned(GameSettings.Of(scene.Runtime), model);
         var controller = root.AddComponent<CarController>();
         controller.setup = setup;
         controller.maxspeed = tuned.TopSpeedKmh;

@@ -62,7 +62,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         ArgumentNullException.ThrowIfNull(scene);
         // Read once, before any piece: a staged build lets frames of the menu run between pieces, and every part of
         // the run takes its facts from this one read.
-        return BuildPieces(scene, RunSetupReader.Read(GameSettings.Current, _location), scene.Runtime.Quality.Level);
+        return BuildPieces(scene, RunSetupReader.Read(GameSettings.Of(scene.Runtime), _location), scene.Runtime.Quality.Level);
     }
 
     // Each yield ends a piece a staged load may put a frame of the running scene after; the pieces are the
@@ -164,7 +164,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         Effects.DrivingEffects.Install(scene, vr); // sparks, smoke, boost flame, speed lines, shake, popup flair
         BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);
         SceneBehaviours.AddToLevel(scene, setup);
-        if (GameSettings.Current.TestDriveCar >= 0) AddTestDriveClock(scene, state);
+        if (GameSettings.Of(scene.Runtime).TestDriveCar >= 0) AddTestDriveClock(scene, state);
         yield return "records and effects";
     }
 

@@ -33,9 +33,9 @@ public static class RunSetupReader
             Vr = settings.VrMode,
             Steering = RunSetup.SchemeOf(settings.ControllerType),
             Car = car,
-            Tuning = CarTuning.Tuned(model),
-            Paint = CarTuning.PaintColour(model),
-            Finish = CarTuning.Finish(model),
+            Tuning = CarTuning.Tuned(settings, model),
+            Paint = CarTuning.PaintColour(settings, model),
+            Finish = CarTuning.Finish(settings, model),
             Difficulty = Difficulty.From(settings),
         };
     }
