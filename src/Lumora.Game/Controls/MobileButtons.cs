@@ -58,7 +58,7 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
         GetVehicles();
         VehicleSettings.GyroSensitivity = setup.Vr ? 4f : 3f;
         var settings = GameSettings.Of(Runtime);
-        autoThrottle = !setup.Vr && DrivingOptions.AutoThrottleOn(settings);
+        autoThrottle = !setup.Vr && setup.AutoThrottle;
         ApplyBindings(new KeyBindings(settings));
         _pad = PadOptions.From(settings);
         _laneAssist = setup.Difficulty.LaneAssist;

@@ -111,7 +111,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         _onCrash = (_, _) => Finish(crashed: true);
         if (handler is not null) handler.OnPlayerSpawned += _onSpawned;
         PreviousBest = Records.BestScore(GameSettings.Of(Runtime), mode, location, setup.Difficulty);
-        _testDrive = GameSettings.Of(Runtime).TestDriveCar >= 0;
+        _testDrive = setup.TestDrive;
     }
 
     /// <summary>A new run's count from nothing, against the best as it stands now (the run just ended may have raised it).</summary>

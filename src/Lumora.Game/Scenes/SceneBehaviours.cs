@@ -37,11 +37,14 @@ public static class SceneBehaviours
     }
 
     /// <summary>What every scene has: the screenshot keys, and in the viewer a fade in from black.</summary>
-    public static void AddCommon(Scene scene)
+    public static void AddCommon(Scene scene) => AddCommon(scene, State.GameSettings.Of(scene.Runtime).VrMode);
+
+    /// <summary>What every scene has, for a scene that already knows whether it is seen through the viewer.</summary>
+    public static void AddCommon(Scene scene, bool vr)
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.CreateObject(ScreenshotsName).AddComponent<takeScreenShot>();
-        if (State.GameSettings.Of(scene.Runtime).VrMode) SceneFade.Add(scene);
+        if (vr) SceneFade.Add(scene);
     }
 
     /// <summary>The first scene also caps the resolution and works out the layout scale once.</summary>
@@ -57,7 +60,7 @@ public static class SceneBehaviours
     public static void AddToLevel(Scene scene, RunSetup setup)
     {
         ArgumentNullException.ThrowIfNull(setup);
-        AddCommon(scene);
+        AddCommon(scene, setup.Vr);
         scene.CreateObject("Draw Distance").AddComponent<DrawDistance>();
         AddDriveHint(scene, setup);
         if (GameOptions.Of(scene.Runtime).Developer) AddDeveloperTools(scene);
@@ -94,7 +97,7 @@ public static class SceneBehaviours
         else
         {
             // With the automatic throttle the car needs no GAS: the hint says what is left to do.
-            var auto = State.DrivingOptions.AutoThrottleOn(GameSettings.Of(scene.Runtime));
+            var auto = setup.AutoThrottle;
             var text = WithKeys(freeRide ? (auto ? FreeRideAutoThrottleHintText : FreeRideHintText) : (auto ? AutoThrottleHintText : FlatHintText), new State.KeyBindings(GameSettings.Of(scene.Runtime)));
             HintLine(drive, HintName, text, 0f, 1180f, Theme.Text);
             // Beside the traffic the shoulder looks like a safe lane; say up front that a pass made from there pays nothing.

@@ -44,6 +44,15 @@ public sealed record RunSetup
     /// <summary>Traffic density and lane assist.</summary>
     public Difficulty Difficulty { get; init; }
 
+    /// <summary>The driving options' automatic throttle (the viewer drives on by itself either way).</summary>
+    public bool AutoThrottle { get; init; } = true;
+
+    /// <summary>The driving options' steering speed as a factor on the car's turn rate (1 standard).</summary>
+    public float SteeringRate { get; init; } = 1f;
+
+    /// <summary>A test drive from the garage: a look at a car, on a clock, that counts towards nothing.</summary>
+    public bool TestDrive { get; init; }
+
     /// <summary>The scheme the car is steered by: the viewer steers by tilt whatever the flat screen's choice.</summary>
     public SteeringScheme DrivenSteering => Vr ? SteeringScheme.Tilt : Steering;
 

@@ -148,8 +148,8 @@ public sealed class CarController : Behaviour
             // The road is flat: the car slides and turns in the ground plane only.
             _body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         }
-        steeringRate = DrivingOptions.SteeringRate(GameSettings.Of(Runtime));
-        _autoThrottle = DrivingOptions.AutoThrottleOn(GameSettings.Of(Runtime)) && !setup.Vr;
+        steeringRate = setup.SteeringRate;
+        _autoThrottle = setup.AutoThrottle && !setup.Vr;
         twoWay = setup.TwoWayTraffic;
         oneWay = !twoWay;
     }

@@ -54,6 +54,10 @@ public sealed class RunSetupTests
             Paint = setup.Paint,
             Finish = setup.Finish,
             Difficulty = new Difficulty(TrafficDensity.Light, false),
+            // The driving scene stores the manual throttle, so the test's own keys are the only pedals.
+            AutoThrottle = false,
+            SteeringRate = 1f,
+            TestDrive = false,
         }, setup);
 
         var holders = SetupHolders(host).ToList();

@@ -164,7 +164,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         Effects.DrivingEffects.Install(scene, vr); // sparks, smoke, boost flame, speed lines, shake, popup flair
         BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);
         SceneBehaviours.AddToLevel(scene, setup);
-        if (GameSettings.Of(scene.Runtime).TestDriveCar >= 0) AddTestDriveClock(scene, state);
+        if (setup.TestDrive) AddTestDriveClock(scene, state);
         yield return "records and effects";
     }
 

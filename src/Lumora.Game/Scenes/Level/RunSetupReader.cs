@@ -37,6 +37,9 @@ public static class RunSetupReader
             Paint = CarTuning.PaintColour(settings, model),
             Finish = CarTuning.Finish(settings, model),
             Difficulty = Difficulty.From(settings),
+            AutoThrottle = DrivingOptions.AutoThrottleOn(settings),
+            SteeringRate = DrivingOptions.SteeringRate(settings),
+            TestDrive = settings.TestDriveCar >= 0,
         };
     }
 }
