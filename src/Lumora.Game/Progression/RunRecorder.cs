@@ -25,6 +25,9 @@ public sealed class RunRecorder : Behaviour, IRunReset
 
     /// <summary>The run's set-up; <see cref="mode"/>, <see cref="location"/> and <see cref="twoWayRoad"/> are its facts.</summary>
     public RunSetup setup = RunSetup.Default;
+
+    /// <summary>The run's state: its coins, and the pause that stops the count.</summary>
+    public RunState state = new();
     public int mode;
     public int location;
 
@@ -80,7 +83,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         NearMisses = _nearMisses,
         BestChain = _chain?.chain.Best ?? 0,
         ChainPoints = _chain?.chain.Total ?? 0,
-        Coins = Mode?.RunType == RunType.Highway ? PlayerCarHandler.RunCoins : 0,
+        Coins = Mode?.RunType == RunType.Highway ? state.Coins : 0,
         MissionCoins = _missionCoins,
         Score = RunScore.Of(Mode?.Scoring ?? ModeScoring.None, _chain?.chain.Total ?? 0, _distancePoints),
         OncomingMetres = _oncoming,
@@ -165,7 +168,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
 
     protected override void Update()
     {
-        if (_finished || _car is null || _car.IsDestroyed || !_car.SceneObject.ActiveInHierarchy || GamePlayManager.isPaused) return;
+        if (_finished || _car is null || _car.IsDestroyed || !_car.SceneObject.ActiveInHierarchy || state.Paused) return;
         var dt = Time.DeltaTime;
         var at = _car.Transform.Position;
         var step = new Vector2(at.X - _last.X, at.Z - _last.Z).Length();

@@ -74,6 +74,7 @@ public sealed class RunSetupTests
         // The parts that share the run's changing facts share one state.
         var state = GamePlayManager.Instance!.state;
         Assert.Same(state, CameraFailManager.Instance!.state);
+        Assert.Same(state, host.Scene.FindObjectOfType<RunRecorder>(includeInactive: true)!.state);
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public static class RunRecordsBuilder
         var recorder = scene.CreateObject(RecorderName).AddComponent<RunRecorder>();
         recorder.handler = handler;
         recorder.setup = setup;
+        recorder.state = manager.state;
         recorder.mode = setup.Mode;
         recorder.location = setup.Location;
         recorder.twoWayRoad = setup.TwoWayTraffic;
