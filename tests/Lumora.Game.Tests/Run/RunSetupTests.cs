@@ -133,6 +133,28 @@ public sealed class RunSetupTests
         Assert.Equal(0, Records.BestScore(GameSettings.Of(host.Runtime), 2, 0, new Difficulty(TrafficDensity.Heavy, false)));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    public void The_menu_s_viewer_switch_and_the_run_agree_on_every_stored_number(int stored, bool viewer)
+    {
+        var store = new Lumora.Engine.Storage.MemoryPrefStore();
+        store.SetInt(PrefKeys.VrMode, stored);
+        // Past the first launch, whose defaults would put the flat screen back.
+        store.SetInt(PrefKeys.FirstTime, 1);
+        using var host = GameTestHost.Start("Garage", store);
+        host.RunFrames(2);
+        var menu = Lumora.Game.Menus.MainMenu.Static!;
+        Assert.Same(viewer ? menu.VR_On : menu.VR_Off, menu.Btn_VR_Mode!.Sprite);
+
+        host.Runtime.Scenes.LoadScene("Level1");
+        host.RunFrames(2);
+        Assert.Equal(viewer, GameplayHandler.Instance!.setup.Vr);
+        Assert.Equal(viewer, GamePlayManager.Instance!.vrGameControllerGO!.ActiveSelf);
+    }
+
     public static TheoryData<int> ModeIndices()
     {
         var data = new TheoryData<int>();
