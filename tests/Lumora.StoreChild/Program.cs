@@ -59,7 +59,7 @@ public static class Program
         var store = new KillingStore(file, killAfter);
         using (var host = LedgerScenarios.Start(store)) LedgerScenarios.Act(host, change);
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"writes {store.Writes}"));
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"runcoins {GamePlayManager.RunCoins}"));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"runcoins {GamePlayManager.Instance?.state.Coins ?? 0}"));
         return 0;
     }
 }

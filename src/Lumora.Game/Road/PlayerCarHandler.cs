@@ -22,9 +22,6 @@ public sealed class PlayerCarHandler : Behaviour
     private const string CrashLog = "FAial ";
     private const string TrafficCarLayer = GameLayers.TrafficCarName;
 
-    /// <summary>Coins earned in the current run; the run manager keeps the count.</summary>
-    public static int RunCoins => GamePlayManager.RunCoins;
-
     public AudioClip? nearMissClip;
 
     /// <summary>The run a near miss pays into; the level's builder hands it over.</summary>

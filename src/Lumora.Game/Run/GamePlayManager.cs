@@ -31,9 +31,6 @@ public sealed class GamePlayManager : Behaviour, IRunReset
 
     private static readonly SceneInstance<GamePlayManager> Live = new();
 
-    /// <summary>True while the live run's pause menu is open.</summary>
-    public static bool isPaused => Live.Current?.state.Paused ?? false;
-
     /// <summary>Counts run ends towards the next rating prompt; static so a reload of the level does not restart the count.</summary>
     public static int isRateusShow;
 
@@ -99,9 +96,6 @@ public sealed class GamePlayManager : Behaviour, IRunReset
 
     /// <summary>The live manager of the current gameplay scene, or null outside one.</summary>
     public static GamePlayManager? Instance => Live.Current;
-
-    /// <summary>Coins of the live run (<see cref="RunState.Coins"/>); 0 outside a run.</summary>
-    public static int RunCoins => Live.Current?.state.Coins ?? 0;
 
     /// <summary>How many of this run's coins are in the wallet already.</summary>
     private int _bankedCoins;

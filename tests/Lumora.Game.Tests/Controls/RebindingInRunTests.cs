@@ -65,7 +65,7 @@ public sealed class RebindingInRunTests
         Assert.NotEqual(before, camera.cameraMode);
 
         Hold(host, Key.O, 2);
-        Assert.True(GamePlayManager.isPaused);
+        Assert.True(GamePlayManager.Instance!.state.Paused);
     }
 
     [Theory]

@@ -226,7 +226,7 @@ public sealed class VrRestartTests
         {
             $"hash {StateHash.ToHex(StateHash.Compute(runtime))}",
             $"time scale {F(runtime.Time.TimeScale)}, since level load {F(runtime.Time.TimeSinceLevelLoad)}",
-            $"run coins {GamePlayManager.RunCoins}, wallet {GameSettings.Of(runtime).TotalCurrency}, highway plays {GameSettings.Of(runtime).TotalHighwayPlays}",
+            $"run coins {GamePlayManager.Instance!.state.Coins}, wallet {GameSettings.Of(runtime).TotalCurrency}, highway plays {GameSettings.Of(runtime).TotalHighwayPlays}",
         };
         var handler = GameplayHandler.Instance!;
         lines.Add($"run started {handler.gameStarted}");
