@@ -129,6 +129,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         handler.dashboards.Add(driving.Dashboard);
         handler.dashboards.Add(driving.VrDashboard);
         ChainDisplayBuilder.Build(driving.Flat);
+        CueBadgesBuilder.Build(driving.Flat, driving.Popup);
         yield return "driving interface";
         var run = RunInterfaceBuilder.Build(scene, new RunInterfaceParts
         {

@@ -110,10 +110,10 @@ internal static class SettingsPagesBuilder
         var hazard = UiKit.Button(body, "Btn_HazardTones", "", 120, 25, 240, 54, Theme.Card, framework: false);
         hazard.OnClick.AddListener(page.FlipHazardTones);
         page.hazardValue = UiKit.Label(hazard.SceneObject, "Btn_HazardTones Label", "Off", 0, 0, 230, 54, Theme.BodySize, bold: true);
-        UiKit.Label(body, "Hazard Note", "A tone in the left or right ear for a car closing in beside you.", 0, -23, 640, 30, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Label(body, "Hazard Note", "A tone in that ear and a triangle on that side for a car closing in beside you.", 0, -23, 640, 30, Theme.SmallSize, color: Theme.Muted);
         page.hudValue = Stepper(body, "Hud", "HUD size", -85, () => page.NudgeHud(-0.1f), () => page.NudgeHud(0.1f));
         page.vignetteValue = Stepper(body, "Vignette", "VR comfort vignette", -150, () => page.NudgeVignette(-0.25f), () => page.NudgeVignette(0.25f));
-        UiKit.Label(body, "Palette Caption", "Pad colours", -215, -215, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Palette Caption", "HUD colours", -215, -215, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var palette = UiKit.Button(body, "Btn_Palette", "", 120, -215, 240, 50, Theme.Card, framework: false);
         palette.OnClick.AddListener(page.NextPalette);
         page.paletteValue = UiKit.Label(palette.SceneObject, "Btn_Palette Label", "Standard", 0, 0, 230, 50, Theme.BodySize, bold: true);
