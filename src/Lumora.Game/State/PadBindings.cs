@@ -123,8 +123,9 @@ public sealed class PadBindings(GameSettings settings)
     }
 
     /// <summary>
-    /// Hands the input the pad map the bindings make: handbrake and boost as the pad's own controls, camera and
-    /// pause as their first keys, back as Escape (back everywhere), confirm and the moves as the menu's first keys.
+    /// Hands the input the pad map the bindings make: handbrake and boost as the pad's own controls, camera as its
+    /// first key, pause and back as Escape (which pauses a run and is back everywhere else, the replay viewer
+    /// included), confirm and the moves as the menu's first keys.
     /// </summary>
     public void Apply(Runtime runtime)
     {
@@ -138,7 +139,7 @@ public sealed class PadBindings(GameSettings settings)
         map.Set(Of(DrivingAction.Handbrake), Engine.Input.Key.None, PadRole.Handbrake);
         map.Set(Of(DrivingAction.Boost), Engine.Input.Key.None, PadRole.Boost);
         map.Set(Of(DrivingAction.Camera), keys.Main(DrivingAction.Camera));
-        map.Set(Of(DrivingAction.Pause), keys.Main(DrivingAction.Pause));
+        map.Set(Of(DrivingAction.Pause), Engine.Input.Key.Escape);
         map.Set(Of(MenuAction.Back), Engine.Input.Key.Escape);
         map.Set(Of(MenuAction.Confirm), nav.First(NavigationKeys.Confirm));
         map.Set(Of(MenuAction.FocusUp), nav.First(NavigationKeys.Up));

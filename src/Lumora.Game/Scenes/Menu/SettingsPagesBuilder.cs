@@ -106,7 +106,7 @@ internal static class SettingsPagesBuilder
         motion.OnClick.AddListener(page.FlipReduceMotion);
         page.motionValue = UiKit.Label(motion.SceneObject, "Btn_ReduceMotion Label", "Full", 0, 0, 230, 54, Theme.BodySize, bold: true);
         UiKit.Label(body, "Motion Note", "Reduced: no camera shake, crash camera or flashes, no speed streaks.", 0, 82, 640, 30, Theme.SmallSize, color: Theme.Muted);
-        UiKit.Label(body, "Hazard Caption", "Hazard tones", -215, 25, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Hazard Caption", "Hazard cues", -215, 25, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var hazard = UiKit.Button(body, "Btn_HazardTones", "", 120, 25, 240, 54, Theme.Card, framework: false);
         hazard.OnClick.AddListener(page.FlipHazardTones);
         page.hazardValue = UiKit.Label(hazard.SceneObject, "Btn_HazardTones Label", "Off", 0, 0, 230, 54, Theme.BodySize, bold: true);
