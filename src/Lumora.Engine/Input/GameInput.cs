@@ -104,6 +104,9 @@ public sealed class GameInput
         if (down) GamepadConnected = true;
     }
 
+    /// <summary>True while a pad button holds the key this frame (whether or not the keyboard does too).</summary>
+    public bool HeldByPad(Key key) => _padKeys[(int)key];
+
     public bool GetPadButton(PadButton button) => (uint)button < (uint)PadButtonCount && _padButtons[(int)button];
 
     public bool GetPadButtonDown(PadButton button) => GetPadButton(button) && !_previousPadButtons[(int)button];

@@ -133,7 +133,8 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
         if (_waitingPad is not null) return;
         foreach (var key in AllKeys)
         {
-            if (key == Key.None || !input.GetKeyDown(key)) continue;
+            // A pad button's key is not the key being bound: the pad has its own column.
+            if (key == Key.None || !input.GetKeyDown(key) || input.HeldByPad(key)) continue;
             EndWait(key);
             if (_waiting is { } action) Bind(action, key);
             else if (_waitingMenu is { } menu) Bind(menu, key);

@@ -41,18 +41,20 @@ public sealed class VrHudPlacement : Behaviour
         var l = leftEye.Transform;
         var centre = (l.Position + rightEye.Transform.Position) * 0.5f;
         var rotation = l.Rotation;
+        var leftLens = Lens(leftEye);
+        var rightLens = Lens(rightEye);
         var count = Math.Min(places.Count, Math.Min(leftItems.Count, rightItems.Count));
         for (var i = 0; i < count; i++)
         {
             var world = centre + Vector3.Transform(places[i], rotation);
-            Place(leftItems[i], leftEye, world, w, h);
-            Place(rightItems[i], rightEye, world, w, h);
+            Place(leftItems[i], leftEye, world, w, h, leftLens);
+            Place(rightItems[i], rightEye, world, w, h, rightLens);
         }
     }
 
-    private static void Place(RectTransform item, Camera eye, Vector3 world, float w, float h)
+    private static void Place(RectTransform item, Camera eye, Vector3 world, float w, float h, (float K, float KCube) lens)
     {
-        var anchor = AnchorOf(eye, world, w, h, Lens(eye));
+        var anchor = AnchorOf(eye, world, w, h, lens);
         if (anchor is not { } a) return;
         // Only a real move is a layout change: a still HUD lays nothing out again.
         if (Vector2.DistanceSquared(item.AnchorMin, a) > 1e-10f || item.AnchorMax != item.AnchorMin)

@@ -85,7 +85,7 @@ public sealed class PadBindings(GameSettings settings)
         var old = Of(slot);
         if (old == button) return null;
         PadSlot? displaced = null;
-        foreach (var other in AllSlots())
+        foreach (var other in Slots)
         {
             if (other == slot || Of(other) != button) continue;
             Store(other, old);
@@ -98,13 +98,13 @@ public sealed class PadBindings(GameSettings settings)
 
     public void ResetToDefaults()
     {
-        foreach (var slot in AllSlots()) Store(slot, DefaultOf(slot));
+        foreach (var slot in Slots) Store(slot, DefaultOf(slot));
     }
 
     /// <summary>The first two actions on one button (a store edited by hand), or null when each button does one thing.</summary>
     public (PadSlot A, PadSlot B, PadButton Button)? FirstConflict()
     {
-        var slots = AllSlots();
+        var slots = Slots;
         for (var i = 0; i < slots.Length; i++)
         {
             var a = Of(slots[i]);
@@ -117,7 +117,7 @@ public sealed class PadBindings(GameSettings settings)
     /// <summary>The action on a button, if any.</summary>
     public PadSlot? ActionOn(PadButton button)
     {
-        foreach (var slot in AllSlots())
+        foreach (var slot in Slots)
             if (Of(slot) == button) return slot;
         return null;
     }
@@ -158,8 +158,6 @@ public sealed class PadBindings(GameSettings settings)
         foreach (var m in Enum.GetValues<MenuAction>()) list.Add(PadSlot.Of(m));
         return [.. list];
     }
-
-    private static PadSlot[] AllSlots() => Slots;
 
     public PadButton Of(PadSlot slot) => slot.Menu is { } m ? Of(m) : Of(slot.Driving!.Value);
 

@@ -248,6 +248,19 @@ public sealed class ControlsPageTests
     }
 
     [Fact]
+    public void A_pad_button_pressed_while_a_key_is_awaited_binds_no_key()
+    {
+        using var host = OpenPage();
+        host.Press("Btn_Bind_Boost");
+        // A presses Enter for the menus; that is the pad's, not a key for boost.
+        TapPad(host, PadButton.A);
+        Assert.Equal(KeyBindings.Default(DrivingAction.Boost), KeyBindings.Current.Of(DrivingAction.Boost));
+        Assert.Equal(DrivingAction.Boost, host.Scene.FindObjectOfType<Lumora.Game.Menus.ControlsPage>()!.Waiting);
+        Tap(host, Key.K);
+        Assert.Equal(Key.K, KeyBindings.Current.Main(DrivingAction.Boost));
+    }
+
+    [Fact]
     public void A_pad_store_edited_by_hand_shows_its_clash_and_a_damaged_entry_reads_as_the_default()
     {
         var prefs = new MemoryPrefStore();
