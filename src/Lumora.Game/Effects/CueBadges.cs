@@ -32,11 +32,12 @@ public sealed class CueBadges : Behaviour
     /// <summary>The palette's hues on the icons; the run's interface is built once per load, so the start is enough.</summary>
     protected override void Start()
     {
-        var (nearMiss, hazard, boosting) = HudPalette.Cues(HudPalette.Current);
+        var settings = GameSettings.Of(Runtime);
+        var (nearMiss, hazard, boosting) = HudPalette.Cues(HudPalette.Of(settings));
         if (nearMissIcon is not null) nearMissIcon.Color = nearMiss;
         foreach (var icon in hazardIcons) icon.Color = hazard;
         if (boostIcon is not null) boostIcon.Color = boosting;
-        _hazards = Accessibility.HazardTones;
+        _hazards = Accessibility.HazardTones(settings);
         Show(hazardLeft, false);
         Show(hazardRight, false);
         Show(boost, false);

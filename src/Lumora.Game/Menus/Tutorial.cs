@@ -18,7 +18,7 @@ public sealed class Tutorial : Kesto
         if (progressFill is not null) progressFill.FillAmount = 0f;
         if (hint is not null)
         {
-            var settings = GameSettings.Current;
+            var settings = GameSettings.Of(Runtime);
             hint.Value = "Tap anywhere or press " + KeyBindings.KeyName(new MenuBindings(settings).Of(MenuAction.Confirm).Main)
                 + " (pad " + new PadBindings(settings).Name(MenuAction.Confirm) + ") to continue";
         }
@@ -51,5 +51,5 @@ public sealed class Tutorial : Kesto
         SceneObject.SetActive(false);
     }
 
-    public void Check() => GameSettings.Current.AlreadyShownCount++;
+    public void Check() => GameSettings.Of(Runtime).AlreadyShownCount++;
 }

@@ -18,8 +18,6 @@ public sealed class PadBindings(GameSettings settings)
 
     private readonly GameSettings _settings = settings ?? throw new ArgumentNullException(nameof(settings));
 
-    public static PadBindings Current => new(GameSettings.Current);
-
     public static PadButton Default(DrivingAction action) => action switch
     {
         DrivingAction.Handbrake => PadButton.X,
