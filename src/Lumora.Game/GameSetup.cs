@@ -10,6 +10,8 @@ internal static class GameSetup
         // A fixed seed replays the same run; without one every start differs.
         GameRandom.Seed(options.Seed);
         GameLayers.Register();
+        runtime.SetService(new Framework.KestoEvents());
+        runtime.SetService(new Ads.RewardEvents());
         Ads.AdsSetup.Install(runtime, options);
         Replays.ReplaySetup.Install(runtime, options);
         runtime.SetService(new Daily.DailyRoadService(runtime, options.Clock,

@@ -119,7 +119,7 @@ public sealed class AdManager : Behaviour
             || Platform.VideoNetwork.IsReady(RewardedPlacement)
             || Platform.RewardBasedVideo.IsLoaded();
         isVideoAvailableToShow = available;
-        RewardEvents.RaiseCheckIfRewaredVideoAvailable();
+        RewardEvents.Of(Runtime).RaiseCheckIfRewaredVideoAvailable();
     }
 
     /// <summary>Pays for a watched video: the cooldown starts and 200 coins count up on the wallet.</summary>

@@ -68,7 +68,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
         RunCountdown();
         // The offers were drawn before this start as if no cooldown ran; tell them now, before the
         // first frame is shown, or a restart would offer (and pay) a video in the middle of a wait.
-        RewardEvents.RaiseRewardTimerStart();
+        RewardEvents.Of(Runtime).RaiseRewardTimerStart();
     }
 
     /// <summary>Starts a cooldown after a reward.</summary>
@@ -82,7 +82,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
         ts = Elapsed(currentTime, stored);
         rem_time = (float)(delayTime - ts.TotalSeconds);
         RunCountdown();
-        RewardEvents.RaiseRewardTimerStart();
+        RewardEvents.Of(Runtime).RaiseRewardTimerStart();
     }
 
     /// <summary>Ends the cooldown and lets the offers back.</summary>
@@ -92,7 +92,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
         Timerstop = true;
         delayTime = RewardDelayValue;
         AdManager.CanWatchedReward = true;
-        RewardEvents.RaiseRewardTimerStop();
+        RewardEvents.Of(Runtime).RaiseRewardTimerStop();
     }
 
     /// <summary>

@@ -26,16 +26,16 @@ public sealed class WatchVideoManager : Behaviour
 
     protected override void OnEnable()
     {
-        RewardEvents.RewardTimerStart += _update;
-        RewardEvents.RewardTimerStop += _update;
-        RewardEvents.CheckIfRewaredVideoAvailable += _update;
+        RewardEvents.Of(Runtime).RewardTimerStart += _update;
+        RewardEvents.Of(Runtime).RewardTimerStop += _update;
+        RewardEvents.Of(Runtime).CheckIfRewaredVideoAvailable += _update;
     }
 
     protected override void OnDisable()
     {
-        RewardEvents.RewardTimerStart -= _update;
-        RewardEvents.RewardTimerStop -= _update;
-        RewardEvents.CheckIfRewaredVideoAvailable -= _update;
+        RewardEvents.Of(Runtime).RewardTimerStart -= _update;
+        RewardEvents.Of(Runtime).RewardTimerStop -= _update;
+        RewardEvents.Of(Runtime).CheckIfRewaredVideoAvailable -= _update;
     }
 
     public void UpdateButtonStatuts(object? sender, EventArgs args)

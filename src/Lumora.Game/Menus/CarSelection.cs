@@ -37,7 +37,7 @@ public sealed class CarSelection : Kesto
 
     public void SelectCar(int id)
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         currentID = id;
         if (!GameSettings.Current.IsCarOwned(id))
         {
@@ -68,7 +68,7 @@ public sealed class CarSelection : Kesto
             MenuPanels.Open(CoinStorePanel, "CoinStore");
             return;
         }
-        KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("CoinIncrement");
         car.LockImage?.SetActive(false);
         car.BuyButton?.SetActive(false);
         CarChosen?.Invoke(currentID);
@@ -80,7 +80,7 @@ public sealed class CarSelection : Kesto
         MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.CarSelectionScroll);
         Menus.currentMenu = MenuStates.GameModeSelectionPanel;
         Menus.previousMenu = MenuStates.CarSelectionsPanel;
-        KestoEvents.RaisePlayMenuTween("CarGaragePanel");
+        KestoEvents.Of(Runtime).RaisePlayMenuTween("CarGaragePanel");
         MenuPanels.Open(GameModeSelectionPanel, "ModeSelectionPanel");
     }
 

@@ -22,7 +22,7 @@ public sealed class GameModeSelection : Kesto
 
     public void SelectMode(int id)
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         currentID = id;
         for (var i = 0; i < AllGameModes.Count; i++) AllGameModes[i].SelecterImage?.SetActive(i == id);
         GameSettings.Current.GameMode = id;
@@ -30,11 +30,11 @@ public sealed class GameModeSelection : Kesto
 
     public void LoadLevelSelectionPanel()
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.GameModeScroll);
         Menus.currentMenu = MenuStates.LocationSelectionPanel;
         Menus.previousMenu = MenuStates.GameModeSelectionPanel;
-        KestoEvents.RaisePlayMenuTween("ModeSelectionPanel");
+        KestoEvents.Of(Runtime).RaisePlayMenuTween("ModeSelectionPanel");
         MenuPanels.Open(LocationSelectionPanel, "LocationSelectionPanel");
     }
 }

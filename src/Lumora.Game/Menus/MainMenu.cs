@@ -51,13 +51,13 @@ public sealed class MainMenu : Kesto
     {
         base.OnEnable();
         _vrHandler ??= VRModeCahange;
-        KestoEvents.VRModeChange += _vrHandler;
+        KestoEvents.Of(Runtime).VRModeChange += _vrHandler;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (_vrHandler is not null) KestoEvents.VRModeChange -= _vrHandler;
+        if (_vrHandler is not null) KestoEvents.Of(Runtime).VRModeChange -= _vrHandler;
     }
 
     protected override void Start()
@@ -89,7 +89,7 @@ public sealed class MainMenu : Kesto
     {
         Menus.currentMenu = MenuStates.CarSelectionsPanel;
         Menus.previousMenu = MenuStates.MainMenu;
-        KestoEvents.RaisePlayMenuTween("MainMenu");
+        KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
         MenuPanels.Open(CarSelectionPanel, "CarGaragePanel");
         Scene.FindObjectOfType<GarageShowcase>()?.Preview(_testDriven);
     }
@@ -103,18 +103,18 @@ public sealed class MainMenu : Kesto
             case ButtonNames.Next:
                 Menus.currentMenu = MenuStates.CarSelectionsPanel;
                 Menus.previousMenu = MenuStates.MainMenu;
-                KestoEvents.RaisePlayMenuTween("MainMenu");
-                KestoEvents.RaisePlaySingleShotSound("Scroll");
+                KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
+                KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Scroll");
                 MenuPanels.Open(CarSelectionPanel, "CarGaragePanel");
                 break;
             case ButtonNames.Option:
                 Menus.currentMenu = MenuStates.SettingPanel;
-                KestoEvents.RaisePlayMenuTween("MainMenu");
+                KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
                 MenuPanels.Open(SettingPanel, "SettingPanel");
                 break;
             case ButtonNames.Exit:
                 Menus.currentMenu = MenuStates.QuitPanel;
-                KestoEvents.RaisePlayMenuTween("MainMenu");
+                KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
                 MenuPanels.Open(QuitPanel, "QuitPanel");
                 break;
             case ButtonNames.Privacy:
@@ -140,7 +140,7 @@ public sealed class MainMenu : Kesto
                 StoreLinks.Open(Runtime, StoreLinks.DeveloperPage());
                 break;
             case ButtonNames.DownloadBonus:
-                KestoEvents.RaisePlaySingleShotSound("DownloadReward");
+                KestoEvents.Of(Runtime).RaisePlaySingleShotSound("DownloadReward");
                 if (FirstTime_Bouns is { ActiveInHierarchy: true })
                 {
                     FirstTime_Bouns.SetActive(false);
@@ -165,8 +165,8 @@ public sealed class MainMenu : Kesto
             case MenuStates.MainMenu:
                 Menus.previousMenu = MenuStates.MainMenu;
                 Menus.currentMenu = MenuStates.CoinStorePanel;
-                KestoEvents.RaisePlaySingleShotSound("Scroll");
-                KestoEvents.RaisePlayMenuTween("MainMenu");
+                KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Scroll");
+                KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
                 MenuPanels.Open(CoinStorePanel, "CoinStore");
                 break;
             case MenuStates.CarSelectionsPanel:
@@ -190,14 +190,14 @@ public sealed class MainMenu : Kesto
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = turnOn ? VR_On : VR_Off;
         GameSettings.Current.VrMode = turnOn;
         VrBool = turnOn;
-        KestoEvents.RaiseVRModeChange();
+        KestoEvents.Of(Runtime).RaiseVRModeChange();
     }
 
     private void GrantFirstRunBonus()
     {
         if (!GameSettings.Current.FirstRunBonusOwed) return;
         Ledger.Pay(Download_Bouns_Coins, GameSettings.Current.MarkFirstRunBonusGranted);
-        KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("CoinIncrement");
     }
 
     [StaticReset]

@@ -38,13 +38,13 @@ public sealed class MenuBackButton : Kesto
     {
         base.OnEnable();
         _backHandler ??= onBackButtonPress;
-        KestoEvents.OnBackButtonPress += _backHandler;
+        KestoEvents.Of(Runtime).OnBackButtonPress += _backHandler;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (_backHandler is not null) KestoEvents.OnBackButtonPress -= _backHandler;
+        if (_backHandler is not null) KestoEvents.Of(Runtime).OnBackButtonPress -= _backHandler;
     }
 
     protected override void Start()
@@ -60,7 +60,7 @@ public sealed class MenuBackButton : Kesto
         // and the menu beneath it stays as it is.
         if (Scene.Find(VideoOverlayPlayer.OverlayName)?.GetComponent<SimulatedVideoOverlay>() is { Finished: false } video) video.Close();
         else onBackButtonPress(null, EventArgs.Empty);
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
     }
 
     // The consent dialog's accept button is not among these: the dialog comes up over the main
@@ -160,8 +160,8 @@ public sealed class MenuBackButton : Kesto
     private void StepBack(MenuStates next, string leaving, Scrollbar? leavingScroll, string? returningTo)
     {
         Menus.currentMenu = next;
-        KestoEvents.RaisePlayMenuTween(leaving);
+        KestoEvents.Of(Runtime).RaisePlayMenuTween(leaving);
         NormalizedValue(leavingScroll);
-        if (returningTo is not null) KestoEvents.RaisePlayMenuTween(returningTo);
+        if (returningTo is not null) KestoEvents.Of(Runtime).RaisePlayMenuTween(returningTo);
     }
 }

@@ -51,7 +51,7 @@ public sealed class TuningPanel : Behaviour
     /// <summary>Switches between the car list and this page.</summary>
     public void Toggle()
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         var open = !SceneObject.ActiveSelf;
         SceneObject.SetActive(open);
         carList?.SetActive(!open);
@@ -71,7 +71,7 @@ public sealed class TuningPanel : Behaviour
     public void Upgrade(UpgradeKind kind)
     {
         if (Car is not { } car) return;
-        if (CarTuning.TryUpgrade(car, kind)) KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
+        if (CarTuning.TryUpgrade(car, kind)) KestoEvents.Of(Runtime).RaisePlaySingleShotSound("CoinIncrement");
         else if (CarTuning.IsOwned(car) && CarTuning.Level(car, kind) < CarTuning.MaxLevel) OpenCoinStore();
         Refresh();
         showcase?.Refresh();
@@ -80,7 +80,7 @@ public sealed class TuningPanel : Behaviour
     public void Paint(int choice)
     {
         if (Car is not { } car) return;
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         CarTuning.SetPaint(car, choice);
         ShowPaint(car);
         Refresh();
@@ -89,7 +89,7 @@ public sealed class TuningPanel : Behaviour
     public void Finish(PaintFinish finish)
     {
         if (Car is not { } car) return;
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         CarTuning.SetFinish(car, finish);
         ShowPaint(car);
         Refresh();

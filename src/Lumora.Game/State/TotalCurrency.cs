@@ -45,7 +45,7 @@ public sealed class TotalCurrency : Behaviour
         Live.Set(this);
         Time.TimeScale = 1f;
         AddCurrency(firstTimeCash);
-        if (GameSettings.Current.MusicOn) KestoEvents.RaisePlayLoopSound("MainMenuMusic");
+        if (GameSettings.Current.MusicOn) KestoEvents.Of(Runtime).RaisePlayLoopSound("MainMenuMusic");
     }
 
     // Leaving the menu mid-count finishes the count: the stored amount is already final.

@@ -26,7 +26,7 @@ public sealed class OfferButtonTests
         AdManager.CanWatchedReward = canWatch;
         AdManager.isVideoAvailableToShow = available;
 
-        RewardEvents.RaiseRewardTimerStop();
+        RewardEvents.Of(host.Runtime).RaiseRewardTimerStop();
 
         Assert.Equal(expected, scene.State);
     }
@@ -37,11 +37,11 @@ public sealed class OfferButtonTests
         var scene = new OfferScene();
         using var host = AdsScene.Start(scene.Build);
         scene.Offers.SceneObject.SetActive(false);
-        RewardEvents.RaiseCheckIfRewaredVideoAvailable();
+        RewardEvents.Of(host.Runtime).RaiseCheckIfRewaredVideoAvailable();
         Assert.Equal((true, true, true, true, false), scene.State);
 
         scene.Offers.SceneObject.SetActive(true);
-        RewardEvents.RaiseCheckIfRewaredVideoAvailable();
+        RewardEvents.Of(host.Runtime).RaiseCheckIfRewaredVideoAvailable();
         Assert.Equal((true, true, false, false, false), scene.State);
     }
 
@@ -63,7 +63,7 @@ public sealed class OfferButtonTests
 
         // A sign already showing is left alone, whatever the other objects show.
         scene.StoreNone.SetActive(true);
-        RewardEvents.RaiseRewardTimerStart();
+        RewardEvents.Of(host.Runtime).RaiseRewardTimerStart();
         Assert.Equal((false, false, true, true, true), scene.State);
 
         host.RunSeconds(60);

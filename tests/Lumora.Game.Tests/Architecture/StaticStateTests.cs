@@ -4,9 +4,7 @@ using System.Runtime.CompilerServices;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Storage;
-using Lumora.Game.Ads;
 using Lumora.Game.Automation;
-using Lumora.Game.Framework;
 
 namespace Lumora.Game.Tests.Architecture;
 
@@ -43,15 +41,14 @@ public sealed class StaticStateTests
     }
 
     [Fact]
-    public void Static_events_live_only_on_the_game_s_event_hubs()
+    public void No_type_keeps_a_static_event()
     {
-        string[] hubs = [nameof(KestoEvents), nameof(KestoButton), nameof(RewardEvents)];
-        var elsewhere = Game.GetTypes()
+        // Events travel on the runtime's hubs; a static one would carry handlers from one runtime into another.
+        var statics = Game.GetTypes()
             .SelectMany(static t => t.GetEvents(Statics))
-            .Where(e => !hubs.Contains(e.DeclaringType!.Name))
             .Select(static e => $"{e.DeclaringType!.FullName}.{e.Name}")
             .ToList();
-        Assert.Empty(elsewhere);
+        Assert.Empty(statics);
     }
 
     [Fact]
