@@ -8,7 +8,7 @@ internal static class GameSetup
     public static void Run(Runtime runtime, GameOptions options)
     {
         // A fixed seed replays the same run; without one every start differs.
-        GameRandom.Seed(options.Seed);
+        runtime.SetService(new GameRandom(options.Seed));
         GameLayers.Register();
         runtime.SetService(new Framework.KestoEvents());
         runtime.SetService(new Ads.RewardEvents());

@@ -171,7 +171,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
             bool runAway = carZ > z + farAhead + 150f;
             if (!car.SceneObject.ActiveSelf || behind || runAway)
             {
-                if (TryPlace(car, z + GameRandom.Range(nearView, farAhead))) continue;
+                if (TryPlace(car, z + GameRandom.Of(Runtime).Range(nearView, farAhead))) continue;
                 if (car.SceneObject.ActiveSelf && behind) car.SceneObject.SetActive(false);
             }
         }
@@ -207,10 +207,10 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
                 case LaneChangeState.None:
                     car.nextLaneThought -= dt;
                     if (car.nextLaneThought > 0f) break;
-                    car.nextLaneThought = GameRandom.Range(2f, 5f);
+                    car.nextLaneThought = GameRandom.Of(Runtime).Range(2f, 5f);
                     bool blocked = car.gapAhead < blockedGap && car.speedAhead < car.cruiseSpeed - 1f;
-                    if (!blocked && GameRandom.Range(0f, 1f) > idleLaneChangeChance) break;
-                    int first = GameRandom.Range(0, 2) == 0 ? -1 : 1;
+                    if (!blocked && GameRandom.Of(Runtime).Range(0f, 1f) > idleLaneChangeChance) break;
+                    int first = GameRandom.Of(Runtime).Range(0, 2) == 0 ? -1 : 1;
                     for (int k = 0; k < 2; k++)
                     {
                         int target = car.lane + (k == 0 ? first : -first);
@@ -268,7 +268,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     private bool TryPlace(OneWayTrafficCar car, float z)
     {
         var lanes = Lanes;
-        int lane = GameRandom.Range(0, lanes.Count);
+        int lane = GameRandom.Of(Runtime).Range(0, lanes.Count);
         for (int i = 0; i < _cars.Count; i++)
         {
             var other = _cars[i];
@@ -277,7 +277,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         }
         if (!car.SceneObject.ActiveSelf) car.SceneObject.SetActive(true);
         // Around the model's own pace: trucks and buses stay slower than cars.
-        car.Place(new Vector3(lanes[lane], 0f, z), lane, car.baseCruise * GameRandom.Range(0.8f, 1.1f));
+        car.Place(new Vector3(lanes[lane], 0f, z), lane, car.baseCruise * GameRandom.Of(Runtime).Range(0.8f, 1.1f));
         return true;
     }
 

@@ -219,9 +219,9 @@ public sealed class TrafficPool : Behaviour, IRunReset
         ArgumentNullException.ThrowIfNull(car);
         var root = car.SceneObject;
         if (!root.ActiveSelf) root.SetActive(true);
-        int lane = GameRandom.Range(0, lines.Count);
+        int lane = GameRandom.Of(Runtime).Range(0, lines.Count);
         car.currentLine = lane;
-        float ahead = GameRandom.Range(PlaceAheadMin, PlaceAheadMaxExclusive);
+        float ahead = GameRandom.Of(Runtime).Range(PlaceAheadMin, PlaceAheadMaxExclusive);
         if (aheadOverride >= 0f) ahead = aheadOverride;
         var pos = car.Transform.Position;
         float laneX = lines.Count > 0 ? lines[lane].Position.X : pos.X;

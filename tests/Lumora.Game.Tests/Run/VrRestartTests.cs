@@ -139,7 +139,7 @@ public sealed class VrRestartTests
             AutopilotRun.PrepareStore(store, vr: true);
             var host = GameTestHost.Start(prefs: store);
             PhysicsSettings.Deterministic = true;
-            GameRandom.Seed(1);
+            GameRandom.Of(host.Runtime).Seed(1);
             if (!inPlace)
                 host.Runtime.Scenes.SceneLoaded += scene => { if (scene.FindObjectOfType<GamePlayManager>(includeInactive: true) is { } run) run.restartInPlace = false; };
             var pilot = new AutopilotRun(host.Runtime, 40, CrashAfter);
