@@ -177,7 +177,7 @@ public sealed class CarController : Behaviour
 
     protected override void Update()
     {
-        if (VehicleSettings.ControllerType == VehicleControllerType.Keyboard && canControl) ReadKeyboard(Runtime.Input);
+        if (ControlTuning.Of(Runtime).ControllerType == VehicleControllerType.Keyboard && canControl) ReadKeyboard(Runtime.Input);
         if (_body is null) return;
         // Not while the pause menu has all but stopped the clock.
         if (backOnRoadKey && canControl && OnRoad && Time.TimeScale > 0.1f && Runtime.Input.GetKeyDown(Key.R)) BackOnRoad();

@@ -41,8 +41,20 @@ public sealed class MobileButtonsTests
             return true;
         });
         host.RunFrames(3);
-        Assert.True(VehicleSettings.UseAccelerometerForSteering);
+        Assert.True(ControlTuning.Of(host.Runtime).UseAccelerometerForSteering);
         Assert.Equal(steer, host.Car().steerInput, 4);
+    }
+
+    [Fact]
+    public void A_second_runtime_choosing_arrows_leaves_the_first_steering_by_tilt()
+    {
+        using var tilted = DrivingScene.Start(controllerType: 2);
+        tilted.RunFrames(2);
+        using var arrows = DrivingScene.Start(controllerType: 0);
+        arrows.RunFrames(2);
+        Assert.False(ControlTuning.Of(arrows.Runtime).UseAccelerometerForSteering);
+        Assert.True(ControlTuning.Of(tilted.Runtime).UseAccelerometerForSteering);
+        Assert.Equal(VehicleControllerType.Mobile, ControlTuning.Of(tilted.Runtime).ControllerType);
     }
 
     [Fact]
@@ -98,7 +110,7 @@ public sealed class MobileButtonsTests
 
         // Anything else keeps the scheme.
         controls.ChangeController(7);
-        Assert.True(VehicleSettings.UseSteeringWheelForSteering);
+        Assert.True(ControlTuning.Of(host.Runtime).UseSteeringWheelForSteering);
         Assert.True(controls.steeringWheel.SceneObject.ActiveSelf);
     }
 
@@ -127,6 +139,6 @@ public sealed class MobileButtonsTests
     {
         using var host = DrivingScene.Start(controllerType: 1);
         Assert.Equal(1, host.LogRecord.Count("Controller Set Here : 1"));
-        Assert.Equal(VehicleControllerType.Mobile, VehicleSettings.ControllerType);
+        Assert.Equal(VehicleControllerType.Mobile, ControlTuning.Of(host.Runtime).ControllerType);
     }
 }
