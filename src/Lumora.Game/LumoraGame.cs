@@ -1,7 +1,5 @@
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Scenes;
-using Lumora.Game.Framework;
-using Lumora.Game.State;
 
 namespace Lumora.Game;
 
@@ -29,8 +27,6 @@ public static class LumoraGame
         options ??= new GameOptions();
         // Readers ask the runtime (GameOptions.Of), so two runtimes in one process keep their own.
         runtime.SetService(options);
-        PrefStore.Use(runtime.Prefs);
-        runtime.SetService<IKeyWriter>(PrefStore.Settings);
         GameSetup.Run(runtime, options);
     }
 }

@@ -57,14 +57,14 @@ public sealed class MenuScreensTests
         KestoEvents.Of(host.Runtime).RaisePlaySingleShotSound("Click");
         Assert.Equal(2, host.Audio.Records.Count);
 
-        PrefStore.SetInt("Sounds", 1);
+        GameSettings.Of(host.Runtime).SetInt("Sounds", 1);
         KestoEvents.Of(host.Runtime).RaisePlaySingleShotSound("Click");
         Assert.Equal(2, host.Audio.Records.Count);
 
         KestoEvents.Of(host.Runtime).RaisePlayLoopSound("MainMenuMusic");
         var music = player.loopSounds[0];
         Assert.True(music.IsPlaying);
-        PrefStore.SetInt("BG", 1);
+        GameSettings.Of(host.Runtime).SetInt("BG", 1);
         KestoEvents.Of(host.Runtime).RaiseStopLoopSound("MainMenuMusic");
         Assert.False(music.IsPlaying);
         KestoEvents.Of(host.Runtime).RaisePlayLoopSound("MainMenuMusic");
@@ -135,6 +135,6 @@ public sealed class MenuScreensTests
         Assert.True(tutorial.SceneObject.ActiveSelf);
         tutorial.Check();
         tutorial.Check();
-        Assert.Equal(2, PrefStore.GetInt("AlreadyShownCount"));
+        Assert.Equal(2, GameSettings.Of(host.Runtime).GetInt("AlreadyShownCount"));
     }
 }
