@@ -1,27 +1,19 @@
-using Lumora.Engine.Hosting;
-
 namespace Lumora.Engine.Objects;
 
 /// <summary>
-/// Every <see cref="SceneInstance{T}"/> made. Holders live in static fields of the types they
-/// hold, so the list only grows while classes load; a static reset empties every holder at once.
+/// A runtime's <see cref="SceneInstance{T}"/> holders, one per kind, made the first time a kind is asked for.
+/// Main thread only, as the components that set them.
 /// </summary>
-public static class SceneInstances
+public sealed class SceneInstances
 {
-    private static readonly object Gate = new();
-    private static readonly List<Action> Resets = [];
+    private readonly Dictionary<Type, object> _holders = [];
 
-    internal static void Track(Action reset)
+    /// <summary>The holder of <typeparamref name="T"/>: exactly that type, not a base or a derived one.</summary>
+    public SceneInstance<T> Of<T>() where T : Component
     {
-        lock (Gate) Resets.Add(reset);
-    }
-
-    [StaticReset]
-    internal static void ResetAll()
-    {
-        lock (Gate)
-        {
-            foreach (var reset in Resets) reset();
-        }
+        if (_holders.TryGetValue(typeof(T), out var held)) return (SceneInstance<T>)held;
+        var made = new SceneInstance<T>();
+        _holders.Add(typeof(T), made);
+        return made;
     }
 }

@@ -22,7 +22,7 @@ public sealed class AdManager : Behaviour
     public const string RewardedPlacement = "rewardedVideo";
 
     public IRewardBasedVideoAd? rewardBasedVideo;
-    private static readonly SceneInstance<AdManager> Live = new();
+    private SceneInstance<AdManager> Live => Runtime.Instances.Of<AdManager>();
     public static string rewardedAdsId = "";
     public static string VideoNetAdsId = AdsSettings.SecondNetworkGameId;
     public static bool CanWatchedReward = true;
@@ -49,22 +49,21 @@ public sealed class AdManager : Behaviour
     /// The live ad manager; when none is registered yet, the one in the loaded scene is registered
     /// and kept across scene changes. Null only when the scene has none (a configuration error).
     /// </summary>
-    public static AdManager? Instance
+    public static AdManager? Of(Runtime runtime)
     {
-        get
+        ArgumentNullException.ThrowIfNull(runtime);
+        var live = runtime.Instances.Of<AdManager>();
+        if (live.Current is null)
         {
-            if (Live.Current is null)
+            var found = runtime.ActiveScene.FindObjectOfType<AdManager>(includeInactive: true);
+            if (found is null)
             {
-                var found = AdPlatform.Runtime?.ActiveScene.FindObjectOfType<AdManager>(includeInactive: true);
-                if (found is null)
-                {
-                    Log.Error("No AdManager in the scene.");
-                    return null;
-                }
-                Register(found);
+                Log.Error("No AdManager in the scene.");
+                return null;
             }
-            return Live.Current;
+            Register(found);
         }
+        return live.Current;
     }
 
     private static AdPlatform Platform => AdPlatform.Current;
@@ -127,7 +126,7 @@ public sealed class AdManager : Behaviour
     {
         Log.Info("Give Reward Function Call");
         CanWatchedReward = false;
-        var timer = RewardedVideoTimeManager.Static;
+        var timer = RewardedVideoTimeManager.Of(Runtime);
         // The cooldown's stamp is the mark of this reward: paid with it, so a restart can neither pay it again early
         // nor lose it.
         Ledger.Pay(GameSettings.Of(Runtime), RewardCoins, () =>
@@ -234,7 +233,7 @@ public sealed class AdManager : Behaviour
 
     private static void Register(AdManager manager)
     {
-        Live.Set(manager);
+        manager.Live.Set(manager);
         manager.Runtime.Scenes.KeepAcrossLoads(manager.SceneObject);
     }
 }

@@ -16,7 +16,7 @@ namespace Lumora.Game.Ads;
 public sealed class RewardedVideoTimeManager : Behaviour
 {
     private static readonly WaitForSeconds PassWait = new(0.2f);
-    private static readonly SceneInstance<RewardedVideoTimeManager> Live = new();
+    private SceneInstance<RewardedVideoTimeManager> Live => Runtime.Instances.Of<RewardedVideoTimeManager>();
 
     public DateTime currentTime;
     public TimeSpan ts;
@@ -29,7 +29,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
     [NotCloned] private double _lastPass;
 
     /// <summary>The live timer; null once its scene is gone.</summary>
-    public static RewardedVideoTimeManager? Static => Live.Current;
+    public static RewardedVideoTimeManager? Of(Runtime runtime) => runtime.Instances.Of<RewardedVideoTimeManager>().Current;
 
     /// <summary>Local wall-clock time; tests replace it to play a restart minutes later.</summary>
     internal static Func<DateTime> LocalNow { get; set; } = static () => TimeProvider.System.GetLocalNow().LocalDateTime;

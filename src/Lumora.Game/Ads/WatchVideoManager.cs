@@ -52,7 +52,7 @@ public sealed class WatchVideoManager : Behaviour
         StartCoroutine(CountdownDisplay());
     }
 
-    public void WatchVideoAds() => AdManager.Instance?.showRewardedVideoMediation();
+    public void WatchVideoAds() => AdManager.Of(Runtime)?.showRewardedVideoMediation();
 
     public void RateUsGo()
     {

@@ -22,6 +22,6 @@ public sealed class adsIdsInitialize : Behaviour
         if (!intialOnce) return;
         intialOnce = false;
         AdManager.rewardedAdsId = NetARewardedVideoId;
-        if (!AdPlatform.Current.IsDesktopHost) AdManager.Instance?.RequestNetARewardBasedVideo();
+        if (!AdPlatform.Current.IsDesktopHost) AdManager.Of(Runtime)?.RequestNetARewardBasedVideo();
     }
 }

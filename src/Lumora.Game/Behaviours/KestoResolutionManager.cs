@@ -12,9 +12,9 @@ public sealed class KestoResolutionManager : Behaviour
     public static float _width;
     public static float _height;
     public static bool OnlyOnce;
-    private static readonly SceneInstance<KestoResolutionManager> Live = new();
+    private SceneInstance<KestoResolutionManager> Live => Runtime.Instances.Of<KestoResolutionManager>();
 
-    public static KestoResolutionManager? Instance => Live.Current;
+    public static KestoResolutionManager? Of(Runtime runtime) => runtime.Instances.Of<KestoResolutionManager>().Current;
 
     protected override void Awake() => Live.Set(this);
 

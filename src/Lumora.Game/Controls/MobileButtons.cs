@@ -41,7 +41,7 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
     public Text? gyroSensitivityText;
 
     /// <summary>The scene's shown on-screen controls, or null when none are shown.</summary>
-    public static MobileButtons? Instance => Current as MobileButtons;
+    public static new MobileButtons? Of(Runtime runtime) => OnScreenControls.Of(runtime) as MobileButtons;
 
     private ControlTuning Tuning => ControlTuning.Of(Runtime);
 

@@ -97,7 +97,7 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
         _windowColour = windows?.Color ?? ColorF.White;
         _roadsideColour = roadsideGlow?.Color ?? ColorF.White;
         _onSpawned = OnPlayerSpawned;
-        _handler = GameplayHandler.Instance;
+        _handler = GameplayHandler.Of(Runtime);
         if (_handler is not null) _handler.OnPlayerSpawned += _onSpawned;
         Configure(conditions);
     }

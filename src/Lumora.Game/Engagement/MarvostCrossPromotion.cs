@@ -17,7 +17,7 @@ public sealed class MarvostCrossPromotion : Behaviour
     public const float Interval = 5f;
     public const string OpenedEvent = "promotionlinkopen_on_main_menu";
 
-    private static readonly SceneInstance<MarvostCrossPromotion> Live = new();
+    private SceneInstance<MarvostCrossPromotion> Live => Runtime.Instances.Of<MarvostCrossPromotion>();
     public static int menuCounter;
     public List<string> GamesPackageName = [];
     public List<Sprite> MenuPromtionImages = [];
@@ -25,7 +25,7 @@ public sealed class MarvostCrossPromotion : Behaviour
     public Image? MenuPromotion;
     public static int menuCrosscheckCounter;
 
-    public static MarvostCrossPromotion? Static => Live.Current;
+    public static MarvostCrossPromotion? Of(Runtime runtime) => runtime.Instances.Of<MarvostCrossPromotion>().Current;
 
     [StaticReset]
     internal static void ResetStatics()

@@ -77,7 +77,7 @@ public sealed class CarSelection : Kesto
 
     public void openModeSeletionPanel()
     {
-        MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.CarSelectionScroll);
+        if (MenuBackButton.Of(Runtime) is { } back) back.NormalizedValue(back.CarSelectionScroll);
         Menus.currentMenu = MenuStates.GameModeSelectionPanel;
         Menus.previousMenu = MenuStates.CarSelectionsPanel;
         KestoEvents.Of(Runtime).RaisePlayMenuTween("CarGaragePanel");

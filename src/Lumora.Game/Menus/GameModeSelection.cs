@@ -31,7 +31,7 @@ public sealed class GameModeSelection : Kesto
     public void LoadLevelSelectionPanel()
     {
         KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
-        MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.GameModeScroll);
+        if (MenuBackButton.Of(Runtime) is { } back) back.NormalizedValue(back.GameModeScroll);
         Menus.currentMenu = MenuStates.LocationSelectionPanel;
         Menus.previousMenu = MenuStates.GameModeSelectionPanel;
         KestoEvents.Of(Runtime).RaisePlayMenuTween("ModeSelectionPanel");

@@ -18,10 +18,10 @@ public sealed class MainMenu : Kesto
     public int Download_Bouns_Coins;
 
     /// <summary>The live main menu, set when it starts.</summary>
-    private static readonly SceneInstance<MainMenu> Live = new();
+    private SceneInstance<MainMenu> Live => Runtime.Instances.Of<MainMenu>();
 
     /// <summary>The live main menu, set when it starts; null outside the menu scene.</summary>
-    public static MainMenu? Static => Live.Current;
+    public static MainMenu? Of(Runtime runtime) => runtime.Instances.Of<MainMenu>().Current;
 
     public SceneObject? FirstTime_Bouns;
     public SceneObject? FirstTime_VR_Mode;
@@ -74,7 +74,7 @@ public sealed class MainMenu : Kesto
         var vr = GameSettings.Of(Runtime).VrModeValue != 0;
         VrBool = vr;
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = vr ? VR_On : VR_Off;
-        AdManager.Instance?.UpdateRewardVieoAvailableStatus();
+        AdManager.Of(Runtime)?.UpdateRewardVieoAvailableStatus();
         // Back from a test drive (on its clock or by the pause menu): straight to the garage, showing the car that was
         // driven, once everything has started.
         GameSettings.Of(Runtime).EndTestDrive();
@@ -129,7 +129,7 @@ public sealed class MainMenu : Kesto
                 ToggleVrMode();
                 break;
             case ButtonNames.MenuVideoAvailable:
-                AdManager.Instance?.showRewardedVideoMediation();
+                AdManager.Of(Runtime)?.showRewardedVideoMediation();
                 break;
             case ButtonNames.RateUs:
                 // The game's store page is where it is rated from any platform; a menu button that
@@ -179,7 +179,7 @@ public sealed class MainMenu : Kesto
                 Menus.previousMenu = Menus.currentMenu;
                 Menus.currentMenu = MenuStates.CoinStorePanel;
                 MenuPanels.Open(CoinStorePanel, "CoinStore");
-                AdManager.Instance?.UpdateRewardVieoAvailableStatus();
+                AdManager.Of(Runtime)?.UpdateRewardVieoAvailableStatus();
                 break;
         }
     }

@@ -27,10 +27,10 @@ public sealed class MenuBackButton : Kesto
     /// </summary>
     public List<SceneObject> modalDialogs = [];
 
-    private static readonly SceneInstance<MenuBackButton> Live = new();
+    private SceneInstance<MenuBackButton> Live => Runtime.Instances.Of<MenuBackButton>();
 
     /// <summary>The live back button, set when it starts; null outside the menu scene.</summary>
-    public static MenuBackButton? Instance => Live.Current;
+    public static MenuBackButton? Of(Runtime runtime) => runtime.Instances.Of<MenuBackButton>().Current;
 
     private EventHandler? _backHandler;
 
@@ -105,14 +105,14 @@ public sealed class MenuBackButton : Kesto
         {
             case MenuStates.MainMenu:
                 StepBack(MenuStates.QuitPanel, "MainMenu", null, null);
-                MenuPanels.Open(MainMenu.Static?.QuitPanel, "QuitPanel");
+                MenuPanels.Open(MainMenu.Of(Runtime)?.QuitPanel, "QuitPanel");
                 break;
             case MenuStates.CarSelectionsPanel:
                 StepBack(MenuStates.MainMenu, "CarGaragePanel", CarSelectionScroll, "MainMenu");
                 break;
             case MenuStates.QuitPanel:
                 StepBack(MenuStates.MainMenu, "QuitPanel", null, null);
-                MenuPanels.Open(MainMenu.Static?.MainMenu_Panel, "MainMenu");
+                MenuPanels.Open(MainMenu.Of(Runtime)?.MainMenu_Panel, "MainMenu");
                 break;
             case MenuStates.LocationSelectionPanel:
                 StepBack(MenuStates.GameModeSelectionPanel, "LocationSelectionPanel", LevelTypeScroll, "ModeSelectionPanel");

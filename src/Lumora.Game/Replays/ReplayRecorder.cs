@@ -261,7 +261,7 @@ public sealed class ReplayRecorder : IFrameTap
         var since = runtime.Time.TimeSinceLevelLoad;
         if (since < _nextSample) return;
         _nextSample += GhostTrack.Interval;
-        if (GameplayHandler.Instance?.player is not { IsDestroyed: false } player) return;
+        if (GameplayHandler.Of(runtime)?.player is not { IsDestroyed: false } player) return;
         var result = _run?.Current ?? default;
         _track.Add(player.Transform.Position, RunPose.Yaw(player.Transform.Rotation), result.Score, result.DistanceMetres);
     }

@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Game.Framework;
@@ -12,7 +13,7 @@ namespace Lumora.Game.Road;
 /// </summary>
 public sealed class OneWayTrafficPool : Behaviour, IRunReset
 {
-    private static readonly SceneInstance<OneWayTrafficPool> Live = new();
+    private SceneInstance<OneWayTrafficPool> Live => Runtime.Instances.Of<OneWayTrafficPool>();
 
     /// <summary>Car templates; the fleet cycles through them.</summary>
     public List<SceneObject> trafficCars = [];
@@ -63,14 +64,14 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     [NotCloned] private readonly List<OneWayTrafficCar> _made = [];
 
     /// <summary>The scene's pool: the one that came alive, or the one the gameplay handler holds.</summary>
-    public static OneWayTrafficPool? Instance =>
-        Live.Current ?? GameplayHandler.Instance?.oneWayTraffic?.GetComponent<OneWayTrafficPool>();
+    public static OneWayTrafficPool? Of(Runtime runtime) =>
+        runtime.Instances.Of<OneWayTrafficPool>().Current ?? GameplayHandler.Of(runtime)?.oneWayTraffic?.GetComponent<OneWayTrafficPool>();
 
     protected override void Awake() => Live.Set(this);
 
     protected override void OnEnable()
     {
-        if (GameplayHandler.Instance is { } handler && !_subscribed)
+        if (GameplayHandler.Of(Runtime) is { } handler && !_subscribed)
         {
             handler.OnPlayerSpawned += GameplayHandler_OnPlayerSpawned;
             _subscribed = true;
@@ -80,7 +81,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     protected override void OnDestroy()
     {
         Live.Clear(this);
-        if (_subscribed && GameplayHandler.Instance is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
+        if (_subscribed && GameplayHandler.Of(Runtime) is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
     }
 
     /// <summary>The road's traffic goes back to the pool: each car parked where a load makes it, ready for the next run.</summary>
@@ -89,7 +90,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         player = null;
         _playerCar = null;
         // Put away as the level builds it: the run set-up turns it on again for the modes that start with it.
-        if (_subscribed && GameplayHandler.Instance is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
+        if (_subscribed && GameplayHandler.Of(Runtime) is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
         _subscribed = false;
         if (SceneObject.ActiveSelf) SceneObject.SetActive(false);
         if (_cars.Count == 0 || trafficCars.Count == 0) return;

@@ -17,7 +17,7 @@ public sealed class AdManagerTests
     {
         var scene = new OfferScene();
         using var host = AdsScene.Start(scene.Build);
-        var ads = AdManager.Instance!;
+        var ads = AdManager.Of(host.Runtime)!;
 
         ads.UpdateRewardVieoAvailableStatus();
         Assert.True(AdManager.isVideoAvailableToShow);
@@ -47,9 +47,9 @@ public sealed class AdManagerTests
             s.SecondNetworkReady = secondReady;
         });
 
-        AdManager.Instance!.UpdateRewardVieoAvailableStatus();
+        AdManager.Of(host.Runtime)!.UpdateRewardVieoAvailableStatus();
         Assert.Equal(shown is not null, AdManager.isVideoAvailableToShow);
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
 
         Assert.Equal(shown is null ? [] : new[] { shown }, player.Played);
         Assert.Equal(0, Coins(host));
@@ -63,7 +63,7 @@ public sealed class AdManagerTests
         var prefs = new MemoryPrefStore();
         prefs.SetInt(TotalCurrency.Key, 50);
         using var host = AdsScene.Start(scene.Build, prefs, phone: true, player: player);
-        var ads = AdManager.Instance!;
+        var ads = AdManager.Of(host.Runtime)!;
 
         ads.showRewardedVideoMediation();
         player.End(watched: true);
@@ -101,7 +101,7 @@ public sealed class AdManagerTests
             s.SecondNetworkShowFails = secondFails;
         });
 
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         if (!secondFails) player.End(watched: false);
         AdsScene.Settle(host);
 
@@ -121,13 +121,13 @@ public sealed class AdManagerTests
         Assert.Equal(OfferScene.AdUnitId, first.LastAdUnitId);
         Assert.True(first.LastRequest!.IsEmpty);
 
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         player.End(watched: true);
         AdsScene.Settle(host);
         Assert.Equal(2, first.LoadRequests);
 
         // Closed before the end: no coins, but still one new request.
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         player.End(watched: false);
         AdsScene.Settle(host);
         Assert.Equal(3, first.LoadRequests);
@@ -145,7 +145,7 @@ public sealed class AdManagerTests
 
         host.RunSeconds(2);
         AdsScene.Settle(host);
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         player.End(watched: true);
         AdsScene.Settle(host);
 
@@ -164,7 +164,7 @@ public sealed class AdManagerTests
             s.CreateObject("SceneAds").AddComponent<AdManager>();
         }, phone: true, player: player);
         var first = (SimulatedRewardBasedVideoAd)AdPlatform.Current.RewardBasedVideo;
-        var kept = AdManager.Instance!;
+        var kept = AdManager.Of(host.Runtime)!;
 
         host.Runtime.Time.TimeScale = 0f;
         host.Runtime.Scenes.LoadScene("Test");
@@ -172,7 +172,7 @@ public sealed class AdManagerTests
         AdsScene.Settle(host);
 
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
-        Assert.Same(kept, AdManager.Instance);
+        Assert.Same(kept, AdManager.Of(host.Runtime));
         Assert.Single(host.Scene.FindObjectsOfType<AdManager>(includeInactive: true));
         Assert.Equal(1, first.LoadRequests);
 

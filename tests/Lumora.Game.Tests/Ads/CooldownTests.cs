@@ -22,7 +22,7 @@ public sealed class CooldownTests
         var scene = new OfferScene();
         using var host = AdsScene.Start(scene.Build, beforeLoad: _ => UseInvariantClock(Moment));
 
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
 
         Assert.Equal("03/04/2026 05:06:07", GameSettings.Of(host.Runtime).GetString("Time"));
         Assert.Equal(RewardStamp.Parse("03/04/2026 05:06:07", CultureInfo.InvariantCulture), Moment.AddMilliseconds(-800));
@@ -71,7 +71,7 @@ public sealed class CooldownTests
     {
         var scene = new OfferScene();
         using var host = AdsScene.Start(scene.Build, beforeLoad: _ => UseInvariantClock(Moment.AddMilliseconds(-800)));
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         var start = host.Runtime.Time.TimeAsDouble;
 
         Assert.True(host.RunUntil(() => RewardedVideoTimeManager.Timerstop, 130));
@@ -110,7 +110,7 @@ public sealed class CooldownTests
             RewardedVideoTimeManager.StampCulture = static () => CultureInfo.InvariantCulture;
             RewardedVideoTimeManager.LocalNow = () => now;
         });
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         host.Runtime.Scenes.LoadScene("Other");
         host.RunFrames(2);
 
@@ -133,7 +133,7 @@ public sealed class CooldownTests
             RewardedVideoTimeManager.LocalNow = () => now;
         }, other: new OfferScene().Build);
 
-        AdManager.Instance!.GiveReward();
+        AdManager.Of(host.Runtime)!.GiveReward();
         Assert.Equal(200, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
         Assert.Equal("03/04/2026 05:06:07", GameSettings.Of(host.Runtime).GetString("Time"));
 
@@ -176,7 +176,7 @@ public sealed class CooldownTests
 
         // A network's reward can still arrive while the resumed cooldown counts (a video started before it).
         now = Moment.AddSeconds(10);
-        AdManager.Instance!.GiveReward();
+        AdManager.Of(host.Runtime)!.GiveReward();
         var start = host.Runtime.Time.TimeAsDouble;
         Assert.True(host.RunUntil(() => RewardedVideoTimeManager.Timerstop, 130));
 

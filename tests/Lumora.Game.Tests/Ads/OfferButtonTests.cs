@@ -54,7 +54,7 @@ public sealed class OfferButtonTests
             var now = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Local);
             RewardedVideoTimeManager.LocalNow = () => now;
         });
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         host.RunFrames(1);
         Assert.Equal("02:00", scene.Countdown.Value);
 

@@ -97,7 +97,7 @@ public sealed class SceneWiringTests
     {
         using var host = GameTestHost.Start("Level1", Returning(consent: 1));
         host.RunFrames(3);
-        var manager = GamePlayManager.Instance!;
+        var manager = GamePlayManager.Of(host.Runtime)!;
         var dialog = manager.RateUsDialouge!;
         Assert.False(dialog.ActiveSelf);
         Assert.NotNull(dialog.GetComponent<RateUsManager>());

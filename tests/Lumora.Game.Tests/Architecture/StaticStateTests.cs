@@ -52,14 +52,14 @@ public sealed class StaticStateTests
     }
 
     [Fact]
-    public void Live_component_holders_are_read_only_and_leave_resets_to_the_engine()
+    public void Live_components_are_held_by_their_runtime_not_by_a_static()
     {
         var holders = Game.GetTypes()
             .SelectMany(static t => t.GetFields(Statics))
             .Where(static f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(SceneInstance<>))
+            .Select(static f => $"{f.DeclaringType!.Name}.{f.Name}")
             .ToList();
-        Assert.NotEmpty(holders);
-        Assert.All(holders, static f => Assert.True(f.IsInitOnly, $"{f.DeclaringType!.Name}.{f.Name} can be swapped"));
+        Assert.Empty(holders);
 
         // A hand-written holder is a static field of the type itself, the shape every holder replaced.
         var handWritten = MutableStatics()
@@ -130,8 +130,6 @@ public sealed class StaticStateTests
         string or ValueType => value,
         Delegate d => $"delegate {d.Method.DeclaringType?.Name}.{d.Method.Name} x{d.GetInvocationList().Length}",
         ICollection c => $"{value.GetType().Name} of {c.Count}",
-        _ when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(SceneInstance<>) =>
-            "holder " + (value.GetType().GetProperty("Current")!.GetValue(value) is null ? "empty" : "set"),
         _ => value.GetType().FullName,
     };
 }

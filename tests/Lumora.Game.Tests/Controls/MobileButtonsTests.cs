@@ -55,6 +55,17 @@ public sealed class MobileButtonsTests
         Assert.False(ControlTuning.Of(arrows.Runtime).UseAccelerometerForSteering);
         Assert.True(ControlTuning.Of(tilted.Runtime).UseAccelerometerForSteering);
         Assert.Equal(VehicleControllerType.Mobile, ControlTuning.Of(tilted.Runtime).ControllerType);
+
+        // Each runtime's car is driven by its own controls.
+        tilted.OnEachFrameInput(rt =>
+        {
+            rt.Input.Acceleration = new Vector3(0.25f, 0f, -1f);
+            return true;
+        });
+        tilted.RunFrames(3);
+        Assert.Equal(0.75f, tilted.Car().steerInput, 4);
+        Assert.Same(tilted.Car(), MobileButtons.Of(tilted.Runtime)!.carControllers);
+        Assert.Same(arrows.Car(), MobileButtons.Of(arrows.Runtime)!.carControllers);
     }
 
     [Fact]
@@ -88,7 +99,7 @@ public sealed class MobileButtonsTests
     {
         using var host = DrivingScene.Start(controllerType: 2);
         host.RunFrames(1);
-        var controls = MobileButtons.Instance!;
+        var controls = MobileButtons.Of(host.Runtime)!;
         Assert.False(controls.brakeButton!.SceneObject.ActiveSelf);
         Assert.True(controls.TiltBrakeButton!.SceneObject.ActiveSelf);
         Assert.False(controls.leftButton!.SceneObject.ActiveSelf);
@@ -125,7 +136,7 @@ public sealed class MobileButtonsTests
             return true;
         });
         host.RunSeconds(1);
-        var wheel = MobileButtons.Instance!.steeringWheel!;
+        var wheel = MobileButtons.Of(host.Runtime)!.steeringWheel!;
         Assert.Equal(1f, wheel.input);
         Assert.Equal(1f, host.Car().steerInput, 3);
         held = false;

@@ -30,7 +30,7 @@ public sealed class SimulatedPhoneTests
     public void TheVideoOverlayPaysWhenWatchedToItsEndAndAPressOnCloseIsASkip()
     {
         using var host = AdsScene.Start(new OfferScene().Build, phone: true, settings: s => s.VideoSeconds = 1f);
-        var ads = AdManager.Instance!;
+        var ads = AdManager.Of(host.Runtime)!;
 
         ads.showRewardedVideoMediation();
         host.RunFrames(2);

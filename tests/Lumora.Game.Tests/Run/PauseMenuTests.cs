@@ -194,6 +194,6 @@ public sealed class PauseMenuTests
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Garage", 2));
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
-        Assert.Null(GamePlayManager.Instance);
+        Assert.Null(GamePlayManager.Of(host.Runtime));
     }
 }
