@@ -3,7 +3,6 @@ using System.Net.NetworkInformation;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
-using Lumora.Game.Data;
 using Lumora.Game.Platform;
 using Lumora.Game.Platform.Ads;
 using Lumora.Game.State;
@@ -23,10 +22,6 @@ public sealed class AdManager : Behaviour
 
     public IRewardBasedVideoAd? rewardBasedVideo;
     private SceneInstance<AdManager> Live => Runtime.Instances.Of<AdManager>();
-    public static string rewardedAdsId = "";
-    public static string VideoNetAdsId = AdsSettings.SecondNetworkGameId;
-    public static bool CanWatchedReward = true;
-    public static bool isVideoAvailableToShow;
     private readonly bool testMode = false;
 
     private readonly EventHandler<EventArgs> _loaded;
@@ -68,14 +63,8 @@ public sealed class AdManager : Behaviour
 
     private static AdPlatform Platform => AdPlatform.Current;
 
-    [StaticReset]
-    internal static void ResetStatics()
-    {
-        rewardedAdsId = "";
-        VideoNetAdsId = AdsSettings.SecondNetworkGameId;
-        CanWatchedReward = true;
-        isVideoAvailableToShow = false;
-    }
+    // The ids and the offer switches outlive this component's scenes; they are the runtime's.
+    private AdsState Shared => AdsState.Of(Runtime);
 
     protected override void Awake()
     {
@@ -87,7 +76,7 @@ public sealed class AdManager : Behaviour
     {
         // A copy that came with a reloaded scene is on its way out and must not start the network again.
         if (!Live.Is(this)) return;
-        Platform.VideoNetwork.Initialize(VideoNetAdsId, testMode);
+        Platform.VideoNetwork.Initialize(Shared.VideoNetAdsId, testMode);
     }
 
     protected override void OnDisable() => disableNetARewardedListner();
@@ -117,7 +106,7 @@ public sealed class AdManager : Behaviour
         var available = Platform.IsDesktopHost
             || Platform.VideoNetwork.IsReady(RewardedPlacement)
             || Platform.RewardBasedVideo.IsLoaded();
-        isVideoAvailableToShow = available;
+        Shared.isVideoAvailableToShow = available;
         RewardEvents.Of(Runtime).RaiseCheckIfRewaredVideoAvailable();
     }
 
@@ -125,7 +114,7 @@ public sealed class AdManager : Behaviour
     public void GiveReward()
     {
         Log.Info("Give Reward Function Call");
-        CanWatchedReward = false;
+        Shared.CanWatchedReward = false;
         var timer = RewardedVideoTimeManager.Of(Runtime);
         // The cooldown's stamp is the mark of this reward: paid with it, so a restart can neither pay it again early
         // nor lose it.
@@ -138,7 +127,7 @@ public sealed class AdManager : Behaviour
             }
             // No menu is up; the stamp alone lets the next menu's timer resume the cooldown.
             Log.Warning("Reward granted with no cooldown timer live; the stamp alone is stored.");
-            RewardedVideoTimeManager.StoreStampNow(GameSettings.Of(Runtime));
+            RewardedVideoTimeManager.StoreStampNow(GameSettings.Of(Runtime), Shared);
         });
     }
 
@@ -149,7 +138,7 @@ public sealed class AdManager : Behaviour
     public void RequestNetARewardBasedVideo()
     {
         Log.Error("Request the Rewarded Based Video Fuction In Ads Manager ");
-        var id = (rewardedAdsId ?? "").Trim();
+        var id = (Shared.rewardedAdsId ?? "").Trim();
         rewardBasedVideo = Platform.RewardBasedVideo;
         var request = new AdRequest();
         rewardBasedVideo.LoadAd(request, id);

@@ -41,9 +41,9 @@ public sealed class WatchVideoManager : Behaviour
     public void UpdateButtonStatuts(object? sender, EventArgs args)
     {
         Log.Info("update Button function call");
-        if (AdManager.CanWatchedReward)
+        if (AdsState.Of(Runtime).CanWatchedReward)
         {
-            if (AdPlatform.Current.IsDesktopHost || AdManager.isVideoAvailableToShow) ShowState(available: true, notAvailable: false, waiting: false);
+            if (AdPlatform.Current.IsDesktopHost || AdsState.Of(Runtime).isVideoAvailableToShow) ShowState(available: true, notAvailable: false, waiting: false);
             else ShowState(available: false, notAvailable: true, waiting: false);
             return;
         }
@@ -71,10 +71,10 @@ public sealed class WatchVideoManager : Behaviour
 
     private IEnumerator CountdownDisplay()
     {
-        while (!RewardedVideoTimeManager.Timerstop)
+        while (!AdsState.Of(Runtime).Timerstop)
         {
             yield return null;
-            if (countdown is not null) countdown.Value = _countdownText.For(RewardedVideoTimeManager.rem_time);
+            if (countdown is not null) countdown.Value = _countdownText.For(AdsState.Of(Runtime).rem_time);
         }
     }
 }

@@ -20,15 +20,15 @@ public sealed class AdManagerTests
         var ads = AdManager.Of(host.Runtime)!;
 
         ads.UpdateRewardVieoAvailableStatus();
-        Assert.True(AdManager.isVideoAvailableToShow);
+        Assert.True(AdsState.Of(host.Runtime).isVideoAvailableToShow);
         Assert.Equal((true, true, false, false, false), scene.State);
 
         ads.showRewardedVideoMediation();
         Assert.Equal(200, Coins(host));
-        Assert.False(AdManager.CanWatchedReward);
+        Assert.False(AdsState.Of(host.Runtime).CanWatchedReward);
         Assert.NotEqual("", GameSettings.Of(host.Runtime).GetString("Time"));
         Assert.Equal((false, false, false, true, true), scene.State);
-        Assert.Equal(OfferScene.AdUnitId, AdManager.rewardedAdsId.Trim());
+        Assert.Equal(OfferScene.AdUnitId, AdsState.Of(host.Runtime).rewardedAdsId.Trim());
     }
 
     [Theory]
@@ -48,7 +48,7 @@ public sealed class AdManagerTests
         });
 
         AdManager.Of(host.Runtime)!.UpdateRewardVieoAvailableStatus();
-        Assert.Equal(shown is not null, AdManager.isVideoAvailableToShow);
+        Assert.Equal(shown is not null, AdsState.Of(host.Runtime).isVideoAvailableToShow);
         AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
 
         Assert.Equal(shown is null ? [] : new[] { shown }, player.Played);
@@ -106,8 +106,8 @@ public sealed class AdManagerTests
         AdsScene.Settle(host);
 
         Assert.Equal(0, Coins(host));
-        Assert.True(AdManager.CanWatchedReward);
-        Assert.True(RewardedVideoTimeManager.Timerstop);
+        Assert.True(AdsState.Of(host.Runtime).CanWatchedReward);
+        Assert.True(AdsState.Of(host.Runtime).Timerstop);
         Assert.False(GameSettings.Of(host.Runtime).HasKey("Time"));
     }
 

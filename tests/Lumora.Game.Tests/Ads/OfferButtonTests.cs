@@ -23,8 +23,8 @@ public sealed class OfferButtonTests
         var scene = new OfferScene();
         using var host = AdsScene.Start(scene.Build, phone: !desktop, player: desktop ? null : new ScriptedVideoPlayer(),
             settings: s => s.SecondNetworkReady = false);
-        AdManager.CanWatchedReward = canWatch;
-        AdManager.isVideoAvailableToShow = available;
+        AdsState.Of(host.Runtime).CanWatchedReward = canWatch;
+        AdsState.Of(host.Runtime).isVideoAvailableToShow = available;
 
         RewardEvents.Of(host.Runtime).RaiseRewardTimerStop();
 
@@ -49,10 +49,10 @@ public sealed class OfferButtonTests
     public void TheWaitingSignCountsDownAndAnEventFindingItShowingChangesNothing()
     {
         var scene = new OfferScene();
-        using var host = AdsScene.Start(scene.Build, beforeLoad: _ =>
+        using var host = AdsScene.Start(scene.Build, beforeLoad: h =>
         {
             var now = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Local);
-            RewardedVideoTimeManager.LocalNow = () => now;
+            AdsState.Of(h.Runtime).LocalNow = () => now;
         });
         AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         host.RunFrames(1);
