@@ -61,7 +61,7 @@ public sealed class AdManager : Behaviour
         return live.Current;
     }
 
-    private static AdPlatform Platform => AdPlatform.Current;
+    private AdPlatform Platform => AdPlatform.Of(Runtime);
 
     // The ids and the offer switches outlive this component's scenes; they are the runtime's.
     private AdsState Shared => AdsState.Of(Runtime);

@@ -43,7 +43,7 @@ public sealed class WatchVideoManager : Behaviour
         Log.Info("update Button function call");
         if (AdsState.Of(Runtime).CanWatchedReward)
         {
-            if (AdPlatform.Current.IsDesktopHost || AdsState.Of(Runtime).isVideoAvailableToShow) ShowState(available: true, notAvailable: false, waiting: false);
+            if (AdPlatform.Of(Runtime).IsDesktopHost || AdsState.Of(Runtime).isVideoAvailableToShow) ShowState(available: true, notAvailable: false, waiting: false);
             else ShowState(available: false, notAvailable: true, waiting: false);
             return;
         }

@@ -18,6 +18,6 @@ public sealed class adsIdsInitialize : Behaviour
         if (!shared.intialOnce) return;
         shared.intialOnce = false;
         shared.rewardedAdsId = NetARewardedVideoId;
-        if (!AdPlatform.Current.IsDesktopHost) AdManager.Of(Runtime)?.RequestNetARewardBasedVideo();
+        if (!AdPlatform.Of(Runtime).IsDesktopHost) AdManager.Of(Runtime)?.RequestNetARewardBasedVideo();
     }
 }

@@ -72,7 +72,7 @@ public sealed class MarvostCrossPromotion : Behaviour
     /// <summary>Installed exactly when the package manager has a launch intent for the id; a failing query counts as not installed.</summary>
     public bool IsAppInstalled(string bundleID)
     {
-        var platform = AdPlatform.Current;
+        var platform = AdPlatform.Of(Runtime);
         if (platform.IsDesktopHost) return false;
         try
         {

@@ -76,7 +76,7 @@ public sealed class AdManagerTests
         Assert.Equal(["Network A", "Network A"], player.Played);
         player.End(watched: true);
         AdsScene.Settle(host);
-        SimulatedPhoneSettings.Current.FirstNetworkLoad = SimulatedLoad.NoFill;
+        SimulatedPhoneSettings.Of(host.Runtime).FirstNetworkLoad = SimulatedLoad.NoFill;
         ads.showRewardedVideoMediation();
         player.End(watched: true);
         AdsScene.Settle(host);
@@ -116,7 +116,7 @@ public sealed class AdManagerTests
     {
         var player = new ScriptedVideoPlayer();
         using var host = AdsScene.Start(new OfferScene().Build, phone: true, player: player);
-        var first = (SimulatedRewardBasedVideoAd)AdPlatform.Current.RewardBasedVideo;
+        var first = (SimulatedRewardBasedVideoAd)AdPlatform.Of(host.Runtime).RewardBasedVideo;
         Assert.Equal(1, first.LoadRequests);
         Assert.Equal(OfferScene.AdUnitId, first.LastAdUnitId);
         Assert.True(first.LastRequest!.IsEmpty);
@@ -140,8 +140,8 @@ public sealed class AdManagerTests
         var player = new ScriptedVideoPlayer();
         using var host = AdsScene.Start(new OfferScene().Build, phone: true, player: player,
             settings: s => s.FirstNetworkLoad = SimulatedLoad.Error);
-        var first = (SimulatedRewardBasedVideoAd)AdPlatform.Current.RewardBasedVideo;
-        SimulatedPhoneSettings.Current.FirstNetworkLoad = SimulatedLoad.Fill;
+        var first = (SimulatedRewardBasedVideoAd)AdPlatform.Of(host.Runtime).RewardBasedVideo;
+        SimulatedPhoneSettings.Of(host.Runtime).FirstNetworkLoad = SimulatedLoad.Fill;
 
         host.RunSeconds(2);
         AdsScene.Settle(host);
@@ -163,7 +163,7 @@ public sealed class AdManagerTests
             new OfferScene().Build(s);
             s.CreateObject("SceneAds").AddComponent<AdManager>();
         }, phone: true, player: player);
-        var first = (SimulatedRewardBasedVideoAd)AdPlatform.Current.RewardBasedVideo;
+        var first = (SimulatedRewardBasedVideoAd)AdPlatform.Of(host.Runtime).RewardBasedVideo;
         var kept = AdManager.Of(host.Runtime)!;
 
         host.Runtime.Time.TimeScale = 0f;

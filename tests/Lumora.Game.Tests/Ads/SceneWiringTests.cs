@@ -62,8 +62,8 @@ public sealed class SceneWiringTests
     public void OnThePhoneAVideoThatFinishesLoadingAfterTheMenuStartedIsOfferedAtOnce()
     {
         using var host = GameTestHost.Start(prefs: Returning(consent: 1), options: new GameOptions { Seed = 1, SimulatePhone = true });
-        Game.Platform.Ads.SimulatedPhoneSettings.Current.SecondNetworkReady = false;
-        Game.Platform.Ads.SimulatedPhoneSettings.Current.ReportDelayMilliseconds = 300;
+        Game.Platform.Ads.SimulatedPhoneSettings.Of(host.Runtime).SecondNetworkReady = false;
+        Game.Platform.Ads.SimulatedPhoneSettings.Of(host.Runtime).ReportDelayMilliseconds = 300;
         host.LoadScene("Garage");
         host.RunFrames(2);
         Assert.False(host.IsOnScreen("Btn_Menu_VideoAvialable"));
