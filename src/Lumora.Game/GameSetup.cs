@@ -14,6 +14,8 @@ internal static class GameSetup
         GameLayers.Register();
         runtime.SetService(new Framework.KestoEvents());
         runtime.SetService(new Ads.RewardEvents());
+        runtime.SetService(new Engagement.PromotionRotation());
+        runtime.SetService(new Behaviours.MenuScale());
         Ads.AdsSetup.Install(runtime, options);
         Replays.ReplaySetup.Install(runtime, options);
         runtime.SetService(new Daily.DailyRoadService(runtime, options.Clock,
