@@ -47,7 +47,7 @@ public sealed class CueBadges : Behaviour
     {
         if (nearMissIcon is not null && popup?.text is { } points)
             nearMissIcon.Color = nearMissIcon.Color.WithAlpha(points.Color.A);
-        var car = GameplayHandler.Instance?.player;
+        var car = GameplayHandler.Of(Runtime)?.player;
         var driving = car is not null && !car.IsDestroyed && car.IsActiveAndEnabled;
         Show(boost, driving && car!.boostInput > BoostShownAbove);
         if (!_hazards || !driving)
@@ -56,7 +56,7 @@ public sealed class CueBadges : Behaviour
             Show(hazardRight, false);
             return;
         }
-        var (plusX, minusX) = HazardTones.Beside(car!.Transform.Position);
+        var (plusX, minusX) = HazardTones.Beside(Runtime, car!.Transform.Position);
         var plusNear = plusX < HazardTones.Reach;
         var minusNear = minusX < HazardTones.Reach;
         // Which screen side +x falls on is the camera's to say.

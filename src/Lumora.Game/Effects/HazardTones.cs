@@ -71,13 +71,13 @@ public sealed class HazardTones : Behaviour
     {
         if (_left is null || _right is null) return;
         if (_listener is not { IsActiveAndEnabled: true }) _listener = Scene.FindObjectOfType<AudioListener>();
-        car ??= GameplayHandler.Instance?.player;
+        car ??= GameplayHandler.Of(Runtime)?.player;
         if (_listener is null || car is null || car.IsDestroyed) return;
         var ear = _listener.Transform;
         _left.Transform.Position = ear.Position - ear.Right * 3f;
         _right.Transform.Position = ear.Position + ear.Right * 3f;
         // The road's +x is the right-hand side facing ahead; the listener's own right says which ear that is.
-        var (plusX, minusX) = Beside(car.Transform.Position);
+        var (plusX, minusX) = Beside(Runtime, car.Transform.Position);
         var plusIsRight = ear.Right.X >= 0f;
         _left.Volume = Loudness(plusIsRight ? minusX : plusX);
         _right.Volume = Loudness(plusIsRight ? plusX : minusX);
@@ -111,13 +111,13 @@ public sealed class HazardTones : Behaviour
     /// How far (m along the road) the nearest car is in the lane on the +x side and on the -x side of a car at
     /// <paramref name="at"/>; <see cref="float.MaxValue"/> for an empty lane. The hazard badges use it as the tones do.
     /// </summary>
-    public static (float PlusX, float MinusX) Beside(Vector3 at)
+    public static (float PlusX, float MinusX) Beside(Lumora.Engine.Hosting.Runtime runtime, Vector3 at)
     {
         var lane = NearestLane(at.X);
         float plus = float.MaxValue, minus = float.MaxValue;
-        if (OneWayTrafficPool.Instance is { } oneWay)
+        if (OneWayTrafficPool.Of(runtime) is { } oneWay)
             foreach (var other in oneWay._cars) Consider(other.SceneObject, at, lane, ref plus, ref minus);
-        if (TrafficPool.Instance is { } twoWay)
+        if (TrafficPool.Of(runtime) is { } twoWay)
             foreach (var other in twoWay._trafficCars) Consider(other.SceneObject, at, lane, ref plus, ref minus);
         return (plus, minus);
     }

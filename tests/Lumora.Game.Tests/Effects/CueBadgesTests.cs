@@ -22,7 +22,7 @@ public sealed class CueBadgesTests
         prefs.SetInt(PrefKeys.HazardTones, hazardTones);
         prefs.SetInt(PrefKeys.ColourPalette, (int)palette);
         var host = GameTestHost.Start("Level1", prefs);
-        host.RunUntil(() => OneWayTrafficPool.Instance is { _cars.Count: > 0 }, 20);
+        host.RunUntil(() => OneWayTrafficPool.Of(host.Runtime) is { _cars.Count: > 0 }, 20);
         host.RunFrames(10);
         return host;
     }
@@ -32,9 +32,9 @@ public sealed class CueBadgesTests
     // Every traffic car off the road but one, a lane to the player's +x or -x side.
     private static void OnlyCarBeside(HeadlessHost host, float side)
     {
-        var cars = OneWayTrafficPool.Instance!._cars;
+        var cars = OneWayTrafficPool.Of(host.Runtime)!._cars;
         foreach (var c in cars) c.SceneObject.SetActive(false);
-        if (Lumora.Game.Traffic.TrafficPool.Instance is { } two)
+        if (Lumora.Game.Traffic.TrafficPool.Of(host.Runtime) is { } two)
             foreach (var c in two._trafficCars) c.SceneObject.SetActive(false);
         var car = host.Scene.FindObjectOfType<CarController>()!;
         var lane = RoadLayout.PlayerInnerLaneX;
@@ -56,7 +56,7 @@ public sealed class CueBadgesTests
         host.RunFrames(1);
         var camera = Camera.FindMain(host.Scene)!;
         var car = host.Scene.FindObjectOfType<CarController>()!.Transform.Position;
-        var other = OneWayTrafficPool.Instance!._cars[0].Transform.Position;
+        var other = OneWayTrafficPool.Of(host.Runtime)!._cars[0].Transform.Position;
         var onRight = camera.WorldToScreenPoint(other, 1280, 720).X > camera.WorldToScreenPoint(car, 1280, 720).X;
         Assert.Equal(onRight, Shown(host, CueBadgesBuilder.HazardRightName));
         Assert.Equal(!onRight, Shown(host, CueBadgesBuilder.HazardLeftName));
@@ -91,7 +91,7 @@ public sealed class CueBadgesTests
         Assert.False(Shown(host, CueBadgesBuilder.BoostName));
 
         Assert.False(Shown(host, CueBadgesBuilder.NearMissIconName));
-        PointsPopup.Instance!.Show("+100");
+        PointsPopup.Of(host.Runtime)!.Show("+100");
         host.RunFrames(2);
         Assert.True(Shown(host, CueBadgesBuilder.NearMissIconName));
         host.RunSeconds(1.2);

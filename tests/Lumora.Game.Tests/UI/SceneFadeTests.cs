@@ -63,11 +63,11 @@ public sealed class SceneFadeTests
     {
         using var host = GameTestHost.Start("Level1", Viewer());
         host.RunSeconds(3);
-        var manager = Game.Run.GamePlayManager.Instance!;
+        var manager = Game.Run.GamePlayManager.Of(host.Runtime)!;
         var fade = host.Scene.FindObjectOfType<SceneFade>()!;
         float? coverAtRestart = null;
         manager.RunRestarting += () => coverAtRestart = fade.Cover;
-        Game.Road.GameplayHandler.Instance!.player!.Crashed();
+        Game.Road.GameplayHandler.Of(host.Runtime)!.player!.Crashed();
         Assert.True(host.RunUntil(() => coverAtRestart is not null, 5), "the run did not begin again");
         Assert.Equal("Level1", host.Runtime.Scenes.ActiveSceneName);
         Assert.True(coverAtRestart > 0.99f, $"the level jumped back with the picture covered only {coverAtRestart:P0}");
