@@ -62,7 +62,7 @@ public static class Program
         {
             LedgerScenarios.Act(host, change);
             // Asked of the run while its host is up: the run's coins are the run's, not the process's.
-            runCoins = GamePlayManager.Instance?.state.Coins ?? 0;
+            runCoins = GamePlayManager.Of(host.Runtime)?.state.Coins ?? 0;
         }
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"writes {store.Writes}"));
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"runcoins {runCoins}"));

@@ -46,7 +46,9 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
     public Text? gyroSensitivityText;
 
     /// <summary>The scene's shown on-screen controls, or null when none are shown.</summary>
-    public static MobileButtons? Instance => Current as MobileButtons;
+    public static new MobileButtons? Of(Runtime runtime) => OnScreenControls.Of(runtime) as MobileButtons;
+
+    private ControlTuning Tuning => ControlTuning.Of(Runtime);
 
     // The flat and the VR interface may each carry controls: the one shown is the live one.
     protected override void OnEnable() => Live.Set(this);
@@ -56,7 +58,7 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
     protected override void Start()
     {
         GetVehicles();
-        VehicleSettings.GyroSensitivity = setup.Vr ? 4f : 3f;
+        Tuning.GyroSensitivity = setup.Vr ? 4f : 3f;
         var settings = GameSettings.Of(Runtime);
         autoThrottle = !setup.Vr && setup.AutoThrottle;
         ApplyBindings(new KeyBindings(settings));
@@ -136,7 +138,7 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
     public void gyroSensitivityFun()
     {
         if (gyroSensitivityText is not null)
-            gyroSensitivityText.Value = VehicleSettings.GyroSensitivity.ToString(CultureInfo.InvariantCulture);
+            gyroSensitivityText.Value = Tuning.GyroSensitivity.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void Update()
@@ -152,7 +154,7 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
         leftInput = GetInput(leftButton);
         rightInput = GetInput(rightButton);
         if (steeringWheel is not null) steeringWheelInput = steeringWheel.input;
-        gyroInput = tilt ? Runtime.Input.Acceleration.X * VehicleSettings.GyroSensitivity : 0f;
+        gyroInput = tilt ? Runtime.Input.Acceleration.X * Tuning.GyroSensitivity : 0f;
         handbrakeInput = pad.GamepadHandbrake ? 1f : GetInput(handbrakeButton);
         NOSInput = pad.GamepadBoost ? 2.5f : Math.Clamp(GetInput(NOSButton) * 2.5f, 1f, 2.5f);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumora.Engine.Audio;
+using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Game.Framework;
 using Lumora.Game.State;
@@ -20,7 +21,7 @@ public sealed class CameraFailManager : Behaviour, IRunReset
     /// <summary>Game seconds of flight before the run ends.</summary>
     public const float FlightTime = 2f;
 
-    private static readonly SceneInstance<CameraFailManager> Live = new();
+    private SceneInstance<CameraFailManager> Live => Runtime.Instances.Of<CameraFailManager>();
 
     /// <summary>The run's set-up and shared state (its <see cref="RunState.CameraTranslate"/> says the camera flies).</summary>
     public RunSetup setup = RunSetup.Default;
@@ -47,13 +48,13 @@ public sealed class CameraFailManager : Behaviour, IRunReset
     public Transform? Target => _target is { SceneObject.IsDestroyed: false } t ? t : null;
 
     /// <summary>The fail camera of the current scene, enabled or not; null outside a level.</summary>
-    public static CameraFailManager? Instance => Live.Current;
+    public static CameraFailManager? Of(Runtime runtime) => runtime.Instances.Of<CameraFailManager>().Current;
 
     protected override void Awake() => Live.Set(this);
 
     protected override void Start()
     {
-        var run = GamePlayManager.Instance;
+        var run = GamePlayManager.Of(Runtime);
         if (run?.vrGameControllerGO is { ActiveSelf: true } vr) vr.SetActive(false);
         Transform.EulerAngles = Vector3.Zero;
         // A chase already under way keeps its wreck in view from the first frame.
@@ -120,7 +121,7 @@ public sealed class CameraFailManager : Behaviour, IRunReset
     /// <summary>Ends the run and stops the flight.</summary>
     public void FailDelay()
     {
-        GamePlayManager.Instance?.MissionEnd();
+        GamePlayManager.Of(Runtime)?.MissionEnd();
         Enabled = false;
     }
 }

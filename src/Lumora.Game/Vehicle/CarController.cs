@@ -154,11 +154,11 @@ public sealed class CarController : Behaviour
         oneWay = !twoWay;
     }
 
-    protected override void OnEnable() => OnScreenControls.Current?.GetVehicles();
+    protected override void OnEnable() => OnScreenControls.Of(Runtime)?.GetVehicles();
 
     protected override void Start()
     {
-        if (OnScreenControls.Current is { IsActiveAndEnabled: true } controls) ApplyStoredScheme(controls);
+        if (OnScreenControls.Of(Runtime) is { IsActiveAndEnabled: true } controls) ApplyStoredScheme(controls);
     }
 
     /// <summary>

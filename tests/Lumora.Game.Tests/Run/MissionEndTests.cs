@@ -112,7 +112,7 @@ public sealed class MissionEndTests
         // The next run begins in the level as it is.
         Assert.Same(run, host.Manager());
         Assert.False(run.endDialog_VR!.ActiveSelf);
-        Assert.Equal(0, GamePlayManager.Instance!.state.Coins);
+        Assert.Equal(0, GamePlayManager.Of(host.Runtime)!.state.Coins);
         Assert.InRange(run.RunSeconds, 0.0, 0.2);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
         Assert.Equal(2, GamePlayManager.isRateusShow);
@@ -141,7 +141,7 @@ public sealed class MissionEndTests
         host.RunFrames(2);
         run.state.Coins = 300;
         run.AddCoins(100);
-        Assert.Equal(400, GamePlayManager.Instance!.state.Coins);
+        Assert.Equal(400, GamePlayManager.Of(host.Runtime)!.state.Coins);
         Assert.All(new[] { run.score3Text!, run.score4Text!, run.score5Text! }, t => Assert.Equal("400", t.Value));
     }
 }

@@ -16,13 +16,13 @@ public sealed class PauseMenuTests
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
 
         host.PressBack();
-        Assert.True(GamePlayManager.Instance!.state.Paused);
+        Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.True(run.pauseMenu!.ActiveSelf);
         Assert.Equal(0.00001f, host.Runtime.Time.TimeScale);
         Assert.Equal(0f, host.Runtime.AudioSettings.Volume);
 
         host.Press("Btn_Resume");
-        Assert.False(GamePlayManager.Instance!.state.Paused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.False(run.pauseMenu.ActiveSelf);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
@@ -39,7 +39,7 @@ public sealed class PauseMenuTests
         host.RunFrames(2);
         run.Pause();
         host.Press(button);
-        Assert.True(GamePlayManager.Instance!.state.Paused);
+        Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.Equal(scheme, GameSettings.Of(host.Runtime).GetInt("ControllerType", -1));
         Assert.Same(scheme == 0 ? run.Control_On : run.Control_Off, run.ArrowImg!.Sprite);
         Assert.Same(scheme == 1 ? run.Control_On : run.Control_Off, run.SteeringImg!.Sprite);
@@ -62,7 +62,7 @@ public sealed class PauseMenuTests
         else host.Manager().PauseControllerTypeSet(2);
         Assert.Equal(SteeringScheme.Arrows, controls.steering);
         host.PressBack();
-        Assert.False(GamePlayManager.Instance!.state.Paused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.Equal(applied, controls.steering == SteeringScheme.Tilt);
         Assert.Equal(applied ? 2 : 0, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
     }
@@ -175,7 +175,7 @@ public sealed class PauseMenuTests
         host.RunFrames(2);
         var second = host.Manager();
         Assert.NotSame(first, second);
-        Assert.False(GamePlayManager.Instance!.state.Paused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
         Assert.Equal(0, second.checkpointTime);
@@ -193,6 +193,6 @@ public sealed class PauseMenuTests
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Garage", 2));
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
-        Assert.Null(GamePlayManager.Instance);
+        Assert.Null(GamePlayManager.Of(host.Runtime));
     }
 }

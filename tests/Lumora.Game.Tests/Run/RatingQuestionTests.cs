@@ -50,7 +50,7 @@ public sealed class RatingQuestionTests
         }
         Assert.False(run.RateUsDialouge!.ActiveInHierarchy, way + " should close the question");
         Assert.True(run.endDialog!.ActiveInHierarchy);
-        Assert.False(GamePlayManager.Instance!.state.Paused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.False(run.pauseMenu!.ActiveInHierarchy);
         Assert.False(GameSettings.Of(host.Runtime).HasKey("RateUsDone"));
         // Paid once, whatever closed it: a second back press neither pays again nor pauses behind the result.

@@ -41,7 +41,7 @@ public sealed class RunSetupTests
         var store = new Lumora.Engine.Storage.MemoryPrefStore();
         store.SetInt(PrefKeys.TrafficDensity, 1);
         using var host = DrivingScene.Start(gameMode: 1, currentCar: 2, vrMode: vr, controllerType: 1, store: store);
-        var setup = GameplayHandler.Instance!.setup;
+        var setup = GameplayHandler.Of(host.Runtime)!.setup;
         Assert.Equal(new RunSetup
         {
             Mode = 1,
@@ -72,8 +72,8 @@ public sealed class RunSetupTests
         Assert.Equal(vr == 1, host.Scene.FindObjectOfType<VehicleCamera>(includeInactive: true)!.vr);
         Assert.Equal(vr == 1, host.Scene.FindObjectOfType<DrivingEffects>(includeInactive: true)!.vr);
         // The parts that share the run's changing facts share one state.
-        var state = GamePlayManager.Instance!.state;
-        Assert.Same(state, CameraFailManager.Instance!.state);
+        var state = GamePlayManager.Of(host.Runtime)!.state;
+        Assert.Same(state, CameraFailManager.Of(host.Runtime)!.state);
         Assert.Same(state, host.Scene.FindObjectOfType<RunRecorder>(includeInactive: true)!.state);
     }
 
@@ -82,7 +82,7 @@ public sealed class RunSetupTests
     {
         // A viewer run of the two-way mode; the viewer's runs begin again in place, in the level as it was built.
         using var host = DrivingScene.Start(gameMode: 1, vrMode: 1, controllerType: 1);
-        var setup = GameplayHandler.Instance!.setup;
+        var setup = GameplayHandler.Of(host.Runtime)!.setup;
         host.RunSeconds(1);
         var settings = GameSettings.Of(host.Runtime);
         settings.VrMode = false;
@@ -100,20 +100,21 @@ public sealed class RunSetupTests
         Assert.Same(setup, car.setup);
         Assert.False(car.oneWay);
         Assert.Equal(1f, car.throttleInput);
-        Assert.Equal(SteeringScheme.Tilt, MobileButtons.Instance!.steering);
-        Assert.True(ModeManager.Instance!.camera2!.SceneObject.ActiveSelf);
-        Assert.True(GameplayHandler.Instance!.twoWayTraffic!.ActiveSelf);
+        Assert.Equal(SteeringScheme.Tilt, MobileButtons.Of(host.Runtime)!.steering);
+        Assert.True(ModeManager.Of(host.Runtime)!.camera2!.SceneObject.ActiveSelf);
+        Assert.True(GameplayHandler.Of(host.Runtime)!.twoWayTraffic!.ActiveSelf);
         var pool = host.Scene.FindObjectOfType<OneWayTrafficPool>(includeInactive: true)!;
         Assert.Equal(GameData.Modes[1].Fleet, pool._cars.Count);
 
         // The next load is the next run: it takes the store as it is now.
+        // The viewer's scene change fades out first.
         host.Runtime.Scenes.LoadScene("Level1");
-        host.RunFrames(2);
-        var next = GameplayHandler.Instance!.setup;
+        host.RunSeconds(1.5);
+        var next = GameplayHandler.Of(host.Runtime)!.setup;
         Assert.NotSame(setup, next);
         Assert.Equal((0, false, false, SteeringScheme.Arrows, TrafficDensity.Heavy), (next.Mode, next.TwoWayTraffic, next.Vr, next.Steering, next.Difficulty.Traffic));
-        Assert.Equal(SteeringScheme.Arrows, MobileButtons.Instance!.steering);
-        Assert.False(ModeManager.Instance!.camera2!.SceneObject.ActiveSelf);
+        Assert.Equal(SteeringScheme.Arrows, MobileButtons.Of(host.Runtime)!.steering);
+        Assert.False(ModeManager.Of(host.Runtime)!.camera2!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -146,13 +147,13 @@ public sealed class RunSetupTests
         store.SetInt(PrefKeys.FirstTime, 1);
         using var host = GameTestHost.Start("Garage", store);
         host.RunFrames(2);
-        var menu = Lumora.Game.Menus.MainMenu.Static!;
+        var menu = Lumora.Game.Menus.MainMenu.Of(host.Runtime)!;
         Assert.Same(viewer ? menu.VR_On : menu.VR_Off, menu.Btn_VR_Mode!.Sprite);
 
         host.Runtime.Scenes.LoadScene("Level1");
-        host.RunFrames(2);
-        Assert.Equal(viewer, GameplayHandler.Instance!.setup.Vr);
-        Assert.Equal(viewer, GamePlayManager.Instance!.vrGameControllerGO!.ActiveSelf);
+        host.RunSeconds(1.5);
+        Assert.Equal(viewer, GameplayHandler.Of(host.Runtime)!.setup.Vr);
+        Assert.Equal(viewer, GamePlayManager.Of(host.Runtime)!.vrGameControllerGO!.ActiveSelf);
     }
 
     public static TheoryData<int> ModeIndices()
@@ -168,7 +169,7 @@ public sealed class RunSetupTests
     {
         var mode = GameData.Modes[index];
         using var host = DrivingScene.Start(gameMode: index);
-        var handler = GameplayHandler.Instance!;
+        var handler = GameplayHandler.Of(host.Runtime)!;
         Assert.Equal(mode.TwoWayTraffic, handler.setup.TwoWayTraffic);
         Assert.True(handler.oneWayTraffic!.ActiveSelf);
         Assert.Equal(mode.TwoWayTraffic, handler.twoWayTraffic!.ActiveSelf);
