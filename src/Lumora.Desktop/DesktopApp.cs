@@ -85,6 +85,8 @@ public static class DesktopApp
 
         using var folderClaim = DataFolderGuard.Claim(options, error);
         if (folderClaim is null) return ExitCodes.AlreadyRunning;
+        // Only a window has frames that wait on compiling; a headless run's figures stay those of a plain start.
+        if (!options.Headless) StartupJitProfile.Start(AppDirectories.DataDirectory(options.DataDirectory));
         // A window run starts on the splash: the menu's music, meshes and icons are made while the store and the
         // window open. Headless runs make them on this thread when a scene asks, in frame order.
         if (!options.Headless && sceneName == catalog.NameOf(0) && catalog.IndexOf(MenuSceneBuilder.SceneName) >= 0)
