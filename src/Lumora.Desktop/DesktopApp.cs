@@ -53,6 +53,9 @@ public static class DesktopApp
     private static int RunLogged(DesktopOptions options, TextWriter error, TimeProvider clock, SceneCatalog catalog)
     {
         if (options.BenchRender) return RenderBenchmark.Run(options);
+        // From the process's start to here: the runtime's own start, the options and the log.
+        var startup = new StartupParts(clock);
+        startup.Mark("runtime and options");
 
         var sceneName = options.Scene ?? (catalog.Count > DemoScenes.Count ? catalog.NameOf(0) : DemoScenes.Flat);
         if (catalog.IndexOf(sceneName) < 0)
@@ -91,8 +94,10 @@ public static class DesktopApp
         // window open. Headless runs make them on this thread when a scene asks, in frame order.
         if (!options.Headless && sceneName == catalog.NameOf(0) && catalog.IndexOf(MenuSceneBuilder.SceneName) >= 0)
             _ = StartupContent.PrepareAhead();
+        startup.Mark("data folder");
         using var opening = PrefStoreFactory.Open(options.DataDirectory, clock);
         if (opening.Notice is not null) Log.Warning(opening.Notice);
+        startup.Mark("store");
         // Headless runs replay: scenes are made on this thread, in frame order. Every run, in a window too, takes
         // the solver's order-independent path, so a recorded window run plays back to the same end.
         // A window spreads each scene load over frames so none of them stalls; headless loads stay whole, in frame order.
@@ -105,7 +110,7 @@ public static class DesktopApp
         PhysicsSettings.Deterministic = true;
         try
         {
-            return Play(options, error, runtime, opening, folderClaim, sceneName, steps, stepLimit);
+            return Play(options, error, runtime, opening, folderClaim, sceneName, steps, stepLimit, startup);
         }
         finally
         {
@@ -113,7 +118,7 @@ public static class DesktopApp
         }
     }
 
-    private static int Play(DesktopOptions options, TextWriter error, Runtime runtime, PrefStoreOpening opening, DataFolderLock claim, string sceneName, IReadOnlyList<ScriptStep>? steps, double stepLimit)
+    private static int Play(DesktopOptions options, TextWriter error, Runtime runtime, PrefStoreOpening opening, DataFolderLock claim, string sceneName, IReadOnlyList<ScriptStep>? steps, double stepLimit, StartupParts startup)
     {
         // Disposed on the way out, which writes what is still queued.
         using var analytics = new JsonLinesAnalytics(AppDirectories.DataDirectory(options.DataDirectory), TimeProvider.System);
@@ -131,6 +136,7 @@ public static class DesktopApp
             KeepReplays = true,
         });
 
+        startup.Mark("game set-up");
         ReplayFile? watch = null;
         if (options.Replay is { } replayPath && (watch = ReplayCommand.Load(replayPath, error, out var replayCode)) is null) return replayCode;
 
@@ -160,6 +166,7 @@ public static class DesktopApp
                 return ExitCodes.Failure;
             }
             backend = window;
+            startup.Mark("window", $"opening {StartupParts.Ms(window.WindowOpenTime)}, fonts {StartupParts.Ms(window.FontTime)}, shaders {StartupParts.Ms(window.ShaderTime)}, draw paths {StartupParts.Ms(window.WarmUpTime)}, sound {StartupParts.Ms(window.AudioTime)}");
         }
 
         using (backend)
@@ -180,6 +187,7 @@ public static class DesktopApp
             else
             {
                 runtime.Scenes.LoadImmediately(sceneName);
+                startup.Mark($"loading '{sceneName}'");
             }
 
             var screenshots = new ScreenshotOutcome();
@@ -210,7 +218,7 @@ public static class DesktopApp
             }
 
             // How long a player waits for the first picture; the figure the start-up work is measured by.
-            StartupTimer.Attach(loop, TimeProvider.System);
+            StartupTimer.Attach(loop, TimeProvider.System, window is null ? null : startup, MenuSceneBuilder.SceneName);
             var played = loop.Run(maxFrames);
             runner?.RunEnded(runtime, runtime.QuitRequested ? "the game quit"
                 : backend.CloseRequested ? "the window was closed"
