@@ -95,9 +95,25 @@ public static class DesktopApp
         if (!options.Headless && sceneName == catalog.NameOf(0) && catalog.IndexOf(MenuSceneBuilder.SceneName) >= 0)
             _ = StartupContent.PrepareAhead();
         startup.Mark("data folder");
-        using var opening = PrefStoreFactory.Open(options.DataDirectory, clock);
+        ReplayFile? watch = null;
+        if (options.Replay is { } replayPath && (watch = ReplayCommand.Load(replayPath, error, out var replayCode)) is null) return replayCode;
+        // Opening the store (its library's first use) and opening the window each take about a tenth of a second
+        // and need nothing of each other: the store opens on a worker meanwhile.
+        var storeOpening = options.Headless ? null : Task.Run(() => PrefStoreFactory.Open(options.DataDirectory, clock));
+        RaylibBackend? window = null;
+        if (!options.Headless)
+        {
+            window = OpenWindow(options, error);
+            if (window is null)
+            {
+                storeOpening!.GetAwaiter().GetResult().Dispose();
+                return ExitCodes.Failure;
+            }
+            startup.Mark("window", $"opening {StartupParts.Ms(window.WindowOpenTime)}, fonts {StartupParts.Ms(window.FontTime)}, shaders {StartupParts.Ms(window.ShaderTime)}, draw paths {StartupParts.Ms(window.WarmUpTime)}, sound {StartupParts.Ms(window.AudioTime)}");
+        }
+        using var opening = storeOpening?.GetAwaiter().GetResult() ?? PrefStoreFactory.Open(options.DataDirectory, clock);
         if (opening.Notice is not null) Log.Warning(opening.Notice);
-        startup.Mark("store");
+        startup.Mark(window is null ? "store" : "the rest of the store");
         // Headless runs replay: scenes are made on this thread, in frame order. Every run, in a window too, takes
         // the solver's order-independent path, so a recorded window run plays back to the same end.
         // A window spreads each scene load over frames so none of them stalls; headless loads stay whole, in frame order.
@@ -110,7 +126,7 @@ public static class DesktopApp
         PhysicsSettings.Deterministic = true;
         try
         {
-            return Play(options, error, runtime, opening, folderClaim, sceneName, steps, stepLimit, startup);
+            return Play(options, error, runtime, opening, folderClaim, sceneName, steps, stepLimit, startup, window, watch);
         }
         finally
         {
@@ -118,7 +134,7 @@ public static class DesktopApp
         }
     }
 
-    private static int Play(DesktopOptions options, TextWriter error, Runtime runtime, PrefStoreOpening opening, DataFolderLock claim, string sceneName, IReadOnlyList<ScriptStep>? steps, double stepLimit, StartupParts startup)
+    private static int Play(DesktopOptions options, TextWriter error, Runtime runtime, PrefStoreOpening opening, DataFolderLock claim, string sceneName, IReadOnlyList<ScriptStep>? steps, double stepLimit, StartupParts startup, RaylibBackend? window, ReplayFile? watch)
     {
         // Disposed on the way out, which writes what is still queued.
         using var analytics = new JsonLinesAnalytics(AppDirectories.DataDirectory(options.DataDirectory), TimeProvider.System);
@@ -137,37 +153,7 @@ public static class DesktopApp
         });
 
         startup.Mark("game set-up");
-        ReplayFile? watch = null;
-        if (options.Replay is { } replayPath && (watch = ReplayCommand.Load(replayPath, error, out var replayCode)) is null) return replayCode;
-
-        RaylibBackend? window = null;
-        IBackend backend;
-        if (options.Headless)
-        {
-            backend = new HeadlessBackend();
-        }
-        else
-        {
-            try
-            {
-                window = new RaylibBackend(new WindowSettings
-                {
-                    Width = options.Resolution?.Width ?? 1280,
-                    Height = options.Resolution?.Height ?? 720,
-                    Fullscreen = options.Fullscreen,
-                    Mute = options.Mute,
-                    SoftwareRendererThreads = options.RenderThreads ?? 0,
-                    ShowFps = options.Developer,
-                });
-            }
-            catch (InvalidOperationException e)
-            {
-                error.WriteLine(e.Message);
-                return ExitCodes.Failure;
-            }
-            backend = window;
-            startup.Mark("window", $"opening {StartupParts.Ms(window.WindowOpenTime)}, fonts {StartupParts.Ms(window.FontTime)}, shaders {StartupParts.Ms(window.ShaderTime)}, draw paths {StartupParts.Ms(window.WarmUpTime)}, sound {StartupParts.Ms(window.AudioTime)}");
-        }
+        IBackend backend = window is null ? new HeadlessBackend() : window;
 
         using (backend)
         {
@@ -239,6 +225,28 @@ public static class DesktopApp
             if (options.DumpPrefs is not null && !WriteDump(runtime, options.DumpPrefs) && code == ExitCodes.Ok)
                 code = ExitCodes.OutputFailed;
             return code;
+        }
+    }
+
+    /// <summary>The desktop window for these options, or null (the reason written to <paramref name="error"/>).</summary>
+    private static RaylibBackend? OpenWindow(DesktopOptions options, TextWriter error)
+    {
+        try
+        {
+            return new RaylibBackend(new WindowSettings
+            {
+                Width = options.Resolution?.Width ?? 1280,
+                Height = options.Resolution?.Height ?? 720,
+                Fullscreen = options.Fullscreen,
+                Mute = options.Mute,
+                SoftwareRendererThreads = options.RenderThreads ?? 0,
+                ShowFps = options.Developer,
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            error.WriteLine(e.Message);
+            return null;
         }
     }
 
