@@ -1,5 +1,6 @@
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -27,6 +28,9 @@ public sealed unsafe class RaylibBackend : IBackend
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         // The glyphs are drawn while the window opens; only their textures wait for it.
         var fonts = FontLibrary.PrepareAsync();
+        // The window's own code and the engine's first run in the first frames, where compiling them was most of
+        // the splash's first frame: a worker compiles them while the window opens.
+        _ = Task.Run(CompileAhead);
         var clock = settings.Clock;
         var opening = clock.GetTimestamp();
         var display = DisplayConnection.TryOpen(out var problem)
@@ -92,6 +96,20 @@ public sealed unsafe class RaylibBackend : IBackend
 
     /// <summary>How long the sound device took to open.</summary>
     public TimeSpan AudioTime { get; }
+
+    private static void CompileAhead()
+    {
+        try
+        {
+            CodeWarmUp.CompileMethods(typeof(RaylibBackend).Assembly);
+            CodeWarmUp.CompileMethods(typeof(Runtime).Assembly);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or BadImageFormatException)
+        {
+            // Compiling ahead only saves time; what it could not do is compiled at first call as always.
+            Log.Debug($"Compiling the window's code ahead stopped: {e.Message}");
+        }
+    }
 
     private static void Open(WindowSettings settings, ConfigFlags flags)
     {
