@@ -14,7 +14,7 @@ public sealed class ExitGame : Kesto
         switch (KestoEvents.TextOf(sender))
         {
             case ButtonNames.QuitYes:
-                if (GameSettings.Current.MusicOn) KestoEvents.RaiseStopLoopSound("MainMenuMusic");
+                if (GameSettings.Of(Runtime).MusicOn) KestoEvents.RaiseStopLoopSound("MainMenuMusic");
                 Runtime.Application.Quit();
                 break;
             case ButtonNames.QuitNo:
