@@ -53,9 +53,10 @@ public static class DesktopApp
     private static int RunLogged(DesktopOptions options, TextWriter error, TimeProvider clock, SceneCatalog catalog)
     {
         if (options.BenchRender) return RenderBenchmark.Run(options);
-        // From the process's start to here: the runtime's own start, the options and the log.
+        // The runtime's own start (up to the program's first line), then the options and the log.
         var startup = new StartupParts(clock);
-        startup.Mark("runtime and options");
+        if (Program.Entered is { } entered) startup.MarkAt("runtime", entered);
+        startup.Mark(Program.Entered is null ? "runtime and options" : "options and log");
 
         var sceneName = options.Scene ?? (catalog.Count > DemoScenes.Count ? catalog.NameOf(0) : DemoScenes.Flat);
         if (catalog.IndexOf(sceneName) < 0)

@@ -17,6 +17,9 @@ internal sealed class StartupParts(TimeProvider clock)
         if (StartupTimer.SinceProcessStart(clock) is { } at) _parts.Add((name, at, detail));
     }
 
+    /// <summary>Notes that <paramref name="name"/> ended at <paramref name="at"/> after the process started.</summary>
+    public void MarkAt(string name, TimeSpan at) => _parts.Add((name, at, null));
+
     public int Count => _parts.Count;
 
     /// <summary>"Start-up: runtime 0.071 s, store 0.012 s (…), …": each step's own time, then the total.</summary>
