@@ -37,7 +37,7 @@ public sealed class CarSelection : Kesto
 
     public void SelectCar(int id)
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         currentID = id;
         if (!GameSettings.Of(Runtime).IsCarOwned(id))
         {
@@ -68,7 +68,7 @@ public sealed class CarSelection : Kesto
             MenuPanels.Open(CoinStorePanel, "CoinStore");
             return;
         }
-        KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("CoinIncrement");
         car.LockImage?.SetActive(false);
         car.BuyButton?.SetActive(false);
         CarChosen?.Invoke(currentID);
@@ -77,10 +77,10 @@ public sealed class CarSelection : Kesto
 
     public void openModeSeletionPanel()
     {
-        MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.CarSelectionScroll);
+        if (MenuBackButton.Of(Runtime) is { } back) back.NormalizedValue(back.CarSelectionScroll);
         Menus.currentMenu = MenuStates.GameModeSelectionPanel;
         Menus.previousMenu = MenuStates.CarSelectionsPanel;
-        KestoEvents.RaisePlayMenuTween("CarGaragePanel");
+        KestoEvents.Of(Runtime).RaisePlayMenuTween("CarGaragePanel");
         MenuPanels.Open(GameModeSelectionPanel, "ModeSelectionPanel");
     }
 

@@ -50,10 +50,10 @@ public sealed class ControllerSelection : Kesto
     {
         if (LoadingScreen is not null)
         {
-            if (LoadingScreen.ActiveSelf) KestoEvents.RaisePlayMenuTween("Loading");
+            if (LoadingScreen.ActiveSelf) KestoEvents.Of(Runtime).RaisePlayMenuTween("Loading");
             else LoadingScreen.SetActive(true);
         }
-        KestoEvents.RaisePlayMenuTween("ControllerSelection");
+        KestoEvents.Of(Runtime).RaisePlayMenuTween("ControllerSelection");
         Menus.currentMenu = MenuStates.loading;
     }
 }

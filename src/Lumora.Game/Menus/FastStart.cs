@@ -50,7 +50,7 @@ public sealed class FastStart : Behaviour
         // The location list runs the loading, so it is brought up as the normal path would, under the loading panel.
         Menus.currentMenu = MenuStates.LocationSelectionPanel;
         Menus.previousMenu = MenuStates.MainMenu;
-        if (mainPanel is { ActiveSelf: true }) KestoEvents.RaisePlayMenuTween("MainMenu");
+        if (mainPanel is { ActiveSelf: true }) KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
         MenuPanels.Open(levelSelection.SceneObject, "LocationSelectionPanel");
         levelSelection.SelectLocation(location);
     }

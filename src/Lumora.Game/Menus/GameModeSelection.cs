@@ -22,7 +22,7 @@ public sealed class GameModeSelection : Kesto
 
     public void SelectMode(int id)
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         currentID = id;
         for (var i = 0; i < AllGameModes.Count; i++) AllGameModes[i].SelecterImage?.SetActive(i == id);
         GameSettings.Of(Runtime).GameMode = id;
@@ -30,11 +30,11 @@ public sealed class GameModeSelection : Kesto
 
     public void LoadLevelSelectionPanel()
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
-        MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.GameModeScroll);
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
+        if (MenuBackButton.Of(Runtime) is { } back) back.NormalizedValue(back.GameModeScroll);
         Menus.currentMenu = MenuStates.LocationSelectionPanel;
         Menus.previousMenu = MenuStates.GameModeSelectionPanel;
-        KestoEvents.RaisePlayMenuTween("ModeSelectionPanel");
+        KestoEvents.Of(Runtime).RaisePlayMenuTween("ModeSelectionPanel");
         MenuPanels.Open(LocationSelectionPanel, "LocationSelectionPanel");
     }
 }

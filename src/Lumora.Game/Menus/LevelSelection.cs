@@ -56,7 +56,7 @@ public sealed class LevelSelection : Kesto
 
     public void SelectLocation(int id)
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         currentID = id;
         if (!GameSettings.Of(Runtime).IsLocationOwned(id))
         {
@@ -93,7 +93,7 @@ public sealed class LevelSelection : Kesto
 
     public void LoadingGame()
     {
-        MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.LevelTypeScroll);
+        if (MenuBackButton.Of(Runtime) is { } back) back.NormalizedValue(back.LevelTypeScroll);
         if (GameSettings.Of(Runtime).VrMode) VRLoading?.SetActive(true);
         else NonVRLoading?.SetActive(true);
         _shownPercent = _shownCountdown = -1;

@@ -29,7 +29,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     public const string PromotionLog = "promotion function call";
     public const string FocusPauseLog = "The window went out of sight: the run is paused.";
 
-    private static readonly SceneInstance<GamePlayManager> Live = new();
+    private SceneInstance<GamePlayManager> Live => Runtime.Instances.Of<GamePlayManager>();
 
     /// <summary>True while the pause menu is open.</summary>
     public static bool isPaused;
@@ -94,7 +94,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     [NotCloned] private readonly InterfaceAtStart _atStart = new();
 
     /// <summary>The live manager of the current gameplay scene, or null outside one.</summary>
-    public static GamePlayManager? Instance => Live.Current;
+    public static GamePlayManager? Of(Runtime runtime) => runtime.Instances.Of<GamePlayManager>().Current;
 
     /// <summary>Coins of the current run: back to 0 whenever a player car is made, banked into the wallet the moment the run ends.</summary>
     public static int RunCoins { get; internal set; }
@@ -200,7 +200,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         if (!isPaused)
         {
             if (GameSettings.Of(Runtime).VrModeValue == 0)
-                OnScreenControls.Current?.ChangeController((int)GameSettings.Of(Runtime).ControllerType);
+                OnScreenControls.Of(Runtime)?.ChangeController((int)GameSettings.Of(Runtime).ControllerType);
             if (_music is not null) _music.Enabled = GameSettings.Of(Runtime).MusicOn;
             pauseMenu?.SetActive(false);
             Time.TimeScale = 1f;
@@ -224,7 +224,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     public void EyeDistanceStep(int direction)
     {
         var wanted = ModeManager.EyeDistanceMm(GameSettings.Of(Runtime)) + Math.Sign(direction) * EyeDistanceStepMm;
-        var stored = ModeManager.Instance is { } mode ? mode.SetEyeDistance(wanted) : StoreEyeDistance(wanted);
+        var stored = ModeManager.Of(Runtime) is { } mode ? mode.SetEyeDistance(wanted) : StoreEyeDistance(wanted);
         ShowEyeDistance(stored);
         SyncEyes();
     }
@@ -295,8 +295,18 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>The viewer's next run, two seconds after the end: in place when the level allows it.</summary>
     public void NextRun()
     {
-        if (restartInPlace) RestartInPlace();
-        else Retry();
+        if (!restartInPlace) Retry();
+        // The level jumping back to its start is a cut like a load: in the viewer it happens behind black too.
+        else if (Runtime.Scenes.Curtain is { } curtain) StartCoroutine(RestartBehind(curtain));
+        else RestartInPlace();
+    }
+
+    private System.Collections.IEnumerator RestartBehind(Engine.Scenes.ISceneCurtain fade)
+    {
+        fade.Close();
+        while (!fade.Covered) yield return null;
+        RestartInPlace();
+        fade.Open();
     }
 
     /// <summary>

@@ -26,7 +26,7 @@ public sealed class MenuNavigationTests
         });
         host.RunFrames(1);
         var tweens = new List<string>();
-        KestoEvents.PlayMenuTween += (sender, _) => tweens.Add(KestoEvents.TextOf(sender));
+        KestoEvents.Of(host.Runtime).PlayMenuTween += (sender, _) => tweens.Add(KestoEvents.TextOf(sender));
         return (host, tweens);
     }
 
@@ -54,7 +54,7 @@ public sealed class MenuNavigationTests
         using var _ = host;
         MenuState.currentMenu = current;
         MenuState.previousMenu = previous;
-        KestoEvents.RaiseOnBackButtonPress();
+        KestoEvents.Of(host.Runtime).RaiseOnBackButtonPress();
         Assert.Equal(expected, MenuState.currentMenu);
         Assert.Equal(tweens, string.Join(",", raised));
     }
@@ -65,7 +65,7 @@ public sealed class MenuNavigationTests
         var (host, raised) = StartBackButton();
         using var _ = host;
         var clicks = 0;
-        KestoEvents.PlaySingleShotSound += (s, _) => clicks += KestoEvents.TextOf(s) == "Click" ? 1 : 0;
+        KestoEvents.Of(host.Runtime).PlaySingleShotSound += (s, _) => clicks += KestoEvents.TextOf(s) == "Click" ? 1 : 0;
         var quit = host.Scene.FindIncludingInactive("Quit")!;
 
         TapEscape(host);

@@ -70,7 +70,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     {
         var sun = ApplyLook(scene, _location);
         var options = GameOptions.Of(scene.Runtime);
-        var conditions = Effects.RunAtmosphere.Pick(_location, options.Weather, options.TimeOfDay);
+        var conditions = Effects.RunAtmosphere.Pick(GameRandom.Of(scene.Runtime), _location, options.Weather, options.TimeOfDay);
         // The draws above are made all the same, so the random numbers after them are the run's own either way.
         if (options.Sky is { } held) conditions = held;
         // One glow for every car's headlights: the run's light fades them all together.
@@ -129,6 +129,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         handler.dashboards.Add(driving.Dashboard);
         handler.dashboards.Add(driving.VrDashboard);
         ChainDisplayBuilder.Build(driving.Flat);
+        CueBadgesBuilder.Build(driving.Flat, driving.Popup);
         yield return "driving interface";
         var run = RunInterfaceBuilder.Build(scene, new RunInterfaceParts
         {
@@ -152,6 +153,9 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var focusScope = vr ? run.pauseMenu?.Transform.Find(RunInterfaceBuilder.LeftEyeName)?.SceneObject ?? run.pauseMenu : run.pauseMenu;
         var focus = UI.MenuFocus.AddTo(scene, [.. new[] { focusScope, run.endDialog, run.RateUsDialouge }.OfType<SceneObject>()]);
         if (vr) focus.AddTwinRing();
+        // The run's dialogs read at the player's text size as the menus do; the HUD has its own sizing.
+        var dialogText = scene.CreateObject("Run Text Scale").AddComponent<UI.MenuTextScale>();
+        dialogText.roots.AddRange(new[] { run.pauseMenu, run.endDialog, run.endDialog_VR, run.RateUsDialouge }.OfType<SceneObject>());
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
         BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);
         SceneBehaviours.AddToLevel(scene);

@@ -178,7 +178,7 @@ internal static class DialogPanelBuilder
         UiKit.Button(body, ButtonNames.TiltMode, "Tilt", -150, -40, 250, 90, Theme.Choice, SpriteLibrary.SteeringTilt);
         UiKit.Button(body, ButtonNames.TouchMode, "Touch", 150, -40, 250, 90, Theme.Choice, SpriteLibrary.SteeringArrows);
         var close = UiKit.Button(body, "Btn_Close_Controller", "", 290, 136, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween("ControllerSelection"));
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween("ControllerSelection"));
         parts.ControllerPanel = parts.AddHiddenPanel("ControllerSelection", panel, FromAbove);
 
         var loading = UiKit.Stretched(parts.DialogCanvas, "Loading Panel");
@@ -213,7 +213,7 @@ internal static class DialogPanelBuilder
         var panel = UiKit.Dialog(parts.DialogCanvas, "DrivingOptions", 720, 480, "DRIVING OPTIONS", out var body);
         var options = panel.AddComponent<controlSelection>();
         var close = UiKit.Button(body, "Btn_Close_DrivingOptions", "", 310, 186, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween("DrivingOptions"));
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween("DrivingOptions"));
         // A label column on the left, the choices in one column grid on the right, as far from the right edge
         // as the labels are from the left.
         const float labelX = -225f, first = -45f, step = 150f;
@@ -255,7 +255,7 @@ internal static class DialogPanelBuilder
         UiKit.Label(content, "Text", "Ready for your first drive?", 0, 90, 900, 56, Theme.TitleSize - 6, bold: true);
         UiKit.Label(content, "Steps", "Press PLAY, pick a car, a mode and a road. Near misses earn coins.", 0, 35, 900, 40, Theme.BodySize, color: Theme.Muted);
         var fill = UiKit.Picture(content, "Progress", Theme.Icon(SpriteLibrary.Circle), 0, -60, 80, 80, Theme.Accent);
-        UiKit.Label(content, "Hint", "Tap anywhere or press Enter to continue", 0, -130, 600, 36, Theme.SmallSize, color: Theme.Muted);
+        tutorial.hint = UiKit.Label(content, "Hint", "Tap anywhere or press Enter to continue", 0, -130, 700, 36, Theme.SmallSize, color: Theme.Muted);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         tutorial.progressFill = fill;

@@ -53,7 +53,7 @@ internal static class SettingsPagesBuilder
         var panel = UiKit.Dialog(parts.DialogCanvas, DisplayPanelName, 760, 640, "DISPLAY", out var body);
         var page = panel.AddComponent<DisplayPage>();
         var close = UiKit.Button(body, "Btn_Close_Display", "", 330, 266, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(DisplayPanelName));
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween(DisplayPanelName));
         page.modeValue = Row(body, "Mode", "Screen", 175, page.FlipFullScreen);
         UiKit.Label(body, "Size Caption", "Window size", -245, 105, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var less = UiKit.Button(body, "Btn_Size_Down", "<", -20, 105, 56, 50, Theme.PanelLight, framework: false);
@@ -100,20 +100,20 @@ internal static class SettingsPagesBuilder
         var panel = UiKit.Dialog(parts.DialogCanvas, AccessibilityPanelName, 720, 540, "ACCESSIBILITY", out var body);
         var page = panel.AddComponent<AccessibilityPage>();
         var close = UiKit.Button(body, "Btn_Close_Accessibility", "", 310, 216, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(AccessibilityPanelName));
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween(AccessibilityPanelName));
         UiKit.Label(body, "Motion Caption", "Motion", -215, 130, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var motion = UiKit.Button(body, "Btn_ReduceMotion", "", 120, 130, 240, 54, Theme.Card, framework: false);
         motion.OnClick.AddListener(page.FlipReduceMotion);
         page.motionValue = UiKit.Label(motion.SceneObject, "Btn_ReduceMotion Label", "Full", 0, 0, 230, 54, Theme.BodySize, bold: true);
         UiKit.Label(body, "Motion Note", "Reduced: no camera shake, crash camera or flashes, no speed streaks.", 0, 82, 640, 30, Theme.SmallSize, color: Theme.Muted);
-        UiKit.Label(body, "Hazard Caption", "Hazard tones", -215, 25, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Hazard Caption", "Hazard cues", -215, 25, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var hazard = UiKit.Button(body, "Btn_HazardTones", "", 120, 25, 240, 54, Theme.Card, framework: false);
         hazard.OnClick.AddListener(page.FlipHazardTones);
         page.hazardValue = UiKit.Label(hazard.SceneObject, "Btn_HazardTones Label", "Off", 0, 0, 230, 54, Theme.BodySize, bold: true);
-        UiKit.Label(body, "Hazard Note", "A tone in the left or right ear for a car closing in beside you.", 0, -23, 640, 30, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Label(body, "Hazard Note", "A tone in that ear and a triangle on that side for a car closing in beside you.", 0, -23, 640, 30, Theme.SmallSize, color: Theme.Muted);
         page.hudValue = Stepper(body, "Hud", "HUD size", -85, () => page.NudgeHud(-0.1f), () => page.NudgeHud(0.1f));
         page.vignetteValue = Stepper(body, "Vignette", "VR comfort vignette", -150, () => page.NudgeVignette(-0.25f), () => page.NudgeVignette(0.25f));
-        UiKit.Label(body, "Palette Caption", "Pad colours", -215, -215, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Palette Caption", "HUD colours", -215, -215, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var palette = UiKit.Button(body, "Btn_Palette", "", 120, -215, 240, 50, Theme.Card, framework: false);
         palette.OnClick.AddListener(page.NextPalette);
         page.paletteValue = UiKit.Label(palette.SceneObject, "Btn_Palette Label", "Standard", 0, 0, 230, 50, Theme.BodySize, bold: true);
@@ -136,7 +136,7 @@ internal static class SettingsPagesBuilder
         var panel = UiKit.Dialog(parts.DialogCanvas, DifficultyPanelName, 720, 420, "DIFFICULTY", out var body);
         var page = panel.AddComponent<DifficultyPage>();
         var close = UiKit.Button(body, "Btn_Close_Difficulty", "", 310, 156, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(DifficultyPanelName));
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween(DifficultyPanelName));
         UiKit.Label(body, "Traffic Caption", "Traffic", -250, 60, 160, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         (string Caption, State.TrafficDensity Density)[] densities =
             [("Light", State.TrafficDensity.Light), ("Normal", State.TrafficDensity.Normal), ("Heavy", State.TrafficDensity.Heavy)];
@@ -168,7 +168,7 @@ internal static class SettingsPagesBuilder
         var panel = UiKit.Dialog(parts.DialogCanvas, ControlsPanelName, 1120, 640, "CONTROLS", out var body);
         var page = panel.AddComponent<ControlsPage>();
         var close = UiKit.Button(body, "Btn_Close_Controls", "", 500, 266, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(ControlsPanelName));
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween(ControlsPanelName));
 
         // Two tabs over one place: the driving keys, or the keys that work the menus.
         var drivingTab = UiKit.Node(body, "Driving Tab", -365, 222, 150, 44);
@@ -188,14 +188,17 @@ internal static class SettingsPagesBuilder
         for (var i = 0; i < actions.Length; i++)
         {
             var action = actions[i];
-            page.keyTexts[action] = ListRow(drivingList, action.ToString(), State.KeyBindings.Caption(action), State.KeyBindings.PadName(action), i, () => page.BeginRebind(action));
+            page.keyTexts[action] = ListRow(drivingList, action.ToString(), State.KeyBindings.Caption(action), i, () => page.BeginRebind(action));
+            if (State.PadBindings.IsButtonAction(action)) page.padTexts[action] = PadButton(drivingList, action.ToString(), i, () => page.BeginPadRebind(State.PadSlot.Of(action)));
+            else PadAxis(drivingList, action.ToString(), State.PadBindings.AxisName(action), i);
         }
         ListHead(menuList);
         var menuActions = State.MenuBindings.Actions;
         for (var i = 0; i < menuActions.Length; i++)
         {
             var action = menuActions[i];
-            page.menuKeyTexts[action] = ListRow(menuList, "Menu" + action, State.MenuBindings.Caption(action), State.MenuBindings.PadName(action), i, () => page.BeginRebind(action));
+            page.menuKeyTexts[action] = ListRow(menuList, "Menu" + action, State.MenuBindings.Caption(action), i, () => page.BeginRebind(action));
+            page.menuPadTexts[action] = PadButton(menuList, "Menu" + action, i, () => page.BeginPadRebind(State.PadSlot.Of(action)));
         }
         menuList.SetActive(false);
 
@@ -229,20 +232,32 @@ internal static class SettingsPagesBuilder
     {
         UiKit.Label(list, list.Name + " Head Action", "Action", -440, 172, 180, 30, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Muted);
         UiKit.Label(list, list.Name + " Head Keys", "Keys (choose to change)", -170, 172, 240, 30, Theme.SmallSize, color: Theme.Muted);
-        UiKit.Label(list, list.Name + " Head Pad", "Pad", 50, 172, 170, 30, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Label(list, list.Name + " Head Pad", "Pad (choose to change)", 50, 172, 200, 30, Theme.SmallSize, color: Theme.Muted);
     }
 
-    // One action's line: its name, the button showing its keys (choose it to rebind) and its pad control.
-    private static Text ListRow(SceneObject list, string name, string caption, string pad, int row, Action rebind)
+    private static float RowY(int row) => 130 - row * 48;
+
+    // One action's line: its name and the button showing its keys (choose it to rebind); its pad column comes after.
+    private static Text ListRow(SceneObject list, string name, string caption, int row, Action rebind)
     {
-        var y = 130 - row * 48;
+        var y = RowY(row);
         UiKit.Label(list, name + " Caption", caption, -440, y, 180, 40, Theme.BodySize, TextAnchor.MiddleLeft);
         var key = UiKit.Button(list, "Btn_Bind_" + name, "", -170, y, 240, 42, Theme.Card, textSize: Theme.SmallSize, framework: false);
         key.OnClick.AddListener(rebind);
-        var text = UiKit.Label(key.SceneObject, "Btn_Bind_" + name + " Label", "", 0, 0, 230, 42, Theme.SmallSize, bold: true);
-        UiKit.Label(list, name + " Pad", pad, 50, y, 170, 40, Theme.SmallSize, color: Theme.Muted);
-        return text;
+        return UiKit.Label(key.SceneObject, "Btn_Bind_" + name + " Label", "", 0, 0, 230, 42, Theme.SmallSize, bold: true);
     }
+
+    // The action's pad button: choose it, then press the new button on the pad.
+    private static Text PadButton(SceneObject list, string name, int row, Action rebind)
+    {
+        var button = UiKit.Button(list, "Btn_PadBind_" + name, "", 50, RowY(row), 180, 42, Theme.Card, textSize: Theme.SmallSize, framework: false);
+        button.OnClick.AddListener(rebind);
+        return UiKit.Label(button.SceneObject, "Btn_PadBind_" + name + " Label", "", 0, 0, 170, 42, Theme.SmallSize, bold: true);
+    }
+
+    // Throttle, brake and steering are the triggers and the stick: shown, with their options beside the list.
+    private static void PadAxis(SceneObject list, string name, string axis, int row) =>
+        UiKit.Label(list, name + " Pad", axis, 50, RowY(row), 180, 40, Theme.SmallSize, color: Theme.Muted);
 
     private static Text PadRow(SceneObject body, string name, string caption, float y, Action less, Action more)
     {
@@ -259,7 +274,7 @@ internal static class SettingsPagesBuilder
         var panel = UiKit.Dialog(parts.DialogCanvas, AudioPanelName, 760, 500, "AUDIO", out var body);
         var page = panel.AddComponent<AudioPage>();
         var close = UiKit.Button(body, "Btn_Close_Audio", "", 330, 196, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(AudioPanelName));
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween(AudioPanelName));
 
         page.masterSlider = Level(body, "Master", 100, page.SetMaster, out page.masterValue);
         page.musicSlider = Level(body, "Music", 10, page.SetMusic, out page.musicValue);
