@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
-using Lumora.Engine.Physics;
 using Lumora.Engine.Storage;
 using Lumora.Game;
 
@@ -21,13 +20,11 @@ public class DrivingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticResets.Run(typeof(Runtime).Assembly);
-        StaticResets.Run(typeof(LumoraGame).Assembly);
         var store = new MemoryPrefStore();
         store.SetInt("GameMode", 0);
         _host = new HeadlessHost(LumoraGame.CreateCatalog(), store);
         LumoraGame.Configure(_host.Runtime, new GameOptions { Seed = 3 });
-        PhysicsSettings.IgnoreLayerCollision(GameLayers.Player, GameLayers.TrafficCar);
+        _host.Runtime.Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.TrafficCar);
         _host.LoadScene("Level1");
         _host.OnEachFrameInput(static rt =>
         {
@@ -42,7 +39,6 @@ public class DrivingBenchmarks
     public void Cleanup()
     {
         _host?.Dispose();
-        PhysicsSettings.IgnoreLayerCollision(GameLayers.Player, GameLayers.TrafficCar, false);
     }
 
     [Benchmark]

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Lumora.Engine.Hosting;
-using Lumora.Engine.Physics;
 using Lumora.Engine.Storage;
 using Lumora.Game;
 using Lumora.Game.Automation;
@@ -62,10 +61,8 @@ public class GameFrameBenchmarks
 
     internal static GameLoop Start(string? scene, IPrefStore store)
     {
-        StaticResets.Run(typeof(Runtime).Assembly);
-        StaticResets.Run(typeof(LumoraGame).Assembly);
-        PhysicsSettings.Deterministic = true;
         var runtime = new Runtime(LumoraGame.CreateCatalog(), store) { PrepareScenesOnWorkerThread = false };
+        runtime.Physics.Deterministic = true;
         LumoraGame.Configure(runtime, new GameOptions { Seed = 1, Muted = true });
         var loop = new GameLoop(runtime, new HeadlessBackend());
         loop.Attach();

@@ -26,10 +26,9 @@ public class PhysicsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        PhysicsSettings.Reset();
-        PhysicsSettings.Deterministic = Deterministic;
         var catalog = new SceneCatalog().Add("Road", Build);
         _host = new HeadlessHost(catalog);
+        _host.Runtime.Physics.Deterministic = Deterministic;
         _host.LoadScene("Road");
         _world = _host.Scene.Physics;
         for (var i = 0; i < 400; i++) Step();
@@ -39,7 +38,6 @@ public class PhysicsBenchmarks
     public void Cleanup()
     {
         _host?.Dispose();
-        PhysicsSettings.Reset();
     }
 
     [Benchmark]

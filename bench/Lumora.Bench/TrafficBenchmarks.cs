@@ -26,8 +26,6 @@ public class TrafficBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticResets.Run(typeof(Runtime).Assembly);
-        StaticResets.Run(typeof(LumoraGame).Assembly);
         TrafficPool? pool = null;
         var catalog = new SceneCatalog().Add("Traffic", s => pool = TrafficTemplates.CreateTwoWayTraffic(s, copiesPerModel: 1));
         _host = new HeadlessHost(catalog);

@@ -8,14 +8,20 @@ namespace Lumora.Desktop;
 /// where) goes to lumora.log as one entry, a short version that points at it goes to standard error,
 /// and the exit code is <see cref="ExitCodes.Crashed"/> rather than the runtime's abort.
 /// </summary>
-public static class CrashReport
+public sealed class CrashReport
 {
-    private static int _reported;
+    private int _reported;
+
+    /// <summary>
+    /// The report of the process's last-chance handlers, which belong to the process itself; a run of the game
+    /// reports its own failure on a report of its own, so two runs in one process never silence each other.
+    /// </summary>
+    public static CrashReport Process { get; } = new();
 
     public const string Headline = "Lumora stopped on an unexpected error";
 
     /// <summary>Writes the report into <paramref name="log"/> (or the data directory's log) and <paramref name="error"/>; returns the exit code.</summary>
-    public static int Write(Exception exception, FileLogSink? log, string? dataDir, TextWriter error)
+    public int Write(Exception exception, FileLogSink? log, string? dataDir, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(exception);
         ArgumentNullException.ThrowIfNull(error);

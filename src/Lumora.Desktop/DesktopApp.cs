@@ -3,7 +3,6 @@ using Lumora.Desktop.Demo;
 using Lumora.Engine.Device;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
-using Lumora.Engine.Physics;
 using Lumora.Engine.Raylib;
 using Lumora.Engine.Scenes;
 using Lumora.Engine.Storage;
@@ -28,10 +27,13 @@ public static class DesktopApp
         ArgumentNullException.ThrowIfNull(catalog);
         var clock = TimeProvider.System;
         var console = new ConsoleLogSink { IncludeDebug = options.DebugLog };
-        Log.AddSink(console);
+        // This run's own sinks, bound to its code: two runs in one process (tests) write to their own files only.
+        var sinks = new LogSinks { Outer = Log.BoundSinks };
+        sinks.AddSink(console);
         using var fileLog = FileLogSink.Open(options.DataDirectory, clock);
         fileLog.IncludeDebug = options.DebugLog;
-        Log.AddSink(fileLog);
+        sinks.AddSink(fileLog);
+        using var binding = Log.Bind(sinks);
         // Said once where it can be seen: a log that cannot be written (a link planted in its place) is not followed.
         if (fileLog.Failure is not null) Log.Warning($"The log is not written: {fileLog.Failure}");
         try
@@ -40,13 +42,13 @@ public static class DesktopApp
         }
         catch (Exception e)
         {
-            Log.RemoveSink(console);
-            return CrashReport.Write(e, fileLog, options.DataDirectory, error);
+            sinks.RemoveSink(console);
+            return new CrashReport().Write(e, fileLog, options.DataDirectory, error);
         }
         finally
         {
-            Log.RemoveSink(fileLog);
-            Log.RemoveSink(console);
+            sinks.RemoveSink(fileLog);
+            sinks.RemoveSink(console);
         }
     }
 
@@ -123,16 +125,8 @@ public static class DesktopApp
             PrepareScenesOnWorkerThread = !options.Headless,
             SceneLoadBudget = options.Headless ? null : Runtime.DefaultSceneLoadBudget,
         };
-        var deterministic = PhysicsSettings.Deterministic;
-        PhysicsSettings.Deterministic = true;
-        try
-        {
-            return Play(options, error, runtime, opening, folderClaim, sceneName, steps, stepLimit, startup, window, watch);
-        }
-        finally
-        {
-            PhysicsSettings.Deterministic = deterministic;
-        }
+        runtime.Physics.Deterministic = true;
+        return Play(options, error, runtime, opening, folderClaim, sceneName, steps, stepLimit, startup, window, watch);
     }
 
     private static int Play(DesktopOptions options, TextWriter error, Runtime runtime, PrefStoreOpening opening, DataFolderLock claim, string sceneName, IReadOnlyList<ScriptStep>? steps, double stepLimit, StartupParts startup, RaylibBackend? window, ReplayFile? watch)

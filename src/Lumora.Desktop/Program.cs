@@ -13,7 +13,7 @@ public static class Program
         // Errors on other threads (network callbacks, preparation) end the program the same documented way.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            if (e.ExceptionObject is Exception ex) CrashReport.Write(ex, null, dataDir, Console.Error);
+            if (e.ExceptionObject is Exception ex) CrashReport.Process.Write(ex, null, dataDir, Console.Error);
             Environment.Exit(ExitCodes.Crashed);
         };
         try
@@ -27,7 +27,7 @@ public static class Program
         }
         catch (Exception e)
         {
-            return CrashReport.Write(e, null, dataDir, Console.Error);
+            return CrashReport.Process.Write(e, null, dataDir, Console.Error);
         }
     }
 }

@@ -4,7 +4,7 @@ namespace Lumora.Game;
 
 /// <summary>
 /// The game's physics layers, after the engine's built-in ones: the rays of the near-miss check and the
-/// collision rules go by these names. Registered on the engine's layer table when a runtime is set up.
+/// collision rules go by these names. Registered on each runtime's layer table when it is set up.
 /// </summary>
 public static class GameLayers
 {
@@ -18,12 +18,13 @@ public static class GameLayers
     public const string PlayerName = "Player";
     public const string RoadName = "Road";
 
-    /// <summary>Names the game's layers (idempotent; the engine's table forgets them on a static reset).</summary>
-    public static void Register()
+    /// <summary>Names the game's layers on a runtime's table (idempotent).</summary>
+    public static void Register(LayerTable layers)
     {
-        Layers.SetLayerName(TrafficCar, TrafficCarName);
-        Layers.SetLayerName(TrafficCarVolume, TrafficCarVolumeName);
-        Layers.SetLayerName(Player, PlayerName);
-        Layers.SetLayerName(Road, RoadName);
+        ArgumentNullException.ThrowIfNull(layers);
+        layers.SetLayerName(TrafficCar, TrafficCarName);
+        layers.SetLayerName(TrafficCarVolume, TrafficCarVolumeName);
+        layers.SetLayerName(Player, PlayerName);
+        layers.SetLayerName(Road, RoadName);
     }
 }

@@ -11,7 +11,7 @@ internal static class GameSetup
         // A fixed seed replays the same run; without one every start differs.
         runtime.SetService(new GameRandom(options.Seed));
         runtime.SetService(new Vehicle.ControlTuning());
-        GameLayers.Register();
+        GameLayers.Register(runtime.Layers);
         runtime.SetService(new Framework.KestoEvents());
         runtime.SetService(new Ads.RewardEvents());
         runtime.SetService(new Engagement.PromotionRotation());

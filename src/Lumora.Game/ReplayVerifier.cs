@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Lumora.Engine.Hosting;
-using Lumora.Engine.Physics;
 using Lumora.Game.Replays;
 
 namespace Lumora.Game;
@@ -24,29 +23,19 @@ public static class ReplayVerifier
     {
         ArgumentNullException.ThrowIfNull(file);
         var header = file.Header;
-        StaticResets.Run(typeof(Runtime).Assembly);
-        StaticResets.Run(typeof(LumoraGame).Assembly);
-        var deterministic = PhysicsSettings.Deterministic;
-        PhysicsSettings.Deterministic = true;
-        try
-        {
-            var runtime = new Runtime(LumoraGame.CreateCatalog(), ReplaySession.StoreOf(header)) { PrepareScenesOnWorkerThread = false };
-            LumoraGame.Configure(runtime, new GameOptions { Seed = header.Seed, Muted = true, Sky = header.Sky });
-            using var backend = new HeadlessBackend();
-            var loop = new GameLoop(runtime, backend);
-            loop.Attach();
-            // A run the autopilot drove is driven by it again, from the same start, with the same fleet.
-            var pilot = header.AutopilotCrashAfter is { } crashAfter ? new Automation.AutopilotRun(runtime, header.AutopilotFleet, crashAfter) : null;
-            var started = Stopwatch.GetTimestamp();
-            var player = ReplaySession.Start(runtime, file);
-            while (!player.RunDone && !loop.ShouldStop) loop.RunFrame();
-            var wall = Stopwatch.GetElapsedTime(started);
-            pilot?.Detach();
-            return new ReplayCheck(header.FinalHash, player.Hash, player.Figures, player.Frame, player.PlayedSeconds, wall);
-        }
-        finally
-        {
-            PhysicsSettings.Deterministic = deterministic;
-        }
+        var runtime = new Runtime(LumoraGame.CreateCatalog(), ReplaySession.StoreOf(header)) { PrepareScenesOnWorkerThread = false };
+        runtime.Physics.Deterministic = true;
+        LumoraGame.Configure(runtime, new GameOptions { Seed = header.Seed, Muted = true, Sky = header.Sky });
+        using var backend = new HeadlessBackend();
+        var loop = new GameLoop(runtime, backend);
+        loop.Attach();
+        // A run the autopilot drove is driven by it again, from the same start, with the same fleet.
+        var pilot = header.AutopilotCrashAfter is { } crashAfter ? new Automation.AutopilotRun(runtime, header.AutopilotFleet, crashAfter) : null;
+        var started = Stopwatch.GetTimestamp();
+        var player = ReplaySession.Start(runtime, file);
+        while (!player.RunDone && !loop.ShouldStop) loop.RunFrame();
+        var wall = Stopwatch.GetElapsedTime(started);
+        pilot?.Detach();
+        return new ReplayCheck(header.FinalHash, player.Hash, player.Figures, player.Frame, player.PlayedSeconds, wall);
     }
 }

@@ -7,7 +7,6 @@ using Lumora.Engine.Scenes;
 namespace Lumora.Desktop.Tests;
 
 /// <summary>The whole program on the null backend: options in, exit code and files out.</summary>
-[Collection(LogCollection.Name)]
 public sealed class HeadlessProgramTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lumora-headless-" + Guid.NewGuid().ToString("N"));

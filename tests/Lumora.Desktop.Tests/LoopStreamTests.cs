@@ -9,7 +9,6 @@ namespace Lumora.Desktop.Tests;
 /// Loops through a device stand-in that drains its queue at its own pace: what reaches the ear must be the
 /// clip over and over, with no silence and no jump, however unevenly the frames come and the pitch moves.
 /// </summary>
-[Collection(LogCollection.Name)]
 public sealed class LoopStreamTests : IDisposable
 {
     private const int ClipFrames = 10_000;

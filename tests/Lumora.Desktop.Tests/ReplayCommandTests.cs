@@ -3,7 +3,6 @@ using Lumora.Game.Replays;
 namespace Lumora.Desktop.Tests;
 
 /// <summary>A run played by the program headless leaves a replay that --verify-replay checks, and refuses when it must.</summary>
-[Collection(LogCollection.Name)]
 public sealed class ReplayCommandTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lumora-replaycmd-" + Guid.NewGuid().ToString("N"));

@@ -6,15 +6,12 @@ using Lumora.Game;
 namespace Lumora.Desktop.Tests;
 
 /// <summary>Scripts on the real game's level, where a Retry loads the scene that is showing under its own name.</summary>
-[Collection(LogCollection.Name)]
 public sealed class ScriptOnTheGameTests : IDisposable
 {
     private readonly HeadlessHost _host;
 
     public ScriptOnTheGameTests()
     {
-        StaticResets.Run(typeof(Runtime).Assembly);
-        StaticResets.Run(typeof(LumoraGame).Assembly);
         _host = new HeadlessHost(DesktopApp.BuildCatalog(), new MemoryPrefStore());
         LumoraGame.Configure(_host.Runtime, new GameOptions { Seed = 3, Muted = true });
         _host.LoadScene("Level1");

@@ -7,7 +7,6 @@ using Lumora.Engine.Scenes;
 
 namespace Lumora.Desktop.Tests;
 
-[Collection(LogCollection.Name)]
 public sealed class ScriptRunnerTests : IDisposable
 {
     private readonly HeadlessHost _host;

@@ -9,7 +9,6 @@ namespace Lumora.Desktop.Tests;
 /// The sound player without a device (as with --mute or no sound card): what the game can ask
 /// about playback must still follow the clips' lengths, pitch, loops and pauses.
 /// </summary>
-[Collection(LogCollection.Name)]
 public sealed class SoundBookkeepingTests : IDisposable
 {
     private readonly HeadlessHost _host;

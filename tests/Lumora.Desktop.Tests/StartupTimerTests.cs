@@ -6,7 +6,6 @@ using Lumora.Engine.Storage;
 namespace Lumora.Desktop.Tests;
 
 /// <summary>The start-up log: one line of the start's steps, at the menu's first frame, whatever came before it.</summary>
-[Collection(LogCollection.Name)]
 public sealed class StartupTimerTests
 {
     private sealed class Lines : ILogSink
@@ -45,7 +44,7 @@ public sealed class StartupTimerTests
         parts.Mark("runtime");
         var hook = StartupTimer.LogFirstFrame(TimeProvider.System, parts: parts, menuScene: "Menu");
         var lines = new Lines();
-        Log.AddSink(lines);
+        var captured = Log.Capture(lines);
         try
         {
             foreach (var name in scenes)
@@ -57,7 +56,7 @@ public sealed class StartupTimerTests
         }
         finally
         {
-            Log.RemoveSink(lines);
+            captured.Dispose();
         }
 
         var told = Assert.Single(lines.StartingWith("Start-up:"));

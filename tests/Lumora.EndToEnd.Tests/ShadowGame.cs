@@ -18,8 +18,6 @@ internal sealed class ShadowGame : IDisposable
 
     public ShadowGame(int seed)
     {
-        StaticResets.Run(typeof(Runtime).Assembly);
-        StaticResets.Run(typeof(LumoraGame).Assembly);
         _host = new HeadlessHost(LumoraGame.CreateCatalog(), new MemoryPrefStore());
         _host.Runtime.StrictExceptions = false;
         LumoraGame.Configure(_host.Runtime, new GameOptions { Seed = seed, Muted = true });

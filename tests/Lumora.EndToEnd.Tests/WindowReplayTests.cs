@@ -7,7 +7,6 @@ namespace Lumora.EndToEnd.Tests;
 /// back headless to the very state it ended in. The run is reached the way a player reaches it, through the menu
 /// scene and a staged load of the level. Runs with LUMORA_WINDOW_TESTS=1 on a display with xdotool.
 /// </summary>
-[Collection(WindowReplayCollection.Name)]
 public sealed class WindowReplayTests() : WindowTestBase("lumora-replay-")
 {
     private static readonly TimeSpan LoadLimit = TimeSpan.FromSeconds(30);
@@ -58,14 +57,4 @@ public sealed class WindowReplayTests() : WindowTestBase("lumora-replay-")
         Assert.True(watch.WaitForExit(TimeSpan.FromSeconds(180)), "the viewer did not end\n" + watch.Output);
         Assert.Contains("Replay reached its recorded state", watch.Output, StringComparison.Ordinal);
     }
-}
-
-/// <summary>
-/// The replay check plays two windows and a headless run one after another; it runs on its own, after the other
-/// window tests, so the machine's load does not stretch their waits.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowReplayCollection
-{
-    public const string Name = "WindowReplay";
 }

@@ -1,6 +1,5 @@
 namespace Lumora.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class GameSeedTests
 {
     private static float[] FirstDraws(int? seed)

@@ -1,4 +1,3 @@
-using Lumora.Engine.Physics;
 using Lumora.Engine.Storage;
 using Lumora.Game.Automation;
 using Lumora.Game.Content.World;
@@ -7,7 +6,6 @@ using Lumora.Game.Road;
 namespace Lumora.Reliability.Tests;
 
 /// <summary>The autopilot that benchmarks and soak runs rely on: it survives until its time, then crashes head-on.</summary>
-[Collection(ReliabilityCollection.Name)]
 public sealed class AutopilotTests
 {
     private static (Lumora.Engine.Hosting.HeadlessHost Host, AutopilotRun Run) Start(float crashAfter, int seed = 1)
@@ -15,7 +13,7 @@ public sealed class AutopilotTests
         var store = new MemoryPrefStore();
         AutopilotRun.PrepareStore(store, vr: false);
         var host = GameStart.Headless(store, "Splash", seed);
-        PhysicsSettings.Deterministic = true;
+        host.Runtime.Physics.Deterministic = true;
         var run = new AutopilotRun(host.Runtime, 40, crashAfter);
         host.LoadScene(AutopilotRun.Level);
         return (host, run);

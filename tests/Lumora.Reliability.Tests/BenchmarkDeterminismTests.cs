@@ -3,7 +3,6 @@ using Lumora.Desktop.Benchmark;
 namespace Lumora.Reliability.Tests;
 
 /// <summary>The headless benchmark run: the same seed plays the same run to the bit, another seed another run.</summary>
-[Collection(ReliabilityCollection.Name)]
 public sealed class BenchmarkDeterminismTests
 {
     private static readonly BenchmarkSettings Short = new() { Frames = 1500, Headless = true, JitWarmupFrames = 0 };

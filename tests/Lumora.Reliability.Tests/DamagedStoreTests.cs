@@ -10,18 +10,19 @@ namespace Lumora.Reliability.Tests;
 /// The real game started on a store file that cannot be read: it starts fresh (the first-launch bonus is offered
 /// again), the old file is kept byte for byte beside the new one, and the fresh store keeps what is written.
 /// </summary>
-[Collection(ReliabilityCollection.Name)]
 public sealed class DamagedStoreTests : IDisposable
 {
     private static readonly TimeProvider Clock = TimeProvider.System;
     private readonly TempDirectory _dir = new();
     private readonly RecordingLogSink _log = new();
 
-    public DamagedStoreTests() => Log.AddSink(_log);
+    private readonly Log.Binding _captured;
+
+    public DamagedStoreTests() => _captured = Log.Capture(_log);
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        _captured.Dispose();
         SqliteConnection.ClearAllPools();
         _dir.Dispose();
     }

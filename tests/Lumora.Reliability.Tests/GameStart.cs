@@ -9,8 +9,6 @@ internal static class GameStart
 {
     public static HeadlessHost Headless(IPrefStore store, string scene = "Splash", int seed = 1)
     {
-        StaticResets.Run(typeof(Runtime).Assembly);
-        StaticResets.Run(typeof(LumoraGame).Assembly);
         var host = new HeadlessHost(LumoraGame.CreateCatalog(), store);
         LumoraGame.Configure(host.Runtime, new GameOptions { Seed = seed, Muted = true });
         host.LoadScene(scene);

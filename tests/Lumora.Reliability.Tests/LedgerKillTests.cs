@@ -14,7 +14,6 @@ namespace Lumora.Reliability.Tests;
 /// books as they were before the change or as they are after it, never in between, and the all-bought flags
 /// where ownership puts them.
 /// </summary>
-[Collection(ReliabilityCollection.Name)]
 public sealed class LedgerKillTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TempDirectory _dir = new();

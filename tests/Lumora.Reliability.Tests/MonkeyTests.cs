@@ -19,7 +19,6 @@ namespace Lumora.Reliability.Tests;
 /// is strict), the wallet only ever moves by the game's own rules and never below zero, and the menu state stays
 /// one the menus know.
 /// </summary>
-[Collection(ReliabilityCollection.Name)]
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
     private const int Inputs = 100_000;

@@ -7,7 +7,6 @@ namespace Lumora.Reliability.Tests;
 /// Links planted in the data folder in place of the log and the analytics file: the real program plays on, says
 /// why it does not write them, and the files the links point at stay exactly as they were.
 /// </summary>
-[Collection(ReliabilityCollection.Name)]
 public sealed class PlantedLinkTests : IDisposable
 {
     private readonly TempDirectory _dir = new();

@@ -10,17 +10,18 @@ namespace Lumora.Reliability.Tests;
 /// A data folder the game may not write: it plays from memory, says once that progress will not be kept, and
 /// leaves the folder as it was.
 /// </summary>
-[Collection(ReliabilityCollection.Name)]
 public sealed class ReadOnlyDataDirectoryTests : IDisposable
 {
     private readonly TempDirectory _dir = new();
     private readonly RecordingLogSink _log = new();
 
-    public ReadOnlyDataDirectoryTests() => Log.AddSink(_log);
+    private readonly Log.Binding _captured;
+
+    public ReadOnlyDataDirectoryTests() => _captured = Log.Capture(_log);
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        _captured.Dispose();
         SqliteConnection.ClearAllPools();
         _dir.Dispose();
     }

@@ -10,18 +10,19 @@ namespace Lumora.Reliability.Tests;
 /// a tiny file system filled to the last byte. The player must see what is on disk, be told the truth about
 /// saving, and nothing on disk may be lost or changed.
 /// </summary>
-[Collection(ReliabilityCollection.Name)]
 public sealed class ReadOnlyMountTests : IDisposable
 {
     private readonly TempDirectory _dir = new();
     private readonly RecordingLogSink _log = new();
     private readonly List<string> _mounts = [];
 
-    public ReadOnlyMountTests() => Log.AddSink(_log);
+    private readonly Log.Binding _captured;
+
+    public ReadOnlyMountTests() => _captured = Log.Capture(_log);
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        _captured.Dispose();
         SqliteConnection.ClearAllPools();
         foreach (var m in _mounts) Mounts.Unmount(m);
         _dir.Dispose();

@@ -8,7 +8,6 @@ namespace Lumora.Reliability.Tests;
 /// Two real copies of the program on one data folder: the second must not start (two writers overwrite each other's
 /// coins), must say why, and must leave the first one's progress alone. The claim dies with the first copy.
 /// </summary>
-[Collection(ReliabilityCollection.Name)]
 public sealed class SharedDataFolderTests : IDisposable
 {
     private readonly TempDirectory _dir = new();

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Lumora.Engine.Physics;
 using Lumora.Engine.Storage;
 using Lumora.Game.Automation;
 using Xunit.Abstractions;
@@ -12,7 +11,6 @@ namespace Lumora.Reliability.Tests;
 /// autopilot (each ends in a crash), half the ends retried and half taken back to the menu. Nothing may throw
 /// and the managed heap must stay level. About a minute by default; LUMORA_SOAK_SECONDS sets the wall time.
 /// </summary>
-[Collection(ReliabilityCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const double DefaultSeconds = 60;
@@ -24,7 +22,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             ? s
             : DefaultSeconds;
         using var host = GameStart.Headless(new MemoryPrefStore());
-        PhysicsSettings.Deterministic = true;
+        host.Runtime.Physics.Deterministic = true;
         var autopilot = new AutopilotRun(host.Runtime, 40, crashAfterSeconds: 12f);
         var pilot = new MenuPilot(host);
         var heap = new List<(int Returns, long Bytes)>();

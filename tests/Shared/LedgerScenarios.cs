@@ -1,5 +1,4 @@
 using Lumora.Engine.Hosting;
-using Lumora.Engine.Physics;
 using Lumora.Engine.Storage;
 using Lumora.Game;
 using Lumora.Game.Automation;
@@ -60,8 +59,6 @@ internal static class LedgerScenarios
     /// <summary>The game on the headless host, as a fresh program start on <paramref name="store"/>.</summary>
     public static HeadlessHost Start(IPrefStore store)
     {
-        StaticResets.Run(typeof(Runtime).Assembly);
-        StaticResets.Run(typeof(LumoraGame).Assembly);
         var host = new HeadlessHost(LumoraGame.CreateCatalog(), store);
         LumoraGame.Configure(host.Runtime, new GameOptions { Seed = 1, Muted = true });
         return host;
@@ -72,7 +69,7 @@ internal static class LedgerScenarios
     {
         if (change == "run with missions")
         {
-            PhysicsSettings.Deterministic = true;
+            host.Runtime.Physics.Deterministic = true;
             var pilot = new AutopilotRun(host.Runtime, 40, 6f);
             host.LoadScene(AutopilotRun.Level);
             Require(host.RunUntil(() =>

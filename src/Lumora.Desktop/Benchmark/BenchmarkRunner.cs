@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
-using Lumora.Engine.Physics;
 using Lumora.Engine.Raylib;
 using Lumora.Engine.Storage;
 using Lumora.Game;
@@ -53,7 +52,7 @@ public static class BenchmarkRunner
         }
         // Only trouble goes to the console: the game's chatter would cost time and bury the summary.
         var sink = new ProblemLogSink(error);
-        Log.AddSink(sink);
+        var captured = Log.Capture(sink);
         BenchmarkResult result;
         try
         {
@@ -66,7 +65,7 @@ public static class BenchmarkRunner
         }
         finally
         {
-            Log.RemoveSink(sink);
+            captured.Dispose();
         }
         output.WriteLine(result.Summary());
         if (comparison is not null) output.WriteLine(comparison.Report(result));
@@ -168,13 +167,10 @@ public static class BenchmarkRunner
     /// <summary>Plays one run; in <paramref name="window"/> when given (it stays open), else in a window or none of its own.</summary>
     private static BenchmarkResult Play(BenchmarkSettings settings, IBackend? window = null, bool profile = false)
     {
-        StaticResets.Run(typeof(Runtime).Assembly);
-        StaticResets.Run(typeof(LumoraGame).Assembly);
-        PhysicsSettings.Deterministic = true;
-
         var store = new MemoryPrefStore();
         AutopilotRun.PrepareStore(store, settings.Vr);
         var runtime = new Runtime(LumoraGame.CreateCatalog(), store) { PrepareScenesOnWorkerThread = false };
+        runtime.Physics.Deterministic = true;
         if (profile) runtime.Profile = new FrameProfile(TimeProvider.System);
         LumoraGame.Configure(runtime, new GameOptions { Seed = settings.Seed, Muted = settings.Mute, Weather = settings.Weather, TimeOfDay = settings.TimeOfDay });
         // Seeded again after the set-up, so nothing the set-up might draw can move the measured run.

@@ -11,13 +11,17 @@ namespace Lumora.Engine.Hosting;
 public sealed partial class HeadlessHost : IDisposable
 {
     private readonly List<Action<Runtime>> _inputSteps = [];
+    private readonly Log.Binding _logBinding;
 
     public HeadlessHost(SceneCatalog catalog, IPrefStore? prefs = null, double frameTime = 1.0 / 60.0)
     {
         Backend = new HeadlessBackend(frameTime) { InputScript = RunInputSteps };
         Runtime = new Runtime(catalog, prefs ?? new MemoryPrefStore()) { StrictExceptions = true, PrepareScenesOnWorkerThread = false };
         Loop = new GameLoop(Runtime, Backend);
-        Log.AddSink(LogRecord);
+        Runtime.Log.AddSink(LogRecord);
+        // A recorder the caller has bound around this host hears the host's lines too.
+        Runtime.Log.Outer = Log.BoundSinks;
+        _logBinding = Log.Bind(Runtime.Log);
         RegisterRecordingServices();
     }
 
@@ -65,7 +69,8 @@ public sealed partial class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogRecord);
+        _logBinding.Dispose();
+        Runtime.Log.RemoveSink(LogRecord);
         Backend.Dispose();
     }
 

@@ -31,6 +31,15 @@ public sealed partial class Runtime
     public IPrefStore Prefs { get; set; }
     public MainThreadDispatcher Dispatcher { get; } = new();
 
+    /// <summary>This runtime's log sinks; its host binds them, so the lines its code writes land here.</summary>
+    public Diagnostics.LogSinks Log { get; } = new();
+
+    /// <summary>The defaults every scene's physics world starts with, and which layers collide.</summary>
+    public Physics.PhysicsSettings Physics { get; } = new();
+
+    /// <summary>The names of the physics layers, the engine's and the game's.</summary>
+    public Physics.LayerTable Layers { get; } = new();
+
     /// <summary>The one live component of each kind that the game reaches by name (the run's manager, the wallet…).</summary>
     public Objects.SceneInstances Instances { get; } = new();
     internal ComponentLifecycle Lifecycle { get; }

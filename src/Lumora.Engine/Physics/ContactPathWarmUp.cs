@@ -3,7 +3,6 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Lumora.Engine.Hosting;
 
 namespace Lumora.Engine.Physics;
 
@@ -14,26 +13,17 @@ namespace Lumora.Engine.Physics;
 /// </summary>
 public static class ContactPathWarmUp
 {
-    private static readonly Lock Gate = new();
-    private static bool _done;
-
-    /// <summary>Warms the contact path once per process; later calls return at once. Safe on any thread.</summary>
-    public static void Run()
+    // Compiled code belongs to the process, so this is the one thing here that is once per process and never
+    // reset: the first caller plays, any other caller at the same time waits for it, later ones return at once.
+    private static readonly Lazy<bool> Played = new(static () =>
     {
-        lock (Gate)
-        {
-            if (_done) return;
-            _done = true;
-        }
         Play(SolveMode.Deterministic);
         Play(SolveMode.Regular);
-    }
+        return true;
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    [StaticReset]
-    internal static void Reset()
-    {
-        lock (Gate) _done = false;
-    }
+    /// <summary>Warms the contact path once per process; later calls return at once. Safe on any thread.</summary>
+    public static void Run() => _ = Played.Value;
 
     private static void Play(SolveMode mode)
     {

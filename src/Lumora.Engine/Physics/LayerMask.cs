@@ -13,26 +13,12 @@ public readonly struct LayerMask : IEquatable<LayerMask>
     /// <summary>Every layer except "Ignore Raycast": what ray casts test when no mask is given.</summary>
     public static LayerMask DefaultRaycastLayers => new(~(1 << Layers.IgnoreRaycast));
 
-    /// <summary>The mask of the named layers; unknown names add nothing.</summary>
-    public static LayerMask GetMask(params ReadOnlySpan<string> layerNames)
-    {
-        var mask = 0;
-        foreach (var name in layerNames)
-        {
-            var layer = Layers.NameToLayer(name);
-            if (layer >= 0) mask |= 1 << layer;
-        }
-        return new LayerMask(mask);
-    }
-
     public static LayerMask FromLayer(int layer) => layer is >= 0 and < Layers.Count ? new LayerMask(1 << layer) : Nothing;
 
     public bool Contains(int layer) => layer is >= 0 and < Layers.Count && (Value & (1 << layer)) != 0;
 
     public LayerMask With(int layer) => new(Value | FromLayer(layer).Value);
     public LayerMask Without(int layer) => new(Value & ~FromLayer(layer).Value);
-
-    public static LayerMask NameToMask(string name) => FromLayer(Layers.NameToLayer(name));
 
     public static implicit operator int(LayerMask mask) => mask.Value;
     public static implicit operator LayerMask(int value) => new(value);

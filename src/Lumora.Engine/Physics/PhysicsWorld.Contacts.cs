@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
         var a = sa.Collider;
         var b = sb.Collider;
         if (!a.Registered || !b.Registered) return false;
-        if (!PhysicsSettings.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        if (!_settings.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
         if (!sa.IsTrigger && !sb.IsTrigger) return true;
         var ja = sa.RigidBody;
         var jb = sb.RigidBody;
@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
         var a = sa.Collider;
         var b = sb.Collider;
         if (!a.Registered || !b.Registered) return false;
-        if (!PhysicsSettings.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        if (!_settings.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
         var trigger = sa.IsTrigger || sb.IsTrigger;
         RecordTouch(sa, sb, trigger, pointA, pointB, normal);
         return !trigger;

@@ -51,14 +51,18 @@ public sealed partial class PhysicsWorld : ISceneSystem
     private bool _rayTriggers;
     private Vector3 _rayOrigin;
 
+    // The runtime's settings: the layer matrix is read at every step, so a change shows at once.
+    private readonly PhysicsSettings _settings;
+
     internal PhysicsWorld(Scene scene)
     {
         _scene = scene;
         _world = new World();
-        PairTableSize.Fit(_world.DynamicTree, PhysicsSettings.ExpectedPairs);
+        _settings = scene.Runtime.Physics;
+        PairTableSize.Fit(_world.DynamicTree, _settings.ExpectedPairs);
         // The touching pairs' book-keeping is made for as many pairs now: a new peak of contacts on the
         // road (the crash, a knot of cars) then finds its records waiting instead of making them.
-        var expected = Math.Max(PhysicsSettings.ExpectedPairs, 0);
+        var expected = Math.Max(_settings.ExpectedPairs, 0);
         _pairs.EnsureCapacity(expected);
         _pairList.Capacity = expected;
         _pairPool.EnsureCapacity(expected);
@@ -69,11 +73,11 @@ public sealed partial class PhysicsWorld : ISceneSystem
         _rayPre = RayPreFilter;
         _preStep = CachePreStepVelocities;
         _world.PreStep += _preStep;
-        Gravity = PhysicsSettings.Gravity;
-        Deterministic = PhysicsSettings.Deterministic;
-        SubstepCount = PhysicsSettings.SubstepCount;
-        AllowSleeping = PhysicsSettings.AllowSleeping;
-        QueriesHitTriggers = PhysicsSettings.QueriesHitTriggers;
+        Gravity = _settings.Gravity;
+        Deterministic = _settings.Deterministic;
+        SubstepCount = _settings.SubstepCount;
+        AllowSleeping = _settings.AllowSleeping;
+        QueriesHitTriggers = _settings.QueriesHitTriggers;
     }
 
     public Vector3 Gravity

@@ -1,7 +1,7 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Lumora.Engine.Audio;
 using Lumora.Engine.Diagnostics;
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
 using Lumora.Game.Run;
@@ -57,11 +57,8 @@ public sealed class PlayerCarHandler : Behaviour
     [NotCloned] private float _leftGap = float.MaxValue, _rightGap = float.MaxValue;
     [NotCloned] private bool _leftOncoming, _rightOncoming;
 
-    // Coin counts repeat from run to run: format each once.
-    private static readonly Dictionary<int, string> CoinLogLines = [];
-
-    [StaticReset]
-    internal static void ResetStatics() => CoinLogLines.Clear();
+    // Coin counts repeat from run to run: format each once, for every runtime in the process at once.
+    private static readonly ConcurrentDictionary<int, string> CoinLogLines = new();
 
     protected override void Awake()
     {
@@ -119,7 +116,7 @@ public sealed class PlayerCarHandler : Behaviour
             return RayHitKind.Nothing;
         if (hit.Collider.IsTrigger) return RayHitKind.Nothing;
         var obj = hit.Rigidbody?.SceneObject ?? hit.SceneObject;
-        if (hit.SceneObject.Layer != Layers.NameToLayer(layerName)) return RayHitKind.Other;
+        if (hit.SceneObject.Layer != Runtime.Layers.NameToLayer(layerName)) return RayHitKind.Other;
         name = obj.Name;
         gap = MathF.Max(0f, hit.Distance - _halfWidth);
         // Oncoming cars face down the road, towards the player.
@@ -140,19 +137,15 @@ public sealed class PlayerCarHandler : Behaviour
 
     private static string CoinLogLine(int coins)
     {
-        if (!CoinLogLines.TryGetValue(coins, out var line))
-        {
-            line = TotalCoinsLog + coins.ToString(CultureInfo.InvariantCulture);
-            CoinLogLines[coins] = line;
-        }
-        return line;
+        if (CoinLogLines.TryGetValue(coins, out var line)) return line;
+        return CoinLogLines.GetOrAdd(coins, static c => TotalCoinsLog + c.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.RelativeSpeed < CrashRelativeSpeed || !RunStarted) return;
-        if (collision.SceneObject.Layer != Layers.NameToLayer(TrafficCarLayer) &&
-            collision.Collider.SceneObject.Layer != Layers.NameToLayer(TrafficCarLayer)) return;
+        if (collision.SceneObject.Layer != Runtime.Layers.NameToLayer(TrafficCarLayer) &&
+            collision.Collider.SceneObject.Layer != Runtime.Layers.NameToLayer(TrafficCarLayer)) return;
         Log.Debug(CrashLog);
         var velocity = _approach;
         CrashedAt?.Invoke(collision.Point, velocity);

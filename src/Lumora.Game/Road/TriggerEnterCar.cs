@@ -1,5 +1,5 @@
+using System.Collections.Concurrent;
 using Lumora.Engine.Diagnostics;
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
 
@@ -11,11 +11,9 @@ public sealed class TriggerEnterCar : Behaviour
     private const string TagLog = "Tag : ";
     private const string PlayerTag = "Player";
 
-    // A road sees only a few tags; keep their log lines instead of building one per checkpoint.
-    private static readonly Dictionary<string, string> TagLines = new(StringComparer.Ordinal);
-
-    [StaticReset]
-    internal static void ResetStatics() => TagLines.Clear();
+    // A road sees only a few tags; keep their log lines instead of building one per checkpoint. Shared by every
+    // runtime in the process, so it must take writes from several at once.
+    private static readonly ConcurrentDictionary<string, string> TagLines = new(StringComparer.Ordinal);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -30,11 +28,7 @@ public sealed class TriggerEnterCar : Behaviour
 
     private static string TagLine(string tag)
     {
-        if (!TagLines.TryGetValue(tag, out var line))
-        {
-            line = TagLog + tag;
-            TagLines[tag] = line;
-        }
-        return line;
+        if (TagLines.TryGetValue(tag, out var line)) return line;
+        return TagLines.GetOrAdd(tag, static t => TagLog + t);
     }
 }

@@ -1,4 +1,3 @@
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
 
@@ -6,15 +5,12 @@ namespace Lumora.Game.Run;
 
 /// <summary>
 /// Barrel distortion on an eye camera, so the picture looks straight through the viewer's lenses.
-/// Every eye shares one material; changing a strength rebuilds it at the next picture.
+/// Every eye of a runtime shares one material; changing a strength rebuilds it at the next picture.
 /// </summary>
 public sealed class NewLensCorrection : Behaviour
 {
     public const string StrengthXProperty = "_k";
     public const string StrengthYProperty = "_kcube";
-
-    /// <summary>One material for every eye, made on demand.</summary>
-    private static Material? LensCorrectionMaterial;
 
     public float strengthX = 0.55f;
     public float strengthY = 0.55f;
@@ -24,12 +20,18 @@ public sealed class NewLensCorrection : Behaviour
     public bool useDistortion = true;
 
     private Camera? _camera;
+    [NotCloned] private LensShare? _share;
 
     /// <summary>The material the eyes currently share (null until an eye has made it).</summary>
-    public static Material? SharedMaterial => LensCorrectionMaterial;
+    public Material? SharedMaterial => Share.Material;
 
-    [StaticReset]
-    internal static void ResetStatics() => LensCorrectionMaterial = null;
+    private LensShare Share => _share ??= LensShare.Of(Runtime);
+
+    private Material? LensCorrectionMaterial
+    {
+        get => Share.Material;
+        set => Share.Material = value;
+    }
 
     protected override void Awake() => _camera = GetComponent<Camera>();
 

@@ -23,9 +23,10 @@ public sealed class TotalCurrency : Behaviour
     /// <summary>The live wallet, set when it starts; null before that and once its scene is gone.</summary>
     public static TotalCurrency? Of(Runtime runtime) => GameSettings.Of(runtime).Wallet.Current;
 
-    public static bool cashCounterBool;
-    public static float lerp;
-    public static float duration = 1.5f;
+    // The count belongs to the wallet whose text it moves: a new menu's wallet starts still.
+    public bool cashCounterBool;
+    public float lerp;
+    public float duration = 1.5f;
 
     /// <summary>Coins added every time the wallet starts; the menu's builder sets it (0 in the shipped menu).</summary>
     public int firstTimeCash;
@@ -141,13 +142,5 @@ public sealed class TotalCurrency : Behaviour
         if (value == _shown && TotalCurrencytext.Chars.Length > 0) return;
         _shown = value;
         TotalCurrencytext.SetNumber(value);
-    }
-
-    [StaticReset]
-    internal static void ResetStatics()
-    {
-        cashCounterBool = false;
-        lerp = 0f;
-        duration = 1.5f;
     }
 }

@@ -90,11 +90,11 @@ public sealed class TrafficCarTwoController : Behaviour, IHazardSignals, IRunRes
         if (rigid is not null)
             rigid.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         _maximumSpeed = maximumSpeed;
-        SetLayerOnActive(Transform, Layers.NameToLayer(RoadSettings.TrafficLayer));
+        SetLayerOnActive(Transform, Runtime.Layers.NameToLayer(RoadSettings.TrafficLayer));
         if (triggerCollider is not null)
         {
             triggerCollider.IsTrigger = true;
-            triggerCollider.SceneObject.Layer = Layers.NameToLayer(TrafficCarVolumeLayerName);
+            triggerCollider.SceneObject.Layer = Runtime.Layers.NameToLayer(TrafficCarVolumeLayerName);
         }
     }
 
@@ -149,7 +149,7 @@ public sealed class TrafficCarTwoController : Behaviour, IHazardSignals, IRunRes
     /// <summary>Another traffic car's body inside the look-ahead volume: remember how far away it is.</summary>
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.SceneObject.Layer != Layers.NameToLayer(TrafficCarLayerName)) return;
+        if (other.SceneObject.Layer != Runtime.Layers.NameToLayer(TrafficCarLayerName)) return;
         distance = Vector3.Distance(Transform.Position, other.Transform.Position);
     }
 

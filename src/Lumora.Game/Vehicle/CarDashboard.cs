@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 
@@ -27,9 +26,6 @@ public sealed class CarDashboard : Behaviour
     private static readonly string[] SpeedTexts = new string[CachedSpeeds];
 
     [NotCloned] private int _shown = -1;
-
-    [StaticReset]
-    internal static void ResetStatics() => Array.Clear(SpeedTexts);
 
     /// <summary>Makes the texts of every speed a car reaches (up to 400 km/h) now, while the level loads.</summary>
     public static void PrepareLabels()

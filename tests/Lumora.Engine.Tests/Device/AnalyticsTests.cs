@@ -43,7 +43,7 @@ public sealed class AnalyticsTests
         Directory.CreateDirectory(Path.Combine(dir.Path, JsonLinesAnalytics.FileName));
         using var analytics = new JsonLinesAnalytics(dir.Path);
         var log = new RecordingLogSink();
-        Log.AddSink(log);
+        var captured = Log.Capture(log);
         try
         {
             analytics.LogEvent("a");
@@ -52,7 +52,7 @@ public sealed class AnalyticsTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            captured.Dispose();
         }
         // Said once, not once per event.
         Assert.Equal(1, log.Count("Analytics events cannot be written"));

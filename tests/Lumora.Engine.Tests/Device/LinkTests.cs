@@ -43,14 +43,14 @@ public sealed class LinkTests
         var started = 0;
         var opener = new SafeLinkOpener(_ => { started++; return true; });
         var log = new RecordingLogSink();
-        Log.AddSink(log);
+        var captured = Log.Capture(log);
         try
         {
             Assert.False(opener.Open(url));
         }
         finally
         {
-            Log.RemoveSink(log);
+            captured.Dispose();
         }
         Assert.Equal(0, started);
         Assert.True(log.Contains("Link not opened", LogLevel.Warning));

@@ -69,8 +69,7 @@ public sealed class FileLogSinkTests : IDisposable
         var path = _dir.File("lumora.log");
         using var sink = new FileLogSink(path, Clock);
         var recorder = new RecordingLogSink();
-        Log.AddSink(sink);
-        Log.AddSink(recorder);
+        var captured = Log.Capture(sink, recorder);
         try
         {
             var marker = "facade-" + Guid.NewGuid().ToString("N");
@@ -80,8 +79,7 @@ public sealed class FileLogSinkTests : IDisposable
         }
         finally
         {
-            Log.RemoveSink(sink);
-            Log.RemoveSink(recorder);
+            captured.Dispose();
         }
     }
 
@@ -94,7 +92,7 @@ public sealed class FileLogSinkTests : IDisposable
         var tag = Guid.NewGuid().ToString("N");
         using (var sink = new FileLogSink(path, Clock) { IncludeDebug = includeDebug })
         {
-            Log.AddSink(sink);
+            var captured = Log.Capture(sink);
             try
             {
                 Log.Debug("contact " + tag);
@@ -102,7 +100,7 @@ public sealed class FileLogSinkTests : IDisposable
             }
             finally
             {
-                Log.RemoveSink(sink);
+                captured.Dispose();
             }
         }
 

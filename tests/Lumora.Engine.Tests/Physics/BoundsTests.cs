@@ -4,7 +4,6 @@ using static Lumora.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Lumora.Engine.Tests.Physics;
 
-[Collection(PhysicsTestCollection.Name)]
 public sealed class BoundsTests
 {
     private static readonly Bounds Box = new(new Vector3(0, 0, 10), new Vector3(2, 2, 8));
@@ -55,23 +54,19 @@ public sealed class BoundsTests
     [Fact]
     public void Layer_names_and_masks_match_the_project_layers()
     {
-        Assert.Equal(-1, Layers.NameToLayer("TrafficCar"));
-        Assert.Equal(Layers.UI, Layers.NameToLayer("UI"));
-        try
-        {
-            TestLayers.Register();
-            Assert.Equal(8, Layers.NameToLayer("TrafficCar"));
-            Assert.Equal("TrafficCarVolume", Layers.LayerToName(Layers.NameToLayer("TrafficCarVolume")));
-            Assert.Equal(-1, Layers.NameToLayer("NoSuchLayer"));
-            Assert.Equal("", Layers.LayerToName(40));
-            var mask = LayerMask.GetMask("TrafficCar", "Road", "NoSuchLayer");
-            Assert.Equal((1 << 8) | (1 << 11), mask.Value);
-            Assert.True(mask.Contains(TestLayers.Road));
-            Assert.False(mask.Contains(Layers.Default));
-        }
-        finally
-        {
-            Layers.Reset();
-        }
+        var layers = new LayerTable();
+        Assert.Equal(-1, layers.NameToLayer("TrafficCar"));
+        Assert.Equal(Layers.UI, layers.NameToLayer("UI"));
+        TestLayers.Register(layers);
+        Assert.Equal(8, layers.NameToLayer("TrafficCar"));
+        Assert.Equal("TrafficCarVolume", layers.LayerToName(layers.NameToLayer("TrafficCarVolume")));
+        Assert.Equal(-1, layers.NameToLayer("NoSuchLayer"));
+        Assert.Equal("", layers.LayerToName(40));
+        var mask = layers.GetMask("TrafficCar", "Road", "NoSuchLayer");
+        Assert.Equal((1 << 8) | (1 << 11), mask.Value);
+        Assert.True(mask.Contains(TestLayers.Road));
+        Assert.False(mask.Contains(Layers.Default));
+        // Another table is another runtime's: it never hears of these names.
+        Assert.Equal(-1, new LayerTable().NameToLayer("TrafficCar"));
     }
 }

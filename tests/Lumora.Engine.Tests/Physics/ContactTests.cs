@@ -4,15 +4,8 @@ using static Lumora.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Lumora.Engine.Tests.Physics;
 
-[Collection(PhysicsTestCollection.Name)]
-public sealed class ContactTests : IDisposable
+public sealed class ContactTests
 {
-    public void Dispose()
-    {
-        PhysicsSettings.Reset();
-        Layers.Reset();
-    }
-
     [Theory]
     [InlineData(9.9f, false)]
     [InlineData(10f, true)]
@@ -96,7 +89,7 @@ public sealed class ContactTests : IDisposable
             var c = Car(scene, "Car", new Vector3(0, 1, 0), layer: TestLayers.TrafficCar);
             car = c.AddComponent<ContactRecorder>();
         });
-        if (excluded) PhysicsSettings.IgnoreLayerCollision(TestLayers.TrafficCarVolume, TestLayers.TrafficCar);
+        if (excluded) host.Runtime.Physics.IgnoreLayerCollision(TestLayers.TrafficCarVolume, TestLayers.TrafficCar);
         var physics = host.Scene.Physics;
         host.RunFrames(2);
         var steps0 = physics.StepCount;
@@ -262,7 +255,7 @@ public sealed class ContactTests : IDisposable
             rec = a.AddComponent<ContactRecorder>();
             Car(scene, "B", new Vector3(0, 1, 8), layer: TestLayers.TrafficCar);
         });
-        PhysicsSettings.IgnoreLayerCollision(TestLayers.Player, TestLayers.TrafficCar);
+        host.Runtime.Physics.IgnoreLayerCollision(TestLayers.Player, TestLayers.TrafficCar);
         host.RunSeconds(2);
         Assert.Equal(0, rec!.CollisionEnters);
         Assert.Equal(10f, mover!.Velocity.Z, 4);

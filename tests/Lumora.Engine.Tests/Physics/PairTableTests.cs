@@ -8,30 +8,24 @@ namespace Lumora.Engine.Tests.Physics;
 /// A world's table of potential pairs is sized for the scene, and a scene that outgrows it plays exactly as with
 /// the library's own table (the library grows it).
 /// </summary>
-[Collection(PhysicsTestCollection.Name)]
-public sealed class PairTableTests : IDisposable
+public sealed class PairTableTests
 {
-    public void Dispose() => PhysicsSettings.Reset();
-
     [Fact]
     public void TheLibraryStillKeepsItsPairTableWhereTheWorldSizesIt() => Assert.True(PairTableSize.Supported);
 
     [Fact]
     public void ACrowdBeyondTheExpectedPairsGrowsTheTableAndPlaysAsTheDefaultTableDoes()
     {
-        PhysicsSettings.Deterministic = true;
-        PhysicsSettings.ExpectedPairs = 16;
-        var (small, slotsBefore, slotsAfter) = Run();
+        var (small, slotsBefore, slotsAfter) = Run(16);
         Assert.Equal(PairTableSize.SlotsFor(16), slotsBefore);
         Assert.True(slotsAfter > slotsBefore, $"the table stayed at {slotsAfter} slots");
 
         // Past the library's own starting size nothing is changed.
-        PhysicsSettings.ExpectedPairs = 1 << 16;
-        var (library, defaultSlots, _) = Run();
+        var (library, defaultSlots, _) = Run(1 << 16);
         Assert.Equal(16384, defaultSlots);
         Assert.Equal(library, small);
 
-        static (string Poses, int Before, int After) Run()
+        static (string Poses, int Before, int After) Run(int expectedPairs)
         {
             var bodies = new List<Rigidbody>();
             using var host = Host(scene =>
@@ -44,6 +38,10 @@ public sealed class PairTableTests : IDisposable
                     rb.UseGravity = true;
                     bodies.Add(rb);
                 }
+            }, rt =>
+            {
+                rt.Physics.Deterministic = true;
+                rt.Physics.ExpectedPairs = expectedPairs;
             });
             var before = host.Scene.Physics.PairTableSlots;
             host.RunSeconds(2);

@@ -31,5 +31,5 @@ internal static class PhysicsFixture
     public static SceneObject Car(Scene scene, string name, Vector3 position, int layer = 0) =>
         Box(scene, name, position, new Vector3(1.8f, 1.2f, 4f), body: true, layer: layer);
 
-    public static HeadlessHost Host(Action<Scene> build) => TestScenes.Host(build);
+    public static HeadlessHost Host(Action<Scene> build, Action<Runtime>? setUp = null) => TestScenes.Host(build, setUp: setUp);
 }

@@ -5,24 +5,23 @@ using static Lumora.Engine.Tests.Physics.PhysicsFixture;
 namespace Lumora.Engine.Tests.Physics;
 
 /// <summary>A world starts from the project's defaults and then keeps its own solver settings.</summary>
-[Collection(PhysicsTestCollection.Name)]
-public sealed class PhysicsWorldSettingsTests : IDisposable
+public sealed class PhysicsWorldSettingsTests
 {
-    public void Dispose() => PhysicsSettings.Reset();
-
     [Fact]
     public void A_world_takes_the_defaults_it_was_made_with_and_changes_only_through_itself()
     {
-        PhysicsSettings.Gravity = new Vector3(0, -3f, 0);
-        PhysicsSettings.SubstepCount = 3;
-        PhysicsSettings.Deterministic = true;
         Rigidbody? rb = null;
-        using var host = Host(scene => rb = Car(scene, "Car", new Vector3(0, 10, 0)).GetComponent<Rigidbody>()!);
+        using var host = Host(scene => rb = Car(scene, "Car", new Vector3(0, 10, 0)).GetComponent<Rigidbody>()!, static rt =>
+        {
+            rt.Physics.Gravity = new Vector3(0, -3f, 0);
+            rt.Physics.SubstepCount = 3;
+            rt.Physics.Deterministic = true;
+        });
         var world = host.Scene.Physics;
         Assert.Equal((new Vector3(0, -3f, 0), 3, true), (world.Gravity, world.SubstepCount, world.Deterministic));
 
         // A later change of the defaults is for worlds made after it.
-        PhysicsSettings.Gravity = Vector3.Zero;
+        host.Runtime.Physics.Gravity = Vector3.Zero;
         rb!.UseGravity = true;
         host.RunSeconds(1);
         Assert.InRange(rb.Velocity.Y, -3.2f, -2.8f);

@@ -9,11 +9,8 @@ namespace Lumora.Engine.Tests.Physics;
 /// Pooled bodies: made while the level loads, they come and go without building anything, and a body put away
 /// while touching something neither pushes it nor can be hit while it is away.
 /// </summary>
-[Collection(PhysicsTestCollection.Name)]
-public sealed class PooledBodyTests : IDisposable
+public sealed class PooledBodyTests
 {
-    public void Dispose() => PhysicsSettings.Reset();
-
     /// <summary>
     /// Far down the road the world coordinates round to a quarter of a millimetre; a child box whose pose came from
     /// them no longer matched its kept shape and was built anew each time the car came back.
@@ -100,7 +97,7 @@ public sealed class PooledBodyTests : IDisposable
         long before = GC.GetAllocatedBytesForCurrentThread();
         Queue(Cars);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(Cars * 2 <= PhysicsSettings.ExpectedPairs);
+        Assert.True(Cars * 2 <= new PhysicsSettings().ExpectedPairs);
     }
 
     /// <summary>A fleet made at load stands on its templates' one spot; parked there, its cars made a pair with each other.</summary>

@@ -4,15 +4,8 @@ using static Lumora.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Lumora.Engine.Tests.Physics;
 
-[Collection(PhysicsTestCollection.Name)]
-public sealed class RaycastTests : IDisposable
+public sealed class RaycastTests
 {
-    public void Dispose()
-    {
-        PhysicsSettings.Reset();
-        Layers.Reset();
-    }
-
     [Theory]
     [InlineData(QueryTriggerInteraction.Collide, "Volume", 8f)]
     [InlineData(QueryTriggerInteraction.Ignore, "Wall", 19.5f)]
@@ -64,12 +57,12 @@ public sealed class RaycastTests : IDisposable
         var physics = host.Scene.Physics;
         Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out var hit));
         Assert.Equal("Middle", hit.SceneObject.Name);
-        TestLayers.Register();
-        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out hit, LayerMask.GetMask("TrafficCar")));
+        TestLayers.Register(host.Runtime.Layers);
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out hit, host.Runtime.Layers.GetMask("TrafficCar")));
         Assert.Equal("Far", hit.SceneObject.Name);
         Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out hit, LayerMask.Everything));
         Assert.Equal("Near", hit.SceneObject.Name);
-        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, LayerMask.GetMask("Water")));
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, host.Runtime.Layers.GetMask("Water")));
     }
 
     [Fact]

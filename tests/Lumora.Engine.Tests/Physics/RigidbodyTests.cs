@@ -4,15 +4,8 @@ using static Lumora.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Lumora.Engine.Tests.Physics;
 
-[Collection(PhysicsTestCollection.Name)]
-public sealed class RigidbodyTests : IDisposable
+public sealed class RigidbodyTests
 {
-    public void Dispose()
-    {
-        PhysicsSettings.Reset();
-        Layers.Reset();
-    }
-
     [Fact]
     public void Frozen_height_and_tilt_hold_exactly_over_ten_minutes_of_kicks_and_contacts()
     {
@@ -70,7 +63,6 @@ public sealed class RigidbodyTests : IDisposable
     [Fact]
     public void The_same_inputs_give_bit_identical_poses_in_deterministic_mode()
     {
-        PhysicsSettings.Deterministic = true;
         Assert.Equal(Run(), Run());
 
         static string Run()
@@ -87,7 +79,7 @@ public sealed class RigidbodyTests : IDisposable
                     rb.AngularVelocity = new Vector3(0, i * 0.1f, 0);
                     bodies.Add(rb);
                 }
-            });
+            }, static rt => rt.Physics.Deterministic = true);
             host.RunSeconds(5);
             var sb = new System.Text.StringBuilder();
             foreach (var b in bodies)
@@ -109,14 +101,13 @@ public sealed class RigidbodyTests : IDisposable
     {
         foreach (var substeps in new[] { 1, 2, 4 })
         {
-            PhysicsSettings.SubstepCount = substeps;
             Rigidbody? rb = null;
             using var host = Host(scene =>
             {
                 rb = Car(scene, "Car", Vector3.Zero).GetComponent<Rigidbody>()!;
                 rb.Drag = drag;
                 rb.Velocity = new Vector3(0, 0, 10);
-            });
+            }, rt => rt.Physics.SubstepCount = substeps);
             host.Runtime.Time.MaxStepsPerFrame = 100;
             while (host.Scene.Physics.StepCount < 50) host.RunFrames(1);
             Assert.Equal(50, host.Scene.Physics.StepCount);

@@ -10,11 +10,11 @@ internal static class TestLayers
     public const int Player = Layers.FirstUserLayer + 2;
     public const int Road = Layers.FirstUserLayer + 3;
 
-    public static void Register()
+    public static void Register(LayerTable layers)
     {
-        Layers.SetLayerName(TrafficCar, "TrafficCar");
-        Layers.SetLayerName(TrafficCarVolume, "TrafficCarVolume");
-        Layers.SetLayerName(Player, "Player");
-        Layers.SetLayerName(Road, "Road");
+        layers.SetLayerName(TrafficCar, "TrafficCar");
+        layers.SetLayerName(TrafficCarVolume, "TrafficCarVolume");
+        layers.SetLayerName(Player, "Player");
+        layers.SetLayerName(Road, "Road");
     }
 }

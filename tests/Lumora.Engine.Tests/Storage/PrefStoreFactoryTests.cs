@@ -11,7 +11,9 @@ public sealed class PrefStoreFactoryTests : IDisposable
     private readonly TempDirectory _dir = new();
     private readonly RecordingLogSink _log = new();
 
-    public PrefStoreFactoryTests() => Log.AddSink(_log);
+    private readonly Log.Binding _captured;
+
+    public PrefStoreFactoryTests() => _captured = Log.Capture(_log);
 
     private string DbPath => _dir.File(PrefStoreFactory.FileName);
 
@@ -232,7 +234,7 @@ public sealed class PrefStoreFactoryTests : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        _captured.Dispose();
         _dir.Dispose();
     }
 

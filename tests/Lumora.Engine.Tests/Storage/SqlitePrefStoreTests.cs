@@ -99,7 +99,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
         }
 
         var log = new RecordingLogSink();
-        Log.AddSink(log);
+        var captured = Log.Capture(log);
         try
         {
             using var reopened = new SqlitePrefStore(DbPath);
@@ -115,7 +115,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
         }
         finally
         {
-            Log.RemoveSink(log);
+            captured.Dispose();
         }
 
         using var third = new SqlitePrefStore(DbPath);

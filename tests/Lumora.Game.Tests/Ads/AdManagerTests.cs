@@ -7,7 +7,6 @@ using Lumora.Game.State;
 
 namespace Lumora.Game.Tests.Ads;
 
-[Collection(GameCollection.Name)]
 public sealed class AdManagerTests
 {
     private static int Coins(HeadlessHost host) => GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key);

@@ -21,8 +21,6 @@ internal static class AdsScene
         Action<HeadlessHost>? beforeLoad = null,
         Action<Scene>? other = null)
     {
-        StaticResets.Run(typeof(Runtime).Assembly);
-        StaticResets.Run(typeof(LumoraGame).Assembly);
         var catalog = new SceneCatalog().Add("Test", build).Add("Other", other ?? (static _ => { }));
         var host = new HeadlessHost(catalog, prefs);
         LumoraGame.Configure(host.Runtime, new GameOptions { Seed = 7, SimulatePhone = phone });

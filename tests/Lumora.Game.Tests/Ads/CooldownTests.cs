@@ -6,7 +6,6 @@ using Lumora.Game.State;
 
 namespace Lumora.Game.Tests.Ads;
 
-[Collection(GameCollection.Name)]
 public sealed class CooldownTests
 {
     private static readonly DateTime Moment = new(2026, 3, 4, 5, 6, 7, 800, DateTimeKind.Local);

@@ -2,7 +2,6 @@ using Lumora.Game.Ads;
 
 namespace Lumora.Game.Tests.Ads;
 
-[Collection(GameCollection.Name)]
 public sealed class OfferButtonTests
 {
     public static TheoryData<bool, bool, bool, (bool, bool, bool, bool, bool)> States => new()

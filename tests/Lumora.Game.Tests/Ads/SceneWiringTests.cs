@@ -7,7 +7,6 @@ using Lumora.Game.State;
 namespace Lumora.Game.Tests.Ads;
 
 /// <summary>The rewarded-video and engagement pieces as the real menu and gameplay scenes build them.</summary>
-[Collection(GameCollection.Name)]
 public sealed class SceneWiringTests
 {
     private static MemoryPrefStore Returning(int consent)

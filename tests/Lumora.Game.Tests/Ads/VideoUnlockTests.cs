@@ -6,7 +6,6 @@ using Lumora.Game.State;
 
 namespace Lumora.Game.Tests.Ads;
 
-[Collection(GameCollection.Name)]
 public sealed class VideoUnlockTests
 {
     private sealed class Fixture

@@ -5,7 +5,6 @@ using Lumora.Game.Framework;
 namespace Lumora.Game.Tests.Architecture;
 
 /// <summary>A handler that waits for a button no scene builds is a menu that silently does nothing.</summary>
-[Collection(GameCollection.Name)]
 public sealed partial class ButtonNameTests
 {
     private static IEnumerable<string> NamesBuiltByEveryScene()

@@ -9,71 +9,81 @@ using Lumora.Game.Automation;
 namespace Lumora.Game.Tests.Architecture;
 
 /// <summary>
-/// Process-wide values are what make one test (or one run) leak into the next. Every one the game
-/// keeps must be put back by a static reset, and the holders of live scene components must not
-/// need one of their own.
+/// A process-wide value is what lets one game (one test, one run) leak into another running beside it. The
+/// engine and the game keep their state on the runtime; the only statics left are caches of made content,
+/// keyed by what they make and safe to fill from several runtimes at once.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class StaticStateTests
 {
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static readonly Assembly Game = typeof(LumoraGame).Assembly;
+    private static readonly Assembly[] Checked = [typeof(Runtime).Assembly, typeof(LumoraGame).Assembly];
 
-    /// <summary>Fields a static write can change: not constants, not read-only, not the compiler's own caches.</summary>
-    private static IEnumerable<FieldInfo> MutableStatics() =>
-        Game.GetTypes()
+    // Every cache that may live for the process, by name: adding one is a decision, made here. Each is keyed by
+    // what it makes (a sprite, a car mesh, a sound, a formatted number) or by a type, never by a game's state.
+    private static readonly HashSet<string> ContentCaches =
+    [
+        "Lumora.Game.Vehicle.CarDashboard.SpeedTexts",
+        "Lumora.Game.Road.TriggerEnterCar.TagLines",
+        "Lumora.Game.Road.PlayerCarHandler.CoinLogLines",
+        "Lumora.Game.Engagement.PromotionPainter.Cache",
+        "Lumora.Game.Content.World.RoadPieceBuilder.Cache",
+        "Lumora.Game.Content.World.ScenerySet.Cache",
+        "Lumora.Game.Content.Sprites.SpriteLibrary.Cache",
+        "Lumora.Game.Content.Cars.CarModelLibrary.Cache",
+        "Lumora.Game.Content.Cars.CockpitBuilder.Cache",
+        "Lumora.Game.Content.Audio.SoundSynth.Cache",
+        "Lumora.Game.UI.Theme.Sprites",
+        "Lumora.Game.UI.Theme.IconSprites",
+        "Lumora.Game.UI.Theme.FadedSprites",
+        // What the engine learns about a component type by reflection, once per type.
+        "Lumora.Engine.Physics.PhysicsCallbacks.Cache",
+        "Lumora.Engine.Objects.ComponentTypeInfo.Cache",
+        "Lumora.Engine.Objects.MethodCaller.Delegates",
+        "Lumora.Engine.Objects.ObjectCloner.FieldCache",
+        "Lumora.Engine.Objects.ObjectCloner.AdderCache",
+    ];
+
+    private static IEnumerable<FieldInfo> StaticFields() =>
+        Checked.SelectMany(static a => a.GetTypes())
             .Where(static t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.ContainsGenericParameters)
             .SelectMany(static t => t.GetFields(Statics))
-            .Where(static f => !f.IsLiteral && !f.IsInitOnly);
+            .Where(static f => !f.IsLiteral && !f.IsDefined(typeof(CompilerGeneratedAttribute)));
 
-    private static bool HasReset(Type type) =>
-        type.GetMethods(Statics).Any(static m => m.IsDefined(typeof(StaticResetAttribute)));
+    private static string NameOf(FieldInfo f) => $"{f.DeclaringType!.FullName}.{f.Name}";
+
+    // A read-only field still shares what it points at when that is a table or a list.
+    private static bool HoldsAContainer(FieldInfo f) =>
+        f.FieldType.IsArray || typeof(ICollection).IsAssignableFrom(f.FieldType)
+        || f.FieldType.GetInterfaces().Any(static i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>));
 
     [Fact]
-    public void Every_type_with_a_mutable_static_declares_a_reset()
+    public void No_static_can_be_written_after_start_up()
     {
-        var missing = MutableStatics()
-            .Where(static f => !HasReset(f.DeclaringType!))
-            .Select(static f => $"{f.DeclaringType!.FullName}.{f.Name}")
-            .ToList();
-        Assert.Empty(missing);
+        var writable = StaticFields().Where(static f => !f.IsInitOnly).Select(NameOf).ToList();
+        Assert.True(writable.Count == 0, "writable statics:\n" + string.Join("\n", writable));
     }
 
     [Fact]
-    public void No_type_keeps_a_static_event()
+    public void The_listed_caches_exist_and_take_writes_from_several_runtimes_at_once()
     {
-        // Events travel on the runtime's hubs; a static one would carry handlers from one runtime into another.
-        var statics = Game.GetTypes()
-            .SelectMany(static t => t.GetEvents(Statics))
-            .Select(static e => $"{e.DeclaringType!.FullName}.{e.Name}")
+        var caches = StaticFields().Where(static f => ContentCaches.Contains(NameOf(f))).ToList();
+        Assert.Equal(ContentCaches.Order(), caches.Select(NameOf).Order());
+        Assert.All(caches, static f => Assert.True(f.IsInitOnly, NameOf(f)));
+        // A plain dictionary filled from two runtimes at once can lose entries or break; an array of made values
+        // is written a whole reference at a time.
+        var unsafeCaches = caches
+            .Where(static f => !f.FieldType.IsArray && f.FieldType.Namespace != "System.Collections.Concurrent")
+            .Select(NameOf)
             .ToList();
-        Assert.Empty(statics);
+        Assert.Empty(unsafeCaches);
     }
 
     [Fact]
-    public void Live_components_are_held_by_their_runtime_not_by_a_static()
+    public void Every_other_shared_table_is_a_constant_that_a_menu_visit_and_a_run_with_a_crash_leave_alone()
     {
-        var holders = Game.GetTypes()
-            .SelectMany(static t => t.GetFields(Statics))
-            .Where(static f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(SceneInstance<>))
-            .Select(static f => $"{f.DeclaringType!.Name}.{f.Name}")
-            .ToList();
-        Assert.Empty(holders);
-
-        // A hand-written holder is a static field of the type itself, the shape every holder replaced.
-        var handWritten = MutableStatics()
-            .Where(static f => f.FieldType == f.DeclaringType && typeof(Component).IsAssignableFrom(f.FieldType))
-            .Select(static f => $"{f.DeclaringType!.Name}.{f.Name}")
-            .ToList();
-        Assert.Empty(handWritten);
-    }
-
-    [Fact]
-    public void After_a_menu_visit_and_a_run_with_a_crash_a_reset_puts_every_static_back()
-    {
-        ResetAll();
-        var fresh = Snapshot();
+        var tables = StaticFields().Where(static f => f.IsInitOnly && HoldsAContainer(f) && !ContentCaches.Contains(NameOf(f))).ToList();
+        var before = tables.ToDictionary(NameOf, static f => Describe(f.GetValue(null)));
 
         var store = new MemoryPrefStore();
         store.SetInt("FirsTime", 1);
@@ -95,41 +105,51 @@ public sealed class StaticStateTests
             run.Detach();
         }
 
-        ResetAll();
-        var after = Snapshot();
-        var differences = fresh.Keys
-            .Where(k => !Equals(fresh[k], after[k]))
-            .Select(k => $"{k}: fresh {fresh[k]}, after reset {after[k]}")
+        var changed = tables
+            .Where(f => before[NameOf(f)] != Describe(f.GetValue(null)))
+            .Select(f => $"{NameOf(f)}: was {before[NameOf(f)]}, now {Describe(f.GetValue(null))}")
             .ToList();
-        Assert.True(differences.Count == 0, string.Join("\n", differences));
+        Assert.True(changed.Count == 0, "tables a game changed:\n" + string.Join("\n", changed));
     }
 
-    private static void ResetAll()
+    // A table as its entries, in order.
+    private static string Describe(object? value) => value switch
     {
-        StaticResets.Run(typeof(Runtime).Assembly);
-        StaticResets.Run(Game);
-    }
-
-    // What a field holds, in a form two fresh starts agree on: values as they are, objects by kind.
-    // The made-once caches of generated content (sprites, car meshes, sounds) are shared on purpose:
-    // they are keyed by what they make and thread-safe, so they carry nothing from one run to the next.
-    private static Dictionary<string, object?> Snapshot() =>
-        Game.GetTypes()
-            .Where(static t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.ContainsGenericParameters)
-            .SelectMany(static t => t.GetFields(Statics))
-            .Where(static f => !f.IsLiteral && !IsContentCache(f))
-            .ToDictionary(static f => $"{f.DeclaringType!.FullName}.{f.Name}", static f => Describe(f.GetValue(null)));
-
-    private static bool IsContentCache(FieldInfo field) =>
-        field.IsInitOnly && field.FieldType.IsGenericType
-        && field.FieldType.GetGenericTypeDefinition() == typeof(System.Collections.Concurrent.ConcurrentDictionary<,>);
-
-    private static object? Describe(object? value) => value switch
-    {
-        null => null,
-        string or ValueType => value,
-        Delegate d => $"delegate {d.Method.DeclaringType?.Name}.{d.Method.Name} x{d.GetInvocationList().Length}",
-        ICollection c => $"{value.GetType().Name} of {c.Count}",
-        _ => value.GetType().FullName,
+        null => "null",
+        IEnumerable items => "[" + string.Join(", ", items.Cast<object?>().Select(static i => i?.ToString() ?? "null")) + "]",
+        _ => value.ToString() ?? "",
     };
+
+    [Fact]
+    public void No_type_keeps_a_static_event()
+    {
+        // Events travel on the runtime's hubs; a static one would carry handlers from one runtime into another.
+        var statics = Checked.SelectMany(static a => a.GetTypes())
+            .SelectMany(static t => t.GetEvents(Statics))
+            .Select(static e => $"{e.DeclaringType!.FullName}.{e.Name}")
+            .ToList();
+        Assert.Empty(statics);
+    }
+
+    [Fact]
+    public void Live_components_are_held_by_their_runtime_not_by_a_static()
+    {
+        var holders = StaticFields()
+            .Where(static f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(SceneInstance<>)
+                || typeof(Component).IsAssignableFrom(f.FieldType))
+            .Select(NameOf)
+            .ToList();
+        Assert.Empty(holders);
+    }
+
+    [Fact]
+    public void Nothing_is_left_for_a_static_reset_to_put_back()
+    {
+        var resets = Checked.SelectMany(static a => a.GetTypes())
+            .SelectMany(static t => t.GetMethods(Statics))
+            .Where(static m => m.IsDefined(typeof(StaticResetAttribute)))
+            .Select(static m => $"{m.DeclaringType!.FullName}.{m.Name}")
+            .ToList();
+        Assert.Empty(resets);
+    }
 }

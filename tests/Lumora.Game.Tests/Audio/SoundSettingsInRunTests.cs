@@ -12,7 +12,6 @@ namespace Lumora.Game.Tests.Audio;
 /// The sound switches and volume levels heard in a real run with the throttle held: what the mixer would put
 /// out, not only what the store holds.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class SoundSettingsInRunTests
 {
     private static HeadlessHost Drive(MemoryPrefStore prefs, float seconds = 3f)

@@ -6,7 +6,6 @@ using EngineAnimation = Lumora.Engine.Animation.Animation;
 
 namespace Lumora.Game.Tests.Behaviours;
 
-[Collection(GameCollection.Name)]
 public sealed class AnimStepperTests
 {
     private static AnimationClip Slide(string name, float toX) => new(name,

@@ -9,8 +9,6 @@ internal static class BehaviourScene
 {
     public static HeadlessHost Start(Action<Scene> build, IPrefStore? prefs = null, GameOptions? options = null)
     {
-        StaticResets.Run(typeof(Runtime).Assembly);
-        StaticResets.Run(typeof(LumoraGame).Assembly);
         var host = new HeadlessHost(new SceneCatalog().Add("Test", build), prefs);
         LumoraGame.Configure(host.Runtime, options ?? new GameOptions { Seed = 7 });
         host.LoadScene("Test");

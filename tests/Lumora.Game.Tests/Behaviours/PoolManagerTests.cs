@@ -3,7 +3,6 @@ using Lumora.Game.Run;
 
 namespace Lumora.Game.Tests.Behaviours;
 
-[Collection(GameCollection.Name)]
 public sealed class PoolManagerTests
 {
     [Fact]

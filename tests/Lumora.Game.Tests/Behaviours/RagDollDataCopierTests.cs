@@ -4,7 +4,6 @@ using Lumora.Game.Behaviours;
 
 namespace Lumora.Game.Tests.Behaviours;
 
-[Collection(GameCollection.Name)]
 public sealed class RagDollDataCopierTests
 {
     [Fact]

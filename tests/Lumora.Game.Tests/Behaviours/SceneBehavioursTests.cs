@@ -6,7 +6,6 @@ using Lumora.Game.Scenes;
 
 namespace Lumora.Game.Tests.Behaviours;
 
-[Collection(GameCollection.Name)]
 public sealed class SceneBehavioursTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Lumora.Game.Behaviours;
 namespace Lumora.Game.Tests.Behaviours;
 
 /// <summary>The screenshots folder keeps the newest pictures only, by running number, and nothing else is touched.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ScreenshotFolderTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "lumora-shots-" + Guid.NewGuid().ToString("N"));

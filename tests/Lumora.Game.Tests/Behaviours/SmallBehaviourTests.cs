@@ -7,7 +7,6 @@ using Lumora.Game.Behaviours;
 
 namespace Lumora.Game.Tests.Behaviours;
 
-[Collection(GameCollection.Name)]
 public sealed class SmallBehaviourTests
 {
     [Theory]
@@ -40,7 +39,6 @@ public sealed class SmallBehaviourTests
     [InlineData(1000, 700, 512, 0, 0, true)]
     public void ScreenResolutionCapsLargeScreensAndLowMemoryDropsQuality(int w, int h, int memory, int wantW, int wantH, bool lowQuality)
     {
-        StaticResets.Run(typeof(LumoraGame).Assembly);
         using var host = new HeadlessHost(new Lumora.Engine.Scenes.SceneCatalog().Add("S", s => s.CreateObject("r").AddComponent<ScreenResolution>()));
         host.Runtime.Screen.Report(w, h, false);
         host.Runtime.Application.SystemMemorySize = memory;

@@ -6,7 +6,6 @@ using Lumora.Game.Tests.Driving;
 namespace Lumora.Game.Tests.Content;
 
 /// <summary>The garage's price list as a power curve: every step up costs more and drives better, on paper and on the road.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CarProgressionTests
 {
     private static PlayerCarModel[] ByPrice() =>

@@ -8,7 +8,6 @@ using Lumora.Game.Scenes.Menu;
 namespace Lumora.Game.Tests.Content;
 
 /// <summary>The game's content lists: what a new car or location must bring along, and that the menu shows it.</summary>
-[Collection(GameCollection.Name)]
 public sealed class GameContentTests
 {
     [Fact]

@@ -11,7 +11,6 @@ namespace Lumora.Game.Tests.Content;
 /// mesh, picture and sound the build and the first frames ask for must already be among what the
 /// preparation made. The check compares requests, not cache misses: it holds whatever earlier tests cached.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class ScenePreparationTests
 {
     public static TheoryData<string, int, int, bool> Loads() => new()

@@ -10,7 +10,6 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Tests.Controls;
 
 /// <summary>Traffic density and the lane-keeping assist in a real run, and the records they are kept under.</summary>
-[Collection(GameCollection.Name)]
 public sealed class DifficultyInRunTests
 {
     private static HeadlessHost Run(int density, int assist)

@@ -7,7 +7,6 @@ using Lumora.Game.Tests.Driving;
 namespace Lumora.Game.Tests.Controls;
 
 /// <summary>A gamepad drives the car in every steering scheme and in VR, beside the keys and on-screen buttons.</summary>
-[Collection(GameCollection.Name)]
 public sealed class GamepadDrivingTests
 {
     public enum Pad { StickLeft, StickRight, RightTrigger, LeftTrigger, Handbrake, Boost }

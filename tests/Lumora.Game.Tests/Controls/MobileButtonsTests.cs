@@ -7,7 +7,6 @@ using Lumora.Game.Tests.Driving;
 
 namespace Lumora.Game.Tests.Controls;
 
-[Collection(GameCollection.Name)]
 public sealed class MobileButtonsTests
 {
     private static void HoldKeys(HeadlessHost host, params Key[] keys) =>

@@ -9,7 +9,6 @@ using Lumora.Game.State;
 namespace Lumora.Game.Tests.Controls;
 
 /// <summary>The touch pads of a real run, judged by what is drawn: the alpha that reaches their graphics.</summary>
-[Collection(GameCollection.Name)]
 public sealed class OnScreenControlsVisibilityTests
 {
     private static HeadlessHost Run(OnScreenControlsMode mode, SteeringScheme scheme = SteeringScheme.Arrows)

@@ -9,7 +9,6 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Tests.Controls;
 
 /// <summary>Bound keys and pad options in a real run: judged by what the car and the run do.</summary>
-[Collection(GameCollection.Name)]
 public sealed class RebindingInRunTests
 {
     private static HeadlessHost Run(Action<MemoryPrefStore> setUp)

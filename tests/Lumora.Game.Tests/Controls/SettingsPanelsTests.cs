@@ -9,7 +9,6 @@ using Lumora.Game.Tests.Behaviours;
 
 namespace Lumora.Game.Tests.Controls;
 
-[Collection(GameCollection.Name)]
 public sealed class SettingsPanelsTests
 {
     private static readonly Sprite On = new("on", new Texture("on", 1, 1, [Color32.White]));

@@ -5,7 +5,6 @@ using Lumora.Game.State;
 namespace Lumora.Game.Tests.Controls;
 
 /// <summary>Each steering scheme goes by one name on every screen that offers it, in one order.</summary>
-[Collection(GameCollection.Name)]
 public sealed class SteeringNamesTests
 {
     [Fact]

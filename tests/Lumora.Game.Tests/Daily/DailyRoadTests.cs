@@ -7,7 +7,6 @@ using Lumora.Game.Tests.Replays;
 
 namespace Lumora.Game.Tests.Daily;
 
-[Collection(GameCollection.Name)]
 public sealed class DailyRoadTests
 {
     /// <summary>A clock that can be moved, reading its moment in a zone of its own.</summary>

@@ -5,7 +5,6 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Tests.Driving;
 
 /// <summary>NOS in a run: held on its own it speeds the car up, and the view, the flames and the sound say so.</summary>
-[Collection(GameCollection.Name)]
 public sealed class BoostTests
 {
     [Fact]

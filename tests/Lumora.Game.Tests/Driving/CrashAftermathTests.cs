@@ -10,7 +10,6 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Tests.Driving;
 
 /// <summary>What follows the crash in the real gameplay scene: the wreck, the struck car, the effects, the fail camera.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CrashAftermathTests
 {
     private const float CarSpeed = 30f;

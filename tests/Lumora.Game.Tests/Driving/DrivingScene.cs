@@ -54,7 +54,7 @@ internal static class DrivingScene
     public static SceneObject TrafficBox(this HeadlessHost host, string name, Vector3 position, Vector3? size = null)
     {
         var obj = host.Scene.CreateObject(name);
-        obj.Layer = Layers.NameToLayer("TrafficCar");
+        obj.Layer = host.Runtime.Layers.NameToLayer("TrafficCar");
         obj.Transform.Position = position;
         var body = obj.AddComponent<Rigidbody>();
         body.IsKinematic = true;

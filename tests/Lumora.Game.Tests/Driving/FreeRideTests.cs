@@ -8,7 +8,6 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Tests.Driving;
 
 /// <summary>A free ride is driven on the same road as the scored modes: its handling, its edges, and a way back onto it.</summary>
-[Collection(GameCollection.Name)]
 public sealed class FreeRideTests
 {
     private const int FreeRide = 3;

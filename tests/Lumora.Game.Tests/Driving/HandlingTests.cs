@@ -9,7 +9,6 @@ namespace Lumora.Game.Tests.Driving;
 /// The player's car on the empty highway, driven through the run's own controls with held keys: what a steering
 /// tap and a held lock do to its line across the lanes.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class HandlingTests
 {
     private const float Rad = 180f / MathF.PI;

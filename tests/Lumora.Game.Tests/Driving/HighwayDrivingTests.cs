@@ -4,7 +4,6 @@ using Lumora.Game.Road;
 
 namespace Lumora.Game.Tests.Driving;
 
-[Collection(GameCollection.Name)]
 public sealed class HighwayDrivingTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Lumora.Game.Run;
 
 namespace Lumora.Game.Tests.Driving;
 
-[Collection(GameCollection.Name)]
 public sealed class NearMissAndCrashTests
 {
     /// <summary>A running car at a steady 25 m/s (90 km/h), its own handling out of the way.</summary>

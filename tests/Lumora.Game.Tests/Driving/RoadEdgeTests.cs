@@ -6,7 +6,6 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Tests.Driving;
 
 /// <summary>The shoulder and the guard rail of the highway, met by the real car at speed.</summary>
-[Collection(GameCollection.Name)]
 public sealed class RoadEdgeTests
 {
     /// <summary>Holds W from now on until the car is this fast.</summary>

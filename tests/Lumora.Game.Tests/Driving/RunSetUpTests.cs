@@ -7,7 +7,6 @@ using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Tests.Driving;
 
-[Collection(GameCollection.Name)]
 public sealed class RunSetUpTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Tests.Effects;
 
-[Collection(GameCollection.Name)]
 public sealed class BoostEffectTests
 {
     /// <summary>Sets the view every frame before the boost adds to it, as the chase camera does.</summary>

@@ -4,7 +4,6 @@ using Lumora.Game.Effects;
 
 namespace Lumora.Game.Tests.Effects;
 
-[Collection(GameCollection.Name)]
 public sealed class CameraShakeTests
 {
     private static readonly Vector3 EyeRest = new(0.1f, 0.2f, 0.3f);

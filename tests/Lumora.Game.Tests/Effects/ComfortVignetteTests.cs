@@ -7,7 +7,6 @@ using Lumora.Game.State;
 namespace Lumora.Game.Tests.Effects;
 
 /// <summary>The viewer's comfort vignette in a real VR run: dark at the rim when cornering, clear on the straight.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ComfortVignetteTests
 {
     private static HeadlessHost VrRun(float? strength)

@@ -13,7 +13,6 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Tests.Effects;
 
 /// <summary>The near-miss, hazard and boost cues of a real run: each has its own shape, word and palette hue.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CueBadgesTests
 {
     private static HeadlessHost Run(int hazardTones, ColourVision palette = ColourVision.Standard)

@@ -9,8 +9,6 @@ internal static class EffectScene
 {
     public static HeadlessHost Start(Action<Scene> build, IPrefStore? prefs = null)
     {
-        StaticResets.Run(typeof(Runtime).Assembly);
-        StaticResets.Run(typeof(LumoraGame).Assembly);
         var host = new HeadlessHost(new SceneCatalog().Add("Fx", build), prefs ?? new MemoryPrefStore());
         LumoraGame.Configure(host.Runtime, new GameOptions { Seed = 1 });
         host.LoadScene("Fx");

@@ -10,7 +10,6 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Tests.Effects;
 
 /// <summary>The hazard tones in a real run: a car put beside the player is heard in that ear only.</summary>
-[Collection(GameCollection.Name)]
 public sealed class HazardTonesTests
 {
     private static HeadlessHost Run(int on)

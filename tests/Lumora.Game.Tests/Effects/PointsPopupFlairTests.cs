@@ -5,7 +5,6 @@ using Lumora.Game.Road;
 
 namespace Lumora.Game.Tests.Effects;
 
-[Collection(GameCollection.Name)]
 public sealed class PointsPopupFlairTests
 {
     [Fact]

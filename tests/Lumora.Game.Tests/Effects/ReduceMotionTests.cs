@@ -8,7 +8,6 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Tests.Effects;
 
 /// <summary>Reduced motion in a real Free Ride (no crash to end it): the camera and the effects as they are drawn.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ReduceMotionTests
 {
     private static HeadlessHost FastRide(int reduce)

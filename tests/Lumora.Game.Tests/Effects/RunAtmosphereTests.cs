@@ -8,7 +8,6 @@ using Lumora.Game.Tests.Driving;
 
 namespace Lumora.Game.Tests.Effects;
 
-[Collection(GameCollection.Name)]
 public sealed class RunAtmosphereTests
 {
     private static HeadlessHost Start(Weather? weather, DayTime? time, string scene = "Level1", int seed = 1)

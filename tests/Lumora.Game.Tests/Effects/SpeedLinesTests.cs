@@ -4,7 +4,6 @@ using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Tests.Effects;
 
-[Collection(GameCollection.Name)]
 public sealed class SpeedLinesTests
 {
     // A car without a body keeps the speed it is given, which is all the lines read.

@@ -5,7 +5,6 @@ using Lumora.Game.Tests.Ads;
 
 namespace Lumora.Game.Tests.Engagement;
 
-[Collection(GameCollection.Name)]
 public sealed class ConsentTests
 {
     private sealed class Fixture(bool shownInScene)

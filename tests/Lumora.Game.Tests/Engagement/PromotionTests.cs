@@ -5,7 +5,6 @@ using Lumora.Game.Tests.Ads;
 
 namespace Lumora.Game.Tests.Engagement;
 
-[Collection(GameCollection.Name)]
 public sealed class PromotionTests
 {
     private static readonly string[] Ids = ["com.maker.one", "com.maker.two", "com.maker.three"];

@@ -7,7 +7,6 @@ using Lumora.Game.Tests.Ads;
 
 namespace Lumora.Game.Tests.Engagement;
 
-[Collection(GameCollection.Name)]
 public sealed class RateUsTests
 {
     private const string Liked = "Thanks for liking our game click on rate us button for feedback on store";

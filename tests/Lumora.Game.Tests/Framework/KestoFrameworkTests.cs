@@ -9,7 +9,6 @@ using Lumora.Game.Tests.Behaviours;
 
 namespace Lumora.Game.Tests.Framework;
 
-[Collection(GameCollection.Name)]
 public sealed class KestoFrameworkTests
 {
     private sealed class Listener : Kesto

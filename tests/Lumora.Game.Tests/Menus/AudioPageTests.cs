@@ -5,7 +5,6 @@ using Lumora.Game.State;
 namespace Lumora.Game.Tests.Menus;
 
 /// <summary>The audio page in the real menu scene, its menu music playing: each control is judged by what the mixer puts out.</summary>
-[Collection(GameCollection.Name)]
 public sealed class AudioPageTests
 {
     private static HeadlessHost OpenPage(MemoryPrefStore? prefs = null)

@@ -7,7 +7,6 @@ using Lumora.Game.State;
 namespace Lumora.Game.Tests.Menus;
 
 /// <summary>The controls page of the real menu, worked with clicks and key presses.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ControlsPageTests
 {
     private static HeadlessHost OpenPage()

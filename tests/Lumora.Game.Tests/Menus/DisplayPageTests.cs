@@ -5,7 +5,6 @@ using Lumora.Game.State;
 namespace Lumora.Game.Tests.Menus;
 
 /// <summary>The display page of the real menu: each choice judged by what the window is asked for.</summary>
-[Collection(GameCollection.Name)]
 public sealed class DisplayPageTests
 {
     private static HeadlessHost Menu(MemoryPrefStore prefs, bool open = true)

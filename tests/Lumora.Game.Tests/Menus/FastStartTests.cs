@@ -5,7 +5,6 @@ using Lumora.Game.State;
 namespace Lumora.Game.Tests.Menus;
 
 /// <summary>The main menu's DRIVE button in the real menu: one press onto the road with the last combination.</summary>
-[Collection(GameCollection.Name)]
 public sealed class FastStartTests
 {
     private static HeadlessHost Menu(Action<MemoryPrefStore> setUp)

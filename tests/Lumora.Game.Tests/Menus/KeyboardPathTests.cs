@@ -11,7 +11,6 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Tests.Menus;
 
 /// <summary>The game played with the arrow keys and Enter alone (the pad's d-pad and A arrive as those keys).</summary>
-[Collection(GameCollection.Name)]
 public sealed class KeyboardPathTests
 {
     private static Vector2 Centre(HeadlessHost host, string name)

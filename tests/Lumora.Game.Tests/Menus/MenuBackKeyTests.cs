@@ -6,7 +6,6 @@ using MenuState = Lumora.Game.Menus.Menus;
 namespace Lumora.Game.Tests.Menus;
 
 /// <summary>The back key on the real menu scene: it belongs to the topmost panel in view, and to nothing beneath it.</summary>
-[Collection(GameCollection.Name)]
 public sealed class MenuBackKeyTests
 {
     private static HeadlessHost StartMenu(bool consentAnswered = true, bool phone = false)

@@ -7,7 +7,6 @@ using MenuState = Lumora.Game.Menus.Menus;
 namespace Lumora.Game.Tests.Menus;
 
 /// <summary>The real scenes from launch to the request of a gameplay scene, pressed by button name.</summary>
-[Collection(GameCollection.Name)]
 public sealed class MenuFlowTests
 {
     private static void WaitForTweens(HeadlessHost host) => host.RunSeconds(0.7);

@@ -7,7 +7,6 @@ using Lumora.Game.UI;
 namespace Lumora.Game.Tests.Menus;
 
 /// <summary>Each menu screen laid out in the real scene: every part of a panel (a card, a box, a button) sits inside it.</summary>
-[Collection(GameCollection.Name)]
 public sealed class MenuLayoutTests
 {
     /// <summary>Parts that leave the panel they belong to, on what is on screen now.</summary>

@@ -9,7 +9,6 @@ using Lumora.Game.UI;
 namespace Lumora.Game.Tests.Menus;
 
 /// <summary>What the player sees in the real menu scene: garage captions and highlight, the stage camera, modal dialogs.</summary>
-[Collection(GameCollection.Name)]
 public sealed class MenuLookTests
 {
     [Theory]

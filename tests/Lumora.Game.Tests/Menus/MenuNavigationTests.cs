@@ -9,7 +9,6 @@ using MenuState = Lumora.Game.Menus.Menus;
 
 namespace Lumora.Game.Tests.Menus;
 
-[Collection(GameCollection.Name)]
 public sealed class MenuNavigationTests
 {
     private static (HeadlessHost Host, List<string> Tweens) StartBackButton(bool quitPanelActive = false)

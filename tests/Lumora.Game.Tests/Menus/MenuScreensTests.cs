@@ -8,7 +8,6 @@ using Lumora.Game.Tests.Behaviours;
 
 namespace Lumora.Game.Tests.Menus;
 
-[Collection(GameCollection.Name)]
 public sealed class MenuScreensTests
 {
     private static readonly AudioClip Blip = new("Blip", new short[44100]);

@@ -5,7 +5,6 @@ using Lumora.Game.State;
 namespace Lumora.Game.Tests.Menus;
 
 /// <summary>The quality level in a real run: how far the view reaches and how many particles a burst puts out.</summary>
-[Collection(GameCollection.Name)]
 public sealed class QualityTests
 {
     private static (float FogEnd, float FarClip, int Burst) Run(int? level)

@@ -7,7 +7,6 @@ using Lumora.Game.Tests.Progression;
 namespace Lumora.Game.Tests.Menus;
 
 /// <summary>The gamepad's left stick works the menus' focus as the d-pad does, and still steers in a run.</summary>
-[Collection(GameCollection.Name)]
 public sealed class StickFocusTests
 {
     /// <summary>Holds the stick for a number of frames, then centres it; the focused button's name after every frame.</summary>

@@ -14,7 +14,6 @@ using MenuState = Lumora.Game.Menus.Menus;
 namespace Lumora.Game.Tests.Menus;
 
 /// <summary>A car not yet bought can be tried on the road from the garage: a short free ride that buys and pays nothing.</summary>
-[Collection(GameCollection.Name)]
 public sealed class TestDriveTests
 {
     private const int Van = 14;

@@ -6,7 +6,6 @@ using Lumora.Game.Tests.Ads;
 
 namespace Lumora.Game.Tests.Platform;
 
-[Collection(GameCollection.Name)]
 public sealed class SimulatedPhoneTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Lumora.Game.Tests.Driving;
 namespace Lumora.Game.Tests.Progression;
 
 /// <summary>A car left to run on by itself earns nothing toward the missions; one touch of a control makes it a drive.</summary>
-[Collection(GameCollection.Name)]
 public sealed class IdleRunTests
 {
     private const int FreeRide = 3;

@@ -14,7 +14,6 @@ using Lumora.Game.State;
 namespace Lumora.Game.Tests.Progression;
 
 /// <summary>The missions: their list, their progress kept across restarts, paid once, the run's note and the menu page.</summary>
-[Collection(GameCollection.Name)]
 public sealed class MissionTests
 {
     private const int OneWay = 0, TwoWay = 1, Endless = 2, FreeRide = 3;

@@ -11,7 +11,6 @@ using Lumora.Game.Tests.Driving;
 namespace Lumora.Game.Tests.Progression;
 
 /// <summary>Each mode's own rules, played through the real gameplay scene.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ModeRulesTests
 {
     public const int OneWay = 0, Endless = 2, FreeRide = 3;

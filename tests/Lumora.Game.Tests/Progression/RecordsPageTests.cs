@@ -8,7 +8,6 @@ using Lumora.Game.Scenes.Menu;
 namespace Lumora.Game.Tests.Progression;
 
 /// <summary>The records page in the real menu: what it shows, and that the pointer, the keys and the pad reach it.</summary>
-[Collection(GameCollection.Name)]
 public sealed class RecordsPageTests
 {
     internal static HeadlessHost Menu(MemoryPrefStore? store = null)

@@ -11,7 +11,6 @@ using Lumora.Game.Tests.Driving;
 namespace Lumora.Game.Tests.Progression;
 
 /// <summary>Upgrades and paint: bought in the garage, kept per car, and felt and seen in the run.</summary>
-[Collection(GameCollection.Name)]
 public sealed class TuningTests
 {
     private static PlayerCarModel Pico => PlayerCarCatalog.Get("hatch");

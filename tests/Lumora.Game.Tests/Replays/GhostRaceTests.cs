@@ -4,7 +4,6 @@ using Lumora.Game.Replays;
 
 namespace Lumora.Game.Tests.Replays;
 
-[Collection(GameCollection.Name)]
 public sealed class GhostRaceTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Lumora.Game.Scenes.Menu;
 
 namespace Lumora.Game.Tests.Replays;
 
-[Collection(GameCollection.Name)]
 public sealed class RecentRunsTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lumora-recent-" + Guid.NewGuid().ToString("N"));

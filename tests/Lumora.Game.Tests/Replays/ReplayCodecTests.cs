@@ -5,7 +5,6 @@ using Lumora.Game.Replays;
 
 namespace Lumora.Game.Tests.Replays;
 
-[Collection(GameCollection.Name)]
 public sealed class ReplayCodecTests
 {
     private static ReplayFile? _recorded;

@@ -2,7 +2,6 @@ using Lumora.Game.Replays;
 
 namespace Lumora.Game.Tests.Replays;
 
-[Collection(GameCollection.Name)]
 public sealed class ReplayVerifyTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Lumora.Game.Replays;
 namespace Lumora.Game.Tests.Replays;
 
 /// <summary>The viewer decides only which recorded frames run when; however it is worked, the run ends where it did.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ReplayViewerTests
 {
     private static (HeadlessHost Host, ReplayFile File, ReplayViewer Viewer) Watching(int seconds)

@@ -4,7 +4,6 @@ using Lumora.Game.Replays;
 namespace Lumora.Game.Tests.Replays;
 
 /// <summary>A seed stands for the whole road, its sky and road features included, whatever was played before it.</summary>
-[Collection(GameCollection.Name)]
 public sealed class RunSeedSkyTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Lumora.Game.Tests.Driving;
 
 namespace Lumora.Game.Tests.Road;
 
-[Collection(GameCollection.Name)]
 public sealed class LaneChangeTests
 {
     /// <summary>A car at z = 0 moving into a lane with one other car in it (centre-to-centre lengths of 4.5 m).</summary>

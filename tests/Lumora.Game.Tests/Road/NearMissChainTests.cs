@@ -7,7 +7,6 @@ using Lumora.Game.Tests.Progression;
 
 namespace Lumora.Game.Tests.Road;
 
-[Collection(GameCollection.Name)]
 public sealed class NearMissChainTests
 {
     private static readonly NearMissPass Plain = new(2f, false, 90f);

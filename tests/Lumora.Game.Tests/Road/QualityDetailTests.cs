@@ -7,7 +7,6 @@ using Lumora.Game.Tests.Run;
 namespace Lumora.Game.Tests.Road;
 
 /// <summary>Each quality level's run, judged by what is left to draw: props beside the road and the cars' shadows.</summary>
-[Collection(GameCollection.Name)]
 public sealed class QualityDetailTests
 {
     private static (int SceneryVertices, bool PlayerShadow, int TrafficShadows, int TrafficCars) Drive(int level)

@@ -5,7 +5,6 @@ using Lumora.Game.Tests.Driving;
 
 namespace Lumora.Game.Tests.Road;
 
-[Collection(GameCollection.Name)]
 public sealed class TunnelTests
 {
     [Fact]

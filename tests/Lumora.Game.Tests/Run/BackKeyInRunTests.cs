@@ -2,7 +2,6 @@ using Lumora.Game.Run;
 
 namespace Lumora.Game.Tests.Run;
 
-[Collection(GameCollection.Name)]
 public sealed class BackKeyInRunTests
 {
     [Theory]

@@ -7,7 +7,6 @@ namespace Lumora.Game.Tests.Run;
 /// The run's counters make no garbage at any value: coins past a million and a clock past any cache the texts
 /// might once have had (counting bytes is exact, unlike timing, so this is no timing test).
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class CounterAllocationTests
 {
     [Theory]

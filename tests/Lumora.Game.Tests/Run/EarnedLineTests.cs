@@ -6,7 +6,6 @@ using Lumora.Game.State;
 namespace Lumora.Game.Tests.Run;
 
 /// <summary>The end dialog's "YOU EARNED" in the real level: everything the run paid into the wallet.</summary>
-[Collection(GameCollection.Name)]
 public sealed class EarnedLineTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using Lumora.Game.Tests.Progression;
 namespace Lumora.Game.Tests.Run;
 
 /// <summary>The live Endless score in the viewer: one box per eye, counting with the run, clear of the road.</summary>
-[Collection(GameCollection.Name)]
 public sealed class EyeScoreTests
 {
     private static readonly string[] Eyes = [RunInterfaceBuilder.LeftEyeName, RunInterfaceBuilder.RightEyeName];

@@ -5,7 +5,6 @@ using Lumora.Game.Run;
 
 namespace Lumora.Game.Tests.Run;
 
-[Collection(GameCollection.Name)]
 public sealed class FailCameraTests
 {
     /// <summary>What the crash does to the rig: detached, fail camera on, flight on.</summary>

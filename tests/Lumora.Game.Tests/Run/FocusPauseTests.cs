@@ -6,7 +6,6 @@ using Lumora.Game.Tests.Driving;
 namespace Lumora.Game.Tests.Run;
 
 /// <summary>A run whose window goes out of sight waits in the pause menu, unless the player asked it to go on.</summary>
-[Collection(GameCollection.Name)]
 public sealed class FocusPauseTests
 {
     public enum Away { FocusLost, Minimised }

@@ -5,7 +5,6 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Tests.Run;
 
 /// <summary>The run interface inside a real gameplay scene, with its car, road and camera rig.</summary>
-[Collection(GameCollection.Name)]
 public sealed class LevelRunTests
 {
     [Fact]

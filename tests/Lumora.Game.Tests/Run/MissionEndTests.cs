@@ -3,7 +3,6 @@ using Lumora.Game.State;
 
 namespace Lumora.Game.Tests.Run;
 
-[Collection(GameCollection.Name)]
 public sealed class MissionEndTests
 {
     private static void WireRatingSlot(Lumora.Engine.Scenes.Scene scene, GamePlayManager manager)

@@ -4,7 +4,6 @@ using Lumora.Game.Run;
 
 namespace Lumora.Game.Tests.Run;
 
-[Collection(GameCollection.Name)]
 public sealed class ModeManagerTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Lumora.Game.State;
 
 namespace Lumora.Game.Tests.Run;
 
-[Collection(GameCollection.Name)]
 public sealed class PauseMenuTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Lumora.Game.Road;
 namespace Lumora.Game.Tests.Run;
 
 /// <summary>The near-miss popup in the real level: read where it is shown, and never over another figure.</summary>
-[Collection(GameCollection.Name)]
 public sealed class PointsPopupPlaceTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Lumora.Game.Tests.Progression;
 namespace Lumora.Game.Tests.Run;
 
 /// <summary>The rating question after every third crash, in the real level: every way out is short and leads on to a working end dialog.</summary>
-[Collection(GameCollection.Name)]
 public sealed class RatingQuestionTests
 {
     private static (HeadlessHost Host, GamePlayManager Run) ThirdEnd()

@@ -1,4 +1,3 @@
-using Lumora.Engine.Physics;
 using Lumora.Engine.Storage;
 using Lumora.Game.Automation;
 using Lumora.Game.Progression;
@@ -13,7 +12,6 @@ namespace Lumora.Game.Tests.Run;
 /// second opening, as the next start after a kill would read it, at moments while the crash camera flies, while
 /// the end dialog is up and while the rating question waits.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class RunBankedAtCrashTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lumora-bank-").FullName;
@@ -33,7 +31,7 @@ public sealed class RunBankedAtCrashTests : IDisposable
         AutopilotRun.PrepareStore(store, vr: false);
         store.SetInt(PrefKeys.TotalCurrency, 1000);
         using var host = GameTestHost.Start(prefs: store);
-        PhysicsSettings.Deterministic = true;
+        host.Runtime.Physics.Deterministic = true;
         var pilot = new AutopilotRun(host.Runtime, 40, 6f);
         host.LoadScene(AutopilotRun.Level);
         // The third end of the session asks for a rating before the end dialog.

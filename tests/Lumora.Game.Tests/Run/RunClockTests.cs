@@ -4,7 +4,6 @@ using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Tests.Run;
 
-[Collection(GameCollection.Name)]
 public sealed class RunClockTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using Lumora.Game.Scenes.Level;
 namespace Lumora.Game.Tests.Run;
 
 /// <summary>The run's panels and hints laid out in the real level: every part inside its panel, hints clear and legible.</summary>
-[Collection(GameCollection.Name)]
 public sealed class RunLayoutTests
 {
     private static HeadlessHost Level(int vr, int width = 1280, int height = 720)

@@ -20,8 +20,6 @@ internal static class RunScene
 
     public static HeadlessHost Start(IPrefStore? prefs = null, int runCoins = 0, Action<Scene, GamePlayManager>? configure = null)
     {
-        StaticResets.Run(typeof(Runtime).Assembly);
-        StaticResets.Run(typeof(LumoraGame).Assembly);
         var catalog = new SceneCatalog()
             .Add(Name, scene =>
             {

@@ -16,7 +16,6 @@ using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Tests.Run;
 
-[Collection(GameCollection.Name)]
 public sealed class RunSetupTests
 {
     private static List<Component> AllComponents(HeadlessHost host)

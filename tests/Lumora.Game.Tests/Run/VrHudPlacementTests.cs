@@ -9,7 +9,6 @@ using Lumora.Game.State;
 namespace Lumora.Game.Tests.Run;
 
 /// <summary>The viewer's clock, coins and speed: one place in the world, seen by each eye from its own side.</summary>
-[Collection(GameCollection.Name)]
 public sealed class VrHudPlacementTests
 {
     private static HeadlessHost Viewer(float eyeMm)

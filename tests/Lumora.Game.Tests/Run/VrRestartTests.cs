@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Lumora.Engine.Hosting;
-using Lumora.Engine.Physics;
 using Lumora.Engine.Storage;
 using Lumora.Game.Automation;
 using Lumora.Game.Controls;
@@ -17,7 +16,6 @@ namespace Lumora.Game.Tests.Run;
 /// autopilot plays the two-way highway in VR into its crash, the run restarts by itself, and from then on both
 /// levels must be in the same state, frame for frame, and keep playing alike.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class VrRestartTests
 {
     private const float CrashAfter = 9f;
@@ -138,7 +136,7 @@ public sealed class VrRestartTests
             var store = new MemoryPrefStore();
             AutopilotRun.PrepareStore(store, vr: true);
             var host = GameTestHost.Start(prefs: store);
-            PhysicsSettings.Deterministic = true;
+            host.Runtime.Physics.Deterministic = true;
             GameRandom.Of(host.Runtime).Seed(1);
             if (!inPlace)
                 host.Runtime.Scenes.SceneLoaded += scene => { if (scene.FindObjectOfType<GamePlayManager>(includeInactive: true) is { } run) run.restartInPlace = false; };

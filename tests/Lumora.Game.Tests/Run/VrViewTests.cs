@@ -11,7 +11,6 @@ using Lumora.Game.Tests.Driving;
 namespace Lumora.Game.Tests.Run;
 
 /// <summary>The viewer's picture in the real gameplay scene: eyes with depth, and every dialog drawn once per eye.</summary>
-[Collection(GameCollection.Name)]
 public sealed class VrViewTests
 {
     private static HeadlessHost StartVr(float? eyeDistance = null)

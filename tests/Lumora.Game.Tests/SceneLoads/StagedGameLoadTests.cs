@@ -9,7 +9,6 @@ namespace Lumora.Game.Tests.SceneLoads;
 /// The game's own scenes loaded in stages, one piece a frame (a budget of a tick), against the same load in one go:
 /// the same objects, components and switches, and the run or menu the player meets is the same.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class StagedGameLoadTests
 {
     [Theory]

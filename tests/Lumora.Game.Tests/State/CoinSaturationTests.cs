@@ -12,7 +12,6 @@ namespace Lumora.Game.Tests.State;
 /// The wallet is a signed 32-bit number: every path that adds coins stops at its limit instead of wrapping to a
 /// negative total, every spend stops at 0, and a negative total found in the store reads as an empty wallet.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class CoinSaturationTests
 {
     private const int NearLimit = int.MaxValue - 47;

@@ -10,7 +10,6 @@ namespace Lumora.Game.Tests.State;
 /// all-bought flags and counters must say what ownership says. A change written in pieces shows up as a write
 /// after which the sum is off.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class LedgerTests
 {
     public static TheoryData<string> Changes => [.. LedgerScenarios.Changes];

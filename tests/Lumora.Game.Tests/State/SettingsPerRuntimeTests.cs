@@ -9,7 +9,6 @@ namespace Lumora.Game.Tests.State;
 /// The settings belong to the runtime the game set up, not to the process: a second game started beside the first
 /// must neither take over the first one's store nor be written by it.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class SettingsPerRuntimeTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Lumora.Game.Tests.Behaviours;
 
 namespace Lumora.Game.Tests.State;
 
-[Collection(GameCollection.Name)]
 public sealed class TotalCurrencyTests
 {
     private static (Engine.Hosting.HeadlessHost Host, TotalCurrency Wallet, Text Text) Start(int coins, int firstTimeCash = 0)
@@ -28,10 +27,10 @@ public sealed class TotalCurrencyTests
     private static void Spend(TotalCurrency wallet, int price)
     {
         var before = wallet.getCurrencyCount();
-        TotalCurrency.lerp = 0f;
+        wallet.lerp = 0f;
         wallet.score = before;
         wallet.scoretemp = before - price;
-        TotalCurrency.cashCounterBool = true;
+        wallet.cashCounterBool = true;
         wallet.SubtractCurrency(price);
     }
 
@@ -109,6 +108,6 @@ public sealed class TotalCurrencyTests
 
         Assert.Equal(1400, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
         Assert.Equal("1400", host.TextOf("Coin Text"));
-        Assert.False(TotalCurrency.cashCounterBool);
+        Assert.False(TotalCurrency.Of(host.Runtime)!.cashCounterBool);
     }
 }

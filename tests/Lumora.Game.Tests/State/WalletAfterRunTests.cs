@@ -10,7 +10,6 @@ namespace Lumora.Game.Tests.State;
 /// The menu's wallet after a trip through a run, the way a player makes it: free coins, straight
 /// into a quick ride, and back by each of the run's ways out, while the menu's count may still run.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class WalletAfterRunTests
 {
     public enum WayBack

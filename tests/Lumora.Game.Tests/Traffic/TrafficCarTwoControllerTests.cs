@@ -8,7 +8,6 @@ using Lumora.Game.Traffic;
 
 namespace Lumora.Game.Tests.Traffic;
 
-[Collection(GameCollection.Name)]
 public sealed class TrafficCarTwoControllerTests
 {
     private static (HeadlessHost Host, TrafficCarTwoController Car) OneCar(Action<Scene, SceneObject>? dress = null, Vector3? bodySize = null, float topSpeed = 10f)

@@ -8,7 +8,6 @@ using Lumora.Game.Traffic;
 namespace Lumora.Game.Tests.Traffic;
 
 /// <summary>The oncoming fleet's engine hum in a real gameplay scene, the throttle held.</summary>
-[Collection(GameCollection.Name)]
 public sealed class TrafficEngineSoundTests
 {
     [Fact]

@@ -16,8 +16,6 @@ internal static class TrafficFixture
     /// <summary>The scene on the headless host; a frame of 0.02 s gives exactly one physics step per frame.</summary>
     public static HeadlessHost Start(Action<Scene> build, double frameTime = 0.02)
     {
-        StaticResets.Run(typeof(Runtime).Assembly);
-        StaticResets.Run(typeof(LumoraGame).Assembly);
         var host = new HeadlessHost(new SceneCatalog().Add("Traffic", build), null, frameTime);
         LumoraGame.Configure(host.Runtime, new GameOptions { Seed = 3 });
         host.LoadScene("Traffic");

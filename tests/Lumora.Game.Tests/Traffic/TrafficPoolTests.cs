@@ -3,7 +3,6 @@ using Lumora.Game.Traffic;
 
 namespace Lumora.Game.Tests.Traffic;
 
-[Collection(GameCollection.Name)]
 public sealed class TrafficPoolTests
 {
     private const float PlayerZ = 100f;

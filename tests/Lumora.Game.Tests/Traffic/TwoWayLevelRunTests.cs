@@ -8,7 +8,6 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Tests.Traffic;
 
 /// <summary>Two-way traffic inside a real gameplay scene, driven by the player's car with the throttle held.</summary>
-[Collection(GameCollection.Name)]
 public sealed class TwoWayLevelRunTests
 {
     /// <summary>

@@ -6,7 +6,6 @@ using Lumora.Game.Traffic;
 namespace Lumora.Game.Tests.Traffic;
 
 /// <summary>The real car templates and pool over five minutes of play, with the player's car held at a steady 30 m/s.</summary>
-[Collection(GameCollection.Name)]
 public sealed class TwoWayTrafficSoakTests
 {
     [Fact]

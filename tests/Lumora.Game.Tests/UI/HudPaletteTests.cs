@@ -9,7 +9,6 @@ namespace Lumora.Game.Tests.UI;
 /// The pad palettes seen through a simulation of each kind of colour vision (the usual full-severity matrices in
 /// linear RGB): gas, brake and boost must stay far apart for the eyes each palette is for.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class HudPaletteTests
 {
     private static readonly Dictionary<ColourVision, float[,]> Simulation = new()

@@ -7,7 +7,6 @@ using Lumora.Game.UI;
 namespace Lumora.Game.Tests.UI;
 
 /// <summary>The run's HUD laid out at 1280x720 at each size: every piece on screen, none over another.</summary>
-[Collection(GameCollection.Name)]
 public sealed class HudScaleTests
 {
     private static Dictionary<string, (Rect Rect, int Font)> Layout(float scale)

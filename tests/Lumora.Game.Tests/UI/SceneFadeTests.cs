@@ -5,7 +5,6 @@ using Lumora.Game.UI;
 namespace Lumora.Game.Tests.UI;
 
 /// <summary>Scenes in the viewer open out of black and close into it; on the flat screen they cut.</summary>
-[Collection(GameCollection.Name)]
 public sealed class SceneFadeTests
 {
     private static MemoryPrefStore Viewer()

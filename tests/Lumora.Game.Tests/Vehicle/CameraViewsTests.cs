@@ -6,7 +6,6 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Tests.Vehicle;
 
 /// <summary>The camera key's views on the real car: where each sits, and the cockpit that only the driver's seat shows.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CameraViewsTests
 {
     private static void TapC(Lumora.Engine.Hosting.HeadlessHost host)

@@ -5,7 +5,6 @@ using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Tests.Vehicle;
 
-[Collection(GameCollection.Name)]
 public sealed class CarAudioTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Lumora.Game.Vehicle;
 namespace Lumora.Game.Tests.Vehicle;
 
 /// <summary>What the chase camera lets the player see: the car just ahead in the lane, above their own car.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ChaseCameraTests
 {
     private const float Width = 1280f;

@@ -7,7 +7,6 @@ using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Tests.Vehicle;
 
-[Collection(GameCollection.Name)]
 public sealed class HazardLightsTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Lumora.Game.Tests.Driving;
 namespace Lumora.Game.Tests.Vehicle;
 
 /// <summary>The speed needle as drawn: it turns about the dial's centre and points at the printed speed.</summary>
-[Collection(GameCollection.Name)]
 public sealed class SpeedometerTests
 {
     [Theory]
