@@ -35,6 +35,12 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
 
     public LaneChangeState laneChange;
 
+    /// <summary>True while the car comes down an on-ramp's slip road (its lane is -1 then), until it has merged.</summary>
+    public bool onRamp;
+
+    /// <summary>Where the slip road it is on starts (m along the road).</summary>
+    public float rampStart;
+
     /// <summary>The lane the car is signalling for or moving into; -1 when none.</summary>
     public int targetLane = -1;
 
@@ -73,6 +79,7 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
     public void Place(Vector3 position, int laneIndex, float cruise)
     {
         lane = laneIndex;
+        onRamp = false;
         cruiseSpeed = cruise;
         speed = cruise;
         gapAhead = float.MaxValue;
@@ -83,11 +90,20 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
         GetComponent<Vehicle.HazardLights>()?.Clear();
     }
 
+    /// <summary>Puts the car on the slip road of the on-ramp that starts at <paramref name="start"/>, rolling at its cruise.</summary>
+    public void PlaceOnRamp(float z, float start, float cruise)
+    {
+        Place(new Vector3(RoadFeature.RampX(start, z), 0f, z), -1, cruise);
+        onRamp = true;
+        rampStart = start;
+    }
+
     /// <summary>As the copy was when it woke: not placed, standing.</summary>
     public void ResetRun()
     {
         cruiseSpeed = _cruiseAtStart;
         lane = _laneAtStart;
+        onRamp = false;
         speed = 0f;
         speedAhead = 0f;
         gapAhead = float.MaxValue;
@@ -156,11 +172,19 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
             if (t >= 1f)
             {
                 lane = targetLane;
+                onRamp = false;
                 next.X = _toX;
                 EndChange();
                 if (_body is not null) _body.MoveRotation(Quaternion.Identity);
                 else Transform.Rotation = Quaternion.Identity;
             }
+        }
+        else if (onRamp)
+        {
+            next.X = RoadFeature.RampX(rampStart, next.Z);
+            var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(next.X - Transform.Position.X, MathF.Max(next.Z - Transform.Position.Z, 0.01f)));
+            if (_body is not null) _body.MoveRotation(heading);
+            else Transform.Rotation = heading;
         }
         if (_body is not null) _body.MovePosition(next);
         else Transform.Position = next;

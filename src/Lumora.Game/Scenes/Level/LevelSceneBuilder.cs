@@ -153,13 +153,14 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var focus = UI.MenuFocus.AddTo(scene, [.. new[] { focusScope, run.endDialog, run.RateUsDialouge }.OfType<SceneObject>()]);
         if (vr) focus.AddTwinRing();
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
-        BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);
+        var atmosphere = BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);
+        RoadFeatureBuilder.Build(scene, _location, () => atmosphere.conditions.Layout, twoWay: mode == 1);
         SceneBehaviours.AddToLevel(scene);
         if (GameSettings.Current.TestDriveCar >= 0) AddTestDriveClock(scene);
         yield return "records and effects";
     }
 
-    private void BuildAtmosphere(Scene scene, RunConditions conditions, Material lights, RoadPooling road, Transform cameraPivot, Light sun, bool vr)
+    private Effects.RunAtmosphere BuildAtmosphere(Scene scene, RunConditions conditions, Material lights, RoadPooling road, Transform cameraPivot, Light sun, bool vr)
     {
         var obj = scene.CreateObject("Atmosphere");
         obj.SetActive(false);
@@ -186,6 +187,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         atmosphere.thunderClip = SoundSynth.Get(SoundSynth.Thunder);
         obj.SetActive(true);
         TunnelBuilder.Build(scene, atmosphere);
+        return atmosphere;
     }
 
     /// <summary>A test drive from the garage runs on a clock shown at the top of the screen, then goes back.</summary>
