@@ -39,7 +39,7 @@ public sealed class StruckCar : Behaviour
         ArgumentNullException.ThrowIfNull(car);
         if (car.IsDestroyed || !car.ActiveInHierarchy) return null;
         // A roadworks barrier stands where it stands.
-        if (car.GetComponent<OneWayTrafficCar>() is null && car.GetComponent<TrafficCarTwoController>() is null) return null;
+        if (car.Tag == RoadworksRun.BarrierTag) return null;
         var struck = car.GetComponent<StruckCar>() ?? car.AddComponent<StruckCar>();
         struck.Take(contact);
         return struck;

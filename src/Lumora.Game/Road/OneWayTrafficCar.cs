@@ -57,6 +57,9 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
     public float gapAhead = float.MaxValue;
     public float speedAhead;
 
+    /// <summary>The most it may do (m/s) to stop in time for the end of its lane, set by the pool; infinity on an open lane.</summary>
+    public float speedCap = float.PositiveInfinity;
+
     [NotCloned] private Rigidbody? _body;
     [NotCloned] private float _wheelSpin;
     [NotCloned] private float _cruiseAtStart;
@@ -83,6 +86,7 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
         cruiseSpeed = cruise;
         speed = cruise;
         gapAhead = float.MaxValue;
+        speedCap = float.PositiveInfinity;
         EndChange();
         // Settled in its lane before it thinks of leaving it.
         nextLaneThought = FirstLaneThought;
@@ -107,6 +111,7 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
         speed = 0f;
         speedAhead = 0f;
         gapAhead = float.MaxValue;
+        speedCap = float.PositiveInfinity;
         _wheelSpin = 0f;
         nextLaneThought = FirstLaneThought;
         EndChange();
@@ -155,7 +160,7 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
     protected override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
-        float target = TargetSpeed(cruiseSpeed, gapAhead, speedAhead);
+        float target = MathF.Min(TargetSpeed(cruiseSpeed, gapAhead, speedAhead), speedCap);
         float rate = target < speed ? 6f : 2f;
         speed += Math.Clamp(target - speed, -rate * dt, rate * dt);
         var next = Transform.Position + Vector3.UnitZ * (speed * dt);
@@ -192,7 +197,7 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
 
     protected override void Update()
     {
-        bool braking = speed > TargetSpeed(cruiseSpeed, gapAhead, speedAhead) + 0.3f;
+        bool braking = speed > MathF.Min(TargetSpeed(cruiseSpeed, gapAhead, speedAhead), speedCap) + 0.3f;
         if (brakeLights is not null && brakeLights.ActiveSelf != braking) brakeLights.SetActive(braking);
         if (laneChange != LaneChangeState.None)
         {

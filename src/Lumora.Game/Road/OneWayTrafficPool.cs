@@ -367,7 +367,10 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     }
 
     /// <summary>Room (m) a car stopping for the end of its lane leaves before it: it stands clear of the cones.</summary>
-    private const float LaneEndRoom = 30f;
+    private const float LaneEndRoom = 12f;
+
+    /// <summary>The braking (m/s²) a car stops at for the end of its lane.</summary>
+    private const float LaneEndBraking = 2.5f;
 
     /// <summary>Where (z) a car must stop if it cannot get out of its lane: infinity when its lane runs on.</summary>
     private float LaneEndAhead(OneWayTrafficCar car, float z)
@@ -419,13 +422,10 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
                     aheadSpeed = (_playerCar?.speed ?? 0f) / 3.6f;
                 }
             }
-            // The end of its lane stands ahead like a car stopped short of it: the cones of roadworks, a slip road's end.
+            // Towards the end of its lane (the cones of roadworks, a slip road's end) it eases down to stop short of
+            // it, gently enough that whoever follows is not caught out.
             float end = LaneEndAhead(car, z);
-            if (end - z < gap)
-            {
-                gap = end - z;
-                aheadSpeed = 0f;
-            }
+            car.speedCap = float.IsPositiveInfinity(end) ? float.PositiveInfinity : MathF.Sqrt(2f * LaneEndBraking * MathF.Max(0f, end - z));
             car.gapAhead = gap;
             car.speedAhead = aheadSpeed;
         }

@@ -46,12 +46,13 @@ public readonly record struct RoadFeature(RoadFeatureKind Kind, float Start, flo
 
     /// <summary>
     /// The lane (0 = the leftmost of <paramref name="laneCount"/>) the roadworks close, or -1 where nothing closes. One
-    /// lane at an edge, and only where at least one other is left.
+    /// lane at an edge, and only where at least one other is left. Two lanes are the player's half beside the
+    /// oncoming traffic: there the outer one closes, so cars queueing to merge never stand by the centre line.
     /// </summary>
     public int ClosedLane(int laneCount)
     {
         if (Kind != RoadFeatureKind.Roadworks || laneCount < 2) return -1;
-        return ClosesRightLane ? laneCount - 1 : 0;
+        return ClosesRightLane || laneCount == 2 ? laneCount - 1 : 0;
     }
 
     /// <summary>True when <paramref name="lane"/> is closed at <paramref name="z"/>, cones and run-out included.</summary>

@@ -78,8 +78,9 @@ public sealed class RoadFeatureTests
     [InlineData(4, true, 2, 1100f, false, false)]   // the lane beside it stays open
     [InlineData(4, false, 0, 1100f, true, true)]    // the left lane of four
     [InlineData(4, false, 3, 1100f, false, false)]
-    [InlineData(2, false, 0, 1100f, true, true)]    // beside the oncoming traffic, the inner lane ...
-    [InlineData(2, false, 1, 1100f, false, false)]  // ... and the outer one is left
+    [InlineData(2, false, 1, 1100f, true, true)]    // beside the oncoming traffic the outer lane closes ...
+    [InlineData(2, false, 0, 1100f, false, false)]  // ... never the inner one, where a queue would stand by the centre line
+    [InlineData(2, true, 0, 1100f, false, false)]
     [InlineData(2, true, 1, 800f, false, true)]     // before the cones: open, but traffic is leaving it
     [InlineData(2, true, 1, 740f, false, false)]    // before the merge starts
     [InlineData(2, true, 1, 1235f, true, true)]     // in the taper back out
