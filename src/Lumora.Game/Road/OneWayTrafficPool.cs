@@ -373,11 +373,11 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     private const float LaneEndBraking = 2.5f;
 
     /// <summary>Where (z) a car must stop if it cannot get out of its lane: infinity when its lane runs on.</summary>
-    private float LaneEndAhead(OneWayTrafficCar car, float z)
+    private float LaneEndAhead(OneWayTrafficCar car, float z, RoadFeatures? features, bool closures)
     {
-        if (car.laneChange == LaneChangeState.Moving || RoadFeatures.Instance is not { } features) return float.PositiveInfinity;
+        if (car.laneChange == LaneChangeState.Moving || features is null) return float.PositiveInfinity;
         if (car.onRamp) return car.rampStart + RoadFeaturePlan.RampPieces * features.pieceLength - 10f - LaneEndRoom;
-        if (Features is null) return float.PositiveInfinity;
+        if (!closures) return float.PositiveInfinity;
         float cones = features.ClosureAhead(car.lane, z, 300f, player?.Position.Z ?? 0f);
         // Inside the closure (a car placed there before the plan moved on) it drives on: stopping would only block it.
         return float.IsNaN(cones) || cones <= z ? float.PositiveInfinity : cones - LaneEndRoom;
@@ -386,6 +386,8 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     /// <summary>Tells each car the gap to the next car ahead in its lane.</summary>
     private void UpdateGaps()
     {
+        var features = RoadFeatures.Instance;
+        bool closures = features is not null && Features is not null;
         for (int i = 0; i < _cars.Count; i++)
         {
             var car = _cars[i];
@@ -424,7 +426,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
             }
             // Towards the end of its lane (the cones of roadworks, a slip road's end) it eases down to stop short of
             // it, gently enough that whoever follows is not caught out.
-            float end = LaneEndAhead(car, z);
+            float end = LaneEndAhead(car, z, features, closures);
             car.speedCap = float.IsPositiveInfinity(end) ? float.PositiveInfinity : MathF.Sqrt(2f * LaneEndBraking * MathF.Max(0f, end - z));
             car.gapAhead = gap;
             car.speedAhead = aheadSpeed;

@@ -12,14 +12,24 @@ public sealed class RoadDressing : Behaviour
     public List<RoadPieceLook> pieces = [];
     public float pieceLength = 40f;
 
+    [NotCloned] private float[] _dressedAt = [];
+    [NotCloned] private int _stamp = -1;
+
     protected override void LateUpdate()
     {
         if (RoadFeatures.Instance is not { } features) return;
         float carZ = GameplayHandler.Instance?.player is { IsDestroyed: false } car ? car.Transform.Position.Z : 0f;
+        features.Follow(carZ);
+        bool moved = features.Stamp != _stamp;
+        _stamp = features.Stamp;
+        if (_dressedAt.Length != pieces.Count) _dressedAt = new float[pieces.Count];
         for (int i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
             float z = piece.Transform.Position.Z;
+            // Most frames no piece has moved and the plan has not either.
+            if (!moved && _dressedAt[i] == z) continue;
+            _dressedAt[i] = z;
             var look = RoadLookKind.Plain;
             for (int k = 0; k < RoadFeatures.Window; k++)
             {

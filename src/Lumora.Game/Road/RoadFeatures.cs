@@ -30,6 +30,9 @@ public sealed class RoadFeatures : Behaviour, IRunReset
     [NotCloned] private readonly RoadFeature[] _window = new RoadFeature[Window];
     [NotCloned] private int _first = -1, _laidFor;
 
+    /// <summary>Changes whenever the window does: whoever shows the features redraws only then.</summary>
+    public int Stamp { get; private set; }
+
     /// <summary>The scene's features, or null on a road without them.</summary>
     public static RoadFeatures? Instance => Live.Current;
 
@@ -61,17 +64,20 @@ public sealed class RoadFeatures : Behaviour, IRunReset
         return lane >= 0 && lane < centres.Length ? centres[lane] : float.NaN;
     }
 
+    /// <summary>Moves the window on for a car at <paramref name="carZ"/> (every question does this too).</summary>
+    public void Follow(float carZ) => FollowWindow(carZ);
+
     /// <summary>Feature <paramref name="i"/> of the window (0 nearest), moved on for a car at <paramref name="carZ"/>.</summary>
     public RoadFeature At(int i, float carZ)
     {
-        Follow(carZ);
+        FollowWindow(carZ);
         return i >= 0 && i < Window ? _window[i] : default;
     }
 
     /// <summary>The nearest feature of <paramref name="kind"/> that does not end before <paramref name="carZ"/> − <see cref="KeepBehind"/>.</summary>
     public RoadFeature Next(RoadFeatureKind kind, float carZ)
     {
-        Follow(carZ);
+        FollowWindow(carZ);
         for (int i = 0; i < Window; i++)
             if (_window[i].Kind == kind && _window[i].SpanEnd + KeepBehind > carZ) return _window[i];
         return default;
@@ -80,7 +86,7 @@ public sealed class RoadFeatures : Behaviour, IRunReset
     /// <summary>True when roadworks close <paramref name="lane"/> (of <see cref="LaneCount"/>) at <paramref name="z"/>, or traffic is leaving it there.</summary>
     public bool Avoids(int lane, float z, float carZ)
     {
-        Follow(carZ);
+        FollowWindow(carZ);
         for (int i = 0; i < Window; i++)
             if (_window[i].Avoids(lane, LaneCount, z)) return true;
         return false;
@@ -93,7 +99,7 @@ public sealed class RoadFeatures : Behaviour, IRunReset
     /// </summary>
     public float ClosureAhead(int lane, float z, float reach, float carZ)
     {
-        Follow(carZ);
+        FollowWindow(carZ);
         for (int i = 0; i < Window; i++)
         {
             var f = _window[i];
@@ -105,7 +111,7 @@ public sealed class RoadFeatures : Behaviour, IRunReset
         return float.NaN;
     }
 
-    private void Follow(float carZ)
+    private void FollowWindow(float carZ)
     {
         int layout = Layout;
         if (_first < 0 || layout != _laidFor)
@@ -113,6 +119,7 @@ public sealed class RoadFeatures : Behaviour, IRunReset
             _laidFor = layout;
             _first = 0;
             for (int i = 0; i < Window; i++) _window[i] = RoadFeaturePlan.Feature(layout, i, pieceLength);
+            Stamp++;
         }
         // Only the front leaves, so the window stays in road order; a stretch where nothing fitted (ends at 0) goes at once.
         for (int moved = 0; moved < Window && _window[0].SpanEnd + KeepBehind < carZ; moved++)
@@ -120,6 +127,7 @@ public sealed class RoadFeatures : Behaviour, IRunReset
             for (int i = 0; i + 1 < Window; i++) _window[i] = _window[i + 1];
             _first++;
             _window[Window - 1] = RoadFeaturePlan.Feature(layout, _first + Window - 1, pieceLength);
+            Stamp++;
         }
     }
 }
