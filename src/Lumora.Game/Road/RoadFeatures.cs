@@ -1,3 +1,5 @@
+using System.Globalization;
+using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Objects;
 using Lumora.Game.Content.World;
 using Lumora.Game.Framework;
@@ -111,6 +113,15 @@ public sealed class RoadFeatures : Behaviour, IRunReset
         return float.NaN;
     }
 
+    private void LogWindow(int layout)
+    {
+        var line = new System.Text.StringBuilder("Road features of layout ").Append(layout.ToString(CultureInfo.InvariantCulture)).Append(':');
+        for (int i = 0; i < Window; i++)
+            line.Append(' ').Append(_window[i].Kind.ToString()).Append(" at ").Append(_window[i].Start.ToString(CultureInfo.InvariantCulture))
+                .Append(" m (").Append(_window[i].Length.ToString(CultureInfo.InvariantCulture)).Append(" m)");
+        Log.Debug(line.ToString());
+    }
+
     private void FollowWindow(float carZ)
     {
         int layout = Layout;
@@ -120,6 +131,7 @@ public sealed class RoadFeatures : Behaviour, IRunReset
             _first = 0;
             for (int i = 0; i < Window; i++) _window[i] = RoadFeaturePlan.Feature(layout, i, pieceLength);
             Stamp++;
+            if (Log.IsEnabled(LogLevel.Debug)) LogWindow(layout);
         }
         // Only the front leaves, so the window stays in road order; a stretch where nothing fitted (ends at 0) goes at once.
         for (int moved = 0; moved < Window && _window[0].SpanEnd + KeepBehind < carZ; moved++)

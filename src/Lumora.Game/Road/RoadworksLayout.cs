@@ -56,5 +56,5 @@ public static class RoadworksLayout
         new(laneX, 0f, i == 0 ? start + RoadFeature.TaperLength + 3f : start + RoadFeature.TaperLength + (length - RoadFeature.TaperLength) * 0.5f);
 
     /// <summary>The verge (x) the signs stand on: the closed lane's own side of the road.</summary>
-    public static float SignX(float laneX) => MathF.Sign(laneX) * (RoadLayout.BarrierX + 1.3f);
+    public static float SignX(float laneX) => MathF.Sign(laneX) * (RoadLayout.BarrierX + 1f);
 }

@@ -251,6 +251,10 @@ public sealed class RoadFeatureTests
         var car = host.Car();
         CarryTo(host, shutX, works.Start - 30f, 20f);
         var roadworks = host.Scene.FindObjectOfType<RoadworksRun>()!;
+        // The signs stand before it all on the closed lane's side, facing the traffic.
+        Assert.True(roadworks.warningSign!.SceneObject.ActiveInHierarchy && roadworks.speedSign!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(new Vector3(RoadworksLayout.SignX(shutX), 0f, works.Start - RoadFeature.WarningLead), roadworks.warningSign.Position);
+        Assert.Equal(new Vector3(RoadworksLayout.SignX(shutX), 0f, works.Start - RoadFeature.SpeedSignLead), roadworks.speedSign.Position);
         var chain = car.GetComponent<NearMissChainTracker>()!;
         chain.chain.Pass(new NearMissPass(1f, false, 120f));
         Assert.True(chain.chain.Active);

@@ -22,6 +22,8 @@ public static class RoadFeatureBuilder
     /// <summary>How far the valley under a bridge drops (m).</summary>
     public const float ValleyDepth = 16f;
 
+    private const float SignScale = 1.8f;
+
     public static RoadFeatures Build(Scene scene, LocationPalette location, Func<int> layout, bool twoWay)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -97,11 +99,14 @@ public static class RoadFeatureBuilder
             Add(left, ArrowLeft.Value, glow);
             run.arrowLeft = left.Transform;
         }
+        // Motorway signs: big enough to read at speed from well before them.
         var warning = scene.CreateObject("Roadworks Sign", obj.Transform);
         Add(warning, WarningSign.Value, material);
+        warning.Transform.LocalScale = new Vector3(SignScale);
         run.warningSign = warning.Transform;
         var speed = scene.CreateObject("Speed Sign", obj.Transform);
         Add(speed, SpeedSign.Value, material);
+        speed.Transform.LocalScale = new Vector3(SignScale);
         run.speedSign = speed.Transform;
     }
 
