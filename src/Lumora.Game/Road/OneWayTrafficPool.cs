@@ -146,6 +146,8 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         for (int i = 0; i < _cars.Count; i++)
         {
             float ahead = firstNear + (farAhead - firstNear) * (i + 0.5f) / _cars.Count;
+            // An on-ramp in reach from the start gets its first car at once, the last of the spread.
+            if (i == _cars.Count - 1 && TryPlaceOnRamp(_cars[i], z0)) continue;
             if (!TryPlace(_cars[i], z0 + ahead)) _cars[i].SceneObject.SetActive(false);
         }
     }
