@@ -147,7 +147,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         {
             float ahead = firstNear + (farAhead - firstNear) * (i + 0.5f) / _cars.Count;
             // An on-ramp in reach from the start gets its first car at once, the last of the spread.
-            if (i == _cars.Count - 1 && TryPlaceOnRamp(_cars[i], z0)) continue;
+            if (i == _cars.Count - 1 && TryPlaceOnRamp(_cars[i], z0, farAhead)) continue;
             if (!TryPlace(_cars[i], z0 + ahead)) _cars[i].SceneObject.SetActive(false);
         }
     }
@@ -173,6 +173,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     {
         if (player is null) return;
         float z = player.Position.Z;
+        FeedRamp(z);
         for (int i = 0; i < _cars.Count; i++)
         {
             var car = _cars[i];
@@ -181,7 +182,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
             bool runAway = carZ > z + farAhead + 150f;
             if (!car.SceneObject.ActiveSelf || behind || runAway)
             {
-                if (TryPlaceOnRamp(car, z)) continue;
+                if (TryPlaceOnRamp(car, z, nearView + RampLead)) continue;
                 if (TryPlace(car, z + GameRandom.Range(nearView, farAhead))) continue;
                 if (car.SceneObject.ActiveSelf && behind) car.SceneObject.SetActive(false);
             }
@@ -239,8 +240,10 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
                     if (car.nextLaneThought > 0f) break;
                     car.nextLaneThought = GameRandom.Range(2f, 5f);
                     bool blocked = car.gapAhead < blockedGap && car.speedAhead < car.cruiseSpeed - 1f;
-                    if (!blocked && GameRandom.Range(0f, 1f) > idleLaneChangeChance) break;
-                    int first = GameRandom.Range(0, 2) == 0 ? -1 : 1;
+                    // Coming up to a slip road in the outer lane, it moves over to let the cars on it in.
+                    bool makeRoom = car.lane == lanes.Count - 1 && NearRamp(carZ, playerZ);
+                    if (!blocked && !makeRoom && GameRandom.Range(0f, 1f) > idleLaneChangeChance) break;
+                    int first = makeRoom || GameRandom.Range(0, 2) == 0 ? -1 : 1;
                     for (int k = 0; k < 2; k++)
                     {
                         int target = car.lane + (k == 0 ? first : -first);
@@ -259,6 +262,13 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
 
     /// <summary>Looking this far (m) past its own spot, a car does not move into a lane the roadworks will close.</summary>
     private const float ClosureLookAhead = 150f;
+
+    private static bool NearRamp(float z, float playerZ)
+    {
+        if (RoadFeatures.Instance is not { } all) return false;
+        var ramp = all.Next(RoadFeatureKind.OnRamp, playerZ);
+        return ramp.Kind == RoadFeatureKind.OnRamp && z > ramp.Start - 60f && z < ramp.End - 40f;
+    }
 
     private static bool IntoClosure(RoadFeatures features, int lane, float z, float playerZ) =>
         features.Avoids(lane, z, playerZ) || features.Avoids(lane, z + ClosureLookAhead, playerZ);
@@ -284,8 +294,30 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         }
     }
 
-    /// <summary>Sends the car down the slip road of the on-ramp coming up, if that one still wants cars and its start is out of near view.</summary>
-    private bool TryPlaceOnRamp(OneWayTrafficCar car, float playerZ)
+    /// <summary>
+    /// Slip-road cars are sent down just out of near view, so they come to the merge as the player comes up: a car
+    /// left behind the player (out of the view ahead) goes if none has fallen back far enough to be recycled.
+    /// </summary>
+    private void FeedRamp(float playerZ)
+    {
+        if (RoadFeatures.Instance is null) return;
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            var car = _cars[i];
+            if (!car.SceneObject.ActiveSelf || car.onRamp || car.Transform.Position.Z > playerZ - OutOfSightBehind) continue;
+            TryPlaceOnRamp(car, playerZ, nearView + RampLead);
+            return;
+        }
+    }
+
+    /// <summary>Road (m) past the near view in which a slip road takes its cars.</summary>
+    private const float RampLead = 80f;
+
+    /// <summary>A car this far (m) behind the player is behind the camera too.</summary>
+    private const float OutOfSightBehind = 15f;
+
+    /// <summary>Sends the car down the slip road of the on-ramp coming up, if that one still wants cars and its start lies between the near view and <paramref name="reach"/> ahead.</summary>
+    private bool TryPlaceOnRamp(OneWayTrafficCar car, float playerZ, float reach)
     {
         if (RoadFeatures.Instance is not { } features) return false;
         var ramp = features.Next(RoadFeatureKind.OnRamp, playerZ);
@@ -296,7 +328,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
             _rampPlaced = 0;
         }
         float at = ramp.Start + 2f;
-        if (_rampPlaced >= carsPerRamp || at - playerZ < nearView || at - playerZ > farAhead) return false;
+        if (_rampPlaced >= carsPerRamp || at - playerZ < nearView || at - playerZ > reach) return false;
         for (int i = 0; i < _cars.Count; i++)
         {
             var other = _cars[i];

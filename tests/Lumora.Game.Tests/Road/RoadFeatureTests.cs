@@ -284,14 +284,15 @@ public sealed class RoadFeatureTests
         Assert.Equal(RoadFeatureKind.OnRamp, ramp.Kind);
         var pool = OneWayTrafficPool.Instance!;
         var car = host.Car();
-        // Along the left shoulder, clear of the lanes: the slip road's cars have only the traffic to mind.
-        CarryTo(host, -7.8f, ramp.Start - 500f);
+        // Along the left shoulder, clear of the lanes, and slower than the traffic, which passes and comes down the
+        // slip road ahead: its cars have only the traffic to mind.
+        CarryTo(host, -7.8f, ramp.Start - 220f);
         var onRamp = new HashSet<OneWayTrafficCar>();
         var merged = new HashSet<OneWayTrafficCar>();
         var was = new Dictionary<OneWayTrafficCar, LaneChangeState>();
-        for (int frame = 0; frame < 60 * 30; frame++)
+        for (int frame = 0; frame < 60 * 40; frame++)
         {
-            Carry(host, -7.8f, 22f);
+            Carry(host, -7.8f, 10f);
             host.RunFrames(1);
             foreach (var c in pool._cars)
             {
