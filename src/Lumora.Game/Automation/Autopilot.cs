@@ -139,7 +139,7 @@ public sealed class Autopilot : Behaviour, IRunReset
     private CarController? FindCar()
     {
         if (_car is { IsDestroyed: false }) return _car;
-        _car = GameplayHandler.Instance?.player;
+        _car = GameplayHandler.Of(Runtime)?.player;
         return _car is { IsDestroyed: false } ? _car : null;
     }
 
@@ -175,12 +175,12 @@ public sealed class Autopilot : Behaviour, IRunReset
     /// <paramref name="laneX"/>, from <paramref name="behind"/> metres behind the car (0 for those) to the look-ahead;
     /// its speed along +z.
     /// </summary>
-    private static float GapAhead(Vector3 position, float laneX, float behind, float halfWidth, out float speed)
+    private float GapAhead(Vector3 position, float laneX, float behind, float halfWidth, out float speed)
     {
         float best = float.MaxValue;
         speed = 0f;
         // A lane closed by roadworks ends at its first cone, as if a car stood there.
-        if (RoadFeatures.Instance is { } features)
+        if (RoadFeatures.Of(Runtime) is { } features)
         {
             int lane = features.LaneAt(laneX);
             if (MathF.Abs(features.LaneX(lane) - laneX) <= halfWidth)
@@ -189,13 +189,13 @@ public sealed class Autopilot : Behaviour, IRunReset
                 if (!float.IsNaN(cones)) best = MathF.Max(cones - position.Z - ConeRoom, 0f);
             }
         }
-        if (OneWayTrafficPool.Instance is { } oneWay)
+        if (OneWayTrafficPool.Of(Runtime) is { } oneWay)
         {
             var cars = oneWay._cars;
             for (int i = 0; i < cars.Count; i++)
                 if (InLane(cars[i].SceneObject, position, laneX, behind, halfWidth, ref best)) speed = cars[i].speed;
         }
-        if (TrafficPool.Instance is { } twoWay)
+        if (TrafficPool.Of(Runtime) is { } twoWay)
         {
             var cars = twoWay._trafficCars;
             for (int i = 0; i < cars.Count; i++)
@@ -208,9 +208,9 @@ public sealed class Autopilot : Behaviour, IRunReset
     private const float ConeRoom = 6f;
 
     /// <summary>True when roadworks close the lane at <paramref name="laneX"/> anywhere from here to well past the look-ahead.</summary>
-    private static bool ClosingSoon(Vector3 position, float laneX)
+    private bool ClosingSoon(Vector3 position, float laneX)
     {
-        if (RoadFeatures.Instance is not { } features) return false;
+        if (RoadFeatures.Of(Runtime) is not { } features) return false;
         int lane = features.LaneAt(laneX);
         if (MathF.Abs(features.LaneX(lane) - laneX) > LaneHalfWidth) return false;
         return !float.IsNaN(features.ClosureAhead(lane, position.Z, LookAhead + RoadFeature.MergeLead, position.Z));
@@ -221,9 +221,9 @@ public sealed class Autopilot : Behaviour, IRunReset
     /// enough to come up within the side gap before a change into that lane is done: cutting in would have it run up
     /// the back of this car (it follows the cars of its own fleet, not the player).
     /// </summary>
-    private static bool ClosingFromBehind(Vector3 position, float laneX, float speed)
+    private bool ClosingFromBehind(Vector3 position, float laneX, float speed)
     {
-        if (OneWayTrafficPool.Instance is not { } oneWay) return false;
+        if (OneWayTrafficPool.Of(Runtime) is not { } oneWay) return false;
         var cars = oneWay._cars;
         for (int i = 0; i < cars.Count; i++)
         {
@@ -255,11 +255,11 @@ public sealed class Autopilot : Behaviour, IRunReset
     }
 
     /// <summary>The x of the nearest oncoming car still far enough ahead to be reached, else the inner oncoming lane.</summary>
-    private static float NearestOncomingX(Vector3 position)
+    private float NearestOncomingX(Vector3 position)
     {
         float bestZ = float.MaxValue;
         float x = RoadLayout.OncomingInnerLaneX;
-        if (TrafficPool.Instance is not { } pool) return x;
+        if (TrafficPool.Of(Runtime) is not { } pool) return x;
         var cars = pool._trafficCars;
         for (int i = 0; i < cars.Count; i++)
         {

@@ -92,8 +92,8 @@ public sealed class BridgeRun : Behaviour, IRunReset
 
     protected override void Update()
     {
-        var car = GameplayHandler.Instance?.player;
-        if (car is null || car.IsDestroyed || RoadFeatures.Instance is not { } features) return;
+        var car = GameplayHandler.Of(Runtime)?.player;
+        if (car is null || car.IsDestroyed || RoadFeatures.Of(Runtime) is not { } features) return;
         float z = car.Transform.Position.Z;
         var bridge = features.Next(RoadFeatureKind.Bridge, z);
         if (bridge.Kind != RoadFeatureKind.Bridge)

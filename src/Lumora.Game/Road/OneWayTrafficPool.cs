@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Game.Framework;
@@ -12,7 +13,7 @@ namespace Lumora.Game.Road;
 /// </summary>
 public sealed class OneWayTrafficPool : Behaviour, IRunReset
 {
-    private static readonly SceneInstance<OneWayTrafficPool> Live = new();
+    private SceneInstance<OneWayTrafficPool> Live => Runtime.Instances.Of<OneWayTrafficPool>();
 
     /// <summary>Car templates; the fleet cycles through them.</summary>
     public List<SceneObject> trafficCars = [];
@@ -69,14 +70,14 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     [NotCloned] private readonly List<OneWayTrafficCar> _made = [];
 
     /// <summary>The scene's pool: the one that came alive, or the one the gameplay handler holds.</summary>
-    public static OneWayTrafficPool? Instance =>
-        Live.Current ?? GameplayHandler.Instance?.oneWayTraffic?.GetComponent<OneWayTrafficPool>();
+    public static OneWayTrafficPool? Of(Runtime runtime) =>
+        runtime.Instances.Of<OneWayTrafficPool>().Current ?? GameplayHandler.Of(runtime)?.oneWayTraffic?.GetComponent<OneWayTrafficPool>();
 
     protected override void Awake() => Live.Set(this);
 
     protected override void OnEnable()
     {
-        if (GameplayHandler.Instance is { } handler && !_subscribed)
+        if (GameplayHandler.Of(Runtime) is { } handler && !_subscribed)
         {
             handler.OnPlayerSpawned += GameplayHandler_OnPlayerSpawned;
             _subscribed = true;
@@ -86,7 +87,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     protected override void OnDestroy()
     {
         Live.Clear(this);
-        if (_subscribed && GameplayHandler.Instance is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
+        if (_subscribed && GameplayHandler.Of(Runtime) is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
     }
 
     /// <summary>The road's traffic goes back to the pool: each car parked where a load makes it, ready for the next run.</summary>
@@ -97,7 +98,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         _rampStart = float.NaN;
         _rampPlaced = 0;
         // Put away as the level builds it: the run set-up turns it on again for the modes that start with it.
-        if (_subscribed && GameplayHandler.Instance is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
+        if (_subscribed && GameplayHandler.Of(Runtime) is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
         _subscribed = false;
         if (SceneObject.ActiveSelf) SceneObject.SetActive(false);
         if (_cars.Count == 0 || trafficCars.Count == 0) return;
@@ -114,7 +115,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         _cars.Clear();
     }
 
-    private List<float> Lanes => GameSettings.Current.GameMode == 1 || oneWayLanes.Count == 0 ? twoWayLanes : oneWayLanes;
+    private List<float> Lanes => GameSettings.Of(Runtime).GameMode == 1 || oneWayLanes.Count == 0 ? twoWayLanes : oneWayLanes;
 
     /// <summary>Starts the traffic around the player's car; later calls only follow the new car.</summary>
     public void GameplayHandler_OnPlayerSpawned(Component player)
@@ -156,8 +157,8 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     {
         get
         {
-            int mode = GameSettings.Current.GameMode;
-            return Difficulty.Current.Fleet(mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0]);
+            int mode = GameSettings.Of(Runtime).GameMode;
+            return Difficulty.From(GameSettings.Of(Runtime)).Fleet(mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0]);
         }
     }
 
@@ -183,7 +184,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
             if (!car.SceneObject.ActiveSelf || behind || runAway)
             {
                 if (TryPlaceOnRamp(car, z, nearView + RampLead)) continue;
-                if (TryPlace(car, z + GameRandom.Range(nearView, farAhead))) continue;
+                if (TryPlace(car, z + GameRandom.Of(Runtime).Range(nearView, farAhead))) continue;
                 if (car.SceneObject.ActiveSelf && behind) car.SceneObject.SetActive(false);
             }
         }
@@ -238,12 +239,12 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
                 case LaneChangeState.None:
                     car.nextLaneThought -= dt;
                     if (car.nextLaneThought > 0f) break;
-                    car.nextLaneThought = GameRandom.Range(2f, 5f);
+                    car.nextLaneThought = GameRandom.Of(Runtime).Range(2f, 5f);
                     bool blocked = car.gapAhead < blockedGap && car.speedAhead < car.cruiseSpeed - 1f;
                     // Coming up to a slip road in the outer lane, it moves over to let the cars on it in.
                     bool makeRoom = car.lane == lanes.Count - 1 && NearRamp(carZ, playerZ);
-                    if (!blocked && !makeRoom && GameRandom.Range(0f, 1f) > idleLaneChangeChance) break;
-                    int first = makeRoom || GameRandom.Range(0, 2) == 0 ? -1 : 1;
+                    if (!blocked && !makeRoom && GameRandom.Of(Runtime).Range(0f, 1f) > idleLaneChangeChance) break;
+                    int first = makeRoom || GameRandom.Of(Runtime).Range(0, 2) == 0 ? -1 : 1;
                     for (int k = 0; k < 2; k++)
                     {
                         int target = car.lane + (k == 0 ? first : -first);
@@ -258,14 +259,14 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     }
 
     /// <summary>The road's features where they apply to this mode's lanes.</summary>
-    private RoadFeatures? Features => RoadFeatures.Instance is { } f && f.LaneCount == Lanes.Count ? f : null;
+    private RoadFeatures? Features => RoadFeatures.Of(Runtime) is { } f && f.LaneCount == Lanes.Count ? f : null;
 
     /// <summary>Looking this far (m) past its own spot, a car does not move into a lane the roadworks will close.</summary>
     private const float ClosureLookAhead = 150f;
 
-    private static bool NearRamp(float z, float playerZ)
+    private bool NearRamp(float z, float playerZ)
     {
-        if (RoadFeatures.Instance is not { } all) return false;
+        if (RoadFeatures.Of(Runtime) is not { } all) return false;
         var ramp = all.Next(RoadFeatureKind.OnRamp, playerZ);
         return ramp.Kind == RoadFeatureKind.OnRamp && z > ramp.Start - 60f && z < ramp.End - 40f;
     }
@@ -300,7 +301,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     /// </summary>
     private void FeedRamp(float playerZ)
     {
-        if (RoadFeatures.Instance is null) return;
+        if (RoadFeatures.Of(Runtime) is null) return;
         for (int i = 0; i < _cars.Count; i++)
         {
             var car = _cars[i];
@@ -319,7 +320,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     /// <summary>Sends the car down the slip road of the on-ramp coming up, if that one still wants cars and its start lies between the near view and <paramref name="reach"/> ahead.</summary>
     private bool TryPlaceOnRamp(OneWayTrafficCar car, float playerZ, float reach)
     {
-        if (RoadFeatures.Instance is not { } features) return false;
+        if (RoadFeatures.Of(Runtime) is not { } features) return false;
         var ramp = features.Next(RoadFeatureKind.OnRamp, playerZ);
         if (ramp.Kind != RoadFeatureKind.OnRamp) return false;
         if (ramp.Start != _rampStart)
@@ -335,7 +336,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
             if (other.onRamp && other.SceneObject.ActiveSelf && MathF.Abs(other.Transform.Position.Z - at) < minimumGap) return false;
         }
         if (!car.SceneObject.ActiveSelf) car.SceneObject.SetActive(true);
-        car.PlaceOnRamp(at, ramp.Start, car.baseCruise * GameRandom.Range(0.8f, 1f));
+        car.PlaceOnRamp(at, ramp.Start, car.baseCruise * GameRandom.Of(Runtime).Range(0.8f, 1f));
         _rampPlaced++;
         return true;
     }
@@ -385,7 +386,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     private bool TryPlace(OneWayTrafficCar car, float z)
     {
         var lanes = Lanes;
-        int lane = GameRandom.Range(0, lanes.Count);
+        int lane = GameRandom.Of(Runtime).Range(0, lanes.Count);
         // Never into a lane the roadworks close: the next one over is always open.
         if (Features is { } features && features.Avoids(lane, z, player?.Position.Z ?? 0f)) lane = lane == 0 ? 1 : lane - 1;
         for (int i = 0; i < _cars.Count; i++)
@@ -396,7 +397,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         }
         if (!car.SceneObject.ActiveSelf) car.SceneObject.SetActive(true);
         // Around the model's own pace: trucks and buses stay slower than cars.
-        car.Place(new Vector3(lanes[lane], 0f, z), lane, car.baseCruise * GameRandom.Range(0.8f, 1.1f));
+        car.Place(new Vector3(lanes[lane], 0f, z), lane, car.baseCruise * GameRandom.Of(Runtime).Range(0.8f, 1.1f));
         return true;
     }
 
@@ -420,7 +421,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     /// <summary>Tells each car the gap to the next car ahead in its lane.</summary>
     private void UpdateGaps()
     {
-        var features = RoadFeatures.Instance;
+        var features = RoadFeatures.Of(Runtime);
         bool closures = features is not null && Features is not null;
         for (int i = 0; i < _cars.Count; i++)
         {

@@ -34,8 +34,8 @@ public sealed class RampRun : Behaviour, IRunReset
 
     protected override void Update()
     {
-        var car = GameplayHandler.Instance?.player;
-        if (car is null || car.IsDestroyed || RoadFeatures.Instance is not { } features || slipRoad is null) return;
+        var car = GameplayHandler.Of(Runtime)?.player;
+        if (car is null || car.IsDestroyed || RoadFeatures.Of(Runtime) is not { } features || slipRoad is null) return;
         var ramp = features.Next(RoadFeatureKind.OnRamp, car.Transform.Position.Z);
         if (ramp.Kind != RoadFeatureKind.OnRamp)
         {

@@ -17,8 +17,8 @@ public sealed class RoadDressing : Behaviour
 
     protected override void LateUpdate()
     {
-        if (RoadFeatures.Instance is not { } features) return;
-        float carZ = GameplayHandler.Instance?.player is { IsDestroyed: false } car ? car.Transform.Position.Z : 0f;
+        if (RoadFeatures.Of(Runtime) is not { } features) return;
+        float carZ = GameplayHandler.Of(Runtime)?.player is { IsDestroyed: false } car ? car.Transform.Position.Z : 0f;
         features.Follow(carZ);
         bool moved = features.Stamp != _stamp;
         _stamp = features.Stamp;

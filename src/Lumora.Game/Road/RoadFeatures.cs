@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lumora.Engine.Diagnostics;
+using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Game.Content.World;
 using Lumora.Game.Framework;
@@ -13,7 +14,7 @@ namespace Lumora.Game.Road;
 /// </summary>
 public sealed class RoadFeatures : Behaviour, IRunReset
 {
-    private static readonly SceneInstance<RoadFeatures> Live = new();
+    private SceneInstance<RoadFeatures> Live => Runtime.Instances.Of<RoadFeatures>();
 
     /// <summary>Features held at once: the one under the car and those coming, which reach past the traffic ahead.</summary>
     public const int Window = 4;
@@ -36,7 +37,7 @@ public sealed class RoadFeatures : Behaviour, IRunReset
     public int Stamp { get; private set; }
 
     /// <summary>The scene's features, or null on a road without them.</summary>
-    public static RoadFeatures? Instance => Live.Current;
+    public static RoadFeatures? Of(Runtime runtime) => runtime.Instances.Of<RoadFeatures>().Current;
 
     protected override void Awake() => Live.Set(this);
 

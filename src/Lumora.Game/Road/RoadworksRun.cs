@@ -112,13 +112,13 @@ public sealed class RoadworksRun : Behaviour, IRunReset
         }
     }
 
-    private CarController? Car => GameplayHandler.Instance?.player is { IsDestroyed: false } car ? car : null;
+    private CarController? Car => GameplayHandler.Of(Runtime)?.player is { IsDestroyed: false } car ? car : null;
 
     // On the step, with the car's own motion: a cone is hit on the same step whatever the frame rate.
     protected override void FixedUpdate()
     {
         var car = Car;
-        if (car is null || RoadFeatures.Instance is not { } features) return;
+        if (car is null || RoadFeatures.Of(Runtime) is not { } features) return;
         var p = car.Transform.Position;
         var works = features.Next(RoadFeatureKind.Roadworks, p.Z);
         if (works.Kind != RoadFeatureKind.Roadworks)

@@ -191,7 +191,7 @@ public sealed class RoadFeatureTests
     private static (Lumora.Engine.Hosting.HeadlessHost Host, RoadFeature Works) AtRoadworks(int gameMode)
     {
         var host = DrivingScene.Start(gameMode);
-        var features = RoadFeatures.Instance!;
+        var features = RoadFeatures.Of(host.Runtime)!;
         var works = default(RoadFeature);
         for (int i = 0; i < RoadFeatures.Window && works.Kind == RoadFeatureKind.None; i++)
             if (features.At(i, 0f) is { Kind: RoadFeatureKind.Roadworks } f) works = f;
@@ -207,8 +207,8 @@ public sealed class RoadFeatureTests
     {
         var (host, works) = AtRoadworks(gameMode);
         using var _ = host;
-        var features = RoadFeatures.Instance!;
-        var pool = OneWayTrafficPool.Instance!;
+        var features = RoadFeatures.Of(host.Runtime)!;
+        var pool = OneWayTrafficPool.Of(host.Runtime)!;
         int shut = works.ClosedLane(features.LaneCount);
         float shutX = features.LaneX(shut);
         // The player on the far shoulder, out of every lane, up to the works and past them at traffic's pace.
@@ -246,7 +246,7 @@ public sealed class RoadFeatureTests
     {
         var (host, works) = AtRoadworks(DrivingScene.EmptyRoadMode);
         using var _ = host;
-        var features = RoadFeatures.Instance!;
+        var features = RoadFeatures.Of(host.Runtime)!;
         float shutX = features.LaneX(works.ClosedLane(features.LaneCount));
         var car = host.Car();
         CarryTo(host, shutX, works.Start - 30f, 20f);
@@ -277,12 +277,12 @@ public sealed class RoadFeatureTests
     {
         var host = DrivingScene.Start(gameMode: 0);
         using var _ = host;
-        var features = RoadFeatures.Instance!;
+        var features = RoadFeatures.Of(host.Runtime)!;
         var ramp = default(RoadFeature);
         for (int i = 0; i < RoadFeatures.Window && ramp.Kind == RoadFeatureKind.None; i++)
             if (features.At(i, 0f) is { Kind: RoadFeatureKind.OnRamp } f) ramp = f;
         Assert.Equal(RoadFeatureKind.OnRamp, ramp.Kind);
-        var pool = OneWayTrafficPool.Instance!;
+        var pool = OneWayTrafficPool.Of(host.Runtime)!;
         var car = host.Car();
         // Along the left shoulder, clear of the lanes, and slower than the traffic, which passes and comes down the
         // slip road ahead: its cars have only the traffic to mind.
@@ -329,7 +329,7 @@ public sealed class RoadFeatureTests
         store.SetInt("GameMode", DrivingScene.EmptyRoadMode);
         var host = DrivingScene.Start(store: store);
         using var _ = host;
-        var features = RoadFeatures.Instance!;
+        var features = RoadFeatures.Of(host.Runtime)!;
         var bridge = default(RoadFeature);
         for (int i = 0; i < RoadFeatures.Window && bridge.Kind == RoadFeatureKind.None; i++)
             if (features.At(i, 0f) is { Kind: RoadFeatureKind.Bridge } f) bridge = f;
