@@ -2,8 +2,8 @@ namespace Lumora.Game.Road;
 
 /// <summary>
 /// Where a run's bridges, roadworks and on-ramps lie: one in each stretch between two tunnels (and one before the
-/// first), the kind turning over from stretch to stretch so each comes round within three, the place in the
-/// stretch and the length drawn from the run's layout number. A pure function of its numbers, like the tunnels'.
+/// first, a bridge or an on-ramp), the three kinds taking turns after the first tunnel, the place in the stretch
+/// and the length drawn from the run's layout number. A pure function of its numbers, like the tunnels'.
 /// Every feature keeps <see cref="TunnelClearance"/> from the tunnels, so a tunnel's mouth never hides a closed
 /// lane or a car merging in.
 /// </summary>
