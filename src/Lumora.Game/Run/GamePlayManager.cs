@@ -31,8 +31,8 @@ public sealed class GamePlayManager : Behaviour, IRunReset
 
     private SceneInstance<GamePlayManager> Live => Runtime.Instances.Of<GamePlayManager>();
 
-    /// <summary>Counts run ends towards the next rating prompt; static so a reload of the level does not restart the count.</summary>
-    public static int isRateusShow;
+    /// <summary>Counts run ends towards the next rating prompt, on the runtime so a reload of the level does not restart the count.</summary>
+    public int isRateusShow { get => RatingCounter.Of(Runtime).Ends; set => RatingCounter.Of(Runtime).Ends = value; }
 
     /// <summary>The run's set-up and its shared state; the level's builder hands both over.</summary>
     public RunSetup setup = RunSetup.Default;
@@ -99,12 +99,6 @@ public sealed class GamePlayManager : Behaviour, IRunReset
 
     /// <summary>How many of this run's coins are in the wallet already.</summary>
     private int _bankedCoins;
-
-    [StaticReset]
-    internal static void ResetStatics()
-    {
-        isRateusShow = 0;
-    }
 
     protected override void Awake()
     {

@@ -36,6 +36,8 @@ public sealed class StaticStateTests
         "Lumora.Game.UI.Theme.Sprites",
         "Lumora.Game.UI.Theme.IconSprites",
         "Lumora.Game.UI.Theme.FadedSprites",
+        "Lumora.Game.Scenes.Level.RoadFeatureBuilder.Valleys",
+        "Lumora.Game.Scenes.Level.RoadFeatureBuilder.SlipRoads",
         // What the engine learns about a component type by reflection, once per type.
         "Lumora.Engine.Physics.PhysicsCallbacks.Cache",
         "Lumora.Engine.Objects.ComponentTypeInfo.Cache",

@@ -54,7 +54,7 @@ public sealed class MissionEndTests
             host.RunFrames(1);
         }
         Assert.Equal([3, 6], shownRating);
-        Assert.Equal(0, GamePlayManager.isRateusShow);
+        Assert.Equal(0, RatingCounter.Of(host.Runtime).Ends);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class MissionEndTests
             run.Retry();
             host.RunFrames(1);
         }
-        Assert.Equal(6, GamePlayManager.isRateusShow);
+        Assert.Equal(6, RatingCounter.Of(host.Runtime).Ends);
         Assert.Equal(60, GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
     }
 
@@ -80,11 +80,11 @@ public sealed class MissionEndTests
     {
         // The level's builder wires a rating dialog; this run is one whose scene has none.
         using var host = RunScene.Start(runCoins: 50, configure: (_, manager) => manager.RateUsDialouge = null);
-        GamePlayManager.isRateusShow = 2;
+        RatingCounter.Of(host.Runtime).Ends = 2;
         var run = host.Manager();
         host.RunFrames(2);
         run.MissionEnd();
-        Assert.Equal(0, GamePlayManager.isRateusShow);
+        Assert.Equal(0, RatingCounter.Of(host.Runtime).Ends);
         Assert.True(run.endDialog!.ActiveSelf);
         Assert.Equal(50, GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
     }
@@ -93,7 +93,7 @@ public sealed class MissionEndTests
     public void A_VR_end_pays_shows_the_VR_dialog_and_restarts_by_itself_two_seconds_later()
     {
         using var host = RunScene.Start(RunScene.Store(("VrMode", 1), ("TotalCurrency", 50)), runCoins: 200, configure: WireRatingSlot);
-        GamePlayManager.isRateusShow = 2;
+        RatingCounter.Of(host.Runtime).Ends = 2;
         var run = host.Manager();
         host.RunSeconds(1);
         run.MissionEnd();
@@ -103,7 +103,7 @@ public sealed class MissionEndTests
         Assert.False(run.RateUsDialouge!.ActiveSelf);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
         Assert.Equal(0f, host.Runtime.AudioSettings.Volume);
-        Assert.Equal(2, GamePlayManager.isRateusShow);
+        Assert.Equal(2, RatingCounter.Of(host.Runtime).Ends);
 
         host.RunSeconds(1.9);
         Assert.True(run.endDialog_VR.ActiveSelf);
@@ -114,7 +114,7 @@ public sealed class MissionEndTests
         Assert.Equal(0, GamePlayManager.Of(host.Runtime)!.state.Coins);
         Assert.InRange(run.RunSeconds, 0.0, 0.2);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
-        Assert.Equal(2, GamePlayManager.isRateusShow);
+        Assert.Equal(2, RatingCounter.Of(host.Runtime).Ends);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class RatingQuestionTests
     {
         var host = GameTestHost.Start("Level1", RunScene.Store(("TotalCurrency", 1000)));
         host.RunSeconds(2);
-        GamePlayManager.isRateusShow = GamePlayManager.RatingEvery - 1;
+        RatingCounter.Of(host.Runtime).Ends = GamePlayManager.RatingEvery - 1;
         var run = host.Manager();
         run.state.Coins = 300;
         run.MissionEnd();

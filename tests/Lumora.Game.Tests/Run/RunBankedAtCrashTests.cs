@@ -35,7 +35,7 @@ public sealed class RunBankedAtCrashTests : IDisposable
         var pilot = new AutopilotRun(host.Runtime, 40, 6f);
         host.LoadScene(AutopilotRun.Level);
         // The third end of the session asks for a rating before the end dialog.
-        if (atRatingQuestion) GamePlayManager.isRateusShow = GamePlayManager.RatingEvery - 1;
+        if (atRatingQuestion) RatingCounter.Of(host.Runtime).Ends = GamePlayManager.RatingEvery - 1;
         var recorder = host.Scene.FindObjectOfType<RunRecorder>()!;
         Assert.True(host.RunUntil(() =>
         {

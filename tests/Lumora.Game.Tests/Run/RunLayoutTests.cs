@@ -139,7 +139,7 @@ public sealed class RunLayoutTests
     public void Every_part_of_the_rating_question_sits_inside_its_box()
     {
         using var host = Level(0);
-        GamePlayManager.isRateusShow = GamePlayManager.RatingEvery - 1;
+        RatingCounter.Of(host.Runtime).Ends = GamePlayManager.RatingEvery - 1;
         host.Manager().MissionEnd();
         host.RunFrames(2);
         var panel = host.Manager().RateUsDialouge!.Transform.Find("Panel")!.SceneObject;
