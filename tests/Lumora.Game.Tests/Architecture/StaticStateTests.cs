@@ -50,7 +50,7 @@ public sealed class StaticStateTests
         Checked.SelectMany(static a => a.GetTypes())
             .Where(static t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.ContainsGenericParameters)
             .SelectMany(static t => t.GetFields(Statics))
-            .Where(static f => !f.IsLiteral && !f.IsDefined(typeof(CompilerGeneratedAttribute)));
+            .Where(static f => !f.IsLiteral);
 
     private static string NameOf(FieldInfo f) => $"{f.DeclaringType!.FullName}.{f.Name}";
 
