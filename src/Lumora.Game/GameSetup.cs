@@ -11,6 +11,7 @@ internal static class GameSetup
         GameRandom.Seed(options.Seed);
         GameLayers.Register();
         Ads.AdsSetup.Install(runtime, options);
+        runtime.SetService(new Menus.MenuNavigator());
         Replays.ReplaySetup.Install(runtime, options);
         runtime.SetService(new Daily.DailyRoadService(runtime, options.Clock,
             runtime.RequireService<Replays.ReplayRecorder>(), runtime.RequireService<Replays.GhostRace>()));

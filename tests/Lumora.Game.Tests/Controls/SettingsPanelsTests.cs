@@ -178,12 +178,10 @@ public sealed class SettingsPanelsTests
     {
         var store = new Engine.Storage.MemoryPrefStore();
         store.SetInt("ControllerType", stored);
-        using var host = BehaviourScene.Start(s =>
-        {
-            s.CreateObject("Choice").AddComponent<ControllerSelection>();
-            s.CreateObject(button).AddComponent<KestoButton>();
-        }, store);
-        host.Scene.Find(button)!.GetComponent<KestoButton>()!.Press();
+        ControllerSelection? choice = null;
+        using var host = BehaviourScene.Start(s => choice = s.CreateObject("Choice").AddComponent<ControllerSelection>(), store);
+        if (button == ButtonNames.TiltMode) choice!.ChooseTilt();
+        else choice!.ChooseTouch();
         Assert.Equal(scheme, PrefStore.GetInt("ControllerType"));
         Assert.Equal(DrivingOptions.SteerModeOf(scheme), PrefStore.GetInt("SteerMode"));
     }
@@ -192,17 +190,18 @@ public sealed class SettingsPanelsTests
     public void TouchModeStoresTheChoiceAndOpensTheLoadingPanel()
     {
         SceneObject? loading = null;
+        ControllerSelection? choice = null;
         using var host = BehaviourScene.Start(s =>
         {
-            s.CreateObject("Choice").AddComponent<ControllerSelection>().LoadingScreen = loading = s.CreateObject("Loading");
+            choice = s.CreateObject("Choice").AddComponent<ControllerSelection>();
+            choice.LoadingScreen = loading = s.CreateObject("Loading");
             loading.SetActive(false);
-            s.CreateObject("TouchMode").AddComponent<KestoButton>();
         });
-        host.Scene.Find("TouchMode")!.GetComponent<KestoButton>()!.Press();
+        choice!.ChooseTouch();
         Assert.Equal(1, PrefStore.GetInt("Controller"));
         Assert.Equal(0, PrefStore.GetInt("ControllerType"));
         Assert.True(loading!.ActiveSelf);
-        Assert.Equal(Lumora.Game.Menus.MenuStates.loading, Lumora.Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Loading, MenuNavigator.Of(host.Runtime).Current);
     }
 
     [Fact]

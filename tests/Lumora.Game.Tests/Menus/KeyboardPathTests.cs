@@ -67,11 +67,11 @@ public sealed class KeyboardPathTests
         Assert.False(tutorial.ActiveInHierarchy);
 
         PressByKeys(host, "Btn_Next");
-        Assert.Equal(MenuStates.CarSelectionsPanel, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Garage, MenuNavigator.Of(host.Runtime).Current);
         PressByKeys(host, "Btn_SelectCar");
-        Assert.Equal(MenuStates.GameModeSelectionPanel, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Modes, MenuNavigator.Of(host.Runtime).Current);
         PressByKeys(host, "Btn_ModeNext");
-        Assert.Equal(MenuStates.LocationSelectionPanel, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Locations, MenuNavigator.Of(host.Runtime).Current);
         PressByKeys(host, "Location 0", 0.1);
         Assert.True(host.RunUntil(() => host.Scene.Name == "Level1", 8), "the level loads after the wait");
 
@@ -123,8 +123,8 @@ public sealed class KeyboardPathTests
     public void A_first_arrow_on_a_new_panel_goes_the_way_it_points()
     {
         using var host = RecordsPageTests.Menu();
-        PressByKeys(host, ProgressMenu.MissionsButton);
-        Assert.Equal(MenuStates.MissionsPanel, Game.Menus.Menus.currentMenu);
+        PressByKeys(host, Lumora.Game.Framework.ButtonNames.Missions);
+        Assert.Equal(MenuScreen.Missions, MenuNavigator.Of(host.Runtime).Current);
         var page = host.Scene.FindObjectOfType<MissionsPage>()!;
 
         // The focus was left on the main menu's button; Right means the right-hand page button, never PREV.
@@ -142,18 +142,18 @@ public sealed class KeyboardPathTests
     public void Enter_never_presses_a_button_whose_panel_has_gone()
     {
         using var host = RecordsPageTests.Menu();
-        PressByKeys(host, ProgressMenu.MissionsButton);
+        PressByKeys(host, Lumora.Game.Framework.ButtonNames.Missions);
         var page = host.Scene.FindObjectOfType<MissionsPage>()!;
         // Back with Escape: the focus still names a page button that slid away with its panel.
         RecordsPageTests.Tap(host, Key.Right);
         RecordsPageTests.Tap(host, Key.Escape);
         host.RunSeconds(0.9);
-        Assert.Equal(MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         var pageBefore = page.PageIndex;
 
         RecordsPageTests.Tap(host, Key.Enter);
         host.RunSeconds(0.9);
-        Assert.Equal(MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         Assert.Equal(pageBefore, page.PageIndex);
         Assert.NotNull(host.Runtime.UiNavigator.Focused);
         Assert.True(host.IsOnScreen(host.Runtime.UiNavigator.Focused!.Name));

@@ -50,12 +50,12 @@ internal static class DialogPanelBuilder
         UiKit.Label(delay, "Caption", "Next video in", -60, 0, 200, 60, Theme.BodySize, color: Theme.Muted);
         UiKit.Label(delay, "countdown", "00:00", 90, 0, 120, 60, Theme.HeadingSize, bold: true, color: Theme.Gold);
         delay.SetActive(false);
-        parts.StorePanel = parts.AddHiddenPanel("CoinStore", panel, FromAbove);
+        parts.StorePanel = parts.AddHiddenPanel(MenuScreen.CoinStore, panel, FromAbove);
     }
 
     private static void BuildSettings(MenuParts parts, SettingsPages pages)
     {
-        var panel = UiKit.Dialog(parts.Canvas, "SettingPanel", 760, 540, "SETTINGS", out var body);
+        var panel = UiKit.Dialog(parts.Canvas, MenuScreen.Settings.Name, 760, 540, "SETTINGS", out var body);
         var dialog = panel.AddComponent<SettingDialog>();
         UiKit.Button(body, ButtonNames.BackSettingPanel, "", 330, 226, 56, 56, Theme.PanelLight, SpriteLibrary.Back);
 
@@ -104,31 +104,31 @@ internal static class DialogPanelBuilder
         UiKit.Label(body, "VR Note", "In VR mode you steer with A / D, the arrow keys or a gamepad stick.", 0, -80, 600, 34, Theme.SmallSize, color: Theme.Muted);
         UiKit.Button(body, ButtonNames.Privacy, "Privacy", -270, -125, 170, 50, Theme.PanelLight, textSize: Theme.SmallSize);
         var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", -90, -125, 170, 50, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
-        options.OnClick.AddListener(() => MenuPanels.Open(parts.DrivingOptionsPanel, "DrivingOptions"));
+        options.OnClick.AddListener(() => MenuPanels.Open(parts.DrivingOptionsPanel, MenuSubPanel.DrivingOptions));
         SettingsPagesBuilder.AddButtons(body, pages, -125);
         SettingsPagesBuilder.AddDisplayButton(body, pages, 270, -125, 170, 50);
         var focusPause = UiKit.Button(body, FocusPauseSwitch.ButtonName, FocusPauseSwitch.OnCaption, 0, -234, 560, 46, Theme.Card, textSize: Theme.SmallSize, framework: false);
         var focusSwitch = focusPause.SceneObject.AddComponent<FocusPauseSwitch>();
         focusSwitch.label = focusPause.SceneObject.Transform.Find(FocusPauseSwitch.ButtonName + " Label")!.SceneObject.GetComponent<Text>();
         focusPause.OnClick.AddListener(focusSwitch.Flip);
-        parts.SettingPanel = parts.AddHiddenPanel("SettingPanel", panel, FromBelow);
+        parts.SettingPanel = parts.AddHiddenPanel(MenuScreen.Settings, panel, FromBelow);
     }
 
     private static void BuildPrivacy(MenuParts parts)
     {
-        var panel = UiKit.Dialog(parts.Canvas, "PrivacyPanel", 720, 460, "PRIVACY", out var body);
+        var panel = UiKit.Dialog(parts.Canvas, MenuScreen.Privacy.Name, 720, 460, "PRIVACY", out var body);
         UiKit.Label(body, "Text",
             "Lumora keeps your progress and settings on this device only. When you open a store page or a link, "
             + "your browser takes you there. Anonymous play events (such as starting the game) are written to a "
             + "local file so we can improve the game; nothing is sent anywhere by the game itself.",
             0, 20, 620, 260, Theme.BodySize, TextAnchor.UpperLeft, color: Theme.Muted);
         UiKit.Button(body, ButtonNames.PrivacyPolicyPanel, "OK", 0, -170, 220, 64, Theme.Accent).Primary = true;
-        parts.PrivacyPanel = parts.AddHiddenPanel("PrivacyPanel", panel, FromBelow);
+        parts.PrivacyPanel = parts.AddHiddenPanel(MenuScreen.Privacy, panel, FromBelow);
     }
 
     private static void BuildQuit(MenuParts parts)
     {
-        var panel = UiKit.Dialog(parts.DialogCanvas, "QuitPanel", 700, 440, "LEAVE THE HIGHWAY?", out var body);
+        var panel = UiKit.Dialog(parts.DialogCanvas, MenuScreen.Quit.Name, 700, 440, "LEAVE THE HIGHWAY?", out var body);
         var exit = panel.AddComponent<ExitGame>();
         UiKit.Label(body, "More", "More games from us:", 0, 80, 600, 36, Theme.BodySize, color: Theme.Muted);
         var promos = Data.AdsSettings.PromotedGames;
@@ -143,7 +143,7 @@ internal static class DialogPanelBuilder
         exit.Quit_Promo_link2 = promos.Count > 1 ? Data.AdsSettings.PromotionLink(promos[1].PackageId) : string.Empty;
         UiKit.Button(body, ButtonNames.QuitYes, "QUIT", -150, -140, 250, 70, Theme.Danger);
         UiKit.Button(body, ButtonNames.QuitNo, "KEEP DRIVING", 150, -140, 250, 70, Theme.Accent, textSize: Theme.BodySize - 2);
-        parts.QuitPanel = parts.AddHiddenPanel("QuitPanel", panel, FromAbove);
+        parts.QuitPanel = parts.AddHiddenPanel(MenuScreen.Quit, panel, FromAbove);
     }
 
     private static void BuildFirstLaunch(MenuParts parts)
@@ -172,14 +172,14 @@ internal static class DialogPanelBuilder
 
     private static void BuildControllerChoice(MenuParts parts)
     {
-        var panel = UiKit.Dialog(parts.DialogCanvas, "ControllerSelection", 680, 380, "QUICK RIDE", out var body);
+        var panel = UiKit.Dialog(parts.DialogCanvas, MenuSubPanel.QuickRide, 680, 380, "QUICK RIDE", out var body);
         var choice = panel.AddComponent<ControllerSelection>();
         UiKit.Label(body, "Text", "How do you want to drive?", 0, 60, 560, 40, Theme.BodySize, color: Theme.Muted);
         UiKit.Button(body, ButtonNames.TiltMode, "Tilt", -150, -40, 250, 90, Theme.Choice, SpriteLibrary.SteeringTilt);
         UiKit.Button(body, ButtonNames.TouchMode, "Touch", 150, -40, 250, 90, Theme.Choice, SpriteLibrary.SteeringArrows);
         var close = UiKit.Button(body, "Btn_Close_Controller", "", 290, 136, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween("ControllerSelection"));
-        parts.ControllerPanel = parts.AddHiddenPanel("ControllerSelection", panel, FromAbove);
+        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(MenuSubPanel.QuickRide));
+        parts.ControllerPanel = parts.AddHiddenPanel(MenuSubPanel.QuickRide, panel, FromAbove);
 
         var loading = UiKit.Stretched(parts.DialogCanvas, "Loading Panel");
         var black = UiKit.Fill(loading, "Fade Black", Engine.Rendering.ColorF.Black);
@@ -195,7 +195,7 @@ internal static class DialogPanelBuilder
         loader.progressBallImage = ring;
         loader.loadinTextCount = percent;
         black.SetFadeAlpha(0f);
-        parts.AddHiddenPanel("Loading", loading, Vector2.Zero);
+        parts.AddHiddenPanel(MenuScreen.Loading, loading, Vector2.Zero);
         choice.LoadingScreen = loading;
         choice.LevelSelection = parts.LocationPanel;
         parts.ControllerLoading = loading;
@@ -205,15 +205,15 @@ internal static class DialogPanelBuilder
         kesto.writeKind = KestoKeyKind.String;
         kesto.keyName = SelectionPanelBuilder.QuickRideKey;
         kesto.keyValue = GameData.LevelSceneName(0);
-        quick.GetComponent<Button>()!.OnClick.AddListener(() => MenuPanels.Open(parts.ControllerPanel, "ControllerSelection"));
+        quick.GetComponent<Button>()!.OnClick.AddListener(() => MenuPanels.Open(parts.ControllerPanel, MenuSubPanel.QuickRide));
     }
 
     private static void BuildDrivingOptions(MenuParts parts)
     {
-        var panel = UiKit.Dialog(parts.DialogCanvas, "DrivingOptions", 720, 480, "DRIVING OPTIONS", out var body);
+        var panel = UiKit.Dialog(parts.DialogCanvas, MenuSubPanel.DrivingOptions, 720, 480, "DRIVING OPTIONS", out var body);
         var options = panel.AddComponent<controlSelection>();
         var close = UiKit.Button(body, "Btn_Close_DrivingOptions", "", 310, 186, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween("DrivingOptions"));
+        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(MenuSubPanel.DrivingOptions));
         // A label column on the left, the choices in one column grid on the right, as far from the right edge
         // as the labels are from the left.
         const float labelX = -225f, first = -45f, step = 150f;
@@ -232,7 +232,7 @@ internal static class DialogPanelBuilder
         var slider = UiKit.DragSlider(body, "Steer Speed", first + step, -100, 2 * step + 150, 0f, 1f);
         slider.OnValueChanged.AddListener(_ => options.SetSteerSpeed());
         options.steerSpeed = slider;
-        parts.DrivingOptionsPanel = parts.AddHiddenPanel("DrivingOptions", panel, FromBelow);
+        parts.DrivingOptionsPanel = parts.AddHiddenPanel(MenuSubPanel.DrivingOptions, panel, FromBelow);
     }
 
     /// <summary>A choice button with its highlight (the object the options panel shows or hides).</summary>
