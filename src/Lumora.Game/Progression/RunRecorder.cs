@@ -229,7 +229,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         {
             NewBest = Records.Submit(result);
             MissionBook.EndRun(result, _completed);
-            if (crashed) GamePlayManager.Instance?.BankRunCoins();
+            if (crashed) GamePlayManager.Instance?.EndDialogs.BankRunCoins();
         });
         AnnounceMissions();
         // The missions the end itself completed belong to this run's earnings too.

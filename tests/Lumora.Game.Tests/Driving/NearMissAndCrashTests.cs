@@ -52,7 +52,7 @@ public sealed class NearMissAndCrashTests
         Assert.Equal(100, PlayerCarHandler.RunCoins);
         Assert.Equal(1, host.LogRecord.Count("totalCoins : 100"));
         Assert.Equal(100, GamePlayManager.RunCoins);
-        Assert.Equal("100", GamePlayManager.Instance!.score3Text!.Value);
+        Assert.Equal("100", GamePlayManager.Instance!.CoinDisplay.score3Text!.Value);
         Assert.True(PointsPopup.Instance!.Showing);
         Assert.Equal("+100", PointsPopup.Instance.text!.Value);
     }

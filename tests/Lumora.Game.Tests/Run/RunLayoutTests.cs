@@ -63,13 +63,13 @@ public sealed class RunLayoutTests
     {
         using var host = Level(vr, width, height);
         var run = host.Manager();
-        run.Pause();
+        run.PauseMenu.Pause();
         host.RunFrames(2);
-        var boxes = Named(run.pauseMenu!, "PausePanel");
+        var boxes = Named(run.PauseMenu.panel!, "PausePanel");
         Assert.Equal(vr == 1 ? 2 : 1, boxes.Count);
         foreach (var box in boxes) Assert.Empty(Outside(box));
         // Nothing of the menu hangs outside a box: in the viewer each eye's buttons sit in that eye's box.
-        foreach (var button in run.pauseMenu!.GetComponentsInChildren<Button>())
+        foreach (var button in run.PauseMenu.panel!.GetComponentsInChildren<Button>())
         {
             var r = button.GetComponent<RectTransform>()!.ScreenRect;
             Assert.Contains(boxes, b => b.GetComponent<RectTransform>()!.ScreenRect.Intersect(r).Width >= r.Width - 0.5f
@@ -99,7 +99,7 @@ public sealed class RunLayoutTests
         var run = host.Manager();
         run.MissionEnd();
         host.RunFrames(2);
-        var dialog = vr == 1 ? run.endDialog_VR! : run.endDialog!;
+        var dialog = vr == 1 ? run.EndDialogs.endDialog_VR! : run.EndDialogs.endDialog!;
         var boxes = Named(dialog, RunInterfaceBuilder.EndPanelName);
         Assert.NotEmpty(boxes);
         foreach (var box in boxes) Assert.Empty(Outside(box));
@@ -109,10 +109,10 @@ public sealed class RunLayoutTests
     public void Every_part_of_the_rating_question_sits_inside_its_box()
     {
         using var host = Level(0);
-        GamePlayManager.isRateusShow = GamePlayManager.RatingEvery - 1;
+        GamePlayManager.isRateusShow = RunPrompts.RatingEvery - 1;
         host.Manager().MissionEnd();
         host.RunFrames(2);
-        var panel = host.Manager().RateUsDialouge!.Transform.Find("Panel")!.SceneObject;
+        var panel = host.Manager().Prompts.RateUsDialouge!.Transform.Find("Panel")!.SceneObject;
         Assert.Empty(Outside(panel));
     }
 

@@ -149,8 +149,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         RunRecordsBuilder.Build(scene, handler, run, mode, _location.Index, twoWayRoad: mode == 1);
         // Keys and the pad work the run's dialogs; while driving the arrows steer.
         // In the viewer each dialog is drawn once per eye: the focus moves in the left eye's copy, a twin ring in the right.
-        var focusScope = vr ? run.pauseMenu?.Transform.Find(RunInterfaceBuilder.LeftEyeName)?.SceneObject ?? run.pauseMenu : run.pauseMenu;
-        var focus = UI.MenuFocus.AddTo(scene, [.. new[] { focusScope, run.endDialog, run.RateUsDialouge }.OfType<SceneObject>()]);
+        var focusScope = vr ? run.PauseMenu.panel?.Transform.Find(RunInterfaceBuilder.LeftEyeName)?.SceneObject ?? run.PauseMenu.panel : run.PauseMenu.panel;
+        var focus = UI.MenuFocus.AddTo(scene, [.. new[] { focusScope, run.EndDialogs.endDialog, run.Prompts.RateUsDialouge }.OfType<SceneObject>()]);
         if (vr) focus.AddTwinRing();
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
         BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);

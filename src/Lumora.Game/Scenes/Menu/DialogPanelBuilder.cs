@@ -61,46 +61,28 @@ internal static class DialogPanelBuilder
 
         var sound = UiKit.Button(body, "Btn_Sound", "Sound", -150, 140, 250, 70, Theme.Card, SpriteLibrary.SoundOn, framework: false);
         sound.OnClick.AddListener(dialog.soundButtonClick);
-        dialog.soundImg = sound.SceneObject.Transform.Find("Btn_Sound Icon")!.SceneObject.GetComponent<Image>();
-        dialog.soundOnSprite = Theme.Icon(SpriteLibrary.SoundOn);
-        dialog.soundOFfSprite = Theme.Icon(SpriteLibrary.SoundOff);
         var music = UiKit.Button(body, "Btn_Music", "Music", 150, 140, 250, 70, Theme.Card, SpriteLibrary.MusicOn, framework: false);
         music.OnClick.AddListener(dialog.musicButonClick);
-        dialog.musicImg = music.SceneObject.Transform.Find("Btn_Music Icon")!.SceneObject.GetComponent<Image>();
-        dialog.musicOnSprite = Theme.Icon(SpriteLibrary.MusicOn);
-        dialog.musicOffSprite = Theme.Icon(SpriteLibrary.MusicOff);
 
         UiKit.Label(body, "Steering", "Steering", 0, 62, 300, 40, Theme.BodySize, color: Theme.Muted);
-        dialog.Control_On = Theme.PanelSprite;
-        dialog.Control_Off = Theme.PanelDimSprite;
         (string Name, string Caption, Engine.Rendering.Texture Icon, int Type)[] schemes =
         [
             ("Btn_Arrow", SteeringNames.Arrows, SpriteLibrary.SteeringArrows, SettingDialog.Arrows),
             ("Btn_Steering", SteeringNames.Wheel, SpriteLibrary.SteeringWheel, SettingDialog.Wheel),
             ("Btn_Tilt", SteeringNames.Tilt, SpriteLibrary.SteeringTilt, SettingDialog.Tilt),
         ];
+        var choices = new Button[schemes.Length];
         for (var i = 0; i < schemes.Length; i++)
         {
             var (name, caption, icon, type) = schemes[i];
-            var button = UiKit.Button(body, name, caption, -230 + i * 230, -10, 200, 90, Theme.Choice, icon, framework: false);
+            var button = choices[i] = UiKit.Button(body, name, caption, -230 + i * 230, -10, 200, 90, Theme.Choice, icon, framework: false);
             button.OnClick.AddListener(() => dialog.ControllerTypeSet(type));
-            var image = button.SceneObject.GetComponent<Image>()!;
-            image.Type = ImageType.Sliced;
-            switch (type)
-            {
-                case SettingDialog.Arrows:
-                    dialog.ArrowImg = image;
-                    dialog.BtnArrow = button;
-                    break;
-                case SettingDialog.Wheel:
-                    dialog.SteeringImg = image;
-                    dialog.BtnSteering = button;
-                    break;
-                default:
-                    dialog.TiltImg = image;
-                    break;
-            }
+            button.SceneObject.GetComponent<Image>()!.Type = ImageType.Sliced;
         }
+        dialog.widgets = SettingsWidgetsBuilder.Add(panel, UiKit.IconOf(sound), UiKit.IconOf(music), new SettingsWidgetsBuilder.Steering(
+            choices[SettingDialog.Arrows], choices[SettingDialog.Arrows].SceneObject.GetComponent<Image>()!,
+            choices[SettingDialog.Wheel], choices[SettingDialog.Wheel].SceneObject.GetComponent<Image>()!,
+            choices[SettingDialog.Tilt].SceneObject.GetComponent<Image>()!, Theme.PanelSprite, Theme.PanelDimSprite));
         UiKit.Label(body, "VR Note", "In VR mode you steer with A / D, the arrow keys or a gamepad stick.", 0, -80, 600, 34, Theme.SmallSize, color: Theme.Muted);
         UiKit.Button(body, ButtonNames.Privacy, "Privacy", -270, -125, 170, 50, Theme.PanelLight, textSize: Theme.SmallSize);
         var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", -90, -125, 170, 50, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
