@@ -7,6 +7,7 @@ internal static class GameSetup
 {
     public static void Run(Runtime runtime, GameOptions options)
     {
+        var settings = State.GameSettings.Install(runtime);
         // A fixed seed replays the same run; without one every start differs.
         GameRandom.Seed(options.Seed);
         GameLayers.Register();
@@ -15,9 +16,9 @@ internal static class GameSetup
         Replays.ReplaySetup.Install(runtime, options);
         runtime.SetService(new Daily.DailyRoadService(runtime, options.Clock,
             runtime.RequireService<Replays.ReplayRecorder>(), runtime.RequireService<Replays.GhostRace>()));
-        State.AudioLevels.Install(runtime, State.PrefStore.Settings);
+        State.AudioLevels.Install(runtime, settings);
         // A start straight into a run (a script, --scene) never passes the menu that applies these.
-        State.DisplaySettings.ApplyQuality(runtime, State.PrefStore.Settings);
-        new State.MenuBindings(State.PrefStore.Settings).Apply(runtime);
+        State.DisplaySettings.ApplyQuality(runtime, settings);
+        new State.MenuBindings(settings).Apply(runtime);
     }
 }

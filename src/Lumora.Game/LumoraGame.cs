@@ -1,7 +1,5 @@
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Scenes;
-using Lumora.Game.Framework;
-using Lumora.Game.State;
 
 namespace Lumora.Game;
 
@@ -30,8 +28,6 @@ public static class LumoraGame
         ArgumentNullException.ThrowIfNull(runtime);
         Options = options ?? new GameOptions();
         runtime.SetService(Options);
-        PrefStore.Use(runtime.Prefs);
-        runtime.SetService<IKeyWriter>(PrefStore.Settings);
         GameSetup.Run(runtime, Options);
     }
 

@@ -42,7 +42,7 @@ internal sealed class MenuPilot(HeadlessHost host)
         if (screen == MenuScreen.Garage) return host.TryPress("Btn_SelectCar", out _);
         if (screen == MenuScreen.Modes)
         {
-            if (PrefStore.GetInt("GameMode") != 1 && host.TryPress("Mode 1", out _)) return true;
+            if (GameSettings.Of(host.Runtime).GetInt("GameMode") != 1 && host.TryPress("Mode 1", out _)) return true;
             return host.TryPress("Btn_ModeNext", out _);
         }
         if (screen == MenuScreen.Locations) return host.TryPress("Location 0", out _);

@@ -84,7 +84,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 lastScene = scene;
             }
             for (; checkedWrites < store.Writes.Count; checkedWrites++) CheckWrite(store.Writes[checkedWrites], prices, input);
-            int coins = PrefStore.GetInt(TotalCurrency.Key);
+            int coins = GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key);
             Assert.True(coins >= 0, $"input {input}: the wallet went to {coins}");
             // The deepest path is main menu, garage, modes, locations and the coin store over them.
             var menus = MenuNavigator.Of(host.Runtime);

@@ -130,7 +130,7 @@ public sealed class AdManager : Behaviour
         var timer = RewardedVideoTimeManager.Static;
         // The cooldown's stamp is the mark of this reward: paid with it, so a restart can neither pay it again early
         // nor lose it.
-        Ledger.Pay(RewardCoins, () =>
+        Ledger.Pay(GameSettings.Of(Runtime), RewardCoins, () =>
         {
             if (timer is not null)
             {
@@ -139,7 +139,7 @@ public sealed class AdManager : Behaviour
             }
             // No menu is up; the stamp alone lets the next menu's timer resume the cooldown.
             Log.Warning("Reward granted with no cooldown timer live; the stamp alone is stored.");
-            RewardedVideoTimeManager.StoreStampNow();
+            RewardedVideoTimeManager.StoreStampNow(GameSettings.Of(Runtime));
         });
     }
 
@@ -216,7 +216,7 @@ public sealed class AdManager : Behaviour
     {
         // The network's own reward type and amount are ignored: the game always pays 200.
         GiveReward();
-        Log.Info("Total Cash before:" + GameSettings.Current.TotalCurrency.ToString(CultureInfo.InvariantCulture));
+        Log.Info("Total Cash before:" + GameSettings.Of(Runtime).TotalCurrency.ToString(CultureInfo.InvariantCulture));
     }
 
     public void disableNetARewardedListner()

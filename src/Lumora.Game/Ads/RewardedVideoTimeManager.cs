@@ -51,7 +51,7 @@ public sealed class RewardedVideoTimeManager : Behaviour
         Live.Set(this);
         delayTime = RewardDelayValue;
         currentTime = LocalNow();
-        var stamp = RewardStamp.Parse(GameSettings.Current.RewardTime, StampCulture());
+        var stamp = RewardStamp.Parse(GameSettings.Of(Runtime).RewardTime, StampCulture());
         if (stamp is null) return;
         ts = Elapsed(currentTime, stamp.Value);
         if (ts.TotalSeconds > delayTime)
@@ -76,9 +76,9 @@ public sealed class RewardedVideoTimeManager : Behaviour
     {
         Log.Info("Reward Timer start");
         Timerstop = false;
-        StoreStampNow();
+        StoreStampNow(GameSettings.Of(Runtime));
         currentTime = LocalNow();
-        var stored = RewardStamp.Parse(GameSettings.Current.RewardTime, StampCulture()) ?? currentTime;
+        var stored = RewardStamp.Parse(GameSettings.Of(Runtime).RewardTime, StampCulture()) ?? currentTime;
         ts = Elapsed(currentTime, stored);
         rem_time = (float)(delayTime - ts.TotalSeconds);
         RunCountdown();
@@ -99,8 +99,8 @@ public sealed class RewardedVideoTimeManager : Behaviour
     /// Writes the stamp of a reward granted while no timer is live (the reward arrived after the
     /// menu was left); the next timer to start then resumes the cooldown from it.
     /// </summary>
-    internal static void StoreStampNow() =>
-        GameSettings.Current.RewardTime = RewardStamp.Format(LocalNow(), StampCulture());
+    internal static void StoreStampNow(GameSettings settings) =>
+        settings.RewardTime = RewardStamp.Format(LocalNow(), StampCulture());
 
     /// <summary>
     /// A stamp later than now (the clock was set back, a daylight-saving or time-zone change) counts

@@ -35,7 +35,7 @@ public static class StateHash
             for (int i = 0; i < cars.Count; i++) h = Car(h, cars[i].SceneObject);
         }
         h = Mix(h, (ulong)(uint)PlayerCarHandler.RunCoins);
-        return Mix(h, (ulong)(uint)GameSettings.Current.TotalCurrency);
+        return Mix(h, (ulong)(uint)GameSettings.Of(runtime).TotalCurrency);
     }
 
     /// <summary>The hash as 16 lower-case hex digits.</summary>

@@ -78,7 +78,7 @@ public sealed class SoundController : Engine.Objects.Behaviour
 
     public void playSingleShotSoundFromName(object? sender, EventArgs args)
     {
-        if (!GameSettings.Current.SoundsOn) return;
+        if (!GameSettings.Of(Runtime).SoundsOn) return;
         var name = KestoEvents.TextOf(sender);
         foreach (var entry in SingleShotSounds)
         {
@@ -117,7 +117,7 @@ public sealed class SoundController : Engine.Objects.Behaviour
 
     public void playLoopSoundFromName(object? sender, EventArgs args)
     {
-        if (!GameSettings.Current.MusicOn) return;
+        if (!GameSettings.Of(Runtime).MusicOn) return;
         var name = KestoEvents.TextOf(sender);
         foreach (var loop in loopSounds)
         {

@@ -52,12 +52,12 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
     {
         VehicleSettings.ControllerType = VehicleControllerType.Mobile;
         GetVehicles();
-        vrModeValue = GameSettings.Current.VrModeValue;
+        vrModeValue = GameSettings.Of(Runtime).VrModeValue;
         VehicleSettings.GyroSensitivity = vrModeValue == 1 ? 4f : 3f;
-        autoThrottle = vrModeValue != 1 && DrivingOptions.AutoThrottleOn;
-        ApplyBindings(KeyBindings.Current);
-        _pad = PadOptions.From(GameSettings.Current);
-        _laneAssist = Difficulty.Current.LaneAssist;
+        autoThrottle = vrModeValue != 1 && DrivingOptions.AutoThrottleOn(GameSettings.Of(Runtime));
+        ApplyBindings(new KeyBindings(GameSettings.Of(Runtime)));
+        _pad = PadOptions.From(GameSettings.Of(Runtime));
+        _laneAssist = Difficulty.From(GameSettings.Of(Runtime)).LaneAssist;
         Runtime.Input.StickDeadZone = _pad.DeadZone;
         // The car may have come alive before these controls did.
         carControllers?.ApplyStoredScheme(this);

@@ -43,7 +43,7 @@ public sealed class OnScreenControlsVisibility : Behaviour
         _applied = false;
         // Read once a run: the setting lives on a menu page, never changes while driving, and a store read
         // each frame would cost more than the whole of this.
-        _mode = GameSettings.Current.OnScreenControls;
+        _mode = GameSettings.Of(Runtime).OnScreenControls;
     }
 
     protected override void Update()

@@ -27,7 +27,7 @@ public sealed class SettingDialog : Kesto
     protected override void Awake()
     {
         Widgets.ShowSwitches();
-        ControllerTypeSet((int)GameSettings.Current.ControllerType);
+        ControllerTypeSet((int)GameSettings.Of(Runtime).ControllerType);
     }
 
     protected override void OnEnable()
@@ -37,9 +37,9 @@ public sealed class SettingDialog : Kesto
         KestoEvents.VRModeChange += _vrHandler;
         // The driving options (opened over this dialog) or Quick Ride may change the scheme while it is up.
         _settingHandler ??= OnSettingChanged;
-        _watched = GameSettings.Current;
+        _watched = GameSettings.Of(Runtime);
         _watched.Changed += _settingHandler;
-        ShowStoredScheme((int)GameSettings.Current.ControllerType);
+        ShowStoredScheme((int)GameSettings.Of(Runtime).ControllerType);
     }
 
     protected override void OnDisable()
@@ -54,7 +54,7 @@ public sealed class SettingDialog : Kesto
 
     private void OnSettingChanged(string? key)
     {
-        if (key == PrefKeys.ControllerType) ShowStoredScheme((int)GameSettings.Current.ControllerType);
+        if (key == PrefKeys.ControllerType) ShowStoredScheme((int)GameSettings.Of(Runtime).ControllerType);
         // The audio page over this dialog flips the same switches.
         else if (key == PrefKeys.Music) Widgets.ShowMusic();
         else if (key == PrefKeys.Sounds) Widgets.ShowSound();
@@ -62,13 +62,13 @@ public sealed class SettingDialog : Kesto
 
     private void ShowStoredScheme(int scheme)
     {
-        if (GameSettings.Current.VrModeValue == 0) Widgets.ShowSteering(scheme);
+        if (GameSettings.Of(Runtime).VrModeValue == 0) Widgets.ShowSteering(scheme);
     }
 
     public void vrModeChange(object? sender, EventArgs args)
     {
         Log.Info("VR Mode Change Button Clicked");
-        ControllerTypeSet((int)GameSettings.Current.ControllerType);
+        ControllerTypeSet((int)GameSettings.Of(Runtime).ControllerType);
     }
 
     public void soundButtonClick() => Widgets.FlipSound();

@@ -32,7 +32,7 @@ public sealed class ComfortVignette : Behaviour
 
     protected override void OnEnable()
     {
-        _strength = Accessibility.ComfortVignette;
+        _strength = Accessibility.ComfortVignette(GameSettings.Of(Runtime));
         _hasLast = _hasVelocity = false;
         _level = 0f;
         Show();

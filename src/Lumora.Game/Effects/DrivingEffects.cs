@@ -44,7 +44,7 @@ public sealed class DrivingEffects : Behaviour, IRunReset
 
     protected override void Start()
     {
-        _vr = GameSettings.Current.VrMode;
+        _vr = GameSettings.Of(Runtime).VrMode;
         _crash = Scene.CreateObject("CrashEffects", Transform).AddComponent<CrashEffects>();
         _camera = Scene.MainCamera;
         if (_camera is not null)

@@ -33,7 +33,7 @@ public sealed class HazardTones : Behaviour
 
     protected override void Start()
     {
-        if (!Accessibility.HazardTones || GameSettings.Current.VrMode)
+        if (!Accessibility.HazardTones(GameSettings.Of(Runtime)) || GameSettings.Of(Runtime).VrMode)
         {
             Enabled = false;
             return;

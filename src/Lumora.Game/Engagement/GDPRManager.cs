@@ -25,7 +25,7 @@ public sealed class GDPRManager : Behaviour
     protected override void Start()
     {
         Live.Set(this);
-        var marker = GameSettings.Current.ConsentMarker;
+        var marker = GameSettings.Of(Runtime).ConsentMarker;
         if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("First Time  Cal : " + marker.ToString(CultureInfo.InvariantCulture));
         if (marker == 0)
         {
@@ -44,7 +44,7 @@ public sealed class GDPRManager : Behaviour
 
     private void Answered()
     {
-        GameSettings.Current.SetInt(PrefKeys.Consent, 1);
+        GameSettings.Of(Runtime).SetInt(PrefKeys.Consent, 1);
         gdprDialog?.SetActive(false);
     }
 

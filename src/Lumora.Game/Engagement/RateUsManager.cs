@@ -82,7 +82,7 @@ public sealed class RateUsManager : Behaviour, IPointerClickHandler
 
     public void ratingDone()
     {
-        GameSettings.Current.RateUsDone = true;
+        GameSettings.Of(Runtime).RateUsDone = true;
         SceneObject.SetActive(false);
         GamePlayManager.Instance?.EndDialogs.NonVrGameEndShow();
     }

@@ -15,14 +15,14 @@ public sealed class ControllerSelection : Kesto
 
     public void ChooseTilt()
     {
-        GameSettings.Current.Controller = 0;
+        GameSettings.Of(Runtime).Controller = 0;
         ChooseScheme(touch: false);
         LoadingScene();
     }
 
     public void ChooseTouch()
     {
-        GameSettings.Current.Controller = 1;
+        GameSettings.Of(Runtime).Controller = 1;
         ChooseScheme(touch: true);
         LoadingScene();
     }
@@ -31,16 +31,16 @@ public sealed class ControllerSelection : Kesto
     /// The quick ride is driven the way it was asked for: tilt, or a touch scheme (the stored wheel stays the wheel,
     /// anything else becomes the arrows). VR mode steers by tilt whatever is chosen, so nothing is stored there.
     /// </summary>
-    private static void ChooseScheme(bool touch)
+    private void ChooseScheme(bool touch)
     {
-        if (GameSettings.Current.VrModeValue != 0) return;
+        if (GameSettings.Of(Runtime).VrModeValue != 0) return;
         if (!touch)
         {
-            DrivingOptions.StoreScheme((int)SteeringScheme.Tilt);
+            DrivingOptions.StoreScheme(GameSettings.Of(Runtime), (int)SteeringScheme.Tilt);
             return;
         }
-        bool wheel = GameSettings.Current.ControllerType == SteeringScheme.Wheel;
-        DrivingOptions.StoreScheme(wheel ? (int)SteeringScheme.Wheel : (int)SteeringScheme.Arrows);
+        bool wheel = GameSettings.Of(Runtime).ControllerType == SteeringScheme.Wheel;
+        DrivingOptions.StoreScheme(GameSettings.Of(Runtime), wheel ? (int)SteeringScheme.Wheel : (int)SteeringScheme.Arrows);
     }
 
     public void LoadingScene()

@@ -11,7 +11,7 @@ public sealed class ExitGame : Kesto
 
     public void Quit()
     {
-        if (GameSettings.Current.MusicOn) KestoEvents.RaiseStopLoopSound("MainMenuMusic");
+        if (GameSettings.Of(Runtime).MusicOn) KestoEvents.RaiseStopLoopSound("MainMenuMusic");
         Runtime.Application.Quit();
     }
 

@@ -23,7 +23,7 @@ public sealed class GameModeSelection : Kesto
         KestoEvents.RaisePlaySingleShotSound("Click");
         currentID = id;
         for (var i = 0; i < AllGameModes.Count; i++) AllGameModes[i].SelecterImage?.SetActive(i == id);
-        GameSettings.Current.GameMode = id;
+        GameSettings.Of(Runtime).GameMode = id;
     }
 
     public void LoadLevelSelectionPanel()

@@ -37,8 +37,8 @@ public sealed class MainMenu : Kesto
     protected override void Awake()
     {
         // The player's own vertical sync and frame cap (no sync, 60 a second until they choose).
-        DisplaySettings.From(GameSettings.Current).ApplyRates(Runtime);
-        DisplaySettings.ApplyQuality(Runtime, GameSettings.Current);
+        DisplaySettings.From(GameSettings.Of(Runtime)).ApplyRates(Runtime);
+        DisplaySettings.ApplyQuality(Runtime, GameSettings.Of(Runtime));
     }
 
     protected override void OnEnable()
@@ -57,22 +57,22 @@ public sealed class MainMenu : Kesto
     protected override void Start()
     {
         Live.Set(this);
-        if (!GameSettings.Current.FirstLaunchDone)
+        if (!GameSettings.Of(Runtime).FirstLaunchDone)
         {
             // The bonus is owed before the first-run mark goes in, so no close can lose it.
-            GameSettings.Current.OweFirstRunBonus();
-            GameSettings.Current.WriteFirstLaunchDefaults();
+            GameSettings.Of(Runtime).OweFirstRunBonus();
+            GameSettings.Of(Runtime).WriteFirstLaunchDefaults();
         }
         // Owed until granted once; an install from before the key existed has no entry and was past the panel.
-        if (GameSettings.Current.FirstRunBonusOwed) FirstTime_Bouns?.SetActive(true);
-        var vr = GameSettings.Current.VrModeValue != 0;
+        if (GameSettings.Of(Runtime).FirstRunBonusOwed) FirstTime_Bouns?.SetActive(true);
+        var vr = GameSettings.Of(Runtime).VrModeValue != 0;
         VrBool = vr;
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = vr ? VR_On : VR_Off;
         AdManager.Instance?.UpdateRewardVieoAvailableStatus();
         // Back from a test drive (on its clock or by the pause menu): straight to the garage, showing the car that was
         // driven, once everything has started.
-        GameSettings.Current.EndTestDrive();
-        _testDriven = GameSettings.Current.TakeEndedTestDrive();
+        GameSettings.Of(Runtime).EndTestDrive();
+        _testDriven = GameSettings.Of(Runtime).TakeEndedTestDrive();
         if (_testDriven >= 0) Invoke(nameof(BackFromTestDrive), 0f);
     }
 
@@ -156,17 +156,17 @@ public sealed class MainMenu : Kesto
 
     public void ToggleVrMode()
     {
-        var turnOn = GameSettings.Current.VrModeValue == 0 && Btn_VR_Mode is not null && ReferenceEquals(Btn_VR_Mode.Sprite, VR_Off);
+        var turnOn = GameSettings.Of(Runtime).VrModeValue == 0 && Btn_VR_Mode is not null && ReferenceEquals(Btn_VR_Mode.Sprite, VR_Off);
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = turnOn ? VR_On : VR_Off;
-        GameSettings.Current.VrMode = turnOn;
+        GameSettings.Of(Runtime).VrMode = turnOn;
         VrBool = turnOn;
         KestoEvents.RaiseVRModeChange();
     }
 
     private void GrantFirstRunBonus()
     {
-        if (!GameSettings.Current.FirstRunBonusOwed) return;
-        Ledger.Pay(Download_Bouns_Coins, GameSettings.Current.MarkFirstRunBonusGranted);
+        if (!GameSettings.Of(Runtime).FirstRunBonusOwed) return;
+        Ledger.Pay(GameSettings.Of(Runtime), Download_Bouns_Coins, GameSettings.Of(Runtime).MarkFirstRunBonusGranted);
         KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
     }
 

@@ -41,5 +41,5 @@ public sealed class Tutorial : Kesto
         SceneObject.SetActive(false);
     }
 
-    public void Check() => GameSettings.Current.AlreadyShownCount++;
+    public void Check() => GameSettings.Of(Runtime).AlreadyShownCount++;
 }

@@ -206,7 +206,7 @@ public sealed class ReplayRecorder : IFrameTap
     private void StartRecording(Runtime runtime)
     {
         var screen = runtime.Screen;
-        var settings = GameSettings.Current;
+        var settings = GameSettings.Of(runtime);
         var pilot = runtime.ActiveScene.FindObjectOfType<Autopilot>(includeInactive: true);
         _header = _header! with
         {

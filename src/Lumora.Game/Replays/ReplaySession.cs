@@ -73,8 +73,7 @@ public static class ReplaySession
             swap = _ =>
             {
                 runtime.SceneCreated -= swap;
-                runtime.Prefs = store;
-                PrefStore.Use(store);
+                GameSettings.Install(runtime, store);
             };
             runtime.SceneCreated += swap;
         }

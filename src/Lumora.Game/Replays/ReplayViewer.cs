@@ -150,8 +150,7 @@ public sealed class ReplayViewer : IFrameTap
     private void RestoreStore()
     {
         if (_playerStore is null) return;
-        _runtime.Prefs = _playerStore;
-        PrefStore.Use(_playerStore);
+        GameSettings.Install(_runtime, _playerStore);
         _playerStore = null;
     }
 

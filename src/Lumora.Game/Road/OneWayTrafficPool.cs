@@ -106,7 +106,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         _cars.Clear();
     }
 
-    private List<float> Lanes => GameSettings.Current.GameMode == 1 || oneWayLanes.Count == 0 ? twoWayLanes : oneWayLanes;
+    private List<float> Lanes => GameSettings.Of(Runtime).GameMode == 1 || oneWayLanes.Count == 0 ? twoWayLanes : oneWayLanes;
 
     /// <summary>Starts the traffic around the player's car; later calls only follow the new car.</summary>
     public void GameplayHandler_OnPlayerSpawned(Component player)
@@ -146,8 +146,8 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     {
         get
         {
-            int mode = GameSettings.Current.GameMode;
-            return Difficulty.Current.Fleet(mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0]);
+            int mode = GameSettings.Of(Runtime).GameMode;
+            return Difficulty.From(GameSettings.Of(Runtime)).Fleet(mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0]);
         }
     }
 

@@ -72,10 +72,10 @@ public sealed class CameraFailManager : Behaviour, IRunReset
         _target = target;
         _offset = Transform.Position - target.Position;
         _lookAt = target.Position;
-        _turns = !Lumora.Game.State.GameSettings.Current.VrMode && !Lumora.Game.State.Accessibility.ReduceMotion;
+        _turns = !Lumora.Game.State.GameSettings.Of(Runtime).VrMode && !Lumora.Game.State.Accessibility.ReduceMotion(Lumora.Game.State.GameSettings.Of(Runtime));
         // Reduced motion and the viewer: the crash is watched from where the rig stood, not chased as the wreck
         // tumbles away (in the viewer the whole view moving on its own is what sickens).
-        _holds = Lumora.Game.State.Accessibility.ReduceMotion || Lumora.Game.State.GameSettings.Current.VrMode;
+        _holds = Lumora.Game.State.Accessibility.ReduceMotion(Lumora.Game.State.GameSettings.Of(Runtime)) || Lumora.Game.State.GameSettings.Of(Runtime).VrMode;
         // From the bonnet or the seat the rig is inside the wreck, whose faces it cannot see from there, and turned to
         // the wreck's middle it stares down at the bare road for the first part of the flight. Those views cut to the
         // chase place at once.

@@ -94,7 +94,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         // (a bare X server, a tiling setup that keeps it elsewhere); there every run would start paused.
         _inForeground = Runtime.Application.InForeground;
         Runtime.Screen.SleepTimeout = Screen.NeverSleep;
-        if (GameSettings.Current.VrMode)
+        if (GameSettings.Of(Runtime).VrMode)
         {
             gameControllerGO?.SetActive(false);
             vrGameControllerGO?.SetActive(true);
@@ -105,8 +105,8 @@ public sealed class GamePlayManager : Behaviour, IRunReset
             gameControllerGO?.SetActive(true);
         }
         SetListenerVolume(1f);
-        if (GameSettings.Current.MusicOn && _music is not null) _music.Enabled = true;
-        _pauseKey = KeyBindings.Current.Main(DrivingAction.Pause);
+        if (GameSettings.Of(Runtime).MusicOn && _music is not null) _music.Enabled = true;
+        _pauseKey = new KeyBindings(GameSettings.Of(Runtime)).Main(DrivingAction.Pause);
     }
 
     protected override void Update()
@@ -125,7 +125,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         var inForeground = Runtime.Application.InForeground;
         var left = _inForeground && !inForeground;
         _inForeground = inForeground;
-        if (!left || isPaused || EndShowing || !GameSettings.Current.PauseOnFocusLoss) return;
+        if (!left || isPaused || EndShowing || !GameSettings.Of(Runtime).PauseOnFocusLoss) return;
         Log.Info(FocusPauseLog);
         PauseMenu.Pause();
     }
@@ -230,7 +230,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         _runOver = true;
         // Banked before anything is shown: the crash has usually done it already, and the dialogs only show it.
         EndDialogs.BankRunCoins();
-        if (GameSettings.Current.VrMode)
+        if (GameSettings.Of(Runtime).VrMode)
         {
             SetListenerVolume(0f);
             EndDialogs.ShowVr();

@@ -47,9 +47,9 @@ public sealed class PauseMenu : Behaviour
         GamePlayManager.isPaused = !GamePlayManager.isPaused;
         if (!GamePlayManager.isPaused)
         {
-            if (GameSettings.Current.VrModeValue == 0)
-                OnScreenControls.Current?.ChangeController((int)GameSettings.Current.ControllerType);
-            if (Music is { } music) music.Enabled = GameSettings.Current.MusicOn;
+            if (GameSettings.Of(Runtime).VrModeValue == 0)
+                OnScreenControls.Current?.ChangeController((int)GameSettings.Of(Runtime).ControllerType);
+            if (Music is { } music) music.Enabled = GameSettings.Of(Runtime).MusicOn;
             panel?.SetActive(false);
             Time.TimeScale = 1f;
             Runtime.AudioSettings.Volume = 1f;
@@ -57,8 +57,8 @@ public sealed class PauseMenu : Behaviour
         }
         panel?.SetActive(true);
         Widgets.ShowSwitches();
-        PauseControllerTypeSet((int)GameSettings.Current.ControllerType);
-        ShowEyeDistance(ModeManager.EyeDistanceMm);
+        PauseControllerTypeSet((int)GameSettings.Of(Runtime).ControllerType);
+        ShowEyeDistance(ModeManager.EyeDistanceMm(GameSettings.Of(Runtime)));
         Runtime.AudioSettings.Volume = 0f;
         Time.TimeScale = PausedTimeScale;
         Run?.SyncEyes();
@@ -67,16 +67,16 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Moves the viewer's eyes apart (+1) or together (-1) by one step; they move at once, behind the menu.</summary>
     public void EyeDistanceStep(int direction)
     {
-        var wanted = ModeManager.EyeDistanceMm + Math.Sign(direction) * EyeDistanceStepMm;
+        var wanted = ModeManager.EyeDistanceMm(GameSettings.Of(Runtime)) + Math.Sign(direction) * EyeDistanceStepMm;
         var stored = ModeManager.Instance is { } mode ? mode.SetEyeDistance(wanted) : StoreEyeDistance(wanted);
         ShowEyeDistance(stored);
         Run?.SyncEyes();
     }
 
-    private static float StoreEyeDistance(float millimetres)
+    private float StoreEyeDistance(float millimetres)
     {
         var value = Math.Clamp(MathF.Round(millimetres), ModeManager.MinEyeDistanceMm, ModeManager.MaxEyeDistanceMm);
-        GameSettings.Current.SetVrEyeDistance(value);
+        GameSettings.Of(Runtime).SetVrEyeDistance(value);
         return value;
     }
 

@@ -58,9 +58,9 @@ public sealed class RunEndDialogs : Behaviour
         // A count started again under this run's manager has nothing of the old one left to bank.
         if (owed < 0) _bankedCoins = runCoins;
         // Written straight to the store so the end dialog shows the new total without counting up.
-        if (owed <= 0) return GameSettings.Current.TotalCurrency;
+        if (owed <= 0) return GameSettings.Of(Runtime).TotalCurrency;
         _bankedCoins = runCoins;
-        return GameSettings.Current.AddCoins(owed);
+        return GameSettings.Of(Runtime).AddCoins(owed);
     }
 
     /// <summary>A run begun again in place has banked nothing yet.</summary>

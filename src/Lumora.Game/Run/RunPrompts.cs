@@ -25,7 +25,7 @@ public sealed class RunPrompts : Behaviour
     public bool AskForRatingFirst()
     {
         GamePlayManager.isRateusShow++;
-        if (GamePlayManager.isRateusShow != RatingEvery || GameSettings.Current.RateUsDone) return false;
+        if (GamePlayManager.isRateusShow != RatingEvery || GameSettings.Of(Runtime).RateUsDone) return false;
         GamePlayManager.isRateusShow = 0;
         // Without a rating dialog the run's coins would be lost; the run ends normally instead.
         if (RateUsDialouge is null) return false;

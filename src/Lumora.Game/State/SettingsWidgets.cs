@@ -23,6 +23,8 @@ public sealed class SettingsWidgets : Behaviour
     public Button? BtnSteering;
     public Button? BtnArrow;
 
+    private GameSettings Settings => GameSettings.Of(Runtime);
+
     /// <summary>Both switches as they are stored.</summary>
     public void ShowSwitches()
     {
@@ -30,15 +32,15 @@ public sealed class SettingsWidgets : Behaviour
         ShowSound();
     }
 
-    public void ShowMusic() => SettingSwitches.Show(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+    public void ShowMusic() => SettingSwitches.Show(Settings, PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
 
-    public void ShowSound() => SettingSwitches.Show(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+    public void ShowSound() => SettingSwitches.Show(Settings, PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
 
     /// <summary>Flips the sound effects; true when they are now on.</summary>
-    public bool FlipSound() => SettingSwitches.Flip(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+    public bool FlipSound() => SettingSwitches.Flip(Settings, PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
 
     /// <summary>Flips the music; true when it is now on.</summary>
-    public bool FlipMusic() => SettingSwitches.Flip(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+    public bool FlipMusic() => SettingSwitches.Flip(Settings, PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
 
     /// <summary>Lights the marker of one scheme.</summary>
     public void ShowSteering(int scheme) => SettingSwitches.ShowSteering(scheme, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
@@ -49,14 +51,14 @@ public sealed class SettingsWidgets : Behaviour
     /// </summary>
     public bool ChooseScheme(int scheme)
     {
-        if (GameSettings.Current.VrModeValue != 0)
+        if (Settings.VrModeValue != 0)
         {
             ShowSteering((int)SteeringScheme.Tilt);
             SetSteeringInteractable(false);
             return false;
         }
         SetSteeringInteractable(true);
-        DrivingOptions.StoreScheme(scheme);
+        DrivingOptions.StoreScheme(Settings, scheme);
         ShowSteering(scheme);
         return true;
     }

@@ -45,7 +45,7 @@ public sealed class TotalCurrency : Behaviour
         Live.Set(this);
         Time.TimeScale = 1f;
         AddCurrency(firstTimeCash);
-        if (GameSettings.Current.MusicOn) KestoEvents.RaisePlayLoopSound("MainMenuMusic");
+        if (GameSettings.Of(Runtime).MusicOn) KestoEvents.RaisePlayLoopSound("MainMenuMusic");
     }
 
     // Leaving the menu mid-count finishes the count: the stored amount is already final.
@@ -73,12 +73,14 @@ public sealed class TotalCurrency : Behaviour
     /// Adds coins (a negative amount takes them), counting on the live wallet's display when one is
     /// up. With no wallet live the store alone changes, so no coins are lost for want of a display.
     /// </summary>
-    public static void ChangeCoins(int amount)
+    public static void ChangeCoins(GameSettings settings, int amount)
     {
-        var before = GameSettings.Current.TotalCurrency;
-        if (Static is not { } wallet)
+        ArgumentNullException.ThrowIfNull(settings);
+        var before = settings.TotalCurrency;
+        // A wallet left on screen by another game counts that game's coins, not these.
+        if (Static is not { } wallet || !ReferenceEquals(wallet.Runtime.GetService<GameSettings>(), settings))
         {
-            GameSettings.Current.AddCoins(amount);
+            settings.AddCoins(amount);
             return;
         }
         wallet.BeginCount(before, Coins.Sum(before, amount));
@@ -87,28 +89,28 @@ public sealed class TotalCurrency : Behaviour
 
     public void AddCurrency(int AddingCurrency)
     {
-        GameSettings.Current.AddCoins(AddingCurrency);
+        GameSettings.Of(Runtime).AddCoins(AddingCurrency);
         UpdateCurrency();
     }
 
     public void SubtractCurrency(int SubtractingCurrency)
     {
-        GameSettings.Current.SpendCoins(SubtractingCurrency);
+        GameSettings.Of(Runtime).SpendCoins(SubtractingCurrency);
         UpdateCurrency();
     }
 
     public void UpdateCurrency()
     {
-        totalCurrency = GameSettings.Current.TotalCurrency;
+        totalCurrency = GameSettings.Of(Runtime).TotalCurrency;
         Show(totalCurrency);
     }
 
-    public int getCurrencyCount() => GameSettings.Current.TotalCurrency;
+    public int getCurrencyCount() => GameSettings.Of(Runtime).TotalCurrency;
 
     public void FirstTimeCash() => AddCurrency(firstTimeCash);
 
     /// <summary>Wipes the whole store, not just the coins, despite the name: the next start is a first launch.</summary>
-    public void ClearCurrency() => GameSettings.Current.DeleteAll();
+    public void ClearCurrency() => GameSettings.Of(Runtime).DeleteAll();
 
     public void cashCounterBoolFalse() => cashCounterBool = false;
 

@@ -142,9 +142,9 @@ public sealed class CarController : Behaviour
             // The road is flat: the car slides and turns in the ground plane only.
             _body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         }
-        steeringRate = DrivingOptions.SteeringRate;
-        _autoThrottle = DrivingOptions.AutoThrottleOn && GameSettings.Current.VrModeValue != 1;
-        int mode = GameSettings.Current.GameMode;
+        steeringRate = DrivingOptions.SteeringRate(GameSettings.Of(Runtime));
+        _autoThrottle = DrivingOptions.AutoThrottleOn(GameSettings.Of(Runtime)) && GameSettings.Of(Runtime).VrModeValue != 1;
+        int mode = GameSettings.Of(Runtime).GameMode;
         twoWay = mode == 1;
         oneWay = !twoWay;
     }
@@ -165,12 +165,12 @@ public sealed class CarController : Behaviour
         ArgumentNullException.ThrowIfNull(controls);
         if (_schemeApplied) return;
         _schemeApplied = true;
-        if (GameSettings.Current.VrMode)
+        if (GameSettings.Of(Runtime).VrMode)
         {
             controls.ChangeController(2);
             return;
         }
-        int type = (int)GameSettings.Current.ControllerType;
+        int type = (int)GameSettings.Of(Runtime).ControllerType;
         if (type != 0) Log.Info(ControllerSetLog + type.ToString(System.Globalization.CultureInfo.InvariantCulture));
         controls.ChangeController(type);
     }

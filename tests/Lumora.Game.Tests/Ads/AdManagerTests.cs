@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using Lumora.Engine.Storage;
 using Lumora.Game.Ads;
 using Lumora.Game.Platform;
@@ -9,7 +10,7 @@ namespace Lumora.Game.Tests.Ads;
 [Collection(GameCollection.Name)]
 public sealed class AdManagerTests
 {
-    private static int Coins() => PrefStore.GetInt(TotalCurrency.Key);
+    private static int Coins(HeadlessHost host) => GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key);
 
     [Fact]
     public void DesktopHostCountsAVideoAvailableAndGrantsItAtOnce()
@@ -23,9 +24,9 @@ public sealed class AdManagerTests
         Assert.Equal((true, true, false, false, false), scene.State);
 
         ads.showRewardedVideoMediation();
-        Assert.Equal(200, Coins());
+        Assert.Equal(200, Coins(host));
         Assert.False(AdManager.CanWatchedReward);
-        Assert.NotEqual("", PrefStore.GetString("Time"));
+        Assert.NotEqual("", GameSettings.Of(host.Runtime).GetString("Time"));
         Assert.Equal((false, false, false, true, true), scene.State);
         Assert.Equal(OfferScene.AdUnitId, AdManager.rewardedAdsId.Trim());
     }
@@ -51,7 +52,7 @@ public sealed class AdManagerTests
         AdManager.Instance!.showRewardedVideoMediation();
 
         Assert.Equal(shown is null ? [] : new[] { shown }, player.Played);
-        Assert.Equal(0, Coins());
+        Assert.Equal(0, Coins(host));
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public sealed class AdManagerTests
         ads.showRewardedVideoMediation();
         player.End(watched: true);
         AdsScene.Settle(host);
-        Assert.Equal(250, Coins());
+        Assert.Equal(250, Coins(host));
 
         // The close asked for a new video, so the first network serves again; the second network
         // pays the same once the first has none.
@@ -79,7 +80,7 @@ public sealed class AdManagerTests
         ads.showRewardedVideoMediation();
         player.End(watched: true);
         AdsScene.Settle(host);
-        Assert.Equal(650, Coins());
+        Assert.Equal(650, Coins(host));
 
         // The wallet counts up to the stored amount.
         host.RunSeconds(1.6);
@@ -104,10 +105,10 @@ public sealed class AdManagerTests
         if (!secondFails) player.End(watched: false);
         AdsScene.Settle(host);
 
-        Assert.Equal(0, Coins());
+        Assert.Equal(0, Coins(host));
         Assert.True(AdManager.CanWatchedReward);
         Assert.True(RewardedVideoTimeManager.Timerstop);
-        Assert.False(PrefStore.HasKey("Time"));
+        Assert.False(GameSettings.Of(host.Runtime).HasKey("Time"));
     }
 
     [Fact]
@@ -130,7 +131,7 @@ public sealed class AdManagerTests
         player.End(watched: false);
         AdsScene.Settle(host);
         Assert.Equal(3, first.LoadRequests);
-        Assert.Equal(200, Coins());
+        Assert.Equal(200, Coins(host));
     }
 
     [Fact]
@@ -179,6 +180,6 @@ public sealed class AdManagerTests
         kept.showRewardedVideoMediation();
         player.End(watched: true);
         AdsScene.Settle(host);
-        Assert.Equal(200, Coins());
+        Assert.Equal(200, Coins(host));
     }
 }

@@ -24,7 +24,7 @@ public sealed class CooldownTests
 
         AdManager.Instance!.showRewardedVideoMediation();
 
-        Assert.Equal("03/04/2026 05:06:07", PrefStore.GetString("Time"));
+        Assert.Equal("03/04/2026 05:06:07", GameSettings.Of(host.Runtime).GetString("Time"));
         Assert.Equal(RewardStamp.Parse("03/04/2026 05:06:07", CultureInfo.InvariantCulture), Moment.AddMilliseconds(-800));
         Assert.InRange(RewardedVideoTimeManager.rem_time, 119.19f, 119.21f);
         Assert.False(RewardedVideoTimeManager.Timerstop);
@@ -134,8 +134,8 @@ public sealed class CooldownTests
         }, other: new OfferScene().Build);
 
         AdManager.Instance!.GiveReward();
-        Assert.Equal(200, PrefStore.GetInt(TotalCurrency.Key));
-        Assert.Equal("03/04/2026 05:06:07", PrefStore.GetString("Time"));
+        Assert.Equal(200, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
+        Assert.Equal("03/04/2026 05:06:07", GameSettings.Of(host.Runtime).GetString("Time"));
 
         now = now.AddSeconds(30);
         host.Runtime.Scenes.LoadScene("Other");

@@ -32,7 +32,7 @@ public sealed class SceneWiringTests
         host.Press("Btn_Store_Watch_Now");
         host.RunSeconds(1.5);
 
-        Assert.Equal(200, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(200, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
         Assert.True(host.IsOnScreen("Btn_Store_VideoDelay"));
         Assert.False(host.IsOnScreen("Btn_Store_VideoAvailable"));
         Assert.Equal("01:58", host.TextOf("countdown"));
@@ -55,7 +55,7 @@ public sealed class SceneWiringTests
         host.RunSeconds(1.5);
         Assert.False(host.IsOnScreen("Btn_Store_Watch_Now"));
         Assert.True(host.IsOnScreen("Btn_Store_VideoDelay"));
-        Assert.Equal(0, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class SceneWiringTests
         host.Press("Btn_Feedback");
 
         Assert.Single(host.Links.Opened, l => l.StartsWith("mailto:", StringComparison.Ordinal));
-        Assert.Equal(1, PrefStore.GetInt("RateUsDone"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("RateUsDone"));
         Assert.False(dialog.ActiveSelf);
         Assert.True(manager.EndDialogs.endDialog!.ActiveSelf);
     }

@@ -41,8 +41,8 @@ public sealed class VideoUnlockTests
         Assert.Equal("Not Available NOW", f.Unlock.buttonText!.Value);
 
         f.Unlock.OnVideoWatched();
-        Assert.Equal(3, PrefStore.GetInt("Level_2"));
-        Assert.Equal("Level_3", PrefStore.GetString("nextLevel"));
+        Assert.Equal(3, GameSettings.Of(host.Runtime).GetInt("Level_2"));
+        Assert.Equal("Level_3", GameSettings.Of(host.Runtime).GetString("nextLevel"));
         Assert.True(f.LevelSelection.ActiveSelf);
         Assert.False(f.Unlock.SceneObject.ActiveSelf);
         Assert.Equal("Watch a video to unlock ##### now. ##### waits!", f.Unlock.infoText.Value);

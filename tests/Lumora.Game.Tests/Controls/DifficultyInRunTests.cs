@@ -68,15 +68,15 @@ public sealed class DifficultyInRunTests
     {
         using var host = Run(0, 0);
         var run = new RunResult { Mode = 0, Location = 0, Score = 500, DistanceMetres = 1000f };
-        Assert.True(Records.Submit(run));
-        GameSettings.Current.SetInt(PrefKeys.TrafficDensity, 1);
-        GameSettings.Current.SetInt(PrefKeys.SteeringAssist, 1);
-        Assert.Equal(0, Records.BestScore(0, 0));
-        Assert.True(Records.Submit(run with { Score = 200 }));
-        Assert.Equal(200, Records.BestScore(0, 0));
-        GameSettings.Current.SetInt(PrefKeys.TrafficDensity, 0);
-        GameSettings.Current.SetInt(PrefKeys.SteeringAssist, 0);
-        Assert.Equal(500, Records.BestScore(0, 0));
+        Assert.True(Records.Submit(GameSettings.Of(host.Runtime), run));
+        GameSettings.Of(host.Runtime).SetInt(PrefKeys.TrafficDensity, 1);
+        GameSettings.Of(host.Runtime).SetInt(PrefKeys.SteeringAssist, 1);
+        Assert.Equal(0, Records.BestScore(GameSettings.Of(host.Runtime), 0, 0));
+        Assert.True(Records.Submit(GameSettings.Of(host.Runtime), run with { Score = 200 }));
+        Assert.Equal(200, Records.BestScore(GameSettings.Of(host.Runtime), 0, 0));
+        GameSettings.Of(host.Runtime).SetInt(PrefKeys.TrafficDensity, 0);
+        GameSettings.Of(host.Runtime).SetInt(PrefKeys.SteeringAssist, 0);
+        Assert.Equal(500, Records.BestScore(GameSettings.Of(host.Runtime), 0, 0));
         Assert.Equal("Light traffic  ·  lane assist on", new Difficulty(TrafficDensity.Light, true).Describe());
     }
 

@@ -48,8 +48,8 @@ public sealed class KestoFrameworkTests
         intButton!.Press();
         stringButton!.Press();
         Assert.Equal(["Btn_VR Mode", "Btn_Next"], listener!.Heard);
-        Assert.Equal(42, PrefStore.GetInt("Answer"));
-        Assert.Equal("Level2", PrefStore.GetString("Scene"));
+        Assert.Equal(42, GameSettings.Of(host.Runtime).GetInt("Answer"));
+        Assert.Equal("Level2", GameSettings.Of(host.Runtime).GetString("Scene"));
 
         listener.SceneObject.SetActive(false);
         intButton.Press();

@@ -112,6 +112,6 @@ public sealed class MenuBackKeyTests
         Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         Assert.False(QuitShown(host));
         // Closed early: a skip, nothing paid.
-        Assert.Equal(0, Lumora.Game.State.PrefStore.GetInt("TotalCurrency"));
+        Assert.Equal(0, Lumora.Game.State.GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
     }
 }

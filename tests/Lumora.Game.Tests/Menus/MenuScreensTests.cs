@@ -57,14 +57,14 @@ public sealed class MenuScreensTests
         KestoEvents.RaisePlaySingleShotSound("Click");
         Assert.Equal(2, host.Audio.Records.Count);
 
-        PrefStore.SetInt("Sounds", 1);
+        GameSettings.Of(host.Runtime).SetInt("Sounds", 1);
         KestoEvents.RaisePlaySingleShotSound("Click");
         Assert.Equal(2, host.Audio.Records.Count);
 
         KestoEvents.RaisePlayLoopSound("MainMenuMusic");
         var music = player.loopSounds[0];
         Assert.True(music.IsPlaying);
-        PrefStore.SetInt("BG", 1);
+        GameSettings.Of(host.Runtime).SetInt("BG", 1);
         KestoEvents.RaiseStopLoopSound("MainMenuMusic");
         Assert.False(music.IsPlaying);
         KestoEvents.RaisePlayLoopSound("MainMenuMusic");
@@ -135,6 +135,6 @@ public sealed class MenuScreensTests
         Assert.True(tutorial.SceneObject.ActiveSelf);
         tutorial.Check();
         tutorial.Check();
-        Assert.Equal(2, PrefStore.GetInt("AlreadyShownCount"));
+        Assert.Equal(2, GameSettings.Of(host.Runtime).GetInt("AlreadyShownCount"));
     }
 }

@@ -63,8 +63,8 @@ public sealed class TestDriveTests
         Assert.Equal(0, store.GetInt("CurrentCar"));
         Assert.Equal(0, store.GetInt("GameMode"));
         Assert.Equal(0, store.GetInt("RunsPlayed"));
-        Assert.Equal(0, MissionBook.DoneCount());
-        Assert.Equal(-1, GameSettings.Current.TestDriveCar);
+        Assert.Equal(0, MissionBook.DoneCount(GameSettings.Of(host.Runtime)));
+        Assert.Equal(-1, GameSettings.Of(host.Runtime).TestDriveCar);
     }
 
     [Fact]
@@ -89,8 +89,8 @@ public sealed class TestDriveTests
         GamePlayManager.Instance!.MenuMethod();
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Garage", 10));
         host.RunSeconds(1.5);
-        Assert.Equal(-1, GameSettings.Current.TestDriveCar);
-        Assert.Equal(0, GameSettings.Current.CurrentCar);
+        Assert.Equal(-1, GameSettings.Of(host.Runtime).TestDriveCar);
+        Assert.Equal(0, GameSettings.Of(host.Runtime).CurrentCar);
         Assert.Equal(MenuScreen.Garage, MenuNavigator.Of(host.Runtime).Current);
         Assert.Equal(Van, host.Scene.FindObjectOfType<GarageShowcase>()!.Previewed);
     }

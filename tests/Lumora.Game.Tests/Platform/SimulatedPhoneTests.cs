@@ -38,7 +38,7 @@ public sealed class SimulatedPhoneTests
         host.Press(VideoOverlayPlayer.CloseButtonName);
         AdsScene.Settle(host);
         Assert.Null(host.Scene.Find(VideoOverlayPlayer.OverlayName));
-        Assert.Equal(0, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
 
         // The close asked for a new video; this one plays out, with the game frozen meanwhile.
         host.Runtime.Time.TimeScale = 0f;
@@ -46,7 +46,7 @@ public sealed class SimulatedPhoneTests
         host.RunSeconds(1.2);
         AdsScene.Settle(host);
         Assert.Null(host.Scene.Find(VideoOverlayPlayer.OverlayName));
-        Assert.Equal(200, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(200, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
     }
 
     [Fact]

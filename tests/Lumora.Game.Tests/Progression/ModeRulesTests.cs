@@ -93,7 +93,7 @@ public sealed class ModeRulesTests
         Assert.Equal("180 km/h", host.TextOf("TOP SPEED Value"));
         Assert.Equal("Endless · Countryside", host.TextOf("Run Heading"));
         Assert.True(host.Scene.FindIncludingInactive("New Best")!.ActiveSelf, "the first scored run is a new best");
-        Assert.Equal(result.Score, Records.BestScore(Endless, 0));
+        Assert.Equal(result.Score, Records.BestScore(GameSettings.Of(host.Runtime), Endless, 0));
     }
 
     [Fact]
@@ -199,9 +199,9 @@ public sealed class ModeRulesTests
         Assert.True(driven > 80f);
         host.Scene.FindObjectOfType<Lumora.Game.Run.GamePlayManager>()!.MenuMethod();
         host.RunUntil(() => host.Scene.Name == "Garage", 5);
-        Assert.Equal(1, Records.RunsPlayed);
-        Assert.InRange(Records.BestDistance(FreeRide, 0), driven, driven + 5f);
-        Assert.Equal(0, Records.BestScore(FreeRide, 0));
+        Assert.Equal(1, Records.RunsPlayed(GameSettings.Of(host.Runtime)));
+        Assert.InRange(Records.BestDistance(GameSettings.Of(host.Runtime), FreeRide, 0), driven, driven + 5f);
+        Assert.Equal(0, Records.BestScore(GameSettings.Of(host.Runtime), FreeRide, 0));
     }
 
     [Fact]
@@ -222,12 +222,12 @@ public sealed class ModeRulesTests
             using (var store = new SqlitePrefStore(path))
             using (var host = Cruising(Endless, speed: 40f, prefs: store))
             {
-                Assert.Equal(best, Records.BestScore(Endless, 0));
-                Assert.Equal(1, Records.RunsPlayed);
+                Assert.Equal(best, Records.BestScore(GameSettings.Of(host.Runtime), Endless, 0));
+                Assert.Equal(1, Records.RunsPlayed(GameSettings.Of(host.Runtime)));
                 host.RunSeconds(1);
                 CrashAhead(host);
                 Assert.False(Recorder(host).NewBest);
-                Assert.Equal(best, Records.BestScore(Endless, 0));
+                Assert.Equal(best, Records.BestScore(GameSettings.Of(host.Runtime), Endless, 0));
                 host.RunSeconds(2.2);
                 Assert.False(host.Scene.FindIncludingInactive("New Best")!.ActiveSelf);
                 Assert.Equal("BEST " + best.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), host.TextOf("Best Score"));

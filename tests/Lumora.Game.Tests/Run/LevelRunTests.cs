@@ -29,7 +29,7 @@ public sealed class LevelRunTests
         Assert.True(run.EndDialogs.endDialog!.ActiveSelf);
         Assert.True(host.IsOnScreen("score2Text"));
         Assert.StartsWith(RunEndDialogs.EarnedPrefix, run.EndDialogs.score2Text!.Value);
-        Assert.Equal(PrefStore.GetInt("TotalCurrency").ToString(System.Globalization.CultureInfo.InvariantCulture), run.EndDialogs.score1Text!.Value);
+        Assert.Equal(GameSettings.Of(host.Runtime).GetInt("TotalCurrency").ToString(System.Globalization.CultureInfo.InvariantCulture), run.EndDialogs.score1Text!.Value);
         Assert.InRange(rig.Transform.Position.Z - start, 38f, 42f);
 
         host.Press("Btn_Retry");

@@ -41,7 +41,7 @@ public sealed class PauseMenuTests
         run.PauseMenu.Pause();
         host.Press(button);
         Assert.True(GamePlayManager.isPaused);
-        Assert.Equal(scheme, PrefStore.GetInt("ControllerType", -1));
+        Assert.Equal(scheme, GameSettings.Of(host.Runtime).GetInt("ControllerType", -1));
         Assert.Same(scheme == 0 ? run.PauseMenu.widgets!.Control_On : run.PauseMenu.widgets!.Control_Off, run.PauseMenu.widgets!.ArrowImg!.Sprite);
         Assert.Same(scheme == 1 ? run.PauseMenu.widgets!.Control_On : run.PauseMenu.widgets!.Control_Off, run.PauseMenu.widgets!.SteeringImg!.Sprite);
         Assert.Same(scheme == 2 ? run.PauseMenu.widgets!.Control_On : run.PauseMenu.widgets!.Control_Off, run.PauseMenu.widgets!.TiltImg!.Sprite);
@@ -65,7 +65,7 @@ public sealed class PauseMenuTests
         host.PressBack();
         Assert.False(GamePlayManager.isPaused);
         Assert.Equal(applied, VehicleSettings.UseAccelerometerForSteering);
-        Assert.Equal(applied ? 2 : 0, PrefStore.GetInt("ControllerType"));
+        Assert.Equal(applied ? 2 : 0, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class PauseMenuTests
             Assert.False(host.TryPress(scheme, out _));
         }
         run.PauseMenu.PauseControllerTypeSet(0);
-        Assert.False(PrefStore.HasKey("ControllerType"));
+        Assert.False(GameSettings.Of(host.Runtime).HasKey("ControllerType"));
     }
 
     [Fact]
@@ -128,14 +128,14 @@ public sealed class PauseMenuTests
         run.PauseMenu.Pause();
 
         host.Press("Btn_Sound");
-        Assert.Equal(1, PrefStore.GetInt("Sounds"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("Sounds"));
         Assert.Same(run.PauseMenu.widgets!.soundOFfSprite, run.PauseMenu.widgets!.soundImg!.Sprite);
         host.Press("Btn_Sound");
-        Assert.Equal(0, PrefStore.GetInt("Sounds"));
+        Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt("Sounds"));
         Assert.Same(run.PauseMenu.widgets!.soundOnSprite, run.PauseMenu.widgets!.soundImg.Sprite);
 
         host.Press("Btn_Music");
-        Assert.Equal(1, PrefStore.GetInt("BG"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("BG"));
         Assert.Same(run.PauseMenu.widgets!.musicOffSprite, run.PauseMenu.widgets!.musicImg!.Sprite);
         Assert.True(music.Enabled);
         run.PauseMenu.Pause();

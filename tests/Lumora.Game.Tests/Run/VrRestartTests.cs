@@ -226,7 +226,7 @@ public sealed class VrRestartTests
         {
             $"hash {StateHash.ToHex(StateHash.Compute(runtime))}",
             $"time scale {F(runtime.Time.TimeScale)}, since level load {F(runtime.Time.TimeSinceLevelLoad)}",
-            $"run coins {GamePlayManager.RunCoins}, wallet {GameSettings.Current.TotalCurrency}, highway plays {GameSettings.Current.TotalHighwayPlays}",
+            $"run coins {GamePlayManager.RunCoins}, wallet {GameSettings.Of(runtime).TotalCurrency}, highway plays {GameSettings.Of(runtime).TotalHighwayPlays}",
         };
         var handler = GameplayHandler.Instance!;
         lines.Add($"run started {handler.gameStarted}");
@@ -261,7 +261,7 @@ public sealed class VrRestartTests
         var recorder = runtime.ActiveScene.FindObjectOfType<Lumora.Game.Progression.RunRecorder>(includeInactive: true)!;
         var now = recorder.Current;
         lines.Add($"record: finished {recorder.IsFinished} distance {F(now.DistanceMetres)} score {now.Score} near misses {now.NearMisses} best before {recorder.PreviousBest}");
-        lines.Add($"runs on record {Lumora.Game.Progression.Records.RunsPlayed}, distance {F(Lumora.Game.Progression.Records.TotalDistanceMetres)}, near misses {Lumora.Game.Progression.Records.TotalNearMisses}");
+        lines.Add($"runs on record {Lumora.Game.Progression.Records.RunsPlayed(GameSettings.Of(runtime))}, distance {F(Lumora.Game.Progression.Records.TotalDistanceMetres(GameSettings.Of(runtime)))}, near misses {Lumora.Game.Progression.Records.TotalNearMisses(GameSettings.Of(runtime))}");
         return string.Join('\n', lines);
     }
 

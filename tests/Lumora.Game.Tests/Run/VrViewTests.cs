@@ -65,12 +65,12 @@ public sealed class VrViewTests
 
         host.Press("Btn_EyesWider");
         host.Press("Btn_EyesWider");
-        Assert.Equal(80f, PrefStore.GetFloat(ModeManager.EyeDistanceKey));
+        Assert.Equal(80f, GameSettings.Of(host.Runtime).GetFloat(ModeManager.EyeDistanceKey));
         Assert.Equal("80 mm", run.PauseMenu.eyeDistanceText.Value);
         Assert.Equal(0.080f, EyeGap().Distance, 4);
 
         for (var i = 0; i < 5; i++) host.Press("Btn_EyesCloser");
-        Assert.Equal(75f, PrefStore.GetFloat(ModeManager.EyeDistanceKey));
+        Assert.Equal(75f, GameSettings.Of(host.Runtime).GetFloat(ModeManager.EyeDistanceKey));
         Assert.Equal(0.075f, EyeGap().Distance, 4);
         Assert.True(GamePlayManager.isPaused);
     }

@@ -61,7 +61,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         // Read once, before any piece: a staged build lets frames of the menu run between pieces.
-        return BuildPieces(scene, GameSettings.Current.GameMode, GameSettings.Current.VrMode, scene.Runtime.Quality.Level);
+        return BuildPieces(scene, GameSettings.Of(scene.Runtime).GameMode, GameSettings.Of(scene.Runtime).VrMode, scene.Runtime.Quality.Level);
     }
 
     // Each yield ends a piece a staged load may put a frame of the running scene after; the pieces are the
@@ -155,7 +155,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
         BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);
         SceneBehaviours.AddToLevel(scene);
-        if (GameSettings.Current.TestDriveCar >= 0) AddTestDriveClock(scene);
+        if (GameSettings.Of(scene.Runtime).TestDriveCar >= 0) AddTestDriveClock(scene);
         yield return "records and effects";
     }
 
