@@ -15,8 +15,8 @@ public sealed class ExitGame : Kesto
         Runtime.Application.Quit();
     }
 
-    /// <summary>"Keep driving": the same step back as the back key's.</summary>
-    public void KeepDriving() => MenuBackButton.Instance?.Back();
+    /// <summary>"Keep driving": the same step back as the back key's, asked of the back action through the hub.</summary>
+    public void KeepDriving() => KestoEvents.RaiseOnBackButtonPress();
 
     public void OpenPromotedGame1()
     {

@@ -6,7 +6,7 @@ namespace Lumora.Game.Menus;
 
 /// <summary>
 /// The menu's back key and back buttons. Whatever asks for a step back (the key, a panel's back button, the exit
-/// dialog's "no") comes through <see cref="Back"/>, so they can never disagree about where back leads: first a
+/// dialog's "no" through the hub's back event) comes through <see cref="Back"/>, so they can never disagree about where back leads: first a
 /// dialog slid over a screen closes, otherwise the navigator leaves the screen in view.
 /// </summary>
 public sealed class MenuBackButton : Behaviour
@@ -26,6 +26,19 @@ public sealed class MenuBackButton : Behaviour
     /// <summary>The live back button, set when it starts; null outside the menu scene.</summary>
     public static MenuBackButton? Instance => Live.Current;
 
+    private EventHandler? _backHandler;
+
+    protected override void OnEnable()
+    {
+        _backHandler ??= onBackButtonPress;
+        KestoEvents.OnBackButtonPress += _backHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_backHandler is not null) KestoEvents.OnBackButtonPress -= _backHandler;
+    }
+
     protected override void Start()
     {
         Live.Set(this);
@@ -41,6 +54,9 @@ public sealed class MenuBackButton : Behaviour
         else Back();
         KestoEvents.RaisePlaySingleShotSound("Click");
     }
+
+    /// <summary>The hub's back event (the exit dialog's "no" raises it); its arguments are not used.</summary>
+    public void onBackButtonPress(object? sender, EventArgs args) => Back();
 
     /// <summary>One step back.</summary>
     public void Back()
