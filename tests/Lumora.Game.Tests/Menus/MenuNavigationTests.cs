@@ -314,6 +314,29 @@ public sealed class MenuNavigationTests
     }
 
     [Theory]
+    [InlineData(ButtonNames.Exit)]
+    [InlineData(null)]
+    public void KeepDrivingClosesTheExitDialogHoweverItWasOpened(string? opener)
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirstTime", 1);
+        store.SetInt("FirsTime", 1);
+        using var host = GameTestHost.Start("Garage", store);
+        host.RunSeconds(1);
+        if (opener is null) TapEscape(host);
+        else host.Press(opener);
+        host.RunSeconds(1);
+        Assert.Equal(MenuScreen.Quit, MenuNavigator.Of(host.Runtime).Current);
+
+        host.Press(ButtonNames.QuitNo);
+        host.RunSeconds(1);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
+        Assert.Equal(1, MenuNavigator.Of(host.Runtime).Depth);
+        Assert.False(host.IsOnScreen(ButtonNames.QuitYes));
+        Assert.True(host.IsOnScreen(ButtonNames.Next));
+    }
+
+    [Theory]
     [InlineData(false, "GDPR_Dialog")]
     [InlineData(true, "Download_Bouns")]
     public void TheBackKeyLeavesTheMenuAloneWhileAFirstRunDialogWaitsForItsAnswer(bool consentAnswered, string dialog)
