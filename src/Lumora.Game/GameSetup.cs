@@ -9,8 +9,13 @@ internal static class GameSetup
     {
         var settings = State.GameSettings.Install(runtime);
         // A fixed seed replays the same run; without one every start differs.
-        GameRandom.Seed(options.Seed);
+        runtime.SetService(new GameRandom(options.Seed));
+        runtime.SetService(new Vehicle.ControlTuning());
         GameLayers.Register();
+        runtime.SetService(new Framework.KestoEvents());
+        runtime.SetService(new Ads.RewardEvents());
+        runtime.SetService(new Engagement.PromotionRotation());
+        runtime.SetService(new Behaviours.MenuScale());
         Ads.AdsSetup.Install(runtime, options);
         runtime.SetService(new Menus.MenuNavigator());
         Replays.ReplaySetup.Install(runtime, options);

@@ -56,20 +56,20 @@ public sealed class SoundController : Engine.Objects.Behaviour
         _oneShot ??= playSingleShotSoundFromName;
         _playLoop ??= playLoopSoundFromName;
         _stopLoop ??= stopLoopSoundFromName;
-        KestoEvents.playSound += _startMusic;
-        KestoEvents.MuteSound += _stopMusic;
-        KestoEvents.PlaySingleShotSound += _oneShot;
-        KestoEvents.PlayLoopSound += _playLoop;
-        KestoEvents.StopLoopSound += _stopLoop;
+        KestoEvents.Of(Runtime).playSound += _startMusic;
+        KestoEvents.Of(Runtime).MuteSound += _stopMusic;
+        KestoEvents.Of(Runtime).PlaySingleShotSound += _oneShot;
+        KestoEvents.Of(Runtime).PlayLoopSound += _playLoop;
+        KestoEvents.Of(Runtime).StopLoopSound += _stopLoop;
     }
 
     protected override void OnDisable()
     {
-        KestoEvents.playSound -= _startMusic;
-        KestoEvents.MuteSound -= _stopMusic;
-        KestoEvents.PlaySingleShotSound -= _oneShot;
-        KestoEvents.PlayLoopSound -= _playLoop;
-        KestoEvents.StopLoopSound -= _stopLoop;
+        KestoEvents.Of(Runtime).playSound -= _startMusic;
+        KestoEvents.Of(Runtime).MuteSound -= _stopMusic;
+        KestoEvents.Of(Runtime).PlaySingleShotSound -= _oneShot;
+        KestoEvents.Of(Runtime).PlayLoopSound -= _playLoop;
+        KestoEvents.Of(Runtime).StopLoopSound -= _stopLoop;
     }
 
     public void StartMusic(object? sender, EventArgs args) => Runtime.AudioSettings.Volume = 1f;

@@ -34,7 +34,7 @@ public sealed class SettingDialog : Kesto
     {
         base.OnEnable();
         _vrHandler ??= vrModeChange;
-        KestoEvents.VRModeChange += _vrHandler;
+        KestoEvents.Of(Runtime).VRModeChange += _vrHandler;
         // The driving options (opened over this dialog) or Quick Ride may change the scheme while it is up.
         _settingHandler ??= OnSettingChanged;
         _watched = GameSettings.Of(Runtime);
@@ -45,7 +45,7 @@ public sealed class SettingDialog : Kesto
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (_vrHandler is not null) KestoEvents.VRModeChange -= _vrHandler;
+        if (_vrHandler is not null) KestoEvents.Of(Runtime).VRModeChange -= _vrHandler;
         if (_watched is not null && _settingHandler is not null) _watched.Changed -= _settingHandler;
         _watched = null;
     }
@@ -77,8 +77,8 @@ public sealed class SettingDialog : Kesto
     public void musicButonClick()
     {
         if (Widgets.FlipMusic())
-            KestoEvents.RaisePlayLoopSound("MainMenuMusic");
+            KestoEvents.Of(Runtime).RaisePlayLoopSound("MainMenuMusic");
         else
-            KestoEvents.RaiseStopLoopSound("MainMenuMusic");
+            KestoEvents.Of(Runtime).RaiseStopLoopSound("MainMenuMusic");
     }
 }

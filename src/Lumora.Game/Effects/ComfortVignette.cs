@@ -40,7 +40,7 @@ public sealed class ComfortVignette : Behaviour
 
     protected override void Update()
     {
-        car ??= GameplayHandler.Instance?.player;
+        car ??= GameplayHandler.Of(Runtime)?.player;
         var dt = Time.DeltaTime;
         if (car is null || car.IsDestroyed || dt <= 0f || _strength <= 0f)
         {

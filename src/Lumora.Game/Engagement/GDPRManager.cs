@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using System.Globalization;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Objects;
@@ -15,12 +16,12 @@ public sealed class GDPRManager : Behaviour
 {
     public const string ConsentKey = PrefKeys.Consent;
 
-    private static readonly SceneInstance<GDPRManager> Live = new();
+    private SceneInstance<GDPRManager> Live => Runtime.Instances.Of<GDPRManager>();
     public SceneObject? gdprDialog;
     public string privacyUrl = "";
     public string promolink1 = "";
 
-    public static GDPRManager? Static => Live.Current;
+    public static GDPRManager? Of(Runtime runtime) => runtime.Instances.Of<GDPRManager>().Current;
 
     protected override void Start()
     {

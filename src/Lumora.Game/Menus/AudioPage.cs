@@ -63,8 +63,8 @@ public sealed class AudioPage : Behaviour, IReshownPanel
         var on = !GameSettings.Of(Runtime).MusicOn;
         GameSettings.Of(Runtime).MusicOn = on;
         // As the settings dialog's switch does: music that was off never started, so it has to be started now.
-        if (on) KestoEvents.RaisePlayLoopSound("MainMenuMusic");
-        else KestoEvents.RaiseStopLoopSound("MainMenuMusic");
+        if (on) KestoEvents.Of(Runtime).RaisePlayLoopSound("MainMenuMusic");
+        else KestoEvents.Of(Runtime).RaiseStopLoopSound("MainMenuMusic");
         ShowSwitches();
     }
 

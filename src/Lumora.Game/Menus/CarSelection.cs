@@ -34,7 +34,7 @@ public sealed class CarSelection : Kesto
 
     public void SelectCar(int id)
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         currentID = id;
         if (!GameSettings.Of(Runtime).IsCarOwned(id))
         {
@@ -63,7 +63,7 @@ public sealed class CarSelection : Kesto
             MenuNavigator.Of(Runtime).Open(MenuScreen.CoinStore, from: MenuScreen.Garage, cover: false);
             return;
         }
-        KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("CoinIncrement");
         car.LockImage?.SetActive(false);
         car.BuyButton?.SetActive(false);
         CarChosen?.Invoke(currentID);

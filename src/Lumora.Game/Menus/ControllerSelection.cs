@@ -47,10 +47,10 @@ public sealed class ControllerSelection : Kesto
     {
         if (LoadingScreen is not null)
         {
-            if (LoadingScreen.ActiveSelf) KestoEvents.RaisePlayMenuTween(MenuScreen.Loading.Name);
+            if (LoadingScreen.ActiveSelf) KestoEvents.Of(Runtime).RaisePlayMenuTween(MenuScreen.Loading.Name);
             else LoadingScreen.SetActive(true);
         }
-        KestoEvents.RaisePlayMenuTween(MenuSubPanel.QuickRide);
+        KestoEvents.Of(Runtime).RaisePlayMenuTween(MenuSubPanel.QuickRide);
         MenuNavigator.Of(Runtime).Push(MenuScreen.Loading, cover: false);
     }
 }

@@ -11,12 +11,12 @@ public sealed class ExitGame : Kesto
 
     public void Quit()
     {
-        if (GameSettings.Of(Runtime).MusicOn) KestoEvents.RaiseStopLoopSound("MainMenuMusic");
+        if (GameSettings.Of(Runtime).MusicOn) KestoEvents.Of(Runtime).RaiseStopLoopSound("MainMenuMusic");
         Runtime.Application.Quit();
     }
 
     /// <summary>"Keep driving": the same step back as the back key's, asked of the back action through the hub.</summary>
-    public void KeepDriving() => KestoEvents.RaiseOnBackButtonPress();
+    public void KeepDriving() => KestoEvents.Of(Runtime).RaiseOnBackButtonPress();
 
     public void OpenPromotedGame1()
     {

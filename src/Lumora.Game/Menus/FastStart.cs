@@ -50,7 +50,7 @@ public sealed class FastStart : Behaviour
         // The location list runs the loading, so it is brought up under the loading panel with the screens the
         // normal path would have opened before it, for back to walk.
         MenuNavigator.Of(Runtime).Reset(MenuScreen.Main, MenuScreen.Garage, MenuScreen.Modes, MenuScreen.Locations);
-        if (mainPanel is { ActiveSelf: true }) KestoEvents.RaisePlayMenuTween(MenuScreen.Main.Name);
+        if (mainPanel is { ActiveSelf: true }) KestoEvents.Of(Runtime).RaisePlayMenuTween(MenuScreen.Main.Name);
         MenuPanels.Open(levelSelection.SceneObject, MenuScreen.Locations.Name);
         levelSelection.SelectLocation(location);
     }

@@ -20,7 +20,7 @@ public sealed class GameModeSelection : Kesto
 
     public void SelectMode(int id)
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         currentID = id;
         for (var i = 0; i < AllGameModes.Count; i++) AllGameModes[i].SelecterImage?.SetActive(i == id);
         GameSettings.Of(Runtime).GameMode = id;
@@ -28,7 +28,7 @@ public sealed class GameModeSelection : Kesto
 
     public void LoadLevelSelectionPanel()
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         MenuNavigator.Of(Runtime).Open(MenuScreen.Locations, from: MenuScreen.Modes, cover: true);
     }
 }

@@ -107,7 +107,7 @@ public sealed class GarageShowcase : Behaviour
         int location = settings.CurrentLocation;
         if (location <= 0 || location >= GameData.Locations.Count || !settings.IsLocationOwned(location)) location = 0;
         settings.BeginTestDrive(_previewed);
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         Runtime.Scenes.LoadSceneAsync(GameData.LevelSceneName(location));
     }
 

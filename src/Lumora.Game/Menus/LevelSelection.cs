@@ -55,7 +55,7 @@ public sealed class LevelSelection : Kesto
 
     public void SelectLocation(int id)
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         currentID = id;
         if (!GameSettings.Of(Runtime).IsLocationOwned(id))
         {

@@ -18,10 +18,10 @@ public sealed class MainMenu : Kesto
     public int Download_Bouns_Coins;
 
     /// <summary>The live main menu, set when it starts.</summary>
-    private static readonly SceneInstance<MainMenu> Live = new();
+    private SceneInstance<MainMenu> Live => Runtime.Instances.Of<MainMenu>();
 
     /// <summary>The live main menu, set when it starts; null outside the menu scene.</summary>
-    public static MainMenu? Static => Live.Current;
+    public static MainMenu? Of(Runtime runtime) => runtime.Instances.Of<MainMenu>().Current;
 
     public SceneObject? FirstTime_Bouns;
     public SceneObject? FirstTime_VR_Mode;
@@ -45,13 +45,13 @@ public sealed class MainMenu : Kesto
     {
         base.OnEnable();
         _vrHandler ??= VRModeCahange;
-        KestoEvents.VRModeChange += _vrHandler;
+        KestoEvents.Of(Runtime).VRModeChange += _vrHandler;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (_vrHandler is not null) KestoEvents.VRModeChange -= _vrHandler;
+        if (_vrHandler is not null) KestoEvents.Of(Runtime).VRModeChange -= _vrHandler;
     }
 
     protected override void Start()
@@ -68,7 +68,7 @@ public sealed class MainMenu : Kesto
         var vr = GameSettings.Of(Runtime).VrModeValue != 0;
         VrBool = vr;
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = vr ? VR_On : VR_Off;
-        AdManager.Instance?.UpdateRewardVieoAvailableStatus();
+        AdManager.Of(Runtime)?.UpdateRewardVieoAvailableStatus();
         // Back from a test drive (on its clock or by the pause menu): straight to the garage, showing the car that was
         // driven, once everything has started.
         GameSettings.Of(Runtime).EndTestDrive();
@@ -92,7 +92,7 @@ public sealed class MainMenu : Kesto
     /// <summary>PLAY: the garage comes in for the main menu.</summary>
     public void Play()
     {
-        KestoEvents.RaisePlaySingleShotSound("Scroll");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Scroll");
         OpenGarage();
     }
 
@@ -105,7 +105,7 @@ public sealed class MainMenu : Kesto
     /// <summary>The privacy text, over the settings it is opened from.</summary>
     public void OpenPrivacy() => Navigator.Open(MenuScreen.Privacy, from: MenuScreen.Settings, cover: false);
 
-    public void WatchVideoForCoins() => AdManager.Instance?.showRewardedVideoMediation();
+    public void WatchVideoForCoins() => AdManager.Of(Runtime)?.showRewardedVideoMediation();
 
     // The game's store page is where it is rated from any platform; a menu button that does nothing on the desktop
     // would only look broken.
@@ -116,7 +116,7 @@ public sealed class MainMenu : Kesto
     /// <summary>The first-run bonus dialog's collect button: the VR introduction comes next, the coins after it.</summary>
     public void CollectDownloadBonus()
     {
-        KestoEvents.RaisePlaySingleShotSound("DownloadReward");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("DownloadReward");
         if (FirstTime_Bouns is not { ActiveInHierarchy: true }) return;
         FirstTime_Bouns.SetActive(false);
         FirstTime_VR_Mode?.SetActive(true);
@@ -140,7 +140,7 @@ public sealed class MainMenu : Kesto
         var from = nav.Current;
         if (from == MenuScreen.Main)
         {
-            KestoEvents.RaisePlaySingleShotSound("Scroll");
+            KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Scroll");
             nav.Push(MenuScreen.CoinStore, cover: true);
         }
         else if (from == MenuScreen.Garage)
@@ -150,7 +150,7 @@ public sealed class MainMenu : Kesto
         else if (from == MenuScreen.Locations || from == MenuScreen.Modes)
         {
             nav.Push(MenuScreen.CoinStore, cover: false);
-            AdManager.Instance?.UpdateRewardVieoAvailableStatus();
+            AdManager.Of(Runtime)?.UpdateRewardVieoAvailableStatus();
         }
     }
 
@@ -160,14 +160,14 @@ public sealed class MainMenu : Kesto
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = turnOn ? VR_On : VR_Off;
         GameSettings.Of(Runtime).VrMode = turnOn;
         VrBool = turnOn;
-        KestoEvents.RaiseVRModeChange();
+        KestoEvents.Of(Runtime).RaiseVRModeChange();
     }
 
     private void GrantFirstRunBonus()
     {
         if (!GameSettings.Of(Runtime).FirstRunBonusOwed) return;
         Ledger.Pay(GameSettings.Of(Runtime), Download_Bouns_Coins, GameSettings.Of(Runtime).MarkFirstRunBonusGranted);
-        KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("CoinIncrement");
     }
 
     [StaticReset]

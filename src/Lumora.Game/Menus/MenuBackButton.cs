@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Game.Framework;
 using Lumora.Game.Platform.Ads;
@@ -21,22 +22,22 @@ public sealed class MenuBackButton : Behaviour
     /// </summary>
     public List<SceneObject> modalDialogs = [];
 
-    private static readonly SceneInstance<MenuBackButton> Live = new();
+    private SceneInstance<MenuBackButton> Live => Runtime.Instances.Of<MenuBackButton>();
 
     /// <summary>The live back button, set when it starts; null outside the menu scene.</summary>
-    public static MenuBackButton? Instance => Live.Current;
+    public static MenuBackButton? Of(Runtime runtime) => runtime.Instances.Of<MenuBackButton>().Current;
 
     private EventHandler? _backHandler;
 
     protected override void OnEnable()
     {
         _backHandler ??= onBackButtonPress;
-        KestoEvents.OnBackButtonPress += _backHandler;
+        KestoEvents.Of(Runtime).OnBackButtonPress += _backHandler;
     }
 
     protected override void OnDisable()
     {
-        if (_backHandler is not null) KestoEvents.OnBackButtonPress -= _backHandler;
+        if (_backHandler is not null) KestoEvents.Of(Runtime).OnBackButtonPress -= _backHandler;
     }
 
     protected override void Start()
@@ -52,7 +53,7 @@ public sealed class MenuBackButton : Behaviour
         // and the menu beneath it stays as it is.
         if (Scene.Find(VideoOverlayPlayer.OverlayName)?.GetComponent<SimulatedVideoOverlay>() is { Finished: false } video) video.Close();
         else Back();
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
     }
 
     /// <summary>The hub's back event (the exit dialog's "no" raises it); its arguments are not used.</summary>

@@ -32,11 +32,11 @@ public sealed class MenuStage : Behaviour, IMenuStage
 
     public void SlideAway(MenuScreen screen)
     {
-        KestoEvents.RaisePlayMenuTween(screen.Name);
+        KestoEvents.Of(Runtime).RaisePlayMenuTween(screen.Name);
         ScrollToStart(Find(screen)?.scroll);
     }
 
-    public void Return(MenuScreen screen) => KestoEvents.RaisePlayMenuTween(screen.Name);
+    public void Return(MenuScreen screen) => KestoEvents.Of(Runtime).RaisePlayMenuTween(screen.Name);
 
     public void ScrollToStart(MenuScreen screen) => ScrollToStart(ScrollOf(screen));
 

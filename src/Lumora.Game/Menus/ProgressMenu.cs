@@ -17,7 +17,7 @@ public sealed class ProgressMenu : Kesto
     {
         var nav = MenuNavigator.Of(Runtime);
         if (panel is null || nav.Current != MenuScreen.Main) return;
-        KestoEvents.RaisePlaySingleShotSound("Scroll");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Scroll");
         nav.Open(screen, from: MenuScreen.Main, cover: true);
     }
 }

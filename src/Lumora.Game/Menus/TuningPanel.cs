@@ -51,7 +51,7 @@ public sealed class TuningPanel : Behaviour
     /// <summary>Switches between the car list and this page.</summary>
     public void Toggle()
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         var open = !SceneObject.ActiveSelf;
         SceneObject.SetActive(open);
         carList?.SetActive(!open);
@@ -71,7 +71,7 @@ public sealed class TuningPanel : Behaviour
     public void Upgrade(UpgradeKind kind)
     {
         if (Car is not { } car) return;
-        if (CarTuning.TryUpgrade(GameSettings.Of(Runtime), car, kind)) KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
+        if (CarTuning.TryUpgrade(GameSettings.Of(Runtime), car, kind)) KestoEvents.Of(Runtime).RaisePlaySingleShotSound("CoinIncrement");
         else if (CarTuning.IsOwned(GameSettings.Of(Runtime), car) && CarTuning.Level(GameSettings.Of(Runtime), car, kind) < CarTuning.MaxLevel) OpenCoinStore();
         Refresh();
         showcase?.Refresh();
@@ -80,7 +80,7 @@ public sealed class TuningPanel : Behaviour
     public void Paint(int choice)
     {
         if (Car is not { } car) return;
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         CarTuning.SetPaint(GameSettings.Of(Runtime), car, choice);
         ShowPaint(car);
         Refresh();
@@ -89,7 +89,7 @@ public sealed class TuningPanel : Behaviour
     public void Finish(PaintFinish finish)
     {
         if (Car is not { } car) return;
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         CarTuning.SetFinish(GameSettings.Of(Runtime), car, finish);
         ShowPaint(car);
         Refresh();

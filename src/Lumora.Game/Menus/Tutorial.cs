@@ -37,7 +37,7 @@ public sealed class Tutorial : Kesto
 
     public void StartGame()
     {
-        KestoEvents.RaiseOnGameStart();
+        KestoEvents.Of(Runtime).RaiseOnGameStart();
         SceneObject.SetActive(false);
     }
 

@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using System.Numerics;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Objects;
@@ -20,7 +21,7 @@ public sealed class GameplayHandler : Behaviour, IRunReset
     public const float HighwayHighSpeedSteerAngle = 15f;
     private const string EnableControlMethod = nameof(EnableControl);
 
-    private static readonly SceneInstance<GameplayHandler> Live = new();
+    private SceneInstance<GameplayHandler> Live => Runtime.Instances.Of<GameplayHandler>();
 
     public RunType runType = RunType.Highway;
 
@@ -50,7 +51,7 @@ public sealed class GameplayHandler : Behaviour, IRunReset
     public event Action<PlayerCarHandler>? OnPlayerSpawned;
 
     /// <summary>The scene's handler, or null when the scene has none.</summary>
-    public static GameplayHandler? Instance => Live.Current;
+    public static GameplayHandler? Of(Runtime runtime) => runtime.Instances.Of<GameplayHandler>().Current;
 
     protected override void Awake()
     {

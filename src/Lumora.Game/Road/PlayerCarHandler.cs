@@ -77,7 +77,7 @@ public sealed class PlayerCarHandler : Behaviour
         _oneShots = AudioSourceMaker.Create(SceneObject, "Near Miss Sound", 0f, 1f, null, loop: false, playNow: false);
     }
 
-    private static bool RunStarted => GameplayHandler.Instance is { gameStarted: true };
+    private bool RunStarted => GameplayHandler.Of(Runtime) is { gameStarted: true };
 
     protected override void FixedUpdate()
     {

@@ -20,7 +20,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
 {
     public const string FocusPauseLog = "The window went out of sight: the run is paused.";
 
-    private static readonly SceneInstance<GamePlayManager> Live = new();
+    private SceneInstance<GamePlayManager> Live => Runtime.Instances.Of<GamePlayManager>();
 
     /// <summary>True while the pause menu is open.</summary>
     public static bool isPaused;
@@ -54,7 +54,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     [NotCloned] private RunPrompts? _prompts;
 
     /// <summary>The live manager of the current gameplay scene, or null outside one.</summary>
-    public static GamePlayManager? Instance => Live.Current;
+    public static GamePlayManager? Of(Runtime runtime) => runtime.Instances.Of<GamePlayManager>().Current;
 
     /// <summary>Coins of the current run: back to 0 whenever a player car is made, banked into the wallet the moment the run ends.</summary>
     public static int RunCoins { get; internal set; }

@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
@@ -24,7 +25,7 @@ public sealed class ModeManager : Behaviour
     /// <summary>World units per metre: the cars and the road are built in metres.</summary>
     public const float UnitsPerMetre = 1f;
 
-    private static readonly SceneInstance<ModeManager> Live = new();
+    private SceneInstance<ModeManager> Live => Runtime.Instances.Of<ModeManager>();
 
     /// <summary>The camera rig riding on the car; a crash unhooks it so the fail camera can fly on without the car.</summary>
     public SceneObject? cameraParent;
@@ -55,7 +56,7 @@ public sealed class ModeManager : Behaviour
     }
 
     /// <summary>The live component of the current gameplay scene, or null outside one.</summary>
-    public static ModeManager? Instance => Live.Current;
+    public static ModeManager? Of(Runtime runtime) => runtime.Instances.Of<ModeManager>().Current;
 
     protected override void Awake() => Live.Set(this);
 

@@ -48,7 +48,7 @@ public sealed class PauseMenu : Behaviour
         if (!GamePlayManager.isPaused)
         {
             if (GameSettings.Of(Runtime).VrModeValue == 0)
-                OnScreenControls.Current?.ChangeController((int)GameSettings.Of(Runtime).ControllerType);
+                OnScreenControls.Of(Runtime)?.ChangeController((int)GameSettings.Of(Runtime).ControllerType);
             if (Music is { } music) music.Enabled = GameSettings.Of(Runtime).MusicOn;
             panel?.SetActive(false);
             Time.TimeScale = 1f;
@@ -68,7 +68,7 @@ public sealed class PauseMenu : Behaviour
     public void EyeDistanceStep(int direction)
     {
         var wanted = ModeManager.EyeDistanceMm(GameSettings.Of(Runtime)) + Math.Sign(direction) * EyeDistanceStepMm;
-        var stored = ModeManager.Instance is { } mode ? mode.SetEyeDistance(wanted) : StoreEyeDistance(wanted);
+        var stored = ModeManager.Of(Runtime) is { } mode ? mode.SetEyeDistance(wanted) : StoreEyeDistance(wanted);
         ShowEyeDistance(stored);
         Run?.SyncEyes();
     }

@@ -23,6 +23,9 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
     private readonly IPrefStore _store = store ?? throw new ArgumentNullException(nameof(store));
     private HeldChange? _change;
 
+    /// <summary>The wallet on screen over these settings, which counts every change of coins (see <see cref="Ledger"/>).</summary>
+    internal Engine.Objects.SceneInstance<TotalCurrency> Wallet { get; } = new();
+
     /// <summary>
     /// The settings the game's set-up made over <paramref name="runtime"/>'s store. Each runtime has its own, so two
     /// games in one process never see each other's writes.

@@ -17,10 +17,11 @@ public sealed class TotalCurrency : Behaviour
     public const string Key = PrefKeys.TotalCurrency;
     public const int DeveloperCoins = 100000;
 
-    private static readonly SceneInstance<TotalCurrency> Live = new();
+    // Held by the settings it counts, so a payout made through them finds it without knowing the runtime.
+    private SceneInstance<TotalCurrency> Live => GameSettings.Of(Runtime).Wallet;
 
     /// <summary>The live wallet, set when it starts; null before that and once its scene is gone.</summary>
-    public static TotalCurrency? Static => Live.Current;
+    public static TotalCurrency? Of(Runtime runtime) => GameSettings.Of(runtime).Wallet.Current;
 
     public static bool cashCounterBool;
     public static float lerp;
@@ -45,13 +46,13 @@ public sealed class TotalCurrency : Behaviour
         Live.Set(this);
         Time.TimeScale = 1f;
         AddCurrency(firstTimeCash);
-        if (GameSettings.Of(Runtime).MusicOn) KestoEvents.RaisePlayLoopSound("MainMenuMusic");
+        if (GameSettings.Of(Runtime).MusicOn) KestoEvents.Of(Runtime).RaisePlayLoopSound("MainMenuMusic");
     }
 
     // Leaving the menu mid-count finishes the count: the stored amount is already final.
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Static, this)) cashCounterBool = false;
+        if (Live.Is(this)) cashCounterBool = false;
     }
 
     protected override void Update()
@@ -77,8 +78,8 @@ public sealed class TotalCurrency : Behaviour
     {
         ArgumentNullException.ThrowIfNull(settings);
         var before = settings.TotalCurrency;
-        // A wallet left on screen by another game counts that game's coins, not these.
-        if (Static is not { } wallet || !ReferenceEquals(wallet.Runtime.GetService<GameSettings>(), settings))
+        // A wallet whose runtime has moved on to other settings (a replay's store) counts those, not these.
+        if (settings.Wallet.Current is not { } wallet || !ReferenceEquals(wallet.Runtime.GetService<GameSettings>(), settings))
         {
             settings.AddCoins(amount);
             return;

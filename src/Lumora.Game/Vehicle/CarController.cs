@@ -149,11 +149,11 @@ public sealed class CarController : Behaviour
         oneWay = !twoWay;
     }
 
-    protected override void OnEnable() => OnScreenControls.Current?.GetVehicles();
+    protected override void OnEnable() => OnScreenControls.Of(Runtime)?.GetVehicles();
 
     protected override void Start()
     {
-        if (OnScreenControls.Current is { IsActiveAndEnabled: true } controls) ApplyStoredScheme(controls);
+        if (OnScreenControls.Of(Runtime) is { IsActiveAndEnabled: true } controls) ApplyStoredScheme(controls);
     }
 
     /// <summary>
@@ -177,7 +177,7 @@ public sealed class CarController : Behaviour
 
     protected override void Update()
     {
-        if (VehicleSettings.ControllerType == VehicleControllerType.Keyboard && canControl) ReadKeyboard(Runtime.Input);
+        if (ControlTuning.Of(Runtime).ControllerType == VehicleControllerType.Keyboard && canControl) ReadKeyboard(Runtime.Input);
         if (_body is null) return;
         // Not while the pause menu has all but stopped the clock.
         if (backOnRoadKey && canControl && OnRoad && Time.TimeScale > 0.1f && Runtime.Input.GetKeyDown(Key.R)) BackOnRoad();

@@ -57,10 +57,10 @@ public sealed class VideoUnlockTests
         var f = new Fixture();
         using var host = AdsScene.Start(f.Build);
         var requests = new List<object?>();
-        EventHandler answer = (_, _) => Kesto.isVideoADDAvailable = true;
+        EventHandler answer = (_, _) => KestoEvents.Of(host.Runtime).isVideoADDAvailable = true;
         EventHandler show = (sender, _) => requests.Add(sender);
-        KestoEvents.CheckIfVideoAvailable += answer;
-        KestoEvents.showVideo += show;
+        KestoEvents.Of(host.Runtime).CheckIfVideoAvailable += answer;
+        KestoEvents.Of(host.Runtime).showVideo += show;
         try
         {
             f.Unlock.SceneObject.SetActive(true);
@@ -75,8 +75,8 @@ public sealed class VideoUnlockTests
         }
         finally
         {
-            KestoEvents.CheckIfVideoAvailable -= answer;
-            KestoEvents.showVideo -= show;
+            KestoEvents.Of(host.Runtime).CheckIfVideoAvailable -= answer;
+            KestoEvents.Of(host.Runtime).showVideo -= show;
         }
     }
 }

@@ -57,7 +57,7 @@ public sealed class DifficultyInRunTests
     public void The_density_sets_how_many_cars_share_the_road(int density, float factor)
     {
         using var host = Run(density, 0);
-        var pool = OneWayTrafficPool.Instance!;
+        var pool = OneWayTrafficPool.Of(host.Runtime)!;
         var normal = pool.carsPerMode[0];
         Assert.True(host.RunUntil(() => pool._cars.Count > 0, 10));
         Assert.Equal(Math.Max(1, (int)MathF.Round(normal * factor)), pool._cars.Count);
@@ -86,7 +86,7 @@ public sealed class DifficultyInRunTests
     public void The_end_dialog_names_a_difficulty_other_than_the_standard_one(int density, int assist, string heading)
     {
         using var host = Run(density, assist);
-        Lumora.Game.Run.GamePlayManager.Instance!.EndDialogs.endDialog!.SetActive(true);
+        Lumora.Game.Run.GamePlayManager.Of(host.Runtime)!.EndDialogs.endDialog!.SetActive(true);
         host.RunFrames(1);
         var text = host.Scene.FindIncludingInactive("Run Heading")!.GetComponent<Engine.UI.Text>()!.Value;
         Assert.Equal(heading, text);

@@ -62,7 +62,7 @@ public sealed class SettingsPanelsTests
         var dialog = StartDialog(out var host, vrMode: 1, controllerType: 1);
         using var _ = host;
         GameSettings.Of(host.Runtime).SetInt("VrMode", 0);
-        KestoEvents.RaiseVRModeChange();
+        KestoEvents.Of(host.Runtime).RaiseVRModeChange();
         Assert.Equal("-W-", Shown(dialog));
         Assert.True(dialog.widgets!.BtnArrow!.Interactable);
 
@@ -77,8 +77,8 @@ public sealed class SettingsPanelsTests
         var dialog = StartDialog(out var host, vrMode: 0, controllerType: 0);
         using var _ = host;
         var events = new List<string>();
-        KestoEvents.PlayLoopSound += (s, _) => events.Add("play " + s);
-        KestoEvents.StopLoopSound += (s, _) => events.Add("stop " + s);
+        KestoEvents.Of(host.Runtime).PlayLoopSound += (s, _) => events.Add("play " + s);
+        KestoEvents.Of(host.Runtime).StopLoopSound += (s, _) => events.Add("stop " + s);
         dialog.musicButonClick();
         Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("BG"));
         dialog.musicButonClick();

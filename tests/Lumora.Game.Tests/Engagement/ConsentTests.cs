@@ -40,7 +40,7 @@ public sealed class ConsentTests
         using var host = AdsScene.Start(f.Build, prefs);
 
         Assert.Equal(shown, f.Dialog.ActiveSelf);
-        Assert.Same(f.Consent, GDPRManager.Static);
+        Assert.Same(f.Consent, GDPRManager.Of(host.Runtime));
     }
 
     [Theory]

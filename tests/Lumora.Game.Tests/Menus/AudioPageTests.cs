@@ -17,7 +17,7 @@ public sealed class AudioPageTests
         prefs.SetInt(PrefKeys.FirstRunBonus, 1);
         var host = GameTestHost.Start("Garage", prefs);
         host.RunFrames(30);
-        Lumora.Game.Framework.KestoEvents.RaisePlayLoopSound("MainMenuMusic");
+        Lumora.Game.Framework.KestoEvents.Of(host.Runtime).RaisePlayLoopSound("MainMenuMusic");
         host.Scene.FindIncludingInactive("AudioSettings")!.SetActive(true);
         host.RunFrames(60);
         return host;

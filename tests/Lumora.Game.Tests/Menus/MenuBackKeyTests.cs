@@ -102,7 +102,7 @@ public sealed class MenuBackKeyTests
         using var host = StartMenu(phone: true);
         // The simulated networks load on worker threads: let every load report in before asking for the video.
         Ads.AdsScene.Settle(host);
-        Lumora.Game.Ads.AdManager.Instance!.showRewardedVideoMediation();
+        Lumora.Game.Ads.AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         Ads.AdsScene.Settle(host);
         Assert.True(host.RunUntil(() => host.IsOnScreen(Lumora.Game.Platform.Ads.VideoOverlayPlayer.OverlayName), 2), "the video shows");
 

@@ -26,7 +26,7 @@ public sealed class MenuNavigationTests
         });
         host.RunFrames(1);
         var tweens = new List<string>();
-        KestoEvents.PlayMenuTween += (sender, _) => tweens.Add(KestoEvents.TextOf(sender));
+        KestoEvents.Of(host.Runtime).PlayMenuTween += (sender, _) => tweens.Add(KestoEvents.TextOf(sender));
         return (host, tweens);
     }
 
@@ -72,7 +72,7 @@ public sealed class MenuNavigationTests
         var nav = MenuNavigator.Of(host.Runtime);
         Open(nav, opened);
         raised.Clear();
-        MenuBackButton.Instance!.Back();
+        MenuBackButton.Of(host.Runtime)!.Back();
         Assert.Equal(expected, nav.Current.Name);
         Assert.Equal(tweens, string.Join(",", raised));
     }
@@ -142,7 +142,7 @@ public sealed class MenuNavigationTests
         using var _ = host;
         var nav = MenuNavigator.Of(host.Runtime);
         var clicks = 0;
-        KestoEvents.PlaySingleShotSound += (s, _) => clicks += KestoEvents.TextOf(s) == "Click" ? 1 : 0;
+        KestoEvents.Of(host.Runtime).PlaySingleShotSound += (s, _) => clicks += KestoEvents.TextOf(s) == "Click" ? 1 : 0;
         var quit = host.Scene.FindIncludingInactive("Quit")!;
 
         TapEscape(host);

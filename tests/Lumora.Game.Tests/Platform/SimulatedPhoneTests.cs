@@ -14,7 +14,7 @@ public sealed class SimulatedPhoneTests
     {
         using var host = AdsScene.Start(new OfferScene().Build, phone: true, player: new ScriptedVideoPlayer(),
             settings: s => s.ReportDelayMilliseconds = 20);
-        var network = AdPlatform.Current.RewardBasedVideo;
+        var network = AdPlatform.Of(host.Runtime).RewardBasedVideo;
         var threads = new List<int>();
         network.OnAdLoaded += (_, _) => threads.Add(Environment.CurrentManagedThreadId);
 
@@ -30,7 +30,7 @@ public sealed class SimulatedPhoneTests
     public void TheVideoOverlayPaysWhenWatchedToItsEndAndAPressOnCloseIsASkip()
     {
         using var host = AdsScene.Start(new OfferScene().Build, phone: true, settings: s => s.VideoSeconds = 1f);
-        var ads = AdManager.Instance!;
+        var ads = AdManager.Of(host.Runtime)!;
 
         ads.showRewardedVideoMediation();
         host.RunFrames(2);

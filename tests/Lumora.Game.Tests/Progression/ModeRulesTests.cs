@@ -20,10 +20,10 @@ public sealed class ModeRulesTests
     internal static HeadlessHost Cruising(int mode, float speed, MemoryPrefStore? store = null, IPrefStore? prefs = null)
     {
         var host = prefs is null ? DrivingScene.Start(gameMode: mode, store: store) : StartWith(prefs, mode);
-        GameplayHandler.Instance!.oneWayTraffic?.SetActive(false);
-        GameplayHandler.Instance.twoWayTraffic?.SetActive(false);
+        GameplayHandler.Of(host.Runtime)!.oneWayTraffic?.SetActive(false);
+        GameplayHandler.Of(host.Runtime)!.twoWayTraffic?.SetActive(false);
         // The road's own cars are out from the first frame; an empty road takes them off too.
-        if (OneWayTrafficPool.Instance is { } own)
+        if (OneWayTrafficPool.Of(host.Runtime) is { } own)
             foreach (var parked in own._cars) parked.SceneObject.SetActive(false);
         host.RunSeconds(1.6);
         var car = host.Car();
@@ -162,9 +162,9 @@ public sealed class ModeRulesTests
     public void Free_ride_never_ends_in_a_crash_and_pays_nothing_while_the_road_follows_the_car()
     {
         using var host = Cruising(FreeRide, speed: 25f);
-        Assert.Equal(RunType.FreeRoam, GameplayHandler.Instance!.runType);
-        Assert.False(GameplayHandler.Instance.gameStarted);
-        Assert.Same(host.Car().Transform, GameplayHandler.Instance.roadPooling!.player);
+        Assert.Equal(RunType.FreeRoam, GameplayHandler.Of(host.Runtime)!.runType);
+        Assert.False(GameplayHandler.Of(host.Runtime)!.gameStarted);
+        Assert.Same(host.Car().Transform, GameplayHandler.Of(host.Runtime)!.roadPooling!.player);
         Assert.False(host.Scene.Find("ScoreBox") is { ActiveInHierarchy: true });
         Assert.False(host.Scene.FindIncludingInactive("CoinBox")!.ActiveSelf);
 
@@ -184,7 +184,7 @@ public sealed class ModeRulesTests
     {
         using var host = DrivingScene.Start(gameMode: FreeRide);
         host.RunSeconds(2);
-        var pool = OneWayTrafficPool.Instance!;
+        var pool = OneWayTrafficPool.Of(host.Runtime)!;
         Assert.True(pool.SceneObject.ActiveSelf);
         Assert.Equal(pool.carsPerMode[FreeRide], pool._cars.Count);
         Assert.True(pool.carsPerMode[FreeRide] < pool.carsPerMode[OneWay], "lighter than One Way");

@@ -55,16 +55,16 @@ public sealed class PauseMenuTests
         using var host = RunScene.Start(RunScene.Store(("VrMode", vrMode), ("ControllerType", 0)),
             configure: static (_, manager) => manager.gameControllerGO!.AddComponent<MobileButtons>());
         host.RunFrames(2);
-        VehicleSettings.UseAccelerometerForSteering = false;
-        VehicleSettings.UseSteeringWheelForSteering = false;
+        ControlTuning.Of(host.Runtime).UseAccelerometerForSteering = false;
+        ControlTuning.Of(host.Runtime).UseSteeringWheelForSteering = false;
         host.PressBack();
         // The viewer offers no scheme buttons; a call for one must still change nothing.
         if (vrMode == 0) host.Press("Btn_Tilt");
         else host.Manager().PauseMenu.PauseControllerTypeSet(2);
-        Assert.False(VehicleSettings.UseAccelerometerForSteering);
+        Assert.False(ControlTuning.Of(host.Runtime).UseAccelerometerForSteering);
         host.PressBack();
         Assert.False(GamePlayManager.isPaused);
-        Assert.Equal(applied, VehicleSettings.UseAccelerometerForSteering);
+        Assert.Equal(applied, ControlTuning.Of(host.Runtime).UseAccelerometerForSteering);
         Assert.Equal(applied ? 2 : 0, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
     }
 
@@ -194,6 +194,6 @@ public sealed class PauseMenuTests
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Garage", 2));
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
-        Assert.Null(GamePlayManager.Instance);
+        Assert.Null(GamePlayManager.Of(host.Runtime));
     }
 }

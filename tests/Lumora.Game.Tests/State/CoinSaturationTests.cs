@@ -111,9 +111,9 @@ public sealed class CoinSaturationTests
             var obj = s.CreateObject("Coins");
             obj.AddComponent<TotalCurrency>().TotalCurrencytext = s.CreateObject("Coin Text", obj.Transform).AddComponent<Text>();
         }, prefs: RunScene.Store(("TotalCurrency", NearLimit)));
-        Assert.Equal(withWallet, TotalCurrency.Static is not null);
-        AdManager.Instance!.GiveReward();
+        Assert.Equal(withWallet, TotalCurrency.Of(host.Runtime) is not null);
+        AdManager.Of(host.Runtime)!.GiveReward();
         Assert.Equal(int.MaxValue, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
-        if (withWallet) Assert.Equal(int.MaxValue, TotalCurrency.Static!.scoretemp);
+        if (withWallet) Assert.Equal(int.MaxValue, TotalCurrency.Of(host.Runtime)!.scoretemp);
     }
 }

@@ -70,7 +70,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     {
         var sun = ApplyLook(scene, _location);
         var options = GameOptions.Of(scene.Runtime);
-        var conditions = Effects.RunAtmosphere.Pick(_location, options.Weather, options.TimeOfDay);
+        var conditions = Effects.RunAtmosphere.Pick(GameRandom.Of(scene.Runtime), _location, options.Weather, options.TimeOfDay);
         // The draws above are made all the same, so the random numbers after them are the run's own either way.
         if (options.Sky is { } held) conditions = held;
         // One glow for every car's headlights: the run's light fades them all together.
