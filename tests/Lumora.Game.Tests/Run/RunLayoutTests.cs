@@ -69,11 +69,11 @@ public sealed class RunLayoutTests
             using var host = GameTestHost.Start("Level1", store);
             host.RunSeconds(1);
             var run = host.Manager();
-            run.Pause();
+            run.PauseMenu.Pause();
             host.RunFrames(2);
-            foreach (var box in Named(run.pauseMenu!, "PausePanel")) Assert.Empty(Outside(box));
+            foreach (var box in Named(run.PauseMenu.panel!, "PausePanel")) Assert.Empty(Outside(box));
             var seen = new Dictionary<string, (Engine.Rendering.Rect, int)>();
-            foreach (var dialog in new[] { run.pauseMenu!, run.endDialog!, run.endDialog_VR! })
+            foreach (var dialog in new[] { run.PauseMenu.panel!, run.EndDialogs.endDialog!, run.EndDialogs.endDialog_VR! })
                 foreach (var text in dialog.GetComponentsInChildren<Text>(includeInactive: true))
                     seen[dialog.Name + "/" + text.SceneObject.Name + "#" + seen.Count] = (text.GetComponent<RectTransform>()!.GetWorldRect(), Game.UI.MenuTextScale.Range(text).Most);
             return seen;

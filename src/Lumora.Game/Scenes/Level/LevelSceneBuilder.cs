@@ -155,7 +155,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         if (vr) focus.AddTwinRing();
         // The run's dialogs read at the player's text size as the menus do; the HUD has its own sizing.
         var dialogText = scene.CreateObject("Run Text Scale").AddComponent<UI.MenuTextScale>();
-        dialogText.roots.AddRange(new[] { run.pauseMenu, run.endDialog, run.endDialog_VR, run.RateUsDialouge }.OfType<SceneObject>());
+        dialogText.roots.AddRange(new[] { run.PauseMenu.panel, run.EndDialogs.endDialog, run.EndDialogs.endDialog_VR, run.Prompts.RateUsDialouge }.OfType<SceneObject>());
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
         BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);
         SceneBehaviours.AddToLevel(scene);

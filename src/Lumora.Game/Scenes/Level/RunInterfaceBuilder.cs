@@ -118,8 +118,8 @@ public static class RunInterfaceBuilder
         {
             if (Rect(left) is { } l && Rect(right) is { } r) placement.Add(l, r, place);
         }
-        Add(manager.timeCountText1, manager.timeCountText2, VrClockPlace);
-        Add(manager.score4Text, manager.score5Text, VrCoinsPlace);
+        Add(manager.Clock.timeCountText1, manager.Clock.timeCountText2, VrClockPlace);
+        Add(manager.CoinDisplay.score4Text, manager.CoinDisplay.score5Text, VrCoinsPlace);
         if (vr.GetComponent<Vehicle.CarDashboard>() is { } dashboard) Add(dashboard.speedTextLeftEye, dashboard.speedTextRightEye, VrSpeedPlace);
         // The figures in front of their plates.
         for (var i = 1; i < placement.leftItems.Count; i++)
