@@ -50,7 +50,7 @@ public sealed class SettingDialog : Kesto
         _watched = null;
     }
 
-    public void ControllerTypeSet(int typeValue) => Widgets.ChooseScheme(typeValue);
+    public void ControllerTypeSet(int typeValue) => Widgets.ChooseScheme(typeValue, GameSettings.Of(Runtime).VrMode);
 
     private void OnSettingChanged(string? key)
     {
@@ -62,7 +62,7 @@ public sealed class SettingDialog : Kesto
 
     private void ShowStoredScheme(int scheme)
     {
-        if (GameSettings.Of(Runtime).VrModeValue == 0) Widgets.ShowSteering(scheme);
+        if (!GameSettings.Of(Runtime).VrMode) Widgets.ShowSteering(scheme);
     }
 
     public void vrModeChange(object? sender, EventArgs args)

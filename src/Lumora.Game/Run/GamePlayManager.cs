@@ -22,11 +22,12 @@ public sealed class GamePlayManager : Behaviour, IRunReset
 
     private SceneInstance<GamePlayManager> Live => Runtime.Instances.Of<GamePlayManager>();
 
-    /// <summary>True while the pause menu is open.</summary>
-    public static bool isPaused;
-
     /// <summary>Counts run ends towards the next rating prompt; static so a reload of the level does not restart the count.</summary>
     public static int isRateusShow;
+
+    /// <summary>The run's set-up and its shared state; the level's builder hands both over.</summary>
+    public RunSetup setup = RunSetup.Default;
+    public RunState state = new();
 
     public string menuLevelName = "MainMenu";
     public SceneObject? gameControllerGO;
@@ -56,9 +57,6 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>The live manager of the current gameplay scene, or null outside one.</summary>
     public static GamePlayManager? Of(Runtime runtime) => runtime.Instances.Of<GamePlayManager>().Current;
 
-    /// <summary>Coins of the current run: back to 0 whenever a player car is made, banked into the wallet the moment the run ends.</summary>
-    public static int RunCoins { get; internal set; }
-
     public RunClock Clock => _clock ??= Part<RunClock>();
 
     public RunCoinDisplay CoinDisplay => _coinDisplay ??= Part<RunCoinDisplay>();
@@ -75,9 +73,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     [StaticReset]
     internal static void ResetStatics()
     {
-        isPaused = false;
         isRateusShow = 0;
-        RunCoins = 0;
     }
 
     protected override void Awake()
@@ -89,12 +85,12 @@ public sealed class GamePlayManager : Behaviour, IRunReset
 
     protected override void Start()
     {
-        isPaused = false;
+        state.Paused = false;
         // Only a window that goes away during the run pauses it. Some desktops never hand a new window the focus
         // (a bare X server, a tiling setup that keeps it elsewhere); there every run would start paused.
         _inForeground = Runtime.Application.InForeground;
         Runtime.Screen.SleepTimeout = Screen.NeverSleep;
-        if (GameSettings.Of(Runtime).VrMode)
+        if (setup.Vr)
         {
             gameControllerGO?.SetActive(false);
             vrGameControllerGO?.SetActive(true);
@@ -113,7 +109,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     {
         if (Runtime.Input.BackKeyDown || Runtime.Input.GetKeyDown(_pauseKey)) Back();
         PauseWhenLeft();
-        if (!isPaused && !_runOver && !CameraFailManager.CameraTranslate) Clock.Advance(Time.DeltaTime);
+        if (!state.Paused && !_runOver && !state.CameraTranslate) Clock.Advance(Time.DeltaTime);
     }
 
     /// <summary>
@@ -125,7 +121,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         var inForeground = Runtime.Application.InForeground;
         var left = _inForeground && !inForeground;
         _inForeground = inForeground;
-        if (!left || isPaused || EndShowing || !GameSettings.Of(Runtime).PauseOnFocusLoss) return;
+        if (!left || state.Paused || EndShowing || !GameSettings.Of(Runtime).PauseOnFocusLoss) return;
         Log.Info(FocusPauseLog);
         PauseMenu.Pause();
     }
@@ -152,7 +148,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>A new run: the same scene loaded again.</summary>
     public void Retry()
     {
-        isPaused = false;
+        state.Paused = false;
         Time.TimeScale = 1f;
         SetListenerVolume(1f);
         Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveSceneName);
@@ -184,13 +180,11 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     public void RestartInPlace()
     {
         CancelInvoke();
-        isPaused = false;
         Time.TimeScale = 1f;
         SetListenerVolume(1f);
         // The level's own clock counts from here, as it counts from a load.
         Time.MarkLevelLoaded();
-        RunCoins = 0;
-        CameraFailManager.CameraTranslate = false;
+        state.Restart();
         RunRestarting?.Invoke();
         foreach (var part in Scene.FindObjectsOfType<IRunReset>(includeInactive: true)) part.ResetRun();
         RunRestarted?.Invoke();
@@ -227,12 +221,12 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>Adds coins to the run and shows the new count; the player's car calls it on a near miss.</summary>
     public void AddCoins(int amount)
     {
-        RunCoins += amount;
+        state.Coins += amount;
         scoreUpdate();
     }
 
     /// <summary>Shows the run coins on the live displays.</summary>
-    public void scoreUpdate() => CoinDisplay.Show(RunCoins);
+    public void scoreUpdate() => CoinDisplay.Show(state.Coins);
 
     /// <summary>Ends the run; the fail camera calls it after its flight.</summary>
     public void MissionEnd()
@@ -240,7 +234,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         _runOver = true;
         // Banked before anything is shown: the crash has usually done it already, and the dialogs only show it.
         EndDialogs.BankRunCoins();
-        if (GameSettings.Of(Runtime).VrMode)
+        if (setup.Vr)
         {
             SetListenerVolume(0f);
             EndDialogs.ShowVr();

@@ -34,7 +34,8 @@ public sealed class PauseMenu : Behaviour
     [NotCloned] private GamePlayManager? _run;
     [NotCloned] private AudioSource? _music;
 
-    private GamePlayManager? Run => _run ??= GetComponent<GamePlayManager>();
+    // The pause menu is a part of the run's manager, on the same object.
+    private GamePlayManager Run => _run ??= GetComponent<GamePlayManager>()!;
 
     private AudioSource? Music => _music ??= GetComponent<AudioSource>();
 
@@ -44,11 +45,11 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Opens or closes the pause menu.</summary>
     public void Pause()
     {
-        GamePlayManager.isPaused = !GamePlayManager.isPaused;
-        if (!GamePlayManager.isPaused)
+        var state = Run.state;
+        state.Paused = !state.Paused;
+        if (!state.Paused)
         {
-            if (GameSettings.Of(Runtime).VrModeValue == 0)
-                OnScreenControls.Of(Runtime)?.ChangeController((int)GameSettings.Of(Runtime).ControllerType);
+            if (!Run.setup.Vr) OnScreenControls.Of(Runtime)?.ChangeController(state.Steering);
             if (Music is { } music) music.Enabled = GameSettings.Of(Runtime).MusicOn;
             panel?.SetActive(false);
             Time.TimeScale = 1f;
@@ -57,11 +58,11 @@ public sealed class PauseMenu : Behaviour
         }
         panel?.SetActive(true);
         Widgets.ShowSwitches();
-        PauseControllerTypeSet((int)GameSettings.Of(Runtime).ControllerType);
+        PauseControllerTypeSet((int)state.Steering);
         ShowEyeDistance(ModeManager.EyeDistanceMm(GameSettings.Of(Runtime)));
         Runtime.AudioSettings.Volume = 0f;
         Time.TimeScale = PausedTimeScale;
-        Run?.SyncEyes();
+        Run.SyncEyes();
     }
 
     /// <summary>Moves the viewer's eyes apart (+1) or together (-1) by one step; they move at once, behind the menu.</summary>
@@ -70,7 +71,7 @@ public sealed class PauseMenu : Behaviour
         var wanted = ModeManager.EyeDistanceMm(GameSettings.Of(Runtime)) + Math.Sign(direction) * EyeDistanceStepMm;
         var stored = ModeManager.Of(Runtime) is { } mode ? mode.SetEyeDistance(wanted) : StoreEyeDistance(wanted);
         ShowEyeDistance(stored);
-        Run?.SyncEyes();
+        Run.SyncEyes();
     }
 
     private float StoreEyeDistance(float millimetres)
@@ -89,8 +90,9 @@ public sealed class PauseMenu : Behaviour
     public void PauseControllerTypeSet(int typeValue)
     {
         var widgets = Widgets;
-        if (widgets.ChooseScheme(typeValue))
+        if (widgets.ChooseScheme(typeValue, Run.setup.Vr))
         {
+            Run.state.Steering = RunSetup.SchemeOf((SteeringScheme)typeValue);
             VrControlMessage?.SetActive(false);
             return;
         }
@@ -100,20 +102,20 @@ public sealed class PauseMenu : Behaviour
         widgets.BtnArrow?.SceneObject.SetActive(false);
         widgets.BtnSteering?.SceneObject.SetActive(false);
         widgets.TiltImg?.SceneObject.SetActive(false);
-        Run?.SyncEyes();
+        Run.SyncEyes();
     }
 
     /// <summary>Sound-effect switch; effects follow it from the next one played.</summary>
     public void soundButtonClick()
     {
         Widgets.FlipSound();
-        Run?.SyncEyes();
+        Run.SyncEyes();
     }
 
     /// <summary>Music switch; the music follows it at the next resume.</summary>
     public void musicButonClick()
     {
         Widgets.FlipMusic();
-        Run?.SyncEyes();
+        Run.SyncEyes();
     }
 }

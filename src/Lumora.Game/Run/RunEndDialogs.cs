@@ -22,6 +22,11 @@ public sealed class RunEndDialogs : Behaviour
     public Text? vrEarnedText;
     public Text? vrTotalText;
 
+    [NotCloned] private GamePlayManager? _run;
+
+    // The run's coins live in its shared state, which the manager on this object holds.
+    private int RunCoins => (_run ??= GetComponent<GamePlayManager>())?.state.Coins ?? 0;
+
     /// <summary>How many of this run's coins are in the wallet already.</summary>
     private int _bankedCoins;
 
@@ -32,7 +37,7 @@ public sealed class RunEndDialogs : Behaviour
     public void NonVrGameEndShow()
     {
         var total = BankRunCoins();
-        var coins = GamePlayManager.RunCoins;
+        var coins = RunCoins;
         SetText(score1Text, total.ToString(CultureInfo.InvariantCulture));
         SetText(score2Text, EarnedPrefix + coins.ToString(CultureInfo.InvariantCulture));
         endDialog?.SetActive(true);
@@ -42,7 +47,7 @@ public sealed class RunEndDialogs : Behaviour
     public void ShowVr()
     {
         var total = BankRunCoins();
-        SetText(vrEarnedText, EarnedPrefix + GamePlayManager.RunCoins.ToString(CultureInfo.InvariantCulture));
+        SetText(vrEarnedText, EarnedPrefix + RunCoins.ToString(CultureInfo.InvariantCulture));
         SetText(vrTotalText, total.ToString(CultureInfo.InvariantCulture));
         endDialog_VR?.SetActive(true);
     }
@@ -53,7 +58,7 @@ public sealed class RunEndDialogs : Behaviour
     /// </summary>
     public int BankRunCoins()
     {
-        var runCoins = GamePlayManager.RunCoins;
+        var runCoins = RunCoins;
         var owed = runCoins - _bankedCoins;
         // A count started again under this run's manager has nothing of the old one left to bank.
         if (owed < 0) _bankedCoins = runCoins;

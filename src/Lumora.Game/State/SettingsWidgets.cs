@@ -46,12 +46,12 @@ public sealed class SettingsWidgets : Behaviour
     public void ShowSteering(int scheme) => SettingSwitches.ShowSteering(scheme, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
 
     /// <summary>
-    /// Chooses a steering scheme: stored and shown. VR mode steers its own way, so there tilt is shown, the
-    /// choices are locked and nothing is stored; false then.
+    /// Chooses a steering scheme: stored and shown. The viewer (<paramref name="vr"/>) steers its own way, so there
+    /// tilt is shown, the choices are locked and nothing is stored; false then.
     /// </summary>
-    public bool ChooseScheme(int scheme)
+    public bool ChooseScheme(int scheme, bool vr)
     {
-        if (Settings.VrModeValue != 0)
+        if (vr)
         {
             ShowSteering((int)SteeringScheme.Tilt);
             SetSteeringInteractable(false);

@@ -226,7 +226,7 @@ public sealed class VrRestartTests
         {
             $"hash {StateHash.ToHex(StateHash.Compute(runtime))}",
             $"time scale {F(runtime.Time.TimeScale)}, since level load {F(runtime.Time.TimeSinceLevelLoad)}",
-            $"run coins {GamePlayManager.RunCoins}, wallet {GameSettings.Of(runtime).TotalCurrency}, highway plays {GameSettings.Of(runtime).TotalHighwayPlays}",
+            $"run coins {GamePlayManager.Of(runtime)!.state.Coins}, wallet {GameSettings.Of(runtime).TotalCurrency}, highway plays {GameSettings.Of(runtime).TotalHighwayPlays}",
         };
         var handler = GameplayHandler.Of(runtime)!;
         lines.Add($"run started {handler.gameStarted}");
@@ -239,7 +239,7 @@ public sealed class VrRestartTests
         lines.Add($"clock {F((float)run.Clock.RunSeconds)} '{run.Clock.timeCountText?.Value}' '{run.Clock.timeCountText1?.Value}' '{run.Clock.timeCountText2?.Value}'");
         lines.Add($"coins shown '{run.CoinDisplay.score3Text?.Value}' '{run.CoinDisplay.score4Text?.Value}' '{run.CoinDisplay.score5Text?.Value}'");
         lines.Add($"VR end dialog {run.EndDialogs.endDialog_VR?.ActiveSelf} pause {run.PauseMenu.panel?.ActiveSelf} VR controls {run.vrGameControllerGO?.ActiveSelf} '{run.EndDialogs.vrEarnedText?.Value}' '{run.EndDialogs.vrTotalText?.Value}'");
-        lines.Add($"fail camera {CameraFailManager.Of(runtime)?.Enabled} flying {CameraFailManager.CameraTranslate}");
+        lines.Add($"fail camera {CameraFailManager.Of(runtime)?.Enabled} flying {CameraFailManager.Of(runtime)?.state.CameraTranslate}");
         var rig = ModeManager.Of(runtime)!.cameraParent!.Transform;
         lines.Add($"rig on car {rig.Parent is not null} at {V(rig.Position)} {Q(rig.Rotation)}");
         if (TrafficPool.Of(runtime) is { } pool)
