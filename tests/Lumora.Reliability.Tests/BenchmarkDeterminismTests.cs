@@ -24,9 +24,11 @@ public sealed class BenchmarkDeterminismTests
     /// followed the player, each run drew its sky and tunnels from the seed, and the autopilot's turn for its crash
     /// braked for the road's own cars (3200 coins, 32 near misses, the crash); 3d822601a7a9a6af until each run
     /// took its random numbers afresh from its own seed once its level was built, which the recorded runs need so
-    /// that a replay draws what the run drew (now 3800 coins, 38 near misses, the crash).
+    /// that a replay draws what the run drew (3800 coins, 38 near misses, the crash); d1d8c5ae362562a4 until the
+    /// road laid bridges, roadworks and on-ramps from the seed, whose traffic leaves a closing lane and merges in
+    /// from the slip road (now 4000 coins, 40 near misses, the crash).
     /// </summary>
-    public const string PinnedFlatHash = "d1d8c5ae362562a4";
+    public const string PinnedFlatHash = "387564f2390dbcfd";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
@@ -34,7 +36,7 @@ public sealed class BenchmarkDeterminismTests
         var result = BenchmarkRunner.Measure(new BenchmarkSettings { Headless = true, JitWarmupFrames = 0 });
 
         Assert.Equal(PinnedFlatHash, result.StateHashHex);
-        Assert.Equal((3800, 38, 1), (result.RunCoins, result.NearMisses, result.Crashes));
+        Assert.Equal((4000, 40, 1), (result.RunCoins, result.NearMisses, result.Crashes));
         AssertNoGarbageFrameAfterFrame(result);
     }
 
