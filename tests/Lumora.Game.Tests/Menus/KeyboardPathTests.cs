@@ -107,6 +107,36 @@ public sealed class KeyboardPathTests
     }
 
     [Fact]
+    public void Each_first_launch_dialog_takes_one_enter_press()
+    {
+        using var host = GameTestHost.Start("Splash");
+        Assert.True(host.RunUntil(() => host.Scene.Name == MenuSceneBuilder.SceneName, 5));
+        host.RunSeconds(1);
+        foreach (var (dialog, settle) in new[] { (Scenes.AdsUiBuilder.ConsentDialogName, 1.5), ("FirstTime_Bouns", 1.5), ("FirstTime_VR_Mode", 1.2) })
+        {
+            var panel = host.Scene.FindIncludingInactive(dialog)!;
+            Assert.True(panel.ActiveInHierarchy, dialog + " is up");
+            RecordsPageTests.Tap(host, Key.Enter);
+            host.RunSeconds(settle);
+            Assert.False(panel.ActiveInHierarchy, dialog + " goes with one Enter");
+        }
+        Assert.True(host.Scene.FindIncludingInactive("Tutorial")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Enter_on_the_leave_question_keeps_the_player_in_the_game()
+    {
+        using var host = RecordsPageTests.Menu();
+        RecordsPageTests.Tap(host, Key.Escape);
+        host.RunSeconds(0.9);
+        Assert.Equal(MenuScreen.Quit, MenuNavigator.Of(host.Runtime).Current);
+        RecordsPageTests.Tap(host, Key.Enter);
+        host.RunSeconds(0.9);
+        Assert.NotEqual(MenuScreen.Quit, MenuNavigator.Of(host.Runtime).Current);
+        Assert.False(host.Runtime.QuitRequested);
+    }
+
+    [Fact]
     public void The_first_arrow_on_the_consent_question_lands_on_accept_not_the_nearer_links()
     {
         using var host = GameTestHost.Start("Splash");

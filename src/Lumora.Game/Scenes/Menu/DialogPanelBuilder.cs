@@ -124,7 +124,8 @@ internal static class DialogPanelBuilder
         exit.Quit_Promo_link1 = promos.Count > 0 ? Data.AdsSettings.PromotionLink(promos[0].PackageId) : string.Empty;
         exit.Quit_Promo_link2 = promos.Count > 1 ? Data.AdsSettings.PromotionLink(promos[1].PackageId) : string.Empty;
         UiKit.Button(body, ButtonNames.QuitYes, "QUIT", -150, -140, 250, 70, Theme.Danger);
-        UiKit.Button(body, ButtonNames.QuitNo, "KEEP DRIVING", 150, -140, 250, 70, Theme.Accent, textSize: Theme.BodySize - 2);
+        // Enter on a dialog that asks to leave keeps the player in the game.
+        UiKit.Button(body, ButtonNames.QuitNo, "KEEP DRIVING", 150, -140, 250, 70, Theme.Accent, textSize: Theme.BodySize - 2).Primary = true;
         parts.QuitPanel = parts.AddHiddenPanel(MenuScreen.Quit, panel, FromAbove);
     }
 
@@ -147,6 +148,7 @@ internal static class DialogPanelBuilder
         UiKit.Label(vrBody, "Text", "Put on your head-mounted viewer: each eye gets its own view, the car drives itself and you steer with A / D, the arrow keys or a gamepad stick. Switch it with the VR button.",
             0, -50, 600, 80, Theme.BodySize, color: Theme.Muted);
         var done = UiKit.Button(vrBody, ButtonNames.FirstTimeVrMode, "GOT IT", 0, -150, 280, 70, Theme.Accent, textSize: Theme.HeadingSize - 4);
+        done.Primary = true;
         done.OnClick.AddListener(() => parts.TutorialPanel.SetActive(true));
         vr.SetActive(false);
         parts.VrIntroPanel = vr;
