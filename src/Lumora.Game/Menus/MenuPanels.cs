@@ -15,12 +15,10 @@ public static class MenuPanels
             panel.SetActive(true);
             return;
         }
-        Reshown.Clear();
-        panel.GetComponents(Reshown);
-        foreach (var part in Reshown) part.OnReshown();
-        Reshown.Clear();
+        // A list of its own per press: two menus (two runtimes) may reopen panels at the same moment.
+        var reshown = new List<IReshownPanel>();
+        panel.GetComponents(reshown);
+        foreach (var part in reshown) part.OnReshown();
         KestoEvents.Of(panel.Scene.Runtime).RaisePlayMenuTween(tweenName);
     }
-
-    private static readonly List<IReshownPanel> Reshown = [];
 }

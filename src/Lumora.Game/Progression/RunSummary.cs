@@ -48,7 +48,7 @@ public sealed class RunSummary : Behaviour
         recorder.Finish(crashed: false);
         if (total is not null) total.Value = GameSettings.Of(Runtime).TotalCurrency.ToString(CultureInfo.InvariantCulture);
         var run = recorder.Result ?? recorder.Current;
-        Set(earned, Run.GamePlayManager.EarnedPrefix + (run.Coins + run.MissionCoins).ToString(CultureInfo.InvariantCulture));
+        Set(earned, Run.RunEndDialogs.EarnedPrefix + (run.Coins + run.MissionCoins).ToString(CultureInfo.InvariantCulture));
         var mode = GameData.ModeAt(run.Mode);
         var location = run.Location >= 0 && run.Location < GameData.Locations.Count ? GameData.Locations[run.Location].Name : "";
         // A run at another difficulty says so: its records are kept apart and its figures read differently.

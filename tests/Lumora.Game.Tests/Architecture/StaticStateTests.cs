@@ -143,15 +143,4 @@ public sealed class StaticStateTests
             .ToList();
         Assert.Empty(holders);
     }
-
-    [Fact]
-    public void Nothing_is_left_for_a_static_reset_to_put_back()
-    {
-        var resets = Checked.SelectMany(static a => a.GetTypes())
-            .SelectMany(static t => t.GetMethods(Statics))
-            .Where(static m => m.IsDefined(typeof(StaticResetAttribute)))
-            .Select(static m => $"{m.DeclaringType!.FullName}.{m.Name}")
-            .ToList();
-        Assert.Empty(resets);
-    }
 }

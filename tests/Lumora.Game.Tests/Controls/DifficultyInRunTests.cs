@@ -86,7 +86,7 @@ public sealed class DifficultyInRunTests
     public void The_end_dialog_names_a_difficulty_other_than_the_standard_one(int density, int assist, string heading)
     {
         using var host = Run(density, assist);
-        Lumora.Game.Run.GamePlayManager.Of(host.Runtime)!.endDialog!.SetActive(true);
+        Lumora.Game.Run.GamePlayManager.Of(host.Runtime)!.EndDialogs.endDialog!.SetActive(true);
         host.RunFrames(1);
         var text = host.Scene.FindIncludingInactive("Run Heading")!.GetComponent<Engine.UI.Text>()!.Value;
         Assert.Equal(heading, text);
