@@ -1,3 +1,4 @@
+using Lumora.Game.Progression.Results;
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;

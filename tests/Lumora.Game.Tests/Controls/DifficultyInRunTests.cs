@@ -2,6 +2,7 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
 using Lumora.Engine.Storage;
 using Lumora.Game.Controls;
+using Lumora.Game.Progression.Results;
 using Lumora.Game.Progression;
 using Lumora.Game.Road;
 using Lumora.Game.State;

@@ -3,7 +3,6 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
 using Lumora.Engine.UI;
 using Lumora.Game.Menus;
-using Lumora.Game.Progression.Missions;
 using Lumora.Game.Scenes.Menu;
 using Lumora.Game.Tests.Progression;
 using Lumora.Game.Vehicle;

@@ -1,3 +1,4 @@
+using Lumora.Game.Progression.Results;
 using System.Globalization;
 using Lumora.Game.Framework;
 using Lumora.Engine.Input;

@@ -114,7 +114,7 @@ public sealed class RunLayoutTests
     {
         using var host = Level(vr, width, height);
         // With a mission note up as well (the viewer shows none).
-        host.Scene.FindObjectOfType<Game.Progression.Missions.MissionToast>()!.Enqueue(Game.Progression.Missions.MissionBook.All[0]);
+        host.Scene.FindObjectOfType<Game.Progression.MissionToast>()!.Enqueue(Game.Progression.Missions.MissionBook.All[0]);
         host.RunFrames(30);
         var outside = Menus.MenuLayoutTests.PartsOutsideTheirPanels(host);
         Assert.True(outside.Count == 0, string.Join("; ", outside));
@@ -172,7 +172,7 @@ public sealed class RunLayoutTests
         using var host = GameTestHost.Start("Level1", store);
         host.RunFrames(2);
         // A mission note comes up as well: the hints must keep clear of it too (the viewer has none).
-        host.Scene.FindObjectOfType<Game.Progression.Missions.MissionToast>()!.Enqueue(Game.Progression.Missions.MissionBook.All[0]);
+        host.Scene.FindObjectOfType<Game.Progression.MissionToast>()!.Enqueue(Game.Progression.Missions.MissionBook.All[0]);
         var problems = new List<string>();
         var seen = new HashSet<string>();
         for (var frame = 0; frame < 6 * 60; frame += 5)
