@@ -131,6 +131,8 @@ public static class LevelCarTemplates
         car.cruiseSpeed = model.BaseTopSpeed;
         car.baseCruise = model.BaseTopSpeed;
         car.length = geometry.Size.Z;
+        car.width = geometry.Size.X;
+        car.filters = model.Shape.Style == CarBodyStyle.Motorbike;
         (car.leftIndicator, car.rightIndicator) = AddSideIndicators(scene, root, geometry);
         car.wheelRadius = geometry.WheelRadius;
         car.brakeLights = brake;

@@ -86,7 +86,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var pool = oneWay.AddComponent<OneWayTrafficPool>();
         foreach (var lane in RoadLayout.LaneCenters) pool.oneWayLanes.Add(lane);
         foreach (var lane in RoadLayout.PlayerLaneCenters) pool.twoWayLanes.Add(lane);
-        var models = CarModelLibrary.TrafficCars;
+        var models = TrafficCarCatalog.RoadFleetOrder;
         // Two paints of each model, interleaved so a small fleet still mixes the shapes.
         for (int paint = 0; paint < 2; paint++)
         {
