@@ -172,9 +172,16 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
     /// <summary>True while the bike is on the line <paramref name="line"/> or easing onto or off it.</summary>
     public bool OnLine(int line) => filter != FilterState.None && filterLine == line;
 
-    /// <summary>True when the car is in <paramref name="index"/> or moving into it.</summary>
-    public bool Occupies(int index) =>
-        lane == index || (laneChange == LaneChangeState.Moving && targetLane == index) || (filter == FilterState.Back && targetLane == index);
+    /// <summary>
+    /// True when the car is in <paramref name="index"/> or moving into it. A bike on the line is in neither lane:
+    /// the cars either side must not brake for it as it rides by.
+    /// </summary>
+    public bool Occupies(int index) => filter switch
+    {
+        FilterState.Riding => false,
+        FilterState.Back => targetLane == index,
+        _ => lane == index || (laneChange == LaneChangeState.Moving && targetLane == index),
+    };
 
     /// <summary>The speed it aims for: its cruise, or the car ahead's when following closely.</summary>
     public static float TargetSpeed(float cruise, float gap, float aheadSpeed)
