@@ -24,9 +24,12 @@ public sealed class BenchmarkDeterminismTests
     /// followed the player, each run drew its sky and tunnels from the seed, and the autopilot's turn for its crash
     /// braked for the road's own cars (3200 coins, 32 near misses, the crash); 3d822601a7a9a6af until each run
     /// took its random numbers afresh from its own seed once its level was built, which the recorded runs need so
-    /// that a replay draws what the run drew (now 3800 coins, 38 near misses, the crash).
+    /// that a replay draws what the run drew (3800 coins, 38 near misses, the crash); d1d8c5ae362562a4 until the
+    /// road's own fleet took a motorbike that rides between the lanes past slower cars, and the autopilot left a
+    /// lane change that left it no room to brake for a slow car in the new lane (now 4300 coins, 43 near misses,
+    /// the crash).
     /// </summary>
-    public const string PinnedFlatHash = "d1d8c5ae362562a4";
+    public const string PinnedFlatHash = "9bfec56c680fb6eb";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
