@@ -167,6 +167,7 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
         if (next == conditions)
         {
             _fall?.Clear();
+            _trafficSpray?.Emitter?.Clear();
             _clock = 0f;
             _untilThunder = thunderEvery * 0.5f;
             Apply(looks[(int)next.Time]);
