@@ -165,8 +165,8 @@ public static class DesktopApp
             var loop = new GameLoop(runtime, backend);
             loop.Attach();
             // The stored window comes back at each start, unless this start was given its own size or full screen.
-            if (window is not null && options.Resolution is null && !options.Fullscreen && Game.State.DisplaySettings.Chosen(Game.State.GameSettings.Current))
-                Game.State.DisplaySettings.From(Game.State.GameSettings.Current).ApplyWindow(runtime);
+            if (window is not null && options.Resolution is null && !options.Fullscreen && Game.State.DisplaySettings.Chosen(Game.State.GameSettings.Of(runtime)))
+                Game.State.DisplaySettings.From(Game.State.GameSettings.Of(runtime)).ApplyWindow(runtime);
             DataFolderGuard.Watch(opening, loop, window, claim);
             if (watch is not null)
             {

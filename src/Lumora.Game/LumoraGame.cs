@@ -1,7 +1,5 @@
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Scenes;
-using Lumora.Game.Framework;
-using Lumora.Game.State;
 
 namespace Lumora.Game;
 
@@ -13,8 +11,6 @@ public static class LumoraGame
 {
     /// <summary>Name of the first scene in the build.</summary>
     public static string FirstScene => CreateCatalog().NameOf(0);
-
-    public static GameOptions Options { get; private set; } = new();
 
     /// <summary>The scenes in build order: splash, start screen, the menu "Garage", then one Level per location.</summary>
     public static SceneCatalog CreateCatalog()
@@ -28,13 +24,9 @@ public static class LumoraGame
     public static void Configure(Runtime runtime, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        Options = options ?? new GameOptions();
-        runtime.SetService(Options);
-        PrefStore.Use(runtime.Prefs);
-        runtime.SetService<IKeyWriter>(PrefStore.Settings);
-        GameSetup.Run(runtime, Options);
+        options ??= new GameOptions();
+        // Readers ask the runtime (GameOptions.Of), so two runtimes in one process keep their own.
+        runtime.SetService(options);
+        GameSetup.Run(runtime, options);
     }
-
-    [StaticReset]
-    internal static void ResetStatics() => Options = new GameOptions();
 }

@@ -91,7 +91,7 @@ public sealed partial class WindowPlayTests() : WindowTestBase("lumora-e2e-")
         Wait(3.5);
         Shot("end-dialog");
         shadow.Settle(2.5);
-        GamePlayManager.Instance!.MissionEnd();
+        GamePlayManager.Of(shadow.Host.Runtime)!.MissionEnd();
         shadow.Settle(1);
         Press(x, shadow, "Btn_Retry", settle: false);
         Assert.True(game.WaitFor("Scene 'Level1' loaded over", LoadLimit, times: 2), "retry did not start a new run\n" + game.Output);

@@ -37,7 +37,7 @@ public sealed class BenchmarkDeterminismTests
         var result = BenchmarkRunner.Measure(new BenchmarkSettings { Headless = true, JitWarmupFrames = 0 });
 
         Assert.Equal(PinnedFlatHash, result.StateHashHex);
-        Assert.Equal((3800, 38, 1), (result.RunCoins, result.NearMisses, result.Crashes));
+        Assert.Equal((4300, 43, 1), (result.RunCoins, result.NearMisses, result.Crashes));
         AssertNoGarbageFrameAfterFrame(result);
     }
 

@@ -47,13 +47,13 @@ public sealed class DamagedStoreTests : IDisposable
             Assert.True(host.RunUntil(() => host.Scene.Name == "Garage", 10), "the game did not reach the menu");
             host.RunSeconds(1);
             // A fresh start: the defaults are written and the first-launch bonus is there to collect.
-            Assert.Equal(1, PrefStore.GetInt("FirstTime"));
+            Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("FirstTime"));
             host.TryPress("GDPR_Yes", out _);
             host.RunSeconds(0.5);
             host.Press("Download_Bouns");
             host.Press("FirtTime_VRMode");
             host.RunSeconds(2);
-            Assert.Equal(GameData.Download_Bouns_Coins, PrefStore.GetInt(TotalCurrency.Key));
+            Assert.Equal(GameData.Download_Bouns_Coins, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
             Assert.DoesNotContain(host.LogRecord.Lines, l => l.Level == LogLevel.Error);
         }
 

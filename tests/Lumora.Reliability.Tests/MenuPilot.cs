@@ -45,7 +45,7 @@ internal sealed class MenuPilot(HeadlessHost host)
             case MenuStates.CarSelectionsPanel:
                 return host.TryPress("Btn_SelectCar", out _);
             case MenuStates.GameModeSelectionPanel:
-                if (PrefStore.GetInt("GameMode") != 1 && host.TryPress("Mode 1", out _)) return true;
+                if (GameSettings.Of(host.Runtime).GetInt("GameMode") != 1 && host.TryPress("Mode 1", out _)) return true;
                 return host.TryPress("Btn_ModeNext", out _);
             case MenuStates.LocationSelectionPanel:
                 return host.TryPress("Location 0", out _);

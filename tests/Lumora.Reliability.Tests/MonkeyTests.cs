@@ -84,7 +84,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 lastScene = scene;
             }
             for (; checkedWrites < store.Writes.Count; checkedWrites++) CheckWrite(store.Writes[checkedWrites], prices, input);
-            int coins = PrefStore.GetInt(TotalCurrency.Key);
+            int coins = GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key);
             Assert.True(coins >= 0, $"input {input}: the wallet went to {coins}");
             Assert.True(Enum.IsDefined(MenuState.currentMenu), $"input {input}: menu state {(int)MenuState.currentMenu}");
             Assert.True(Enum.IsDefined(MenuState.previousMenu), $"input {input}: previous menu state {(int)MenuState.previousMenu}");

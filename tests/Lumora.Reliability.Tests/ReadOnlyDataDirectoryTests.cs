@@ -45,7 +45,7 @@ public sealed class ReadOnlyDataDirectoryTests : IDisposable
             host.Press("Download_Bouns");
             host.Press("FirtTime_VRMode");
             host.RunSeconds(2);
-            Assert.Equal(GameData.Download_Bouns_Coins, PrefStore.GetInt(TotalCurrency.Key));
+            Assert.Equal(GameData.Download_Bouns_Coins, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
             Assert.DoesNotContain(host.LogRecord.Lines, l => l.Level == LogLevel.Error);
         }
 

@@ -82,9 +82,9 @@ public sealed class ReadOnlyMountTests : IDisposable
             host.RunSeconds(1);
             host.TryPress("GDPR_Yes", out _);
             host.RunSeconds(1);
-            Assert.Equal(123_456, PrefStore.GetInt(TotalCurrency.Key));
-            PrefStore.SetInt(TotalCurrency.Key, 123_500);
-            Assert.Equal(123_500, PrefStore.GetInt(TotalCurrency.Key));
+            Assert.Equal(123_456, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
+            GameSettings.Of(host.Runtime).SetInt(TotalCurrency.Key, 123_500);
+            Assert.Equal(123_500, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
             Assert.DoesNotContain(host.LogRecord.Lines, l => l.Level == LogLevel.Error);
         }
 

@@ -105,8 +105,8 @@ internal static class LedgerScenarios
                 host.Scene.FindObjectOfType<LevelSelection>(includeInactive: true)!.SelectLocation(LocationPalettes.All.Count - 1);
                 break;
             case "upgrade":
-                Require(CarTuning.TryUpgrade(PlayerCarCatalog.All[0], UpgradeKind.Engine), "the first upgrade is bought");
-                Require(CarTuning.TryUpgrade(PlayerCarCatalog.All[0], UpgradeKind.Engine), "the second upgrade is bought");
+                Require(CarTuning.TryUpgrade(GameSettings.Of(host.Runtime), PlayerCarCatalog.All[0], UpgradeKind.Engine), "the first upgrade is bought");
+                Require(CarTuning.TryUpgrade(GameSettings.Of(host.Runtime), PlayerCarCatalog.All[0], UpgradeKind.Engine), "the second upgrade is bought");
                 break;
             case "video reward":
                 host.Press("Btn_Menu_VideoAvialable");

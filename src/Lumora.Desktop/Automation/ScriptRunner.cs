@@ -240,15 +240,15 @@ public sealed class ScriptRunner
             // Through the game's settings, as a player's change would go, so what follows a setting live
             // (the sound levels) hears the script's writes too.
             case ScriptStepKind.SetInt:
-                if (GameOwns(runtime)) Game.State.PrefStore.SetInt(step.Text, step.IntValue);
+                if (GameSettingsOf(runtime) is { } ints) ints.SetInt(step.Text, step.IntValue);
                 else runtime.Prefs.SetInt(step.Text, step.IntValue);
                 return true;
             case ScriptStepKind.SetFloat:
-                if (GameOwns(runtime)) Game.State.PrefStore.SetFloat(step.Text, step.FloatValue);
+                if (GameSettingsOf(runtime) is { } floats) floats.SetFloat(step.Text, step.FloatValue);
                 else runtime.Prefs.SetFloat(step.Text, step.FloatValue);
                 return true;
             case ScriptStepKind.SetString:
-                if (GameOwns(runtime)) Game.State.PrefStore.SetString(step.Text, step.StringValue);
+                if (GameSettingsOf(runtime) is { } strings) strings.SetString(step.Text, step.StringValue);
                 else runtime.Prefs.SetString(step.Text, step.StringValue);
                 return true;
             case ScriptStepKind.Scene:
@@ -333,5 +333,7 @@ public sealed class ScriptRunner
         runtime.Quit();
     }
 
-    private static bool GameOwns(Runtime runtime) => ReferenceEquals(Game.State.PrefStore.Current, runtime.Prefs);
+    // The game's settings when the game set this runtime up over the store it plays on; a demo scene has none.
+    private static Game.State.GameSettings? GameSettingsOf(Runtime runtime) =>
+        runtime.GetService<Game.State.GameSettings>() is { } settings && ReferenceEquals(settings.Store, runtime.Prefs) ? settings : null;
 }

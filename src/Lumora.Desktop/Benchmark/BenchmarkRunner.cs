@@ -180,8 +180,8 @@ public static class BenchmarkRunner
         var runtime = new Runtime(LumoraGame.CreateCatalog(), store) { PrepareScenesOnWorkerThread = false };
         if (profile) runtime.Profile = new FrameProfile(TimeProvider.System);
         LumoraGame.Configure(runtime, new GameOptions { Seed = settings.Seed, Muted = settings.Mute, Weather = settings.Weather, TimeOfDay = settings.TimeOfDay });
-        // The game's set-up does not seed its random source from the options yet; the run must not depend on that.
-        GameRandom.Seed(settings.Seed);
+        // Seeded again after the set-up, so nothing the set-up might draw can move the measured run.
+        GameRandom.Of(runtime).Seed(settings.Seed);
 
         IBackend inner = settings.Headless ? new HeadlessBackend(FrameTime) : window ?? OpenWindow(settings);
         using var backend = new FixedStepBackend(inner, FrameTime, ownsInner: settings.Headless || window is null);

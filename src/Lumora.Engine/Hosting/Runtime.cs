@@ -30,6 +30,9 @@ public sealed partial class Runtime
     public SceneManager Scenes { get; }
     public IPrefStore Prefs { get; set; }
     public MainThreadDispatcher Dispatcher { get; } = new();
+
+    /// <summary>The one live component of each kind that the game reaches by name (the run's manager, the wallet…).</summary>
+    public Objects.SceneInstances Instances { get; } = new();
     internal ComponentLifecycle Lifecycle { get; }
 
     /// <summary>Tests set this so a failing callback fails the test instead of being logged.</summary>

@@ -2,15 +2,13 @@ namespace Lumora.Engine.Objects;
 
 /// <summary>
 /// The one live component of a kind that the rest of its scene reaches by name, such as the run's
-/// manager. The component sets itself when it wakes; once its scene unloads (or it is destroyed
-/// any other way) the holder reads as empty, so nothing keeps a dead scene alive through it.
-/// Every holder is put back to empty by the engine's static reset, so no owner writes its own.
+/// manager. Each runtime keeps its own (<see cref="SceneInstances.Of{T}"/>), so two runtimes in one
+/// process never see each other's. The component sets itself when it wakes; once its scene unloads
+/// (or it is destroyed any other way) the holder reads as empty, so nothing keeps a dead scene alive through it.
 /// </summary>
 public sealed class SceneInstance<T> where T : Component
 {
     private T? _current;
-
-    public SceneInstance() => SceneInstances.Track(Reset);
 
     /// <summary>The live component, or null when none is set or the one set is gone.</summary>
     public T? Current
@@ -33,6 +31,4 @@ public sealed class SceneInstance<T> where T : Component
     {
         if (ReferenceEquals(_current, component)) _current = null;
     }
-
-    private void Reset() => _current = null;
 }

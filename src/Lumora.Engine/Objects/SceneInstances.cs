@@ -1,27 +1,16 @@
-using Lumora.Engine.Hosting;
+using System.Collections.Concurrent;
 
 namespace Lumora.Engine.Objects;
 
 /// <summary>
-/// Every <see cref="SceneInstance{T}"/> made. Holders live in static fields of the types they
-/// hold, so the list only grows while classes load; a static reset empties every holder at once.
+/// A runtime's <see cref="SceneInstance{T}"/> holders, one per kind, made the first time a kind is asked for.
+/// The holders are set and read on the main thread; the table itself may be asked from a scene being prepared.
 /// </summary>
-public static class SceneInstances
+public sealed class SceneInstances
 {
-    private static readonly object Gate = new();
-    private static readonly List<Action> Resets = [];
+    private readonly ConcurrentDictionary<Type, object> _holders = new();
 
-    internal static void Track(Action reset)
-    {
-        lock (Gate) Resets.Add(reset);
-    }
-
-    [StaticReset]
-    internal static void ResetAll()
-    {
-        lock (Gate)
-        {
-            foreach (var reset in Resets) reset();
-        }
-    }
+    /// <summary>The holder of <typeparamref name="T"/>: exactly that type, not a base or a derived one.</summary>
+    public SceneInstance<T> Of<T>() where T : Component =>
+        (SceneInstance<T>)_holders.GetOrAdd(typeof(T), static _ => new SceneInstance<T>());
 }

@@ -3,7 +3,6 @@ using System.Net.NetworkInformation;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
-using Lumora.Game.Data;
 using Lumora.Game.Platform;
 using Lumora.Game.Platform.Ads;
 using Lumora.Game.State;
@@ -22,11 +21,7 @@ public sealed class AdManager : Behaviour
     public const string RewardedPlacement = "rewardedVideo";
 
     public IRewardBasedVideoAd? rewardBasedVideo;
-    private static readonly SceneInstance<AdManager> Live = new();
-    public static string rewardedAdsId = "";
-    public static string VideoNetAdsId = AdsSettings.SecondNetworkGameId;
-    public static bool CanWatchedReward = true;
-    public static bool isVideoAvailableToShow;
+    private SceneInstance<AdManager> Live => Runtime.Instances.Of<AdManager>();
     private readonly bool testMode = false;
 
     private readonly EventHandler<EventArgs> _loaded;
@@ -49,34 +44,27 @@ public sealed class AdManager : Behaviour
     /// The live ad manager; when none is registered yet, the one in the loaded scene is registered
     /// and kept across scene changes. Null only when the scene has none (a configuration error).
     /// </summary>
-    public static AdManager? Instance
+    public static AdManager? Of(Runtime runtime)
     {
-        get
+        ArgumentNullException.ThrowIfNull(runtime);
+        var live = runtime.Instances.Of<AdManager>();
+        if (live.Current is null)
         {
-            if (Live.Current is null)
+            var found = runtime.ActiveScene.FindObjectOfType<AdManager>(includeInactive: true);
+            if (found is null)
             {
-                var found = AdPlatform.Runtime?.ActiveScene.FindObjectOfType<AdManager>(includeInactive: true);
-                if (found is null)
-                {
-                    Log.Error("No AdManager in the scene.");
-                    return null;
-                }
-                Register(found);
+                Log.Error("No AdManager in the scene.");
+                return null;
             }
-            return Live.Current;
+            Register(found);
         }
+        return live.Current;
     }
 
-    private static AdPlatform Platform => AdPlatform.Current;
+    private AdPlatform Platform => AdPlatform.Of(Runtime);
 
-    [StaticReset]
-    internal static void ResetStatics()
-    {
-        rewardedAdsId = "";
-        VideoNetAdsId = AdsSettings.SecondNetworkGameId;
-        CanWatchedReward = true;
-        isVideoAvailableToShow = false;
-    }
+    // The ids and the offer switches outlive this component's scenes; they are the runtime's.
+    private AdsState Shared => AdsState.Of(Runtime);
 
     protected override void Awake()
     {
@@ -88,7 +76,7 @@ public sealed class AdManager : Behaviour
     {
         // A copy that came with a reloaded scene is on its way out and must not start the network again.
         if (!Live.Is(this)) return;
-        Platform.VideoNetwork.Initialize(VideoNetAdsId, testMode);
+        Platform.VideoNetwork.Initialize(Shared.VideoNetAdsId, testMode);
     }
 
     protected override void OnDisable() => disableNetARewardedListner();
@@ -118,19 +106,19 @@ public sealed class AdManager : Behaviour
         var available = Platform.IsDesktopHost
             || Platform.VideoNetwork.IsReady(RewardedPlacement)
             || Platform.RewardBasedVideo.IsLoaded();
-        isVideoAvailableToShow = available;
-        RewardEvents.RaiseCheckIfRewaredVideoAvailable();
+        Shared.isVideoAvailableToShow = available;
+        RewardEvents.Of(Runtime).RaiseCheckIfRewaredVideoAvailable();
     }
 
     /// <summary>Pays for a watched video: the cooldown starts and 200 coins count up on the wallet.</summary>
     public void GiveReward()
     {
         Log.Info("Give Reward Function Call");
-        CanWatchedReward = false;
-        var timer = RewardedVideoTimeManager.Static;
+        Shared.CanWatchedReward = false;
+        var timer = RewardedVideoTimeManager.Of(Runtime);
         // The cooldown's stamp is the mark of this reward: paid with it, so a restart can neither pay it again early
         // nor lose it.
-        Ledger.Pay(RewardCoins, () =>
+        Ledger.Pay(GameSettings.Of(Runtime), RewardCoins, () =>
         {
             if (timer is not null)
             {
@@ -139,7 +127,7 @@ public sealed class AdManager : Behaviour
             }
             // No menu is up; the stamp alone lets the next menu's timer resume the cooldown.
             Log.Warning("Reward granted with no cooldown timer live; the stamp alone is stored.");
-            RewardedVideoTimeManager.StoreStampNow();
+            RewardedVideoTimeManager.StoreStampNow(GameSettings.Of(Runtime), Shared);
         });
     }
 
@@ -150,7 +138,7 @@ public sealed class AdManager : Behaviour
     public void RequestNetARewardBasedVideo()
     {
         Log.Error("Request the Rewarded Based Video Fuction In Ads Manager ");
-        var id = (rewardedAdsId ?? "").Trim();
+        var id = (Shared.rewardedAdsId ?? "").Trim();
         rewardBasedVideo = Platform.RewardBasedVideo;
         var request = new AdRequest();
         rewardBasedVideo.LoadAd(request, id);
@@ -216,7 +204,7 @@ public sealed class AdManager : Behaviour
     {
         // The network's own reward type and amount are ignored: the game always pays 200.
         GiveReward();
-        Log.Info("Total Cash before:" + GameSettings.Current.TotalCurrency.ToString(CultureInfo.InvariantCulture));
+        Log.Info("Total Cash before:" + GameSettings.Of(Runtime).TotalCurrency.ToString(CultureInfo.InvariantCulture));
     }
 
     public void disableNetARewardedListner()
@@ -234,7 +222,7 @@ public sealed class AdManager : Behaviour
 
     private static void Register(AdManager manager)
     {
-        Live.Set(manager);
+        manager.Live.Set(manager);
         manager.Runtime.Scenes.KeepAcrossLoads(manager.SceneObject);
     }
 }

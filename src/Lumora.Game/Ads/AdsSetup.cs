@@ -18,6 +18,7 @@ public static class AdsSetup
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
+        runtime.SetService(new AdsState(options.Clock));
         var platform = options.SimulatePhone ? SimulatedPhone.Create(runtime) : AdPlatform.Desktop();
         AdPlatform.Use(platform, runtime);
         runtime.Application.Platform = options.SimulatePhone ? RuntimePlatform.Phone : RuntimePlatform.Desktop;

@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Objects;
 using Lumora.Game.Framework;
@@ -10,9 +11,9 @@ public sealed class CoinPurchase : Kesto
     public const string WatchButton = "Btn_Store_Watch_Now";
 
     public string packageName = "";
-    private static readonly SceneInstance<CoinPurchase> Live = new();
+    private SceneInstance<CoinPurchase> Live => Runtime.Instances.Of<CoinPurchase>();
 
-    public static CoinPurchase? Static => Live.Current;
+    public static CoinPurchase? Of(Runtime runtime) => runtime.Instances.Of<CoinPurchase>().Current;
 
     protected override void Start() => Live.Set(this);
 
@@ -21,6 +22,6 @@ public sealed class CoinPurchase : Kesto
         packageName = name;
         if (name != WatchButton) return;
         Log.Info("Free Coins call in CoinPurchase");
-        AdManager.Instance?.showRewardedVideoMediation();
+        AdManager.Of(Runtime)?.showRewardedVideoMediation();
     }
 }

@@ -16,91 +16,79 @@ namespace Lumora.Game.Ads;
 public sealed class RewardedVideoTimeManager : Behaviour
 {
     private static readonly WaitForSeconds PassWait = new(0.2f);
-    private static readonly SceneInstance<RewardedVideoTimeManager> Live = new();
+    private SceneInstance<RewardedVideoTimeManager> Live => Runtime.Instances.Of<RewardedVideoTimeManager>();
 
     public DateTime currentTime;
     public TimeSpan ts;
-    public static float rem_time;
     public int RewardDelayValue = 120;
     public int delayTime;
-    public static bool Timerstop = true;
 
     [NotCloned] private Coroutine? _countdown;
     [NotCloned] private double _lastPass;
 
     /// <summary>The live timer; null once its scene is gone.</summary>
-    public static RewardedVideoTimeManager? Static => Live.Current;
+    public static RewardedVideoTimeManager? Of(Runtime runtime) => runtime.Instances.Of<RewardedVideoTimeManager>().Current;
 
-    /// <summary>Local wall-clock time; tests replace it to play a restart minutes later.</summary>
-    internal static Func<DateTime> LocalNow { get; set; } = static () => TimeProvider.System.GetLocalNow().LocalDateTime;
-
-    /// <summary>The culture of the stored stamp (the device's).</summary>
-    internal static Func<CultureInfo> StampCulture { get; set; } = static () => CultureInfo.CurrentCulture;
-
-    [StaticReset]
-    internal static void ResetStatics()
-    {
-        rem_time = 0f;
-        Timerstop = true;
-        LocalNow = static () => TimeProvider.System.GetLocalNow().LocalDateTime;
-        StampCulture = static () => CultureInfo.CurrentCulture;
-    }
+    // The cooldown left and its clock are the runtime's, so the wait goes on while no menu is up.
+    private AdsState Shared => AdsState.Of(Runtime);
 
     protected override void Start()
     {
         Live.Set(this);
         delayTime = RewardDelayValue;
-        currentTime = LocalNow();
-        var stamp = RewardStamp.Parse(GameSettings.Current.RewardTime, StampCulture());
+        var shared = Shared;
+        currentTime = shared.LocalNow();
+        var stamp = RewardStamp.Parse(GameSettings.Of(Runtime).RewardTime, shared.StampCulture());
         if (stamp is null) return;
         ts = Elapsed(currentTime, stamp.Value);
         if (ts.TotalSeconds > delayTime)
         {
-            rem_time = 0f;
+            shared.rem_time = 0f;
             // A cooldown whose timer went with its scene (the menu was left mid-cooldown, or the
             // reward came while no menu was up) has run out meanwhile: let the offers back.
-            if (!Timerstop || !AdManager.CanWatchedReward) stopRewardTimer();
+            if (!shared.Timerstop || !shared.CanWatchedReward) stopRewardTimer();
             return;
         }
-        rem_time = (float)(delayTime - ts.TotalSeconds);
-        Timerstop = false;
-        AdManager.CanWatchedReward = false;
+        shared.rem_time = (float)(delayTime - ts.TotalSeconds);
+        shared.Timerstop = false;
+        shared.CanWatchedReward = false;
         RunCountdown();
         // The offers were drawn before this start as if no cooldown ran; tell them now, before the
         // first frame is shown, or a restart would offer (and pay) a video in the middle of a wait.
-        RewardEvents.RaiseRewardTimerStart();
+        RewardEvents.Of(Runtime).RaiseRewardTimerStart();
     }
 
     /// <summary>Starts a cooldown after a reward.</summary>
     public void StartRewardTimer()
     {
         Log.Info("Reward Timer start");
-        Timerstop = false;
-        StoreStampNow();
-        currentTime = LocalNow();
-        var stored = RewardStamp.Parse(GameSettings.Current.RewardTime, StampCulture()) ?? currentTime;
+        var shared = Shared;
+        shared.Timerstop = false;
+        StoreStampNow(GameSettings.Of(Runtime), shared);
+        currentTime = shared.LocalNow();
+        var stored = RewardStamp.Parse(GameSettings.Of(Runtime).RewardTime, shared.StampCulture()) ?? currentTime;
         ts = Elapsed(currentTime, stored);
-        rem_time = (float)(delayTime - ts.TotalSeconds);
+        shared.rem_time = (float)(delayTime - ts.TotalSeconds);
         RunCountdown();
-        RewardEvents.RaiseRewardTimerStart();
+        RewardEvents.Of(Runtime).RaiseRewardTimerStart();
     }
 
     /// <summary>Ends the cooldown and lets the offers back.</summary>
     public void stopRewardTimer()
     {
         Log.Info("Reward Timer stop");
-        Timerstop = true;
+        Shared.Timerstop = true;
         delayTime = RewardDelayValue;
-        AdManager.CanWatchedReward = true;
-        RewardEvents.RaiseRewardTimerStop();
+        Shared.CanWatchedReward = true;
+        RewardEvents.Of(Runtime).RaiseRewardTimerStop();
     }
 
     /// <summary>
     /// Writes the stamp of a reward granted while no timer is live (the reward arrived after the
     /// menu was left); the next timer to start then resumes the cooldown from it.
     /// </summary>
-    internal static void StoreStampNow() =>
-        GameSettings.Current.RewardTime = RewardStamp.Format(LocalNow(), StampCulture());
+    internal static void StoreStampNow(GameSettings settings, AdsState shared) =>
+        settings.RewardTime = RewardStamp.Format(shared.LocalNow(), shared.StampCulture());
 
     /// <summary>
     /// A stamp later than now (the clock was set back, a daylight-saving or time-zone change) counts
@@ -118,14 +106,15 @@ public sealed class RewardedVideoTimeManager : Behaviour
 
     private IEnumerator Countdown()
     {
-        while (!Timerstop)
+        var shared = Shared;
+        while (!shared.Timerstop)
         {
-            Log.Info("Reward Timer runing " + rem_time.ToString(CultureInfo.InvariantCulture));
+            Log.Info("Reward Timer runing " + shared.rem_time.ToString(CultureInfo.InvariantCulture));
             yield return PassWait;
-            if (rem_time > 1f)
+            if (shared.rem_time > 1f)
             {
                 var now = Time.TimeAsDouble;
-                rem_time -= (float)(now - _lastPass);
+                shared.rem_time -= (float)(now - _lastPass);
                 _lastPass = now;
             }
             else

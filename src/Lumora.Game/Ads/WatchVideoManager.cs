@@ -26,24 +26,24 @@ public sealed class WatchVideoManager : Behaviour
 
     protected override void OnEnable()
     {
-        RewardEvents.RewardTimerStart += _update;
-        RewardEvents.RewardTimerStop += _update;
-        RewardEvents.CheckIfRewaredVideoAvailable += _update;
+        RewardEvents.Of(Runtime).RewardTimerStart += _update;
+        RewardEvents.Of(Runtime).RewardTimerStop += _update;
+        RewardEvents.Of(Runtime).CheckIfRewaredVideoAvailable += _update;
     }
 
     protected override void OnDisable()
     {
-        RewardEvents.RewardTimerStart -= _update;
-        RewardEvents.RewardTimerStop -= _update;
-        RewardEvents.CheckIfRewaredVideoAvailable -= _update;
+        RewardEvents.Of(Runtime).RewardTimerStart -= _update;
+        RewardEvents.Of(Runtime).RewardTimerStop -= _update;
+        RewardEvents.Of(Runtime).CheckIfRewaredVideoAvailable -= _update;
     }
 
     public void UpdateButtonStatuts(object? sender, EventArgs args)
     {
         Log.Info("update Button function call");
-        if (AdManager.CanWatchedReward)
+        if (AdsState.Of(Runtime).CanWatchedReward)
         {
-            if (AdPlatform.Current.IsDesktopHost || AdManager.isVideoAvailableToShow) ShowState(available: true, notAvailable: false, waiting: false);
+            if (AdPlatform.Of(Runtime).IsDesktopHost || AdsState.Of(Runtime).isVideoAvailableToShow) ShowState(available: true, notAvailable: false, waiting: false);
             else ShowState(available: false, notAvailable: true, waiting: false);
             return;
         }
@@ -52,7 +52,7 @@ public sealed class WatchVideoManager : Behaviour
         StartCoroutine(CountdownDisplay());
     }
 
-    public void WatchVideoAds() => AdManager.Instance?.showRewardedVideoMediation();
+    public void WatchVideoAds() => AdManager.Of(Runtime)?.showRewardedVideoMediation();
 
     public void RateUsGo()
     {
@@ -71,10 +71,10 @@ public sealed class WatchVideoManager : Behaviour
 
     private IEnumerator CountdownDisplay()
     {
-        while (!RewardedVideoTimeManager.Timerstop)
+        while (!AdsState.Of(Runtime).Timerstop)
         {
             yield return null;
-            if (countdown is not null) countdown.Value = _countdownText.For(RewardedVideoTimeManager.rem_time);
+            if (countdown is not null) countdown.Value = _countdownText.For(AdsState.Of(Runtime).rem_time);
         }
     }
 }

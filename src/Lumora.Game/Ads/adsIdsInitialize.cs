@@ -1,4 +1,3 @@
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Game.Platform;
 
@@ -11,17 +10,14 @@ namespace Lumora.Game.Ads;
 public sealed class adsIdsInitialize : Behaviour
 {
     public string NetARewardedVideoId = "";
-    public static bool intialOnce = true;
-
-    [StaticReset]
-    internal static void ResetStatics() => intialOnce = true;
 
     protected override void Awake()
     {
         Time.TimeScale = 1f;
-        if (!intialOnce) return;
-        intialOnce = false;
-        AdManager.rewardedAdsId = NetARewardedVideoId;
-        if (!AdPlatform.Current.IsDesktopHost) AdManager.Instance?.RequestNetARewardBasedVideo();
+        var shared = AdsState.Of(Runtime);
+        if (!shared.intialOnce) return;
+        shared.intialOnce = false;
+        shared.rewardedAdsId = NetARewardedVideoId;
+        if (!AdPlatform.Of(Runtime).IsDesktopHost) AdManager.Of(Runtime)?.RequestNetARewardBasedVideo();
     }
 }

@@ -27,7 +27,7 @@ public sealed class videoUnlockLevel : Kesto
     {
         base.OnEnable();
         if (buttonText is not null) buttonText.Value = IsVideoAdAvailable() ? AvailableLabel : NotAvailableLabel;
-        nextLevel = GameSettings.Current.NextLevel;
+        nextLevel = GameSettings.Of(Runtime).NextLevel;
         if (infoText is not null) infoText.Value = infoText.Value.Replace(Placeholder, nextLevel, StringComparison.Ordinal);
     }
 
@@ -48,8 +48,8 @@ public sealed class videoUnlockLevel : Kesto
     /// <summary>Unlocks the offered level and offers the one after it next time.</summary>
     public void OnVideoWatched()
     {
-        GameSettings.Current.UnlockLevelByVideo(nextLevel);
-        GameSettings.Current.NextLevel = PrefKeys.Level(LevelNumber(nextLevel) + 1);
+        GameSettings.Of(Runtime).UnlockLevelByVideo(nextLevel);
+        GameSettings.Of(Runtime).NextLevel = PrefKeys.Level(LevelNumber(nextLevel) + 1);
         BackToLevelSelection();
     }
 

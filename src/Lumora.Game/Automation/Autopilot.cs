@@ -139,7 +139,7 @@ public sealed class Autopilot : Behaviour, IRunReset
     private CarController? FindCar()
     {
         if (_car is { IsDestroyed: false }) return _car;
-        _car = GameplayHandler.Instance?.player;
+        _car = GameplayHandler.Of(Runtime)?.player;
         return _car is { IsDestroyed: false } ? _car : null;
     }
 
@@ -177,17 +177,17 @@ public sealed class Autopilot : Behaviour, IRunReset
     /// <paramref name="laneX"/>, from <paramref name="behind"/> metres behind the car (0 for those) to the look-ahead;
     /// its speed along +z.
     /// </summary>
-    private static float GapAhead(Vector3 position, float laneX, float behind, float halfWidth, out float speed)
+    private float GapAhead(Vector3 position, float laneX, float behind, float halfWidth, out float speed)
     {
         float best = float.MaxValue;
         speed = 0f;
-        if (OneWayTrafficPool.Instance is { } oneWay)
+        if (OneWayTrafficPool.Of(Runtime) is { } oneWay)
         {
             var cars = oneWay._cars;
             for (int i = 0; i < cars.Count; i++)
                 if (InLane(cars[i].SceneObject, position, laneX, behind, halfWidth, ref best)) speed = cars[i].speed;
         }
-        if (TrafficPool.Instance is { } twoWay)
+        if (TrafficPool.Of(Runtime) is { } twoWay)
         {
             var cars = twoWay._trafficCars;
             for (int i = 0; i < cars.Count; i++)
@@ -201,9 +201,9 @@ public sealed class Autopilot : Behaviour, IRunReset
     /// enough to come up within the side gap before a change into that lane is done: cutting in would have it run up
     /// the back of this car (it follows the cars of its own fleet, not the player).
     /// </summary>
-    private static bool ClosingFromBehind(Vector3 position, float laneX, float speed)
+    private bool ClosingFromBehind(Vector3 position, float laneX, float speed)
     {
-        if (OneWayTrafficPool.Instance is not { } oneWay) return false;
+        if (OneWayTrafficPool.Of(Runtime) is not { } oneWay) return false;
         var cars = oneWay._cars;
         for (int i = 0; i < cars.Count; i++)
         {
@@ -235,11 +235,11 @@ public sealed class Autopilot : Behaviour, IRunReset
     }
 
     /// <summary>The x of the nearest oncoming car still far enough ahead to be reached, else the inner oncoming lane.</summary>
-    private static float NearestOncomingX(Vector3 position)
+    private float NearestOncomingX(Vector3 position)
     {
         float bestZ = float.MaxValue;
         float x = RoadLayout.OncomingInnerLaneX;
-        if (TrafficPool.Instance is not { } pool) return x;
+        if (TrafficPool.Of(Runtime) is not { } pool) return x;
         var cars = pool._trafficCars;
         for (int i = 0; i < cars.Count; i++)
         {

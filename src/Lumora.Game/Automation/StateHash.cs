@@ -21,21 +21,21 @@ public static class StateHash
         ArgumentNullException.ThrowIfNull(runtime);
         ulong h = Offset;
         h = Mix(h, (ulong)runtime.Time.FrameCount);
-        var player = GameplayHandler.Instance?.player;
+        var player = GameplayHandler.Of(runtime)?.player;
         if (player is { IsDestroyed: false }) h = Pose(Mix(h, 1UL), player.Transform);
         else h = Mix(h, 0UL);
-        if (OneWayTrafficPool.Instance is { } oneWay)
+        if (OneWayTrafficPool.Of(runtime) is { } oneWay)
         {
             var cars = oneWay._cars;
             for (int i = 0; i < cars.Count; i++) h = Car(h, cars[i].SceneObject);
         }
-        if (TrafficPool.Instance is { } twoWay)
+        if (TrafficPool.Of(runtime) is { } twoWay)
         {
             var cars = twoWay._trafficCars;
             for (int i = 0; i < cars.Count; i++) h = Car(h, cars[i].SceneObject);
         }
         h = Mix(h, (ulong)(uint)PlayerCarHandler.RunCoins);
-        return Mix(h, (ulong)(uint)GameSettings.Current.TotalCurrency);
+        return Mix(h, (ulong)(uint)GameSettings.Of(runtime).TotalCurrency);
     }
 
     /// <summary>The hash as 16 lower-case hex digits.</summary>

@@ -20,9 +20,9 @@ public sealed class ColorChanger : Behaviour
     {
         if (randomcolor)
         {
-            var r = GameRandom.Value();
-            var g = GameRandom.Value();
-            var b = GameRandom.Value();
+            var r = GameRandom.Of(Runtime).Value();
+            var g = GameRandom.Of(Runtime).Value();
+            var b = GameRandom.Of(Runtime).Value();
             wantedColor = new ColorF(r, g, b, wantedColor.A);
         }
         _renderers.Clear();

@@ -21,7 +21,7 @@ public sealed class DeveloperTools : Behaviour
     protected override void Update()
     {
         var input = Runtime.Input;
-        var car = GameplayHandler.Instance?.player;
+        var car = GameplayHandler.Of(Runtime)?.player;
         if (input.GetKeyDown(Key.K) && cones is not null && car is not null)
         {
             var p = car.Transform.Position;

@@ -4,29 +4,25 @@ using Lumora.Engine.Objects;
 
 namespace Lumora.Game.Behaviours;
 
-/// <summary>Picks the menus' layout scale from the screen's shape, once: the screen does not change shape while the game runs.</summary>
+/// <summary>Picks the menus' layout scale (<see cref="MenuScale"/>) from the screen's shape, once per runtime: the screen does not change shape while the game runs.</summary>
 public sealed class KestoResolutionManager : Behaviour
 {
-    public static int count;
-    public static float scaler;
-    public static float _width;
-    public static float _height;
-    public static bool OnlyOnce;
-    private static readonly SceneInstance<KestoResolutionManager> Live = new();
+    private SceneInstance<KestoResolutionManager> Live => Runtime.Instances.Of<KestoResolutionManager>();
 
-    public static KestoResolutionManager? Instance => Live.Current;
+    public static KestoResolutionManager? Of(Runtime runtime) => runtime.Instances.Of<KestoResolutionManager>().Current;
 
     protected override void Awake() => Live.Set(this);
 
     protected override void Start()
     {
-        if (OnlyOnce) return;
-        OnlyOnce = true;
-        _width = Runtime.Screen.Width;
-        _height = Runtime.Screen.Height;
-        var ratio = Math.Round((double)(_width / _height), 2, MidpointRounding.ToEven);
+        var scale = MenuScale.Of(Runtime);
+        if (scale.OnlyOnce) return;
+        scale.OnlyOnce = true;
+        scale._width = Runtime.Screen.Width;
+        scale._height = Runtime.Screen.Height;
+        var ratio = Math.Round((double)(scale._width / scale._height), 2, MidpointRounding.ToEven);
         if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("value of result is : " + ratio.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (ScaleFor(ratio) is { } s) scaler = s;
+        if (ScaleFor(ratio) is { } s) scale.scaler = s;
     }
 
     /// <summary>The scale for a rounded aspect ratio, or null to leave the current one.</summary>
@@ -38,14 +34,4 @@ public sealed class KestoResolutionManager : Behaviour
         2.17 or 2.06 => 0.65f,
         _ => null,
     };
-
-    [StaticReset]
-    internal static void ResetStatics()
-    {
-        count = 0;
-        scaler = 0f;
-        _width = 0f;
-        _height = 0f;
-        OnlyOnce = false;
-    }
 }

@@ -11,6 +11,6 @@ public sealed class MaterialRandomChanger : Behaviour
     protected override void Start()
     {
         if (materials.Count == 0 || GetComponent<MeshRenderer>() is not { } renderer) return;
-        renderer.SharedMaterial = materials[GameRandom.Range(0, materials.Count)];
+        renderer.SharedMaterial = materials[GameRandom.Of(Runtime).Range(0, materials.Count)];
     }
 }

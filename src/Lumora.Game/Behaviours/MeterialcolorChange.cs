@@ -18,7 +18,7 @@ public sealed class MeterialcolorChange : Behaviour
         if (Colors.Count == 0) return;
         foreach (var material in materials)
         {
-            var index = GameRandom.Range(0, Math.Max(1, Colors.Count - 1));
+            var index = GameRandom.Of(Runtime).Range(0, Math.Max(1, Colors.Count - 1));
             material.SetColor(TintProperty, Colors[index]);
         }
     }

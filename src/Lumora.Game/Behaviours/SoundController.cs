@@ -56,20 +56,20 @@ public sealed class SoundController : Engine.Objects.Behaviour
         _oneShot ??= playSingleShotSoundFromName;
         _playLoop ??= playLoopSoundFromName;
         _stopLoop ??= stopLoopSoundFromName;
-        KestoEvents.playSound += _startMusic;
-        KestoEvents.MuteSound += _stopMusic;
-        KestoEvents.PlaySingleShotSound += _oneShot;
-        KestoEvents.PlayLoopSound += _playLoop;
-        KestoEvents.StopLoopSound += _stopLoop;
+        KestoEvents.Of(Runtime).playSound += _startMusic;
+        KestoEvents.Of(Runtime).MuteSound += _stopMusic;
+        KestoEvents.Of(Runtime).PlaySingleShotSound += _oneShot;
+        KestoEvents.Of(Runtime).PlayLoopSound += _playLoop;
+        KestoEvents.Of(Runtime).StopLoopSound += _stopLoop;
     }
 
     protected override void OnDisable()
     {
-        KestoEvents.playSound -= _startMusic;
-        KestoEvents.MuteSound -= _stopMusic;
-        KestoEvents.PlaySingleShotSound -= _oneShot;
-        KestoEvents.PlayLoopSound -= _playLoop;
-        KestoEvents.StopLoopSound -= _stopLoop;
+        KestoEvents.Of(Runtime).playSound -= _startMusic;
+        KestoEvents.Of(Runtime).MuteSound -= _stopMusic;
+        KestoEvents.Of(Runtime).PlaySingleShotSound -= _oneShot;
+        KestoEvents.Of(Runtime).PlayLoopSound -= _playLoop;
+        KestoEvents.Of(Runtime).StopLoopSound -= _stopLoop;
     }
 
     public void StartMusic(object? sender, EventArgs args) => Runtime.AudioSettings.Volume = 1f;
@@ -78,7 +78,7 @@ public sealed class SoundController : Engine.Objects.Behaviour
 
     public void playSingleShotSoundFromName(object? sender, EventArgs args)
     {
-        if (!GameSettings.Current.SoundsOn) return;
+        if (!GameSettings.Of(Runtime).SoundsOn) return;
         var name = KestoEvents.TextOf(sender);
         foreach (var entry in SingleShotSounds)
         {
@@ -117,7 +117,7 @@ public sealed class SoundController : Engine.Objects.Behaviour
 
     public void playLoopSoundFromName(object? sender, EventArgs args)
     {
-        if (!GameSettings.Current.MusicOn) return;
+        if (!GameSettings.Of(Runtime).MusicOn) return;
         var name = KestoEvents.TextOf(sender);
         foreach (var loop in loopSounds)
         {

@@ -30,7 +30,7 @@ public sealed class TimedHints : Behaviour, IRunReset
     public int Current => _shown;
 
     // A random start of the blink, as each level's hint has always drawn one.
-    protected override void Start() => _blinkPhase = 25f * GameRandom.Range(3, 8);
+    protected override void Start() => _blinkPhase = 25f * GameRandom.Of(Runtime).Range(3, 8);
 
     protected override void OnEnable() => Show(0);
 

@@ -11,7 +11,7 @@ public sealed class blinkingText : Behaviour, IRunReset
     public float timeCounter;
     public float modulationMul = 3f;
 
-    protected override void Start() => timeCounter = 25f * GameRandom.Range(3, 8);
+    protected override void Start() => timeCounter = 25f * GameRandom.Of(Runtime).Range(3, 8);
 
     /// <summary>A new run draws its phase again, as a freshly loaded level does.</summary>
     public void ResetRun() => StartAgain();

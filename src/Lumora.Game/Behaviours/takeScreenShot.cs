@@ -43,12 +43,12 @@ public sealed class takeScreenShot : Behaviour
     {
         var screen = Runtime.Screen;
         resolution = screen.Width + "X" + screen.Height;
-        var n = GameSettings.Current.ScreenshotNumber;
+        var n = GameSettings.Of(Runtime).ScreenshotNumber;
         var fileName = Runtime.Application.ProductName + infix + resolution + "-" + n + ".png";
         // The picture is written when the frame is drawn: count the ones still to come this frame as already there.
         if (kept > 0) ScreenshotFolder.KeepNewest(Folder, Runtime.Application.ProductName, kept - 1 - _capturesThisFrame);
         Runtime.Screenshots.Capture(Path.Combine(Folder, fileName), factor);
         _capturesThisFrame++;
-        GameSettings.Current.ScreenshotNumber++;
+        GameSettings.Of(Runtime).ScreenshotNumber++;
     }
 }

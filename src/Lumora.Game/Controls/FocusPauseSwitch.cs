@@ -20,12 +20,12 @@ public sealed class FocusPauseSwitch : Behaviour
 
     public void Flip()
     {
-        GameSettings.Current.PauseOnFocusLoss = !GameSettings.Current.PauseOnFocusLoss;
+        GameSettings.Of(Runtime).PauseOnFocusLoss = !GameSettings.Of(Runtime).PauseOnFocusLoss;
         Show();
     }
 
     private void Show()
     {
-        if (label is not null) label.Value = GameSettings.Current.PauseOnFocusLoss ? OnCaption : OffCaption;
+        if (label is not null) label.Value = GameSettings.Of(Runtime).PauseOnFocusLoss ? OnCaption : OffCaption;
     }
 }

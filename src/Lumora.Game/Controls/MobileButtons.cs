@@ -41,7 +41,9 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
     public Text? gyroSensitivityText;
 
     /// <summary>The scene's shown on-screen controls, or null when none are shown.</summary>
-    public static MobileButtons? Instance => Current as MobileButtons;
+    public static new MobileButtons? Of(Runtime runtime) => OnScreenControls.Of(runtime) as MobileButtons;
+
+    private ControlTuning Tuning => ControlTuning.Of(Runtime);
 
     // The flat and the VR interface may each carry controls: the one shown is the live one.
     protected override void OnEnable() => Live.Set(this);
@@ -50,14 +52,14 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
 
     protected override void Start()
     {
-        VehicleSettings.ControllerType = VehicleControllerType.Mobile;
+        Tuning.ControllerType = VehicleControllerType.Mobile;
         GetVehicles();
-        vrModeValue = GameSettings.Current.VrModeValue;
-        VehicleSettings.GyroSensitivity = vrModeValue == 1 ? 4f : 3f;
-        autoThrottle = vrModeValue != 1 && DrivingOptions.AutoThrottleOn;
-        ApplyBindings(KeyBindings.Current);
-        _pad = PadOptions.From(GameSettings.Current);
-        _laneAssist = Difficulty.Current.LaneAssist;
+        vrModeValue = GameSettings.Of(Runtime).VrModeValue;
+        Tuning.GyroSensitivity = vrModeValue == 1 ? 4f : 3f;
+        autoThrottle = vrModeValue != 1 && DrivingOptions.AutoThrottleOn(GameSettings.Of(Runtime));
+        ApplyBindings(new KeyBindings(GameSettings.Of(Runtime)));
+        _pad = PadOptions.From(GameSettings.Of(Runtime));
+        _laneAssist = Difficulty.From(GameSettings.Of(Runtime)).LaneAssist;
         Runtime.Input.StickDeadZone = _pad.DeadZone;
         // The car may have come alive before these controls did.
         carControllers?.ApplyStoredScheme(this);
@@ -99,8 +101,8 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
     {
         if (index is >= SettingDialog.Arrows and <= SettingDialog.Tilt)
         {
-            VehicleSettings.UseAccelerometerForSteering = index == SettingDialog.Tilt;
-            VehicleSettings.UseSteeringWheelForSteering = index == SettingDialog.Wheel;
+            Tuning.UseAccelerometerForSteering = index == SettingDialog.Tilt;
+            Tuning.UseSteeringWheelForSteering = index == SettingDialog.Wheel;
         }
         buttonPositionManager();
     }
@@ -111,9 +113,9 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
     /// </summary>
     public void buttonPositionManager()
     {
-        var wheel = VehicleSettings.UseSteeringWheelForSteering;
-        if (wheel) VehicleSettings.UseAccelerometerForSteering = false;
-        var tilt = VehicleSettings.UseAccelerometerForSteering;
+        var wheel = Tuning.UseSteeringWheelForSteering;
+        if (wheel) Tuning.UseAccelerometerForSteering = false;
+        var tilt = Tuning.UseAccelerometerForSteering;
         var arrows = !wheel && !tilt;
         Show(steeringWheel, wheel);
         Show(leftButton, arrows);
@@ -135,13 +137,13 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
     public void gyroSensitivityFun()
     {
         if (gyroSensitivityText is not null)
-            gyroSensitivityText.Value = VehicleSettings.GyroSensitivity.ToString(CultureInfo.InvariantCulture);
+            gyroSensitivityText.Value = Tuning.GyroSensitivity.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void Update()
     {
-        bool tilt = VehicleSettings.UseAccelerometerForSteering;
-        bool wheel = VehicleSettings.UseSteeringWheelForSteering;
+        bool tilt = Tuning.UseAccelerometerForSteering;
+        bool wheel = Tuning.UseSteeringWheelForSteering;
         var pad = Runtime.Input;
         // A gamepad drives in every scheme: the triggers are the pedals, its buttons the handbrake and boost, and the
         // stick steers whichever widgets are shown, the stronger of the two winning so neither adds to the other.
@@ -151,7 +153,7 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
         leftInput = GetInput(leftButton);
         rightInput = GetInput(rightButton);
         if (steeringWheel is not null) steeringWheelInput = steeringWheel.input;
-        gyroInput = tilt ? Runtime.Input.Acceleration.X * VehicleSettings.GyroSensitivity : 0f;
+        gyroInput = tilt ? Runtime.Input.Acceleration.X * Tuning.GyroSensitivity : 0f;
         handbrakeInput = pad.GamepadHandbrake ? 1f : GetInput(handbrakeButton);
         NOSInput = pad.GamepadBoost ? 2.5f : Math.Clamp(GetInput(NOSButton) * 2.5f, 1f, 2.5f);
 

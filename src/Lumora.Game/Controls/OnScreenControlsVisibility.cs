@@ -43,7 +43,7 @@ public sealed class OnScreenControlsVisibility : Behaviour
         _applied = false;
         // Read once a run: the setting lives on a menu page, never changes while driving, and a store read
         // each frame would cost more than the whole of this.
-        _mode = GameSettings.Current.OnScreenControls;
+        _mode = GameSettings.Of(Runtime).OnScreenControls;
     }
 
     protected override void Update()
@@ -55,7 +55,7 @@ public sealed class OnScreenControlsVisibility : Behaviour
         {
             OnScreenControlsMode.Always => true,
             OnScreenControlsMode.Never => false,
-            _ => _shownByPointer || VehicleSettings.UseSteeringWheelForSteering,
+            _ => _shownByPointer || ControlTuning.Of(Runtime).UseSteeringWheelForSteering,
         };
         if (_applied && shown == _visible) return;
         _applied = true;

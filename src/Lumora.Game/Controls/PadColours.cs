@@ -13,7 +13,7 @@ public sealed class PadColours : Behaviour
     protected override void Start()
     {
         if (controls is null) return;
-        var (gas, brake, boost) = HudPalette.Pads(HudPalette.Current);
+        var (gas, brake, boost) = HudPalette.Pads(HudPalette.Of(GameSettings.Of(Runtime)));
         Paint(controls.gasButton, gas);
         Paint(controls.brakeButton, brake);
         Paint(controls.TiltBrakeButton, brake);

@@ -35,73 +35,73 @@ public sealed class SettingDialog : Kesto
 
     protected override void Awake()
     {
-        SettingSwitches.Show(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
-        SettingSwitches.Show(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
-        ControllerTypeSet((int)GameSettings.Current.ControllerType);
+        SettingSwitches.Show(GameSettings.Of(Runtime), PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+        SettingSwitches.Show(GameSettings.Of(Runtime), PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+        ControllerTypeSet((int)GameSettings.Of(Runtime).ControllerType);
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
         _vrHandler ??= vrModeChange;
-        KestoEvents.VRModeChange += _vrHandler;
+        KestoEvents.Of(Runtime).VRModeChange += _vrHandler;
         // The driving options (opened over this dialog) or Quick Ride may change the scheme while it is up.
         _settingHandler ??= OnSettingChanged;
-        _watched = GameSettings.Current;
+        _watched = GameSettings.Of(Runtime);
         _watched.Changed += _settingHandler;
-        ShowStoredScheme((int)GameSettings.Current.ControllerType);
+        ShowStoredScheme((int)GameSettings.Of(Runtime).ControllerType);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (_vrHandler is not null) KestoEvents.VRModeChange -= _vrHandler;
+        if (_vrHandler is not null) KestoEvents.Of(Runtime).VRModeChange -= _vrHandler;
         if (_watched is not null && _settingHandler is not null) _watched.Changed -= _settingHandler;
         _watched = null;
     }
 
     public void ControllerTypeSet(int typeValue)
     {
-        if (GameSettings.Current.VrModeValue != 0)
+        if (GameSettings.Of(Runtime).VrModeValue != 0)
         {
             SettingSwitches.ShowSteering(Tilt, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
             SetInteractable(false);
             return;
         }
         SetInteractable(true);
-        DrivingOptions.StoreScheme(typeValue);
+        DrivingOptions.StoreScheme(GameSettings.Of(Runtime), typeValue);
         SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
     private void OnSettingChanged(string? key)
     {
-        if (key == PrefKeys.ControllerType) ShowStoredScheme((int)GameSettings.Current.ControllerType);
+        if (key == PrefKeys.ControllerType) ShowStoredScheme((int)GameSettings.Of(Runtime).ControllerType);
         // The audio page over this dialog flips the same switches.
-        else if (key == PrefKeys.Music) SettingSwitches.Show(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
-        else if (key == PrefKeys.Sounds) SettingSwitches.Show(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+        else if (key == PrefKeys.Music) SettingSwitches.Show(GameSettings.Of(Runtime), PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+        else if (key == PrefKeys.Sounds) SettingSwitches.Show(GameSettings.Of(Runtime), PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
     }
 
     private void ShowStoredScheme(int scheme)
     {
-        if (GameSettings.Current.VrModeValue == 0)
+        if (GameSettings.Of(Runtime).VrModeValue == 0)
             SettingSwitches.ShowSteering(scheme, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
     public void vrModeChange(object? sender, EventArgs args)
     {
         Log.Info("VR Mode Change Button Clicked");
-        ControllerTypeSet((int)GameSettings.Current.ControllerType);
+        ControllerTypeSet((int)GameSettings.Of(Runtime).ControllerType);
     }
 
-    public void soundButtonClick() => SettingSwitches.Flip(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+    public void soundButtonClick() => SettingSwitches.Flip(GameSettings.Of(Runtime), PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
 
     /// <summary>Music switch; the menu music starts or stops at once.</summary>
     public void musicButonClick()
     {
-        if (SettingSwitches.Flip(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite))
-            KestoEvents.RaisePlayLoopSound("MainMenuMusic");
+        if (SettingSwitches.Flip(GameSettings.Of(Runtime), PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite))
+            KestoEvents.Of(Runtime).RaisePlayLoopSound("MainMenuMusic");
         else
-            KestoEvents.RaiseStopLoopSound("MainMenuMusic");
+            KestoEvents.Of(Runtime).RaiseStopLoopSound("MainMenuMusic");
     }
 
     private void SetInteractable(bool interactable)

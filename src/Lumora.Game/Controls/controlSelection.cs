@@ -26,40 +26,40 @@ public sealed class controlSelection : Behaviour, IReshownPanel
 
     private void ResetChoices()
     {
-        steerSpeed?.SetValueWithoutNotify(GameSettings.Current.SteerSpeed);
-        ShowThrottleMode(GameSettings.Current.ThrottleMode);
+        steerSpeed?.SetValueWithoutNotify(GameSettings.Of(Runtime).SteerSpeed);
+        ShowThrottleMode(GameSettings.Of(Runtime).ThrottleMode);
         ShowSteerMode(StoredSteerMode());
     }
 
     public void SelectThrottleMode(int val)
     {
-        GameSettings.Current.ThrottleMode = val;
+        GameSettings.Of(Runtime).ThrottleMode = val;
         ShowThrottleMode(val);
     }
 
     public void SelectSteerMode(int val)
     {
-        if (GameSettings.Current.VrModeValue != 0)
+        if (GameSettings.Of(Runtime).VrModeValue != 0)
         {
             ShowSteerMode(DrivingOptions.SteerTilt);
             return;
         }
         int scheme = DrivingOptions.SchemeOf(val);
-        if (scheme >= 0) DrivingOptions.StoreScheme(scheme);
-        else GameSettings.Current.SteerMode = val;
+        if (scheme >= 0) DrivingOptions.StoreScheme(GameSettings.Of(Runtime), scheme);
+        else GameSettings.Of(Runtime).SteerMode = val;
         ShowSteerMode(val);
     }
 
     public void SetSteerSpeed()
     {
-        if (steerSpeed is not null) GameSettings.Current.SteerSpeed = steerSpeed.Value;
+        if (steerSpeed is not null) GameSettings.Of(Runtime).SteerSpeed = steerSpeed.Value;
     }
 
-    private static int StoredSteerMode()
+    private int StoredSteerMode()
     {
-        if (GameSettings.Current.VrModeValue != 0) return DrivingOptions.SteerTilt;
-        int mode = DrivingOptions.SteerModeOf((int)GameSettings.Current.ControllerType);
-        return mode >= 0 ? mode : GameSettings.Current.SteerMode;
+        if (GameSettings.Of(Runtime).VrModeValue != 0) return DrivingOptions.SteerTilt;
+        int mode = DrivingOptions.SteerModeOf((int)GameSettings.Of(Runtime).ControllerType);
+        return mode >= 0 ? mode : GameSettings.Of(Runtime).SteerMode;
     }
 
     private void ShowThrottleMode(int val)

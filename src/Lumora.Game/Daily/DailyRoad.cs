@@ -35,22 +35,22 @@ public static class DailyRoad
 
     public static int LocationOf(int seed) => (int)((uint)seed / Modes % (uint)GameData.Locations.Count);
 
-    public static int BestOf(DateOnly day) => GameSettings.Current.GetInt(PrefKeys.DailyBest(day));
+    public static int BestOf(GameSettings settings, DateOnly day) => settings.GetInt(PrefKeys.DailyBest(day));
 
-    public static int AttemptsOf(DateOnly day) => GameSettings.Current.GetInt(PrefKeys.DailyAttempts(day));
+    public static int AttemptsOf(GameSettings settings, DateOnly day) => settings.GetInt(PrefKeys.DailyAttempts(day));
 
     /// <summary>The streak as it stands today: it lapses once a whole day has passed without a daily road.</summary>
-    public static int StreakOn(DateOnly today)
+    public static int StreakOn(GameSettings settings, DateOnly today)
     {
-        var settings = GameSettings.Current;
+        ArgumentNullException.ThrowIfNull(settings);
         var last = settings.GetInt(PrefKeys.DailyLastDay, -1);
         return last >= 0 && today.DayNumber - last <= 1 ? settings.GetInt(PrefKeys.DailyStreak) : 0;
     }
 
     /// <summary>Counts a run on the road of <paramref name="day"/>, driven on <paramref name="today"/>.</summary>
-    public static void CountRun(DateOnly day, DateOnly today, int score)
+    public static void CountRun(GameSettings settings, DateOnly day, DateOnly today, int score)
     {
-        var settings = GameSettings.Current;
+        ArgumentNullException.ThrowIfNull(settings);
         settings.SetInt(PrefKeys.DailyAttempts(day), settings.GetInt(PrefKeys.DailyAttempts(day)) + 1);
         if (score > settings.GetInt(PrefKeys.DailyBest(day))) settings.SetInt(PrefKeys.DailyBest(day), score);
         // Only today's road keeps a streak going; an old day's road watched or driven again does not.

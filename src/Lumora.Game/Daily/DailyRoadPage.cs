@@ -3,6 +3,7 @@ using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Data;
 using Lumora.Game.Replays;
+using Lumora.Game.State;
 
 namespace Lumora.Game.Daily;
 
@@ -36,9 +37,9 @@ public sealed class DailyRoadPage : Behaviour
         var mode = GameData.ModeAt(DailyRoad.ModeOf(seed));
         var location = GameData.Locations[DailyRoad.LocationOf(seed)];
         Set(road, today.ToString("d MMMM yyyy", CultureInfo.InvariantCulture).ToUpperInvariant() + "  ·  " + (mode?.Title ?? "").ToUpperInvariant() + "  ·  " + location.Name.ToUpperInvariant());
-        Set(best, DailyRoad.BestOf(today).ToString("N0", CultureInfo.InvariantCulture));
-        Set(attempts, DailyRoad.AttemptsOf(today).ToString(CultureInfo.InvariantCulture));
-        var days = DailyRoad.StreakOn(today);
+        Set(best, DailyRoad.BestOf(GameSettings.Of(Runtime), today).ToString("N0", CultureInfo.InvariantCulture));
+        Set(attempts, DailyRoad.AttemptsOf(GameSettings.Of(Runtime), today).ToString(CultureInfo.InvariantCulture));
+        var days = DailyRoad.StreakOn(GameSettings.Of(Runtime), today);
         Set(streak, days == 1 ? "1 day" : days.ToString(CultureInfo.InvariantCulture) + " days");
         Set(ghost, daily.BestRun(today) is null ? "Your best attempt will drive beside you" : "Racing the ghost of your best attempt");
         _days.Clear();
@@ -47,8 +48,8 @@ public sealed class DailyRoadPage : Behaviour
             var day = today.AddDays(-i);
             _days.Add(day);
             Set(dayTexts[i], i == 0 ? "TODAY" : day.ToString("ddd d MMM", CultureInfo.InvariantCulture).ToUpperInvariant());
-            var attemptsThen = DailyRoad.AttemptsOf(day);
-            if (i < dayBests.Count) Set(dayBests[i], attemptsThen == 0 ? "-" : DailyRoad.BestOf(day).ToString("N0", CultureInfo.InvariantCulture));
+            var attemptsThen = DailyRoad.AttemptsOf(GameSettings.Of(Runtime), day);
+            if (i < dayBests.Count) Set(dayBests[i], attemptsThen == 0 ? "-" : DailyRoad.BestOf(GameSettings.Of(Runtime), day).ToString("N0", CultureInfo.InvariantCulture));
             if (i < dayReplays.Count) dayReplays[i].Interactable = attemptsThen > 0 && daily.BestRun(day) is not null;
         }
     }

@@ -44,7 +44,7 @@ public sealed class DailyRoadService
 
     public void Drive(DateOnly day)
     {
-        var settings = GameSettings.Current;
+        var settings = GameSettings.Of(_runtime);
         _playersChoice ??= (settings.GameMode, settings.CurrentLocation);
         var seed = DailyRoad.SeedOf(day);
         settings.GameMode = DailyRoad.ModeOf(seed);
@@ -72,12 +72,12 @@ public sealed class DailyRoadService
         Driving = null;
         if (_playersChoice is not { } choice) return;
         _playersChoice = null;
-        GameSettings.Current.GameMode = choice.Mode;
-        GameSettings.Current.CurrentLocation = choice.Location;
+        GameSettings.Of(_runtime).GameMode = choice.Mode;
+        GameSettings.Of(_runtime).CurrentLocation = choice.Location;
     }
 
     private void OnRunRecorded(ReplayFile file)
     {
-        if (file.Header.DailyDate is { } day) DailyRoad.CountRun(day, Today, file.Header.Figures.Score);
+        if (file.Header.DailyDate is { } day) DailyRoad.CountRun(GameSettings.Of(_runtime), day, Today, file.Header.Figures.Score);
     }
 }

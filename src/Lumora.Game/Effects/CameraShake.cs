@@ -38,7 +38,7 @@ public sealed class CameraShake : Behaviour, IRunReset
     /// <summary>Adds trauma, capped at 1: a near miss is a nudge, a crash a full hit.</summary>
     public void AddTrauma(float amount)
     {
-        if (!(amount > 0f) || Accessibility.ReduceMotion) return;
+        if (!(amount > 0f) || Accessibility.ReduceMotion(GameSettings.Of(Runtime))) return;
         _trauma = MathF.Min(1f, _trauma + amount);
     }
 

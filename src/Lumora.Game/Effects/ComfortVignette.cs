@@ -32,7 +32,7 @@ public sealed class ComfortVignette : Behaviour
 
     protected override void OnEnable()
     {
-        _strength = Accessibility.ComfortVignette;
+        _strength = Accessibility.ComfortVignette(GameSettings.Of(Runtime));
         _hasLast = _hasVelocity = false;
         _level = 0f;
         Show();
@@ -40,7 +40,7 @@ public sealed class ComfortVignette : Behaviour
 
     protected override void Update()
     {
-        car ??= GameplayHandler.Instance?.player;
+        car ??= GameplayHandler.Of(Runtime)?.player;
         var dt = Time.DeltaTime;
         if (car is null || car.IsDestroyed || dt <= 0f || _strength <= 0f)
         {

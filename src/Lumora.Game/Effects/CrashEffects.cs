@@ -106,7 +106,7 @@ public sealed class CrashEffects : Behaviour, IRunReset
         _sparks?.EmitAt(point, sparkCount, carVelocity * sparkInherit);
         _smoke?.EmitAt(point + new Vector3(0f, 0.3f, 0f), smokeCount, carVelocity * smokeInherit);
         _glass?.EmitAt(point + new Vector3(0f, 0.9f, 0f), glassCount, carVelocity * sparkInherit);
-        if (!Accessibility.ReduceMotion) _flash?.EmitAt(point + new Vector3(0f, 0.4f, 0f), 2, carVelocity * sparkInherit);
+        if (!Accessibility.ReduceMotion(GameSettings.Of(Runtime))) _flash?.EmitAt(point + new Vector3(0f, 0.4f, 0f), 2, carVelocity * sparkInherit);
     }
 
     /// <summary>No debris left, and the next crash's burst drawn as the first one's is.</summary>

@@ -44,7 +44,7 @@ public sealed class DrivingEffects : Behaviour, IRunReset
 
     protected override void Start()
     {
-        _vr = GameSettings.Current.VrMode;
+        _vr = GameSettings.Of(Runtime).VrMode;
         _crash = Scene.CreateObject("CrashEffects", Transform).AddComponent<CrashEffects>();
         _camera = Scene.MainCamera;
         if (_camera is not null)
@@ -54,7 +54,7 @@ public sealed class DrivingEffects : Behaviour, IRunReset
             _lines = _camera.SceneObject.AddComponent<SpeedLines>();
             _camera.SceneObject.AddComponent<HazardTones>();
         }
-        if (PointsPopup.Instance is { } popup && popup.GetComponent<PointsPopupFlair>() is null)
+        if (PointsPopup.Of(Runtime) is { } popup && popup.GetComponent<PointsPopupFlair>() is null)
             popup.SceneObject.AddComponent<PointsPopupFlair>().popup = popup;
         FindCar();
     }
@@ -68,7 +68,7 @@ public sealed class DrivingEffects : Behaviour, IRunReset
 
     private void FindCar()
     {
-        var car = GameplayHandler.Instance?.player;
+        var car = GameplayHandler.Of(Runtime)?.player;
         if (car is null || car.IsDestroyed) return;
         var handler = car.GetComponent<PlayerCarHandler>();
         if (handler is null) return;
@@ -112,7 +112,7 @@ public sealed class DrivingEffects : Behaviour, IRunReset
         if (_handler is null) return;
         Wreck = CrashWreck.Spawn(_handler.SceneObject, contact);
         StruckCar.Hit(contact.Struck, contact);
-        CameraFailManager.Instance?.Follow(Wreck.Transform);
+        CameraFailManager.Of(Runtime)?.Follow(Wreck.Transform);
     }
 
     private void OnCrash(Vector3 point, Vector3 carVelocity)

@@ -33,7 +33,7 @@ public sealed class HazardTones : Behaviour
 
     protected override void Start()
     {
-        if (!Accessibility.HazardTones || GameSettings.Current.VrMode)
+        if (!Accessibility.HazardTones(GameSettings.Of(Runtime)) || GameSettings.Of(Runtime).VrMode)
         {
             Enabled = false;
             return;
@@ -71,7 +71,7 @@ public sealed class HazardTones : Behaviour
     {
         if (_left is null || _right is null) return;
         if (_listener is not { IsActiveAndEnabled: true }) _listener = Scene.FindObjectOfType<AudioListener>();
-        car ??= GameplayHandler.Instance?.player;
+        car ??= GameplayHandler.Of(Runtime)?.player;
         if (_listener is null || car is null || car.IsDestroyed) return;
         var ear = _listener.Transform;
         _left.Transform.Position = ear.Position - ear.Right * 3f;
@@ -91,9 +91,9 @@ public sealed class HazardTones : Behaviour
     {
         var lane = NearestLane(at.X);
         float left = float.MaxValue, right = float.MaxValue;
-        if (OneWayTrafficPool.Instance is { } oneWay)
+        if (OneWayTrafficPool.Of(Runtime) is { } oneWay)
             foreach (var other in oneWay._cars) Consider(other.SceneObject, at, lane, ref left, ref right);
-        if (TrafficPool.Instance is { } twoWay)
+        if (TrafficPool.Of(Runtime) is { } twoWay)
             foreach (var other in twoWay._trafficCars) Consider(other.SceneObject, at, lane, ref left, ref right);
         return (left, right);
     }

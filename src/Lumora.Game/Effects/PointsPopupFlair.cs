@@ -48,7 +48,7 @@ public sealed class PointsPopupFlair : Behaviour
 
     protected override void Start()
     {
-        popup ??= GetComponent<PointsPopup>() ?? PointsPopup.Instance;
+        popup ??= GetComponent<PointsPopup>() ?? PointsPopup.Of(Runtime);
         _text = popup?.text;
         _rect = _text?.GetComponent<RectTransform>();
         if (_text is null || _rect is null) return;

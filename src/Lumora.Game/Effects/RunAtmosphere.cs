@@ -99,7 +99,7 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
         _windowColour = windows?.Color ?? ColorF.White;
         _roadsideColour = roadsideGlow?.Color ?? ColorF.White;
         _onSpawned = OnPlayerSpawned;
-        _handler = GameplayHandler.Instance;
+        _handler = GameplayHandler.Of(Runtime);
         if (_handler is not null) _handler.OnPlayerSpawned += _onSpawned;
         Configure(conditions);
     }
@@ -108,12 +108,13 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
     /// This run's sky as the seed (or the command line) has it, drawn from the run's random numbers just as a
     /// level's build draws it, so a run begun again in place gets the sky a fresh load would.
     /// </summary>
-    public static RunConditions Pick(LocationPalette location, Weather? forcedWeather, DayTime? forcedTime)
+    public static RunConditions Pick(GameRandom random, LocationPalette location, Weather? forcedWeather, DayTime? forcedTime)
     {
+        ArgumentNullException.ThrowIfNull(random);
         ArgumentNullException.ThrowIfNull(location);
-        float weatherDraw = GameRandom.Value();
-        float timeDraw = GameRandom.Value();
-        int layout = GameRandom.Range(0, int.MaxValue);
+        float weatherDraw = random.Value();
+        float timeDraw = random.Value();
+        int layout = random.Range(0, int.MaxValue);
         var picked = RunConditions.Pick(location, weatherDraw, timeDraw);
         return new RunConditions(forcedWeather ?? picked.Weather, forcedTime ?? picked.Time) { Layout = layout };
     }
@@ -163,7 +164,7 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
             Apply(looks[(int)conditions.Time]);
             return;
         }
-        var next = Pick(location, forcedWeather, forcedTime);
+        var next = Pick(GameRandom.Of(Runtime), location, forcedWeather, forcedTime);
         if (next == conditions)
         {
             _fall?.Clear();
@@ -245,8 +246,8 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
             _untilThunder -= dt;
             if (_untilThunder <= 0f)
             {
-                _untilThunder = thunderEvery + GameRandom.Range(0f, thunderSpread);
-                _thunder.PlayOneShot(thunderClip, GameRandom.Range(0.5f, 1f));
+                _untilThunder = thunderEvery + GameRandom.Of(Runtime).Range(0f, thunderSpread);
+                _thunder.PlayOneShot(thunderClip, GameRandom.Of(Runtime).Range(0.5f, 1f));
             }
         }
     }

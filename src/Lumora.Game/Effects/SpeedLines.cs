@@ -97,7 +97,7 @@ public sealed class SpeedLines : Behaviour, IRunReset
 
     [NotCloned] private bool _reduceMotion;
 
-    protected override void Start() => _reduceMotion = Accessibility.ReduceMotion;
+    protected override void Start() => _reduceMotion = Accessibility.ReduceMotion(GameSettings.Of(Runtime));
 
     protected override void Update()
     {

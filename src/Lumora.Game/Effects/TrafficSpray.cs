@@ -72,7 +72,7 @@ public sealed class TrafficSpray : Behaviour
         if (_spray is null || viewer is null || dt <= 0f) return;
         var eye = viewer.Position;
         _slot = 0;
-        if (OneWayTrafficPool.Instance is { } road)
+        if (OneWayTrafficPool.Of(Runtime) is { } road)
         {
             var cars = road._cars;
             for (int i = 0; i < cars.Count; i++)
@@ -82,7 +82,7 @@ public sealed class TrafficSpray : Behaviour
                 _slot++;
             }
         }
-        if (TrafficPool.Instance is { } oncoming)
+        if (TrafficPool.Of(Runtime) is { } oncoming)
         {
             var cars = oncoming._trafficCars;
             for (int i = 0; i < cars.Count; i++)

@@ -80,7 +80,7 @@ public sealed class TunnelRun : Behaviour, IRunReset
     {
         // A run begun again in place may have drawn another layout after this was reset.
         if (_laidFor != Layout) Lay(0);
-        var car = GameplayHandler.Instance?.player;
+        var car = GameplayHandler.Of(Runtime)?.player;
         if (car is null || car.IsDestroyed) return;
         float z = car.Transform.Position.Z;
         // Well past this one: the next is dug out of sight ahead.

@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using System.Globalization;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Objects;
@@ -15,17 +16,17 @@ public sealed class GDPRManager : Behaviour
 {
     public const string ConsentKey = PrefKeys.Consent;
 
-    private static readonly SceneInstance<GDPRManager> Live = new();
+    private SceneInstance<GDPRManager> Live => Runtime.Instances.Of<GDPRManager>();
     public SceneObject? gdprDialog;
     public string privacyUrl = "";
     public string promolink1 = "";
 
-    public static GDPRManager? Static => Live.Current;
+    public static GDPRManager? Of(Runtime runtime) => runtime.Instances.Of<GDPRManager>().Current;
 
     protected override void Start()
     {
         Live.Set(this);
-        var marker = GameSettings.Current.ConsentMarker;
+        var marker = GameSettings.Of(Runtime).ConsentMarker;
         if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("First Time  Cal : " + marker.ToString(CultureInfo.InvariantCulture));
         if (marker == 0)
         {
@@ -44,7 +45,7 @@ public sealed class GDPRManager : Behaviour
 
     private void Answered()
     {
-        GameSettings.Current.SetInt(PrefKeys.Consent, 1);
+        GameSettings.Of(Runtime).SetInt(PrefKeys.Consent, 1);
         gdprDialog?.SetActive(false);
     }
 

@@ -9,30 +9,21 @@ namespace Lumora.Game.Engagement;
 
 /// <summary>
 /// The main menu's picture of our other games. Games already on the phone are skipped, since
-/// advertising them is wasted space; the rotation index is static so that coming back from a run
-/// shows the next game rather than the first one again.
+/// advertising them is wasted space; the rotation (<see cref="PromotionRotation"/>) is the runtime's so that
+/// coming back from a run shows the next game rather than the first one again.
 /// </summary>
 public sealed class MarvostCrossPromotion : Behaviour
 {
     public const float Interval = 5f;
     public const string OpenedEvent = "promotionlinkopen_on_main_menu";
 
-    private static readonly SceneInstance<MarvostCrossPromotion> Live = new();
-    public static int menuCounter;
+    private SceneInstance<MarvostCrossPromotion> Live => Runtime.Instances.Of<MarvostCrossPromotion>();
     public List<string> GamesPackageName = [];
     public List<Sprite> MenuPromtionImages = [];
     public List<string> MenuUTMLink = [];
     public Image? MenuPromotion;
-    public static int menuCrosscheckCounter;
 
-    public static MarvostCrossPromotion? Static => Live.Current;
-
-    [StaticReset]
-    internal static void ResetStatics()
-    {
-        menuCounter = 0;
-        menuCrosscheckCounter = 0;
-    }
+    public static MarvostCrossPromotion? Of(Runtime runtime) => runtime.Instances.Of<MarvostCrossPromotion>().Current;
 
     protected override void Awake() => Live.Set(this);
 
@@ -43,24 +34,25 @@ public sealed class MarvostCrossPromotion : Behaviour
     {
         var n = GamesPackageName.Count;
         if (n == 0) return;
+        var rotation = PromotionRotation.Of(Runtime);
         // Two passes query every game at most twice; the bound keeps a changing answer from looping forever.
         for (var guard = 0; guard <= 2 * n + 1; guard++)
         {
-            if (menuCounter < n)
+            if (rotation.menuCounter < n)
             {
-                if (!IsAppInstalled(GamesPackageName[menuCounter]))
+                if (!IsAppInstalled(GamesPackageName[rotation.menuCounter]))
                 {
-                    SetPicture(menuCounter);
-                    menuCounter++;
+                    SetPicture(rotation.menuCounter);
+                    rotation.menuCounter++;
                     return;
                 }
-                menuCounter++;
-                menuCrosscheckCounter++;
+                rotation.menuCounter++;
+                rotation.menuCrosscheckCounter++;
                 continue;
             }
-            var allInstalled = menuCrosscheckCounter == n;
-            menuCounter = 0;
-            menuCrosscheckCounter = 0;
+            var allInstalled = rotation.menuCrosscheckCounter == n;
+            rotation.menuCounter = 0;
+            rotation.menuCrosscheckCounter = 0;
             if (allInstalled)
             {
                 SetPicture(0);
@@ -72,7 +64,7 @@ public sealed class MarvostCrossPromotion : Behaviour
     /// <summary>Installed exactly when the package manager has a launch intent for the id; a failing query counts as not installed.</summary>
     public bool IsAppInstalled(string bundleID)
     {
-        var platform = AdPlatform.Current;
+        var platform = AdPlatform.Of(Runtime);
         if (platform.IsDesktopHost) return false;
         try
         {
@@ -95,7 +87,8 @@ public sealed class MarvostCrossPromotion : Behaviour
     /// </summary>
     public void OpenMenuUTMLink()
     {
-        var i = menuCounter == 0 ? 0 : menuCounter - 1;
+        var at = PromotionRotation.Of(Runtime).menuCounter;
+        var i = at == 0 ? 0 : at - 1;
         if (i < MenuUTMLink.Count) StoreLinks.Open(Runtime, MenuUTMLink[i]);
         Runtime.Analytics.LogEvent(OpenedEvent);
     }

@@ -77,14 +77,14 @@ public sealed class RateUsManager : Behaviour, IPointerClickHandler
     {
         if (!SceneObject.ActiveSelf) return;
         SceneObject.SetActive(false);
-        GamePlayManager.Instance?.NonVrGameEndShow();
+        GamePlayManager.Of(Runtime)?.NonVrGameEndShow();
     }
 
     public void ratingDone()
     {
-        GameSettings.Current.RateUsDone = true;
+        GameSettings.Of(Runtime).RateUsDone = true;
         SceneObject.SetActive(false);
-        GamePlayManager.Instance?.NonVrGameEndShow();
+        GamePlayManager.Of(Runtime)?.NonVrGameEndShow();
     }
 
     /// <summary>Escapes a text for the mail link; spaces end up as %20.</summary>

@@ -1,4 +1,3 @@
-using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 
 namespace Lumora.Game.Framework;
@@ -10,20 +9,17 @@ namespace Lumora.Game.Framework;
 /// </summary>
 public abstract class Kesto : Behaviour
 {
-    /// <summary>The answer to the last video check; a handler of the check sets it.</summary>
-    public static bool isVideoADDAvailable;
-
     private EventHandler? _buttonHandler;
 
     protected override void OnEnable()
     {
         _buttonHandler ??= OnButtonClick;
-        KestoButton.buttonDown += _buttonHandler;
+        KestoEvents.Of(Runtime).buttonDown += _buttonHandler;
     }
 
     protected override void OnDisable()
     {
-        if (_buttonHandler is not null) KestoButton.buttonDown -= _buttonHandler;
+        if (_buttonHandler is not null) KestoEvents.Of(Runtime).buttonDown -= _buttonHandler;
     }
 
     /// <summary>A framework button was pressed; the sender is its object name.</summary>
@@ -34,20 +30,19 @@ public abstract class Kesto : Behaviour
     /// <summary>Asks the hub whether a video can be shown; without a listener the last answer stands.</summary>
     public bool IsVideoAdAvailable()
     {
-        if (KestoEvents.HasCheckIfVideoAvailableHandlers)
+        var hub = KestoEvents.Of(Runtime);
+        if (hub.HasCheckIfVideoAvailableHandlers)
         {
-            isVideoADDAvailable = false;
-            KestoEvents.RaiseCheckIfVideoAvailable();
+            hub.isVideoADDAvailable = false;
+            hub.RaiseCheckIfVideoAvailable();
         }
-        return isVideoADDAvailable;
+        return hub.isVideoADDAvailable;
     }
 
     /// <summary>Asks the hub to show a video on behalf of this object; nothing happens without a listener.</summary>
     public void ShowVideoReWard()
     {
-        if (KestoEvents.HasShowVideoHandlers) KestoEvents.RaiseShowVideo(SceneObject.Name);
+        var hub = KestoEvents.Of(Runtime);
+        if (hub.HasShowVideoHandlers) hub.RaiseShowVideo(SceneObject.Name);
     }
-
-    [StaticReset]
-    internal static void ResetKestoStatics() => isVideoADDAvailable = false;
 }

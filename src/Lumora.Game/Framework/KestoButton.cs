@@ -6,15 +6,12 @@ using Lumora.Engine.UI;
 namespace Lumora.Game.Framework;
 
 /// <summary>
-/// A framework button: a press of its object, while active, is announced to every listening menu
+/// A framework button: a press of its object, while active, is announced on the runtime's hub to every listening menu
 /// component with the object's name as the sender, so handlers compare names exactly. It can also
 /// write one configured key when pressed.
 /// </summary>
 public sealed class KestoButton : Behaviour
 {
-    public static event EventHandler? buttonDown;
-    public static event EventHandler? buttonUp;
-
     /// <summary>Whether a press writes a key, and of which type.</summary>
     public KestoKeyKind writeKind;
 
@@ -45,14 +42,14 @@ public sealed class KestoButton : Behaviour
     {
         if (!SceneObject.ActiveInHierarchy) return;
         WriteConfiguredKey();
-        buttonDown?.Invoke(SceneObject.Name, EventArgs.Empty);
+        KestoEvents.Of(Runtime).RaiseButtonDown(SceneObject.Name);
     }
 
     /// <summary>Announces the release.</summary>
     public void PointerUp()
     {
         if (!SceneObject.ActiveInHierarchy) return;
-        buttonUp?.Invoke(SceneObject.Name, EventArgs.Empty);
+        KestoEvents.Of(Runtime).RaiseButtonUp(SceneObject.Name);
     }
 
     /// <summary>A whole click: down, then up.</summary>
@@ -79,12 +76,5 @@ public sealed class KestoButton : Behaviour
             keys.SetInt(keyName, number);
         else
             Engine.Diagnostics.Log.Warning($"Button '{SceneObject.Name}': '{keyValue}' is not a whole number; '{keyName}' not written.");
-    }
-
-    [StaticReset]
-    internal static void ResetStatics()
-    {
-        buttonDown = null;
-        buttonUp = null;
     }
 }

@@ -32,18 +32,18 @@ public sealed class AudioPage : Behaviour, IReshownPanel
 
     private void ShowStored()
     {
-        var s = GameSettings.Current;
+        var s = GameSettings.Of(Runtime);
         Show(masterSlider, masterValue, s.MasterVolume);
         Show(musicSlider, musicValue, s.MusicVolume);
         Show(effectsSlider, effectsValue, s.EffectsVolume);
         ShowSwitches();
     }
 
-    public void SetMaster(float percent) => GameSettings.Current.MasterVolume = Store(percent, masterValue);
+    public void SetMaster(float percent) => GameSettings.Of(Runtime).MasterVolume = Store(percent, masterValue);
 
-    public void SetMusic(float percent) => GameSettings.Current.MusicVolume = Store(percent, musicValue);
+    public void SetMusic(float percent) => GameSettings.Of(Runtime).MusicVolume = Store(percent, musicValue);
 
-    public void SetEffects(float percent) => GameSettings.Current.EffectsVolume = Store(percent, effectsValue);
+    public void SetEffects(float percent) => GameSettings.Of(Runtime).EffectsVolume = Store(percent, effectsValue);
 
     /// <summary>Moves one slider by <paramref name="delta"/> percent, as a drag would.</summary>
     public static void Nudge(Slider? slider, int delta)
@@ -54,17 +54,17 @@ public sealed class AudioPage : Behaviour, IReshownPanel
 
     public void FlipSound()
     {
-        GameSettings.Current.SoundsOn = !GameSettings.Current.SoundsOn;
+        GameSettings.Of(Runtime).SoundsOn = !GameSettings.Of(Runtime).SoundsOn;
         ShowSwitches();
     }
 
     public void FlipMusic()
     {
-        var on = !GameSettings.Current.MusicOn;
-        GameSettings.Current.MusicOn = on;
+        var on = !GameSettings.Of(Runtime).MusicOn;
+        GameSettings.Of(Runtime).MusicOn = on;
         // As the settings dialog's switch does: music that was off never started, so it has to be started now.
-        if (on) KestoEvents.RaisePlayLoopSound("MainMenuMusic");
-        else KestoEvents.RaiseStopLoopSound("MainMenuMusic");
+        if (on) KestoEvents.Of(Runtime).RaisePlayLoopSound("MainMenuMusic");
+        else KestoEvents.Of(Runtime).RaiseStopLoopSound("MainMenuMusic");
         ShowSwitches();
     }
 
@@ -73,8 +73,8 @@ public sealed class AudioPage : Behaviour, IReshownPanel
 
     private void ShowSwitches()
     {
-        if (soundSwitchText is not null) soundSwitchText.Value = GameSettings.Current.SoundsOn ? "Sound: ON" : "Sound: OFF";
-        if (musicSwitchText is not null) musicSwitchText.Value = GameSettings.Current.MusicOn ? "Music: ON" : "Music: OFF";
+        if (soundSwitchText is not null) soundSwitchText.Value = GameSettings.Of(Runtime).SoundsOn ? "Sound: ON" : "Sound: OFF";
+        if (musicSwitchText is not null) musicSwitchText.Value = GameSettings.Of(Runtime).MusicOn ? "Music: ON" : "Music: OFF";
     }
 
     private static float Store(float percent, Text? value)

@@ -27,39 +27,39 @@ public sealed class CarSelection : Kesto
 
     public static string CarKey(int index) => PrefKeys.Car(index);
 
-    protected override void Awake() => GameSettings.Current.OwnCar(0);
+    protected override void Awake() => GameSettings.Of(Runtime).OwnCar(0);
 
     protected override void Start()
     {
-        if (GameSettings.Current.AllCarsBought) UpdateUnloackAllCarsBtn();
+        if (GameSettings.Of(Runtime).AllCarsBought) UpdateUnloackAllCarsBtn();
         else UpdateCarStatuts();
     }
 
     public void SelectCar(int id)
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         currentID = id;
-        if (!GameSettings.Current.IsCarOwned(id))
+        if (!GameSettings.Of(Runtime).IsCarOwned(id))
         {
             BuyCurrentCar();
             return;
         }
-        GameSettings.Current.CurrentCar = id;
+        GameSettings.Of(Runtime).CurrentCar = id;
         CarChosen?.Invoke(id);
         openModeSeletionPanel();
     }
 
     public void BuyCurrentCar()
     {
-        if (GameSettings.Current.IsCarOwned(currentID)) return;
+        if (GameSettings.Of(Runtime).IsCarOwned(currentID)) return;
         var car = AllPlayers[currentID];
         var id = currentID;
-        var bought = Ledger.TryBuy(car.Price, () =>
+        var bought = Ledger.TryBuy(GameSettings.Of(Runtime), car.Price, () =>
         {
-            var settings = GameSettings.Current;
+            var settings = GameSettings.Of(Runtime);
             settings.CurrentCar = id;
             settings.OwnCar(id);
-            Ledger.RecordOwnership(CounterKey, AllBoughtKey, settings.IsCarOwned, AllPlayers.Count);
+            Ledger.RecordOwnership(settings, CounterKey, AllBoughtKey, settings.IsCarOwned, AllPlayers.Count);
         });
         if (!bought)
         {
@@ -68,7 +68,7 @@ public sealed class CarSelection : Kesto
             MenuPanels.Open(CoinStorePanel, "CoinStore");
             return;
         }
-        KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("CoinIncrement");
         car.LockImage?.SetActive(false);
         car.BuyButton?.SetActive(false);
         CarChosen?.Invoke(currentID);
@@ -77,10 +77,10 @@ public sealed class CarSelection : Kesto
 
     public void openModeSeletionPanel()
     {
-        MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.CarSelectionScroll);
+        if (MenuBackButton.Of(Runtime) is { } back) back.NormalizedValue(back.CarSelectionScroll);
         Menus.currentMenu = MenuStates.GameModeSelectionPanel;
         Menus.previousMenu = MenuStates.CarSelectionsPanel;
-        KestoEvents.RaisePlayMenuTween("CarGaragePanel");
+        KestoEvents.Of(Runtime).RaisePlayMenuTween("CarGaragePanel");
         MenuPanels.Open(GameModeSelectionPanel, "ModeSelectionPanel");
     }
 
@@ -90,7 +90,7 @@ public sealed class CarSelection : Kesto
         {
             var car = AllPlayers[i];
             if (car.LockImage is null || car.BuyButton is null) continue;
-            var locked = !GameSettings.Current.IsCarOwned(i);
+            var locked = !GameSettings.Of(Runtime).IsCarOwned(i);
             car.LockImage.SetActive(locked);
             car.BuyButton.SetActive(locked);
         }
@@ -98,7 +98,7 @@ public sealed class CarSelection : Kesto
 
     public void UpdateUnloackAllCarsBtn()
     {
-        for (var i = 0; i < AllPlayers.Count; i++) GameSettings.Current.OwnCar(i);
+        for (var i = 0; i < AllPlayers.Count; i++) GameSettings.Of(Runtime).OwnCar(i);
         UpdateCarStatuts();
     }
 }

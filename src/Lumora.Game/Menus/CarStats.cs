@@ -14,9 +14,9 @@ public static class CarStats
     public static readonly string[] Names = ["Top speed", "Acceleration", "Braking", "Grip"];
 
     /// <summary>The bars with the car's stored upgrades on.</summary>
-    public static float[] Of(PlayerCarModel car)
+    public static float[] Of(State.GameSettings settings, PlayerCarModel car)
     {
-        var tuned = CarTuning.Tuned(car);
+        var tuned = CarTuning.Tuned(settings, car);
         return Bars(tuned.TopSpeedKmh, tuned.Acceleration, tuned.Braking, tuned.Grip);
     }
 

@@ -18,12 +18,12 @@ public sealed class ControllerSelection : Kesto
         switch (KestoEvents.TextOf(sender))
         {
             case ButtonNames.TiltMode:
-                GameSettings.Current.Controller = 0;
+                GameSettings.Of(Runtime).Controller = 0;
                 ChooseScheme(touch: false);
                 LoadingScene();
                 break;
             case ButtonNames.TouchMode:
-                GameSettings.Current.Controller = 1;
+                GameSettings.Of(Runtime).Controller = 1;
                 ChooseScheme(touch: true);
                 LoadingScene();
                 break;
@@ -34,26 +34,26 @@ public sealed class ControllerSelection : Kesto
     /// The quick ride is driven the way it was asked for: tilt, or a touch scheme (the stored wheel stays the wheel,
     /// anything else becomes the arrows). VR mode steers by tilt whatever is chosen, so nothing is stored there.
     /// </summary>
-    private static void ChooseScheme(bool touch)
+    private void ChooseScheme(bool touch)
     {
-        if (GameSettings.Current.VrModeValue != 0) return;
+        if (GameSettings.Of(Runtime).VrModeValue != 0) return;
         if (!touch)
         {
-            DrivingOptions.StoreScheme((int)SteeringScheme.Tilt);
+            DrivingOptions.StoreScheme(GameSettings.Of(Runtime), (int)SteeringScheme.Tilt);
             return;
         }
-        bool wheel = GameSettings.Current.ControllerType == SteeringScheme.Wheel;
-        DrivingOptions.StoreScheme(wheel ? (int)SteeringScheme.Wheel : (int)SteeringScheme.Arrows);
+        bool wheel = GameSettings.Of(Runtime).ControllerType == SteeringScheme.Wheel;
+        DrivingOptions.StoreScheme(GameSettings.Of(Runtime), wheel ? (int)SteeringScheme.Wheel : (int)SteeringScheme.Arrows);
     }
 
     public void LoadingScene()
     {
         if (LoadingScreen is not null)
         {
-            if (LoadingScreen.ActiveSelf) KestoEvents.RaisePlayMenuTween("Loading");
+            if (LoadingScreen.ActiveSelf) KestoEvents.Of(Runtime).RaisePlayMenuTween("Loading");
             else LoadingScreen.SetActive(true);
         }
-        KestoEvents.RaisePlayMenuTween("ControllerSelection");
+        KestoEvents.Of(Runtime).RaisePlayMenuTween("ControllerSelection");
         Menus.currentMenu = MenuStates.loading;
     }
 }

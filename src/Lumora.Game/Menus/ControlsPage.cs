@@ -126,7 +126,7 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
     {
         _waitingMenu = null;
         if (RefusedAsReserved(key)) return;
-        var keys = MenuBindings.Current;
+        var keys = new MenuBindings(GameSettings.Of(Runtime));
         var before = keys.Of(action).Main;
         var moved = keys.Rebind(action, key);
         keys.Apply(Runtime);
@@ -138,11 +138,11 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
     {
         _waiting = null;
         if (RefusedAsReserved(key)) return;
-        var keys = KeyBindings.Current;
+        var keys = new KeyBindings(GameSettings.Of(Runtime));
         var before = keys.Of(action).Main;
         var moved = keys.Rebind(action, key);
         // Which confirm keys a run's dialogs leave to the car follows the driving keys.
-        MenuBindings.Current.Apply(Runtime);
+        new MenuBindings(GameSettings.Of(Runtime)).Apply(Runtime);
         SayBound(key, KeyBindings.Caption(action), moved is { } other ? KeyBindings.Caption(other) : null, before);
     }
 
@@ -168,10 +168,10 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
         _waiting = null;
         _waitingMenu = null;
         Runtime.Input.Navigation.Suspended = false;
-        KeyBindings.Current.ResetToDefaults();
-        MenuBindings.Current.ResetToDefaults();
-        MenuBindings.Current.Apply(Runtime);
-        var s = GameSettings.Current;
+        new KeyBindings(GameSettings.Of(Runtime)).ResetToDefaults();
+        new MenuBindings(GameSettings.Of(Runtime)).ResetToDefaults();
+        new MenuBindings(GameSettings.Of(Runtime)).Apply(Runtime);
+        var s = GameSettings.Of(Runtime);
         s.SetFloat(PrefKeys.PadDeadZone, PadOptions.Defaults.DeadZone);
         s.SetFloat(PrefKeys.PadSensitivity, PadOptions.Defaults.StickSensitivity);
         s.SetInt(PrefKeys.PadInvert, 0);
@@ -182,25 +182,25 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
 
     public void ChooseMode(OnScreenControlsMode mode)
     {
-        GameSettings.Current.OnScreenControls = mode;
+        GameSettings.Of(Runtime).OnScreenControls = mode;
         ShowMode();
     }
 
-    public void NudgeDeadZone(float delta) => Nudge(PrefKeys.PadDeadZone, PadOptions.From(GameSettings.Current).DeadZone + delta, 0f, 0.5f);
+    public void NudgeDeadZone(float delta) => Nudge(PrefKeys.PadDeadZone, PadOptions.From(GameSettings.Of(Runtime)).DeadZone + delta, 0f, 0.5f);
 
-    public void NudgeSensitivity(float delta) => Nudge(PrefKeys.PadSensitivity, PadOptions.From(GameSettings.Current).StickSensitivity + delta, 0.5f, 2f);
+    public void NudgeSensitivity(float delta) => Nudge(PrefKeys.PadSensitivity, PadOptions.From(GameSettings.Of(Runtime)).StickSensitivity + delta, 0.5f, 2f);
 
-    public void NudgeTrigger(float delta) => Nudge(PrefKeys.PadTriggerThreshold, PadOptions.From(GameSettings.Current).TriggerThreshold + delta, 0f, 0.5f);
+    public void NudgeTrigger(float delta) => Nudge(PrefKeys.PadTriggerThreshold, PadOptions.From(GameSettings.Of(Runtime)).TriggerThreshold + delta, 0f, 0.5f);
 
     public void FlipInvert()
     {
-        GameSettings.Current.SetInt(PrefKeys.PadInvert, PadOptions.From(GameSettings.Current).Invert ? 0 : 1);
+        GameSettings.Of(Runtime).SetInt(PrefKeys.PadInvert, PadOptions.From(GameSettings.Of(Runtime)).Invert ? 0 : 1);
         ShowPad();
     }
 
     private void Nudge(string key, float value, float min, float max)
     {
-        GameSettings.Current.SetFloat(key, MathF.Round(Math.Clamp(value, min, max) * 100f) / 100f);
+        GameSettings.Of(Runtime).SetFloat(key, MathF.Round(Math.Clamp(value, min, max) * 100f) / 100f);
         ShowPad();
     }
 
@@ -212,8 +212,8 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
         ShowKeys();
         ShowMode();
         ShowPad();
-        var conflict = KeyBindings.Current.FirstConflict();
-        var menuConflict = MenuBindings.Current.FirstConflict();
+        var conflict = new KeyBindings(GameSettings.Of(Runtime)).FirstConflict();
+        var menuConflict = new MenuBindings(GameSettings.Of(Runtime)).FirstConflict();
         SetNotice(conflict is { } c
             ? KeyBindings.KeyName(c.Key) + " is on both " + KeyBindings.Caption(c.A) + " and " + KeyBindings.Caption(c.B) + ": choose a new key for one of them."
             : menuConflict is { } m
@@ -223,21 +223,21 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
 
     private void ShowKeys()
     {
-        var keys = KeyBindings.Current;
+        var keys = new KeyBindings(GameSettings.Of(Runtime));
         foreach (var (action, text) in keyTexts) text.Value = keys.Names(action);
-        var menu = MenuBindings.Current;
+        var menu = new MenuBindings(GameSettings.Of(Runtime));
         foreach (var (action, text) in menuKeyTexts) text.Value = menu.Names(action);
     }
 
     private void ShowMode()
     {
-        var mode = GameSettings.Current.OnScreenControls;
+        var mode = GameSettings.Of(Runtime).OnScreenControls;
         foreach (var (m, mark) in modeMarks) mark.SetActive(m == mode);
     }
 
     private void ShowPad()
     {
-        var pad = PadOptions.From(GameSettings.Current);
+        var pad = PadOptions.From(GameSettings.Of(Runtime));
         SetText(deadZoneValue, Percent(pad.DeadZone));
         SetText(sensitivityValue, Percent(pad.StickSensitivity));
         SetText(invertValue, pad.Invert ? "Inverted" : "Normal");

@@ -18,19 +18,19 @@ public sealed class DifficultyPage : Behaviour, IReshownPanel
 
     public void ChooseTraffic(TrafficDensity density)
     {
-        GameSettings.Current.SetInt(PrefKeys.TrafficDensity, (int)density);
+        GameSettings.Of(Runtime).SetInt(PrefKeys.TrafficDensity, (int)density);
         Show();
     }
 
     public void ChooseAssist(bool on)
     {
-        GameSettings.Current.SetInt(PrefKeys.SteeringAssist, on ? 1 : 0);
+        GameSettings.Of(Runtime).SetInt(PrefKeys.SteeringAssist, on ? 1 : 0);
         Show();
     }
 
     private void Show()
     {
-        var d = Difficulty.Current;
+        var d = Difficulty.From(GameSettings.Of(Runtime));
         foreach (var (density, mark) in trafficMarks) mark.SetActive(density == d.Traffic);
         assistOnMark?.SetActive(d.LaneAssist);
         assistOffMark?.SetActive(!d.LaneAssist);

@@ -20,15 +20,15 @@ public sealed class DisplayPage : Behaviour, IReshownPanel
     /// <summary>Low, Medium or High: how many particles are drawn and how far the road is seen, from the next run.</summary>
     public void ChooseQuality(int level)
     {
-        GameSettings.Current.SetInt(PrefKeys.QualityLevel, level);
-        DisplaySettings.ApplyQuality(Runtime, GameSettings.Current);
+        GameSettings.Of(Runtime).SetInt(PrefKeys.QualityLevel, level);
+        DisplaySettings.ApplyQuality(Runtime, GameSettings.Of(Runtime));
         Show();
     }
 
     /// <summary>A step up or down of the 3D picture's size, within 50..100 %, seen from the next frame.</summary>
     public void StepRenderScale(int step)
     {
-        var settings = GameSettings.Current;
+        var settings = GameSettings.Of(Runtime);
         var percent = Math.Clamp(DisplaySettings.RenderPercent(settings) + step * DisplaySettings.RenderPercentStep, DisplaySettings.MinRenderPercent, 100);
         settings.SetInt(PrefKeys.RenderScale, percent);
         DisplaySettings.ApplyQuality(Runtime, settings);
@@ -39,7 +39,7 @@ public sealed class DisplayPage : Behaviour, IReshownPanel
 
     public void OnReshown() => Show();
 
-    private static DisplaySettings Current => DisplaySettings.From(GameSettings.Current);
+    private DisplaySettings Current => DisplaySettings.From(GameSettings.Of(Runtime));
 
     public void FlipFullScreen() => Apply(Current with { FullScreen = !Current.FullScreen }, window: true);
 
@@ -61,7 +61,7 @@ public sealed class DisplayPage : Behaviour, IReshownPanel
 
     private void Apply(DisplaySettings display, bool window)
     {
-        display.Store(GameSettings.Current);
+        display.Store(GameSettings.Of(Runtime));
         display.ApplyRates(Runtime);
         if (window) display.ApplyWindow(Runtime);
         Show();

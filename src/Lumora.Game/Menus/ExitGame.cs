@@ -14,11 +14,11 @@ public sealed class ExitGame : Kesto
         switch (KestoEvents.TextOf(sender))
         {
             case ButtonNames.QuitYes:
-                if (GameSettings.Current.MusicOn) KestoEvents.RaiseStopLoopSound("MainMenuMusic");
+                if (GameSettings.Of(Runtime).MusicOn) KestoEvents.Of(Runtime).RaiseStopLoopSound("MainMenuMusic");
                 Runtime.Application.Quit();
                 break;
             case ButtonNames.QuitNo:
-                KestoEvents.RaiseOnBackButtonPress();
+                KestoEvents.Of(Runtime).RaiseOnBackButtonPress();
                 break;
             case ButtonNames.QuitPromoGame1:
                 Runtime.Analytics.LogEvent("OpenPromoLink1Quit");

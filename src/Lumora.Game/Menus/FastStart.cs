@@ -21,9 +21,9 @@ public sealed class FastStart : Behaviour
     protected override void OnEnable() => ShowSummary();
 
     /// <summary>The combination DRIVE starts now: car, mode and location indices.</summary>
-    public static (int Car, int Mode, int Location) Combination()
+    public (int Car, int Mode, int Location) Combination()
     {
-        var s = GameSettings.Current;
+        var s = GameSettings.Of(Runtime);
         var car = s.CurrentCar;
         if (car < 0 || car >= GameData.Cars.Count || !s.IsCarOwned(car)) car = 0;
         var mode = GameData.ModeAt(s.GameMode) is null ? 0 : s.GameMode;
@@ -43,14 +43,14 @@ public sealed class FastStart : Behaviour
     {
         if (levelSelection is null) return;
         var (car, mode, location) = Combination();
-        var s = GameSettings.Current;
+        var s = GameSettings.Of(Runtime);
         s.OwnCar(0);
         s.CurrentCar = car;
         s.GameMode = mode;
         // The location list runs the loading, so it is brought up as the normal path would, under the loading panel.
         Menus.currentMenu = MenuStates.LocationSelectionPanel;
         Menus.previousMenu = MenuStates.MainMenu;
-        if (mainPanel is { ActiveSelf: true }) KestoEvents.RaisePlayMenuTween("MainMenu");
+        if (mainPanel is { ActiveSelf: true }) KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
         MenuPanels.Open(levelSelection.SceneObject, "LocationSelectionPanel");
         levelSelection.SelectLocation(location);
     }

@@ -22,19 +22,19 @@ public sealed class GameModeSelection : Kesto
 
     public void SelectMode(int id)
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         currentID = id;
         for (var i = 0; i < AllGameModes.Count; i++) AllGameModes[i].SelecterImage?.SetActive(i == id);
-        GameSettings.Current.GameMode = id;
+        GameSettings.Of(Runtime).GameMode = id;
     }
 
     public void LoadLevelSelectionPanel()
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
-        MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.GameModeScroll);
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
+        if (MenuBackButton.Of(Runtime) is { } back) back.NormalizedValue(back.GameModeScroll);
         Menus.currentMenu = MenuStates.LocationSelectionPanel;
         Menus.previousMenu = MenuStates.GameModeSelectionPanel;
-        KestoEvents.RaisePlayMenuTween("ModeSelectionPanel");
+        KestoEvents.Of(Runtime).RaisePlayMenuTween("ModeSelectionPanel");
         MenuPanels.Open(LocationSelectionPanel, "LocationSelectionPanel");
     }
 }

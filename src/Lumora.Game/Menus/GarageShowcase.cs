@@ -71,7 +71,7 @@ public sealed class GarageShowcase : Behaviour
 
     protected override void Start() => Preview(SelectedCar);
 
-    private int SelectedCar => Math.Clamp(GameSettings.Current.CurrentCar, 0, Math.Max(0, carModels.Count - 1));
+    private int SelectedCar => Math.Clamp(GameSettings.Of(Runtime).CurrentCar, 0, Math.Max(0, carModels.Count - 1));
 
     public void Preview(int index)
     {
@@ -81,11 +81,11 @@ public sealed class GarageShowcase : Behaviour
         if (index >= GameData.Cars.Count) return;
         var car = GameData.Cars[index];
         if (carName is not null) carName.Value = car.DisplayName;
-        var stats = CarStats.Of(car);
+        var stats = CarStats.Of(GameSettings.Of(Runtime), car);
         if (carClass is not null)
-            carClass.Value = car.Class.ToUpperInvariant() + "  ·  " + Progression.CarTuning.Tuned(car).TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h"
+            carClass.Value = car.Class.ToUpperInvariant() + "  ·  " + Progression.CarTuning.Tuned(GameSettings.Of(Runtime), car).TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h"
                 + "  ·  RATING " + CarStats.Rating(stats).ToString(CultureInfo.InvariantCulture);
-        var owned = car.Price == 0 || GameSettings.Current.IsCarOwned(index);
+        var owned = car.Price == 0 || GameSettings.Of(Runtime).IsCarOwned(index);
         if (carPrice is not null)
             carPrice.Value = owned ? (car.Price == 0 ? "Free" : "Owned") : car.Price.ToString("N0", CultureInfo.InvariantCulture);
         if (selectCaption is not null) selectCaption.Value = owned ? "SELECT" : "BUY";
@@ -103,11 +103,11 @@ public sealed class GarageShowcase : Behaviour
     public void TestDrive()
     {
         if (_previewed < 0 || _previewed >= GameData.Cars.Count) return;
-        var settings = GameSettings.Current;
+        var settings = GameSettings.Of(Runtime);
         int location = settings.CurrentLocation;
         if (location <= 0 || location >= GameData.Locations.Count || !settings.IsLocationOwned(location)) location = 0;
         settings.BeginTestDrive(_previewed);
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         Runtime.Scenes.LoadSceneAsync(GameData.LevelSceneName(location));
     }
 

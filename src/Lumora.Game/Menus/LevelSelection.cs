@@ -46,38 +46,38 @@ public sealed class LevelSelection : Kesto
 
     public static string LocationKey(int index) => PrefKeys.Location(index);
 
-    protected override void Awake() => GameSettings.Current.OwnLocation(0);
+    protected override void Awake() => GameSettings.Of(Runtime).OwnLocation(0);
 
     protected override void Start()
     {
-        if (GameSettings.Current.AllLocationsBought) UpdateUnloackAllLocationsBtn();
+        if (GameSettings.Of(Runtime).AllLocationsBought) UpdateUnloackAllLocationsBtn();
         else UpdateLocationStatuts();
     }
 
     public void SelectLocation(int id)
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         currentID = id;
-        if (!GameSettings.Current.IsLocationOwned(id))
+        if (!GameSettings.Of(Runtime).IsLocationOwned(id))
         {
             BuyCurrentLocation();
             return;
         }
-        GameSettings.Current.CurrentLocation = id;
+        GameSettings.Of(Runtime).CurrentLocation = id;
         LoadingGame();
     }
 
     public void BuyCurrentLocation()
     {
-        if (GameSettings.Current.IsLocationOwned(currentID)) return;
+        if (GameSettings.Of(Runtime).IsLocationOwned(currentID)) return;
         var location = LocationTypes[currentID];
         var id = currentID;
-        var bought = Ledger.TryBuy(location.Price, () =>
+        var bought = Ledger.TryBuy(GameSettings.Of(Runtime), location.Price, () =>
         {
-            var settings = GameSettings.Current;
+            var settings = GameSettings.Of(Runtime);
             settings.CurrentLocation = id;
             settings.OwnLocation(id);
-            Ledger.RecordOwnership(CounterKey, AllBoughtKey, settings.IsLocationOwned, LocationTypes.Count);
+            Ledger.RecordOwnership(settings, CounterKey, AllBoughtKey, settings.IsLocationOwned, LocationTypes.Count);
         });
         if (!bought)
         {
@@ -93,8 +93,8 @@ public sealed class LevelSelection : Kesto
 
     public void LoadingGame()
     {
-        MenuBackButton.Instance?.NormalizedValue(MenuBackButton.Instance.LevelTypeScroll);
-        if (GameSettings.Current.VrMode) VRLoading?.SetActive(true);
+        if (MenuBackButton.Of(Runtime) is { } back) back.NormalizedValue(back.LevelTypeScroll);
+        if (GameSettings.Of(Runtime).VrMode) VRLoading?.SetActive(true);
         else NonVRLoading?.SetActive(true);
         _shownPercent = _shownCountdown = -1;
         _waitStartedAt = Time.TimeAsDouble;
@@ -107,7 +107,7 @@ public sealed class LevelSelection : Kesto
 
     private AsyncOperation? StartLoad()
     {
-        var load = Runtime.Scenes.LoadSceneAsync(GameData.LevelSceneName(GameSettings.Current.CurrentLocation));
+        var load = Runtime.Scenes.LoadSceneAsync(GameData.LevelSceneName(GameSettings.Of(Runtime).CurrentLocation));
         if (load is not null) load.AllowSceneActivation = false;
         return load;
     }
@@ -135,7 +135,7 @@ public sealed class LevelSelection : Kesto
         {
             var location = LocationTypes[i];
             if (location.LockImage is null || location.PriceValue is null) continue;
-            var locked = !GameSettings.Current.IsLocationOwned(i);
+            var locked = !GameSettings.Of(Runtime).IsLocationOwned(i);
             location.LockImage.SetActive(locked);
             location.PriceValue.SetActive(locked);
         }
@@ -143,7 +143,7 @@ public sealed class LevelSelection : Kesto
 
     public void UpdateUnloackAllLocationsBtn()
     {
-        for (var i = 0; i < LocationTypes.Count; i++) GameSettings.Current.OwnLocation(i);
+        for (var i = 0; i < LocationTypes.Count; i++) GameSettings.Of(Runtime).OwnLocation(i);
         UpdateLocationStatuts();
     }
 
@@ -151,7 +151,7 @@ public sealed class LevelSelection : Kesto
     {
         while (true)
         {
-            var vr = GameSettings.Current.VrModeValue;
+            var vr = GameSettings.Of(Runtime).VrModeValue;
             if (load.IsDone)
             {
                 if (vr == 1) VRLoading?.SetActive(false);

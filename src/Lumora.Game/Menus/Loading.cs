@@ -65,7 +65,7 @@ public sealed class Loading : Behaviour
     /// </summary>
     private string StoredLevel()
     {
-        var stored = GameSettings.Current.GetString(value, DefaultScene);
+        var stored = GameSettings.Of(Runtime).GetString(value, DefaultScene);
         if (GameData.IsLevelScene(stored)) return stored;
         var fallback = GameData.LevelSceneName(0);
         Log.Warning(string.Concat("\"", value, "\" holds \"", stored, "\", which is no gameplay scene; loading ", fallback, "."));

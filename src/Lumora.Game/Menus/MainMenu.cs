@@ -18,10 +18,10 @@ public sealed class MainMenu : Kesto
     public int Download_Bouns_Coins;
 
     /// <summary>The live main menu, set when it starts.</summary>
-    private static readonly SceneInstance<MainMenu> Live = new();
+    private SceneInstance<MainMenu> Live => Runtime.Instances.Of<MainMenu>();
 
     /// <summary>The live main menu, set when it starts; null outside the menu scene.</summary>
-    public static MainMenu? Static => Live.Current;
+    public static MainMenu? Of(Runtime runtime) => runtime.Instances.Of<MainMenu>().Current;
 
     public SceneObject? FirstTime_Bouns;
     public SceneObject? FirstTime_VR_Mode;
@@ -43,42 +43,42 @@ public sealed class MainMenu : Kesto
     protected override void Awake()
     {
         // The player's own vertical sync and frame cap (no sync, 60 a second until they choose).
-        DisplaySettings.From(GameSettings.Current).ApplyRates(Runtime);
-        DisplaySettings.ApplyQuality(Runtime, GameSettings.Current);
+        DisplaySettings.From(GameSettings.Of(Runtime)).ApplyRates(Runtime);
+        DisplaySettings.ApplyQuality(Runtime, GameSettings.Of(Runtime));
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
         _vrHandler ??= VRModeCahange;
-        KestoEvents.VRModeChange += _vrHandler;
+        KestoEvents.Of(Runtime).VRModeChange += _vrHandler;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (_vrHandler is not null) KestoEvents.VRModeChange -= _vrHandler;
+        if (_vrHandler is not null) KestoEvents.Of(Runtime).VRModeChange -= _vrHandler;
     }
 
     protected override void Start()
     {
         Live.Set(this);
-        if (!GameSettings.Current.FirstLaunchDone)
+        if (!GameSettings.Of(Runtime).FirstLaunchDone)
         {
             // The bonus is owed before the first-run mark goes in, so no close can lose it.
-            GameSettings.Current.OweFirstRunBonus();
-            GameSettings.Current.WriteFirstLaunchDefaults();
+            GameSettings.Of(Runtime).OweFirstRunBonus();
+            GameSettings.Of(Runtime).WriteFirstLaunchDefaults();
         }
         // Owed until granted once; an install from before the key existed has no entry and was past the panel.
-        if (GameSettings.Current.FirstRunBonusOwed) FirstTime_Bouns?.SetActive(true);
-        var vr = GameSettings.Current.VrModeValue != 0;
+        if (GameSettings.Of(Runtime).FirstRunBonusOwed) FirstTime_Bouns?.SetActive(true);
+        var vr = GameSettings.Of(Runtime).VrModeValue != 0;
         VrBool = vr;
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = vr ? VR_On : VR_Off;
-        AdManager.Instance?.UpdateRewardVieoAvailableStatus();
+        AdManager.Of(Runtime)?.UpdateRewardVieoAvailableStatus();
         // Back from a test drive (on its clock or by the pause menu): straight to the garage, showing the car that was
         // driven, once everything has started.
-        GameSettings.Current.EndTestDrive();
-        _testDriven = GameSettings.Current.TakeEndedTestDrive();
+        GameSettings.Of(Runtime).EndTestDrive();
+        _testDriven = GameSettings.Of(Runtime).TakeEndedTestDrive();
         if (_testDriven >= 0) Invoke(nameof(BackFromTestDrive), 0f);
     }
 
@@ -89,7 +89,7 @@ public sealed class MainMenu : Kesto
     {
         Menus.currentMenu = MenuStates.CarSelectionsPanel;
         Menus.previousMenu = MenuStates.MainMenu;
-        KestoEvents.RaisePlayMenuTween("MainMenu");
+        KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
         MenuPanels.Open(CarSelectionPanel, "CarGaragePanel");
         Scene.FindObjectOfType<GarageShowcase>()?.Preview(_testDriven);
     }
@@ -103,18 +103,18 @@ public sealed class MainMenu : Kesto
             case ButtonNames.Next:
                 Menus.currentMenu = MenuStates.CarSelectionsPanel;
                 Menus.previousMenu = MenuStates.MainMenu;
-                KestoEvents.RaisePlayMenuTween("MainMenu");
-                KestoEvents.RaisePlaySingleShotSound("Scroll");
+                KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
+                KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Scroll");
                 MenuPanels.Open(CarSelectionPanel, "CarGaragePanel");
                 break;
             case ButtonNames.Option:
                 Menus.currentMenu = MenuStates.SettingPanel;
-                KestoEvents.RaisePlayMenuTween("MainMenu");
+                KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
                 MenuPanels.Open(SettingPanel, "SettingPanel");
                 break;
             case ButtonNames.Exit:
                 Menus.currentMenu = MenuStates.QuitPanel;
-                KestoEvents.RaisePlayMenuTween("MainMenu");
+                KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
                 MenuPanels.Open(QuitPanel, "QuitPanel");
                 break;
             case ButtonNames.Privacy:
@@ -129,7 +129,7 @@ public sealed class MainMenu : Kesto
                 ToggleVrMode();
                 break;
             case ButtonNames.MenuVideoAvailable:
-                AdManager.Instance?.showRewardedVideoMediation();
+                AdManager.Of(Runtime)?.showRewardedVideoMediation();
                 break;
             case ButtonNames.RateUs:
                 // The game's store page is where it is rated from any platform; a menu button that
@@ -140,7 +140,7 @@ public sealed class MainMenu : Kesto
                 StoreLinks.Open(Runtime, StoreLinks.DeveloperPage());
                 break;
             case ButtonNames.DownloadBonus:
-                KestoEvents.RaisePlaySingleShotSound("DownloadReward");
+                KestoEvents.Of(Runtime).RaisePlaySingleShotSound("DownloadReward");
                 if (FirstTime_Bouns is { ActiveInHierarchy: true })
                 {
                     FirstTime_Bouns.SetActive(false);
@@ -165,8 +165,8 @@ public sealed class MainMenu : Kesto
             case MenuStates.MainMenu:
                 Menus.previousMenu = MenuStates.MainMenu;
                 Menus.currentMenu = MenuStates.CoinStorePanel;
-                KestoEvents.RaisePlaySingleShotSound("Scroll");
-                KestoEvents.RaisePlayMenuTween("MainMenu");
+                KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Scroll");
+                KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
                 MenuPanels.Open(CoinStorePanel, "CoinStore");
                 break;
             case MenuStates.CarSelectionsPanel:
@@ -179,25 +179,25 @@ public sealed class MainMenu : Kesto
                 Menus.previousMenu = Menus.currentMenu;
                 Menus.currentMenu = MenuStates.CoinStorePanel;
                 MenuPanels.Open(CoinStorePanel, "CoinStore");
-                AdManager.Instance?.UpdateRewardVieoAvailableStatus();
+                AdManager.Of(Runtime)?.UpdateRewardVieoAvailableStatus();
                 break;
         }
     }
 
     private void ToggleVrMode()
     {
-        var turnOn = GameSettings.Current.VrModeValue == 0 && Btn_VR_Mode is not null && ReferenceEquals(Btn_VR_Mode.Sprite, VR_Off);
+        var turnOn = GameSettings.Of(Runtime).VrModeValue == 0 && Btn_VR_Mode is not null && ReferenceEquals(Btn_VR_Mode.Sprite, VR_Off);
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = turnOn ? VR_On : VR_Off;
-        GameSettings.Current.VrMode = turnOn;
+        GameSettings.Of(Runtime).VrMode = turnOn;
         VrBool = turnOn;
-        KestoEvents.RaiseVRModeChange();
+        KestoEvents.Of(Runtime).RaiseVRModeChange();
     }
 
     private void GrantFirstRunBonus()
     {
-        if (!GameSettings.Current.FirstRunBonusOwed) return;
-        Ledger.Pay(Download_Bouns_Coins, GameSettings.Current.MarkFirstRunBonusGranted);
-        KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
+        if (!GameSettings.Of(Runtime).FirstRunBonusOwed) return;
+        Ledger.Pay(GameSettings.Of(Runtime), Download_Bouns_Coins, GameSettings.Of(Runtime).MarkFirstRunBonusGranted);
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("CoinIncrement");
     }
 
     [StaticReset]

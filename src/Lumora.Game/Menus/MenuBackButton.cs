@@ -27,10 +27,10 @@ public sealed class MenuBackButton : Kesto
     /// </summary>
     public List<SceneObject> modalDialogs = [];
 
-    private static readonly SceneInstance<MenuBackButton> Live = new();
+    private SceneInstance<MenuBackButton> Live => Runtime.Instances.Of<MenuBackButton>();
 
     /// <summary>The live back button, set when it starts; null outside the menu scene.</summary>
-    public static MenuBackButton? Instance => Live.Current;
+    public static MenuBackButton? Of(Runtime runtime) => runtime.Instances.Of<MenuBackButton>().Current;
 
     private EventHandler? _backHandler;
 
@@ -38,13 +38,13 @@ public sealed class MenuBackButton : Kesto
     {
         base.OnEnable();
         _backHandler ??= onBackButtonPress;
-        KestoEvents.OnBackButtonPress += _backHandler;
+        KestoEvents.Of(Runtime).OnBackButtonPress += _backHandler;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (_backHandler is not null) KestoEvents.OnBackButtonPress -= _backHandler;
+        if (_backHandler is not null) KestoEvents.Of(Runtime).OnBackButtonPress -= _backHandler;
     }
 
     protected override void Start()
@@ -60,7 +60,7 @@ public sealed class MenuBackButton : Kesto
         // and the menu beneath it stays as it is.
         if (Scene.Find(VideoOverlayPlayer.OverlayName)?.GetComponent<SimulatedVideoOverlay>() is { Finished: false } video) video.Close();
         else onBackButtonPress(null, EventArgs.Empty);
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
     }
 
     // The consent dialog's accept button is not among these: the dialog comes up over the main
@@ -105,14 +105,14 @@ public sealed class MenuBackButton : Kesto
         {
             case MenuStates.MainMenu:
                 StepBack(MenuStates.QuitPanel, "MainMenu", null, null);
-                MenuPanels.Open(MainMenu.Static?.QuitPanel, "QuitPanel");
+                MenuPanels.Open(MainMenu.Of(Runtime)?.QuitPanel, "QuitPanel");
                 break;
             case MenuStates.CarSelectionsPanel:
                 StepBack(MenuStates.MainMenu, "CarGaragePanel", CarSelectionScroll, "MainMenu");
                 break;
             case MenuStates.QuitPanel:
                 StepBack(MenuStates.MainMenu, "QuitPanel", null, null);
-                MenuPanels.Open(MainMenu.Static?.MainMenu_Panel, "MainMenu");
+                MenuPanels.Open(MainMenu.Of(Runtime)?.MainMenu_Panel, "MainMenu");
                 break;
             case MenuStates.LocationSelectionPanel:
                 StepBack(MenuStates.GameModeSelectionPanel, "LocationSelectionPanel", LevelTypeScroll, "ModeSelectionPanel");
@@ -160,8 +160,8 @@ public sealed class MenuBackButton : Kesto
     private void StepBack(MenuStates next, string leaving, Scrollbar? leavingScroll, string? returningTo)
     {
         Menus.currentMenu = next;
-        KestoEvents.RaisePlayMenuTween(leaving);
+        KestoEvents.Of(Runtime).RaisePlayMenuTween(leaving);
         NormalizedValue(leavingScroll);
-        if (returningTo is not null) KestoEvents.RaisePlayMenuTween(returningTo);
+        if (returningTo is not null) KestoEvents.Of(Runtime).RaisePlayMenuTween(returningTo);
     }
 }

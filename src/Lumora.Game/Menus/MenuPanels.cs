@@ -19,7 +19,7 @@ public static class MenuPanels
         panel.GetComponents(Reshown);
         foreach (var part in Reshown) part.OnReshown();
         Reshown.Clear();
-        KestoEvents.RaisePlayMenuTween(tweenName);
+        KestoEvents.Of(panel.Scene.Runtime).RaisePlayMenuTween(tweenName);
     }
 
     private static readonly List<IReshownPanel> Reshown = [];

@@ -22,5 +22,5 @@ public sealed class MenuSubPanel : Behaviour
         SceneObject.ActiveInHierarchy && GetComponent<KestoTweener>() is { } slide && slide.tweenFinish == home;
 
     /// <summary>Slides it out.</summary>
-    public void Close() => KestoEvents.RaisePlayMenuTween(tweenName);
+    public void Close() => KestoEvents.Of(Runtime).RaisePlayMenuTween(tweenName);
 }

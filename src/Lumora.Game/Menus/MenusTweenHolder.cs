@@ -13,13 +13,13 @@ public sealed class MenusTweenHolder : Kesto
     {
         base.OnEnable();
         _handler ??= PlayMenuTween;
-        KestoEvents.PlayMenuTween += _handler;
+        KestoEvents.Of(Runtime).PlayMenuTween += _handler;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (_handler is not null) KestoEvents.PlayMenuTween -= _handler;
+        if (_handler is not null) KestoEvents.Of(Runtime).PlayMenuTween -= _handler;
     }
 
     public void PlayMenuTween(object? sender, EventArgs args)

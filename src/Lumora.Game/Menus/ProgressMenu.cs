@@ -25,13 +25,13 @@ public sealed class ProgressMenu : Kesto
         }
     }
 
-    private static void Open(MenuStates state, SceneObject? panel, string tweenName)
+    private void Open(MenuStates state, SceneObject? panel, string tweenName)
     {
         if (panel is null || Menus.currentMenu != MenuStates.MainMenu) return;
         Menus.currentMenu = state;
         Menus.previousMenu = MenuStates.MainMenu;
-        KestoEvents.RaisePlayMenuTween("MainMenu");
-        KestoEvents.RaisePlaySingleShotSound("Scroll");
+        KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Scroll");
         MenuPanels.Open(panel, tweenName);
     }
 }

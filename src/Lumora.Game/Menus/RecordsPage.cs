@@ -3,6 +3,7 @@ using System.Globalization;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Data;
+using Lumora.Game.State;
 
 namespace Lumora.Game.Menus;
 
@@ -22,31 +23,31 @@ public sealed class RecordsPage : Behaviour
 
     public void Refresh()
     {
-        Set(runs, Records.RunsPlayed.ToString("N0", CultureInfo.InvariantCulture));
-        Set(totalDistance, RunSummary.FormatDistance(Records.TotalDistanceMetres));
-        Set(totalNearMisses, Records.TotalNearMisses.ToString("N0", CultureInfo.InvariantCulture));
-        Set(topSpeed, Records.TopSpeedEverKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h");
-        Set(bestChain, Records.BestChain > 0 ? "×" + Records.BestChain.ToString(CultureInfo.InvariantCulture) : "-");
+        Set(runs, Records.RunsPlayed(GameSettings.Of(Runtime)).ToString("N0", CultureInfo.InvariantCulture));
+        Set(totalDistance, RunSummary.FormatDistance(Records.TotalDistanceMetres(GameSettings.Of(Runtime))));
+        Set(totalNearMisses, Records.TotalNearMisses(GameSettings.Of(Runtime)).ToString("N0", CultureInfo.InvariantCulture));
+        Set(topSpeed, Records.TopSpeedEverKmh(GameSettings.Of(Runtime)).ToString("0", CultureInfo.InvariantCulture) + " km/h");
+        Set(bestChain, Records.BestChain(GameSettings.Of(Runtime)) > 0 ? "×" + Records.BestChain(GameSettings.Of(Runtime)).ToString(CultureInfo.InvariantCulture) : "-");
         var locations = GameData.Locations.Count;
         for (var m = 0; m < GameData.Modes.Count; m++)
         for (var l = 0; l < locations; l++)
         {
             var index = m * locations + l;
             if (index >= cells.Count) return;
-            Set(cells[index], CellText(GameData.Modes[m], l));
+            Set(cells[index], CellText(GameSettings.Of(Runtime), GameData.Modes[m], l));
         }
     }
 
     /// <summary>The best score, or for a mode without one the longest drive; a dash before the first run.</summary>
-    public static string CellText(GameModeInfo mode, int location)
+    public static string CellText(State.GameSettings settings, GameModeInfo mode, int location)
     {
         ArgumentNullException.ThrowIfNull(mode);
         if (mode.HasScore)
         {
-            var best = Records.BestScore(mode.Index, location);
+            var best = Records.BestScore(settings, mode.Index, location);
             return best > 0 ? best.ToString("N0", CultureInfo.InvariantCulture) : "-";
         }
-        var distance = Records.BestDistance(mode.Index, location);
+        var distance = Records.BestDistance(settings, mode.Index, location);
         return distance > 0f ? RunSummary.FormatDistance(distance) : "-";
     }
 

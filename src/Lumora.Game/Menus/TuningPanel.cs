@@ -6,6 +6,7 @@ using Lumora.Engine.UI;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Data;
 using Lumora.Game.Framework;
+using Lumora.Game.State;
 
 namespace Lumora.Game.Menus;
 
@@ -51,7 +52,7 @@ public sealed class TuningPanel : Behaviour
     /// <summary>Switches between the car list and this page.</summary>
     public void Toggle()
     {
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
         var open = !SceneObject.ActiveSelf;
         SceneObject.SetActive(open);
         carList?.SetActive(!open);
@@ -71,8 +72,8 @@ public sealed class TuningPanel : Behaviour
     public void Upgrade(UpgradeKind kind)
     {
         if (Car is not { } car) return;
-        if (CarTuning.TryUpgrade(car, kind)) KestoEvents.RaisePlaySingleShotSound("CoinIncrement");
-        else if (CarTuning.IsOwned(car) && CarTuning.Level(car, kind) < CarTuning.MaxLevel) OpenCoinStore();
+        if (CarTuning.TryUpgrade(GameSettings.Of(Runtime), car, kind)) KestoEvents.Of(Runtime).RaisePlaySingleShotSound("CoinIncrement");
+        else if (CarTuning.IsOwned(GameSettings.Of(Runtime), car) && CarTuning.Level(GameSettings.Of(Runtime), car, kind) < CarTuning.MaxLevel) OpenCoinStore();
         Refresh();
         showcase?.Refresh();
     }
@@ -80,8 +81,8 @@ public sealed class TuningPanel : Behaviour
     public void Paint(int choice)
     {
         if (Car is not { } car) return;
-        KestoEvents.RaisePlaySingleShotSound("Click");
-        CarTuning.SetPaint(car, choice);
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
+        CarTuning.SetPaint(GameSettings.Of(Runtime), car, choice);
         ShowPaint(car);
         Refresh();
     }
@@ -89,8 +90,8 @@ public sealed class TuningPanel : Behaviour
     public void Finish(PaintFinish finish)
     {
         if (Car is not { } car) return;
-        KestoEvents.RaisePlaySingleShotSound("Click");
-        CarTuning.SetFinish(car, finish);
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
+        CarTuning.SetFinish(GameSettings.Of(Runtime), car, finish);
         ShowPaint(car);
         Refresh();
     }
@@ -114,23 +115,23 @@ public sealed class TuningPanel : Behaviour
         if (Car is not { } car) return;
         _shown = showcase?.Previewed ?? -1;
         var model = car;
-        var owned = CarTuning.IsOwned(model);
+        var owned = CarTuning.IsOwned(GameSettings.Of(Runtime), model);
         if (carName is not null) carName.Value = model.DisplayName;
         if (note is not null) note.Value = owned ? "Upgrades are kept per car." : "Buy the car to upgrade it; paint is free to try.";
         for (var k = 0; k < CarTuning.Kinds.Count && k < pips.Count; k++)
         {
             var kind = CarTuning.Kinds[k];
-            var level = CarTuning.Level(model, kind);
+            var level = CarTuning.Level(GameSettings.Of(Runtime), model, kind);
             for (var p = 0; p < pips[k].Count; p++) pips[k][p].Color = p < level ? pipOn : pipOff;
             if (k < upgradeCaptions.Count)
                 upgradeCaptions[k].Value = level >= CarTuning.MaxLevel ? "MAX"
-                    : CarTuning.NextPrice(model, kind).ToString("N0", CultureInfo.InvariantCulture);
+                    : CarTuning.NextPrice(GameSettings.Of(Runtime), model, kind).ToString("N0", CultureInfo.InvariantCulture);
             if (k < upgradeButtons.Count) upgradeButtons[k].Interactable = owned && level < CarTuning.MaxLevel;
         }
         if (factorySwatch is not null) factorySwatch.Color = model.DefaultPaint;
-        var paint = CarTuning.PaintChoice(model);
+        var paint = CarTuning.PaintChoice(GameSettings.Of(Runtime), model);
         for (var i = 0; i < swatchFrames.Count; i++) swatchFrames[i].Color = i == paint ? chosen : notChosen;
-        var finishNow = (int)CarTuning.Finish(model);
+        var finishNow = (int)CarTuning.Finish(GameSettings.Of(Runtime), model);
         for (var i = 0; i < finishButtons.Count; i++) finishButtons[i].Color = i == finishNow ? chosen : notChosen;
     }
 

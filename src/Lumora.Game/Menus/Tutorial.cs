@@ -37,9 +37,9 @@ public sealed class Tutorial : Kesto
 
     public void StartGame()
     {
-        KestoEvents.RaiseOnGameStart();
+        KestoEvents.Of(Runtime).RaiseOnGameStart();
         SceneObject.SetActive(false);
     }
 
-    public void Check() => GameSettings.Current.AlreadyShownCount++;
+    public void Check() => GameSettings.Of(Runtime).AlreadyShownCount++;
 }

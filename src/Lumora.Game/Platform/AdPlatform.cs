@@ -8,12 +8,10 @@ namespace Lumora.Game.Platform;
 /// <summary>
 /// The platform the ads and the promotion talk to: the desktop host (no network, every video
 /// granted at once, no game installed) or a phone with its two ad networks and runtime bridge.
-/// Chosen once per program start.
+/// Chosen once per runtime, as it is set up.
 /// </summary>
 public sealed class AdPlatform
 {
-    private static AdPlatform _current = Desktop();
-
     public AdPlatform(bool isDesktopHost, IRewardBasedVideoAd rewardBasedVideo, IVideoAdNetwork videoNetwork, IAndroidRuntimeBridge androidBridge)
     {
         IsDesktopHost = isDesktopHost;
@@ -22,10 +20,12 @@ public sealed class AdPlatform
         AndroidBridge = androidBridge ?? throw new ArgumentNullException(nameof(androidBridge));
     }
 
-    public static AdPlatform Current => _current;
-
-    /// <summary>The runtime the platform was installed into (the ad manager's lookup searches its scene).</summary>
-    public static Runtime? Runtime { get; private set; }
+    /// <summary>The platform of a runtime the game has set up.</summary>
+    public static AdPlatform Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.RequireService<AdPlatform>();
+    }
 
     public bool IsDesktopHost { get; }
 
@@ -40,16 +40,10 @@ public sealed class AdPlatform
     public static AdPlatform Desktop() =>
         new(true, new DesktopRewardBasedVideoAd(), new DesktopVideoAdNetwork(), new DesktopAndroidBridge());
 
-    public static void Use(AdPlatform platform, Runtime? runtime)
+    public static void Use(AdPlatform platform, Runtime runtime)
     {
-        _current = platform ?? throw new ArgumentNullException(nameof(platform));
-        Runtime = runtime;
-    }
-
-    [StaticReset]
-    internal static void ResetStatics()
-    {
-        _current = Desktop();
-        Runtime = null;
+        ArgumentNullException.ThrowIfNull(platform);
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.SetService(platform);
     }
 }

@@ -7,18 +7,17 @@ namespace Lumora.Game.Platform;
 /// <summary>
 /// The phone platform simulated on the desktop: both ad networks answer from worker threads
 /// through the dispatcher, videos play in a full-screen overlay, and the runtime bridge knows the
-/// installed games of <see cref="SimulatedPhoneSettings.Current"/>.
+/// installed games of the runtime's <see cref="SimulatedPhoneSettings"/>.
 /// </summary>
 public static class SimulatedPhone
 {
     public static AdPlatform Create(Runtime runtime, ISimulatedVideoPlayer? player = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (Environment.GetEnvironmentVariable(SimulatedPhoneSettings.EnvironmentVariable) is { Length: > 0 })
-            SimulatedPhoneSettings.Current = SimulatedPhoneSettings.FromEnvironment();
-        static SimulatedPhoneSettings Settings() => SimulatedPhoneSettings.Current;
-        var reports = new SimulatedReports(runtime.Dispatcher, static () => Settings().ReportDelayMilliseconds);
-        Reports = reports;
+        var settings = SimulatedPhoneSettings.Of(runtime);
+        SimulatedPhoneSettings Settings() => settings;
+        var reports = new SimulatedReports(runtime.Dispatcher, () => settings.ReportDelayMilliseconds);
+        runtime.SetService(reports);
         player ??= new VideoOverlayPlayer(runtime);
         return new AdPlatform(
             isDesktopHost: false,
@@ -27,9 +26,10 @@ public static class SimulatedPhone
             new SimulatedAndroidBridge(Settings));
     }
 
-    /// <summary>The worker threads of the platform made last (tests wait on them).</summary>
-    public static SimulatedReports? Reports { get; private set; }
-
-    [StaticReset]
-    internal static void ResetStatics() => Reports = null;
+    /// <summary>The worker threads of the runtime's platform made last (tests wait on them); null on the desktop host.</summary>
+    public static SimulatedReports? ReportsOf(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetService<SimulatedReports>();
+    }
 }

@@ -1,6 +1,7 @@
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
 using Lumora.Game.Content.Cars;
+using Lumora.Game.State;
 
 namespace Lumora.Game.Progression;
 
@@ -18,8 +19,8 @@ public sealed class CarPaintView : Behaviour
     public void Apply()
     {
         if (car is null || body is null) return;
-        var paint = CarTuning.PaintColour(car);
-        var finish = CarTuning.Finish(car);
+        var paint = CarTuning.PaintColour(GameSettings.Of(Runtime), car);
+        var finish = CarTuning.Finish(GameSettings.Of(Runtime), car);
         body.SharedMaterial ??= new Material(car.DisplayName, paint);
         body.SharedMaterial.Color = paint;
         body.SharedMaterial.SetFloat(Material.GlossProperty, CarTuning.GlossOf(finish));

@@ -30,18 +30,17 @@ public static class CarTuning
         ("Graphite", ColorF.FromHex(0x3A3F47)), ("Midnight Black", ColorF.FromHex(0x121316)),
     ];
 
-    private static GameSettings Settings => GameSettings.Current;
-
-    public static int Level(PlayerCarModel car, UpgradeKind kind)
+    public static int Level(GameSettings settings, PlayerCarModel car, UpgradeKind kind)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(car);
-        return Math.Clamp(Settings.GetInt(PrefKeys.Upgrade(kind.ToString(), car.Id)), 0, MaxLevel);
+        return Math.Clamp(settings.GetInt(PrefKeys.Upgrade(kind.ToString(), car.Id)), 0, MaxLevel);
     }
 
     /// <summary>Coins for the next level of an upgrade; 0 when it is already at the top.</summary>
-    public static int NextPrice(PlayerCarModel car, UpgradeKind kind)
+    public static int NextPrice(GameSettings settings, PlayerCarModel car, UpgradeKind kind)
     {
-        var level = Level(car, kind);
+        var level = Level(settings, car, kind);
         return level >= MaxLevel ? 0 : PriceOf(car, level + 1);
     }
 
@@ -58,29 +57,29 @@ public static class CarTuning
     /// Buys the next level when the car is owned and the coins suffice; the wallet counts the coins down. False (nothing
     /// changed) otherwise.
     /// </summary>
-    public static bool TryUpgrade(PlayerCarModel car, UpgradeKind kind)
+    public static bool TryUpgrade(GameSettings settings, PlayerCarModel car, UpgradeKind kind)
     {
         ArgumentNullException.ThrowIfNull(car);
-        var level = Level(car, kind);
-        if (level >= MaxLevel || !IsOwned(car)) return false;
+        var level = Level(settings, car, kind);
+        if (level >= MaxLevel || !IsOwned(settings, car)) return false;
         var key = PrefKeys.Upgrade(kind.ToString(), car.Id);
-        return Ledger.TryBuy(PriceOf(car, level + 1), () => Settings.SetInt(key, level + 1));
+        return Ledger.TryBuy(settings, PriceOf(car, level + 1), () => settings.SetInt(key, level + 1));
     }
 
     /// <summary>Owned as the garage sees it: the first car, a bought one, or every car once all were bought.</summary>
-    public static bool IsOwned(PlayerCarModel car)
+    public static bool IsOwned(GameSettings settings, PlayerCarModel car)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(car);
-        var settings = Settings;
         return car.Price == 0 || car.Index == 0 || settings.IsCarOwned(car.Index) || settings.AllCarsBought;
     }
 
     /// <summary>The car's figures with its upgrades on.</summary>
-    public static TunedCar Tuned(PlayerCarModel car)
+    public static TunedCar Tuned(GameSettings settings, PlayerCarModel car)
     {
         ArgumentNullException.ThrowIfNull(car);
-        float engine = Level(car, UpgradeKind.Engine), brakes = Level(car, UpgradeKind.Brakes);
-        float handling = Level(car, UpgradeKind.Handling), nitro = Level(car, UpgradeKind.Nitro);
+        float engine = Level(settings, car, UpgradeKind.Engine), brakes = Level(settings, car, UpgradeKind.Brakes);
+        float handling = Level(settings, car, UpgradeKind.Handling), nitro = Level(settings, car, UpgradeKind.Nitro);
         return new TunedCar(
             car.TopSpeedKmh * (1f + TopSpeedPerLevel * engine),
             car.Acceleration * (1f + AccelerationPerLevel * engine),
@@ -91,36 +90,40 @@ public static class CarTuning
     }
 
     /// <summary>The chosen paint: 0 the car's own colour, 1.. the palette.</summary>
-    public static int PaintChoice(PlayerCarModel car)
+    public static int PaintChoice(GameSettings settings, PlayerCarModel car)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(car);
-        var choice = Settings.GetInt(PrefKeys.Paint(car.Id));
+        var choice = settings.GetInt(PrefKeys.Paint(car.Id));
         return choice >= 0 && choice <= Palette.Count ? choice : 0;
     }
 
-    public static PaintFinish Finish(PlayerCarModel car)
+    public static PaintFinish Finish(GameSettings settings, PlayerCarModel car)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(car);
-        var finish = Settings.GetInt(PrefKeys.PaintFinish(car.Id));
+        var finish = settings.GetInt(PrefKeys.PaintFinish(car.Id));
         return Enum.IsDefined((PaintFinish)finish) ? (PaintFinish)finish : PaintFinish.Gloss;
     }
 
-    public static ColorF PaintColour(PlayerCarModel car)
+    public static ColorF PaintColour(GameSettings settings, PlayerCarModel car)
     {
-        var choice = PaintChoice(car);
+        var choice = PaintChoice(settings, car);
         return choice == 0 ? car.DefaultPaint : Palette[choice - 1].Colour;
     }
 
-    public static void SetPaint(PlayerCarModel car, int choice)
+    public static void SetPaint(GameSettings settings, PlayerCarModel car, int choice)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(car);
-        Settings.SetInt(PrefKeys.Paint(car.Id), Math.Clamp(choice, 0, Palette.Count));
+        settings.SetInt(PrefKeys.Paint(car.Id), Math.Clamp(choice, 0, Palette.Count));
     }
 
-    public static void SetFinish(PlayerCarModel car, PaintFinish finish)
+    public static void SetFinish(GameSettings settings, PlayerCarModel car, PaintFinish finish)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(car);
-        Settings.SetInt(PrefKeys.PaintFinish(car.Id), (int)finish);
+        settings.SetInt(PrefKeys.PaintFinish(car.Id), (int)finish);
     }
 
     /// <summary>The roof's colour on a two-tone car: black over light paints, white over dark ones.</summary>

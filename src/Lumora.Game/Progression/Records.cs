@@ -9,36 +9,34 @@ namespace Lumora.Game.Progression;
 /// </summary>
 public static class Records
 {
-    private static GameSettings Settings => GameSettings.Current;
+    public static int RunsPlayed(GameSettings settings) => settings.RunsPlayed;
+    public static float TotalDistanceMetres(GameSettings settings) => settings.TotalDistance;
+    public static int TotalNearMisses(GameSettings settings) => settings.TotalNearMisses;
+    public static float TopSpeedEverKmh(GameSettings settings) => settings.TopSpeedEver;
+    public static int BestChain(GameSettings settings) => settings.BestChain;
 
-    public static int RunsPlayed => Settings.RunsPlayed;
-    public static float TotalDistanceMetres => Settings.TotalDistance;
-    public static int TotalNearMisses => Settings.TotalNearMisses;
-    public static float TopSpeedEverKmh => Settings.TopSpeedEver;
-    public static int BestChain => Settings.BestChain;
+    public static int BestScore(GameSettings settings, int mode, int location) =>
+        KeysOf(settings, mode, location) is var (score, _) && score is not null ? settings.GetInt(score) : 0;
 
-    public static int BestScore(int mode, int location) =>
-        KeysOf(mode, location) is var (score, _) && score is not null ? Settings.GetInt(score) : 0;
-
-    public static float BestDistance(int mode, int location) =>
-        KeysOf(mode, location) is var (_, distance) && distance is not null ? Settings.GetFloat(distance) : 0f;
+    public static float BestDistance(GameSettings settings, int mode, int location) =>
+        KeysOf(settings, mode, location) is var (_, distance) && distance is not null ? settings.GetFloat(distance) : 0f;
 
     /// <summary>
     /// Adds a run to the records and tells whether it beat the best score of its mode and location. A mode without a
     /// score never sets a best score, though its distance still counts.
     /// </summary>
-    public static bool Submit(in RunResult run)
+    public static bool Submit(GameSettings settings, in RunResult run)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         // Whatever the records held before the missions existed goes to them now, before this run is added.
-        Missions.MissionBook.SeedFromRecords();
-        var settings = Settings;
+        Missions.MissionBook.SeedFromRecords(settings);
         settings.RunsPlayed++;
         if (run.DistanceMetres > 0f) settings.TotalDistance += run.DistanceMetres;
         if (run.NearMisses > 0) settings.TotalNearMisses += run.NearMisses;
         if (run.TopSpeedKmh > settings.TopSpeedEver) settings.TopSpeedEver = run.TopSpeedKmh;
         if (run.BestChain > settings.BestChain) settings.BestChain = run.BestChain;
 
-        var (scoreKey, distanceKey) = KeysOf(run.Mode, run.Location);
+        var (scoreKey, distanceKey) = KeysOf(settings, run.Mode, run.Location);
         if (scoreKey is null || distanceKey is null) return false;
         if (run.DistanceMetres > settings.GetFloat(distanceKey)) settings.SetFloat(distanceKey, run.DistanceMetres);
         if (GameData.ModeAt(run.Mode) is not { HasScore: true } || run.Score <= settings.GetInt(scoreKey)) return false;
@@ -46,12 +44,12 @@ public static class Records
         return true;
     }
 
-    private static (string? Score, string? Distance) KeysOf(int mode, int location)
+    private static (string? Score, string? Distance) KeysOf(GameSettings settings, int mode, int location)
     {
         var m = GameData.ModeAt(mode);
         if (m is null || location < 0 || location >= GameData.Locations.Count) return (null, null);
         // Records of another difficulty live under their own keys, so they never beat or hide each other.
-        var id = GameData.Locations[location].Id + Difficulty.Current.RecordSuffix;
+        var id = GameData.Locations[location].Id + Difficulty.From(settings).RecordSuffix;
         return (PrefKeys.BestScore(m.Id, id), PrefKeys.BestDistance(m.Id, id));
     }
 }

@@ -41,7 +41,7 @@ public sealed class RunPreview : Behaviour
 
     public void Fill()
     {
-        var settings = GameSettings.Current;
+        var settings = GameSettings.Of(Runtime);
         var modeIndex = settings.GameMode;
         var locationIndex = settings.CurrentLocation;
         var mode = GameData.ModeAt(modeIndex);
@@ -56,8 +56,8 @@ public sealed class RunPreview : Behaviour
         foreach (var mission in MissionBook.All)
         {
             if (shown >= missionLines.Count) break;
-            if (!mission.CountsIn(modeIndex, locationIndex) || MissionBook.IsDone(mission)) continue;
-            missionLines[shown].Value = mission.Title + "   " + MissionsPage.ProgressText(mission, MissionBook.Progress(mission))
+            if (!mission.CountsIn(modeIndex, locationIndex) || MissionBook.IsDone(settings, mission)) continue;
+            missionLines[shown].Value = mission.Title + "   " + MissionsPage.ProgressText(mission, MissionBook.Progress(settings, mission))
                 + "   +" + mission.Reward.ToString("N0", CultureInfo.InvariantCulture);
             missionLines[shown].SceneObject.SetActive(true);
             shown++;

@@ -106,8 +106,8 @@ public sealed class RunRecorder : Behaviour, IRunReset
         _onNearMiss = () => _nearMisses++;
         _onCrash = (_, _) => Finish(crashed: true);
         if (handler is not null) handler.OnPlayerSpawned += _onSpawned;
-        PreviousBest = Records.BestScore(mode, location);
-        _testDrive = State.GameSettings.Current.TestDriveCar >= 0;
+        PreviousBest = Records.BestScore(GameSettings.Of(Runtime), mode, location);
+        _testDrive = State.GameSettings.Of(Runtime).TestDriveCar >= 0;
     }
 
     /// <summary>A new run's count from nothing, against the best as it stands now (the run just ended may have raised it).</summary>
@@ -126,7 +126,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         _completed.Clear();
         Result = null;
         NewBest = false;
-        PreviousBest = Records.BestScore(mode, location);
+        PreviousBest = Records.BestScore(GameSettings.Of(Runtime), mode, location);
         StartAgain();
     }
 
@@ -186,7 +186,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         if (_sinceMissionCheck >= ScoreTextInterval && !_testDrive)
         {
             _sinceMissionCheck = 0f;
-            MissionBook.CheckRun(Current, _completed);
+            MissionBook.CheckRun(GameSettings.Of(Runtime), Current, _completed);
             AnnounceMissions();
         }
     }
@@ -225,11 +225,11 @@ public sealed class RunRecorder : Behaviour, IRunReset
         }
         // Records, missions and, at a crash, the run's coins in one change: the end dialog and the rating question
         // that follow only show it, so closing the game at any moment after the crash loses none of it.
-        Ledger.Change(() =>
+        Ledger.Change(GameSettings.Of(Runtime), () =>
         {
-            NewBest = Records.Submit(result);
-            MissionBook.EndRun(result, _completed);
-            if (crashed) GamePlayManager.Instance?.BankRunCoins();
+            NewBest = Records.Submit(GameSettings.Of(Runtime), result);
+            MissionBook.EndRun(GameSettings.Of(Runtime), result, _completed);
+            if (crashed) GamePlayManager.Of(Runtime)?.BankRunCoins();
         });
         AnnounceMissions();
         // The missions the end itself completed belong to this run's earnings too.

@@ -46,13 +46,13 @@ public sealed class RunSummary : Behaviour
         if (recorder is null) return;
         // The crash has already finished the run; a dialog opened any other way shows the run so far.
         recorder.Finish(crashed: false);
-        if (total is not null) total.Value = GameSettings.Current.TotalCurrency.ToString(CultureInfo.InvariantCulture);
+        if (total is not null) total.Value = GameSettings.Of(Runtime).TotalCurrency.ToString(CultureInfo.InvariantCulture);
         var run = recorder.Result ?? recorder.Current;
         Set(earned, Run.GamePlayManager.EarnedPrefix + (run.Coins + run.MissionCoins).ToString(CultureInfo.InvariantCulture));
         var mode = GameData.ModeAt(run.Mode);
         var location = run.Location >= 0 && run.Location < GameData.Locations.Count ? GameData.Locations[run.Location].Name : "";
         // A run at another difficulty says so: its records are kept apart and its figures read differently.
-        var difficulty = Difficulty.Current;
+        var difficulty = Difficulty.From(GameSettings.Of(Runtime));
         Set(heading, (mode?.Title ?? "Run") + " · " + location + (difficulty == default ? "" : " · " + difficulty.Short));
         Set(distance, FormatDistance(run.DistanceMetres));
         Set(time, FormatTime(run.Seconds));

@@ -108,7 +108,7 @@ public sealed class ReplayRecorder : IFrameTap
         // a daily road or a ghost race then meets the same weather as the run it repeats.
         ChooseSeed();
         _seedChosen = true;
-        GameRandom.Seed(CurrentSeed);
+        GameRandom.Of(_runtime).Seed(CurrentSeed);
     }
 
     private void OnSceneLoaded(Scene scene)
@@ -131,7 +131,7 @@ public sealed class ReplayRecorder : IFrameTap
         _header = new ReplayHeader { GameVersion = GameVersion.Current, Store = [.. _runtime.Prefs.Entries()] };
         ChooseSeed();
         _seedChosen = true;
-        GameRandom.Seed(CurrentSeed);
+        GameRandom.Of(_runtime).Seed(CurrentSeed);
     }
 
     private void OnRunRestarted()
@@ -159,7 +159,7 @@ public sealed class ReplayRecorder : IFrameTap
         if (!_seedChosen) ChooseSeed();
         _seedChosen = false;
         // One run, one seed: the road and its traffic follow from it alone, whatever was played before.
-        GameRandom.Seed(CurrentSeed);
+        GameRandom.Of(_runtime).Seed(CurrentSeed);
         _run = scene.FindObjectOfType<RunRecorder>(includeInactive: true);
         // A scene without a run's count has no run to keep (a level always has one).
         _phase = _run is null ? Phase.Idle : Phase.Starting;
@@ -206,7 +206,7 @@ public sealed class ReplayRecorder : IFrameTap
     private void StartRecording(Runtime runtime)
     {
         var screen = runtime.Screen;
-        var settings = GameSettings.Current;
+        var settings = GameSettings.Of(runtime);
         var pilot = runtime.ActiveScene.FindObjectOfType<Autopilot>(includeInactive: true);
         _header = _header! with
         {
@@ -261,7 +261,7 @@ public sealed class ReplayRecorder : IFrameTap
         var since = runtime.Time.TimeSinceLevelLoad;
         if (since < _nextSample) return;
         _nextSample += GhostTrack.Interval;
-        if (GameplayHandler.Instance?.player is not { IsDestroyed: false } player) return;
+        if (GameplayHandler.Of(runtime)?.player is not { IsDestroyed: false } player) return;
         var result = _run?.Current ?? default;
         _track.Add(player.Transform.Position, RunPose.Yaw(player.Transform.Rotation), result.Score, result.DistanceMetres);
     }

@@ -66,15 +66,14 @@ public static class ReplaySession
         runtime.Time.Restore(header.Clock);
         player.Prime(runtime);
         runtime.FrameTap = player;
-        GameRandom.Seed(header.Seed);
+        GameRandom.Of(runtime).Seed(header.Seed);
         Action<Engine.Scenes.Scene>? swap = null;
         if (store is not null)
         {
             swap = _ =>
             {
                 runtime.SceneCreated -= swap;
-                runtime.Prefs = store;
-                PrefStore.Use(store);
+                GameSettings.Install(runtime, store);
             };
             runtime.SceneCreated += swap;
         }
@@ -90,7 +89,7 @@ public static class ReplaySession
         }
         if (swap is not null) runtime.SceneCreated -= swap;
         // The level draws its first chances when it starts, from the run's own seed.
-        GameRandom.Seed(header.Seed);
+        GameRandom.Of(runtime).Seed(header.Seed);
         if (header.StartedBeforeFirstFrame) runtime.RunPendingStarts();
         return player;
     }

@@ -150,8 +150,7 @@ public sealed class ReplayViewer : IFrameTap
     private void RestoreStore()
     {
         if (_playerStore is null) return;
-        _runtime.Prefs = _playerStore;
-        PrefStore.Use(_playerStore);
+        GameSettings.Install(_runtime, _playerStore);
         _playerStore = null;
     }
 
@@ -361,7 +360,7 @@ public sealed class ReplayViewer : IFrameTap
             return true;
         }
         var camera = vehicleCamera?.mainCamera ?? Lumora.Engine.Rendering.Camera.FindMain(runtime.ActiveScene);
-        if (camera is null || GameplayHandler.Instance?.player is not { IsDestroyed: false } car) return true;
+        if (camera is null || GameplayHandler.Of(runtime)?.player is not { IsDestroyed: false } car) return true;
         var target = car.Transform.Position + new Vector3(0f, 0.8f, 0f);
         var t = camera.Transform;
         _movedCamera = camera;

@@ -84,7 +84,7 @@ public sealed class ChainDisplay : Behaviour
 
     protected override void Update()
     {
-        var car = GameplayHandler.Instance?.player;
+        var car = GameplayHandler.Of(Runtime)?.player;
         Watch(car is { IsDestroyed: false } ? car.GetComponent<NearMissChainTracker>() : null);
         float dt = Time.DeltaTime;
         var chain = _tracker?.chain ?? default;

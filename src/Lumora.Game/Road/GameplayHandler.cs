@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using System.Numerics;
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Objects;
@@ -20,7 +21,7 @@ public sealed class GameplayHandler : Behaviour, IRunReset
     public const float HighwayHighSpeedSteerAngle = 15f;
     private const string EnableControlMethod = nameof(EnableControl);
 
-    private static readonly SceneInstance<GameplayHandler> Live = new();
+    private SceneInstance<GameplayHandler> Live => Runtime.Instances.Of<GameplayHandler>();
 
     public RunType runType = RunType.Highway;
 
@@ -50,7 +51,7 @@ public sealed class GameplayHandler : Behaviour, IRunReset
     public event Action<PlayerCarHandler>? OnPlayerSpawned;
 
     /// <summary>The scene's handler, or null when the scene has none.</summary>
-    public static GameplayHandler? Instance => Live.Current;
+    public static GameplayHandler? Of(Runtime runtime) => runtime.Instances.Of<GameplayHandler>().Current;
 
     protected override void Awake()
     {
@@ -60,7 +61,7 @@ public sealed class GameplayHandler : Behaviour, IRunReset
 
     protected override void Start()
     {
-        int mode = GameSettings.Current.GameMode;
+        int mode = GameSettings.Of(Runtime).GameMode;
         // The road's own traffic is out from the first frame in every mode; only the oncoming side waits for speed.
         oneWayTraffic?.SetActive(mode is 0 or 1 or 2 or 3);
         twoWayTraffic?.SetActive(mode == 1);
@@ -74,7 +75,7 @@ public sealed class GameplayHandler : Behaviour, IRunReset
             Log.Error("GameplayHandler: no player cars configured.");
             return;
         }
-        int index = GameSettings.Current.CurrentCar;
+        int index = GameSettings.Of(Runtime).CurrentCar;
         if (index < 0 || index >= playerCars.Count)
         {
             Log.Warning($"CurrentCar {index} is not in the car list; driving car 0.");
@@ -106,7 +107,7 @@ public sealed class GameplayHandler : Behaviour, IRunReset
         if (runType == RunType.Highway && player is not null)
         {
             player.Body?.AddForce(car.Transform.Forward * InitialPush, ForceMode.Acceleration);
-            GameSettings.Current.TotalHighwayPlays++;
+            GameSettings.Of(Runtime).TotalHighwayPlays++;
             gameStarted = true;
         }
     }

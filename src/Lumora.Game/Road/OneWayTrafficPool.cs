@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Game.Framework;
@@ -12,7 +13,7 @@ namespace Lumora.Game.Road;
 /// </summary>
 public sealed class OneWayTrafficPool : Behaviour, IRunReset
 {
-    private static readonly SceneInstance<OneWayTrafficPool> Live = new();
+    private SceneInstance<OneWayTrafficPool> Live => Runtime.Instances.Of<OneWayTrafficPool>();
 
     /// <summary>Car templates; the fleet cycles through them.</summary>
     public List<SceneObject> trafficCars = [];
@@ -63,14 +64,14 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     [NotCloned] private readonly List<OneWayTrafficCar> _made = [];
 
     /// <summary>The scene's pool: the one that came alive, or the one the gameplay handler holds.</summary>
-    public static OneWayTrafficPool? Instance =>
-        Live.Current ?? GameplayHandler.Instance?.oneWayTraffic?.GetComponent<OneWayTrafficPool>();
+    public static OneWayTrafficPool? Of(Runtime runtime) =>
+        runtime.Instances.Of<OneWayTrafficPool>().Current ?? GameplayHandler.Of(runtime)?.oneWayTraffic?.GetComponent<OneWayTrafficPool>();
 
     protected override void Awake() => Live.Set(this);
 
     protected override void OnEnable()
     {
-        if (GameplayHandler.Instance is { } handler && !_subscribed)
+        if (GameplayHandler.Of(Runtime) is { } handler && !_subscribed)
         {
             handler.OnPlayerSpawned += GameplayHandler_OnPlayerSpawned;
             _subscribed = true;
@@ -80,7 +81,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     protected override void OnDestroy()
     {
         Live.Clear(this);
-        if (_subscribed && GameplayHandler.Instance is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
+        if (_subscribed && GameplayHandler.Of(Runtime) is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
     }
 
     /// <summary>The road's traffic goes back to the pool: each car parked where a load makes it, ready for the next run.</summary>
@@ -89,7 +90,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         player = null;
         _playerCar = null;
         // Put away as the level builds it: the run set-up turns it on again for the modes that start with it.
-        if (_subscribed && GameplayHandler.Instance is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
+        if (_subscribed && GameplayHandler.Of(Runtime) is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
         _subscribed = false;
         if (SceneObject.ActiveSelf) SceneObject.SetActive(false);
         if (_cars.Count == 0 || trafficCars.Count == 0) return;
@@ -106,7 +107,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         _cars.Clear();
     }
 
-    private List<float> Lanes => GameSettings.Current.GameMode == 1 || oneWayLanes.Count == 0 ? twoWayLanes : oneWayLanes;
+    private List<float> Lanes => GameSettings.Of(Runtime).GameMode == 1 || oneWayLanes.Count == 0 ? twoWayLanes : oneWayLanes;
 
     /// <summary>Starts the traffic around the player's car; later calls only follow the new car.</summary>
     public void GameplayHandler_OnPlayerSpawned(Component player)
@@ -146,8 +147,8 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     {
         get
         {
-            int mode = GameSettings.Current.GameMode;
-            return Difficulty.Current.Fleet(mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0]);
+            int mode = GameSettings.Of(Runtime).GameMode;
+            return Difficulty.From(GameSettings.Of(Runtime)).Fleet(mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0]);
         }
     }
 
@@ -171,7 +172,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
             bool runAway = carZ > z + farAhead + 150f;
             if (!car.SceneObject.ActiveSelf || behind || runAway)
             {
-                if (TryPlace(car, z + GameRandom.Range(nearView, farAhead))) continue;
+                if (TryPlace(car, z + GameRandom.Of(Runtime).Range(nearView, farAhead))) continue;
                 if (car.SceneObject.ActiveSelf && behind) car.SceneObject.SetActive(false);
             }
         }
@@ -212,11 +213,11 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
                 case LaneChangeState.None:
                     car.nextLaneThought -= dt;
                     if (car.nextLaneThought > 0f) break;
-                    car.nextLaneThought = GameRandom.Range(2f, 5f);
+                    car.nextLaneThought = GameRandom.Of(Runtime).Range(2f, 5f);
                     bool blocked = car.gapAhead < blockedGap && car.speedAhead < car.cruiseSpeed - 1f;
-                    if (!blocked && GameRandom.Range(0f, 1f) > idleLaneChangeChance) break;
-                    if (blocked && car.filters && GameRandom.Range(0f, 1f) < FilterRule.Chance && TryFilter(car, lanes)) break;
-                    int first = GameRandom.Range(0, 2) == 0 ? -1 : 1;
+                    if (!blocked && GameRandom.Of(Runtime).Range(0f, 1f) > idleLaneChangeChance) break;
+                    if (blocked && car.filters && GameRandom.Of(Runtime).Range(0f, 1f) < FilterRule.Chance && TryFilter(car, lanes)) break;
+                    int first = GameRandom.Of(Runtime).Range(0, 2) == 0 ? -1 : 1;
                     for (int k = 0; k < 2; k++)
                     {
                         int target = car.lane + (k == 0 ? first : -first);
@@ -241,7 +242,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     // A held-up bike rides out onto one of the lines beside its lane, if one is clear.
     private bool TryFilter(OneWayTrafficCar bike, List<float> lanes)
     {
-        int first = GameRandom.Range(0, 2) == 0 ? bike.lane - 1 : bike.lane;
+        int first = GameRandom.Of(Runtime).Range(0, 2) == 0 ? bike.lane - 1 : bike.lane;
         for (int k = 0; k < 2; k++)
         {
             int line = k == 0 ? first : (first == bike.lane ? bike.lane - 1 : bike.lane);
@@ -327,7 +328,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     private bool TryPlace(OneWayTrafficCar car, float z)
     {
         var lanes = Lanes;
-        int lane = GameRandom.Range(0, lanes.Count);
+        int lane = GameRandom.Of(Runtime).Range(0, lanes.Count);
         for (int i = 0; i < _cars.Count; i++)
         {
             var other = _cars[i];
@@ -336,7 +337,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         }
         if (!car.SceneObject.ActiveSelf) car.SceneObject.SetActive(true);
         // Around the model's own pace: trucks and buses stay slower than cars.
-        car.Place(new Vector3(lanes[lane], 0f, z), lane, car.baseCruise * GameRandom.Range(0.8f, 1.1f));
+        car.Place(new Vector3(lanes[lane], 0f, z), lane, car.baseCruise * GameRandom.Of(Runtime).Range(0.8f, 1.1f));
         return true;
     }
 

@@ -77,7 +77,7 @@ public sealed class PlayerCarHandler : Behaviour
         _oneShots = AudioSourceMaker.Create(SceneObject, "Near Miss Sound", 0f, 1f, null, loop: false, playNow: false);
     }
 
-    private static bool RunStarted => GameplayHandler.Instance is { gameStarted: true };
+    private bool RunStarted => GameplayHandler.Of(Runtime) is { gameStarted: true };
 
     protected override void FixedUpdate()
     {
@@ -132,7 +132,7 @@ public sealed class PlayerCarHandler : Behaviour
     {
         LastPass = pass;
         if (nearMissClip is not null) _oneShots?.PlayOneShot(nearMissClip, NearMissVolume);
-        if (!GameSettings.Current.VrMode) pointsPopup?.Show(PointsText);
+        if (!GameSettings.Of(Runtime).VrMode) pointsPopup?.Show(PointsText);
         run?.AddCoins(RoadSettings.NearMissCoins);
         // A new total is a new string; skip making it when no sink keeps debug lines.
         if (Log.IsEnabled(LogLevel.Debug)) Log.Debug(CoinLogLine(RunCoins));

@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
@@ -8,7 +9,7 @@ namespace Lumora.Game.Road;
 /// <summary>The points of a near miss: shown, drifting and fading over a second.</summary>
 public sealed class PointsPopup : Behaviour
 {
-    private static readonly SceneInstance<PointsPopup> Live = new();
+    private SceneInstance<PointsPopup> Live => Runtime.Instances.Of<PointsPopup>();
 
     public Text? text;
     public float duration = 1f;
@@ -19,7 +20,7 @@ public sealed class PointsPopup : Behaviour
     [NotCloned] private Vector2 _start;
     [NotCloned] private RectTransform? _rect;
 
-    public static PointsPopup? Instance => Live.Current;
+    public static PointsPopup? Of(Runtime runtime) => runtime.Instances.Of<PointsPopup>().Current;
 
     /// <summary>True while a popup is on screen.</summary>
     public bool Showing => _age < duration;

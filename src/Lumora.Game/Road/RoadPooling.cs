@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Game.Framework;
@@ -11,7 +12,7 @@ namespace Lumora.Game.Road;
 /// </summary>
 public sealed class RoadPooling : Behaviour, IHighway, IRunReset
 {
-    private static readonly SceneInstance<RoadPooling> Live = new();
+    private SceneInstance<RoadPooling> Live => Runtime.Instances.Of<RoadPooling>();
 
     /// <summary>The pieces, each with its origin at its start (lowest z).</summary>
     public List<Transform> pieces = [];
@@ -24,7 +25,7 @@ public sealed class RoadPooling : Behaviour, IHighway, IRunReset
     public Transform? player;
 
     /// <summary>The scene's road, or null when the scene has none.</summary>
-    public static RoadPooling? Instance => Live.Current;
+    public static RoadPooling? Of(Runtime runtime) => runtime.Instances.Of<RoadPooling>().Current;
 
     // Where each piece lay when the level woke: a new run starts on the road as it was laid.
     [NotCloned] private readonly List<float> _startZ = [];
@@ -48,7 +49,7 @@ public sealed class RoadPooling : Behaviour, IHighway, IRunReset
     }
 
     /// <summary>A road without a run set-up counts as started; with one, from the moment it starts the run.</summary>
-    public bool RunStarted => GameplayHandler.Instance is not { roadRunning: false };
+    public bool RunStarted => GameplayHandler.Of(Runtime) is not { roadRunning: false };
 
     /// <summary>Start of the piece furthest ahead plus its length: where the road ends now.</summary>
     public float FrontZ

@@ -24,7 +24,7 @@ public sealed class TriggerEnterCar : Behaviour
         string tag = root.SceneObject.Tag;
         Log.Debug(TagLine(tag));
         if (tag != PlayerTag) return;
-        var pooling = GetComponentInParent<RoadPooling>() ?? RoadPooling.Instance;
+        var pooling = GetComponentInParent<RoadPooling>() ?? RoadPooling.Of(Runtime);
         pooling?.MovePassedPiecesAhead();
     }
 

@@ -20,7 +20,7 @@ public sealed class CameraFailManager : Behaviour, IRunReset
     /// <summary>Game seconds of flight before the run ends.</summary>
     public const float FlightTime = 2f;
 
-    private static readonly SceneInstance<CameraFailManager> Live = new();
+    private SceneInstance<CameraFailManager> Live => Runtime.Instances.Of<CameraFailManager>();
 
     /// <summary>True while the fail camera flies; every new player car clears it, so a retried run never starts with the camera still flying.</summary>
     public static bool CameraTranslate;
@@ -46,7 +46,7 @@ public sealed class CameraFailManager : Behaviour, IRunReset
     public Transform? Target => _target is { SceneObject.IsDestroyed: false } t ? t : null;
 
     /// <summary>The fail camera of the current scene, enabled or not; null outside a level.</summary>
-    public static CameraFailManager? Instance => Live.Current;
+    public static CameraFailManager? Of(Runtime runtime) => runtime.Instances.Of<CameraFailManager>().Current;
 
     [StaticReset]
     internal static void ResetStatics() => CameraTranslate = false;
@@ -55,7 +55,7 @@ public sealed class CameraFailManager : Behaviour, IRunReset
 
     protected override void Start()
     {
-        var run = GamePlayManager.Instance;
+        var run = GamePlayManager.Of(Runtime);
         if (run?.vrGameControllerGO is { ActiveSelf: true } vr) vr.SetActive(false);
         Transform.EulerAngles = Vector3.Zero;
         // A chase already under way keeps its wreck in view from the first frame.
@@ -72,10 +72,10 @@ public sealed class CameraFailManager : Behaviour, IRunReset
         _target = target;
         _offset = Transform.Position - target.Position;
         _lookAt = target.Position;
-        _turns = !Lumora.Game.State.GameSettings.Current.VrMode && !Lumora.Game.State.Accessibility.ReduceMotion;
+        _turns = !Lumora.Game.State.GameSettings.Of(Runtime).VrMode && !Lumora.Game.State.Accessibility.ReduceMotion(Lumora.Game.State.GameSettings.Of(Runtime));
         // Reduced motion and the viewer: the crash is watched from where the rig stood, not chased as the wreck
         // tumbles away (in the viewer the whole view moving on its own is what sickens).
-        _holds = Lumora.Game.State.Accessibility.ReduceMotion || Lumora.Game.State.GameSettings.Current.VrMode;
+        _holds = Lumora.Game.State.Accessibility.ReduceMotion(Lumora.Game.State.GameSettings.Of(Runtime)) || Lumora.Game.State.GameSettings.Of(Runtime).VrMode;
         // From the bonnet or the seat the rig is inside the wreck, whose faces it cannot see from there, and turned to
         // the wreck's middle it stares down at the bare road for the first part of the flight. Those views cut to the
         // chase place at once.
@@ -121,7 +121,7 @@ public sealed class CameraFailManager : Behaviour, IRunReset
     /// <summary>Ends the run and stops the flight.</summary>
     public void FailDelay()
     {
-        GamePlayManager.Instance?.MissionEnd();
+        GamePlayManager.Of(Runtime)?.MissionEnd();
         Enabled = false;
     }
 }

@@ -28,7 +28,7 @@ public sealed class FailCameraHandoff : Behaviour
 
     private static void HandOver(CarController car)
     {
-        if (ModeManager.Instance?.cameraParent is { } rig)
+        if (ModeManager.Of(car.Runtime)?.cameraParent is { } rig)
         {
             rig.Transform.SetParent(null, keepWorld: true);
             if (rig.GetComponent<CameraFailManager>() is { } fail) fail.Enabled = true;

@@ -29,7 +29,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     public const string PromotionLog = "promotion function call";
     public const string FocusPauseLog = "The window went out of sight: the run is paused.";
 
-    private static readonly SceneInstance<GamePlayManager> Live = new();
+    private SceneInstance<GamePlayManager> Live => Runtime.Instances.Of<GamePlayManager>();
 
     /// <summary>True while the pause menu is open.</summary>
     public static bool isPaused;
@@ -94,7 +94,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     [NotCloned] private readonly InterfaceAtStart _atStart = new();
 
     /// <summary>The live manager of the current gameplay scene, or null outside one.</summary>
-    public static GamePlayManager? Instance => Live.Current;
+    public static GamePlayManager? Of(Runtime runtime) => runtime.Instances.Of<GamePlayManager>().Current;
 
     /// <summary>Coins of the current run: back to 0 whenever a player car is made, banked into the wallet the moment the run ends.</summary>
     public static int RunCoins { get; internal set; }
@@ -124,7 +124,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         // (a bare X server, a tiling setup that keeps it elsewhere); there every run would start paused.
         _inForeground = Runtime.Application.InForeground;
         Runtime.Screen.SleepTimeout = Screen.NeverSleep;
-        if (GameSettings.Current.VrMode)
+        if (GameSettings.Of(Runtime).VrMode)
         {
             gameControllerGO?.SetActive(false);
             vrGameControllerGO?.SetActive(true);
@@ -136,8 +136,8 @@ public sealed class GamePlayManager : Behaviour, IRunReset
             gameControllerGO?.SetActive(true);
         }
         SetListenerVolume(1f);
-        if (GameSettings.Current.MusicOn && _music is not null) _music.Enabled = true;
-        _pauseKey = KeyBindings.Current.Main(DrivingAction.Pause);
+        if (GameSettings.Of(Runtime).MusicOn && _music is not null) _music.Enabled = true;
+        _pauseKey = new KeyBindings(GameSettings.Of(Runtime)).Main(DrivingAction.Pause);
     }
 
     protected override void Update()
@@ -156,7 +156,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         var inForeground = Runtime.Application.InForeground;
         var left = _inForeground && !inForeground;
         _inForeground = inForeground;
-        if (!left || isPaused || EndShowing || !GameSettings.Current.PauseOnFocusLoss) return;
+        if (!left || isPaused || EndShowing || !GameSettings.Of(Runtime).PauseOnFocusLoss) return;
         Log.Info(FocusPauseLog);
         Pause();
     }
@@ -199,19 +199,19 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         isPaused = !isPaused;
         if (!isPaused)
         {
-            if (GameSettings.Current.VrModeValue == 0)
-                OnScreenControls.Current?.ChangeController((int)GameSettings.Current.ControllerType);
-            if (_music is not null) _music.Enabled = GameSettings.Current.MusicOn;
+            if (GameSettings.Of(Runtime).VrModeValue == 0)
+                OnScreenControls.Of(Runtime)?.ChangeController((int)GameSettings.Of(Runtime).ControllerType);
+            if (_music is not null) _music.Enabled = GameSettings.Of(Runtime).MusicOn;
             pauseMenu?.SetActive(false);
             Time.TimeScale = 1f;
             SetListenerVolume(1f);
             return;
         }
         pauseMenu?.SetActive(true);
-        SettingSwitches.Show(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
-        SettingSwitches.Show(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
-        PauseControllerTypeSet((int)GameSettings.Current.ControllerType);
-        ShowEyeDistance(ModeManager.EyeDistanceMm);
+        SettingSwitches.Show(GameSettings.Of(Runtime), PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+        SettingSwitches.Show(GameSettings.Of(Runtime), PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+        PauseControllerTypeSet((int)GameSettings.Of(Runtime).ControllerType);
+        ShowEyeDistance(ModeManager.EyeDistanceMm(GameSettings.Of(Runtime)));
         SetListenerVolume(0f);
         Time.TimeScale = PausedTimeScale;
         SyncEyes();
@@ -223,16 +223,16 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>Moves the viewer's eyes apart (+1) or together (-1) by one step; they move at once, behind the menu.</summary>
     public void EyeDistanceStep(int direction)
     {
-        var wanted = ModeManager.EyeDistanceMm + Math.Sign(direction) * EyeDistanceStepMm;
-        var stored = ModeManager.Instance is { } mode ? mode.SetEyeDistance(wanted) : StoreEyeDistance(wanted);
+        var wanted = ModeManager.EyeDistanceMm(GameSettings.Of(Runtime)) + Math.Sign(direction) * EyeDistanceStepMm;
+        var stored = ModeManager.Of(Runtime) is { } mode ? mode.SetEyeDistance(wanted) : StoreEyeDistance(wanted);
         ShowEyeDistance(stored);
         SyncEyes();
     }
 
-    private static float StoreEyeDistance(float millimetres)
+    private float StoreEyeDistance(float millimetres)
     {
         var value = Math.Clamp(MathF.Round(millimetres), ModeManager.MinEyeDistanceMm, ModeManager.MaxEyeDistanceMm);
-        GameSettings.Current.SetVrEyeDistance(value);
+        GameSettings.Of(Runtime).SetVrEyeDistance(value);
         return value;
     }
 
@@ -248,7 +248,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>Chooses the steering scheme in the pause menu; it takes effect at resume.</summary>
     public void PauseControllerTypeSet(int typeValue)
     {
-        if (GameSettings.Current.VrModeValue != 0)
+        if (GameSettings.Of(Runtime).VrModeValue != 0)
         {
             // The viewer has its own steering (keys or the stick), none of the three on offer: the note says so in
             // their place, the three are put away, and nothing is stored.
@@ -265,21 +265,21 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         VrControlMessage?.SetActive(false);
         SettingSwitches.SetInteractable(BtnArrow, true);
         SettingSwitches.SetInteractable(BtnSteering, true);
-        DrivingOptions.StoreScheme(typeValue);
+        DrivingOptions.StoreScheme(GameSettings.Of(Runtime), typeValue);
         SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
     /// <summary>Sound-effect switch; effects follow it from the next one played.</summary>
     public void soundButtonClick()
     {
-        SettingSwitches.Flip(PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+        SettingSwitches.Flip(GameSettings.Of(Runtime), PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
         SyncEyes();
     }
 
     /// <summary>Music switch; the music follows it at the next resume.</summary>
     public void musicButonClick()
     {
-        SettingSwitches.Flip(PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
+        SettingSwitches.Flip(GameSettings.Of(Runtime), PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
         SyncEyes();
     }
 
@@ -386,7 +386,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         _runOver = true;
         // Banked before anything is shown: the crash has usually done it already, and the dialogs only show it.
         BankRunCoins();
-        if (GameSettings.Current.VrMode)
+        if (GameSettings.Of(Runtime).VrMode)
         {
             SetListenerVolume(0f);
             var total = PayRunCoins();
@@ -401,7 +401,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         isRateusShow++;
         SetListenerVolume(0f);
         Time.TimeScale = 0f;
-        if (isRateusShow == RatingEvery && !GameSettings.Current.RateUsDone)
+        if (isRateusShow == RatingEvery && !GameSettings.Of(Runtime).RateUsDone)
         {
             isRateusShow = 0;
             if (RateUsDialouge is not null)
@@ -437,9 +437,9 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         // A count started again under this run's manager has nothing of the old one left to bank.
         if (owed < 0) _bankedCoins = RunCoins;
         // Written straight to the store so the end dialog shows the new total without counting up.
-        if (owed <= 0) return GameSettings.Current.TotalCurrency;
+        if (owed <= 0) return GameSettings.Of(Runtime).TotalCurrency;
         _bankedCoins = RunCoins;
-        return GameSettings.Current.AddCoins(owed);
+        return GameSettings.Of(Runtime).AddCoins(owed);
     }
 
     private void SetListenerVolume(float volume) => Runtime.AudioSettings.Volume = volume;

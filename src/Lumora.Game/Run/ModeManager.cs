@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
@@ -24,7 +25,7 @@ public sealed class ModeManager : Behaviour
     /// <summary>World units per metre: the cars and the road are built in metres.</summary>
     public const float UnitsPerMetre = 1f;
 
-    private static readonly SceneInstance<ModeManager> Live = new();
+    private SceneInstance<ModeManager> Live => Runtime.Instances.Of<ModeManager>();
 
     /// <summary>The camera rig riding on the car; a crash unhooks it so the fail camera can fly on without the car.</summary>
     public SceneObject? cameraParent;
@@ -38,32 +39,30 @@ public sealed class ModeManager : Behaviour
     [NotCloned] private bool _eyesPlaced;
 
     /// <summary>The eye distance in force, in millimetres: the stored one within the viewer's range, else the default.</summary>
-    public static float EyeDistanceMm
+    public static float EyeDistanceMm(GameSettings settings)
     {
-        get
-        {
-            var stored = GameSettings.Current.VrEyeDistanceOr(DefaultEyeDistanceMm);
-            return float.IsFinite(stored) ? Math.Clamp(stored, MinEyeDistanceMm, MaxEyeDistanceMm) : DefaultEyeDistanceMm;
-        }
+        ArgumentNullException.ThrowIfNull(settings);
+        var stored = settings.VrEyeDistanceOr(DefaultEyeDistanceMm);
+        return float.IsFinite(stored) ? Math.Clamp(stored, MinEyeDistanceMm, MaxEyeDistanceMm) : DefaultEyeDistanceMm;
     }
 
     /// <summary>Stores a new eye distance (kept within range) and moves the eyes to it; returns what was stored.</summary>
     public float SetEyeDistance(float millimetres)
     {
         var value = float.IsFinite(millimetres) ? Math.Clamp(MathF.Round(millimetres), MinEyeDistanceMm, MaxEyeDistanceMm) : DefaultEyeDistanceMm;
-        GameSettings.Current.SetVrEyeDistance(value);
+        GameSettings.Of(Runtime).SetVrEyeDistance(value);
         PlaceEyes();
         return value;
     }
 
     /// <summary>The live component of the current gameplay scene, or null outside one.</summary>
-    public static ModeManager? Instance => Live.Current;
+    public static ModeManager? Of(Runtime runtime) => runtime.Instances.Of<ModeManager>().Current;
 
     protected override void Awake() => Live.Set(this);
 
     protected override void Start()
     {
-        if (!GameSettings.Current.VrMode) return;
+        if (!GameSettings.Of(Runtime).VrMode) return;
         if (camera1 is not null) SetUpEye(camera1, 0f);
         if (camera2 is not null)
         {
@@ -89,7 +88,7 @@ public sealed class ModeManager : Behaviour
         }
         var scale = left.Parent?.LossyScale.X ?? 1f;
         if (!(MathF.Abs(scale) > 1e-6f)) scale = 1f;
-        var half = EyeDistanceMm * 0.001f * UnitsPerMetre * 0.5f / scale;
+        var half = EyeDistanceMm(GameSettings.Of(Runtime)) * 0.001f * UnitsPerMetre * 0.5f / scale;
         var right = Vector3.Transform(Vector3.UnitX, left.LocalRotation);
         left.LocalPosition = _eyeCentre - right * half;
         camera2.Transform.LocalRotation = left.LocalRotation;

@@ -44,7 +44,7 @@ public sealed class TestDriveClock : Behaviour
         Show();
         if (_left > 0f) return;
         _leaving = true;
-        GameSettings.Current.EndTestDrive();
+        GameSettings.Of(Runtime).EndTestDrive();
         Runtime.Scenes.LoadSceneAsync(menuSceneName);
     }
 

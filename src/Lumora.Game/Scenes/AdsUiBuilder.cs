@@ -31,7 +31,6 @@ internal static class AdsUiBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         var ads = scene.CreateObject(AdsObjectName);
-        ads.AddComponent<RewardEvents>();
         ads.AddComponent<adsIdsInitialize>().NetARewardedVideoId = AdsSettings.FirstNetworkRewardedAdUnitId;
         ads.AddComponent<RewardedVideoTimeManager>();
         WireOffers(scene, ads);

@@ -41,7 +41,7 @@ public static class SceneBehaviours
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.CreateObject(ScreenshotsName).AddComponent<takeScreenShot>();
-        if (State.GameSettings.Current.VrMode) SceneFade.Add(scene);
+        if (State.GameSettings.Of(scene.Runtime).VrMode) SceneFade.Add(scene);
     }
 
     /// <summary>The first scene also caps the resolution and works out the layout scale once.</summary>
@@ -75,10 +75,10 @@ public static class SceneBehaviours
         hints.secondsEach = HintSeconds;
         // A free ride pays nothing: its hint speaks of the way back onto the road instead of coins, and the shoulder's
         // warning about passes that pay nothing has nothing to warn of.
-        bool freeRide = Data.GameData.ModeAt(GameSettings.Current.GameMode)?.Scoring == Data.ModeScoring.None;
+        bool freeRide = Data.GameData.ModeAt(GameSettings.Of(scene.Runtime).GameMode)?.Scoring == Data.ModeScoring.None;
         var drive = UiKit.Stretched(canvas, HintName + " Step");
         var shoulder = freeRide ? null : UiKit.Stretched(canvas, ShoulderHintName + " Step");
-        if (GameSettings.Current.VrMode)
+        if (GameSettings.Of(scene.Runtime).VrMode)
         {
             // In the viewer the car drives itself, and a line across the middle would be cut in two by the lenses:
             // each eye reads its own, centred in its half.
@@ -93,8 +93,8 @@ public static class SceneBehaviours
         else
         {
             // With the automatic throttle the car needs no GAS: the hint says what is left to do.
-            var auto = State.DrivingOptions.AutoThrottleOn;
-            var text = WithKeys(freeRide ? (auto ? FreeRideAutoThrottleHintText : FreeRideHintText) : (auto ? AutoThrottleHintText : FlatHintText), State.KeyBindings.Current);
+            var auto = State.DrivingOptions.AutoThrottleOn(GameSettings.Of(scene.Runtime));
+            var text = WithKeys(freeRide ? (auto ? FreeRideAutoThrottleHintText : FreeRideHintText) : (auto ? AutoThrottleHintText : FlatHintText), new State.KeyBindings(GameSettings.Of(scene.Runtime)));
             HintLine(drive, HintName, text, 0f, 1180f, Theme.Text);
             // Beside the traffic the shoulder looks like a safe lane; say up front that a pass made from there pays nothing.
             if (shoulder is not null) HintLine(shoulder, ShoulderHintName, ShoulderHintText, 0f, 1180f, Theme.Gold);

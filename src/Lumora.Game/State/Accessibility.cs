@@ -6,32 +6,26 @@ namespace Lumora.Game.State;
 /// </summary>
 public static class Accessibility
 {
-    public static bool ReduceMotion => GameSettings.Current.GetInt(PrefKeys.ReduceMotion, 0) == 1;
+    public static bool ReduceMotion(GameSettings settings) => settings.GetInt(PrefKeys.ReduceMotion, 0) == 1;
 
     public const float DefaultVignette = 0.5f;
     public const float MinHudScale = 1f;
     public const float MaxHudScale = 1.5f;
 
     /// <summary>How large the run's HUD (clock, coins, speed, buttons) is drawn, 1 .. 1.5.</summary>
-    public static float HudScale
+    public static float HudScale(GameSettings settings)
     {
-        get
-        {
-            var v = GameSettings.Current.GetFloat(PrefKeys.HudScale, 1f);
-            return float.IsFinite(v) ? Math.Clamp(v, MinHudScale, MaxHudScale) : 1f;
-        }
+        var v = settings.GetFloat(PrefKeys.HudScale, 1f);
+        return float.IsFinite(v) ? Math.Clamp(v, MinHudScale, MaxHudScale) : 1f;
     }
 
 
     /// <summary>The viewer's comfort vignette strength, 0 (off) .. 1.</summary>
-    public static float ComfortVignette
+    public static float ComfortVignette(GameSettings settings)
     {
-        get
-        {
-            var v = GameSettings.Current.GetFloat(PrefKeys.ComfortVignette, DefaultVignette);
-            return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultVignette;
-        }
+        var v = settings.GetFloat(PrefKeys.ComfortVignette, DefaultVignette);
+        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultVignette;
     }
 
-    public static bool HazardTones => GameSettings.Current.GetInt(PrefKeys.HazardTones, 0) == 1;
+    public static bool HazardTones(GameSettings settings) => settings.GetInt(PrefKeys.HazardTones, 0) == 1;
 }

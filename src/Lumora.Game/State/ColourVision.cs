@@ -18,13 +18,11 @@ public enum ColourVision
 /// </summary>
 public static class HudPalette
 {
-    public static ColourVision Current
+    public static ColourVision Of(GameSettings settings)
     {
-        get
-        {
-            var v = GameSettings.Current.GetInt(PrefKeys.ColourPalette, 0);
-            return v is >= 0 and <= 3 ? (ColourVision)v : ColourVision.Standard;
-        }
+        ArgumentNullException.ThrowIfNull(settings);
+        var v = settings.GetInt(PrefKeys.ColourPalette, 0);
+        return v is >= 0 and <= 3 ? (ColourVision)v : ColourVision.Standard;
     }
 
     public static (ColorF Gas, ColorF Brake, ColorF Boost) Pads(ColourVision vision) => vision switch

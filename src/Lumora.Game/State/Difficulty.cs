@@ -15,7 +15,6 @@ public enum TrafficDensity
 /// </summary>
 public readonly record struct Difficulty(TrafficDensity Traffic, bool LaneAssist)
 {
-    public static Difficulty Current => From(GameSettings.Current);
 
     public static Difficulty From(GameSettings settings)
     {

@@ -19,18 +19,15 @@ public static class DrivingOptions
     public const float QuickSteeringGain = 0.6f;
 
     /// <summary>The car drives itself forward; the brake still slows it.</summary>
-    public static bool AutoThrottleOn => GameSettings.Current.ThrottleMode == AutoThrottle;
+    public static bool AutoThrottleOn(GameSettings settings) => settings.ThrottleMode == AutoThrottle;
 
     /// <summary>The steering-speed slider (0 gentle .. 1 quick) as a factor on the car's turn rate.</summary>
-    public static float SteeringRate
+    public static float SteeringRate(GameSettings settings)
     {
-        get
-        {
-            float value = GameSettings.Current.SteerSpeed;
-            // A damaged value reads as the gentle end rather than a car that cannot steer.
-            if (!float.IsFinite(value)) value = 0f;
-            return 1f + QuickSteeringGain * Math.Clamp(value, 0f, 1f);
-        }
+        float value = settings.SteerSpeed;
+        // A damaged value reads as the gentle end rather than a car that cannot steer.
+        if (!float.IsFinite(value)) value = 0f;
+        return 1f + QuickSteeringGain * Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>The scheme index (0 arrows, 1 wheel, 2 tilt) of a steering mode of the options panel; -1 for none.</summary>
@@ -52,10 +49,11 @@ public static class DrivingOptions
     };
 
     /// <summary>Stores a steering scheme for the next run (an unknown index is kept as given, and mirrored by nothing).</summary>
-    public static void StoreScheme(int scheme)
+    public static void StoreScheme(GameSettings settings, int scheme)
     {
-        GameSettings.Current.ControllerType = (SteeringScheme)scheme;
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.ControllerType = (SteeringScheme)scheme;
         int mode = SteerModeOf(scheme);
-        if (mode >= 0) GameSettings.Current.SteerMode = mode;
+        if (mode >= 0) settings.SteerMode = mode;
     }
 }

@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using Lumora.Engine.Storage;
 using Lumora.Game.Framework;
 
@@ -22,8 +23,33 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
     private readonly IPrefStore _store = store ?? throw new ArgumentNullException(nameof(store));
     private HeldChange? _change;
 
-    /// <summary>The settings of the store the host opened.</summary>
-    public static GameSettings Current => PrefStore.Settings;
+    /// <summary>The wallet on screen over these settings, which counts every change of coins (see <see cref="Ledger"/>).</summary>
+    internal Engine.Objects.SceneInstance<TotalCurrency> Wallet { get; } = new();
+
+    /// <summary>
+    /// The settings the game's set-up made over <paramref name="runtime"/>'s store. Each runtime has its own, so two
+    /// games in one process never see each other's writes.
+    /// </summary>
+    public static GameSettings Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetService<GameSettings>()
+            ?? throw new InvalidOperationException("This runtime was never set up by the game, so it has no settings.");
+    }
+
+    /// <summary>
+    /// Makes the settings over the runtime's store and registers them (and the key writer buttons use). With
+    /// <paramref name="store"/> the runtime switches to that store first: a replay plays on a store of its own.
+    /// </summary>
+    public static GameSettings Install(Runtime runtime, IPrefStore? store = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (store is not null) runtime.Prefs = store;
+        var settings = new GameSettings(runtime.Prefs);
+        runtime.SetService(settings);
+        runtime.SetService<IKeyWriter>(settings);
+        return settings;
+    }
 
     /// <summary>Raised after a write with the key written; the key is null once every key was deleted.</summary>
     public event Action<string?>? Changed;

@@ -12,7 +12,6 @@ public sealed class KeyBindings(GameSettings settings)
 {
     public static readonly DrivingAction[] Actions = Enum.GetValues<DrivingAction>();
 
-    public static KeyBindings Current => new(GameSettings.Current);
 
     public static (Key Main, Key Second) Default(DrivingAction action) => action switch
     {

@@ -7,21 +7,19 @@ namespace Lumora.Game.State;
 /// </summary>
 public static class Ledger
 {
-    private static GameSettings Settings => GameSettings.Current;
-
     /// <summary>
     /// Spends <paramref name="price"/> and stores what it buys (<paramref name="take"/>) together; false, with
     /// nothing changed, when the wallet is short. The live wallet counts the coins down.
     /// </summary>
-    public static bool TryBuy(int price, Action take)
+    public static bool TryBuy(GameSettings settings, int price, Action take)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(take);
         ArgumentOutOfRangeException.ThrowIfNegative(price);
-        var settings = Settings;
         if (settings.TotalCurrency < price) return false;
         settings.Atomically(() =>
         {
-            if (price > 0) TotalCurrency.ChangeCoins(-price);
+            if (price > 0) TotalCurrency.ChangeCoins(settings, -price);
             take();
         });
         return true;
@@ -31,28 +29,33 @@ public static class Ledger
     /// Pays <paramref name="coins"/> together with the marks that say it was paid (<paramref name="bookkeeping"/>),
     /// so a reward can be neither lost nor paid again. The live wallet counts the coins up.
     /// </summary>
-    public static void Pay(int coins, Action? bookkeeping = null)
+    public static void Pay(GameSettings settings, int coins, Action? bookkeeping = null)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         ArgumentOutOfRangeException.ThrowIfNegative(coins);
-        Settings.Atomically(() =>
+        settings.Atomically(() =>
         {
             bookkeeping?.Invoke();
-            if (coins > 0) TotalCurrency.ChangeCoins(coins);
+            if (coins > 0) TotalCurrency.ChangeCoins(settings, coins);
         });
     }
 
     /// <summary>Stores everything <paramref name="change"/> writes (records, missions, their payments) as one change.</summary>
-    public static void Change(Action change) => Settings.Atomically(change);
+    public static void Change(GameSettings settings, Action change)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.Atomically(change);
+    }
 
     /// <summary>
     /// Brings a list's purchase counter and all-bought flag in line with what is owned: item 0 is free, the counter
     /// holds the items bought up to <paramref name="count"/> − 2 and the flag is set once every item is owned. Worked
     /// out from ownership each time, so a change cut short can never leave the count ahead of the goods.
     /// </summary>
-    public static void RecordOwnership(string counterKey, string allBoughtKey, Func<int, bool> owned, int count)
+    public static void RecordOwnership(GameSettings settings, string counterKey, string allBoughtKey, Func<int, bool> owned, int count)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(owned);
-        var settings = Settings;
         var bought = 0;
         for (var i = 1; i < count; i++)
             if (owned(i)) bought++;

@@ -15,7 +15,6 @@ public sealed class MenuBindings(GameSettings settings)
     private readonly BindingTable<MenuAction> _table = new(settings ?? throw new ArgumentNullException(nameof(settings)), "Menu", Actions, Default);
     private readonly GameSettings _settings = settings;
 
-    public static MenuBindings Current => new(GameSettings.Current);
 
     public static (Key Main, Key Second) Default(MenuAction action) => action switch
     {

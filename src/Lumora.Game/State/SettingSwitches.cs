@@ -9,14 +9,14 @@ namespace Lumora.Game.State;
 internal static class SettingSwitches
 {
     /// <summary>Shows a switch as it is stored.</summary>
-    public static void Show(string key, Image? image, Sprite? onSprite, Sprite? offSprite) =>
-        SetSprite(image, GameSettings.Current.GetInt(key) != 0 ? offSprite : onSprite);
+    public static void Show(GameSettings settings, string key, Image? image, Sprite? onSprite, Sprite? offSprite) =>
+        SetSprite(image, settings.GetInt(key) != 0 ? offSprite : onSprite);
 
     /// <summary>Flips a stored switch and shows it; true when it is now on.</summary>
-    public static bool Flip(string key, Image? image, Sprite? onSprite, Sprite? offSprite)
+    public static bool Flip(GameSettings settings, string key, Image? image, Sprite? onSprite, Sprite? offSprite)
     {
-        var nowOn = GameSettings.Current.GetInt(key) != 0;
-        GameSettings.Current.SetInt(key, nowOn ? 0 : 1);
+        var nowOn = settings.GetInt(key) != 0;
+        settings.SetInt(key, nowOn ? 0 : 1);
         SetSprite(image, nowOn ? onSprite : offSprite);
         return nowOn;
     }

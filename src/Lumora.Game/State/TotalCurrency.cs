@@ -17,10 +17,11 @@ public sealed class TotalCurrency : Behaviour
     public const string Key = PrefKeys.TotalCurrency;
     public const int DeveloperCoins = 100000;
 
-    private static readonly SceneInstance<TotalCurrency> Live = new();
+    // Held by the settings it counts, so a payout made through them finds it without knowing the runtime.
+    private SceneInstance<TotalCurrency> Live => GameSettings.Of(Runtime).Wallet;
 
     /// <summary>The live wallet, set when it starts; null before that and once its scene is gone.</summary>
-    public static TotalCurrency? Static => Live.Current;
+    public static TotalCurrency? Of(Runtime runtime) => GameSettings.Of(runtime).Wallet.Current;
 
     public static bool cashCounterBool;
     public static float lerp;
@@ -45,13 +46,13 @@ public sealed class TotalCurrency : Behaviour
         Live.Set(this);
         Time.TimeScale = 1f;
         AddCurrency(firstTimeCash);
-        if (GameSettings.Current.MusicOn) KestoEvents.RaisePlayLoopSound("MainMenuMusic");
+        if (GameSettings.Of(Runtime).MusicOn) KestoEvents.Of(Runtime).RaisePlayLoopSound("MainMenuMusic");
     }
 
     // Leaving the menu mid-count finishes the count: the stored amount is already final.
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Static, this)) cashCounterBool = false;
+        if (Live.Is(this)) cashCounterBool = false;
     }
 
     protected override void Update()
@@ -73,12 +74,14 @@ public sealed class TotalCurrency : Behaviour
     /// Adds coins (a negative amount takes them), counting on the live wallet's display when one is
     /// up. With no wallet live the store alone changes, so no coins are lost for want of a display.
     /// </summary>
-    public static void ChangeCoins(int amount)
+    public static void ChangeCoins(GameSettings settings, int amount)
     {
-        var before = GameSettings.Current.TotalCurrency;
-        if (Static is not { } wallet)
+        ArgumentNullException.ThrowIfNull(settings);
+        var before = settings.TotalCurrency;
+        // A wallet whose runtime has moved on to other settings (a replay's store) counts those, not these.
+        if (settings.Wallet.Current is not { } wallet || !ReferenceEquals(wallet.Runtime.GetService<GameSettings>(), settings))
         {
-            GameSettings.Current.AddCoins(amount);
+            settings.AddCoins(amount);
             return;
         }
         wallet.BeginCount(before, Coins.Sum(before, amount));
@@ -87,28 +90,28 @@ public sealed class TotalCurrency : Behaviour
 
     public void AddCurrency(int AddingCurrency)
     {
-        GameSettings.Current.AddCoins(AddingCurrency);
+        GameSettings.Of(Runtime).AddCoins(AddingCurrency);
         UpdateCurrency();
     }
 
     public void SubtractCurrency(int SubtractingCurrency)
     {
-        GameSettings.Current.SpendCoins(SubtractingCurrency);
+        GameSettings.Of(Runtime).SpendCoins(SubtractingCurrency);
         UpdateCurrency();
     }
 
     public void UpdateCurrency()
     {
-        totalCurrency = GameSettings.Current.TotalCurrency;
+        totalCurrency = GameSettings.Of(Runtime).TotalCurrency;
         Show(totalCurrency);
     }
 
-    public int getCurrencyCount() => GameSettings.Current.TotalCurrency;
+    public int getCurrencyCount() => GameSettings.Of(Runtime).TotalCurrency;
 
     public void FirstTimeCash() => AddCurrency(firstTimeCash);
 
     /// <summary>Wipes the whole store, not just the coins, despite the name: the next start is a first launch.</summary>
-    public void ClearCurrency() => GameSettings.Current.DeleteAll();
+    public void ClearCurrency() => GameSettings.Of(Runtime).DeleteAll();
 
     public void cashCounterBoolFalse() => cashCounterBool = false;
 

@@ -168,7 +168,7 @@ public sealed class TrafficCarTwoController : Behaviour, IHazardSignals, IRunRes
     /// <summary>Reset for a new placement: the pool has just moved the car; heading stays as it was.</summary>
     public void OnReAligned()
     {
-        if (carColor.Count > 0 && materialCAr is not null) materialCAr.Color = carColor[GameRandom.Range(0, carColor.Count)];
+        if (carColor.Count > 0 && materialCAr is not null) materialCAr.Color = carColor[GameRandom.Of(Runtime).Range(0, carColor.Count)];
         spawnProtection = 0f;
         immobilized = false;
         if (rigid is not null)
@@ -178,7 +178,7 @@ public sealed class TrafficCarTwoController : Behaviour, IHazardSignals, IRunRes
         }
         changingLines = ChangingLines.Straight;
         signalsOn = SignalsOn.Off;
-        maximumSpeed = GameRandom.Range(_maximumSpeed, _maximumSpeed * 1.5f);
+        maximumSpeed = GameRandom.Of(Runtime).Range(_maximumSpeed, _maximumSpeed * 1.5f);
         distance = TrafficMotion.ClearDistance;
     }
 

@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
@@ -24,7 +25,7 @@ public sealed class TrafficPool : Behaviour, IRunReset
     /// <summary>... to one less than this value.</summary>
     public const int PlaceAheadMaxExclusive = 300;
 
-    private static readonly SceneInstance<TrafficPool> Live = new();
+    private SceneInstance<TrafficPool> Live => Runtime.Instances.Of<TrafficPool>();
 
     [NotCloned] private readonly TrafficEngineVoices _voices = new();
 
@@ -49,13 +50,12 @@ public sealed class TrafficPool : Behaviour, IRunReset
     public List<TrafficCarTwoController> _trafficCars = [];
 
     /// <summary>The scene's pool, or null when the scene has none (or it is gone).</summary>
-    public static TrafficPool? Instance
+    public static TrafficPool? Of(Runtime runtime)
     {
-        get
-        {
-            if (Live.Current is null && GameplayHandler.Instance?.twoWayTraffic?.GetComponent<TrafficPool>() is { } held) Live.Set(held);
-            return Live.Current;
-        }
+        ArgumentNullException.ThrowIfNull(runtime);
+        var live = runtime.Instances.Of<TrafficPool>();
+        if (live.Current is null && GameplayHandler.Of(runtime)?.twoWayTraffic?.GetComponent<TrafficPool>() is { } held) live.Set(held);
+        return live.Current;
     }
 
     // The first pool to wake keeps the place; a second one in the same scene does not take it over.
@@ -219,9 +219,9 @@ public sealed class TrafficPool : Behaviour, IRunReset
         ArgumentNullException.ThrowIfNull(car);
         var root = car.SceneObject;
         if (!root.ActiveSelf) root.SetActive(true);
-        int lane = GameRandom.Range(0, lines.Count);
+        int lane = GameRandom.Of(Runtime).Range(0, lines.Count);
         car.currentLine = lane;
-        float ahead = GameRandom.Range(PlaceAheadMin, PlaceAheadMaxExclusive);
+        float ahead = GameRandom.Of(Runtime).Range(PlaceAheadMin, PlaceAheadMaxExclusive);
         if (aheadOverride >= 0f) ahead = aheadOverride;
         var pos = car.Transform.Position;
         float laneX = lines.Count > 0 ? lines[lane].Position.X : pos.X;

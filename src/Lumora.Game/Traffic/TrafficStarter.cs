@@ -35,8 +35,8 @@ public sealed class TrafficStarter : Behaviour
     {
         var player = car.GetComponent<PlayerCarHandler>();
         if (player is null) return;
-        OneWayTrafficPool.Instance?.GameplayHandler_OnPlayerSpawned(player);
-        if (TrafficPool.Instance is not { } pool) return;
+        OneWayTrafficPool.Of(Runtime)?.GameplayHandler_OnPlayerSpawned(player);
+        if (TrafficPool.Of(Runtime) is not { } pool) return;
         pool.GameplayHandler_OnPlayerSpawned(player);
         pool.PlaceFirstWave(FirstWaveNear, FirstWaveFar);
     }

@@ -18,7 +18,7 @@ public sealed class HudScale : Behaviour
 
     [NotCloned] private float _applied = 1f;
 
-    protected override void Start() => Apply(Accessibility.HudScale);
+    protected override void Start() => Apply(Accessibility.HudScale(GameSettings.Of(Runtime)));
 
     public void Apply(float scale)
     {

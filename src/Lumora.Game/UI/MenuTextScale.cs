@@ -17,7 +17,7 @@ public sealed class MenuTextScale : Behaviour
     /// <summary>The scale the menu's text is drawn at now.</summary>
     public float Applied => _applied;
 
-    protected override void Start() => Apply(Accessibility.HudScale);
+    protected override void Start() => Apply(Accessibility.HudScale(GameSettings.Of(Runtime)));
 
     public void Apply(float scale)
     {

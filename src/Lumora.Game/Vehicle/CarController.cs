@@ -142,18 +142,18 @@ public sealed class CarController : Behaviour
             // The road is flat: the car slides and turns in the ground plane only.
             _body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         }
-        steeringRate = DrivingOptions.SteeringRate;
-        _autoThrottle = DrivingOptions.AutoThrottleOn && GameSettings.Current.VrModeValue != 1;
-        int mode = GameSettings.Current.GameMode;
+        steeringRate = DrivingOptions.SteeringRate(GameSettings.Of(Runtime));
+        _autoThrottle = DrivingOptions.AutoThrottleOn(GameSettings.Of(Runtime)) && GameSettings.Of(Runtime).VrModeValue != 1;
+        int mode = GameSettings.Of(Runtime).GameMode;
         twoWay = mode == 1;
         oneWay = !twoWay;
     }
 
-    protected override void OnEnable() => OnScreenControls.Current?.GetVehicles();
+    protected override void OnEnable() => OnScreenControls.Of(Runtime)?.GetVehicles();
 
     protected override void Start()
     {
-        if (OnScreenControls.Current is { IsActiveAndEnabled: true } controls) ApplyStoredScheme(controls);
+        if (OnScreenControls.Of(Runtime) is { IsActiveAndEnabled: true } controls) ApplyStoredScheme(controls);
     }
 
     /// <summary>
@@ -165,19 +165,19 @@ public sealed class CarController : Behaviour
         ArgumentNullException.ThrowIfNull(controls);
         if (_schemeApplied) return;
         _schemeApplied = true;
-        if (GameSettings.Current.VrMode)
+        if (GameSettings.Of(Runtime).VrMode)
         {
             controls.ChangeController(2);
             return;
         }
-        int type = (int)GameSettings.Current.ControllerType;
+        int type = (int)GameSettings.Of(Runtime).ControllerType;
         if (type != 0) Log.Info(ControllerSetLog + type.ToString(System.Globalization.CultureInfo.InvariantCulture));
         controls.ChangeController(type);
     }
 
     protected override void Update()
     {
-        if (VehicleSettings.ControllerType == VehicleControllerType.Keyboard && canControl) ReadKeyboard(Runtime.Input);
+        if (ControlTuning.Of(Runtime).ControllerType == VehicleControllerType.Keyboard && canControl) ReadKeyboard(Runtime.Input);
         if (_body is null) return;
         // Not while the pause menu has all but stopped the clock.
         if (backOnRoadKey && canControl && OnRoad && Time.TimeScale > 0.1f && Runtime.Input.GetKeyDown(Key.R)) BackOnRoad();

@@ -35,7 +35,7 @@ public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpH
     {
         pressing = IsHeld();
         float target = pressing ? 1f : 0f;
-        float rate = pressing ? VehicleSettings.ButtonRiseRate : VehicleSettings.ButtonFallRate;
+        float rate = pressing ? ControlTuning.Of(Runtime).ButtonRiseRate : ControlTuning.Of(Runtime).ButtonFallRate;
         input = MoveTowards(input, target, rate * Time.DeltaTime);
     }
 

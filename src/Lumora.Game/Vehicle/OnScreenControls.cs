@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 
 namespace Lumora.Game.Vehicle;
@@ -8,10 +9,10 @@ namespace Lumora.Game.Vehicle;
 /// </summary>
 public abstract class OnScreenControls : Behaviour
 {
-    protected static readonly SceneInstance<OnScreenControls> Live = new();
+    protected SceneInstance<OnScreenControls> Live => Runtime.Instances.Of<OnScreenControls>();
 
     /// <summary>The scene's shown controls, or null when none are shown.</summary>
-    public static OnScreenControls? Current => Live.Current;
+    public static OnScreenControls? Of(Runtime runtime) => runtime.Instances.Of<OnScreenControls>().Current;
 
     /// <summary>Picks up the scene's car again (a new car came alive).</summary>
     public abstract void GetVehicles();

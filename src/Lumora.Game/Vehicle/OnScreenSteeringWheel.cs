@@ -41,9 +41,10 @@ public sealed class OnScreenSteeringWheel : Behaviour, IPointerDownHandler, IDra
 
     protected override void Update()
     {
-        if (!VehicleSettings.UseSteeringWheelForSteering) return;
+        var tuning = ControlTuning.Of(Runtime);
+        if (!tuning.UseSteeringWheelForSteering) return;
         float dt = Time.DeltaTime;
-        float max = MathF.Max(VehicleSettings.SteeringWheelMaximumAngle, 1f);
+        float max = MathF.Max(tuning.SteeringWheelMaximumAngle, 1f);
         var keys = Runtime.Input;
         float keySteer = (Down(keys, rightKey, rightAlternateKey) ? 1f : 0f) - (Down(keys, leftKey, leftAlternateKey) ? 1f : 0f);
 
@@ -58,14 +59,14 @@ public sealed class OnScreenSteeringWheel : Behaviour, IPointerDownHandler, IDra
         else if (keySteer != 0f)
         {
             pressing = false;
-            angle = Math.Clamp(angle + keySteer * VehicleSettings.SteeringWheelKeySpeed * dt, -max, max);
+            angle = Math.Clamp(angle + keySteer * tuning.SteeringWheelKeySpeed * dt, -max, max);
         }
         else
         {
             // A gamepad stick steers the car directly; the wheel swings round to show where it points.
             pressing = false;
             float stick = Math.Clamp(keys.GamepadStick.X, -1f, 1f);
-            angle = OnScreenButton.MoveTowards(angle, stick * max, VehicleSettings.SteeringWheelResetSpeed * dt);
+            angle = OnScreenButton.MoveTowards(angle, stick * max, tuning.SteeringWheelResetSpeed * dt);
         }
         input = ValueOf(angle, max);
         Transform.LocalEulerAngles = new Vector3(0f, 0f, -angle);

@@ -78,10 +78,10 @@ public sealed class VehicleCamera : Behaviour, IRunReset
 
     protected override void Start()
     {
-        _vr = GameSettings.Current.VrMode;
-        _changeKey = KeyBindings.Current.Main(DrivingAction.Camera);
+        _vr = GameSettings.Of(Runtime).VrMode;
+        _changeKey = new KeyBindings(GameSettings.Of(Runtime)).Main(DrivingAction.Camera);
         // The player's setting can only add to what the rig was built with.
-        reduceMotion |= Accessibility.ReduceMotion;
+        reduceMotion |= Accessibility.ReduceMotion(GameSettings.Of(Runtime));
         cameraMode = StoredView();
         if (shakeTarget is null) return;
         _shakeRest = shakeTarget.LocalPosition;
@@ -117,7 +117,7 @@ public sealed class VehicleCamera : Behaviour, IRunReset
     /// <summary>The stored view, or the one the rig was built with when none (or no view this camera knows) is stored.</summary>
     private CameraMode StoredView()
     {
-        int stored = GameSettings.Current.CameraView;
+        int stored = GameSettings.Of(Runtime).CameraView;
         if (stored == -1) return _modeAtStart;
         if (stored is >= 0 and <= (int)CameraMode.Cockpit) return (CameraMode)stored;
         Lumora.Engine.Diagnostics.Log.Warning($"CameraView {stored} is not a camera view; using the chase view.");
@@ -129,7 +129,7 @@ public sealed class VehicleCamera : Behaviour, IRunReset
     {
         cameraMode = (CameraMode)(((int)cameraMode + 1) % 4);
         // Kept for the next run, a retry and the next start: a player who likes the bonnet view wants it every time.
-        GameSettings.Current.CameraView = (int)cameraMode;
+        GameSettings.Of(Runtime).CameraView = (int)cameraMode;
         ResetLag();
         Place(0f, 1f);
     }

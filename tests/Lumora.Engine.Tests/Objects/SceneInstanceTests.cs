@@ -30,15 +30,19 @@ public sealed class SceneInstanceTests
     }
 
     [Fact]
-    public void The_static_reset_empties_every_holder()
+    public void Each_runtime_keeps_its_own_holder_of_a_kind()
     {
-        var live = new SceneInstance<Held>();
-        using var host = TestScenes.Host(s => live.Set(s.CreateObject("A").AddComponent<Held>()));
-        Assert.NotNull(live.Current);
+        Held? first = null;
+        Held? other = null;
+        using var host = TestScenes.Host(s => first = s.CreateObject("A").AddComponent<Held>(), _ => { });
+        using var otherHost = TestScenes.Host(s => other = s.CreateObject("B").AddComponent<Held>(), _ => { });
 
-        // The holders' own reset, not the whole engine's: other tests' process-wide values stay untouched.
-        SceneInstances.ResetAll();
+        host.Runtime.Instances.Of<Held>().Set(first!);
+        Assert.Same(host.Runtime.Instances.Of<Held>(), host.Runtime.Instances.Of<Held>());
+        Assert.Null(otherHost.Runtime.Instances.Of<Held>().Current);
 
-        Assert.Null(live.Current);
+        otherHost.Runtime.Instances.Of<Held>().Set(other!);
+        Assert.Same(first, host.Runtime.Instances.Of<Held>().Current);
+        Assert.Same(other, otherHost.Runtime.Instances.Of<Held>().Current);
     }
 }

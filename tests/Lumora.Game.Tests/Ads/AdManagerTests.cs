@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using Lumora.Engine.Storage;
 using Lumora.Game.Ads;
 using Lumora.Game.Platform;
@@ -9,25 +10,25 @@ namespace Lumora.Game.Tests.Ads;
 [Collection(GameCollection.Name)]
 public sealed class AdManagerTests
 {
-    private static int Coins() => PrefStore.GetInt(TotalCurrency.Key);
+    private static int Coins(HeadlessHost host) => GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key);
 
     [Fact]
     public void DesktopHostCountsAVideoAvailableAndGrantsItAtOnce()
     {
         var scene = new OfferScene();
         using var host = AdsScene.Start(scene.Build);
-        var ads = AdManager.Instance!;
+        var ads = AdManager.Of(host.Runtime)!;
 
         ads.UpdateRewardVieoAvailableStatus();
-        Assert.True(AdManager.isVideoAvailableToShow);
+        Assert.True(AdsState.Of(host.Runtime).isVideoAvailableToShow);
         Assert.Equal((true, true, false, false, false), scene.State);
 
         ads.showRewardedVideoMediation();
-        Assert.Equal(200, Coins());
-        Assert.False(AdManager.CanWatchedReward);
-        Assert.NotEqual("", PrefStore.GetString("Time"));
+        Assert.Equal(200, Coins(host));
+        Assert.False(AdsState.Of(host.Runtime).CanWatchedReward);
+        Assert.NotEqual("", GameSettings.Of(host.Runtime).GetString("Time"));
         Assert.Equal((false, false, false, true, true), scene.State);
-        Assert.Equal(OfferScene.AdUnitId, AdManager.rewardedAdsId.Trim());
+        Assert.Equal(OfferScene.AdUnitId, AdsState.Of(host.Runtime).rewardedAdsId.Trim());
     }
 
     [Theory]
@@ -46,12 +47,12 @@ public sealed class AdManagerTests
             s.SecondNetworkReady = secondReady;
         });
 
-        AdManager.Instance!.UpdateRewardVieoAvailableStatus();
-        Assert.Equal(shown is not null, AdManager.isVideoAvailableToShow);
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.UpdateRewardVieoAvailableStatus();
+        Assert.Equal(shown is not null, AdsState.Of(host.Runtime).isVideoAvailableToShow);
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
 
         Assert.Equal(shown is null ? [] : new[] { shown }, player.Played);
-        Assert.Equal(0, Coins());
+        Assert.Equal(0, Coins(host));
     }
 
     [Fact]
@@ -62,12 +63,12 @@ public sealed class AdManagerTests
         var prefs = new MemoryPrefStore();
         prefs.SetInt(TotalCurrency.Key, 50);
         using var host = AdsScene.Start(scene.Build, prefs, phone: true, player: player);
-        var ads = AdManager.Instance!;
+        var ads = AdManager.Of(host.Runtime)!;
 
         ads.showRewardedVideoMediation();
         player.End(watched: true);
         AdsScene.Settle(host);
-        Assert.Equal(250, Coins());
+        Assert.Equal(250, Coins(host));
 
         // The close asked for a new video, so the first network serves again; the second network
         // pays the same once the first has none.
@@ -75,11 +76,11 @@ public sealed class AdManagerTests
         Assert.Equal(["Network A", "Network A"], player.Played);
         player.End(watched: true);
         AdsScene.Settle(host);
-        SimulatedPhoneSettings.Current.FirstNetworkLoad = SimulatedLoad.NoFill;
+        SimulatedPhoneSettings.Of(host.Runtime).FirstNetworkLoad = SimulatedLoad.NoFill;
         ads.showRewardedVideoMediation();
         player.End(watched: true);
         AdsScene.Settle(host);
-        Assert.Equal(650, Coins());
+        Assert.Equal(650, Coins(host));
 
         // The wallet counts up to the stored amount.
         host.RunSeconds(1.6);
@@ -100,14 +101,14 @@ public sealed class AdManagerTests
             s.SecondNetworkShowFails = secondFails;
         });
 
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         if (!secondFails) player.End(watched: false);
         AdsScene.Settle(host);
 
-        Assert.Equal(0, Coins());
-        Assert.True(AdManager.CanWatchedReward);
-        Assert.True(RewardedVideoTimeManager.Timerstop);
-        Assert.False(PrefStore.HasKey("Time"));
+        Assert.Equal(0, Coins(host));
+        Assert.True(AdsState.Of(host.Runtime).CanWatchedReward);
+        Assert.True(AdsState.Of(host.Runtime).Timerstop);
+        Assert.False(GameSettings.Of(host.Runtime).HasKey("Time"));
     }
 
     [Fact]
@@ -115,22 +116,22 @@ public sealed class AdManagerTests
     {
         var player = new ScriptedVideoPlayer();
         using var host = AdsScene.Start(new OfferScene().Build, phone: true, player: player);
-        var first = (SimulatedRewardBasedVideoAd)AdPlatform.Current.RewardBasedVideo;
+        var first = (SimulatedRewardBasedVideoAd)AdPlatform.Of(host.Runtime).RewardBasedVideo;
         Assert.Equal(1, first.LoadRequests);
         Assert.Equal(OfferScene.AdUnitId, first.LastAdUnitId);
         Assert.True(first.LastRequest!.IsEmpty);
 
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         player.End(watched: true);
         AdsScene.Settle(host);
         Assert.Equal(2, first.LoadRequests);
 
         // Closed before the end: no coins, but still one new request.
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         player.End(watched: false);
         AdsScene.Settle(host);
         Assert.Equal(3, first.LoadRequests);
-        Assert.Equal(200, Coins());
+        Assert.Equal(200, Coins(host));
     }
 
     [Fact]
@@ -139,12 +140,12 @@ public sealed class AdManagerTests
         var player = new ScriptedVideoPlayer();
         using var host = AdsScene.Start(new OfferScene().Build, phone: true, player: player,
             settings: s => s.FirstNetworkLoad = SimulatedLoad.Error);
-        var first = (SimulatedRewardBasedVideoAd)AdPlatform.Current.RewardBasedVideo;
-        SimulatedPhoneSettings.Current.FirstNetworkLoad = SimulatedLoad.Fill;
+        var first = (SimulatedRewardBasedVideoAd)AdPlatform.Of(host.Runtime).RewardBasedVideo;
+        SimulatedPhoneSettings.Of(host.Runtime).FirstNetworkLoad = SimulatedLoad.Fill;
 
         host.RunSeconds(2);
         AdsScene.Settle(host);
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         player.End(watched: true);
         AdsScene.Settle(host);
 
@@ -162,8 +163,8 @@ public sealed class AdManagerTests
             new OfferScene().Build(s);
             s.CreateObject("SceneAds").AddComponent<AdManager>();
         }, phone: true, player: player);
-        var first = (SimulatedRewardBasedVideoAd)AdPlatform.Current.RewardBasedVideo;
-        var kept = AdManager.Instance!;
+        var first = (SimulatedRewardBasedVideoAd)AdPlatform.Of(host.Runtime).RewardBasedVideo;
+        var kept = AdManager.Of(host.Runtime)!;
 
         host.Runtime.Time.TimeScale = 0f;
         host.Runtime.Scenes.LoadScene("Test");
@@ -171,7 +172,7 @@ public sealed class AdManagerTests
         AdsScene.Settle(host);
 
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
-        Assert.Same(kept, AdManager.Instance);
+        Assert.Same(kept, AdManager.Of(host.Runtime));
         Assert.Single(host.Scene.FindObjectsOfType<AdManager>(includeInactive: true));
         Assert.Equal(1, first.LoadRequests);
 
@@ -179,6 +180,6 @@ public sealed class AdManagerTests
         kept.showRewardedVideoMediation();
         player.End(watched: true);
         AdsScene.Settle(host);
-        Assert.Equal(200, Coins());
+        Assert.Equal(200, Coins(host));
     }
 }

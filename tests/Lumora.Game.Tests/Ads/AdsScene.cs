@@ -28,7 +28,7 @@ internal static class AdsScene
         LumoraGame.Configure(host.Runtime, new GameOptions { Seed = 7, SimulatePhone = phone });
         if (phone)
         {
-            settings?.Invoke(SimulatedPhoneSettings.Current);
+            settings?.Invoke(SimulatedPhoneSettings.Of(host.Runtime));
             if (player is not null) AdPlatform.Use(SimulatedPhone.Create(host.Runtime, player), host.Runtime);
         }
         beforeLoad?.Invoke(host);
@@ -43,7 +43,7 @@ internal static class AdsScene
     {
         for (var i = 0; i < 20; i++)
         {
-            var reports = SimulatedPhone.Reports;
+            var reports = SimulatedPhone.ReportsOf(host.Runtime);
             if (reports is not null) Assert.True(reports.WaitForWorkers(TimeSpan.FromSeconds(10)), "simulated network never reported");
             if (host.Runtime.Dispatcher.Pending == 0 && (reports is null || reports.WaitForWorkers(TimeSpan.Zero))) return;
             host.RunFrames(1);

@@ -1,3 +1,4 @@
+using Lumora.Engine.Hosting;
 using System.Globalization;
 using Lumora.Engine.Storage;
 using Lumora.Game.Ads;
@@ -10,24 +11,24 @@ public sealed class CooldownTests
 {
     private static readonly DateTime Moment = new(2026, 3, 4, 5, 6, 7, 800, DateTimeKind.Local);
 
-    private static void UseInvariantClock(DateTime now)
+    private static void UseInvariantClock(HeadlessHost h, DateTime now)
     {
-        RewardedVideoTimeManager.StampCulture = static () => CultureInfo.InvariantCulture;
-        RewardedVideoTimeManager.LocalNow = () => now;
+        AdsState.Of(h.Runtime).StampCulture = static () => CultureInfo.InvariantCulture;
+        AdsState.Of(h.Runtime).LocalNow = () => now;
     }
 
     [Fact]
     public void TheStampIsTheInvariantGeneralFormWithWholeSecondsAndTheCooldownLosesTheFraction()
     {
         var scene = new OfferScene();
-        using var host = AdsScene.Start(scene.Build, beforeLoad: _ => UseInvariantClock(Moment));
+        using var host = AdsScene.Start(scene.Build, beforeLoad: h => UseInvariantClock(h, Moment));
 
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
 
-        Assert.Equal("03/04/2026 05:06:07", PrefStore.GetString("Time"));
+        Assert.Equal("03/04/2026 05:06:07", GameSettings.Of(host.Runtime).GetString("Time"));
         Assert.Equal(RewardStamp.Parse("03/04/2026 05:06:07", CultureInfo.InvariantCulture), Moment.AddMilliseconds(-800));
-        Assert.InRange(RewardedVideoTimeManager.rem_time, 119.19f, 119.21f);
-        Assert.False(RewardedVideoTimeManager.Timerstop);
+        Assert.InRange(AdsState.Of(host.Runtime).rem_time, 119.19f, 119.21f);
+        Assert.False(AdsState.Of(host.Runtime).Timerstop);
     }
 
     [Theory]
@@ -49,36 +50,54 @@ public sealed class CooldownTests
             prefs.SetString("Time", "23.12.2026 07:00:00 nonsense");
         }
         var scene = new OfferScene();
-        using var host = AdsScene.Start(scene.Build, prefs, beforeLoad: _ => UseInvariantClock(Moment));
+        using var host = AdsScene.Start(scene.Build, prefs, beforeLoad: h => UseInvariantClock(h, Moment));
 
         if (remaining is { } left)
         {
             // The stamp keeps whole seconds, so the restart is 0.8 s further on than the stamp says.
-            Assert.InRange(RewardedVideoTimeManager.rem_time, left - 0.85, left - 0.75);
-            Assert.False(RewardedVideoTimeManager.Timerstop);
-            Assert.False(AdManager.CanWatchedReward);
+            Assert.InRange(AdsState.Of(host.Runtime).rem_time, left - 0.85, left - 0.75);
+            Assert.False(AdsState.Of(host.Runtime).Timerstop);
+            Assert.False(AdsState.Of(host.Runtime).CanWatchedReward);
         }
         else
         {
-            Assert.Equal(0f, RewardedVideoTimeManager.rem_time);
-            Assert.True(RewardedVideoTimeManager.Timerstop);
-            Assert.True(AdManager.CanWatchedReward);
+            Assert.Equal(0f, AdsState.Of(host.Runtime).rem_time);
+            Assert.True(AdsState.Of(host.Runtime).Timerstop);
+            Assert.True(AdsState.Of(host.Runtime).CanWatchedReward);
         }
+    }
+
+    [Fact]
+    public void ARewardInOneRuntimeStartsNoCooldownInAnother()
+    {
+        var watched = new OfferScene();
+        using var host = AdsScene.Start(watched.Build, beforeLoad: h => UseInvariantClock(h, Moment));
+        var untouched = new OfferScene();
+        using var other = AdsScene.Start(untouched.Build, beforeLoad: h => UseInvariantClock(h, Moment));
+
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
+        other.RunFrames(2);
+
+        Assert.False(AdsState.Of(host.Runtime).CanWatchedReward);
+        Assert.False(AdsState.Of(host.Runtime).Timerstop);
+        Assert.True(AdsState.Of(other.Runtime).CanWatchedReward);
+        Assert.True(AdsState.Of(other.Runtime).Timerstop);
+        Assert.Equal(0, GameSettings.Of(other.Runtime).GetInt(TotalCurrency.Key));
     }
 
     [Fact]
     public void TheOffersComeBackWhenTheCountdownFirstFindsAtMostOneSecondLeft()
     {
         var scene = new OfferScene();
-        using var host = AdsScene.Start(scene.Build, beforeLoad: _ => UseInvariantClock(Moment.AddMilliseconds(-800)));
-        AdManager.Instance!.showRewardedVideoMediation();
+        using var host = AdsScene.Start(scene.Build, beforeLoad: h => UseInvariantClock(h, Moment.AddMilliseconds(-800)));
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         var start = host.Runtime.Time.TimeAsDouble;
 
-        Assert.True(host.RunUntil(() => RewardedVideoTimeManager.Timerstop, 130));
+        Assert.True(host.RunUntil(() => AdsState.Of(host.Runtime).Timerstop, 130));
 
         var waited = host.Runtime.Time.TimeAsDouble - start;
         Assert.InRange(waited, 118.8, 119.5);
-        Assert.True(AdManager.CanWatchedReward);
+        Assert.True(AdsState.Of(host.Runtime).CanWatchedReward);
         Assert.Equal(120, scene.Timer.delayTime);
         Assert.Equal((true, true, false, false, false), scene.State);
     }
@@ -105,12 +124,12 @@ public sealed class CooldownTests
     {
         var now = Moment.AddMilliseconds(-800);
         var scene = new OfferScene();
-        using var host = AdsScene.Start(scene.Build, beforeLoad: _ =>
+        using var host = AdsScene.Start(scene.Build, beforeLoad: h =>
         {
-            RewardedVideoTimeManager.StampCulture = static () => CultureInfo.InvariantCulture;
-            RewardedVideoTimeManager.LocalNow = () => now;
+            AdsState.Of(h.Runtime).StampCulture = static () => CultureInfo.InvariantCulture;
+            AdsState.Of(h.Runtime).LocalNow = () => now;
         });
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         host.Runtime.Scenes.LoadScene("Other");
         host.RunFrames(2);
 
@@ -118,30 +137,30 @@ public sealed class CooldownTests
         host.Runtime.Scenes.LoadScene("Test");
         host.RunFrames(2);
 
-        Assert.Equal(offersBack, AdManager.CanWatchedReward);
-        Assert.Equal(offersBack, RewardedVideoTimeManager.Timerstop);
-        if (!offersBack) Assert.InRange(RewardedVideoTimeManager.rem_time, 59.5f, 60.01f);
+        Assert.Equal(offersBack, AdsState.Of(host.Runtime).CanWatchedReward);
+        Assert.Equal(offersBack, AdsState.Of(host.Runtime).Timerstop);
+        if (!offersBack) Assert.InRange(AdsState.Of(host.Runtime).rem_time, 59.5f, 60.01f);
     }
 
     [Fact]
     public void ARewardThatArrivesWithNoMenuUpIsPaidAndItsCooldownStartsFromItsStamp()
     {
         var now = Moment.AddMilliseconds(-800);
-        using var host = AdsScene.Start(static _ => { }, beforeLoad: _ =>
+        using var host = AdsScene.Start(static _ => { }, beforeLoad: h =>
         {
-            RewardedVideoTimeManager.StampCulture = static () => CultureInfo.InvariantCulture;
-            RewardedVideoTimeManager.LocalNow = () => now;
+            AdsState.Of(h.Runtime).StampCulture = static () => CultureInfo.InvariantCulture;
+            AdsState.Of(h.Runtime).LocalNow = () => now;
         }, other: new OfferScene().Build);
 
-        AdManager.Instance!.GiveReward();
-        Assert.Equal(200, PrefStore.GetInt(TotalCurrency.Key));
-        Assert.Equal("03/04/2026 05:06:07", PrefStore.GetString("Time"));
+        AdManager.Of(host.Runtime)!.GiveReward();
+        Assert.Equal(200, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
+        Assert.Equal("03/04/2026 05:06:07", GameSettings.Of(host.Runtime).GetString("Time"));
 
         now = now.AddSeconds(30);
         host.Runtime.Scenes.LoadScene("Other");
         host.RunFrames(2);
-        Assert.False(AdManager.CanWatchedReward);
-        Assert.InRange(RewardedVideoTimeManager.rem_time, 89.5f, 90.01f);
+        Assert.False(AdsState.Of(host.Runtime).CanWatchedReward);
+        Assert.InRange(AdsState.Of(host.Runtime).rem_time, 89.5f, 90.01f);
     }
 
     private static MemoryPrefStore StoreWithStamp(double secondsAgo, CultureInfo culture)
@@ -155,7 +174,7 @@ public sealed class CooldownTests
     public void AResumedCooldownHidesTheOffersFromTheFirstFrame()
     {
         var scene = new OfferScene();
-        using var host = AdsScene.Start(scene.Build, StoreWithStamp(30, CultureInfo.InvariantCulture), beforeLoad: _ => UseInvariantClock(Moment));
+        using var host = AdsScene.Start(scene.Build, StoreWithStamp(30, CultureInfo.InvariantCulture), beforeLoad: h => UseInvariantClock(h, Moment));
 
         Assert.Equal((false, false, false, true, true), scene.State);
         host.RunFrames(2);
@@ -167,18 +186,18 @@ public sealed class CooldownTests
     {
         var now = Moment;
         var scene = new OfferScene();
-        using var host = AdsScene.Start(scene.Build, StoreWithStamp(30, CultureInfo.InvariantCulture), beforeLoad: _ =>
+        using var host = AdsScene.Start(scene.Build, StoreWithStamp(30, CultureInfo.InvariantCulture), beforeLoad: h =>
         {
-            RewardedVideoTimeManager.StampCulture = static () => CultureInfo.InvariantCulture;
-            RewardedVideoTimeManager.LocalNow = () => now;
+            AdsState.Of(h.Runtime).StampCulture = static () => CultureInfo.InvariantCulture;
+            AdsState.Of(h.Runtime).LocalNow = () => now;
         });
         host.RunSeconds(10);
 
         // A network's reward can still arrive while the resumed cooldown counts (a video started before it).
         now = Moment.AddSeconds(10);
-        AdManager.Instance!.GiveReward();
+        AdManager.Of(host.Runtime)!.GiveReward();
         var start = host.Runtime.Time.TimeAsDouble;
-        Assert.True(host.RunUntil(() => RewardedVideoTimeManager.Timerstop, 130));
+        Assert.True(host.RunUntil(() => AdsState.Of(host.Runtime).Timerstop, 130));
 
         Assert.InRange(host.Runtime.Time.TimeAsDouble - start, 117.5, 119.5);
     }
@@ -190,10 +209,10 @@ public sealed class CooldownTests
     public void AStampInTheFutureCountsAsNowSoTheWaitIsAtMostTheCooldown(double secondsAgo)
     {
         var scene = new OfferScene();
-        using var host = AdsScene.Start(scene.Build, StoreWithStamp(secondsAgo, CultureInfo.InvariantCulture), beforeLoad: _ => UseInvariantClock(Moment));
+        using var host = AdsScene.Start(scene.Build, StoreWithStamp(secondsAgo, CultureInfo.InvariantCulture), beforeLoad: h => UseInvariantClock(h, Moment));
 
-        Assert.False(RewardedVideoTimeManager.Timerstop);
-        Assert.InRange(RewardedVideoTimeManager.rem_time, 119f, 120f);
+        Assert.False(AdsState.Of(host.Runtime).Timerstop);
+        Assert.InRange(AdsState.Of(host.Runtime).rem_time, 119f, 120f);
     }
 
     [Fact]
@@ -201,14 +220,14 @@ public sealed class CooldownTests
     {
         var arabic = CultureInfo.GetCultureInfo("ar-SA");
         var scene = new OfferScene();
-        using var host = AdsScene.Start(scene.Build, StoreWithStamp(30, CultureInfo.GetCultureInfo("en-US")), beforeLoad: _ =>
+        using var host = AdsScene.Start(scene.Build, StoreWithStamp(30, CultureInfo.GetCultureInfo("en-US")), beforeLoad: h =>
         {
-            RewardedVideoTimeManager.StampCulture = () => arabic;
-            RewardedVideoTimeManager.LocalNow = static () => Moment;
+            AdsState.Of(h.Runtime).StampCulture = () => arabic;
+            AdsState.Of(h.Runtime).LocalNow = static () => Moment;
         });
 
-        Assert.False(RewardedVideoTimeManager.Timerstop);
-        Assert.InRange(RewardedVideoTimeManager.rem_time, 88f, 90.01f);
+        Assert.False(AdsState.Of(host.Runtime).Timerstop);
+        Assert.InRange(AdsState.Of(host.Runtime).rem_time, 88f, 90.01f);
     }
 
     [Theory]

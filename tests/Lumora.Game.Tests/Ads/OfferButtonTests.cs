@@ -23,10 +23,10 @@ public sealed class OfferButtonTests
         var scene = new OfferScene();
         using var host = AdsScene.Start(scene.Build, phone: !desktop, player: desktop ? null : new ScriptedVideoPlayer(),
             settings: s => s.SecondNetworkReady = false);
-        AdManager.CanWatchedReward = canWatch;
-        AdManager.isVideoAvailableToShow = available;
+        AdsState.Of(host.Runtime).CanWatchedReward = canWatch;
+        AdsState.Of(host.Runtime).isVideoAvailableToShow = available;
 
-        RewardEvents.RaiseRewardTimerStop();
+        RewardEvents.Of(host.Runtime).RaiseRewardTimerStop();
 
         Assert.Equal(expected, scene.State);
     }
@@ -37,11 +37,11 @@ public sealed class OfferButtonTests
         var scene = new OfferScene();
         using var host = AdsScene.Start(scene.Build);
         scene.Offers.SceneObject.SetActive(false);
-        RewardEvents.RaiseCheckIfRewaredVideoAvailable();
+        RewardEvents.Of(host.Runtime).RaiseCheckIfRewaredVideoAvailable();
         Assert.Equal((true, true, true, true, false), scene.State);
 
         scene.Offers.SceneObject.SetActive(true);
-        RewardEvents.RaiseCheckIfRewaredVideoAvailable();
+        RewardEvents.Of(host.Runtime).RaiseCheckIfRewaredVideoAvailable();
         Assert.Equal((true, true, false, false, false), scene.State);
     }
 
@@ -49,12 +49,12 @@ public sealed class OfferButtonTests
     public void TheWaitingSignCountsDownAndAnEventFindingItShowingChangesNothing()
     {
         var scene = new OfferScene();
-        using var host = AdsScene.Start(scene.Build, beforeLoad: _ =>
+        using var host = AdsScene.Start(scene.Build, beforeLoad: h =>
         {
             var now = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Local);
-            RewardedVideoTimeManager.LocalNow = () => now;
+            AdsState.Of(h.Runtime).LocalNow = () => now;
         });
-        AdManager.Instance!.showRewardedVideoMediation();
+        AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         host.RunFrames(1);
         Assert.Equal("02:00", scene.Countdown.Value);
 
@@ -63,7 +63,7 @@ public sealed class OfferButtonTests
 
         // A sign already showing is left alone, whatever the other objects show.
         scene.StoreNone.SetActive(true);
-        RewardEvents.RaiseRewardTimerStart();
+        RewardEvents.Of(host.Runtime).RaiseRewardTimerStart();
         Assert.Equal((false, false, true, true, true), scene.State);
 
         host.RunSeconds(60);

@@ -23,7 +23,7 @@ public sealed class SceneWiringTests
     {
         using var host = GameTestHost.Start("Garage", Returning(consent: 1));
         var now = new DateTime(2026, 6, 1, 18, 30, 0, DateTimeKind.Local);
-        RewardedVideoTimeManager.LocalNow = () => now;
+        AdsState.Of(host.Runtime).LocalNow = () => now;
         host.RunFrames(5);
         Assert.False(host.IsOnScreen("GDPR_Dialog"));
 
@@ -32,11 +32,11 @@ public sealed class SceneWiringTests
         host.Press("Btn_Store_Watch_Now");
         host.RunSeconds(1.5);
 
-        Assert.Equal(200, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(200, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
         Assert.True(host.IsOnScreen("Btn_Store_VideoDelay"));
         Assert.False(host.IsOnScreen("Btn_Store_VideoAvailable"));
         Assert.Equal("01:58", host.TextOf("countdown"));
-        Assert.False(AdManager.CanWatchedReward);
+        Assert.False(AdsState.Of(host.Runtime).CanWatchedReward);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class SceneWiringTests
         var prefs = Returning(consent: 1);
         prefs.SetString("Time", RewardStamp.Format(now.AddSeconds(-30), System.Globalization.CultureInfo.CurrentCulture));
         using var host = GameTestHost.Start(prefs: prefs);
-        RewardedVideoTimeManager.LocalNow = () => now;
+        AdsState.Of(host.Runtime).LocalNow = () => now;
         host.LoadScene("Garage");
         host.RunFrames(1);
 
@@ -55,15 +55,15 @@ public sealed class SceneWiringTests
         host.RunSeconds(1.5);
         Assert.False(host.IsOnScreen("Btn_Store_Watch_Now"));
         Assert.True(host.IsOnScreen("Btn_Store_VideoDelay"));
-        Assert.Equal(0, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
     }
 
     [Fact]
     public void OnThePhoneAVideoThatFinishesLoadingAfterTheMenuStartedIsOfferedAtOnce()
     {
         using var host = GameTestHost.Start(prefs: Returning(consent: 1), options: new GameOptions { Seed = 1, SimulatePhone = true });
-        Game.Platform.Ads.SimulatedPhoneSettings.Current.SecondNetworkReady = false;
-        Game.Platform.Ads.SimulatedPhoneSettings.Current.ReportDelayMilliseconds = 300;
+        Game.Platform.Ads.SimulatedPhoneSettings.Of(host.Runtime).SecondNetworkReady = false;
+        Game.Platform.Ads.SimulatedPhoneSettings.Of(host.Runtime).ReportDelayMilliseconds = 300;
         host.LoadScene("Garage");
         host.RunFrames(2);
         Assert.False(host.IsOnScreen("Btn_Menu_VideoAvialable"));
@@ -71,7 +71,7 @@ public sealed class SceneWiringTests
         AdsScene.Settle(host);
         host.RunSeconds(1);
 
-        Assert.True(AdManager.isVideoAvailableToShow);
+        Assert.True(AdsState.Of(host.Runtime).isVideoAvailableToShow);
         Assert.True(host.IsOnScreen("Btn_Menu_VideoAvialable"));
     }
 
@@ -97,7 +97,7 @@ public sealed class SceneWiringTests
     {
         using var host = GameTestHost.Start("Level1", Returning(consent: 1));
         host.RunFrames(3);
-        var manager = GamePlayManager.Instance!;
+        var manager = GamePlayManager.Of(host.Runtime)!;
         var dialog = manager.RateUsDialouge!;
         Assert.False(dialog.ActiveSelf);
         Assert.NotNull(dialog.GetComponent<RateUsManager>());
@@ -113,7 +113,7 @@ public sealed class SceneWiringTests
         host.Press("Btn_Feedback");
 
         Assert.Single(host.Links.Opened, l => l.StartsWith("mailto:", StringComparison.Ordinal));
-        Assert.Equal(1, PrefStore.GetInt("RateUsDone"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("RateUsDone"));
         Assert.False(dialog.ActiveSelf);
         Assert.True(manager.endDialog!.ActiveSelf);
     }

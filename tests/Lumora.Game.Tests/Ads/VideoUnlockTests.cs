@@ -41,8 +41,8 @@ public sealed class VideoUnlockTests
         Assert.Equal("Not Available NOW", f.Unlock.buttonText!.Value);
 
         f.Unlock.OnVideoWatched();
-        Assert.Equal(3, PrefStore.GetInt("Level_2"));
-        Assert.Equal("Level_3", PrefStore.GetString("nextLevel"));
+        Assert.Equal(3, GameSettings.Of(host.Runtime).GetInt("Level_2"));
+        Assert.Equal("Level_3", GameSettings.Of(host.Runtime).GetString("nextLevel"));
         Assert.True(f.LevelSelection.ActiveSelf);
         Assert.False(f.Unlock.SceneObject.ActiveSelf);
         Assert.Equal("Watch a video to unlock ##### now. ##### waits!", f.Unlock.infoText.Value);
@@ -57,10 +57,10 @@ public sealed class VideoUnlockTests
         var f = new Fixture();
         using var host = AdsScene.Start(f.Build);
         var requests = new List<object?>();
-        EventHandler answer = (_, _) => Kesto.isVideoADDAvailable = true;
+        EventHandler answer = (_, _) => KestoEvents.Of(host.Runtime).isVideoADDAvailable = true;
         EventHandler show = (sender, _) => requests.Add(sender);
-        KestoEvents.CheckIfVideoAvailable += answer;
-        KestoEvents.showVideo += show;
+        KestoEvents.Of(host.Runtime).CheckIfVideoAvailable += answer;
+        KestoEvents.Of(host.Runtime).showVideo += show;
         try
         {
             f.Unlock.SceneObject.SetActive(true);
@@ -73,8 +73,8 @@ public sealed class VideoUnlockTests
         }
         finally
         {
-            KestoEvents.CheckIfVideoAvailable -= answer;
-            KestoEvents.showVideo -= show;
+            KestoEvents.Of(host.Runtime).CheckIfVideoAvailable -= answer;
+            KestoEvents.Of(host.Runtime).showVideo -= show;
         }
     }
 }

@@ -4,9 +4,7 @@ using System.Runtime.CompilerServices;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Storage;
-using Lumora.Game.Ads;
 using Lumora.Game.Automation;
-using Lumora.Game.Framework;
 
 namespace Lumora.Game.Tests.Architecture;
 
@@ -43,26 +41,25 @@ public sealed class StaticStateTests
     }
 
     [Fact]
-    public void Static_events_live_only_on_the_game_s_event_hubs()
+    public void No_type_keeps_a_static_event()
     {
-        string[] hubs = [nameof(KestoEvents), nameof(KestoButton), nameof(RewardEvents)];
-        var elsewhere = Game.GetTypes()
+        // Events travel on the runtime's hubs; a static one would carry handlers from one runtime into another.
+        var statics = Game.GetTypes()
             .SelectMany(static t => t.GetEvents(Statics))
-            .Where(e => !hubs.Contains(e.DeclaringType!.Name))
             .Select(static e => $"{e.DeclaringType!.FullName}.{e.Name}")
             .ToList();
-        Assert.Empty(elsewhere);
+        Assert.Empty(statics);
     }
 
     [Fact]
-    public void Live_component_holders_are_read_only_and_leave_resets_to_the_engine()
+    public void Live_components_are_held_by_their_runtime_not_by_a_static()
     {
         var holders = Game.GetTypes()
             .SelectMany(static t => t.GetFields(Statics))
             .Where(static f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(SceneInstance<>))
+            .Select(static f => $"{f.DeclaringType!.Name}.{f.Name}")
             .ToList();
-        Assert.NotEmpty(holders);
-        Assert.All(holders, static f => Assert.True(f.IsInitOnly, $"{f.DeclaringType!.Name}.{f.Name} can be swapped"));
+        Assert.Empty(holders);
 
         // A hand-written holder is a static field of the type itself, the shape every holder replaced.
         var handWritten = MutableStatics()
@@ -133,8 +130,6 @@ public sealed class StaticStateTests
         string or ValueType => value,
         Delegate d => $"delegate {d.Method.DeclaringType?.Name}.{d.Method.Name} x{d.GetInvocationList().Length}",
         ICollection c => $"{value.GetType().Name} of {c.Count}",
-        _ when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(SceneInstance<>) =>
-            "holder " + (value.GetType().GetProperty("Current")!.GetValue(value) is null ? "empty" : "set"),
         _ => value.GetType().FullName,
     };
 }

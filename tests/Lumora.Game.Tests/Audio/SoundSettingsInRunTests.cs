@@ -32,7 +32,7 @@ public sealed class SoundSettingsInRunTests
     private static AudioSource Engine(HeadlessHost host) =>
         host.Scene.FindObjectOfType<CarAudio>()?.EngineLowSource ?? host.Scene.FindObjectOfType<CarAudio>()!.EngineSource!;
 
-    private static AudioSource Music(HeadlessHost host) => GamePlayManager.Instance!.GetComponent<AudioSource>()!;
+    private static AudioSource Music(HeadlessHost host) => GamePlayManager.Of(host.Runtime)!.GetComponent<AudioSource>()!;
 
     private static MemoryPrefStore Prefs(int sounds, int music, float master = 1f, float musicLevel = 1f, float effects = 1f)
     {
@@ -91,7 +91,7 @@ public sealed class SoundSettingsInRunTests
         using var host = Drive(Prefs(0, 0));
         Assert.True(Player(host).MixRms() > 0.005f);
 
-        var run = GamePlayManager.Instance!;
+        var run = GamePlayManager.Of(host.Runtime)!;
         run.Pause();
         host.Press("Btn_Sound");
         host.Press("Btn_Music");

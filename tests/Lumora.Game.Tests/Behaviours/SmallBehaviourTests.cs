@@ -18,19 +18,19 @@ public sealed class SmallBehaviourTests
     [InlineData(2340, 1080, 0.65f)]
     [InlineData(2280, 1080, 0f)]
     [InlineData(1080, 1920, 0f)]
-    public void ResolutionManagerMapsTheAspectRatioOncePerProcess(int width, int height, float expected)
+    public void ResolutionManagerMapsTheAspectRatioOncePerRuntime(int width, int height, float expected)
     {
         using var host = BehaviourScene.Start(s => s.CreateObject("empty"));
         host.Runtime.Screen.Report(width, height, false);
         host.Scene.CreateObject("res").AddComponent<KestoResolutionManager>();
         host.RunFrames(1);
-        Assert.Equal(expected, KestoResolutionManager.scaler);
+        Assert.Equal(expected, MenuScale.Of(host.Runtime).scaler);
         Assert.True(host.LogRecord.Contains("value of result is : ", Lumora.Engine.Diagnostics.LogLevel.Debug));
         // A manager in a later scene computes nothing, whatever the screen is then.
         host.Runtime.Screen.Report(1024, 768, false);
         host.Scene.CreateObject("later").AddComponent<KestoResolutionManager>();
         host.RunFrames(1);
-        Assert.Equal(expected, KestoResolutionManager.scaler);
+        Assert.Equal(expected, MenuScale.Of(host.Runtime).scaler);
     }
 
     [Theory]

@@ -57,7 +57,7 @@ public sealed class DifficultyInRunTests
     public void The_density_sets_how_many_cars_share_the_road(int density, float factor)
     {
         using var host = Run(density, 0);
-        var pool = OneWayTrafficPool.Instance!;
+        var pool = OneWayTrafficPool.Of(host.Runtime)!;
         var normal = pool.carsPerMode[0];
         Assert.True(host.RunUntil(() => pool._cars.Count > 0, 10));
         Assert.Equal(Math.Max(1, (int)MathF.Round(normal * factor)), pool._cars.Count);
@@ -68,15 +68,15 @@ public sealed class DifficultyInRunTests
     {
         using var host = Run(0, 0);
         var run = new RunResult { Mode = 0, Location = 0, Score = 500, DistanceMetres = 1000f };
-        Assert.True(Records.Submit(run));
-        GameSettings.Current.SetInt(PrefKeys.TrafficDensity, 1);
-        GameSettings.Current.SetInt(PrefKeys.SteeringAssist, 1);
-        Assert.Equal(0, Records.BestScore(0, 0));
-        Assert.True(Records.Submit(run with { Score = 200 }));
-        Assert.Equal(200, Records.BestScore(0, 0));
-        GameSettings.Current.SetInt(PrefKeys.TrafficDensity, 0);
-        GameSettings.Current.SetInt(PrefKeys.SteeringAssist, 0);
-        Assert.Equal(500, Records.BestScore(0, 0));
+        Assert.True(Records.Submit(GameSettings.Of(host.Runtime), run));
+        GameSettings.Of(host.Runtime).SetInt(PrefKeys.TrafficDensity, 1);
+        GameSettings.Of(host.Runtime).SetInt(PrefKeys.SteeringAssist, 1);
+        Assert.Equal(0, Records.BestScore(GameSettings.Of(host.Runtime), 0, 0));
+        Assert.True(Records.Submit(GameSettings.Of(host.Runtime), run with { Score = 200 }));
+        Assert.Equal(200, Records.BestScore(GameSettings.Of(host.Runtime), 0, 0));
+        GameSettings.Of(host.Runtime).SetInt(PrefKeys.TrafficDensity, 0);
+        GameSettings.Of(host.Runtime).SetInt(PrefKeys.SteeringAssist, 0);
+        Assert.Equal(500, Records.BestScore(GameSettings.Of(host.Runtime), 0, 0));
         Assert.Equal("Light traffic  ·  lane assist on", new Difficulty(TrafficDensity.Light, true).Describe());
     }
 
@@ -86,7 +86,7 @@ public sealed class DifficultyInRunTests
     public void The_end_dialog_names_a_difficulty_other_than_the_standard_one(int density, int assist, string heading)
     {
         using var host = Run(density, assist);
-        Lumora.Game.Run.GamePlayManager.Instance!.endDialog!.SetActive(true);
+        Lumora.Game.Run.GamePlayManager.Of(host.Runtime)!.endDialog!.SetActive(true);
         host.RunFrames(1);
         var text = host.Scene.FindIncludingInactive("Run Heading")!.GetComponent<Engine.UI.Text>()!.Value;
         Assert.Equal(heading, text);

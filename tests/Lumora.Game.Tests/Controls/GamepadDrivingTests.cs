@@ -110,7 +110,7 @@ public sealed class GamepadDrivingTests
             return true;
         });
         host.RunSeconds(1);
-        var wheel = MobileButtons.Instance!.steeringWheel!;
+        var wheel = MobileButtons.Of(host.Runtime)!.steeringWheel!;
         Assert.Equal(0.5f, wheel.input);
         stick = 0f;
         host.RunSeconds(1);

@@ -41,8 +41,31 @@ public sealed class MobileButtonsTests
             return true;
         });
         host.RunFrames(3);
-        Assert.True(VehicleSettings.UseAccelerometerForSteering);
+        Assert.True(ControlTuning.Of(host.Runtime).UseAccelerometerForSteering);
         Assert.Equal(steer, host.Car().steerInput, 4);
+    }
+
+    [Fact]
+    public void A_second_runtime_choosing_arrows_leaves_the_first_steering_by_tilt()
+    {
+        using var tilted = DrivingScene.Start(controllerType: 2);
+        tilted.RunFrames(2);
+        using var arrows = DrivingScene.Start(controllerType: 0);
+        arrows.RunFrames(2);
+        Assert.False(ControlTuning.Of(arrows.Runtime).UseAccelerometerForSteering);
+        Assert.True(ControlTuning.Of(tilted.Runtime).UseAccelerometerForSteering);
+        Assert.Equal(VehicleControllerType.Mobile, ControlTuning.Of(tilted.Runtime).ControllerType);
+
+        // Each runtime's car is driven by its own controls.
+        tilted.OnEachFrameInput(rt =>
+        {
+            rt.Input.Acceleration = new Vector3(0.25f, 0f, -1f);
+            return true;
+        });
+        tilted.RunFrames(3);
+        Assert.Equal(0.75f, tilted.Car().steerInput, 4);
+        Assert.Same(tilted.Car(), MobileButtons.Of(tilted.Runtime)!.carControllers);
+        Assert.Same(arrows.Car(), MobileButtons.Of(arrows.Runtime)!.carControllers);
     }
 
     [Fact]
@@ -76,7 +99,7 @@ public sealed class MobileButtonsTests
     {
         using var host = DrivingScene.Start(controllerType: 2);
         host.RunFrames(1);
-        var controls = MobileButtons.Instance!;
+        var controls = MobileButtons.Of(host.Runtime)!;
         Assert.False(controls.brakeButton!.SceneObject.ActiveSelf);
         Assert.True(controls.TiltBrakeButton!.SceneObject.ActiveSelf);
         Assert.False(controls.leftButton!.SceneObject.ActiveSelf);
@@ -98,7 +121,7 @@ public sealed class MobileButtonsTests
 
         // Anything else keeps the scheme.
         controls.ChangeController(7);
-        Assert.True(VehicleSettings.UseSteeringWheelForSteering);
+        Assert.True(ControlTuning.Of(host.Runtime).UseSteeringWheelForSteering);
         Assert.True(controls.steeringWheel.SceneObject.ActiveSelf);
     }
 
@@ -113,7 +136,7 @@ public sealed class MobileButtonsTests
             return true;
         });
         host.RunSeconds(1);
-        var wheel = MobileButtons.Instance!.steeringWheel!;
+        var wheel = MobileButtons.Of(host.Runtime)!.steeringWheel!;
         Assert.Equal(1f, wheel.input);
         Assert.Equal(1f, host.Car().steerInput, 3);
         held = false;
@@ -127,6 +150,6 @@ public sealed class MobileButtonsTests
     {
         using var host = DrivingScene.Start(controllerType: 1);
         Assert.Equal(1, host.LogRecord.Count("Controller Set Here : 1"));
-        Assert.Equal(VehicleControllerType.Mobile, VehicleSettings.ControllerType);
+        Assert.Equal(VehicleControllerType.Mobile, ControlTuning.Of(host.Runtime).ControllerType);
     }
 }

@@ -86,7 +86,7 @@ public sealed class RebindingInRunTests
         host.Runtime.Input.GamepadThrottle = 0.25f;
         host.RunFrames(120);
         Assert.True(Car(host).speed < IdleCrawl, $"a resting trigger drove the car to {Car(host).speed} km/h");
-        Assert.Equal(0.3f, PadOptions.From(GameSettings.Current).TriggerThreshold, 3);
+        Assert.Equal(0.3f, PadOptions.From(GameSettings.Of(host.Runtime)).TriggerThreshold, 3);
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public sealed class SettingsPanelsTests
         Assert.Equal("--T", Shown(dialog));
         dialog.ControllerTypeSet(0);
         Assert.Equal("--T", Shown(dialog));
-        Assert.Equal(0, PrefStore.GetInt("ControllerType"));
+        Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
         Assert.False(dialog.BtnArrow!.Interactable);
         Assert.False(dialog.BtnSteering!.Interactable);
     }
@@ -60,13 +60,13 @@ public sealed class SettingsPanelsTests
     {
         var dialog = StartDialog(out var host, vrMode: 1, controllerType: 1);
         using var _ = host;
-        PrefStore.SetInt("VrMode", 0);
-        KestoEvents.RaiseVRModeChange();
+        GameSettings.Of(host.Runtime).SetInt("VrMode", 0);
+        KestoEvents.Of(host.Runtime).RaiseVRModeChange();
         Assert.Equal("-W-", Shown(dialog));
         Assert.True(dialog.BtnArrow!.Interactable);
 
         dialog.ControllerTypeSet(7);
-        Assert.Equal(7, PrefStore.GetInt("ControllerType"));
+        Assert.Equal(7, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
         Assert.Equal("-W-", Shown(dialog));
     }
 
@@ -76,12 +76,12 @@ public sealed class SettingsPanelsTests
         var dialog = StartDialog(out var host, vrMode: 0, controllerType: 0);
         using var _ = host;
         var events = new List<string>();
-        KestoEvents.PlayLoopSound += (s, _) => events.Add("play " + s);
-        KestoEvents.StopLoopSound += (s, _) => events.Add("stop " + s);
+        KestoEvents.Of(host.Runtime).PlayLoopSound += (s, _) => events.Add("play " + s);
+        KestoEvents.Of(host.Runtime).StopLoopSound += (s, _) => events.Add("stop " + s);
         dialog.musicButonClick();
-        Assert.Equal(1, PrefStore.GetInt("BG"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("BG"));
         dialog.musicButonClick();
-        Assert.Equal(0, PrefStore.GetInt("BG"));
+        Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt("BG"));
         Assert.Equal(["stop MainMenuMusic", "play MainMenuMusic"], events);
     }
 
@@ -114,14 +114,14 @@ public sealed class SettingsPanelsTests
 
         options.SceneObject.SetActive(false);
         options.SceneObject.SetActive(true);
-        Assert.Equal(1, PrefStore.GetInt("ThrottleMode"));
-        Assert.Equal(2, PrefStore.GetInt("SteerMode"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("ThrottleMode"));
+        Assert.Equal(2, GameSettings.Of(host.Runtime).GetInt("SteerMode"));
         Assert.False(options.AutoSelector!.ActiveSelf);
         Assert.True(options.manualSelector!.ActiveSelf);
         Assert.False(options.tiltselector!.ActiveSelf);
         Assert.True(options.steerselector!.ActiveSelf);
         Assert.Equal(0.75f, options.steerSpeed.Value);
-        Assert.Equal(0.75f, PrefStore.GetFloat("SteerSpeed"));
+        Assert.Equal(0.75f, GameSettings.Of(host.Runtime).GetFloat("SteerSpeed"));
     }
 
     [Theory]
@@ -139,7 +139,7 @@ public sealed class SettingsPanelsTests
         });
         // The options panel opens over the settings dialog, which stays up behind it.
         options!.SelectSteerMode(steerMode);
-        Assert.Equal(scheme, PrefStore.GetInt("ControllerType"));
+        Assert.Equal(scheme, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
 
         var settings = dialog!;
         var lit = scheme switch { 0 => settings.ArrowImg, 1 => settings.SteeringImg, _ => settings.TiltImg };
@@ -150,7 +150,7 @@ public sealed class SettingsPanelsTests
         options.SceneObject.SetActive(false);
         options.SceneObject.SetActive(true);
         int shown = DrivingOptions.SteerModeOf((scheme + 1) % 3);
-        Assert.Equal(shown, PrefStore.GetInt("SteerMode"));
+        Assert.Equal(shown, GameSettings.Of(host.Runtime).GetInt("SteerMode"));
         Assert.True(new[] { options.tiltselector, options.buttonSelector, options.steerselector }[shown]!.ActiveSelf);
     }
 
@@ -164,7 +164,7 @@ public sealed class SettingsPanelsTests
         using var host = BehaviourScene.Start(s => options = DrivingOptionsPanel(s), store);
         Assert.True(options!.tiltselector!.ActiveSelf);
         options.SelectSteerMode(1);
-        Assert.Equal(1, PrefStore.GetInt("ControllerType"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
         Assert.True(options.tiltselector.ActiveSelf);
     }
 
@@ -184,8 +184,8 @@ public sealed class SettingsPanelsTests
             s.CreateObject(button).AddComponent<KestoButton>();
         }, store);
         host.Scene.Find(button)!.GetComponent<KestoButton>()!.Press();
-        Assert.Equal(scheme, PrefStore.GetInt("ControllerType"));
-        Assert.Equal(DrivingOptions.SteerModeOf(scheme), PrefStore.GetInt("SteerMode"));
+        Assert.Equal(scheme, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
+        Assert.Equal(DrivingOptions.SteerModeOf(scheme), GameSettings.Of(host.Runtime).GetInt("SteerMode"));
     }
 
     [Fact]
@@ -199,8 +199,8 @@ public sealed class SettingsPanelsTests
             s.CreateObject("TouchMode").AddComponent<KestoButton>();
         });
         host.Scene.Find("TouchMode")!.GetComponent<KestoButton>()!.Press();
-        Assert.Equal(1, PrefStore.GetInt("Controller"));
-        Assert.Equal(0, PrefStore.GetInt("ControllerType"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("Controller"));
+        Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
         Assert.True(loading!.ActiveSelf);
         Assert.Equal(Lumora.Game.Menus.MenuStates.loading, Lumora.Game.Menus.Menus.currentMenu);
     }
@@ -250,7 +250,7 @@ public sealed class SettingsPanelsTests
         Assert.True(host.IsOnScreen("Arrows Selected"));
         host.Press("Btn_Manual");
         host.Press("Btn_Wheel");
-        Assert.Equal((1, 2), (PrefStore.GetInt("ThrottleMode"), PrefStore.GetInt("SteerMode")));
+        Assert.Equal((1, 2), (GameSettings.Of(host.Runtime).GetInt("ThrottleMode"), GameSettings.Of(host.Runtime).GetInt("SteerMode")));
         host.Press("Btn_Close_DrivingOptions");
         host.RunSeconds(1);
         Assert.False(host.IsOnScreen("Btn_Manual"));

@@ -58,25 +58,25 @@ public sealed class DailyRoadTests
     [InlineData(new[] { 0, 1, 2, 5, 6 }, 2)]
     public void TheStreakCountsDaysInARow(int[] played, int streak)
     {
-        PrefStore.Use(new MemoryPrefStore());
+        var settings = new GameSettings(new MemoryPrefStore());
         var first = new DateOnly(2027, 5, 1);
-        foreach (var offset in played) DailyRoad.CountRun(first.AddDays(offset), first.AddDays(offset), 100);
+        foreach (var offset in played) DailyRoad.CountRun(settings, first.AddDays(offset), first.AddDays(offset), 100);
         var last = first.AddDays(played[^1]);
-        Assert.Equal(streak, DailyRoad.StreakOn(last));
-        Assert.Equal(streak, DailyRoad.StreakOn(last.AddDays(1)));
-        Assert.Equal(0, DailyRoad.StreakOn(last.AddDays(2)));
+        Assert.Equal(streak, DailyRoad.StreakOn(settings, last));
+        Assert.Equal(streak, DailyRoad.StreakOn(settings, last.AddDays(1)));
+        Assert.Equal(0, DailyRoad.StreakOn(settings, last.AddDays(2)));
     }
 
     [Fact]
     public void AnOldDaysRoadKeepsItsBestButNoStreak()
     {
-        PrefStore.Use(new MemoryPrefStore());
+        var settings = new GameSettings(new MemoryPrefStore());
         var today = new DateOnly(2027, 5, 10);
-        DailyRoad.CountRun(today.AddDays(-3), today, 900);
-        DailyRoad.CountRun(today.AddDays(-3), today, 400);
-        Assert.Equal(900, DailyRoad.BestOf(today.AddDays(-3)));
-        Assert.Equal(2, DailyRoad.AttemptsOf(today.AddDays(-3)));
-        Assert.Equal(0, DailyRoad.StreakOn(today));
+        DailyRoad.CountRun(settings, today.AddDays(-3), today, 900);
+        DailyRoad.CountRun(settings, today.AddDays(-3), today, 400);
+        Assert.Equal(900, DailyRoad.BestOf(settings, today.AddDays(-3)));
+        Assert.Equal(2, DailyRoad.AttemptsOf(settings, today.AddDays(-3)));
+        Assert.Equal(0, DailyRoad.StreakOn(settings, today));
     }
 
     [Fact]
@@ -112,8 +112,8 @@ public sealed class DailyRoadTests
         host.Runtime.Scenes.LoadScene(MenuSceneBuilder.SceneName);
         host.RunFrames(3);
         var settings = new GameSettings(store);
-        Assert.Equal(2, DailyRoad.AttemptsOf(day));
-        Assert.Equal(1, DailyRoad.StreakOn(day));
+        Assert.Equal(2, DailyRoad.AttemptsOf(GameSettings.Of(host.Runtime), day));
+        Assert.Equal(1, DailyRoad.StreakOn(GameSettings.Of(host.Runtime), day));
         // The player's own choice is back.
         Assert.Equal(3, settings.GameMode);
         Assert.Equal(0, settings.CurrentLocation);

@@ -20,7 +20,7 @@ public sealed class CrashAftermathTests
     {
         var host = DrivingScene.Start(vrMode: vrMode);
         host.RunSeconds(1.6);
-        var views = ModeManager.Instance!.cameraParent!.GetComponent<VehicleCamera>()!;
+        var views = ModeManager.Of(host.Runtime)!.cameraParent!.GetComponent<VehicleCamera>()!;
         while (views.cameraMode != view) views.ChangeCamera();
         var car = host.Car();
         car.Enabled = false;
@@ -154,7 +154,7 @@ public sealed class CrashAftermathTests
     {
         var (host, _) = CrashInto(0.5f);
         using var _h = host;
-        var rig = ModeManager.Instance!.cameraParent!;
+        var rig = ModeManager.Of(host.Runtime)!.cameraParent!;
         var wreck = Effects(host).Wreck!;
         Assert.Same(wreck.Transform, rig.GetComponent<CameraFailManager>()!.Target);
         host.RunSeconds(1.5);
@@ -173,7 +173,7 @@ public sealed class CrashAftermathTests
     {
         var (host, _) = CrashInto(0.3f, vrMode: vrMode, view: view);
         using var _h = host;
-        var camera = ModeManager.Instance!.cameraParent!.GetComponent<VehicleCamera>()!.mainCamera!.Transform;
+        var camera = ModeManager.Of(host.Runtime)!.cameraParent!.GetComponent<VehicleCamera>()!.mainCamera!.Transform;
         var wreck = Effects(host).Wreck!;
         for (var frame = 0; frame < 100; frame++)
         {

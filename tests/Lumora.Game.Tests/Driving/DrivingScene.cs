@@ -35,7 +35,7 @@ internal static class DrivingScene
         return host;
     }
 
-    public static CarController Car(this HeadlessHost host) => GameplayHandler.Instance!.player!;
+    public static CarController Car(this HeadlessHost host) => GameplayHandler.Of(host.Runtime)!.player!;
 
     public static Rigidbody Body(this HeadlessHost host) => host.Car().Body!;
 

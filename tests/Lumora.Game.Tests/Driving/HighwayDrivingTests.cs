@@ -53,7 +53,7 @@ public sealed class HighwayDrivingTests
         using var host = DrivingScene.Start();
         host.RunSeconds(1.6);
         host.Hold(Key.W, () => false);
-        var road = RoadPooling.Instance!;
+        var road = RoadPooling.Of(host.Runtime)!;
         float front = road.FrontZ;
         Assert.True(host.RunUntil(() => host.Car().Transform.Position.Z > front + 200f, 40));
         var car = host.Car().Transform.Position.Z;
@@ -68,10 +68,10 @@ public sealed class HighwayDrivingTests
     {
         using var host = DrivingScene.Start(gameMode: 1);
         host.RunSeconds(1.6);
-        var pool = Lumora.Game.Traffic.TrafficPool.Instance!;
+        var pool = Lumora.Game.Traffic.TrafficPool.Of(host.Runtime)!;
         Assert.Null(pool.playerVehicle);
         // The road's own pool is out from the start, in the player's lanes only.
-        var own = OneWayTrafficPool.Instance!;
+        var own = OneWayTrafficPool.Of(host.Runtime)!;
         Assert.Same(host.Car().Transform, own.player);
         Assert.True(own.SceneObject.ActiveSelf);
         host.Hold(Key.W, () => false);
@@ -101,7 +101,7 @@ public sealed class HighwayDrivingTests
     public void Every_highway_mode_has_its_own_traffic_in_view_from_the_first_frame(int mode)
     {
         using var host = DrivingScene.Start(gameMode: mode);
-        var pool = OneWayTrafficPool.Instance!;
+        var pool = OneWayTrafficPool.Of(host.Runtime)!;
         float playerZ = host.Car().Transform.Position.Z;
         Assert.Equal(pool.carsPerMode[mode], pool._cars.Count);
         int inView = 0;
@@ -120,7 +120,7 @@ public sealed class HighwayDrivingTests
     public void One_way_traffic_is_recycled_ahead_beyond_the_near_view()
     {
         using var host = DrivingScene.Start(gameMode: 0);
-        var pool = OneWayTrafficPool.Instance!;
+        var pool = OneWayTrafficPool.Of(host.Runtime)!;
         float playerZ = host.Car().Transform.Position.Z;
 
         // Make every car fall behind at once: each comes back ahead, out of the near view.

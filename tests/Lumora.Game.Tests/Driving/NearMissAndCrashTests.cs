@@ -28,7 +28,7 @@ public sealed class NearMissAndCrashTests
         var box = host.TrafficBox("Traffic A", carPos + new Vector3(side * 2.9f, 0f, 0f));
         host.OnEachFrameInput(_ =>
         {
-            if (box.IsDestroyed || GameplayHandler.Instance?.player is null) return false;
+            if (box.IsDestroyed || GameplayHandler.Of(host.Runtime)?.player is null) return false;
             var p = host.Car().Transform.Position;
             box.Transform.Position = new Vector3(p.X + side * 2.9f, 0f, p.Z);
             return true;
@@ -52,9 +52,9 @@ public sealed class NearMissAndCrashTests
         Assert.Equal(100, PlayerCarHandler.RunCoins);
         Assert.Equal(1, host.LogRecord.Count("totalCoins : 100"));
         Assert.Equal(100, GamePlayManager.RunCoins);
-        Assert.Equal("100", GamePlayManager.Instance!.score3Text!.Value);
-        Assert.True(PointsPopup.Instance!.Showing);
-        Assert.Equal("+100", PointsPopup.Instance.text!.Value);
+        Assert.Equal("100", GamePlayManager.Of(host.Runtime)!.score3Text!.Value);
+        Assert.True(PointsPopup.Of(host.Runtime)!.Showing);
+        Assert.Equal("+100", PointsPopup.Of(host.Runtime)!.text!.Value);
     }
 
     /// <summary>Keeps the car at <paramref name="x"/> across the road, driving straight on at its speed.</summary>
@@ -62,7 +62,7 @@ public sealed class NearMissAndCrashTests
     {
         host.OnEachFrameInput(_ =>
         {
-            if (GameplayHandler.Instance?.player is not { } car || !car.SceneObject.ActiveSelf) return false;
+            if (GameplayHandler.Of(host.Runtime)?.player is not { } car || !car.SceneObject.ActiveSelf) return false;
             var p = car.Transform.Position;
             car.Transform.Position = new Vector3(x, p.Y, p.Z);
             car.Body!.Velocity = new Vector3(0f, car.Body.Velocity.Y, speed);
@@ -118,8 +118,8 @@ public sealed class NearMissAndCrashTests
     {
         using var host = DrivingScene.Start();
         var handler = host.Car().GetComponent<PlayerCarHandler>()!;
-        Assert.Same(GamePlayManager.Instance, handler.run);
-        Assert.Same(PointsPopup.Instance, handler.pointsPopup);
+        Assert.Same(GamePlayManager.Of(host.Runtime), handler.run);
+        Assert.Same(PointsPopup.Of(host.Runtime), handler.pointsPopup);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public sealed class NearMissAndCrashTests
     {
         using var host = Cruising(speed);
         var car = host.Car();
-        var rig = ModeManager.Instance!.cameraParent!;
+        var rig = ModeManager.Of(host.Runtime)!.cameraParent!;
         Assert.Same(car.Transform, rig.Transform.Parent);
         var p = car.Transform.Position;
         host.TrafficBox("Blocker", new Vector3(p.X, 0f, p.Z + 7f));

@@ -32,9 +32,9 @@ public sealed class RunSetUpTests
         Assert.Equal(CarModelLibrary.PlayerCars[3].DisplayName, car.SceneObject.Name);
         Assert.Equal("Player", car.SceneObject.Tag);
         Assert.False(car.canControl);
-        Assert.True(GameplayHandler.Instance!.gameStarted);
+        Assert.True(GameplayHandler.Of(host.Runtime)!.gameStarted);
         Assert.Equal(15f, car.highspeedsteerAngle);
-        Assert.Same(RoadPooling.Instance, car.road);
+        Assert.Same(RoadPooling.Of(host.Runtime), car.road);
 
         host.RunSeconds(1.4);
         Assert.False(car.canControl);
@@ -75,7 +75,7 @@ public sealed class RunSetUpTests
     {
         using var host = DrivingScene.Start(gameMode: mode);
         host.RunFrames(1);
-        var handler = GameplayHandler.Instance!;
+        var handler = GameplayHandler.Of(host.Runtime)!;
         Assert.Equal(oneWay, handler.oneWayTraffic!.ActiveSelf);
         Assert.Equal(twoWay, handler.twoWayTraffic!.ActiveSelf);
         Assert.Equal(mode == 1, host.Car().twoWay);

@@ -36,7 +36,7 @@ public sealed class BoostEffectTests
             boost.targetCamera = cam;
         });
         // The on-screen controls feed the car in a run; here the test does.
-        VehicleSettings.ControllerType = VehicleControllerType.Mobile;
+        ControlTuning.Of(host.Runtime).ControllerType = VehicleControllerType.Mobile;
         host.RunSeconds(0.5);
         Assert.Equal(60f, cam.FieldOfView);
 
@@ -68,7 +68,7 @@ public sealed class BoostEffectTests
             boost.targetCamera = cam;
         });
         // The on-screen controls feed the car in a run; here the test does.
-        VehicleSettings.ControllerType = VehicleControllerType.Mobile;
+        ControlTuning.Of(host.Runtime).ControllerType = VehicleControllerType.Mobile;
         car.boostInput = BoostEffect.FullBoost;
         host.RunSeconds(1);
         Assert.True(cam.FieldOfView > 65f);

@@ -18,7 +18,7 @@ public sealed class HazardTonesTests
         var prefs = new MemoryPrefStore();
         prefs.SetInt(PrefKeys.HazardTones, on);
         var host = GameTestHost.Start("Level1", prefs);
-        host.RunUntil(() => OneWayTrafficPool.Instance is { _cars.Count: > 0 }, 20);
+        host.RunUntil(() => OneWayTrafficPool.Of(host.Runtime) is { _cars.Count: > 0 }, 20);
         host.RunFrames(10);
         return host;
     }
@@ -26,9 +26,9 @@ public sealed class HazardTonesTests
     // Every traffic car off the road but one, placed a lane to the player's side (world +x is the screen's left).
     private static void OnlyCarBeside(HeadlessHost host, float side, float ahead)
     {
-        var cars = OneWayTrafficPool.Instance!._cars;
+        var cars = OneWayTrafficPool.Of(host.Runtime)!._cars;
         foreach (var c in cars) c.SceneObject.SetActive(false);
-        if (Lumora.Game.Traffic.TrafficPool.Instance is { } two)
+        if (Lumora.Game.Traffic.TrafficPool.Of(host.Runtime) is { } two)
             foreach (var c in two._trafficCars) c.SceneObject.SetActive(false);
         var player = host.Scene.FindObjectOfType<CarController>()!.Transform.Position;
         var lane = RoadLayout.PlayerInnerLaneX;

@@ -34,13 +34,13 @@ public sealed class RunAtmosphereTests
         Assert.True(dark.SkyTop.B < 0.2f, $"sky {dark.SkyTop}");
         var lamps = Atmosphere(night).headlights!;
         Assert.True(lamps.Color.A > 0.8f);
-        var glow = GameplayHandler.Instance!.player!.Transform.Find("Headlights")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var glow = GameplayHandler.Of(night.Runtime)!.player!.Transform.Find("Headlights")!.SceneObject.GetComponent<MeshRenderer>()!;
         Assert.True(glow.Enabled);
 
         using var day = Start(Weather.Clear, DayTime.Day);
         Assert.True(day.Scene.RenderSettings.SkyTop.B > 0.6f);
         Assert.True(Atmosphere(day).headlights!.Color.A < LampSwitch.OnAbove);
-        var off = GameplayHandler.Instance!.player!.Transform.Find("Headlights")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var off = GameplayHandler.Of(day.Runtime)!.player!.Transform.Find("Headlights")!.SceneObject.GetComponent<MeshRenderer>()!;
         Assert.False(off.Enabled);
     }
 
@@ -53,7 +53,7 @@ public sealed class RunAtmosphereTests
     {
         using var clear = Start(Weather.Clear, DayTime.Day);
         float clearFog = clear.Scene.RenderSettings.FogEnd;
-        float clearGrip = GameplayHandler.Instance!.player!.grip;
+        float clearGrip = GameplayHandler.Of(clear.Runtime)!.player!.grip;
         clear.Dispose();
 
         using var host = Start(weather, DayTime.Day);
@@ -61,7 +61,7 @@ public sealed class RunAtmosphereTests
         if (weather != Weather.Clear) Assert.True(s.FogEnd < clearFog * 0.7f, $"{weather}: fog ends at {s.FogEnd} against {clearFog}");
         Assert.Equal(falls, host.Scene.Find("Rainfall") is not null || host.Scene.FindIncludingInactive("Snowfall") is not null
             || host.Scene.FindIncludingInactive("Rainfall") is not null);
-        Assert.Equal(clearGrip * grip, GameplayHandler.Instance!.player!.grip, 4);
+        Assert.Equal(clearGrip * grip, GameplayHandler.Of(host.Runtime)!.player!.grip, 4);
         bool raining = host.Audio.RecordsOf(Lumora.Game.Content.Audio.SoundSynth.Rain).Any(r => r.Loop);
         Assert.Equal(weather == Weather.Rain, raining);
     }

@@ -38,7 +38,7 @@ public sealed class WetRoadTests
         if (spray is null) return;
         var particles = spray.Emitter!.Particles;
         Assert.True(particles.Length > 5, $"only {particles.Length} drops of spray behind the traffic");
-        var cars = OneWayTrafficPool.Instance!._cars;
+        var cars = OneWayTrafficPool.Of(host.Runtime)!._cars;
         foreach (var p in particles)
         {
             // Low over the road, and behind some car of the traffic: at its rear, or trailing it.

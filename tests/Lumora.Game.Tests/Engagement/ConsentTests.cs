@@ -39,7 +39,7 @@ public sealed class ConsentTests
         using var host = AdsScene.Start(f.Build, prefs);
 
         Assert.Equal(shown, f.Dialog.ActiveSelf);
-        Assert.Same(f.Consent, GDPRManager.Static);
+        Assert.Same(f.Consent, GDPRManager.Of(host.Runtime));
     }
 
     [Theory]
@@ -87,7 +87,7 @@ public sealed class ConsentTests
         Assert.True(host.IsOnScreen("Btn_Next"));
 
         // However the press reaches the menu's components, the back navigation lets it pass.
-        Game.Menus.MenuBackButton.Instance!.OnButtonClick("GDPR_Yes", EventArgs.Empty);
+        Game.Menus.MenuBackButton.Of(host.Runtime)!.OnButtonClick("GDPR_Yes", EventArgs.Empty);
         host.RunSeconds(1);
         Assert.Equal(Game.Menus.MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
         Assert.False(host.IsOnScreen("QuitPanel"));

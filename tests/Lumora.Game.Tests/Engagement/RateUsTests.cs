@@ -60,7 +60,7 @@ public sealed class RateUsTests
         f.Rate.SendEmail();
 
         Assert.Equal(["mailto:feedback@lumora.example.com?subject=Lumora%20Feed%20Back&body=Write%20Your%20FeedBack%20HERE"], host.Links.Opened);
-        Assert.Equal(1, PrefStore.GetInt("RateUsDone"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("RateUsDone"));
         Assert.False(f.Rate.SceneObject.ActiveSelf);
         Assert.True(f.EndDialog.ActiveSelf);
     }
@@ -71,7 +71,7 @@ public sealed class RateUsTests
         var f = new Fixture();
         using var host = AdsScene.Start(f.Build);
         f.Rate.rateUsCloseBtnClick();
-        Assert.False(PrefStore.HasKey("RateUsDone"));
+        Assert.False(GameSettings.Of(host.Runtime).HasKey("RateUsDone"));
         Assert.True(f.EndDialog.ActiveSelf);
         Assert.Empty(host.Links.Requests);
 
@@ -79,7 +79,7 @@ public sealed class RateUsTests
         f.Rate.SceneObject.SetActive(true);
         f.Rate.rateNowBtnClick();
         Assert.Equal(["https://apps.example.com/store/apps/details?id=" + host.Runtime.Application.Identifier], host.Links.Opened);
-        Assert.Equal(1, PrefStore.GetInt("RateUsDone"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("RateUsDone"));
         Assert.True(f.EndDialog.ActiveSelf);
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
+using Lumora.Game.Ads;
 using Lumora.Game.Framework;
 using Lumora.Game.Menus;
 using Lumora.Game.State;
@@ -21,10 +23,10 @@ public sealed class KestoFrameworkTests
     {
         using var host = BehaviourScene.Start(_ => { });
         var order = new List<string>();
-        KestoEvents.RaisePlayMenuTween("nobody listens");
-        KestoEvents.PlaySingleShotSound += (s, _) => order.Add("first " + s);
-        KestoEvents.PlaySingleShotSound += (s, _) => order.Add("second " + s);
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(host.Runtime).RaisePlayMenuTween("nobody listens");
+        KestoEvents.Of(host.Runtime).PlaySingleShotSound += (s, _) => order.Add("first " + s);
+        KestoEvents.Of(host.Runtime).PlaySingleShotSound += (s, _) => order.Add("second " + s);
+        KestoEvents.Of(host.Runtime).RaisePlaySingleShotSound("Click");
         Assert.Equal(["first Click", "second Click"], order);
     }
 
@@ -48,8 +50,8 @@ public sealed class KestoFrameworkTests
         intButton!.Press();
         stringButton!.Press();
         Assert.Equal(["Btn_VR Mode", "Btn_Next"], listener!.Heard);
-        Assert.Equal(42, PrefStore.GetInt("Answer"));
-        Assert.Equal("Level2", PrefStore.GetString("Scene"));
+        Assert.Equal(42, GameSettings.Of(host.Runtime).GetInt("Answer"));
+        Assert.Equal("Level2", GameSettings.Of(host.Runtime).GetString("Scene"));
 
         listener.SceneObject.SetActive(false);
         intButton.Press();
@@ -61,16 +63,55 @@ public sealed class KestoFrameworkTests
     }
 
     [Fact]
+    public void TwoRuntimesInOneProcessHearOnlyTheirOwnEvents()
+    {
+        (HeadlessHost Host, Listener Menu, KestoButton Next) Start()
+        {
+            Listener? menu = null;
+            KestoButton? next = null;
+            var host = BehaviourScene.Start(s =>
+            {
+                menu = s.CreateObject("Menu").AddComponent<Listener>();
+                next = s.CreateObject("Btn_Next").AddComponent<KestoButton>();
+            });
+            return (host, menu!, next!);
+        }
+
+        var (hostA, menuA, nextA) = Start();
+        using var a = hostA;
+        var (hostB, menuB, _) = Start();
+        using var b = hostB;
+        var heardB = new List<string>();
+        KestoEvents.Of(hostB.Runtime).PlaySingleShotSound += (s, _) => heardB.Add("sound " + s);
+        RewardEvents.Of(hostB.Runtime).RewardTimerStart += (_, _) => heardB.Add("timer");
+
+        nextA.Press();
+        KestoEvents.Of(hostA.Runtime).RaisePlaySingleShotSound("Click");
+        RewardEvents.Of(hostA.Runtime).RaiseRewardTimerStart();
+        KestoEvents.Of(hostA.Runtime).isVideoADDAvailable = true;
+
+        Assert.Equal(["Btn_Next"], menuA.Heard);
+        Assert.Empty(menuB.Heard);
+        Assert.Empty(heardB);
+        Assert.False(KestoEvents.Of(hostB.Runtime).isVideoADDAvailable);
+        Assert.NotSame(KestoEvents.Of(hostA.Runtime), KestoEvents.Of(hostB.Runtime));
+
+        // The second runtime's own events still reach its own listeners.
+        KestoEvents.Of(hostB.Runtime).RaisePlaySingleShotSound("Click");
+        Assert.Equal(["sound Click"], heardB);
+    }
+
+    [Fact]
     public void VideoCheckAsksTheHubOnlyWhenSomeoneAnswers()
     {
         Listener? listener = null;
         using var host = BehaviourScene.Start(s => listener = s.CreateObject("Unlock").AddComponent<Listener>());
-        Kesto.isVideoADDAvailable = true;
+        KestoEvents.Of(host.Runtime).isVideoADDAvailable = true;
         Assert.True(listener!.IsVideoAdAvailable());
-        KestoEvents.CheckIfVideoAvailable += (_, _) => { };
+        KestoEvents.Of(host.Runtime).CheckIfVideoAvailable += (_, _) => { };
         Assert.False(listener.IsVideoAdAvailable());
         object? shownFor = null;
-        KestoEvents.showVideo += (s, _) => shownFor = s;
+        KestoEvents.Of(host.Runtime).showVideo += (s, _) => shownFor = s;
         listener.ShowVideoReWard();
         Assert.Equal("Unlock", shownFor);
     }
@@ -99,17 +140,17 @@ public sealed class KestoFrameworkTests
         host.RunSeconds(0.3);
         Assert.Equal(Vector3.Zero, storeObj!.Transform.LocalPosition);
 
-        KestoEvents.RaisePlayMenuTween("CoinStore");
+        KestoEvents.Of(host.Runtime).RaisePlayMenuTween("CoinStore");
         host.RunSeconds(0.1);
         Assert.Equal(400, storeObj.Transform.LocalPosition.Y, 1f);
         Assert.Equal(Vector3.Zero, main!.Transform.LocalPosition);
         host.RunSeconds(0.2);
         Assert.Equal(new Vector3(0, 800, 0), storeObj.Transform.LocalPosition);
 
-        KestoEvents.RaisePlayMenuTween("CoinStore");
+        KestoEvents.Of(host.Runtime).RaisePlayMenuTween("CoinStore");
         host.RunSeconds(0.3);
         Assert.Equal(Vector3.Zero, storeObj.Transform.LocalPosition);
-        KestoEvents.RaisePlayMenuTween("CoinStorePanelX");
+        KestoEvents.Of(host.Runtime).RaisePlayMenuTween("CoinStorePanelX");
         host.RunSeconds(0.3);
         Assert.Equal(Vector3.Zero, storeObj.Transform.LocalPosition);
     }

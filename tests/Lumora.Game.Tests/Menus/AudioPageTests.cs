@@ -17,7 +17,7 @@ public sealed class AudioPageTests
         prefs.SetInt(PrefKeys.FirstRunBonus, 1);
         var host = GameTestHost.Start("Garage", prefs);
         host.RunFrames(30);
-        Lumora.Game.Framework.KestoEvents.RaisePlayLoopSound("MainMenuMusic");
+        Lumora.Game.Framework.KestoEvents.Of(host.Runtime).RaisePlayLoopSound("MainMenuMusic");
         host.Scene.FindIncludingInactive("AudioSettings")!.SetActive(true);
         host.RunFrames(60);
         return host;
@@ -30,13 +30,13 @@ public sealed class AudioPageTests
         Assert.True(host.Audio.MixRms() > 0.001f, "the menu music should be heard before anything is changed");
         for (var i = 0; i < 10; i++) host.Press("Btn_Master_Down");
         host.RunFrames(1);
-        Assert.Equal(0f, GameSettings.Current.MasterVolume);
+        Assert.Equal(0f, GameSettings.Of(host.Runtime).MasterVolume);
         Assert.Equal(0f, host.Audio.MixRms());
         Assert.Equal("0 %", host.Scene.FindIncludingInactive("Master Value")!.GetComponent<Engine.UI.Text>()!.Value);
 
         host.Press("Btn_Master_Up");
         host.RunFrames(1);
-        Assert.Equal(0.1f, GameSettings.Current.MasterVolume, 3);
+        Assert.Equal(0.1f, GameSettings.Of(host.Runtime).MasterVolume, 3);
         Assert.True(host.Audio.MixRms() > 0f);
     }
 
@@ -53,9 +53,9 @@ public sealed class AudioPageTests
 
         host.Press("Btn_Audio_Music");
         host.RunFrames(1);
-        Assert.False(GameSettings.Current.MusicOn);
+        Assert.False(GameSettings.Of(host.Runtime).MusicOn);
         Assert.Equal(0f, host.Audio.MixRms());
-        Assert.Equal(0.5f, GameSettings.Current.MusicVolume, 3);
+        Assert.Equal(0.5f, GameSettings.Of(host.Runtime).MusicVolume, 3);
 
         host.Press("Btn_Audio_Music");
         host.RunFrames(2);

@@ -43,8 +43,8 @@ public sealed class ControlsPageTests
         host.Press("Btn_Bind_Throttle");
         Assert.Equal("Press a key...", TextOf(host, "Btn_Bind_Throttle Label"));
         Tap(host, Key.D);
-        Assert.Equal((Key.D, Key.Up), KeyBindings.Current.Of(DrivingAction.Throttle));
-        Assert.Equal((Key.W, Key.Right), KeyBindings.Current.Of(DrivingAction.SteerRight));
+        Assert.Equal((Key.D, Key.Up), new KeyBindings(GameSettings.Of(host.Runtime)).Of(DrivingAction.Throttle));
+        Assert.Equal((Key.W, Key.Right), new KeyBindings(GameSettings.Of(host.Runtime)).Of(DrivingAction.SteerRight));
         Assert.Equal("D / Up", TextOf(host, "Btn_Bind_Throttle Label"));
         Assert.Equal("W / Right", TextOf(host, "Btn_Bind_SteerRight Label"));
         Assert.Contains("Steer right", TextOf(host, "Controls Notice"), StringComparison.Ordinal);
@@ -58,7 +58,7 @@ public sealed class ControlsPageTests
         using var host = OpenPage();
         host.Press("Btn_Bind_Boost");
         Tap(host, key);
-        Assert.Equal(KeyBindings.Default(DrivingAction.Boost), KeyBindings.Current.Of(DrivingAction.Boost));
+        Assert.Equal(KeyBindings.Default(DrivingAction.Boost), new KeyBindings(GameSettings.Of(host.Runtime)).Of(DrivingAction.Boost));
         Assert.Equal("Left Shift / Right Shift", TextOf(host, "Btn_Bind_Boost Label"));
         Assert.Contains(notice, TextOf(host, "Controls Notice"), StringComparison.Ordinal);
     }
@@ -72,13 +72,13 @@ public sealed class ControlsPageTests
         host.Press("Btn_Pad_Invert");
         host.Press("Btn_DeadZone_Up");
         host.Press("Btn_Screen_Never");
-        Assert.True(PadOptions.From(GameSettings.Current).Invert);
+        Assert.True(PadOptions.From(GameSettings.Of(host.Runtime)).Invert);
         Assert.Equal("20 %", TextOf(host, "DeadZone Value"));
-        Assert.Equal(OnScreenControlsMode.Never, GameSettings.Current.OnScreenControls);
+        Assert.Equal(OnScreenControlsMode.Never, GameSettings.Of(host.Runtime).OnScreenControls);
 
         host.Press("Btn_Controls_Reset");
-        Assert.Equal(Key.C, KeyBindings.Current.Main(DrivingAction.Camera));
-        Assert.Equal(PadOptions.Defaults, PadOptions.From(GameSettings.Current));
+        Assert.Equal(Key.C, new KeyBindings(GameSettings.Of(host.Runtime)).Main(DrivingAction.Camera));
+        Assert.Equal(PadOptions.Defaults, PadOptions.From(GameSettings.Of(host.Runtime)));
         Assert.Equal("Normal", TextOf(host, "Btn_Pad_Invert Label"));
     }
 
@@ -128,10 +128,10 @@ public sealed class ControlsPageTests
     {
         using var host = OpenPage();
         RebindMenu(host, MenuAction.Confirm, Key.Tab);
-        Assert.Equal((Key.Tab, Key.Space), MenuBindings.Current.Of(MenuAction.Confirm));
-        Assert.Equal((Key.Right, Key.Enter), MenuBindings.Current.Of(MenuAction.FocusRight));
+        Assert.Equal((Key.Tab, Key.Space), new MenuBindings(GameSettings.Of(host.Runtime)).Of(MenuAction.Confirm));
+        Assert.Equal((Key.Right, Key.Enter), new MenuBindings(GameSettings.Of(host.Runtime)).Of(MenuAction.FocusRight));
         Assert.Equal("Tab was on Focus right, which now has Enter.", TextOf(host, "Controls Notice"));
-        Assert.Null(MenuBindings.Current.FirstConflict());
+        Assert.Null(new MenuBindings(GameSettings.Of(host.Runtime)).FirstConflict());
 
         // Tab now presses the focused button: here the tab that shows the driving list.
         host.Runtime.UiNavigator.Move(System.Numerics.Vector2.Zero);
@@ -170,7 +170,7 @@ public sealed class ControlsPageTests
 
         Open();
         host.Press("Btn_Controls_Reset");
-        Assert.Equal(MenuBindings.Default(MenuAction.Back), MenuBindings.Current.Of(MenuAction.Back));
+        Assert.Equal(MenuBindings.Default(MenuAction.Back), new MenuBindings(GameSettings.Of(host.Runtime)).Of(MenuAction.Back));
         Back(Key.Q);
         Assert.True(host.IsOnScreen("Btn_Close_Controls"));
         Back(Key.Escape);

@@ -42,8 +42,8 @@ public sealed class DisplayPageTests
         using var again = Menu(prefs, open: false);
         Assert.Equal(1, again.Runtime.Quality.VSyncCount);
         Assert.Equal(DisplaySettings.Uncapped, again.Runtime.Application.TargetFrameRate);
-        Assert.True(DisplaySettings.Chosen(GameSettings.Current));
-        Assert.Equal(new DisplaySettings(true, 1366, 768, true, 0), DisplaySettings.From(GameSettings.Current));
+        Assert.True(DisplaySettings.Chosen(GameSettings.Of(again.Runtime)));
+        Assert.Equal(new DisplaySettings(true, 1366, 768, true, 0), DisplaySettings.From(GameSettings.Of(again.Runtime)));
     }
 
     [Fact]

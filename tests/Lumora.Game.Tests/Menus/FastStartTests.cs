@@ -33,8 +33,8 @@ public sealed class FastStartTests
         });
         host.Press("Btn_Drive");
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Level2", 20), $"still in {host.Runtime.Scenes.ActiveSceneName}");
-        Assert.Equal(2, GameSettings.Current.CurrentCar);
-        Assert.Equal(2, GameSettings.Current.GameMode);
+        Assert.Equal(2, GameSettings.Of(host.Runtime).CurrentCar);
+        Assert.Equal(2, GameSettings.Of(host.Runtime).GameMode);
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public sealed class FastStartTests
         Assert.Equal(Data.GameData.Cars[0].DisplayName + "  ·  " + Data.GameData.Modes[0].Title + "  ·  " + Data.GameData.Locations[0].Name, caption);
         host.Press("Btn_Drive");
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Level1", 20));
-        Assert.Equal(0, GameSettings.Current.CurrentCar);
-        Assert.Equal(0, GameSettings.Current.GameMode);
+        Assert.Equal(0, GameSettings.Of(host.Runtime).CurrentCar);
+        Assert.Equal(0, GameSettings.Of(host.Runtime).GameMode);
     }
 }

@@ -103,7 +103,7 @@ public sealed class KeyboardPathTests
         host.RunSeconds(1);
 
         Assert.False(consent.ActiveInHierarchy);
-        Assert.Equal(1, Lumora.Game.State.PrefStore.GetInt(Lumora.Game.State.PrefKeys.Consent));
+        Assert.Equal(1, Lumora.Game.State.GameSettings.Of(host.Runtime).GetInt(Lumora.Game.State.PrefKeys.Consent));
     }
 
     [Fact]
@@ -202,7 +202,7 @@ public sealed class KeyboardPathTests
 
         for (var i = 0; i < 3; i++) RecordsPageTests.Tap(host, Key.Right);
         Assert.Equal(0.3f, slider.Value, 3);
-        Assert.Equal(0.3f, Game.State.GameSettings.Current.SteerSpeed, 3);
+        Assert.Equal(0.3f, Lumora.Game.State.GameSettings.Of(host.Runtime).SteerSpeed, 3);
         RecordsPageTests.Tap(host, Key.Left);
         Assert.Equal(0.2f, slider.Value, 3);
         // Still the slider's: the presses set it rather than leaving it.

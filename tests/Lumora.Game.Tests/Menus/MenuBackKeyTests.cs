@@ -103,7 +103,7 @@ public sealed class MenuBackKeyTests
         using var host = StartMenu(phone: true);
         // The simulated networks load on worker threads: let every load report in before asking for the video.
         Ads.AdsScene.Settle(host);
-        Lumora.Game.Ads.AdManager.Instance!.showRewardedVideoMediation();
+        Lumora.Game.Ads.AdManager.Of(host.Runtime)!.showRewardedVideoMediation();
         Ads.AdsScene.Settle(host);
         Assert.True(host.RunUntil(() => host.IsOnScreen(Lumora.Game.Platform.Ads.VideoOverlayPlayer.OverlayName), 2), "the video shows");
 
@@ -113,6 +113,6 @@ public sealed class MenuBackKeyTests
         Assert.Equal(MenuStates.MainMenu, MenuState.currentMenu);
         Assert.False(QuitShown(host));
         // Closed early: a skip, nothing paid.
-        Assert.Equal(0, Lumora.Game.State.PrefStore.GetInt("TotalCurrency"));
+        Assert.Equal(0, Lumora.Game.State.GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
     }
 }

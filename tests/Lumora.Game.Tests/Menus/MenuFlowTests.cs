@@ -24,12 +24,12 @@ public sealed class MenuFlowTests
 
         // First launch: defaults written, the bonus offered, granted once.
         WaitForTweens(host);
-        Assert.Equal(1, PrefStore.GetInt("FirstTime"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("FirstTime"));
         Assert.True(host.IsOnScreen("Download_Bouns"));
         host.Press("Download_Bouns");
         host.Press("FirtTime_VRMode");
         host.RunSeconds(1.6);
-        Assert.Equal(Data.GameData.Download_Bouns_Coins, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(Data.GameData.Download_Bouns_Coins, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
         Assert.Equal(Data.GameData.Download_Bouns_Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), host.TextOf("Coin Text"));
         Assert.False(host.Scene.FindIncludingInactive("FirstTime_VR_Mode")!.ActiveSelf);
         host.Scene.FindIncludingInactive("Tutorial")!.SetActive(false);
@@ -48,10 +48,10 @@ public sealed class MenuFlowTests
         Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.currentMenu);
 
         // Enough for the second car: the coins count down and mode selection opens 0.3 s later.
-        PrefStore.SetInt(TotalCurrency.Key, 3000);
+        GameSettings.Of(host.Runtime).SetInt(TotalCurrency.Key, 3000);
         host.Press("Buy 1");
-        Assert.Equal(500, PrefStore.GetInt(TotalCurrency.Key));
-        Assert.Equal(1, PrefStore.GetInt("CurrentCar"));
+        Assert.Equal(500, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("CurrentCar"));
         Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.currentMenu);
         host.RunSeconds(0.3);
         Assert.Equal(MenuStates.GameModeSelectionPanel, MenuState.currentMenu);
@@ -60,13 +60,13 @@ public sealed class MenuFlowTests
 
         WaitForTweens(host);
         host.Press("Mode 1");
-        Assert.Equal(1, PrefStore.GetInt("GameMode"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("GameMode"));
         host.Press("Btn_ModeNext");
         WaitForTweens(host);
         Assert.Equal(MenuStates.LocationSelectionPanel, MenuState.currentMenu);
 
         host.Press("Location 0");
-        Assert.Equal(0, PrefStore.GetInt("CurrentLocation"));
+        Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt("CurrentLocation"));
         Assert.True(host.Scene.FindIncludingInactive("NonVRLoading")!.ActiveSelf);
         host.RunSeconds(4.9);
         Assert.Equal("Garage", host.Scene.Name);
@@ -128,7 +128,7 @@ public sealed class MenuFlowTests
         WaitForTweens(host);
         var first = Game.Progression.Missions.MissionBook.All.First(m => m.CountsIn(2, 0));
         // One mission already done: the panel lists only open ones.
-        PrefStore.SetInt(first.DoneKey, 1);
+        GameSettings.Of(host.Runtime).SetInt(first.DoneKey, 1);
         foreach (var button in new[] { "Btn_Next", "Btn_SelectCar" })
         {
             host.Press(button);
@@ -142,7 +142,7 @@ public sealed class MenuFlowTests
 
         var run = $"{Data.GameData.Locations[0].Name}  ·  {Data.GameData.ModeAt(2)!.Title}  ·  {Data.GameData.Cars[0].DisplayName}";
         Assert.Equal(run, host.TextOf("Run Line"));
-        var open = Game.Progression.Missions.MissionBook.All.Where(m => m.CountsIn(2, 0) && !Game.Progression.Missions.MissionBook.IsDone(m)).Take(Game.Progression.RunPreview.MissionLines).ToList();
+        var open = Game.Progression.Missions.MissionBook.All.Where(m => m.CountsIn(2, 0) && !Game.Progression.Missions.MissionBook.IsDone(GameSettings.Of(host.Runtime), m)).Take(Game.Progression.RunPreview.MissionLines).ToList();
         Assert.NotEmpty(open);
         for (var i = 0; i < open.Count; i++)
         {

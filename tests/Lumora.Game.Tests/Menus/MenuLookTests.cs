@@ -251,7 +251,7 @@ public sealed class MenuLookTests
         using var host = StartInGarage();
         host.Press("Btn_SelectCar");
         host.RunSeconds(0.9);
-        var back = Game.Menus.MenuBackButton.Instance!;
+        var back = Game.Menus.MenuBackButton.Of(host.Runtime)!;
         Assert.NotNull(back.GameModeScroll);
         Assert.NotNull(back.StoreScroll);
         back.GameModeScroll!.Value = 1f;

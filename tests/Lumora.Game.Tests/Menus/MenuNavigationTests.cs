@@ -26,7 +26,7 @@ public sealed class MenuNavigationTests
         });
         host.RunFrames(1);
         var tweens = new List<string>();
-        KestoEvents.PlayMenuTween += (sender, _) => tweens.Add(KestoEvents.TextOf(sender));
+        KestoEvents.Of(host.Runtime).PlayMenuTween += (sender, _) => tweens.Add(KestoEvents.TextOf(sender));
         return (host, tweens);
     }
 
@@ -54,7 +54,7 @@ public sealed class MenuNavigationTests
         using var _ = host;
         MenuState.currentMenu = current;
         MenuState.previousMenu = previous;
-        KestoEvents.RaiseOnBackButtonPress();
+        KestoEvents.Of(host.Runtime).RaiseOnBackButtonPress();
         Assert.Equal(expected, MenuState.currentMenu);
         Assert.Equal(tweens, string.Join(",", raised));
     }
@@ -65,7 +65,7 @@ public sealed class MenuNavigationTests
         var (host, raised) = StartBackButton();
         using var _ = host;
         var clicks = 0;
-        KestoEvents.PlaySingleShotSound += (s, _) => clicks += KestoEvents.TextOf(s) == "Click" ? 1 : 0;
+        KestoEvents.Of(host.Runtime).PlaySingleShotSound += (s, _) => clicks += KestoEvents.TextOf(s) == "Click" ? 1 : 0;
         var quit = host.Scene.FindIncludingInactive("Quit")!;
 
         TapEscape(host);
@@ -115,14 +115,14 @@ public sealed class MenuNavigationTests
             for (var i = 0; i < cars; i++) garage.AllPlayers.Add(new players { Price = 100 });
         });
         host.RunFrames(1);
-        PrefStore.SetInt(TotalCurrency.Key, 1000);
-        PrefStore.SetInt("UnlockLoationAll", 7);
+        GameSettings.Of(host.Runtime).SetInt(TotalCurrency.Key, 1000);
+        GameSettings.Of(host.Runtime).SetInt("UnlockLoationAll", 7);
         foreach (var id in bought) garage!.SelectCar(id);
-        Assert.Equal(counter, PrefStore.GetInt(CarSelection.CounterKey));
-        Assert.Equal(allBought ? 1 : 0, PrefStore.GetInt(CarSelection.AllBoughtKey));
-        Assert.Equal(7, PrefStore.GetInt("UnlockLoationAll"));
-        Assert.Equal(1000 - 100 * bought.Length, PrefStore.GetInt(TotalCurrency.Key));
-        Assert.Equal(1, PrefStore.GetInt("Car0"));
+        Assert.Equal(counter, GameSettings.Of(host.Runtime).GetInt(CarSelection.CounterKey));
+        Assert.Equal(allBought ? 1 : 0, GameSettings.Of(host.Runtime).GetInt(CarSelection.AllBoughtKey));
+        Assert.Equal(7, GameSettings.Of(host.Runtime).GetInt("UnlockLoationAll"));
+        Assert.Equal(1000 - 100 * bought.Length, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("Car0"));
     }
 
     [Theory]
@@ -137,13 +137,13 @@ public sealed class MenuNavigationTests
             for (var i = 0; i < locations; i++) panel.LocationTypes.Add(new Location { Price = 100 });
         });
         host.RunFrames(1);
-        PrefStore.SetInt(TotalCurrency.Key, 1000);
-        PrefStore.SetInt("UnlockAll", 9);
+        GameSettings.Of(host.Runtime).SetInt(TotalCurrency.Key, 1000);
+        GameSettings.Of(host.Runtime).SetInt("UnlockAll", 9);
         foreach (var id in bought) panel!.SelectLocation(id);
-        Assert.Equal(counter, PrefStore.GetInt(LevelSelection.CounterKey));
-        Assert.Equal(allBought ? 1 : 0, PrefStore.GetInt(LevelSelection.AllBoughtKey));
-        Assert.Equal(9, PrefStore.GetInt("UnlockAll"));
-        Assert.Equal(1, PrefStore.GetInt("Location0"));
+        Assert.Equal(counter, GameSettings.Of(host.Runtime).GetInt(LevelSelection.CounterKey));
+        Assert.Equal(allBought ? 1 : 0, GameSettings.Of(host.Runtime).GetInt(LevelSelection.AllBoughtKey));
+        Assert.Equal(9, GameSettings.Of(host.Runtime).GetInt("UnlockAll"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("Location0"));
     }
 
     [Fact]
@@ -163,19 +163,19 @@ public sealed class MenuNavigationTests
             garage.AllPlayers.Add(new players { Price = 500, LockImage = lockImage, BuyButton = s.CreateObject("Buy") });
         });
         host.RunFrames(1);
-        PrefStore.SetInt(TotalCurrency.Key, 499);
+        GameSettings.Of(host.Runtime).SetInt(TotalCurrency.Key, 499);
         garage!.SelectCar(1);
         Assert.True(store!.ActiveSelf);
         Assert.Equal(MenuStates.CoinStorePanel, MenuState.currentMenu);
         Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.previousMenu);
-        Assert.Equal(0, PrefStore.GetInt("Car1"));
-        Assert.False(PrefStore.HasKey("CurrentCar"));
+        Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt("Car1"));
+        Assert.False(GameSettings.Of(host.Runtime).HasKey("CurrentCar"));
         Assert.True(lockImage!.ActiveSelf);
 
-        PrefStore.SetInt(TotalCurrency.Key, 500);
+        GameSettings.Of(host.Runtime).SetInt(TotalCurrency.Key, 500);
         garage.SelectCar(1);
-        Assert.Equal(0, PrefStore.GetInt(TotalCurrency.Key));
-        Assert.Equal(1, PrefStore.GetInt("CurrentCar"));
+        Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("CurrentCar"));
         Assert.False(lockImage.ActiveSelf);
         Assert.True(garage.IsInvoking(nameof(CarSelection.openModeSeletionPanel)));
     }
@@ -194,7 +194,7 @@ public sealed class MenuNavigationTests
             garage.AllPlayers.Add(new players { Price = 10, LockImage = lockImage, BuyButton = s.CreateObject("Buy") });
         }, store);
         host.RunFrames(1);
-        Assert.Equal(1, PrefStore.GetInt("Car1"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("Car1"));
         Assert.False(lockImage!.ActiveSelf);
     }
 

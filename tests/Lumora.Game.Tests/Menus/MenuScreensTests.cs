@@ -38,12 +38,12 @@ public sealed class MenuScreensTests
 
         // Tell the pool's sources apart by pitch: the idle-source path leaves pitch alone.
         for (var i = 0; i < SoundController.PoolSize; i++) player.audioSources[i].Pitch = 1f + i * 0.1f;
-        for (var i = 0; i < 10; i++) KestoEvents.RaisePlaySingleShotSound("Click");
+        for (var i = 0; i < 10; i++) KestoEvents.Of(host.Runtime).RaisePlaySingleShotSound("Click");
         var pitches = host.Audio.RecordsOf("Blip").Select(r => MathF.Round(r.Pitch, 1)).ToList();
         Assert.Equal([1f, 1.1f, 1.2f, 1.3f, 1.4f, 1.5f, 1f, 1f, 1f, 1f], pitches);
 
         host.Audio.ClearRecords();
-        KestoEvents.RaisePlaySingleShotSound("Coin");
+        KestoEvents.Of(host.Runtime).RaisePlaySingleShotSound("Coin");
         Assert.Single(host.Audio.Records);
         Assert.Equal(1.5f, host.Audio.Records[0].Pitch, 3);
         Assert.Equal(0.8f, player.audioSources[^1].Volume);
@@ -54,25 +54,25 @@ public sealed class MenuScreensTests
     {
         var player = StartPlayer(out var host, ("Click", 0.5f), ("ClickLoud", 0.9f));
         using var _ = host;
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        KestoEvents.Of(host.Runtime).RaisePlaySingleShotSound("Click");
         Assert.Equal(2, host.Audio.Records.Count);
 
-        PrefStore.SetInt("Sounds", 1);
-        KestoEvents.RaisePlaySingleShotSound("Click");
+        GameSettings.Of(host.Runtime).SetInt("Sounds", 1);
+        KestoEvents.Of(host.Runtime).RaisePlaySingleShotSound("Click");
         Assert.Equal(2, host.Audio.Records.Count);
 
-        KestoEvents.RaisePlayLoopSound("MainMenuMusic");
+        KestoEvents.Of(host.Runtime).RaisePlayLoopSound("MainMenuMusic");
         var music = player.loopSounds[0];
         Assert.True(music.IsPlaying);
-        PrefStore.SetInt("BG", 1);
-        KestoEvents.RaiseStopLoopSound("MainMenuMusic");
+        GameSettings.Of(host.Runtime).SetInt("BG", 1);
+        KestoEvents.Of(host.Runtime).RaiseStopLoopSound("MainMenuMusic");
         Assert.False(music.IsPlaying);
-        KestoEvents.RaisePlayLoopSound("MainMenuMusic");
+        KestoEvents.Of(host.Runtime).RaisePlayLoopSound("MainMenuMusic");
         Assert.False(music.IsPlaying);
 
-        KestoEvents.RaiseMuteSound();
+        KestoEvents.Of(host.Runtime).RaiseMuteSound();
         Assert.Equal(0f, host.Runtime.AudioSettings.Volume);
-        KestoEvents.RaisePlaySound();
+        KestoEvents.Of(host.Runtime).RaisePlaySound();
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
     }
 
@@ -113,7 +113,7 @@ public sealed class MenuScreensTests
             tutorial.progressFill = s.CreateObject("Fill", obj.Transform).AddComponent<Image>();
         });
         var started = 0;
-        KestoEvents.OnGameStart += (_, _) => started++;
+        KestoEvents.Of(host.Runtime).OnGameStart += (_, _) => started++;
         var frame = 0;
         host.OnEachFrameInput(rt =>
         {
@@ -135,6 +135,6 @@ public sealed class MenuScreensTests
         Assert.True(tutorial.SceneObject.ActiveSelf);
         tutorial.Check();
         tutorial.Check();
-        Assert.Equal(2, PrefStore.GetInt("AlreadyShownCount"));
+        Assert.Equal(2, GameSettings.Of(host.Runtime).GetInt("AlreadyShownCount"));
     }
 }

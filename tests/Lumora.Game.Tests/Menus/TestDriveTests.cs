@@ -42,8 +42,8 @@ public sealed class TestDriveTests
         host.RunFrames(2);
         host.Press(GaragePanelBuilder.TestDriveButton);
 
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Level1" && GameplayHandler.Instance?.player is not null, 30), "no test drive");
-        var handler = GameplayHandler.Instance!;
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Level1" && GameplayHandler.Of(host.Runtime)?.player is not null, 30), "no test drive");
+        var handler = GameplayHandler.Of(host.Runtime)!;
         Assert.Equal(GameData.Cars[Van].DisplayName, handler.player!.SceneObject.Name);
         Assert.Equal(RunType.FreeRoam, handler.runType);
         Assert.Equal("TEST DRIVE  0:30", host.TextOf("Test Drive Clock"));
@@ -64,8 +64,8 @@ public sealed class TestDriveTests
         Assert.Equal(0, store.GetInt("CurrentCar"));
         Assert.Equal(0, store.GetInt("GameMode"));
         Assert.Equal(0, store.GetInt("RunsPlayed"));
-        Assert.Equal(0, MissionBook.DoneCount());
-        Assert.Equal(-1, GameSettings.Current.TestDriveCar);
+        Assert.Equal(0, MissionBook.DoneCount(GameSettings.Of(host.Runtime)));
+        Assert.Equal(-1, GameSettings.Of(host.Runtime).TestDriveCar);
     }
 
     [Fact]
@@ -76,22 +76,22 @@ public sealed class TestDriveTests
         host.Press("Car " + Van);
         host.RunFrames(2);
         host.Press(GaragePanelBuilder.TestDriveButton);
-        Assert.True(host.RunUntil(() => GameplayHandler.Instance?.player is not null, 30));
+        Assert.True(host.RunUntil(() => GameplayHandler.Of(host.Runtime)?.player is not null, 30));
         host.RunSeconds(12);
 
-        var first = GameplayHandler.Instance!;
-        GamePlayManager.Instance!.Retry();
-        Assert.True(host.RunUntil(() => GameplayHandler.Instance is { player: not null } again && again != first, 10), "no second drive");
-        Assert.Equal(GameData.Cars[Van].DisplayName, GameplayHandler.Instance!.player!.SceneObject.Name);
-        Assert.Equal(RunType.FreeRoam, GameplayHandler.Instance.runType);
+        var first = GameplayHandler.Of(host.Runtime)!;
+        GamePlayManager.Of(host.Runtime)!.Retry();
+        Assert.True(host.RunUntil(() => GameplayHandler.Of(host.Runtime) is { player: not null } again && again != first, 10), "no second drive");
+        Assert.Equal(GameData.Cars[Van].DisplayName, GameplayHandler.Of(host.Runtime)!.player!.SceneObject.Name);
+        Assert.Equal(RunType.FreeRoam, GameplayHandler.Of(host.Runtime)!.runType);
         Assert.Equal("TEST DRIVE  0:30", host.TextOf("Test Drive Clock"));
 
         host.RunSeconds(2);
-        GamePlayManager.Instance!.MenuMethod();
+        GamePlayManager.Of(host.Runtime)!.MenuMethod();
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Garage", 10));
         host.RunSeconds(1.5);
-        Assert.Equal(-1, GameSettings.Current.TestDriveCar);
-        Assert.Equal(0, GameSettings.Current.CurrentCar);
+        Assert.Equal(-1, GameSettings.Of(host.Runtime).TestDriveCar);
+        Assert.Equal(0, GameSettings.Of(host.Runtime).CurrentCar);
         Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.currentMenu);
         Assert.Equal(Van, host.Scene.FindObjectOfType<GarageShowcase>()!.Previewed);
     }

@@ -14,7 +14,7 @@ public sealed class SimulatedPhoneTests
     {
         using var host = AdsScene.Start(new OfferScene().Build, phone: true, player: new ScriptedVideoPlayer(),
             settings: s => s.ReportDelayMilliseconds = 20);
-        var network = AdPlatform.Current.RewardBasedVideo;
+        var network = AdPlatform.Of(host.Runtime).RewardBasedVideo;
         var threads = new List<int>();
         network.OnAdLoaded += (_, _) => threads.Add(Environment.CurrentManagedThreadId);
 
@@ -30,7 +30,7 @@ public sealed class SimulatedPhoneTests
     public void TheVideoOverlayPaysWhenWatchedToItsEndAndAPressOnCloseIsASkip()
     {
         using var host = AdsScene.Start(new OfferScene().Build, phone: true, settings: s => s.VideoSeconds = 1f);
-        var ads = AdManager.Instance!;
+        var ads = AdManager.Of(host.Runtime)!;
 
         ads.showRewardedVideoMediation();
         host.RunFrames(2);
@@ -38,7 +38,7 @@ public sealed class SimulatedPhoneTests
         host.Press(VideoOverlayPlayer.CloseButtonName);
         AdsScene.Settle(host);
         Assert.Null(host.Scene.Find(VideoOverlayPlayer.OverlayName));
-        Assert.Equal(0, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
 
         // The close asked for a new video; this one plays out, with the game frozen meanwhile.
         host.Runtime.Time.TimeScale = 0f;
@@ -46,7 +46,7 @@ public sealed class SimulatedPhoneTests
         host.RunSeconds(1.2);
         AdsScene.Settle(host);
         Assert.Null(host.Scene.Find(VideoOverlayPlayer.OverlayName));
-        Assert.Equal(200, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(200, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
     }
 
     [Fact]

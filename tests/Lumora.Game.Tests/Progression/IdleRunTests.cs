@@ -38,9 +38,9 @@ public sealed class IdleRunTests
         Assert.True(recorder.Current.DistanceMetres > 400f, $"the car ran {recorder.Current.DistanceMetres:0} m");
         recorder.Finish(crashed: false);
 
-        Assert.Equal(tapOnce, MissionBook.IsDone(Named("OneMinute")));
-        Assert.Equal(tapOnce, MissionBook.IsDone(Named("FirstRun")));
-        Assert.Equal(tapOnce, MissionBook.Progress(Named("OneKilometre")) > 0f);
-        if (!tapOnce) Assert.Equal(0, GameSettings.Current.TotalCurrency);
+        Assert.Equal(tapOnce, MissionBook.IsDone(GameSettings.Of(host.Runtime), Named("OneMinute")));
+        Assert.Equal(tapOnce, MissionBook.IsDone(GameSettings.Of(host.Runtime), Named("FirstRun")));
+        Assert.Equal(tapOnce, MissionBook.Progress(GameSettings.Of(host.Runtime), Named("OneKilometre")) > 0f);
+        if (!tapOnce) Assert.Equal(0, GameSettings.Of(host.Runtime).TotalCurrency);
     }
 }

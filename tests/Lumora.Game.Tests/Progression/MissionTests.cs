@@ -65,46 +65,46 @@ public sealed class MissionTests
     [Fact]
     public void One_run_goals_keep_the_best_run_totals_add_up_and_a_live_completion_is_not_paid_again_at_the_end()
     {
-        PrefStore.Use(new MemoryPrefStore());
+        var settings = new GameSettings(new MemoryPrefStore());
         var completed = new List<Mission>();
         var fiveKm = Named("FiveKilometres");
         var fiftyKmInAll = Named("FiftyKilometresInAll");
 
-        MissionBook.EndRun(new RunResult { Mode = OneWay, Location = Countryside, DistanceMetres = 3000f }, completed);
-        MissionBook.EndRun(new RunResult { Mode = OneWay, Location = Countryside, DistanceMetres = 2000f }, completed);
-        Assert.Equal(3000f, MissionBook.Progress(fiveKm));
-        Assert.Equal(5000f, MissionBook.Progress(fiftyKmInAll));
+        MissionBook.EndRun(settings, new RunResult { Mode = OneWay, Location = Countryside, DistanceMetres = 3000f }, completed);
+        MissionBook.EndRun(settings, new RunResult { Mode = OneWay, Location = Countryside, DistanceMetres = 2000f }, completed);
+        Assert.Equal(3000f, MissionBook.Progress(settings, fiveKm));
+        Assert.Equal(5000f, MissionBook.Progress(settings, fiftyKmInAll));
         Assert.Contains(Named("FirstRun"), completed);
         Assert.DoesNotContain(fiveKm, completed);
 
         // Live: the stored total plus the run so far completes a total; the run's figures are not stored yet.
-        var store = PrefStore.Current;
+        var store = settings.Store;
         store.SetFloat(fiftyKmInAll.ProgressKey, 49_900f);
         completed.Clear();
-        var coins = GameSettings.Current.TotalCurrency;
+        var coins = settings.TotalCurrency;
         var run = new RunResult { Mode = Endless, Location = Desert, DistanceMetres = 150f };
-        MissionBook.CheckRun(run, completed);
+        MissionBook.CheckRun(settings, run, completed);
         Assert.Equal([fiftyKmInAll], completed);
-        Assert.True(MissionBook.IsDone(fiftyKmInAll));
-        Assert.Equal(coins + fiftyKmInAll.Reward, GameSettings.Current.TotalCurrency);
+        Assert.True(MissionBook.IsDone(settings, fiftyKmInAll));
+        Assert.Equal(coins + fiftyKmInAll.Reward, settings.TotalCurrency);
         Assert.Equal(1, store.GetInt("MissionDone_FiftyKilometresInAll"));
 
         completed.Clear();
-        MissionBook.CheckRun(run, completed);
-        MissionBook.EndRun(run, completed);
+        MissionBook.CheckRun(settings, run, completed);
+        MissionBook.EndRun(settings, run, completed);
         Assert.Empty(completed);
-        Assert.Equal(coins + fiftyKmInAll.Reward, GameSettings.Current.TotalCurrency);
+        Assert.Equal(coins + fiftyKmInAll.Reward, settings.TotalCurrency);
     }
 
     [Fact]
     public void The_runs_live_check_makes_no_garbage_while_nothing_completes()
     {
-        PrefStore.Use(new MemoryPrefStore());
+        var settings = new GameSettings(new MemoryPrefStore());
         var completed = new List<Mission>();
         var run = new RunResult { Mode = TwoWay, Location = City, DistanceMetres = 10f, Seconds = 1f, TopSpeedKmh = 40f };
-        MissionBook.CheckRun(run, completed);
+        MissionBook.CheckRun(settings, run, completed);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) MissionBook.CheckRun(run, completed);
+        for (var i = 0; i < 200; i++) MissionBook.CheckRun(settings, run, completed);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Empty(completed);
     }
@@ -115,13 +115,13 @@ public sealed class MissionTests
     [InlineData(1000, 1000 + 250)]
     public void A_reward_fills_the_wallet_up_to_its_limit_and_never_wraps_round(int before, int after)
     {
-        PrefStore.Use(new MemoryPrefStore());
-        GameSettings.Current.TotalCurrency = before;
+        var settings = new GameSettings(new MemoryPrefStore());
+        settings.TotalCurrency = before;
         var completed = new List<Mission>();
-        MissionBook.CheckRun(new RunResult { Mode = OneWay, Location = Countryside, NearMisses = 1 }, completed);
+        MissionBook.CheckRun(settings, new RunResult { Mode = OneWay, Location = Countryside, NearMisses = 1 }, completed);
         Assert.Equal([Named("FirstNearMiss")], completed);
-        Assert.Equal(after, GameSettings.Current.TotalCurrency);
-        Assert.True(MissionBook.IsDone(Named("FirstNearMiss")));
+        Assert.Equal(after, settings.TotalCurrency);
+        Assert.True(MissionBook.IsDone(settings, Named("FirstNearMiss")));
     }
 
     [Fact]
@@ -137,9 +137,9 @@ public sealed class MissionTests
             using (var host = ModeRulesTests.Cruising(Endless, speed: 50f, prefs: store)) // 180 km/h
             {
                 host.RunSeconds(0.6);
-                Assert.True(MissionBook.IsDone(speed));
-                Assert.False(MissionBook.IsDone(Named("TwoHundred")));
-                Assert.Equal(speed.Reward, GameSettings.Current.TotalCurrency);
+                Assert.True(MissionBook.IsDone(GameSettings.Of(host.Runtime), speed));
+                Assert.False(MissionBook.IsDone(GameSettings.Of(host.Runtime), Named("TwoHundred")));
+                Assert.Equal(speed.Reward, GameSettings.Of(host.Runtime).TotalCurrency);
 
                 var toast = host.Scene.FindObjectOfType<MissionToast>()!;
                 Assert.Same(speed, toast.Showing);
@@ -157,7 +157,7 @@ public sealed class MissionTests
                 ModeRulesTests.CrashAhead(host);
                 first = ModeRulesTests.Recorder(host).Result!.Value.DistanceMetres;
                 // The run's end completes the first-run mission; its note follows the first one, over the end dialog.
-                Assert.True(MissionBook.IsDone(firstRun));
+                Assert.True(MissionBook.IsDone(GameSettings.Of(host.Runtime), firstRun));
                 host.RunSeconds(2.2);
                 Assert.True(host.Scene.FindIncludingInactive(RunInterfaceBuilder.EndDialogName)!.ActiveSelf);
                 Assert.Same(firstRun, toast.Showing);
@@ -174,7 +174,7 @@ public sealed class MissionTests
                 Assert.True(atEnd.X >= 0f && atEnd.Y >= 0f, $"toast {atEnd} off the screen");
                 Assert.True(host.Scene.Find("Mission Toast Canvas")!.GetComponent<Canvas>()!.SortOrder
                     > host.Scene.Find(RunInterfaceBuilder.CanvasObjectName)!.GetComponent<Canvas>()!.SortOrder);
-                Assert.Equal(speed.Reward + firstRun.Reward, GameSettings.Current.TotalCurrency);
+                Assert.Equal(speed.Reward + firstRun.Reward, GameSettings.Of(host.Runtime).TotalCurrency);
                 Assert.Equal((speed.Reward + firstRun.Reward).ToString(CultureInfo.InvariantCulture), host.TextOf("score1Text"));
                 host.RunSeconds(MissionToast.ShowSeconds + 1);
                 Assert.Same(firstRun, toast.Showing);
@@ -190,7 +190,7 @@ public sealed class MissionTests
                 ModeRulesTests.CrashAhead(host);
                 second = ModeRulesTests.Recorder(host).Result!.Value.DistanceMetres;
                 host.RunSeconds(1);
-                Assert.Equal(speed.Reward + firstRun.Reward, GameSettings.Current.TotalCurrency);
+                Assert.Equal(speed.Reward + firstRun.Reward, GameSettings.Of(host.Runtime).TotalCurrency);
             }
 
             using (var store = new SqlitePrefStore(path))
@@ -221,29 +221,28 @@ public sealed class MissionTests
         store.SetFloat("TopSpeedEver", 160f);
         // Progress a mission already had is not added to: the records hold those runs too.
         store.SetFloat("MissionProgress_TwentyFiveRuns", 2f);
-        PrefStore.Use(store);
+        var settings = new GameSettings(store);
 
         string[] met = ["FirstRun", "HundredNearMissesInAll", "FiftyKilometresInAll", "HundredFifty"];
-        Assert.All(met, id => Assert.True(MissionBook.IsDone(Named(id)), id));
+        Assert.All(met, id => Assert.True(MissionBook.IsDone(settings, Named(id)), id));
         var paid = met.Sum(id => Named(id).Reward);
-        Assert.Equal(paid, GameSettings.Current.TotalCurrency);
-        Assert.Equal(3f, MissionBook.Progress(Named("TwentyFiveRuns")));
-        Assert.Equal(150f, MissionBook.Progress(Named("ThousandNearMissesInAll")));
-        Assert.Equal(60_000f, MissionBook.Progress(Named("FiveHundredKilometresInAll")));
-        Assert.Equal(160f, MissionBook.Progress(Named("TwoHundred")));
+        Assert.Equal(paid, settings.TotalCurrency);
+        Assert.Equal(3f, MissionBook.Progress(settings, Named("TwentyFiveRuns")));
+        Assert.Equal(150f, MissionBook.Progress(settings, Named("ThousandNearMissesInAll")));
+        Assert.Equal(60_000f, MissionBook.Progress(settings, Named("FiveHundredKilometresInAll")));
+        Assert.Equal(160f, MissionBook.Progress(settings, Named("TwoHundred")));
         // The records do not say where or in which mode those runs were driven.
-        Assert.Equal(0f, MissionBook.Progress(Named("FiveEndlessRuns")));
-        Assert.Equal(0f, MissionBook.Progress(Named("NightDriver")));
+        Assert.Equal(0f, MissionBook.Progress(settings, Named("FiveEndlessRuns")));
+        Assert.Equal(0f, MissionBook.Progress(settings, Named("NightDriver")));
 
         // The next run counts once, in the records and the missions alike, and nothing is paid again.
         var run = new RunResult { Mode = OneWay, Location = Countryside, DistanceMetres = 500f };
-        Records.Submit(run);
-        MissionBook.EndRun(run, []);
-        PrefStore.Use(store);
-        Assert.Equal(4f, MissionBook.Progress(Named("TwentyFiveRuns")));
-        Assert.Equal(4, Records.RunsPlayed);
-        Assert.Equal(60_500f, MissionBook.Progress(Named("FiveHundredKilometresInAll")));
-        Assert.Equal(paid, GameSettings.Current.TotalCurrency);
+        Records.Submit(settings, run);
+        MissionBook.EndRun(settings, run, []);
+        Assert.Equal(4f, MissionBook.Progress(settings, Named("TwentyFiveRuns")));
+        Assert.Equal(4, Records.RunsPlayed(settings));
+        Assert.Equal(60_500f, MissionBook.Progress(settings, Named("FiveHundredKilometresInAll")));
+        Assert.Equal(paid, settings.TotalCurrency);
     }
 
     [Fact]

@@ -20,10 +20,10 @@ public sealed class ModeRulesTests
     internal static HeadlessHost Cruising(int mode, float speed, MemoryPrefStore? store = null, IPrefStore? prefs = null)
     {
         var host = prefs is null ? DrivingScene.Start(gameMode: mode, store: store) : StartWith(prefs, mode);
-        GameplayHandler.Instance!.oneWayTraffic?.SetActive(false);
-        GameplayHandler.Instance.twoWayTraffic?.SetActive(false);
+        GameplayHandler.Of(host.Runtime)!.oneWayTraffic?.SetActive(false);
+        GameplayHandler.Of(host.Runtime)!.twoWayTraffic?.SetActive(false);
         // The road's own cars are out from the first frame; an empty road takes them off too.
-        if (OneWayTrafficPool.Instance is { } own)
+        if (OneWayTrafficPool.Of(host.Runtime) is { } own)
             foreach (var parked in own._cars) parked.SceneObject.SetActive(false);
         host.RunSeconds(1.6);
         var car = host.Car();
@@ -93,7 +93,7 @@ public sealed class ModeRulesTests
         Assert.Equal("180 km/h", host.TextOf("TOP SPEED Value"));
         Assert.Equal("Endless · Countryside", host.TextOf("Run Heading"));
         Assert.True(host.Scene.FindIncludingInactive("New Best")!.ActiveSelf, "the first scored run is a new best");
-        Assert.Equal(result.Score, Records.BestScore(Endless, 0));
+        Assert.Equal(result.Score, Records.BestScore(GameSettings.Of(host.Runtime), Endless, 0));
     }
 
     [Fact]
@@ -162,9 +162,9 @@ public sealed class ModeRulesTests
     public void Free_ride_never_ends_in_a_crash_and_pays_nothing_while_the_road_follows_the_car()
     {
         using var host = Cruising(FreeRide, speed: 25f);
-        Assert.Equal(RunType.FreeRoam, GameplayHandler.Instance!.runType);
-        Assert.False(GameplayHandler.Instance.gameStarted);
-        Assert.Same(host.Car().Transform, GameplayHandler.Instance.roadPooling!.player);
+        Assert.Equal(RunType.FreeRoam, GameplayHandler.Of(host.Runtime)!.runType);
+        Assert.False(GameplayHandler.Of(host.Runtime)!.gameStarted);
+        Assert.Same(host.Car().Transform, GameplayHandler.Of(host.Runtime)!.roadPooling!.player);
         Assert.False(host.Scene.Find("ScoreBox") is { ActiveInHierarchy: true });
         Assert.False(host.Scene.FindIncludingInactive("CoinBox")!.ActiveSelf);
 
@@ -184,7 +184,7 @@ public sealed class ModeRulesTests
     {
         using var host = DrivingScene.Start(gameMode: FreeRide);
         host.RunSeconds(2);
-        var pool = OneWayTrafficPool.Instance!;
+        var pool = OneWayTrafficPool.Of(host.Runtime)!;
         Assert.True(pool.SceneObject.ActiveSelf);
         Assert.Equal(pool.carsPerMode[FreeRide], pool._cars.Count);
         Assert.True(pool.carsPerMode[FreeRide] < pool.carsPerMode[OneWay], "lighter than One Way");
@@ -199,9 +199,9 @@ public sealed class ModeRulesTests
         Assert.True(driven > 80f);
         host.Scene.FindObjectOfType<Lumora.Game.Run.GamePlayManager>()!.MenuMethod();
         host.RunUntil(() => host.Scene.Name == "Garage", 5);
-        Assert.Equal(1, Records.RunsPlayed);
-        Assert.InRange(Records.BestDistance(FreeRide, 0), driven, driven + 5f);
-        Assert.Equal(0, Records.BestScore(FreeRide, 0));
+        Assert.Equal(1, Records.RunsPlayed(GameSettings.Of(host.Runtime)));
+        Assert.InRange(Records.BestDistance(GameSettings.Of(host.Runtime), FreeRide, 0), driven, driven + 5f);
+        Assert.Equal(0, Records.BestScore(GameSettings.Of(host.Runtime), FreeRide, 0));
     }
 
     [Fact]
@@ -222,12 +222,12 @@ public sealed class ModeRulesTests
             using (var store = new SqlitePrefStore(path))
             using (var host = Cruising(Endless, speed: 40f, prefs: store))
             {
-                Assert.Equal(best, Records.BestScore(Endless, 0));
-                Assert.Equal(1, Records.RunsPlayed);
+                Assert.Equal(best, Records.BestScore(GameSettings.Of(host.Runtime), Endless, 0));
+                Assert.Equal(1, Records.RunsPlayed(GameSettings.Of(host.Runtime)));
                 host.RunSeconds(1);
                 CrashAhead(host);
                 Assert.False(Recorder(host).NewBest);
-                Assert.Equal(best, Records.BestScore(Endless, 0));
+                Assert.Equal(best, Records.BestScore(GameSettings.Of(host.Runtime), Endless, 0));
                 host.RunSeconds(2.2);
                 Assert.False(host.Scene.FindIncludingInactive("New Best")!.ActiveSelf);
                 Assert.Equal("BEST " + best.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), host.TextOf("Best Score"));

@@ -32,28 +32,28 @@ public sealed class TuningTests
     public void Buying_an_upgrade_needs_the_car_and_the_coins_and_stops_at_the_fifth_level()
     {
         using var host = GameTestHost.Start(prefs: new MemoryPrefStore());
-        var settings = GameSettings.Current;
+        var settings = GameSettings.Of(host.Runtime);
         var aurelia = PlayerCarCatalog.Get("sedan");
         settings.TotalCurrency = 100_000;
-        Assert.False(CarTuning.TryUpgrade(aurelia, UpgradeKind.Engine), "not owned yet");
+        Assert.False(CarTuning.TryUpgrade(GameSettings.Of(host.Runtime), aurelia, UpgradeKind.Engine), "not owned yet");
         Assert.Equal(100_000, settings.TotalCurrency);
 
         settings.TotalCurrency = CarTuning.PriceOf(Pico, 1) - 1;
-        Assert.False(CarTuning.TryUpgrade(Pico, UpgradeKind.Brakes), "one coin short");
-        Assert.Equal(0, CarTuning.Level(Pico, UpgradeKind.Brakes));
+        Assert.False(CarTuning.TryUpgrade(GameSettings.Of(host.Runtime), Pico, UpgradeKind.Brakes), "one coin short");
+        Assert.Equal(0, CarTuning.Level(GameSettings.Of(host.Runtime), Pico, UpgradeKind.Brakes));
 
         settings.TotalCurrency = 100_000;
         var spent = 0;
         for (var level = 1; level <= CarTuning.MaxLevel; level++)
         {
             spent += CarTuning.PriceOf(Pico, level);
-            Assert.True(CarTuning.TryUpgrade(Pico, UpgradeKind.Brakes));
+            Assert.True(CarTuning.TryUpgrade(GameSettings.Of(host.Runtime), Pico, UpgradeKind.Brakes));
         }
-        Assert.False(CarTuning.TryUpgrade(Pico, UpgradeKind.Brakes), "five levels only");
+        Assert.False(CarTuning.TryUpgrade(GameSettings.Of(host.Runtime), Pico, UpgradeKind.Brakes), "five levels only");
         Assert.Equal(100_000 - spent, settings.TotalCurrency);
         Assert.Equal(5, settings.GetInt("Upgrade_Brakes_hatch"));
-        Assert.Equal(Pico.Braking * (1f + 5 * CarTuning.BrakingPerLevel), CarTuning.Tuned(Pico).Braking, 4);
-        Assert.Equal(Pico.TopSpeedKmh, CarTuning.Tuned(Pico).TopSpeedKmh);
+        Assert.Equal(Pico.Braking * (1f + 5 * CarTuning.BrakingPerLevel), CarTuning.Tuned(GameSettings.Of(host.Runtime), Pico).Braking, 4);
+        Assert.Equal(Pico.TopSpeedKmh, CarTuning.Tuned(GameSettings.Of(host.Runtime), Pico).TopSpeedKmh);
     }
 
     [Fact]
@@ -96,8 +96,8 @@ public sealed class TuningTests
             host.Scene.Find("Btn_Upgrade_Engine")!.Transform.Find("Price")!.SceneObject.GetComponent<Text>()!.Value);
         host.Press("Btn_Upgrade_Engine");
         host.RunFrames(2);
-        Assert.Equal(1, CarTuning.Level(Pico, UpgradeKind.Engine));
-        Assert.Equal(5000 - CarTuning.PriceOf(Pico, 1), GameSettings.Current.TotalCurrency);
+        Assert.Equal(1, CarTuning.Level(GameSettings.Of(host.Runtime), Pico, UpgradeKind.Engine));
+        Assert.Equal(5000 - CarTuning.PriceOf(Pico, 1), GameSettings.Of(host.Runtime).TotalCurrency);
         Assert.True(showcase.statBars[0].Value > speedBar);
 
         var model = showcase.carModels[0];
@@ -106,8 +106,8 @@ public sealed class TuningTests
         host.RunFrames(2);
         Assert.Equal(CarTuning.Palette[1].Colour, model.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
         Assert.True(model.Transform.Find("Roof")!.SceneObject.ActiveSelf);
-        Assert.Equal(2, GameSettings.Current.GetInt("Paint_hatch"));
-        Assert.Equal((int)PaintFinish.TwoTone, GameSettings.Current.GetInt("PaintFinish_hatch"));
+        Assert.Equal(2, GameSettings.Of(host.Runtime).GetInt("Paint_hatch"));
+        Assert.Equal((int)PaintFinish.TwoTone, GameSettings.Of(host.Runtime).GetInt("PaintFinish_hatch"));
 
         // Back to the list, and the chosen paint rides into the run.
         host.Press("Btn_Tune");

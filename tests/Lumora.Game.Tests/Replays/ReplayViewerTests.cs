@@ -75,10 +75,14 @@ public sealed class ReplayViewerTests
             var runs = new Lumora.Game.State.GameSettings(store).RunsPlayed;
             host.RunFrames(200);
             Assert.NotSame(store, host.Runtime.Prefs);
+            // A button's key written while watching goes to the replay's store, like every other write then.
+            Assert.Same(host.Runtime.Prefs, Lumora.Game.State.GameSettings.Of(host.Runtime).Store);
+            Assert.Same(Lumora.Game.State.GameSettings.Of(host.Runtime), host.Runtime.GetService<Lumora.Game.Framework.IKeyWriter>());
             viewer.Leave();
             host.RunFrames(2);
             Assert.Same(store, host.Runtime.Prefs);
-            Assert.Same(store, Lumora.Game.State.GameSettings.Current.Store);
+            Assert.Same(store, Lumora.Game.State.GameSettings.Of(host.Runtime).Store);
+            Assert.Same(Lumora.Game.State.GameSettings.Of(host.Runtime), host.Runtime.GetService<Lumora.Game.Framework.IKeyWriter>());
             Assert.Equal(runs, new Lumora.Game.State.GameSettings(store).RunsPlayed);
             Assert.Same(host.Runtime.RequireService<ReplayRecorder>(), host.Runtime.FrameTap);
             Assert.Equal(Lumora.Game.Scenes.Menu.MenuSceneBuilder.SceneName, host.Runtime.ActiveScene.Name);

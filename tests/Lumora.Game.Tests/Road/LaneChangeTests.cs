@@ -40,7 +40,7 @@ public sealed class LaneChangeTests
     public void On_the_road_cars_signal_at_least_a_second_then_move_into_a_clear_lane()
     {
         using var host = DrivingScene.Start(gameMode: 0);
-        var pool = OneWayTrafficPool.Instance!;
+        var pool = OneWayTrafficPool.Of(host.Runtime)!;
         var signalled = new Dictionary<OneWayTrafficCar, float>();
         var blinked = new HashSet<OneWayTrafficCar>();
         int moves = 0;
@@ -84,7 +84,7 @@ public sealed class LaneChangeTests
     public void Trucks_and_buses_cruise_slower_than_cars()
     {
         using var host = DrivingScene.Start(gameMode: 2);
-        var pool = OneWayTrafficPool.Instance!;
+        var pool = OneWayTrafficPool.Of(host.Runtime)!;
         host.RunSeconds(20);
         foreach (var car in pool._cars)
         {

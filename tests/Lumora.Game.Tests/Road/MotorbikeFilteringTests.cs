@@ -41,7 +41,7 @@ public sealed class MotorbikeFilteringTests
     public void A_bike_never_rides_out_across_the_players_nose(float playerZ, float kmh, bool clear)
     {
         using var host = DrivingScene.Start(gameMode: 0);
-        var pool = OneWayTrafficPool.Instance!;
+        var pool = OneWayTrafficPool.Of(host.Runtime)!;
         var (bike, slow) = BikeBehindSlowCar(host, pool);
         var car = host.Car();
         car.Enabled = false;
@@ -78,7 +78,7 @@ public sealed class MotorbikeFilteringTests
         // The busiest road, the player's car rolling along the shoulder at the traffic's pace so the fleet stays
         // around it and nothing follows it.
         using var host = DrivingScene.Start(gameMode: 2);
-        var pool = OneWayTrafficPool.Instance!;
+        var pool = OneWayTrafficPool.Of(host.Runtime)!;
         var player = host.Car();
         player.Enabled = false;
         host.OnEachFrameInput(_ =>
@@ -137,7 +137,7 @@ public sealed class MotorbikeFilteringTests
         car.Enabled = false;
         car.speed = 40f * 3.6f;
         host.Body().Velocity = new Vector3(0f, 0f, 40f);
-        var template = GameplayHandler.Instance!.oneWayTraffic!.GetComponent<OneWayTrafficPool>()!.trafficCars
+        var template = GameplayHandler.Of(host.Runtime)!.oneWayTraffic!.GetComponent<OneWayTrafficPool>()!.trafficCars
             .First(t => t.GetComponent<OneWayTrafficCar>()!.filters);
         var copy = host.Scene.Instantiate(template, template.Transform.Position, Quaternion.Identity);
         copy.SetActive(true);

@@ -125,6 +125,6 @@ public sealed class NearMissChainTests
         Assert.Equal(2, result.BestChain);
         host.RunSeconds(3);
         Assert.Equal("BEST CHAIN ×2", host.Scene.FindIncludingInactive("Best Chain")!.GetComponent<Lumora.Engine.UI.Text>()!.Value);
-        Assert.Equal(2, Lumora.Game.Progression.Records.BestChain);
+        Assert.Equal(2, Lumora.Game.Progression.Records.BestChain(Lumora.Game.State.GameSettings.Of(host.Runtime)));
     }
 }

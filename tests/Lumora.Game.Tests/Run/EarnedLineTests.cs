@@ -24,7 +24,7 @@ public sealed class EarnedLineTests
         host.RunFrames(12);
         var run = host.Manager();
         run.AddCoins(300);
-        var before = PrefStore.GetInt("TotalCurrency");
+        var before = GameSettings.Of(host.Runtime).GetInt("TotalCurrency");
         run.MissionEnd();
         host.RunFrames(1);
 
@@ -32,9 +32,9 @@ public sealed class EarnedLineTests
         var result = recorder.Result!.Value;
         // A first run ends with at least the first-run mission done; its reward is part of what the run earned.
         Assert.True(result.MissionCoins > 0, "the fixture should complete a mission at the run's end");
-        var gained = PrefStore.GetInt("TotalCurrency") - before;
+        var gained = GameSettings.Of(host.Runtime).GetInt("TotalCurrency") - before;
         Assert.Equal(300 + result.MissionCoins, gained);
         Assert.Equal(GamePlayManager.EarnedPrefix + gained.ToString(CultureInfo.InvariantCulture), run.score2Text!.Value);
-        Assert.Equal(PrefStore.GetInt("TotalCurrency").ToString(CultureInfo.InvariantCulture), run.score1Text!.Value);
+        Assert.Equal(GameSettings.Of(host.Runtime).GetInt("TotalCurrency").ToString(CultureInfo.InvariantCulture), run.score1Text!.Value);
     }
 }

@@ -24,8 +24,8 @@ public sealed class EyeScoreTests
     private static HeadlessHost ViewerRun(int mode)
     {
         var host = DrivingScene.Start(gameMode: mode, vrMode: 1);
-        GameplayHandler.Instance!.oneWayTraffic?.SetActive(false);
-        GameplayHandler.Instance.twoWayTraffic?.SetActive(false);
+        GameplayHandler.Of(host.Runtime)!.oneWayTraffic?.SetActive(false);
+        GameplayHandler.Of(host.Runtime)!.twoWayTraffic?.SetActive(false);
         return host;
     }
 
@@ -54,7 +54,7 @@ public sealed class EyeScoreTests
         host.RunSeconds(2);
         var width = (float)host.Runtime.Screen.Width;
         var height = (float)host.Runtime.Screen.Height;
-        var mode = ModeManager.Instance!;
+        var mode = ModeManager.Of(host.Runtime)!;
         var car = host.Car().Transform;
         var run = host.Manager();
         var eyes = new[] { (Eyes[0], mode.camera1!, 0f, run.score4Text!), (Eyes[1], mode.camera2!, width / 2f, run.score5Text!) };

@@ -11,7 +11,7 @@ public sealed class FailCameraTests
     /// <summary>What the crash does to the rig: detached, fail camera on, flight on.</summary>
     private static SceneObject Crash(HeadlessHost host)
     {
-        var rig = ModeManager.Instance!.cameraParent!;
+        var rig = ModeManager.Of(host.Runtime)!.cameraParent!;
         rig.Transform.SetParent(null, true);
         rig.Transform.EulerAngles = new Vector3(5f, 30f, 0f);
         rig.GetComponent<CameraFailManager>()!.Enabled = true;
@@ -109,7 +109,7 @@ public sealed class FailCameraTests
         Assert.Same(run, host.Manager());
         Assert.True(run.vrGameControllerGO.ActiveSelf);
         Assert.False(run.endDialog_VR.ActiveSelf);
-        Assert.False(ModeManager.Instance!.cameraParent!.GetComponent<CameraFailManager>()!.Enabled);
+        Assert.False(ModeManager.Of(host.Runtime)!.cameraParent!.GetComponent<CameraFailManager>()!.Enabled);
 
         // ... and its crash flies the camera and ends the run as the first one did.
         Crash(host);

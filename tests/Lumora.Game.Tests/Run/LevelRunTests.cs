@@ -13,12 +13,12 @@ public sealed class LevelRunTests
     {
         using var host = GameTestHost.Start("Level1");
         host.RunSeconds(3.05);
-        var run = GamePlayManager.Instance!;
+        var run = GamePlayManager.Of(host.Runtime)!;
         Assert.Equal("00:03", run.timeCountText!.Value);
         Assert.True(host.IsOnScreen("timeCountText"));
 
         var car = host.Scene.FindObjectOfType<CarController>()!;
-        var rig = ModeManager.Instance!.cameraParent!;
+        var rig = ModeManager.Of(host.Runtime)!.cameraParent!;
         car.Crashed();
         host.RunFrames(2);
         Assert.Null(rig.Transform.Parent);
@@ -29,12 +29,12 @@ public sealed class LevelRunTests
         Assert.True(run.endDialog!.ActiveSelf);
         Assert.True(host.IsOnScreen("score2Text"));
         Assert.StartsWith(GamePlayManager.EarnedPrefix, run.score2Text!.Value);
-        Assert.Equal(PrefStore.GetInt("TotalCurrency").ToString(System.Globalization.CultureInfo.InvariantCulture), run.score1Text!.Value);
+        Assert.Equal(GameSettings.Of(host.Runtime).GetInt("TotalCurrency").ToString(System.Globalization.CultureInfo.InvariantCulture), run.score1Text!.Value);
         Assert.InRange(rig.Transform.Position.Z - start, 38f, 42f);
 
         host.Press("Btn_Retry");
         host.RunFrames(1);
-        Assert.NotSame(run, GamePlayManager.Instance);
+        Assert.NotSame(run, GamePlayManager.Of(host.Runtime));
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
     }
 
@@ -44,12 +44,12 @@ public sealed class LevelRunTests
         var store = RunScene.Store(("VrMode", 1));
         using var host = GameTestHost.Start("Level1", store);
         host.RunFrames(3);
-        var mode = ModeManager.Instance!;
+        var mode = ModeManager.Of(host.Runtime)!;
         Assert.Equal(0.5f, mode.camera1!.Rect.Width);
         Assert.Equal(0.5f, mode.camera2!.Rect.X);
         Assert.NotNull(mode.camera1.ImageEffect);
         Assert.Same(mode.camera1.ImageEffect, mode.camera2.ImageEffect);
-        Assert.True(GamePlayManager.Instance!.vrGameControllerGO!.ActiveInHierarchy);
-        Assert.False(GamePlayManager.Instance.gameControllerGO!.ActiveInHierarchy);
+        Assert.True(GamePlayManager.Of(host.Runtime)!.vrGameControllerGO!.ActiveInHierarchy);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.gameControllerGO!.ActiveInHierarchy);
     }
 }

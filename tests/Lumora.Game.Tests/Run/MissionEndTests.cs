@@ -22,7 +22,7 @@ public sealed class MissionEndTests
         run.MissionEnd();
         Assert.Equal("YOU EARNED : 300", run.score2Text!.Value);
         Assert.Equal("1300", run.score1Text!.Value);
-        Assert.Equal(1300, PrefStore.GetInt("TotalCurrency"));
+        Assert.Equal(1300, GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
         Assert.True(run.endDialog!.ActiveSelf);
         Assert.Equal(0f, host.Runtime.Time.TimeScale);
         Assert.Equal(0f, host.Runtime.AudioSettings.Volume);
@@ -39,18 +39,18 @@ public sealed class MissionEndTests
         {
             var run = host.Manager();
             host.RunFrames(2);
-            var before = PrefStore.GetInt("TotalCurrency");
+            var before = GameSettings.Of(host.Runtime).GetInt("TotalCurrency");
             run.MissionEnd();
             if (run.RateUsDialouge!.ActiveSelf)
             {
                 shownRating.Add(end);
                 Assert.False(run.endDialog!.ActiveSelf);
                 // Closing the game at the question must not take the run's coins with it.
-                Assert.Equal(before + 100, PrefStore.GetInt("TotalCurrency"));
+                Assert.Equal(before + 100, GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
                 run.NonVrGameEndShow();
             }
             Assert.True(run.endDialog!.ActiveSelf);
-            Assert.Equal(before + 100, PrefStore.GetInt("TotalCurrency"));
+            Assert.Equal(before + 100, GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
             host.Press("Btn_Retry");
             host.RunFrames(1);
         }
@@ -73,7 +73,7 @@ public sealed class MissionEndTests
             host.RunFrames(1);
         }
         Assert.Equal(6, GamePlayManager.isRateusShow);
-        Assert.Equal(60, PrefStore.GetInt("TotalCurrency"));
+        Assert.Equal(60, GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class MissionEndTests
         run.MissionEnd();
         Assert.Equal(0, GamePlayManager.isRateusShow);
         Assert.True(run.endDialog!.ActiveSelf);
-        Assert.Equal(50, PrefStore.GetInt("TotalCurrency"));
+        Assert.Equal(50, GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class MissionEndTests
         var run = host.Manager();
         host.RunSeconds(1);
         run.MissionEnd();
-        Assert.Equal(250, PrefStore.GetInt("TotalCurrency"));
+        Assert.Equal(250, GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
         Assert.True(run.endDialog_VR!.ActiveSelf);
         Assert.False(run.endDialog!.ActiveSelf);
         Assert.False(run.RateUsDialouge!.ActiveSelf);

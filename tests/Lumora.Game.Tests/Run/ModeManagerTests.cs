@@ -12,7 +12,7 @@ public sealed class ModeManagerTests
     {
         using var host = RunScene.Start();
         host.RunFrames(2);
-        var mode = ModeManager.Instance!;
+        var mode = ModeManager.Of(host.Runtime)!;
         Assert.Equal(Rect.Unit, mode.camera1!.Rect);
         Assert.False(mode.camera2!.SceneObject.ActiveSelf);
         Assert.False(mode.camera1.GetComponent<NewLensCorrection>()!.Enabled);
@@ -25,7 +25,7 @@ public sealed class ModeManagerTests
     {
         using var host = RunScene.Start(RunScene.Store(("VrMode", 1)));
         host.RunFrames(2);
-        var mode = ModeManager.Instance!;
+        var mode = ModeManager.Of(host.Runtime)!;
         Assert.Equal(new Rect(0f, 0f, 0.5f, 1f), mode.camera1!.Rect);
         Assert.Equal(new Rect(0.5f, 0f, 0.5f, 1f), mode.camera2!.Rect);
         Assert.True(mode.camera2.SceneObject.ActiveInHierarchy);
@@ -48,7 +48,7 @@ public sealed class ModeManagerTests
     {
         using var host = RunScene.Start(RunScene.Store(("VrMode", 1)));
         host.RunFrames(2);
-        var mode = ModeManager.Instance!;
+        var mode = ModeManager.Of(host.Runtime)!;
         var lens = mode.camera1!.GetComponent<NewLensCorrection>()!;
         var before = mode.camera1.ImageEffect!;
         lens.strengthX = 0.8f;
@@ -67,7 +67,7 @@ public sealed class ModeManagerTests
     {
         using var host = RunScene.Start(RunScene.Store(("VrMode", 1)));
         host.RunFrames(2);
-        var mode = ModeManager.Instance!;
+        var mode = ModeManager.Of(host.Runtime)!;
         var left = mode.camera1!.GetComponent<NewLensCorrection>()!;
         left.useDistortion = false;
         mode.camera2!.GetComponent<NewLensCorrection>()!.Enabled = false;

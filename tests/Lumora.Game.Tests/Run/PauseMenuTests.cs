@@ -41,7 +41,7 @@ public sealed class PauseMenuTests
         run.Pause();
         host.Press(button);
         Assert.True(GamePlayManager.isPaused);
-        Assert.Equal(scheme, PrefStore.GetInt("ControllerType", -1));
+        Assert.Equal(scheme, GameSettings.Of(host.Runtime).GetInt("ControllerType", -1));
         Assert.Same(scheme == 0 ? run.Control_On : run.Control_Off, run.ArrowImg!.Sprite);
         Assert.Same(scheme == 1 ? run.Control_On : run.Control_Off, run.SteeringImg!.Sprite);
         Assert.Same(scheme == 2 ? run.Control_On : run.Control_Off, run.TiltImg!.Sprite);
@@ -55,17 +55,17 @@ public sealed class PauseMenuTests
         using var host = RunScene.Start(RunScene.Store(("VrMode", vrMode), ("ControllerType", 0)),
             configure: static (_, manager) => manager.gameControllerGO!.AddComponent<MobileButtons>());
         host.RunFrames(2);
-        VehicleSettings.UseAccelerometerForSteering = false;
-        VehicleSettings.UseSteeringWheelForSteering = false;
+        ControlTuning.Of(host.Runtime).UseAccelerometerForSteering = false;
+        ControlTuning.Of(host.Runtime).UseSteeringWheelForSteering = false;
         host.PressBack();
         // The viewer offers no scheme buttons; a call for one must still change nothing.
         if (vrMode == 0) host.Press("Btn_Tilt");
         else host.Manager().PauseControllerTypeSet(2);
-        Assert.False(VehicleSettings.UseAccelerometerForSteering);
+        Assert.False(ControlTuning.Of(host.Runtime).UseAccelerometerForSteering);
         host.PressBack();
         Assert.False(GamePlayManager.isPaused);
-        Assert.Equal(applied, VehicleSettings.UseAccelerometerForSteering);
-        Assert.Equal(applied ? 2 : 0, PrefStore.GetInt("ControllerType"));
+        Assert.Equal(applied, ControlTuning.Of(host.Runtime).UseAccelerometerForSteering);
+        Assert.Equal(applied ? 2 : 0, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class PauseMenuTests
             Assert.False(host.TryPress(scheme, out _));
         }
         run.PauseControllerTypeSet(0);
-        Assert.False(PrefStore.HasKey("ControllerType"));
+        Assert.False(GameSettings.Of(host.Runtime).HasKey("ControllerType"));
     }
 
     [Fact]
@@ -128,14 +128,14 @@ public sealed class PauseMenuTests
         run.Pause();
 
         host.Press("Btn_Sound");
-        Assert.Equal(1, PrefStore.GetInt("Sounds"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("Sounds"));
         Assert.Same(run.soundOFfSprite, run.soundImg!.Sprite);
         host.Press("Btn_Sound");
-        Assert.Equal(0, PrefStore.GetInt("Sounds"));
+        Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt("Sounds"));
         Assert.Same(run.soundOnSprite, run.soundImg.Sprite);
 
         host.Press("Btn_Music");
-        Assert.Equal(1, PrefStore.GetInt("BG"));
+        Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("BG"));
         Assert.Same(run.musicOffSprite, run.musicImg!.Sprite);
         Assert.True(music.Enabled);
         run.Pause();
@@ -194,6 +194,6 @@ public sealed class PauseMenuTests
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Garage", 2));
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
-        Assert.Null(GamePlayManager.Instance);
+        Assert.Null(GamePlayManager.Of(host.Runtime));
     }
 }

@@ -17,9 +17,9 @@ public sealed class PointsPopupPlaceTests
         using var host = GameTestHost.Start("Level1");
         host.Runtime.Screen.Report(width, height, false);
         host.RunSeconds(1.5);
-        var popup = PointsPopup.Instance!;
+        var popup = PointsPopup.Of(host.Runtime)!;
         // A run with coins to show: the count beside the popup holds digits.
-        Game.Run.GamePlayManager.Instance!.AddCoins(12300);
+        Game.Run.GamePlayManager.Of(host.Runtime)!.AddCoins(12300);
         popup.Show(PlayerCarHandler.PointsText);
         var mine = new HashSet<string> { popup.text!.Name, "PointsShadow" };
         var hits = new List<string>();

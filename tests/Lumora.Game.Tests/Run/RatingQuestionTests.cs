@@ -52,13 +52,13 @@ public sealed class RatingQuestionTests
         Assert.True(run.endDialog!.ActiveInHierarchy);
         Assert.False(GamePlayManager.isPaused);
         Assert.False(run.pauseMenu!.ActiveInHierarchy);
-        Assert.False(PrefStore.HasKey("RateUsDone"));
+        Assert.False(GameSettings.Of(host.Runtime).HasKey("RateUsDone"));
         // Paid once, whatever closed it: a second back press neither pays again nor pauses behind the result.
-        var paid = PrefStore.GetInt("TotalCurrency");
+        var paid = GameSettings.Of(host.Runtime).GetInt("TotalCurrency");
         Assert.True(paid >= 1300);
         Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), run.score1Text!.Value);
         RecordsPageTests.Tap(host, Key.Escape);
-        Assert.Equal(paid, PrefStore.GetInt("TotalCurrency"));
+        Assert.Equal(paid, GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
         Assert.False(run.pauseMenu.ActiveInHierarchy);
 
         // The end dialog takes the keys straight away: the arrows reach RETRY and Enter restarts.

@@ -60,6 +60,6 @@ public sealed class RunBankedAtCrashTests : IDisposable
         Assert.Equal(1, next.GetInt(PrefKeys.RunsPlayed));
         Assert.Equal(1, next.GetInt(PrefKeys.MissionDone("FirstRun")));
         Assert.Equal(1000 + earned + rewards, next.GetInt(PrefKeys.TotalCurrency));
-        Assert.Equal(GameSettings.Current.TotalCurrency, next.GetInt(PrefKeys.TotalCurrency));
+        Assert.Equal(GameSettings.Of(host.Runtime).TotalCurrency, next.GetInt(PrefKeys.TotalCurrency));
     }
 }

@@ -60,7 +60,7 @@ public sealed class RunClockTests
         using var host = GameTestHost.Start("Level1", store);
         host.Backend.FrameTime = frame;
         host.RunSeconds(8.3);
-        var run = GamePlayManager.Instance!;
+        var run = GamePlayManager.Of(host.Runtime)!;
         if (pause)
         {
             run.Pause();

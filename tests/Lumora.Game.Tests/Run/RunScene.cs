@@ -54,7 +54,7 @@ internal static class RunScene
     }
 
     public static GamePlayManager Manager(this HeadlessHost host) =>
-        GamePlayManager.Instance ?? throw new InvalidOperationException("No run manager in the scene.");
+        GamePlayManager.Of(host.Runtime) ?? throw new InvalidOperationException("No run manager in the scene.");
 
     public static SceneObject Object(this HeadlessHost host, string name) =>
         host.Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"No object '{name}'.");

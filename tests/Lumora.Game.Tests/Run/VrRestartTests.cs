@@ -70,15 +70,15 @@ public sealed class VrRestartTests
         store.SetInt(PrefKeys.GameMode, 0);
         using var host = GameTestHost.Start(AutopilotRun.Level, store);
         host.RunSeconds(5);
-        var first = GameplayHandler.Instance!.player!;
+        var first = GameplayHandler.Of(host.Runtime)!.player!;
         var firstSpeed = first.speed;
         Assert.True(firstSpeed > 50f, $"the first run's car made only {firstSpeed} km/h");
 
         first.Crashed();
-        Assert.True(host.RunUntil(() => GameplayHandler.Instance!.player is { } car && car != first, 6), "no new run");
+        Assert.True(host.RunUntil(() => GameplayHandler.Of(host.Runtime)!.player is { } car && car != first, 6), "no new run");
         host.RunSeconds(5);
-        var second = GameplayHandler.Instance!.player!;
-        Assert.Same(second, MobileButtons.Instance!.carControllers);
+        var second = GameplayHandler.Of(host.Runtime)!.player!;
+        Assert.Same(second, MobileButtons.Of(host.Runtime)!.carControllers);
         Assert.InRange(second.speed, firstSpeed - 1f, firstSpeed + 1f);
     }
 
@@ -91,16 +91,16 @@ public sealed class VrRestartTests
         host.RunSeconds(0.5);
         int Copies() => host.Scene.FindObjectsOfType<TrafficCarTwoController>(includeInactive: true).Count;
         var atLoad = Copies();
-        var first = GameplayHandler.Instance!.player!;
-        Assert.Empty(TrafficPool.Instance!._trafficCars);
+        var first = GameplayHandler.Of(host.Runtime)!.player!;
+        Assert.Empty(TrafficPool.Of(host.Runtime)!._trafficCars);
 
         first.Crashed();
-        Assert.True(host.RunUntil(() => GameplayHandler.Instance!.player is { } car && car != first, 6), "no new run");
+        Assert.True(host.RunUntil(() => GameplayHandler.Of(host.Runtime)!.player is { } car && car != first, 6), "no new run");
         host.RunSeconds(8);
         host.RunFrames(1);
         Assert.Equal(atLoad, Copies());
-        Assert.NotEmpty(TrafficPool.Instance!._trafficCars);
-        Assert.Contains(TrafficPool.Instance._trafficCars, c => c.SceneObject.ActiveSelf);
+        Assert.NotEmpty(TrafficPool.Of(host.Runtime)!._trafficCars);
+        Assert.Contains(TrafficPool.Of(host.Runtime)!._trafficCars, c => c.SceneObject.ActiveSelf);
     }
 
     // Frames after the restart at which both are compared: the level's first frame, the car handed over, the fleet
@@ -139,7 +139,7 @@ public sealed class VrRestartTests
             AutopilotRun.PrepareStore(store, vr: true);
             var host = GameTestHost.Start(prefs: store);
             PhysicsSettings.Deterministic = true;
-            GameRandom.Seed(1);
+            GameRandom.Of(host.Runtime).Seed(1);
             if (!inPlace)
                 host.Runtime.Scenes.SceneLoaded += scene => { if (scene.FindObjectOfType<GamePlayManager>(includeInactive: true) is { } run) run.restartInPlace = false; };
             var pilot = new AutopilotRun(host.Runtime, 40, CrashAfter);
@@ -226,42 +226,42 @@ public sealed class VrRestartTests
         {
             $"hash {StateHash.ToHex(StateHash.Compute(runtime))}",
             $"time scale {F(runtime.Time.TimeScale)}, since level load {F(runtime.Time.TimeSinceLevelLoad)}",
-            $"run coins {GamePlayManager.RunCoins}, wallet {GameSettings.Current.TotalCurrency}, highway plays {GameSettings.Current.TotalHighwayPlays}",
+            $"run coins {GamePlayManager.RunCoins}, wallet {GameSettings.Of(runtime).TotalCurrency}, highway plays {GameSettings.Of(runtime).TotalHighwayPlays}",
         };
-        var handler = GameplayHandler.Instance!;
+        var handler = GameplayHandler.Of(runtime)!;
         lines.Add($"run started {handler.gameStarted}");
         if (handler.player is { IsDestroyed: false } car)
         {
             lines.Add($"car {car.SceneObject.Name} active {car.SceneObject.ActiveSelf} control {car.canControl} at {V(car.Transform.Position)} {Q(car.Transform.Rotation)}");
             lines.Add($"car velocity {V(car.Body!.Velocity)} spin {V(car.Body.AngularVelocity)} speed {F(car.speed)}");
         }
-        var run = GamePlayManager.Instance!;
+        var run = GamePlayManager.Of(runtime)!;
         lines.Add($"clock {F((float)run.RunSeconds)} '{run.timeCountText?.Value}' '{run.timeCountText1?.Value}' '{run.timeCountText2?.Value}'");
         lines.Add($"coins shown '{run.score3Text?.Value}' '{run.score4Text?.Value}' '{run.score5Text?.Value}'");
         lines.Add($"VR end dialog {run.endDialog_VR?.ActiveSelf} pause {run.pauseMenu?.ActiveSelf} VR controls {run.vrGameControllerGO?.ActiveSelf} '{run.vrEarnedText?.Value}' '{run.vrTotalText?.Value}'");
-        lines.Add($"fail camera {CameraFailManager.Instance?.Enabled} flying {CameraFailManager.CameraTranslate}");
-        var rig = ModeManager.Instance!.cameraParent!.Transform;
+        lines.Add($"fail camera {CameraFailManager.Of(runtime)?.Enabled} flying {CameraFailManager.CameraTranslate}");
+        var rig = ModeManager.Of(runtime)!.cameraParent!.Transform;
         lines.Add($"rig on car {rig.Parent is not null} at {V(rig.Position)} {Q(rig.Rotation)}");
-        if (TrafficPool.Instance is { } pool)
+        if (TrafficPool.Of(runtime) is { } pool)
         {
             lines.Add($"two-way fleet {pool._trafficCars.Count}");
             foreach (var t in pool._trafficCars)
                 if (t.SceneObject.ActiveSelf)
                     lines.Add($"  {t.SceneObject.Name} at {V(t.Transform.Position)} {Q(t.Transform.Rotation)} v {V(t.rigid!.Velocity)} max {F(t.maximumSpeed)} lane {t.currentLine} stopped {t.immobilized}");
         }
-        if (OneWayTrafficPool.Instance is { } road)
+        if (OneWayTrafficPool.Of(runtime) is { } road)
         {
             lines.Add($"road traffic {road._cars.Count}");
             foreach (var t in road._cars)
                 if (t.SceneObject.ActiveSelf)
                     lines.Add($"  {t.SceneObject.Name} at {V(t.Transform.Position)} speed {F(t.speed)} lane {t.lane}");
         }
-        if (RoadPooling.Instance is { } pieces)
+        if (RoadPooling.Of(runtime) is { } pieces)
             lines.Add("road pieces " + string.Join(' ', pieces.pieces.Select(p => F(p.Position.Z))));
         var recorder = runtime.ActiveScene.FindObjectOfType<Lumora.Game.Progression.RunRecorder>(includeInactive: true)!;
         var now = recorder.Current;
         lines.Add($"record: finished {recorder.IsFinished} distance {F(now.DistanceMetres)} score {now.Score} near misses {now.NearMisses} best before {recorder.PreviousBest}");
-        lines.Add($"runs on record {Lumora.Game.Progression.Records.RunsPlayed}, distance {F(Lumora.Game.Progression.Records.TotalDistanceMetres)}, near misses {Lumora.Game.Progression.Records.TotalNearMisses}");
+        lines.Add($"runs on record {Lumora.Game.Progression.Records.RunsPlayed(GameSettings.Of(runtime))}, distance {F(Lumora.Game.Progression.Records.TotalDistanceMetres(GameSettings.Of(runtime)))}, near misses {Lumora.Game.Progression.Records.TotalNearMisses(GameSettings.Of(runtime))}");
         return string.Join('\n', lines);
     }
 

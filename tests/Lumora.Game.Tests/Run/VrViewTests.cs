@@ -24,9 +24,9 @@ public sealed class VrViewTests
     }
 
     /// <summary>Distance between the two eye cameras in the world, and how it lies against the left eye's right.</summary>
-    private static (float Distance, float Along) EyeGap()
+    private static (float Distance, float Along) EyeGap(HeadlessHost host)
     {
-        var mode = ModeManager.Instance!;
+        var mode = ModeManager.Of(host.Runtime)!;
         var left = mode.camera1!.Transform;
         var gap = mode.camera2!.Transform.Position - left.Position;
         return (gap.Length(), Vector3.Dot(gap, left.Right));
@@ -40,11 +40,11 @@ public sealed class VrViewTests
     public void The_eyes_sit_apart_by_the_stored_eye_distance_side_by_side_in_world_scale(float? stored, float expectedMm)
     {
         using var host = StartVr(stored);
-        var (distance, along) = EyeGap();
+        var (distance, along) = EyeGap(host);
         Assert.Equal(expectedMm / 1000f, distance, 4);
         Assert.Equal(distance, along, 4);
         // Same heading: the eyes look the same way, only from their own places.
-        Assert.Equal(ModeManager.Instance!.camera1!.Transform.Rotation, ModeManager.Instance.camera2!.Transform.Rotation);
+        Assert.Equal(ModeManager.Of(host.Runtime)!.camera1!.Transform.Rotation, ModeManager.Of(host.Runtime)!.camera2!.Transform.Rotation);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class VrViewTests
     {
         using var host = DrivingScene.Start();
         host.RunFrames(2);
-        Assert.Equal(Vector3.Zero, ModeManager.Instance!.camera1!.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, ModeManager.Of(host.Runtime)!.camera1!.Transform.LocalPosition);
     }
 
     [Fact]
@@ -65,13 +65,13 @@ public sealed class VrViewTests
 
         host.Press("Btn_EyesWider");
         host.Press("Btn_EyesWider");
-        Assert.Equal(80f, PrefStore.GetFloat(ModeManager.EyeDistanceKey));
+        Assert.Equal(80f, GameSettings.Of(host.Runtime).GetFloat(ModeManager.EyeDistanceKey));
         Assert.Equal("80 mm", run.eyeDistanceText.Value);
-        Assert.Equal(0.080f, EyeGap().Distance, 4);
+        Assert.Equal(0.080f, EyeGap(host).Distance, 4);
 
         for (var i = 0; i < 5; i++) host.Press("Btn_EyesCloser");
-        Assert.Equal(75f, PrefStore.GetFloat(ModeManager.EyeDistanceKey));
-        Assert.Equal(0.075f, EyeGap().Distance, 4);
+        Assert.Equal(75f, GameSettings.Of(host.Runtime).GetFloat(ModeManager.EyeDistanceKey));
+        Assert.Equal(0.075f, EyeGap(host).Distance, 4);
         Assert.True(GamePlayManager.isPaused);
     }
 

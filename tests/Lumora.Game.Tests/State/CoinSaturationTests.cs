@@ -38,7 +38,7 @@ public sealed class CoinSaturationTests
             wallet = obj.AddComponent<TotalCurrency>();
             wallet.TotalCurrencytext = text;
         }, options: new GameOptions { Seed = 7, Developer = developer });
-        PrefStore.SetInt(TotalCurrency.Key, stored);
+        GameSettings.Of(host.Runtime).SetInt(TotalCurrency.Key, stored);
         host.RunFrames(1);
         wallet!.UpdateCurrency();
         return (host, wallet, text!);
@@ -50,17 +50,17 @@ public sealed class CoinSaturationTests
         var (host, wallet, text) = Wallet(NearLimit);
         using var _ = host;
         wallet.AddCurrency(100_000);
-        Assert.Equal(int.MaxValue, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(int.MaxValue, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
         Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Value);
 
         wallet.SubtractCurrency(int.MaxValue - 10);
-        Assert.Equal(10, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(10, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
         wallet.SubtractCurrency(11);
-        Assert.Equal(0, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
         // A negative spend is a grant, and saturates like one.
-        PrefStore.SetInt(TotalCurrency.Key, NearLimit);
+        GameSettings.Of(host.Runtime).SetInt(TotalCurrency.Key, NearLimit);
         wallet.SubtractCurrency(int.MinValue);
-        Assert.Equal(int.MaxValue, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(int.MaxValue, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class CoinSaturationTests
         Assert.Equal(0, wallet.getCurrencyCount());
         Assert.Equal("0", text.Value);
         wallet.AddCurrency(200);
-        Assert.Equal(200, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(200, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class CoinSaturationTests
             return frame <= 6;
         });
         host.RunFrames(8);
-        Assert.Equal(int.MaxValue, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(int.MaxValue, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public sealed class CoinSaturationTests
         var run = host.Manager();
         host.RunSeconds(1);
         run.MissionEnd();
-        Assert.Equal(int.MaxValue, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(int.MaxValue, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
         Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), run.score1Text!.Value);
     }
 
@@ -111,9 +111,9 @@ public sealed class CoinSaturationTests
             var obj = s.CreateObject("Coins");
             obj.AddComponent<TotalCurrency>().TotalCurrencytext = s.CreateObject("Coin Text", obj.Transform).AddComponent<Text>();
         }, prefs: RunScene.Store(("TotalCurrency", NearLimit)));
-        Assert.Equal(withWallet, TotalCurrency.Static is not null);
-        AdManager.Instance!.GiveReward();
-        Assert.Equal(int.MaxValue, PrefStore.GetInt(TotalCurrency.Key));
-        if (withWallet) Assert.Equal(int.MaxValue, TotalCurrency.Static!.scoretemp);
+        Assert.Equal(withWallet, TotalCurrency.Of(host.Runtime) is not null);
+        AdManager.Of(host.Runtime)!.GiveReward();
+        Assert.Equal(int.MaxValue, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
+        if (withWallet) Assert.Equal(int.MaxValue, TotalCurrency.Of(host.Runtime)!.scoretemp);
     }
 }

@@ -146,7 +146,7 @@ public sealed partial class GameSettingsTests
     public void Game_code_reaches_the_store_only_through_the_settings()
     {
         var offenders = SourceTree.Files(SourceTree.GameDirectory)
-            .Where(static f => f.Path != "State/PrefStore.cs" && f.Path != "State/GameSettings.cs" && f.Path != "State/HeldChange.cs")
+            .Where(static f => f.Path != "State/GameSettings.cs" && f.Path != "State/HeldChange.cs")
             .SelectMany(static f => RawStoreCall().Matches(f.Text).Select(m => $"{f.Path}: {m.Value}"))
             .ToList();
         Assert.Empty(offenders);
@@ -164,7 +164,7 @@ public sealed partial class GameSettingsTests
         Assert.Empty(offenders);
     }
 
-    [GeneratedRegex(@"(ChangeCoins|SpendCoins|AddCurrency|SubtractCurrency)\(|(Current|settings|Settings)\.AddCoins\(|\.TotalCurrency\s*=[^=]")]
+    [GeneratedRegex(@"(ChangeCoins|SpendCoins|AddCurrency|SubtractCurrency)\(|(Current|settings|Settings|\))\.AddCoins\(|\.TotalCurrency\s*=[^=]")]
     private static partial Regex CoinWrite();
 
     // A read or write on the static store, or on a store object handed round by name.

@@ -19,7 +19,7 @@ public sealed class TotalCurrencyTests
             wallet.TotalCurrencytext = text;
             wallet.firstTimeCash = firstTimeCash;
         });
-        PrefStore.SetInt(TotalCurrency.Key, coins);
+        GameSettings.Of(host.Runtime).SetInt(TotalCurrency.Key, coins);
         host.RunFrames(1);
         wallet!.UpdateCurrency();
         return (host, wallet, text!);
@@ -41,7 +41,7 @@ public sealed class TotalCurrencyTests
         var (host, wallet, text) = Start(1200);
         using var _ = host;
         Spend(wallet, 500);
-        Assert.Equal(700, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(700, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
 
         host.RunSeconds(0.3);
         Assert.True(int.Parse(text.Value) < 800, $"after 0.3 s the display reads {text.Value}");
@@ -74,7 +74,7 @@ public sealed class TotalCurrencyTests
     {
         var (host, _, text) = Start(300, firstTimeCash);
         using var _h = host;
-        Assert.Equal(expected, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(expected, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Value);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
     }
@@ -84,9 +84,9 @@ public sealed class TotalCurrencyTests
     {
         var (host, wallet, _) = Start(900);
         using var _h = host;
-        PrefStore.SetInt("FirstTime", 1);
+        GameSettings.Of(host.Runtime).SetInt("FirstTime", 1);
         wallet.ClearCurrency();
-        Assert.False(PrefStore.HasKey("FirstTime"));
+        Assert.False(GameSettings.Of(host.Runtime).HasKey("FirstTime"));
         Assert.Equal(0, wallet.getCurrencyCount());
     }
 
@@ -107,7 +107,7 @@ public sealed class TotalCurrencyTests
         host.LoadScene("Garage");
         host.RunFrames(3);
 
-        Assert.Equal(1400, PrefStore.GetInt(TotalCurrency.Key));
+        Assert.Equal(1400, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
         Assert.Equal("1400", host.TextOf("Coin Text"));
         Assert.False(TotalCurrency.cashCounterBool);
     }

@@ -90,7 +90,7 @@ public sealed class WalletAfterRunTests
         Assert.True(host.RunUntil(() => host.Scene.Name == "Garage", 10), "the run leads back to the menu");
         host.RunFrames(3);
 
-        var stored = PrefStore.GetInt(PrefKeys.TotalCurrency);
+        var stored = GameSettings.Of(host.Runtime).GetInt(PrefKeys.TotalCurrency);
         Assert.True(stored >= 1400, $"the free coins are stored ({stored})");
         Assert.Equal(stored.ToString(CultureInfo.InvariantCulture), host.TextOf("Coin Text"));
         host.RunSeconds(2);

@@ -22,11 +22,11 @@ public sealed class TrafficEngineSoundTests
             rt.Input.SetKey(Key.W, true);
             return true;
         });
-        Assert.True(host.RunUntil(() => TrafficPool.Instance is { _trafficCars.Count: > 0 }, 30));
+        Assert.True(host.RunUntil(() => TrafficPool.Of(host.Runtime) is { _trafficCars.Count: > 0 }, 30));
         // The player's own lanes are cleared so the run lasts; this is about the oncoming side.
-        GameplayHandler.Instance!.oneWayTraffic!.SetActive(false);
+        GameplayHandler.Of(host.Runtime)!.oneWayTraffic!.SetActive(false);
         foreach (var other in host.Scene.FindObjectsOfType<OneWayTrafficCar>()) other.SceneObject.SetActive(false);
-        var fleet = TrafficPool.Instance!._trafficCars;
+        var fleet = TrafficPool.Of(host.Runtime)!._trafficCars;
 
         int checkedFrames = 0, heardSeen = 0, pannedLeft = 0, pannedRight = 0;
         for (var frame = 0; frame < 20 * 60; frame++)

@@ -35,7 +35,7 @@ public sealed class TrafficPoolTests
         Assert.Equal(new Vector3(-1.75f, 0f, 500f), pool._trafficCars[0].Transform.Position);
         Assert.Equal(turned, pool._trafficCars[1].Transform.Rotation);
         Assert.Equal(new Vector3(-5.25f, 0f, 600f), pool._trafficCars[2].Transform.Position);
-        Assert.Same(pool, TrafficPool.Instance);
+        Assert.Same(pool, TrafficPool.Of(host.Runtime));
     }
 
     [Fact]

@@ -28,15 +28,15 @@ public sealed class TwoWayLevelRunTests
         var physics = host.Scene.Physics;
         var bodies = physics.SolverBodiesMade;
         var shapes = physics.SolverShapesMade;
-        Assert.Empty(TrafficPool.Instance!._trafficCars);
+        Assert.Empty(TrafficPool.Of(host.Runtime)!._trafficCars);
 
         host.RunSeconds(60);
 
         var car = run.Current!.Car!;
         Assert.True(car.SceneObject.ActiveSelf, "the run ended early");
         // The fleets are out and have been round: some cars were placed again and again.
-        Assert.Equal(40, TrafficPool.Instance!._trafficCars.Count);
-        Assert.NotEmpty(OneWayTrafficPool.Instance!._cars);
+        Assert.Equal(40, TrafficPool.Of(host.Runtime)!._trafficCars.Count);
+        Assert.NotEmpty(OneWayTrafficPool.Of(host.Runtime)!._cars);
         Assert.True(PlayerCarHandler.RunCoins > 0, "no near misses");
         Assert.Equal((bodies, shapes), (physics.SolverBodiesMade, physics.SolverShapesMade));
     }
@@ -65,15 +65,15 @@ public sealed class TwoWayLevelRunTests
             rt.Input.SetKey(Key.D, steer < -0.3f);
             return true;
         });
-        Assert.True(host.RunUntil(() => TrafficPool.Instance is { _trafficCars.Count: > 0 }, 30));
+        Assert.True(host.RunUntil(() => TrafficPool.Of(host.Runtime) is { _trafficCars.Count: > 0 }, 30));
         var car = host.Scene.FindObjectOfType<CarController>()!;
         driven = car;
         Assert.True(car.speed > 70f);
         // The road's own pool fills the player's lanes; without steering the car would soon run into it, so it
         // goes: this run is about the oncoming side.
-        GameplayHandler.Instance!.oneWayTraffic!.SetActive(false);
+        GameplayHandler.Of(host.Runtime)!.oneWayTraffic!.SetActive(false);
         foreach (var other in host.Scene.FindObjectsOfType<OneWayTrafficCar>()) other.SceneObject.SetActive(false);
-        var pool = TrafficPool.Instance!;
+        var pool = TrafficPool.Of(host.Runtime)!;
         var fleet = pool._trafficCars;
         var lastZ = fleet.Select(c => c.Transform.Position.Z).ToArray();
         var placements = new int[fleet.Count];

@@ -92,7 +92,7 @@ public sealed class CameraViewsTests
                 host.RunSeconds(2.2);
                 host.Press("Btn_Retry");
             }
-            Assert.True(host.RunUntil(() => Lumora.Game.Road.GameplayHandler.Instance?.player is { } car && car != first, 8), "no second run");
+            Assert.True(host.RunUntil(() => Lumora.Game.Road.GameplayHandler.Of(host.Runtime)?.player is { } car && car != first, 8), "no second run");
             host.RunFrames(2);
             Assert.Equal(CameraMode.Hood, host.Scene.FindObjectOfType<VehicleCamera>()!.cameraMode);
         }

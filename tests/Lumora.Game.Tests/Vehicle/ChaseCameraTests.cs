@@ -73,7 +73,7 @@ public sealed class ChaseCameraTests
     {
         using var host = DrivingScene.Start();
         host.RunSeconds(0.5);
-        var popup = Lumora.Game.Road.PointsPopup.Instance!;
+        var popup = Lumora.Game.Road.PointsPopup.Of(host.Runtime)!;
         popup.Show("+100");
         var flair = popup.GetComponent<Lumora.Game.Effects.PointsPopupFlair>()!;
         var drawn = new Lumora.Engine.UI.Graphic[] { popup.text!, flair.Glow! };

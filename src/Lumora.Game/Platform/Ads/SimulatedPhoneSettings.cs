@@ -6,7 +6,7 @@ namespace Lumora.Game.Platform.Ads;
 
 /// <summary>
 /// How the simulated phone behaves: what the two ad networks answer, how a video ends and which
-/// promoted games count as installed. Tests set <see cref="Current"/>; a developer running the
+/// promoted games count as installed, one per runtime. Tests change <see cref="Of"/>'s; a developer running the
 /// desktop build sets the environment variable <see cref="EnvironmentVariable"/>, for example
 /// <c>first=nofill;second=ready;skip=0;seconds=3;installed=com.a.b,com.c.d</c>.
 /// </summary>
@@ -14,7 +14,15 @@ public sealed class SimulatedPhoneSettings
 {
     public const string EnvironmentVariable = "LUMORA_PHONE";
 
-    public static SimulatedPhoneSettings Current { get; set; } = new();
+    /// <summary>The runtime's settings, made on first ask: from the environment variable when it is set, else the defaults.</summary>
+    public static SimulatedPhoneSettings Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (runtime.GetService<SimulatedPhoneSettings>() is { } existing) return existing;
+        var made = Environment.GetEnvironmentVariable(EnvironmentVariable) is { Length: > 0 } ? FromEnvironment() : new SimulatedPhoneSettings();
+        runtime.SetService(made);
+        return made;
+    }
 
     public SimulatedLoad FirstNetworkLoad { get; set; } = SimulatedLoad.Fill;
 
@@ -91,7 +99,4 @@ public sealed class SimulatedPhoneSettings
                 return false;
         }
     }
-
-    [StaticReset]
-    internal static void ResetStatics() => Current = new SimulatedPhoneSettings();
 }

@@ -9,15 +9,13 @@ namespace Lumora.Game.Progression.Missions;
 /// </summary>
 public static class MissionBook
 {
-    private static GameSettings Settings => GameSettings.Current;
-
     public static IReadOnlyList<Mission> All => MissionList.All;
 
-    public static bool IsDone(Mission mission)
+    public static bool IsDone(GameSettings settings, Mission mission)
     {
         ArgumentNullException.ThrowIfNull(mission);
-        SeedFromRecords();
-        return Settings.GetInt(mission.DoneKey, 0) == 1;
+        SeedFromRecords(settings);
+        return settings.GetInt(mission.DoneKey, 0) == 1;
     }
 
     /// <summary>
@@ -27,16 +25,18 @@ public static class MissionBook
     /// paid like any other, once. The records call this before they count a run, so that run is not seeded and
     /// then added again.
     /// </summary>
-    public static void SeedFromRecords()
+    public static void SeedFromRecords(GameSettings settings)
     {
-        var settings = Settings;
+        ArgumentNullException.ThrowIfNull(settings);
         if (settings.GetInt(PrefKeys.MissionsSeeded, 0) == 1) return;
-        Ledger.Change(Seed);
+        SeedOnce(settings);
     }
 
-    private static void Seed()
+    // Apart from the check above, so the closure is made only on the one call that seeds (the run checks often).
+    private static void SeedOnce(GameSettings settings) => Ledger.Change(settings, () => Seed(settings));
+
+    private static void Seed(GameSettings settings)
     {
-        var settings = Settings;
         // Marked first: the payment below must not come back here.
         settings.SetInt(PrefKeys.MissionsSeeded, 1);
         var completed = new List<Mission>();
@@ -55,21 +55,21 @@ public static class MissionBook
                 _ => 0f,
             };
             if (record <= Math.Max(0f, settings.GetFloat(mission.ProgressKey, 0f))) continue;
-            if (record >= mission.Target) Complete(mission, completed);
+            if (record >= mission.Target) Complete(settings, mission, completed);
             else settings.SetFloat(mission.ProgressKey, record);
         }
     }
 
     /// <summary>The best run so far for a one-run goal, the sum of every run for a total; the target once done.</summary>
-    public static float Progress(Mission mission) =>
-        IsDone(mission) ? mission.Target : Math.Max(0f, Settings.GetFloat(mission.ProgressKey, 0f));
+    public static float Progress(GameSettings settings, Mission mission) =>
+        IsDone(settings, mission) ? mission.Target : Math.Max(0f, settings.GetFloat(mission.ProgressKey, 0f));
 
-    public static int DoneCount()
+    public static int DoneCount(GameSettings settings)
     {
         var done = 0;
         var all = All;
         for (var i = 0; i < all.Count; i++)
-            if (IsDone(all[i])) done++;
+            if (IsDone(settings, all[i])) done++;
         return done;
     }
 
@@ -77,7 +77,7 @@ public static class MissionBook
     /// Completes the missions a run under way has already met (the stored totals plus the run so far), adding each
     /// to <paramref name="completed"/>. Nothing but completions is stored: the run's figures count once it ends.
     /// </summary>
-    public static void CheckRun(in RunResult run, List<Mission> completed)
+    public static void CheckRun(GameSettings settings, in RunResult run, List<Mission> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
         // A car left to run on by itself would tick off the time and distance goals for nobody.
@@ -87,15 +87,15 @@ public static class MissionBook
         for (var i = 0; i < all.Count; i++)
         {
             var mission = all[i];
-            if (!mission.CountsIn(run.Mode, run.Location) || IsDone(mission)) continue;
+            if (!mission.CountsIn(run.Mode, run.Location) || IsDone(settings, mission)) continue;
             var value = mission.ValueOf(run);
-            if (mission.IsCumulative) value += Progress(mission);
-            if (value >= mission.Target) Complete(mission, completed);
+            if (mission.IsCumulative) value += Progress(settings, mission);
+            if (value >= mission.Target) Complete(settings, mission, completed);
         }
     }
 
     /// <summary>Adds a finished run to every mission it counts toward, and completes those it met.</summary>
-    public static void EndRun(in RunResult run, List<Mission> completed)
+    public static void EndRun(GameSettings settings, in RunResult run, List<Mission> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
         if (run.Idle) return;
@@ -103,27 +103,27 @@ public static class MissionBook
         for (var i = 0; i < all.Count; i++)
         {
             var mission = all[i];
-            if (!mission.CountsIn(run.Mode, run.Location) || IsDone(mission)) continue;
-            var stored = Progress(mission);
+            if (!mission.CountsIn(run.Mode, run.Location) || IsDone(settings, mission)) continue;
+            var stored = Progress(settings, mission);
             var value = mission.Goal == MissionGoal.RunsTotal ? 1f : mission.ValueOf(run);
             var progress = mission.IsCumulative ? stored + value : Math.Max(stored, value);
             if (progress >= mission.Target)
             {
-                Complete(mission, completed);
+                Complete(settings, mission, completed);
                 continue;
             }
-            if (progress > stored) Settings.SetFloat(mission.ProgressKey, progress);
+            if (progress > stored) settings.SetFloat(mission.ProgressKey, progress);
         }
     }
 
     // Done, progress and reward in one change: marked done without the coins, or paid without the mark, is the
     // kind of thing a player notices.
-    private static void Complete(Mission mission, List<Mission> completed)
+    private static void Complete(GameSettings settings, Mission mission, List<Mission> completed)
     {
-        Ledger.Pay(Math.Max(0, mission.Reward), () =>
+        Ledger.Pay(settings, Math.Max(0, mission.Reward), () =>
         {
-            Settings.SetFloat(mission.ProgressKey, mission.Target);
-            Settings.SetInt(mission.DoneKey, 1);
+            settings.SetFloat(mission.ProgressKey, mission.Target);
+            settings.SetInt(mission.DoneKey, 1);
         });
         completed.Add(mission);
     }

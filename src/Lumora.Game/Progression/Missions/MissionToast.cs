@@ -56,7 +56,7 @@ public sealed class MissionToast : Behaviour
     {
         ArgumentNullException.ThrowIfNull(mission);
         // In the viewer a corner note would sit outside one eye's view; the missions page still shows it done.
-        if (GameSettings.Current.VrMode) return;
+        if (GameSettings.Of(Runtime).VrMode) return;
         _waiting.Enqueue(mission);
         if (Showing is null) Next();
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Engine.Rendering;
+using Lumora.Game.State;
 
 namespace Lumora.Game.Progression.Missions;
 
@@ -43,7 +44,7 @@ public sealed class MissionsPage : Behaviour
     {
         var all = MissionBook.All;
         if (doneCount is not null)
-            doneCount.Value = MissionBook.DoneCount().ToString(CultureInfo.InvariantCulture) + " / " + all.Count.ToString(CultureInfo.InvariantCulture) + " DONE";
+            doneCount.Value = MissionBook.DoneCount(GameSettings.Of(Runtime)).ToString(CultureInfo.InvariantCulture) + " / " + all.Count.ToString(CultureInfo.InvariantCulture) + " DONE";
         if (pageText is not null)
             pageText.Value = "PAGE " + (PageIndex + 1).ToString(CultureInfo.InvariantCulture) + " / " + PageCount.ToString(CultureInfo.InvariantCulture);
         for (var i = 0; i < cards.Count; i++)
@@ -62,8 +63,8 @@ public sealed class MissionsPage : Behaviour
 
     private void Fill(MissionCard card, Mission mission)
     {
-        var done = MissionBook.IsDone(mission);
-        var progress = MissionBook.Progress(mission);
+        var done = MissionBook.IsDone(GameSettings.Of(Runtime), mission);
+        var progress = MissionBook.Progress(GameSettings.Of(Runtime), mission);
         if (card.title is not null) card.title.Value = mission.Title;
         if (card.reward is not null) card.reward.Value = "+" + mission.Reward.ToString("N0", CultureInfo.InvariantCulture);
         if (card.progress is not null) card.progress.Value = done ? DoneText : ProgressText(mission, progress);

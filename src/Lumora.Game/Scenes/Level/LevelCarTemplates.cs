@@ -9,6 +9,7 @@ using Lumora.Game.Content.Sprites;
 using Lumora.Game.Progression;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
+using Lumora.Game.State;
 using Lumora.Game.Traffic;
 using Lumora.Game.Vehicle;
 
@@ -40,8 +41,8 @@ public static class LevelCarTemplates
         box.Center = new Vector3(0f, geometry.Size.Y * 0.5f, 0f);
 
         // The garage's paint and upgrades, as stored when the scene is made.
-        var paint = CarTuning.PaintColour(model);
-        var finish = CarTuning.Finish(model);
+        var paint = CarTuning.PaintColour(GameSettings.Of(scene.Runtime), model);
+        var finish = CarTuning.Finish(GameSettings.Of(scene.Runtime), model);
         var paintMaterial = PaintMaterial("Paint " + model.Id, paint);
         paintMaterial.SetFloat(Material.GlossProperty, CarTuning.GlossOf(finish));
         AddBodyParts(scene, root, geometry, paintMaterial);
@@ -50,7 +51,7 @@ public static class LevelCarTemplates
         var heads = AddHeadlightGlow(scene, root, geometry, lights);
         heads.SetActive(lights is not null);
 
-        var tuned = CarTuning.Tuned(model);
+        var tuned = CarTuning.Tuned(GameSettings.Of(scene.Runtime), model);
         var controller = root.AddComponent<CarController>();
         controller.maxspeed = tuned.TopSpeedKmh;
         controller.acceleration = tuned.Acceleration;

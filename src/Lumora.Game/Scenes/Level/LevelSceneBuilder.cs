@@ -61,7 +61,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         // Read once, before any piece: a staged build lets frames of the menu run between pieces.
-        return BuildPieces(scene, GameSettings.Current.GameMode, GameSettings.Current.VrMode, scene.Runtime.Quality.Level);
+        return BuildPieces(scene, GameSettings.Of(scene.Runtime).GameMode, GameSettings.Of(scene.Runtime).VrMode, scene.Runtime.Quality.Level);
     }
 
     // Each yield ends a piece a staged load may put a frame of the running scene after; the pieces are the
@@ -70,7 +70,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     {
         var sun = ApplyLook(scene, _location);
         var options = GameOptions.Of(scene.Runtime);
-        var conditions = Effects.RunAtmosphere.Pick(_location, options.Weather, options.TimeOfDay);
+        var conditions = Effects.RunAtmosphere.Pick(GameRandom.Of(scene.Runtime), _location, options.Weather, options.TimeOfDay);
         // The draws above are made all the same, so the random numbers after them are the run's own either way.
         if (options.Sky is { } held) conditions = held;
         // One glow for every car's headlights: the run's light fades them all together.
@@ -155,7 +155,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
         BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);
         SceneBehaviours.AddToLevel(scene);
-        if (GameSettings.Current.TestDriveCar >= 0) AddTestDriveClock(scene);
+        if (GameSettings.Of(scene.Runtime).TestDriveCar >= 0) AddTestDriveClock(scene);
         yield return "records and effects";
     }
 

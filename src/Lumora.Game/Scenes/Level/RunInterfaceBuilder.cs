@@ -79,7 +79,7 @@ public static class RunInterfaceBuilder
         BuildVrHud(scene, manager, vr.Transform);
 
         // The scene is made for the mode stored when it loads, like the driving interface under it.
-        bool vrMode = GameSettings.Current.VrMode;
+        bool vrMode = GameSettings.Of(scene.Runtime).VrMode;
         BuildPauseMenu(scene, manager, canvasObject.Transform, vrMode);
         BuildEndDialog(scene, manager, canvasObject.Transform);
         BuildVrEndDialog(scene, manager, canvasObject.Transform);

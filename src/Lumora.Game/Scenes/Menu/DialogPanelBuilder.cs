@@ -178,7 +178,7 @@ internal static class DialogPanelBuilder
         UiKit.Button(body, ButtonNames.TiltMode, "Tilt", -150, -40, 250, 90, Theme.Choice, SpriteLibrary.SteeringTilt);
         UiKit.Button(body, ButtonNames.TouchMode, "Touch", 150, -40, 250, 90, Theme.Choice, SpriteLibrary.SteeringArrows);
         var close = UiKit.Button(body, "Btn_Close_Controller", "", 290, 136, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween("ControllerSelection"));
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween("ControllerSelection"));
         parts.ControllerPanel = parts.AddHiddenPanel("ControllerSelection", panel, FromAbove);
 
         var loading = UiKit.Stretched(parts.DialogCanvas, "Loading Panel");
@@ -213,7 +213,7 @@ internal static class DialogPanelBuilder
         var panel = UiKit.Dialog(parts.DialogCanvas, "DrivingOptions", 720, 480, "DRIVING OPTIONS", out var body);
         var options = panel.AddComponent<controlSelection>();
         var close = UiKit.Button(body, "Btn_Close_DrivingOptions", "", 310, 186, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween("DrivingOptions"));
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween("DrivingOptions"));
         // A label column on the left, the choices in one column grid on the right, as far from the right edge
         // as the labels are from the left.
         const float labelX = -225f, first = -45f, step = 150f;

@@ -76,7 +76,7 @@ internal sealed class GaragePanelBuilder
         cardRect.AnchorMin = cardRect.AnchorMax = new Vector2(0.5f, 1f);
         card.OnClick.AddListener(() => showcase.Preview(index));
         showcase.cards.Add(card.SceneObject.GetComponent<Image>()!);
-        UiKit.Picture(card.SceneObject, "Icon", Theme.Icon(SpriteLibrary.CarIcon), -180, 0, 64, 64, Progression.CarTuning.PaintColour(car));
+        UiKit.Picture(card.SceneObject, "Icon", Theme.Icon(SpriteLibrary.CarIcon), -180, 0, 64, 64, Progression.CarTuning.PaintColour(State.GameSettings.Of(card.SceneObject.Scene.Runtime), car));
         UiKit.Label(card.SceneObject, "Name", car.DisplayName, -40, 16, 220, 34, Theme.BodySize, TextAnchor.MiddleLeft, bold: true);
         var price = car.Price == 0 ? "Free" : car.Price.ToString("N0", CultureInfo.InvariantCulture);
         UiKit.Picture(card.SceneObject, "Price Coin", Theme.Icon(SpriteLibrary.Coin), -138, -20, 24, 24);

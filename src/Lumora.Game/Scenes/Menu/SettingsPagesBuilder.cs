@@ -53,7 +53,7 @@ internal static class SettingsPagesBuilder
         var panel = UiKit.Dialog(parts.DialogCanvas, DisplayPanelName, 760, 640, "DISPLAY", out var body);
         var page = panel.AddComponent<DisplayPage>();
         var close = UiKit.Button(body, "Btn_Close_Display", "", 330, 266, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(DisplayPanelName));
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween(DisplayPanelName));
         page.modeValue = Row(body, "Mode", "Screen", 175, page.FlipFullScreen);
         UiKit.Label(body, "Size Caption", "Window size", -245, 105, 200, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var less = UiKit.Button(body, "Btn_Size_Down", "<", -20, 105, 56, 50, Theme.PanelLight, framework: false);
@@ -100,7 +100,7 @@ internal static class SettingsPagesBuilder
         var panel = UiKit.Dialog(parts.DialogCanvas, AccessibilityPanelName, 720, 540, "ACCESSIBILITY", out var body);
         var page = panel.AddComponent<AccessibilityPage>();
         var close = UiKit.Button(body, "Btn_Close_Accessibility", "", 310, 216, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(AccessibilityPanelName));
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween(AccessibilityPanelName));
         UiKit.Label(body, "Motion Caption", "Motion", -215, 130, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var motion = UiKit.Button(body, "Btn_ReduceMotion", "", 120, 130, 240, 54, Theme.Card, framework: false);
         motion.OnClick.AddListener(page.FlipReduceMotion);
@@ -136,7 +136,7 @@ internal static class SettingsPagesBuilder
         var panel = UiKit.Dialog(parts.DialogCanvas, DifficultyPanelName, 720, 420, "DIFFICULTY", out var body);
         var page = panel.AddComponent<DifficultyPage>();
         var close = UiKit.Button(body, "Btn_Close_Difficulty", "", 310, 156, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(DifficultyPanelName));
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween(DifficultyPanelName));
         UiKit.Label(body, "Traffic Caption", "Traffic", -250, 60, 160, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         (string Caption, State.TrafficDensity Density)[] densities =
             [("Light", State.TrafficDensity.Light), ("Normal", State.TrafficDensity.Normal), ("Heavy", State.TrafficDensity.Heavy)];
@@ -168,7 +168,7 @@ internal static class SettingsPagesBuilder
         var panel = UiKit.Dialog(parts.DialogCanvas, ControlsPanelName, 1120, 640, "CONTROLS", out var body);
         var page = panel.AddComponent<ControlsPage>();
         var close = UiKit.Button(body, "Btn_Close_Controls", "", 500, 266, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(ControlsPanelName));
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween(ControlsPanelName));
 
         // Two tabs over one place: the driving keys, or the keys that work the menus.
         var drivingTab = UiKit.Node(body, "Driving Tab", -365, 222, 150, 44);
@@ -259,7 +259,7 @@ internal static class SettingsPagesBuilder
         var panel = UiKit.Dialog(parts.DialogCanvas, AudioPanelName, 760, 500, "AUDIO", out var body);
         var page = panel.AddComponent<AudioPage>();
         var close = UiKit.Button(body, "Btn_Close_Audio", "", 330, 196, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.RaisePlayMenuTween(AudioPanelName));
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween(AudioPanelName));
 
         page.masterSlider = Level(body, "Master", 100, page.SetMaster, out page.masterValue);
         page.musicSlider = Level(body, "Music", 10, page.SetMusic, out page.musicValue);
