@@ -29,32 +29,22 @@ internal sealed class RaylibInput
         input.GamepadConnected = pad;
         if (pad)
         {
-            // The pad works the menus as the keys do: B and Start as Escape (back, pause), Y as R; the d-pad and A below.
-            foreach (var (button, key) in PadKeys)
-                if (IsGamepadButtonDown(0, button)) input.SetKey(key, true);
-            // The d-pad and A follow the player's menu keys: a key bound away from a move takes the pad's button with it.
-            var nav = input.Navigation;
-            PadKey(input, GamepadButton.LeftFaceUp, nav.First(NavigationKeys.Up));
-            PadKey(input, GamepadButton.LeftFaceDown, nav.First(NavigationKeys.Down));
-            PadKey(input, GamepadButton.LeftFaceLeft, nav.First(NavigationKeys.Left));
-            PadKey(input, GamepadButton.LeftFaceRight, nav.First(NavigationKeys.Right));
-            PadKey(input, GamepadButton.RightFaceDown, nav.First(NavigationKeys.Confirm));
+            // The buttons go in raw; what each stands for (back, confirm, the d-pad's moves, handbrake, boost, ...)
+            // is the pad map's, which the game sets from the player's bindings.
+            foreach (var (button, raw) in PadButtons) input.SetPadButton(button, IsGamepadButtonDown(0, raw));
             var x = DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftX), input.StickDeadZone);
             var y = -DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftY), input.StickDeadZone);
             input.GamepadStick = new Vector2(x, y);
             // Triggers rest at -1 and read +1 fully pulled.
             input.GamepadThrottle = Trigger(GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
             input.GamepadBrake = Trigger(GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
-            input.GamepadHandbrake = IsGamepadButtonDown(0, HandbrakeButton);
-            input.GamepadBoost = IsGamepadButtonDown(0, BoostButton);
         }
         else
         {
+            input.ReleasePad();
             input.GamepadStick = Vector2.Zero;
             input.GamepadThrottle = 0f;
             input.GamepadBrake = 0f;
-            input.GamepadHandbrake = false;
-            input.GamepadBoost = false;
         }
 
         // Only the keys lean the emulated phone: the game steers by the stick itself in every scheme, so letting
@@ -66,23 +56,16 @@ internal sealed class RaylibInput
         input.Acceleration = _tilt.Acceleration;
     }
 
-    /// <summary>X on an Xbox-style pad (square on others): the face button under the right thumb's left side.</summary>
-    internal const GamepadButton HandbrakeButton = GamepadButton.RightFaceLeft;
-
-    /// <summary>The right shoulder button, next to the throttle trigger.</summary>
-    internal const GamepadButton BoostButton = GamepadButton.RightTrigger1;
-
-    private static readonly (GamepadButton Button, Key Key)[] PadKeys =
+    private static readonly (PadButton Button, GamepadButton Raw)[] PadButtons =
     [
-        (GamepadButton.RightFaceRight, Key.Escape), (GamepadButton.MiddleRight, Key.Escape),
-        // Y (triangle): back on the road in a free ride, as R is on the keyboard.
-        (GamepadButton.RightFaceUp, Key.R),
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
     ];
-
-    private static void PadKey(GameInput input, GamepadButton button, Key key)
-    {
-        if (key != Key.None && IsGamepadButtonDown(0, button)) input.SetKey(key, true);
-    }
 
     private static float DeadZone(float v, float deadZone) => MathF.Abs(v) < deadZone ? 0f : Math.Clamp(v, -1f, 1f);
 

@@ -92,6 +92,7 @@ public class ScriptParserTests
     [InlineData("wait-frames -3", 1, "whole number")]
     [InlineData("pad", 1, "missing argument")]
     [InlineData("pad wheel 1 1", 1, "unknown pad control 'wheel'")]
+    [InlineData("pad rb -1 1", 1, "takes 0 to 1")]
     [InlineData("pad stick-x 1.5 1", 1, "takes -1 to 1")]
     [InlineData("pad throttle -0.5 1", 1, "takes 0 to 1")]
     [InlineData("pad brake 1", 1, "missing argument")]

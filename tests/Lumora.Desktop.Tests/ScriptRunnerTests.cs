@@ -72,6 +72,22 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void Pad_buttons_do_what_the_pad_map_gives_them_and_let_go_with_the_step()
+    {
+        // The engine's own layout here: X the handbrake, the d-pad's right the Right key.
+        _host.Runtime.Input.Pad.Set(PadButton.DpadRight, Key.D);
+        Run("pad x 1 0.1\npad dpad-right 1 0.2\nwait 0.1");
+
+        Assert.InRange(_probe.HandbrakeFrames, 5, 6);
+        Assert.InRange(_probe.HeldFrames[Key.D], 10, 11);
+        Assert.Equal(1, _probe.DownEvents[Key.D]);
+        var input = _host.Runtime.Input;
+        Assert.False(input.GamepadHandbrake);
+        Assert.False(input.GetKey(Key.D));
+        Assert.False(input.GetPadButton(PadButton.X));
+    }
+
+    [Fact]
     public void Click_presses_and_releases_at_the_mapped_window_point()
     {
         _driver.Scale = 2f;

@@ -339,6 +339,38 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void The_frame_cap_holds_the_window_to_its_rate()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+
+        // Through the splash to the menu, where a player's stored display choices are applied, then on there.
+        TimeSpan Run(int cap)
+        {
+            var data = Path.Combine(Path.GetTempPath(), "lumora-window-data-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                using (var opening = Lumora.Engine.Storage.PrefStoreFactory.Open(data, TimeProvider.System))
+                    opening.Store.SetInt("FrameCap", cap);
+                Directory.CreateDirectory(OutDir);
+                var clock = Stopwatch.StartNew();
+                var (code, output) = RunProgram("--frames", "240", "--screenshot", Path.Combine(OutDir, $"window-cap-{cap}.png"), "--data-dir", data, "--mute");
+                clock.Stop();
+                Assert.True(code == 0, output);
+                return clock.Elapsed;
+            }
+            finally
+            {
+                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            }
+        }
+        var capped = Run(30);
+        var fast = Run(120);
+        // 240 frames at 30 a second cannot take less than 8 s, start-up aside; at 120 they take far less.
+        Assert.True(capped.TotalSeconds >= 7.2, $"240 frames at a cap of 30 took only {capped.TotalSeconds:F1} s");
+        Assert.True(capped - fast > TimeSpan.FromSeconds(2.5), $"cap 30: {capped.TotalSeconds:F1} s, cap 120: {fast.TotalSeconds:F1} s");
+    }
+
+    [SkippableFact]
     public void A_smaller_render_scale_softens_the_road_but_not_the_window_size_or_the_title()
     {
         Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");

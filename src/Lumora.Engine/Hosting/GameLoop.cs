@@ -48,6 +48,7 @@ public sealed class GameLoop(Runtime runtime, IBackend backend)
         rt.Input.BeginFrame();
         Backend.PollInput(rt);
         FrameStarted?.Invoke(rt);
+        rt.Input.ResolvePad();
         var frameTime = Backend.NextFrameTime();
         if (_settlingFrames > 0)
         {

@@ -14,6 +14,17 @@ public sealed class GameInput
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _previousKeys = new bool[KeyCount];
+    // Keys the pad's buttons hold this frame, beside the keyboard's own: letting go of a button lets go of its key
+    // without touching a key the keyboard holds.
+    private readonly bool[] _padKeys = new bool[KeyCount];
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+    private readonly bool[] _padButtons = new bool[PadButtonCount];
+    private readonly bool[] _previousPadButtons = new bool[PadButtonCount];
+    private readonly bool[] _padIgnored = new bool[PadButtonCount];
+    private bool _handbrake;
+    private bool _boost;
+    private bool _padHandbrake;
+    private bool _padBoost;
     private readonly bool[] _mouse = new bool[MouseButtonCount];
     private readonly bool[] _previousMouse = new bool[MouseButtonCount];
     private Vector2 _previousMousePosition;
@@ -41,11 +52,22 @@ public sealed class GameInput
     /// <summary>Left trigger of the first gamepad, 0 released .. 1 fully pulled.</summary>
     public float GamepadBrake { get; set; }
 
-    /// <summary>The gamepad's handbrake button is held.</summary>
-    public bool GamepadHandbrake { get; set; }
+    /// <summary>The gamepad's handbrake is held: set directly, or by a button the pad map gives that role.</summary>
+    public bool GamepadHandbrake
+    {
+        get => _handbrake || _padHandbrake;
+        set => _handbrake = value;
+    }
 
-    /// <summary>The gamepad's boost button is held.</summary>
-    public bool GamepadBoost { get; set; }
+    /// <summary>The gamepad's boost is held: set directly, or by a button the pad map gives that role.</summary>
+    public bool GamepadBoost
+    {
+        get => _boost || _padBoost;
+        set => _boost = value;
+    }
+
+    /// <summary>What the pad's buttons stand for; the game sets it from the player's bindings.</summary>
+    public PadMap Pad { get; } = new();
 
     public bool GamepadConnected { get; set; }
 
@@ -64,13 +86,76 @@ public sealed class GameInput
 
     public void BeginFrame()
     {
-        Array.Copy(_keys, _previousKeys, KeyCount);
+        for (var i = 0; i < KeyCount; i++) _previousKeys[i] = _keys[i] || _padKeys[i];
+        Array.Copy(_padButtons, _previousPadButtons, PadButtonCount);
         Array.Copy(_mouse, _previousMouse, MouseButtonCount);
         _previousMousePosition = MousePosition;
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
         AnyKeyDown = false;
-        if (Navigation.Ignored is var held && held != Key.None && !_keys[(int)held]) Navigation.Released(held);
+        if (Navigation.Ignored is var held && held != Key.None && !GetKey(held)) Navigation.Released(held);
+    }
+
+    /// <summary>Sets a pad button's raw state (the backend each frame, or a script); what it does follows <see cref="Pad"/>.</summary>
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (button == PadButton.None || (uint)button >= (uint)PadButtonCount) return;
+        _padButtons[(int)button] = down;
+        if (down) GamepadConnected = true;
+    }
+
+    /// <summary>True while a pad button holds the key this frame (whether or not the keyboard does too).</summary>
+    public bool HeldByPad(Key key) => _padKeys[(int)key];
+
+    public bool GetPadButton(PadButton button) => (uint)button < (uint)PadButtonCount && _padButtons[(int)button];
+
+    public bool GetPadButtonDown(PadButton button) => GetPadButton(button) && !_previousPadButtons[(int)button];
+
+    /// <summary>
+    /// Turns the held pad buttons into the keys and pad controls the map gives them. The loop calls it once a frame,
+    /// after the backend and any script have written the raw states and before the game reads them.
+    /// </summary>
+    public void ResolvePad()
+    {
+        Array.Clear(_padKeys);
+        _padHandbrake = false;
+        _padBoost = false;
+        for (var i = 1; i < PadButtonCount; i++)
+        {
+            if (!_padButtons[i])
+            {
+                _padIgnored[i] = false;
+                continue;
+            }
+            if (_padIgnored[i]) continue;
+            var button = (PadButton)i;
+            var key = Pad.KeyOf(button);
+            if (key != Key.None) _padKeys[(int)key] = true;
+            switch (Pad.RoleOf(button))
+            {
+                case PadRole.Handbrake: _padHandbrake = true; break;
+                case PadRole.Boost: _padBoost = true; break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The button does nothing until it has been let go: the press a settings page just bound must not also do
+    /// what the button now stands for.
+    /// </summary>
+    public void IgnorePadButtonUntilReleased(PadButton button)
+    {
+        if (button != PadButton.None && (uint)button < (uint)PadButtonCount) _padIgnored[(int)button] = true;
+    }
+
+    /// <summary>Lets go of every pad button and what it held (a replay writes its own recorded state over them).</summary>
+    public void ReleasePad()
+    {
+        Array.Clear(_padButtons);
+        Array.Clear(_padIgnored);
+        Array.Clear(_padKeys);
+        _padHandbrake = false;
+        _padBoost = false;
     }
 
     public void SetKey(Key key, bool down)
@@ -100,11 +185,12 @@ public sealed class GameInput
     {
         Array.Clear(_keys);
         Array.Clear(_mouse);
+        ReleasePad();
     }
 
-    public bool GetKey(Key key) => _keys[(int)key];
-    public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
-    public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+    public bool GetKey(Key key) => _keys[(int)key] || _padKeys[(int)key];
+    public bool GetKeyDown(Key key) => GetKey(key) && !_previousKeys[(int)key];
+    public bool GetKeyUp(Key key) => !GetKey(key) && _previousKeys[(int)key];
 
     public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && _mouse[button];
     public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && _mouse[button] && !_previousMouse[button];

@@ -165,7 +165,7 @@ public sealed partial class SceneManager
                 if (!BuildPieces(load, budget)) return false;
             }
             var op = load.Operation!;
-            if (!op.AllowSceneActivation) return false;
+            if (!op.AllowSceneActivation || CurtainHolds()) return false;
             worked = true;
             if (ReferenceEquals(_pendingAsync, op)) _pendingAsync = null;
             load.Phase = StagedLoadPhase.TearingDown;

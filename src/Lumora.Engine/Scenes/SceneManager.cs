@@ -43,6 +43,11 @@ public sealed partial class SceneManager
         : _pendingIndex >= 0 ? Catalog.NameOf(_pendingIndex)
         : _staged?.Builder.Name;
 
+    /// <summary>What covers the picture before a switch; null switches at once. Loads made right now (<see cref="LoadImmediately"/>) pass it by.</summary>
+    public ISceneCurtain? Curtain { get; set; }
+
+    private bool CurtainHolds() => Curtain is { } curtain && curtain.HoldsSwitch();
+
     /// <summary>What the latest finished load cost the main thread.</summary>
     public SceneLoadReport? LastLoad { get; private set; }
 
@@ -152,7 +157,7 @@ public sealed partial class SceneManager
                 _pendingAsync = null;
                 op.ReportPrepared(1f);
             }
-            else if (op.IsPrepared && op.AllowSceneActivation)
+            else if (op.IsPrepared && op.AllowSceneActivation && !CurtainHolds())
             {
                 _pendingAsync = null;
                 Switch(op.BuildIndex, prepared: true);
@@ -160,7 +165,7 @@ public sealed partial class SceneManager
             }
             return;
         }
-        if (_pendingIndex >= 0)
+        if (_pendingIndex >= 0 && !CurtainHolds())
         {
             var index = _pendingIndex;
             _pendingIndex = -1;

@@ -76,27 +76,16 @@ public sealed class HazardTones : Behaviour
         var ear = _listener.Transform;
         _left.Transform.Position = ear.Position - ear.Right * 3f;
         _right.Transform.Position = ear.Position + ear.Right * 3f;
-        var at = car.Transform.Position;
-        var (leftNear, rightNear) = Closest(at);
-        _left.Volume = Loudness(leftNear);
-        _right.Volume = Loudness(rightNear);
+        // The road's +x is the right-hand side facing ahead; the listener's own right says which ear that is.
+        var (plusX, minusX) = Beside(Runtime, car.Transform.Position);
+        var plusIsRight = ear.Right.X >= 0f;
+        _left.Volume = Loudness(plusIsRight ? minusX : plusX);
+        _right.Volume = Loudness(plusIsRight ? plusX : minusX);
     }
 
     /// <summary>0 when nothing is within reach, rising to full as the car comes alongside.</summary>
     public static float Loudness(float distance) =>
         distance >= Reach ? 0f : FullVolume * (1f - distance / Reach);
-
-    // Nearest car (m along the road) in the lanes to the player's left and right on screen; world +x is screen left.
-    private (float Left, float Right) Closest(Vector3 at)
-    {
-        var lane = NearestLane(at.X);
-        float left = float.MaxValue, right = float.MaxValue;
-        if (OneWayTrafficPool.Of(Runtime) is { } oneWay)
-            foreach (var other in oneWay._cars) Consider(other.SceneObject, at, lane, ref left, ref right);
-        if (TrafficPool.Of(Runtime) is { } twoWay)
-            foreach (var other in twoWay._trafficCars) Consider(other.SceneObject, at, lane, ref left, ref right);
-        return (left, right);
-    }
 
     private static float NearestLane(float x)
     {
@@ -116,5 +105,20 @@ public sealed class HazardTones : Behaviour
         var along = MathF.Abs(p.Z - at.Z);
         if (across > 0f) left = MathF.Min(left, along);
         else right = MathF.Min(right, along);
+    }
+
+    /// <summary>
+    /// How far (m along the road) the nearest car is in the lane on the +x side and on the -x side of a car at
+    /// <paramref name="at"/>; <see cref="float.MaxValue"/> for an empty lane. The hazard badges use it as the tones do.
+    /// </summary>
+    public static (float PlusX, float MinusX) Beside(Lumora.Engine.Hosting.Runtime runtime, Vector3 at)
+    {
+        var lane = NearestLane(at.X);
+        float plus = float.MaxValue, minus = float.MaxValue;
+        if (OneWayTrafficPool.Of(runtime) is { } oneWay)
+            foreach (var other in oneWay._cars) Consider(other.SceneObject, at, lane, ref plus, ref minus);
+        if (TrafficPool.Of(runtime) is { } twoWay)
+            foreach (var other in twoWay._trafficCars) Consider(other.SceneObject, at, lane, ref plus, ref minus);
+        return (plus, minus);
     }
 }

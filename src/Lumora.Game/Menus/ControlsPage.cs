@@ -8,8 +8,8 @@ namespace Lumora.Game.Menus;
 
 /// <summary>
 /// The controls page: every driving action, and on its second list every menu action, with its keys and its pad
-/// control; choosing an action's key button
-/// waits for the next key and binds it (Escape gives up). A key taken from another action is handed over and
+/// button or axis; choosing an action's key button waits for the next key and binds it, choosing its pad button
+/// waits for the next pad button (Escape gives up either). A key taken from another action is handed over and
 /// the line under the list says what moved; keys the whole game needs are refused with the reason. Beside
 /// the list: when the touch pads show, and the pad's dead zone, steering sensitivity, direction and trigger
 /// threshold.
@@ -18,6 +18,8 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
 {
     public readonly Dictionary<DrivingAction, Text> keyTexts = [];
     public readonly Dictionary<MenuAction, Text> menuKeyTexts = [];
+    public readonly Dictionary<DrivingAction, Text> padTexts = [];
+    public readonly Dictionary<MenuAction, Text> menuPadTexts = [];
 
     /// <summary>The two lists in the same place, one shown at a time, with the marks on the tabs that switch them.</summary>
     public SceneObject? drivingList;
@@ -32,7 +34,9 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
     public Text? triggerValue;
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
     [NotCloned] private DrivingAction? _waiting;
+    [NotCloned] private PadSlot? _waitingPad;
     [NotCloned] private MenuAction? _waitingMenu;
     [NotCloned] private int _waitFrames;
 
@@ -41,6 +45,22 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
 
     /// <summary>The menu action waiting for its new key, if any.</summary>
     public MenuAction? WaitingMenu => _waitingMenu;
+
+    /// <summary>The action waiting for its new pad button, if any.</summary>
+    public PadSlot? WaitingPad => _waitingPad;
+
+    /// <summary>Waits for the next pad button and binds it to the action (Escape on the keyboard keeps the old one).</summary>
+    public void BeginPadRebind(PadSlot slot)
+    {
+        ShowKeys();
+        _waiting = null;
+        _waitingMenu = null;
+        _waitingPad = slot;
+        _waitFrames = 0;
+        Runtime.Input.Navigation.Suspended = true;
+        if (PadText(slot) is { } text) text.Value = "Press a button...";
+        SetNotice("Press the new pad button for " + PadBindings.Caption(slot) + " (Esc to keep the old one).");
+    }
 
     protected override void OnEnable()
     {
@@ -61,6 +81,7 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
     {
         ShowKeys();
         _waiting = null;
+        _waitingPad = null;
         _waitingMenu = action;
         _waitFrames = 0;
         Runtime.Input.Navigation.Suspended = true;
@@ -74,6 +95,7 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
     {
         ShowKeys();
         _waitingMenu = null;
+        _waitingPad = null;
         _waiting = action;
         // The click or Enter that chose the button is not the new key.
         _waitFrames = 0;
@@ -84,21 +106,35 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
 
     protected override void Update()
     {
-        if (_waiting is null && _waitingMenu is null) return;
+        if (_waiting is null && _waitingMenu is null && _waitingPad is null) return;
         var input = Runtime.Input;
         if (_waitFrames++ < 1) return;
+        if (_waitingPad is { } slot)
+        {
+            // Buttons before keys: B presses Escape as well, and here it is the button being bound.
+            foreach (var button in AllPadButtons)
+            {
+                if (button == PadButton.None || !input.GetPadButtonDown(button)) continue;
+                EndPadWait(button);
+                Bind(slot, button);
+                return;
+            }
+        }
         if (input.GetKeyDown(Key.Escape))
         {
             EndWait(Key.Escape);
             _waiting = null;
             _waitingMenu = null;
+            _waitingPad = null;
             SetNotice(string.Empty);
             ShowKeys();
             return;
         }
+        if (_waitingPad is not null) return;
         foreach (var key in AllKeys)
         {
-            if (key == Key.None || !input.GetKeyDown(key)) continue;
+            // A pad button's key is not the key being bound: the pad has its own column.
+            if (key == Key.None || !input.GetKeyDown(key) || input.HeldByPad(key)) continue;
             EndWait(key);
             if (_waiting is { } action) Bind(action, key);
             else if (_waitingMenu is { } menu) Bind(menu, key);
@@ -114,10 +150,21 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
         nav.IgnoreUntilReleased(key);
     }
 
+    // The button goes on doing nothing until let go, and the key it pressed this frame under the old map with it.
+    private void EndPadWait(PadButton button)
+    {
+        var input = Runtime.Input;
+        input.Navigation.Suspended = false;
+        var pressed = input.Pad.KeyOf(button);
+        if (pressed != Key.None) input.Navigation.IgnoreUntilReleased(pressed);
+        input.IgnorePadButtonUntilReleased(button);
+    }
+
     protected override void OnDisable()
     {
         _waiting = null;
         _waitingMenu = null;
+        _waitingPad = null;
         Runtime.Input.Navigation.Suspended = false;
     }
 
@@ -146,6 +193,24 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
         SayBound(key, KeyBindings.Caption(action), moved is { } other ? KeyBindings.Caption(other) : null, before);
     }
 
+    /// <summary>Binds a pad button as a press on this page would: a button another action had is handed over, and the line says so.</summary>
+    public void Bind(PadSlot slot, PadButton button)
+    {
+        _waitingPad = null;
+        if (button == PadButton.None) return;
+        var pad = new PadBindings(GameSettings.Of(Runtime));
+        var before = pad.Of(slot);
+        var moved = pad.Rebind(slot, button);
+        new MenuBindings(GameSettings.Of(Runtime)).Apply(Runtime);
+        SetNotice(moved is { } other
+            ? PadBindings.ButtonName(button) + " was on " + PadBindings.Caption(other) + ", which now has " + PadBindings.ButtonName(before) + "."
+            : PadBindings.Caption(slot) + " is now " + PadBindings.ButtonName(button) + " on the pad.");
+        ShowKeys();
+    }
+
+    private Text? PadText(PadSlot slot) =>
+        slot.Menu is { } m ? menuPadTexts.GetValueOrDefault(m) : padTexts.GetValueOrDefault(slot.Driving!.Value);
+
     private bool RefusedAsReserved(Key key)
     {
         if (!KeyBindings.IsReserved(key)) return false;
@@ -167,11 +232,14 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
     {
         _waiting = null;
         _waitingMenu = null;
+        _waitingPad = null;
         Runtime.Input.Navigation.Suspended = false;
-        new KeyBindings(GameSettings.Of(Runtime)).ResetToDefaults();
-        new MenuBindings(GameSettings.Of(Runtime)).ResetToDefaults();
-        new MenuBindings(GameSettings.Of(Runtime)).Apply(Runtime);
-        var s = GameSettings.Of(Runtime);
+        var settings = GameSettings.Of(Runtime);
+        new KeyBindings(settings).ResetToDefaults();
+        new MenuBindings(settings).ResetToDefaults();
+        new PadBindings(settings).ResetToDefaults();
+        new MenuBindings(settings).Apply(Runtime);
+        var s = settings;
         s.SetFloat(PrefKeys.PadDeadZone, PadOptions.Defaults.DeadZone);
         s.SetFloat(PrefKeys.PadSensitivity, PadOptions.Defaults.StickSensitivity);
         s.SetInt(PrefKeys.PadInvert, 0);
@@ -208,17 +276,21 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
     {
         _waiting = null;
         _waitingMenu = null;
+        _waitingPad = null;
         Runtime.Input.Navigation.Suspended = false;
         ShowKeys();
         ShowMode();
         ShowPad();
         var conflict = new KeyBindings(GameSettings.Of(Runtime)).FirstConflict();
         var menuConflict = new MenuBindings(GameSettings.Of(Runtime)).FirstConflict();
+        var padConflict = new PadBindings(GameSettings.Of(Runtime)).FirstConflict();
         SetNotice(conflict is { } c
             ? KeyBindings.KeyName(c.Key) + " is on both " + KeyBindings.Caption(c.A) + " and " + KeyBindings.Caption(c.B) + ": choose a new key for one of them."
             : menuConflict is { } m
                 ? KeyBindings.KeyName(m.Key) + " is on both " + MenuBindings.Caption(m.A) + " and " + MenuBindings.Caption(m.B) + " (Menus): choose a new key for one of them."
-                : string.Empty);
+                : padConflict is { } p
+                    ? "Pad " + PadBindings.ButtonName(p.Button) + " is on both " + PadBindings.Caption(p.A) + " and " + PadBindings.Caption(p.B) + ": choose a new button for one of them."
+                    : string.Empty);
     }
 
     private void ShowKeys()
@@ -227,6 +299,9 @@ public sealed class ControlsPage : Behaviour, IReshownPanel
         foreach (var (action, text) in keyTexts) text.Value = keys.Names(action);
         var menu = new MenuBindings(GameSettings.Of(Runtime));
         foreach (var (action, text) in menuKeyTexts) text.Value = menu.Names(action);
+        var pad = new PadBindings(GameSettings.Of(Runtime));
+        foreach (var (action, text) in padTexts) text.Value = pad.Name(action);
+        foreach (var (action, text) in menuPadTexts) text.Value = pad.Name(action);
     }
 
     private void ShowMode()

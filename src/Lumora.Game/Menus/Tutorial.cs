@@ -9,10 +9,19 @@ public sealed class Tutorial : Kesto
 {
     public Image? progressFill;
 
+    /// <summary>The line that says how to go on, with the player's own confirm key and pad button in it.</summary>
+    public Text? hint;
+
     protected override void OnEnable()
     {
         base.OnEnable();
         if (progressFill is not null) progressFill.FillAmount = 0f;
+        if (hint is not null)
+        {
+            var settings = GameSettings.Of(Runtime);
+            hint.Value = "Tap anywhere or press " + KeyBindings.KeyName(new MenuBindings(settings).Of(MenuAction.Confirm).Main)
+                + " (pad " + new PadBindings(settings).Name(MenuAction.Confirm) + ") to continue";
+        }
     }
 
     protected override void Start()
@@ -29,9 +38,10 @@ public sealed class Tutorial : Kesto
             StartGame();
             return;
         }
-        // Any press that means "go on" counts, so a keyboard or a pad alone gets past it too (the pad's A arrives as Enter).
+        // Any press that means "go on" counts, so a keyboard or a pad alone gets past it too (the pad's confirm button arrives as the first confirm key).
         var input = Runtime.Input;
-        if (input.GetMouseButtonDown(0) || input.GetKeyDown(Engine.Input.Key.Enter) || input.GetKeyDown(Engine.Input.Key.Space))
+        if (input.GetMouseButtonDown(0) || input.GetKeyDown(Engine.Input.Key.Enter) || input.GetKeyDown(Engine.Input.Key.Space)
+            || input.Navigation.ConfirmDown(input, inRun: false))
             progressFill.FillAmount += 1f;
     }
 

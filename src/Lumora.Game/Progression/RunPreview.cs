@@ -70,8 +70,23 @@ public sealed class RunPreview : Behaviour
         }
         for (var i = shown; i < missionLines.Count; i++) missionLines[i].SceneObject.SetActive(false);
 
-        if (tip is not null) tip.Value = TipFor(mode, settings.RunsPlayed);
+        if (tip is not null) tip.Value = WithBindings(TipFor(mode, settings.RunsPlayed), new KeyBindings(settings), new PadBindings(settings));
     }
+
+    /// <summary>A tip with the player's own keys and pad buttons in place of the defaults it is written with.</summary>
+    public static string WithBindings(string tip, KeyBindings keys, PadBindings pad)
+    {
+        ArgumentNullException.ThrowIfNull(tip);
+        ArgumentNullException.ThrowIfNull(keys);
+        ArgumentNullException.ThrowIfNull(pad);
+        return tip
+            .Replace("Shift fires", Named(keys, pad, DrivingAction.Boost) + " fires", StringComparison.Ordinal)
+            .Replace("C changes", Named(keys, pad, DrivingAction.Camera) + " changes", StringComparison.Ordinal)
+            .Replace("Escape pauses", "Escape or " + Named(keys, pad, DrivingAction.Pause) + " pauses", StringComparison.Ordinal);
+    }
+
+    private static string Named(KeyBindings keys, PadBindings pad, DrivingAction action) =>
+        KeyBindings.KeyName(keys.Main(action)) + " (pad " + pad.Name(action) + ")";
 
     /// <summary>The tip for a run: a different one each run, never one about coins in a mode that pays none.</summary>
     public static string TipFor(GameModeInfo? mode, int runsPlayed)

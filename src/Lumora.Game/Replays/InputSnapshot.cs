@@ -72,6 +72,8 @@ public sealed class InputSnapshot
     public void Write(GameInput input, Application? application)
     {
         application?.ReportFocus(Focused, Visible);
+        // What the live pad's buttons held is in the recorded keys and pad controls already, or was not there.
+        input.ReleasePad();
         for (int i = 0; i < Keys.Length; i++) input.SetKey((Key)i, Keys[i]);
         for (int i = 0; i < Mouse.Length; i++) input.SetMouseButton(i, Mouse[i]);
         input.SetMousePosition(MousePosition);

@@ -295,8 +295,18 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>The viewer's next run, two seconds after the end: in place when the level allows it.</summary>
     public void NextRun()
     {
-        if (restartInPlace) RestartInPlace();
-        else Retry();
+        if (!restartInPlace) Retry();
+        // The level jumping back to its start is a cut like a load: in the viewer it happens behind black too.
+        else if (Runtime.Scenes.Curtain is { } curtain) StartCoroutine(RestartBehind(curtain));
+        else RestartInPlace();
+    }
+
+    private System.Collections.IEnumerator RestartBehind(Engine.Scenes.ISceneCurtain fade)
+    {
+        fade.Close();
+        while (!fade.Covered) yield return null;
+        RestartInPlace();
+        fade.Open();
     }
 
     /// <summary>

@@ -36,6 +36,16 @@ public static class SceneBehaviours
             .Replace("with S ", "with " + State.KeyBindings.KeyName(keys.Main(State.DrivingAction.Brake)) + " ", StringComparison.Ordinal);
     }
 
+    /// <summary>A start hint that names Y for the way back on the road only while the player has not bound Y to an action.</summary>
+    public static string WithPad(string hint, State.PadBindings pad)
+    {
+        ArgumentNullException.ThrowIfNull(hint);
+        ArgumentNullException.ThrowIfNull(pad);
+        return pad.ActionOn(Engine.Input.PadButton.Y) is not null
+            ? hint.Replace(" (or Y)", string.Empty, StringComparison.Ordinal)
+            : hint;
+    }
+
     /// <summary>What every scene has: the screenshot keys, and in the viewer a fade in from black.</summary>
     public static void AddCommon(Scene scene)
     {
@@ -94,7 +104,7 @@ public static class SceneBehaviours
         {
             // With the automatic throttle the car needs no GAS: the hint says what is left to do.
             var auto = State.DrivingOptions.AutoThrottleOn(GameSettings.Of(scene.Runtime));
-            var text = WithKeys(freeRide ? (auto ? FreeRideAutoThrottleHintText : FreeRideHintText) : (auto ? AutoThrottleHintText : FlatHintText), new State.KeyBindings(GameSettings.Of(scene.Runtime)));
+            var text = WithPad(WithKeys(freeRide ? (auto ? FreeRideAutoThrottleHintText : FreeRideHintText) : (auto ? AutoThrottleHintText : FlatHintText), new State.KeyBindings(GameSettings.Of(scene.Runtime))), new State.PadBindings(GameSettings.Of(scene.Runtime)));
             HintLine(drive, HintName, text, 0f, 1180f, Theme.Text);
             // Beside the traffic the shoulder looks like a safe lane; say up front that a pass made from there pays nothing.
             if (shoulder is not null) HintLine(shoulder, ShoulderHintName, ShoulderHintText, 0f, 1180f, Theme.Gold);

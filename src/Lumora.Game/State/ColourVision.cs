@@ -31,4 +31,15 @@ public static class HudPalette
         ColourVision.Tritanopia => (ColorF.FromHex(0x2EC4B6), ColorF.FromHex(0xE5484D), ColorF.FromHex(0xF0E442)),
         _ => (ColorF.FromHex(0x2EC4B6), ColorF.FromHex(0xE5484D), ColorF.FromHex(0xFF8A3D)),
     };
+
+    /// <summary>
+    /// The run's cues in the palette: a near miss in the gas pad's hue, a car closing in in the brake's warning
+    /// hue, the boost in its pad's hue, so the three stay as far apart as the pads for the same eyes. Each cue
+    /// also has a shape and words of its own, so colour is never the only difference.
+    /// </summary>
+    public static (ColorF NearMiss, ColorF Hazard, ColorF Boost) Cues(ColourVision vision)
+    {
+        var (gas, brake, boost) = Pads(vision);
+        return (gas, brake, boost);
+    }
 }

@@ -26,20 +26,6 @@ public sealed class KeyBindings(GameSettings settings)
         _ => (Key.None, Key.None),
     };
 
-    /// <summary>What the player's pad does for the action (fixed: the pad's layout is the common one).</summary>
-    public static string PadName(DrivingAction action) => action switch
-    {
-        DrivingAction.Throttle => "Right trigger",
-        DrivingAction.Brake => "Left trigger",
-        DrivingAction.SteerLeft => "Left stick",
-        DrivingAction.SteerRight => "Left stick",
-        DrivingAction.Handbrake => "X",
-        DrivingAction.Boost => "Right bumper",
-        DrivingAction.Camera => "-",
-        DrivingAction.Pause => "Start / B",
-        _ => "-",
-    };
-
     public static string Caption(DrivingAction action) => action switch
     {
         DrivingAction.SteerLeft => "Steer left",

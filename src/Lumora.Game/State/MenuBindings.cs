@@ -27,18 +27,6 @@ public sealed class MenuBindings(GameSettings settings)
         _ => (Key.None, Key.None),
     };
 
-    /// <summary>The pad's buttons for the action (fixed; the d-pad and A take the action's main key with them).</summary>
-    public static string PadName(MenuAction action) => action switch
-    {
-        MenuAction.Confirm => "A",
-        MenuAction.Back => "B / Start",
-        MenuAction.FocusUp => "D-pad up / stick",
-        MenuAction.FocusDown => "D-pad down / stick",
-        MenuAction.FocusLeft => "D-pad left / stick",
-        MenuAction.FocusRight => "D-pad right / stick",
-        _ => "-",
-    };
-
     public static string Caption(MenuAction action) => action switch
     {
         MenuAction.FocusUp => "Focus up",
@@ -72,6 +60,8 @@ public sealed class MenuBindings(GameSettings settings)
         Set(nav, NavigationKeys.Right, MenuAction.FocusRight);
         var (main, second) = Of(MenuAction.Confirm);
         nav.SetConfirmKeptForDriving(Driving(main) ? main : Key.None, Driving(second) ? second : Key.None);
+        // The pad's confirm, moves, camera and pause press these keys, so its map follows them.
+        new PadBindings(_settings).Apply(runtime);
     }
 
     private bool Driving(Key key)

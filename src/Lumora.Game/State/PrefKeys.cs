@@ -148,6 +148,9 @@ public static class PrefKeys
     /// <summary>A driving action's keys (string "Main,Second" by key name), e.g. "Bind_Throttle".</summary>
     public static string Binding(string action) => "Bind_" + action;
 
+    /// <summary>An action's pad button (string, a button name such as "RightBumper"), e.g. "PadBind_Boost".</summary>
+    public static string PadBinding(string action) => "PadBind_" + action;
+
     /// <summary>Pad stick dead zone 0..0.5 (float).</summary>
     public const string PadDeadZone = "PadDeadZone";
 

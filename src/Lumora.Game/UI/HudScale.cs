@@ -12,7 +12,7 @@ namespace Lumora.Game.UI;
 public sealed class HudScale : Behaviour
 {
     /// <summary>The objects of the HUD, found by name in the scene.</summary>
-    public static readonly string[] Pieces = ["ClockBox", "CoinBox", "Btn_Pause", "Btn_Camera", "Speedometer"];
+    public static readonly string[] Pieces = ["ClockBox", "CoinBox", "Btn_Pause", "Btn_Camera", "Speedometer", "Cue Hazard Left", "Cue Hazard Right", "Cue Boost"];
 
     private const string GrowsInPlace = "Speedometer";
 

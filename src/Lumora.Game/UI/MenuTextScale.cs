@@ -14,6 +14,9 @@ public sealed class MenuTextScale : Behaviour
     [NotCloned] private readonly Dictionary<Text, (int Size, bool BestFit, int Min, int Max)> _laidOut = new(ReferenceEqualityComparer.Instance);
     [NotCloned] private float _applied = 1f;
 
+    /// <summary>Where it works: every text of the scene when empty, else only the texts under these (a run's dialogs, not its HUD, which grows on its own).</summary>
+    public readonly List<SceneObject> roots = [];
+
     /// <summary>The scale the menu's text is drawn at now.</summary>
     public float Applied => _applied;
 
@@ -22,7 +25,7 @@ public sealed class MenuTextScale : Behaviour
     public void Apply(float scale)
     {
         scale = Math.Clamp(scale, Accessibility.MinHudScale, Accessibility.MaxHudScale);
-        foreach (var text in Scene.FindObjectsOfType<Text>(includeInactive: true))
+        foreach (var text in Texts())
         {
             if (!_laidOut.TryGetValue(text, out var own))
             {
@@ -43,6 +46,14 @@ public sealed class MenuTextScale : Behaviour
             text.FontSize = text.MaxSize;
         }
         _applied = scale;
+    }
+
+    private IEnumerable<Text> Texts()
+    {
+        if (roots.Count == 0) return Scene.FindObjectsOfType<Text>(includeInactive: true);
+        var found = new List<Text>();
+        foreach (var root in roots) found.AddRange(root.GetComponentsInChildren<Text>(includeInactive: true));
+        return found;
     }
 
     /// <summary>The largest a label may be drawn at, and the least, as the renderer's fit will choose between them.</summary>

@@ -95,4 +95,53 @@ public sealed class RebindingInRunTests
         using var host = Run(p => p.SetFloat(PrefKeys.PadDeadZone, 0.3f));
         Assert.Equal(0.3f, host.Runtime.Input.StickDeadZone, 3);
     }
+
+    private static void HoldPad(HeadlessHost host, PadButton button, int frames)
+    {
+        var n = 0;
+        host.OnEachFrameInput(rt =>
+        {
+            rt.Input.SetPadButton(button, n < frames);
+            return ++n <= frames;
+        });
+        host.RunFrames(frames + 1);
+    }
+
+    [Fact]
+    public void Rebound_pad_buttons_boost_change_the_view_and_pause_and_the_old_buttons_no_longer_do()
+    {
+        using var host = Run(p =>
+        {
+            p.SetString(PrefKeys.PadBinding("Boost"), "LeftBumper");
+            p.SetString(PrefKeys.PadBinding("Camera"), "DpadUp");
+            // Focus up had the d-pad's up: it takes the camera's old button, so nothing is left on two.
+            p.SetString(PrefKeys.PadBinding("MenuFocusUp"), "Back");
+            p.SetString(PrefKeys.PadBinding("Pause"), "Y");
+        });
+        var car = Car(host);
+        HoldPad(host, PadButton.RightBumper, 3);
+        Assert.Equal(1f, car.boostInput);
+        var n = 0;
+        var boosted = false;
+        host.OnEachFrameInput(rt =>
+        {
+            rt.Input.SetPadButton(PadButton.LeftBumper, n < 3);
+            if (n == 2) boosted = car.boostInput > 1f;
+            return ++n <= 3;
+        });
+        host.RunFrames(4);
+        Assert.True(boosted, "the bound boost button did not boost");
+
+        var camera = host.Scene.FindObjectOfType<VehicleCamera>()!;
+        var before = camera.cameraMode;
+        HoldPad(host, PadButton.Back, 2);
+        Assert.Equal(before, camera.cameraMode);
+        HoldPad(host, PadButton.DpadUp, 2);
+        Assert.NotEqual(before, camera.cameraMode);
+
+        HoldPad(host, PadButton.Start, 2);
+        Assert.False(GamePlayManager.isPaused);
+        HoldPad(host, PadButton.Y, 2);
+        Assert.True(GamePlayManager.isPaused);
+    }
 }

@@ -23,7 +23,7 @@ public sealed class HazardTonesTests
         return host;
     }
 
-    // Every traffic car off the road but one, placed a lane to the player's side (world +x is the screen's left).
+    // Every traffic car off the road but one, placed a lane to the player's side (world +x is the right-hand side facing ahead).
     private static void OnlyCarBeside(HeadlessHost host, float side, float ahead)
     {
         var cars = OneWayTrafficPool.Of(host.Runtime)!._cars;
@@ -39,8 +39,8 @@ public sealed class HazardTonesTests
     }
 
     [Theory]
-    [InlineData(1f, true)]
-    [InlineData(-1f, false)]
+    [InlineData(1f, false)]
+    [InlineData(-1f, true)]
     public void A_car_close_in_a_lane_beside_is_heard_on_its_side_only(float side, bool left)
     {
         using var host = Run(1);

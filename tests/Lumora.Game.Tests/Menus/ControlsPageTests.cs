@@ -100,8 +100,8 @@ public sealed class ControlsPageTests
         Assert.Equal("Enter / Space", TextOf(host, "Btn_Bind_MenuConfirm Label"));
         Assert.Equal("Esc / Backspace", TextOf(host, "Btn_Bind_MenuBack Label"));
         Assert.Equal("Right / Tab", TextOf(host, "Btn_Bind_MenuFocusRight Label"));
-        Assert.Equal("A", TextOf(host, "MenuConfirm Pad"));
-        Assert.Equal("D-pad up / stick", TextOf(host, "MenuFocusUp Pad"));
+        Assert.Equal("A", TextOf(host, "Btn_PadBind_MenuConfirm Label"));
+        Assert.Equal("D-pad up", TextOf(host, "Btn_PadBind_MenuFocusUp Label"));
         host.Press("Btn_Controls_Driving");
         Assert.True(host.Scene.FindIncludingInactive("Driving List")!.ActiveInHierarchy);
     }
@@ -175,5 +175,105 @@ public sealed class ControlsPageTests
         Assert.True(host.IsOnScreen("Btn_Close_Controls"));
         Back(Key.Escape);
         Assert.False(host.IsOnScreen("Btn_Close_Controls"));
+    }
+
+    private static void TapPad(HeadlessHost host, PadButton button)
+    {
+        var n = 0;
+        host.OnEachFrameInput(rt =>
+        {
+            rt.Input.SetPadButton(button, n < 2);
+            return ++n < 4;
+        });
+        host.RunFrames(5);
+    }
+
+    [Fact]
+    public void The_pad_column_names_each_button_and_each_axis()
+    {
+        using var host = OpenPage();
+        Assert.Equal("X", TextOf(host, "Btn_PadBind_Handbrake Label"));
+        Assert.Equal("RB", TextOf(host, "Btn_PadBind_Boost Label"));
+        Assert.Equal("Start", TextOf(host, "Btn_PadBind_Pause Label"));
+        Assert.Equal("Right trigger", TextOf(host, "Throttle Pad"));
+        Assert.Equal("Left stick", TextOf(host, "SteerLeft Pad"));
+        Assert.Null(host.Scene.FindIncludingInactive("Btn_PadBind_Throttle"));
+    }
+
+    [Fact]
+    public void Choosing_a_pad_button_then_pressing_one_binds_it_hands_the_old_one_over_and_resets()
+    {
+        using var host = OpenPage();
+        host.Press("Btn_PadBind_Boost");
+        Assert.Equal("Press a button...", TextOf(host, "Btn_PadBind_Boost Label"));
+        // A is confirm's: boost takes it, and confirm gets RB, boost's old button.
+        TapPad(host, PadButton.A);
+        var pad = new PadBindings(GameSettings.Of(host.Runtime));
+        Assert.Equal(PadButton.A, pad.Of(DrivingAction.Boost));
+        Assert.Equal(PadButton.RightBumper, pad.Of(MenuAction.Confirm));
+        Assert.Null(pad.FirstConflict());
+        Assert.Equal("A was on Confirm, which now has RB.", TextOf(host, "Controls Notice"));
+        Assert.Equal("A", TextOf(host, "Btn_PadBind_Boost Label"));
+        Assert.Equal(PadButton.A.ToString(), GameSettings.Of(host.Runtime).GetString(PrefKeys.PadBinding("Boost")));
+        // The press that bound A did not also confirm anything: the page is still waiting for nothing and still open.
+        Assert.Null(host.Scene.FindObjectOfType<Lumora.Game.Menus.ControlsPage>()!.WaitingPad);
+        Assert.True(host.IsOnScreen("Btn_Close_Controls"));
+
+        host.Press("Btn_Controls_Reset");
+        Assert.Equal(PadButton.RightBumper, new PadBindings(GameSettings.Of(host.Runtime)).Of(DrivingAction.Boost));
+        Assert.Equal(PadButton.A, new PadBindings(GameSettings.Of(host.Runtime)).Of(MenuAction.Confirm));
+        Assert.Equal("RB", TextOf(host, "Btn_PadBind_Boost Label"));
+    }
+
+    [Fact]
+    public void Escape_on_the_keyboard_keeps_the_old_button_and_B_is_bound_not_taken_as_back()
+    {
+        using var host = OpenPage();
+        host.Press("Btn_PadBind_Camera");
+        Tap(host, Key.Escape);
+        Assert.Equal(PadButton.Back, new PadBindings(GameSettings.Of(host.Runtime)).Of(DrivingAction.Camera));
+        Assert.Equal("Back", TextOf(host, "Btn_PadBind_Camera Label"));
+        Assert.True(host.IsOnScreen("Btn_Close_Controls"));
+
+        host.Press("Btn_PadBind_Camera");
+        TapPad(host, PadButton.B);
+        host.RunSeconds(0.8);
+        Assert.Equal(PadButton.B, new PadBindings(GameSettings.Of(host.Runtime)).Of(DrivingAction.Camera));
+        Assert.Equal(PadButton.Back, new PadBindings(GameSettings.Of(host.Runtime)).Of(MenuAction.Back));
+        Assert.True(host.IsOnScreen("Btn_Close_Controls"));
+        // Back now sits on the pad's Back button, and it leaves the page.
+        TapPad(host, PadButton.Back);
+        host.RunSeconds(0.8);
+        Assert.False(host.IsOnScreen("Btn_Close_Controls"));
+    }
+
+    [Fact]
+    public void A_pad_button_pressed_while_a_key_is_awaited_binds_no_key()
+    {
+        using var host = OpenPage();
+        host.Press("Btn_Bind_Boost");
+        // A presses Enter for the menus; that is the pad's, not a key for boost.
+        TapPad(host, PadButton.A);
+        Assert.Equal(KeyBindings.Default(DrivingAction.Boost), new KeyBindings(GameSettings.Of(host.Runtime)).Of(DrivingAction.Boost));
+        Assert.Equal(DrivingAction.Boost, host.Scene.FindObjectOfType<Lumora.Game.Menus.ControlsPage>()!.Waiting);
+        Tap(host, Key.K);
+        Assert.Equal(Key.K, new KeyBindings(GameSettings.Of(host.Runtime)).Main(DrivingAction.Boost));
+    }
+
+    [Fact]
+    public void A_pad_store_edited_by_hand_shows_its_clash_and_a_damaged_entry_reads_as_the_default()
+    {
+        var prefs = new MemoryPrefStore();
+        prefs.SetInt(PrefKeys.FirstTime, 1);
+        prefs.SetInt(PrefKeys.Consent, 1);
+        prefs.SetInt(PrefKeys.FirstRunBonus, 1);
+        prefs.SetString(PrefKeys.PadBinding("Handbrake"), "A");
+        prefs.SetString(PrefKeys.PadBinding("Pause"), "Trigger9");
+        using var host = GameTestHost.Start("Garage", prefs);
+        host.RunFrames(30);
+        host.Scene.FindIncludingInactive("ControlsSettings")!.SetActive(true);
+        host.RunFrames(60);
+        Assert.Equal(PadButton.Start, new PadBindings(GameSettings.Of(host.Runtime)).Of(DrivingAction.Pause));
+        Assert.Equal("Pad A is on both Handbrake and Confirm: choose a new button for one of them.", TextOf(host, "Controls Notice"));
     }
 }

@@ -214,4 +214,32 @@ public sealed class KeyboardPathTests
         RecordsPageTests.Tap(host, Key.Up);
         Assert.StartsWith("Btn_", host.Runtime.UiNavigator.Focused?.Name);
     }
+
+    [Fact]
+    public void The_first_drive_tutorial_names_the_bound_confirm_and_goes_on_with_the_pads_confirm_button()
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        // A player who put confirm on Tab and on the pad's Y before the tutorial came up again.
+        store.SetString(Game.State.PrefKeys.Binding("MenuConfirm"), "Tab,Space");
+        store.SetString(Game.State.PrefKeys.PadBinding("MenuConfirm"), "Y");
+        using var host = GameTestHost.Start("Splash", store);
+        Assert.True(host.RunUntil(() => host.Scene.Name == MenuSceneBuilder.SceneName, 5));
+        host.RunSeconds(1);
+        foreach (var (button, settle) in new[] { ("GDPR_Yes", 0.9), ("Download_Bouns", 1.5), ("FirtTime_VRMode", 1.2) })
+        {
+            host.Press(button);
+            host.RunSeconds(settle);
+        }
+        var tutorial = host.Scene.FindIncludingInactive("Tutorial")!;
+        Assert.True(tutorial.ActiveInHierarchy);
+        Assert.Equal("Tap anywhere or press Tab (pad Y) to continue", host.Scene.FindIncludingInactive("Hint")!.GetComponent<Engine.UI.Text>()!.Value);
+        var n = 0;
+        host.OnEachFrameInput(rt =>
+        {
+            rt.Input.SetPadButton(PadButton.Y, n < 2);
+            return ++n < 4;
+        });
+        host.RunSeconds(0.5);
+        Assert.False(tutorial.ActiveInHierarchy);
+    }
 }

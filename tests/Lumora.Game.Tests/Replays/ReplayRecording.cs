@@ -49,6 +49,8 @@ internal static class ReplayRecording
         atStart?.Invoke(host);
         host.RunSeconds(seconds);
         host.Runtime.Scenes.LoadScene(MenuSceneBuilder.SceneName);
+        // In the viewer the switch waits for the picture to go black first.
+        host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == MenuSceneBuilder.SceneName, 2);
         host.RunFrames(2);
         var recorder = host.Runtime.RequireService<ReplayRecorder>();
         return recorder.LastRun ?? throw new InvalidOperationException("The run was not recorded.");

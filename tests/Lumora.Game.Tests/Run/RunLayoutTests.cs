@@ -58,6 +58,37 @@ public sealed class RunLayoutTests
     public static TheoryData<int, int, int> Screens => new() { { 0, 1280, 720 }, { 1, 1280, 720 }, { 0, 1024, 768 }, { 1, 1920, 1080 } };
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void At_150_percent_text_the_run_dialogs_grow_their_words_within_boxes_that_keep_their_place(int vr)
+    {
+        Dictionary<string, (Engine.Rendering.Rect Box, int Most)> Dialogs(float textScale)
+        {
+            var store = RunScene.Store(("VrMode", vr));
+            store.SetFloat(Game.State.PrefKeys.HudScale, textScale);
+            using var host = GameTestHost.Start("Level1", store);
+            host.RunSeconds(1);
+            var run = host.Manager();
+            run.Pause();
+            host.RunFrames(2);
+            foreach (var box in Named(run.pauseMenu!, "PausePanel")) Assert.Empty(Outside(box));
+            var seen = new Dictionary<string, (Engine.Rendering.Rect, int)>();
+            foreach (var dialog in new[] { run.pauseMenu!, run.endDialog!, run.endDialog_VR! })
+                foreach (var text in dialog.GetComponentsInChildren<Text>(includeInactive: true))
+                    seen[dialog.Name + "/" + text.SceneObject.Name + "#" + seen.Count] = (text.GetComponent<RectTransform>()!.GetWorldRect(), Game.UI.MenuTextScale.Range(text).Most);
+            return seen;
+        }
+        var normal = Dialogs(1f);
+        var large = Dialogs(1.5f);
+        Assert.Equal(normal.Keys, large.Keys);
+        foreach (var (name, (box, most)) in normal)
+        {
+            Assert.Equal(box, large[name].Box);
+            Assert.Equal((int)MathF.Round(most * 1.5f), large[name].Most);
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Screens))]
     public void Every_button_and_line_of_the_pause_menu_sits_inside_its_box(int vr, int width, int height)
     {

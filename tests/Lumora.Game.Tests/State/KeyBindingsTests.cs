@@ -104,4 +104,23 @@ public sealed class KeyBindingsTests
         Assert.Equal("Hold GAS or I to drive  ·  pass close to traffic for coins", Scenes.SceneBehaviours.WithKeys(Scenes.SceneBehaviours.FlatHintText, keys));
         Assert.StartsWith("The car drives itself: steer, and brake with K ", Scenes.SceneBehaviours.WithKeys(Scenes.SceneBehaviours.FreeRideAutoThrottleHintText, keys), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_tips_and_hints_name_the_players_own_keys_and_pad_buttons()
+    {
+        var settings = new GameSettings(new MemoryPrefStore());
+        var keys = new KeyBindings(settings);
+        var pad = new PadBindings(settings);
+        Assert.Equal("Left Shift (pad RB) fires the NOS: it pushes on its own and lifts the top speed while held.",
+            Game.Progression.RunPreview.WithBindings("Shift fires the NOS: it pushes on its own and lifts the top speed while held.", keys, pad));
+        keys.Rebind(DrivingAction.Camera, Key.V);
+        pad.Rebind(PadSlot.Of(DrivingAction.Camera), PadButton.LeftBumper);
+        pad.Rebind(PadSlot.Of(DrivingAction.Pause), PadButton.Y);
+        Assert.Equal("V (pad LB) changes the view", Game.Progression.RunPreview.WithBindings("C changes the view", keys, pad));
+        Assert.Equal("Escape or P (pad Y) pauses the run", Game.Progression.RunPreview.WithBindings("Escape pauses the run", keys, pad));
+        // Y is the pause button now, so the free ride's hint no longer offers it as the way back on the road.
+        Assert.Equal("Hold GAS or W to drive  ·  R puts you back on the road", Scenes.SceneBehaviours.WithPad(Scenes.SceneBehaviours.FreeRideHintText, pad));
+        pad.ResetToDefaults();
+        Assert.Equal(Scenes.SceneBehaviours.FreeRideHintText, Scenes.SceneBehaviours.WithPad(Scenes.SceneBehaviours.FreeRideHintText, pad));
+    }
 }

@@ -136,6 +136,22 @@ public static class SpriteLibrary
 
     public const int PanelBorder = 16;
 
+    /// <summary>The near-miss cue: a diamond, a shape of its own beside the hazard's triangle and the boost's chevrons.</summary>
+    public static Texture CueNearMiss => Get("cueNearMiss", () => Icon(c =>
+        c.Fill(p => Sdf.Subtract(Sdf.Polygon(p, [new(0.5f, 0.05f), new(0.95f, 0.5f), new(0.5f, 0.95f), new(0.05f, 0.5f)]),
+            Sdf.Polygon(p, [new(0.5f, 0.33f), new(0.67f, 0.5f), new(0.5f, 0.67f), new(0.33f, 0.5f)])), Ink)));
+
+    /// <summary>The hazard cue: a warning triangle with its exclamation mark cut out.</summary>
+    public static Texture CueHazard => Get("cueHazard", () => Icon(c =>
+        c.Fill(p => Sdf.Subtract(Sdf.Polygon(p, [new(0.5f, 0.06f), new(0.96f, 0.9f), new(0.04f, 0.9f)]) - 0.02f,
+            Sdf.Union(Sdf.Segment(p, new Vector2(0.5f, 0.38f), new Vector2(0.5f, 0.62f), 0.055f), Sdf.Circle(p, new Vector2(0.5f, 0.76f), 0.055f))), Ink)));
+
+    /// <summary>The boost cue: two chevrons pointing ahead.</summary>
+    public static Texture CueBoost => Get("cueBoost", () => Icon(c =>
+        c.Fill(p => Sdf.Union(
+            Sdf.Union(Sdf.Segment(p, new Vector2(0.16f, 0.5f), new Vector2(0.5f, 0.16f), 0.08f), Sdf.Segment(p, new Vector2(0.5f, 0.16f), new Vector2(0.84f, 0.5f), 0.08f)),
+            Sdf.Union(Sdf.Segment(p, new Vector2(0.16f, 0.84f), new Vector2(0.5f, 0.5f), 0.08f), Sdf.Segment(p, new Vector2(0.5f, 0.5f), new Vector2(0.84f, 0.84f), 0.08f))), Ink)));
+
     public static Texture Circle => Get("circle", () => Icon(c => c.Fill(p => Sdf.Circle(p, Mid, 0.48f), Ink)));
 
     public static Texture SoftGlow => Get("softGlow", () => Icon(c => c.Shade(p =>
@@ -284,6 +300,7 @@ public static class SpriteLibrary
             () => CarIcon, () => Panel, () => Coin, () => Lock, () => Gear, () => SoundOn, () => SoundOff, () => MusicOn,
             () => MusicOff, () => VrHeadset, () => SteeringArrows, () => SteeringWheel, () => SteeringTilt, () => Play,
             () => Back, () => VideoAd, () => StarFilled, () => StarEmpty, () => Pause, () => Camera, () => Circle,
+            () => CueNearMiss, () => CueHazard, () => CueBoost,
             () => SoftGlow, () => CarShadow, () => SpeedDial, () => RevDial, () => AsphaltNoise, () => Vignette,
         ];
         var previews = LocationPalettes.All;

@@ -129,6 +129,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         handler.dashboards.Add(driving.Dashboard);
         handler.dashboards.Add(driving.VrDashboard);
         ChainDisplayBuilder.Build(driving.Flat);
+        CueBadgesBuilder.Build(driving.Flat, driving.Popup);
         yield return "driving interface";
         var run = RunInterfaceBuilder.Build(scene, new RunInterfaceParts
         {
@@ -152,6 +153,9 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var focusScope = vr ? run.pauseMenu?.Transform.Find(RunInterfaceBuilder.LeftEyeName)?.SceneObject ?? run.pauseMenu : run.pauseMenu;
         var focus = UI.MenuFocus.AddTo(scene, [.. new[] { focusScope, run.endDialog, run.RateUsDialouge }.OfType<SceneObject>()]);
         if (vr) focus.AddTwinRing();
+        // The run's dialogs read at the player's text size as the menus do; the HUD has its own sizing.
+        var dialogText = scene.CreateObject("Run Text Scale").AddComponent<UI.MenuTextScale>();
+        dialogText.roots.AddRange(new[] { run.pauseMenu, run.endDialog, run.endDialog_VR, run.RateUsDialouge }.OfType<SceneObject>());
         Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
         BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);
         SceneBehaviours.AddToLevel(scene);

@@ -85,8 +85,48 @@ public static class RunInterfaceBuilder
         BuildVrEndDialog(scene, manager, canvasObject.Transform);
         AdsUiBuilder.BuildRun(scene, manager, canvasObject);
 
-        BuildRig(scene, parts);
+        var mode = BuildRig(scene, parts);
+        PlaceVrHud(vr, manager, mode);
         return manager;
+    }
+
+    /// <summary>Where the viewer's clock, speed and coins sit, from between the eyes (m): a row low ahead, like a car's instruments.</summary>
+    public static readonly Vector3 VrClockPlace = new(-0.62f, -0.92f, VrHudPlacement.Depth);
+    public static readonly Vector3 VrSpeedPlace = new(0f, -0.92f, VrHudPlacement.Depth);
+    public static readonly Vector3 VrCoinsPlace = new(0.62f, -0.92f, VrHudPlacement.Depth);
+
+    private static void PlaceVrHud(SceneObject vr, GamePlayManager manager, ModeManager mode)
+    {
+        var placement = vr.AddComponent<VrHudPlacement>();
+        placement.leftEye = mode.camera1;
+        placement.rightEye = mode.camera2;
+        // The row's plate, a dashboard display behind the three figures in each eye.
+        var plates = new RectTransform[2];
+        for (var eye = 0; eye < 2; eye++)
+        {
+            var plate = UiKit.Anchored(vr, eye == 0 ? "VrDashboard Left" : "VrDashboard Right", new Vector2(0.25f + eye * 0.5f, 0f), Vector2.Zero, new Vector2(430f, 58f));
+            var image = plate.AddComponent<Image>();
+            image.Sprite = Theme.PanelSprite;
+            image.Type = ImageType.Sliced;
+            image.Color = Theme.Panel.WithAlpha(0.72f);
+            image.RaycastTarget = false;
+            plates[eye] = plate.GetComponent<RectTransform>()!;
+        }
+        placement.Add(plates[0], plates[1], VrSpeedPlace);
+        static RectTransform? Rect(Text? t) => t?.GetComponent<RectTransform>();
+        void Add(Text? left, Text? right, Vector3 place)
+        {
+            if (Rect(left) is { } l && Rect(right) is { } r) placement.Add(l, r, place);
+        }
+        Add(manager.timeCountText1, manager.timeCountText2, VrClockPlace);
+        Add(manager.score4Text, manager.score5Text, VrCoinsPlace);
+        if (vr.GetComponent<Vehicle.CarDashboard>() is { } dashboard) Add(dashboard.speedTextLeftEye, dashboard.speedTextRightEye, VrSpeedPlace);
+        // The figures in front of their plates.
+        for (var i = 1; i < placement.leftItems.Count; i++)
+        {
+            placement.leftItems[i].Transform.SetAsLastSibling();
+            placement.rightItems[i].Transform.SetAsLastSibling();
+        }
     }
 
     /// <summary>The pause menu's promotion links: the maker's other games, tagged as opened from a run.</summary>
@@ -338,7 +378,7 @@ public static class RunInterfaceBuilder
         dialog.SetActive(false);
     }
 
-    private static void BuildRig(Scene scene, RunInterfaceParts parts)
+    private static ModeManager BuildRig(Scene scene, RunInterfaceParts parts)
     {
         var rig = parts.CameraRig;
         var pivot = parts.CameraPivot;
@@ -387,6 +427,7 @@ public static class RunInterfaceBuilder
         mode.carModel = parts.CarModel;
         mode.camera1 = eye;
         mode.camera2 = second;
+        return mode;
     }
 
     private static void AddLens(Camera eye)

@@ -20,6 +20,9 @@ public static class RunRecordsBuilder
     public const string ViewerLineName = "Run Line";
     public const string EyeScoreName = "Eye Score";
 
+    /// <summary>Where the viewer's score box sits, from between the eyes (m): above the road ahead, at the other figures' depth.</summary>
+    public static readonly Vector3 ViewerScorePlace = new(0f, 1.05f, VrHudPlacement.Depth);
+
     public static RunRecorder Build(Scene scene, GameplayHandler handler, GamePlayManager manager, int mode, int location, bool twoWayRoad)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -74,6 +77,7 @@ public static class RunRecordsBuilder
     private static void BuildEyeScores(SceneObject hud, RunRecorder recorder)
     {
         var holder = UiKit.Stretched(hud, "EyeScores");
+        var boxes = new List<RectTransform>();
         foreach (var (eye, x) in new[] { (RunInterfaceBuilder.LeftEyeName, 0.25f), (RunInterfaceBuilder.RightEyeName, 0.75f) })
         {
             var box = UiKit.Anchored(holder, EyeScoreName + " " + eye, new Vector2(x, 1f), new Vector2(0f, -142f), new Vector2(190f, 36f));
@@ -86,8 +90,11 @@ public static class RunRecordsBuilder
             var score = UiKit.Label(box, EyeScoreName + " " + eye + " Value", "0", 32, 0, 110, 34, Theme.BodySize, TextAnchor.MiddleLeft, bold: true, color: Theme.Gold);
             score.RaycastTarget = false;
             recorder.eyeScoreTexts.Add(score);
+            boxes.Add(box.GetComponent<RectTransform>()!);
         }
         recorder.eyeScoreDisplay = holder;
+        // Up in the sky at the figures' depth, rather than at the top of each screen.
+        hud.GetComponent<VrHudPlacement>()?.Add(boxes[0], boxes[1], ViewerScorePlace);
     }
 
     private static void BuildSummary(SceneObject panel, RunRecorder recorder)

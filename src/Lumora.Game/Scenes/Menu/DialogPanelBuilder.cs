@@ -255,7 +255,7 @@ internal static class DialogPanelBuilder
         UiKit.Label(content, "Text", "Ready for your first drive?", 0, 90, 900, 56, Theme.TitleSize - 6, bold: true);
         UiKit.Label(content, "Steps", "Press PLAY, pick a car, a mode and a road. Near misses earn coins.", 0, 35, 900, 40, Theme.BodySize, color: Theme.Muted);
         var fill = UiKit.Picture(content, "Progress", Theme.Icon(SpriteLibrary.Circle), 0, -60, 80, 80, Theme.Accent);
-        UiKit.Label(content, "Hint", "Tap anywhere or press Enter to continue", 0, -130, 600, 36, Theme.SmallSize, color: Theme.Muted);
+        tutorial.hint = UiKit.Label(content, "Hint", "Tap anywhere or press Enter to continue", 0, -130, 700, 36, Theme.SmallSize, color: Theme.Muted);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         tutorial.progressFill = fill;

@@ -106,14 +106,14 @@ internal static class SettingsPagesBuilder
         motion.OnClick.AddListener(page.FlipReduceMotion);
         page.motionValue = UiKit.Label(motion.SceneObject, "Btn_ReduceMotion Label", "Full", 0, 0, 230, 54, Theme.BodySize, bold: true);
         UiKit.Label(body, "Motion Note", "Reduced: no camera shake, crash camera or flashes, no speed streaks.", 0, 82, 640, 30, Theme.SmallSize, color: Theme.Muted);
-        UiKit.Label(body, "Hazard Caption", "Hazard tones", -215, 25, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Hazard Caption", "Hazard cues", -215, 25, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var hazard = UiKit.Button(body, "Btn_HazardTones", "", 120, 25, 240, 54, Theme.Card, framework: false);
         hazard.OnClick.AddListener(page.FlipHazardTones);
         page.hazardValue = UiKit.Label(hazard.SceneObject, "Btn_HazardTones Label", "Off", 0, 0, 230, 54, Theme.BodySize, bold: true);
-        UiKit.Label(body, "Hazard Note", "A tone in the left or right ear for a car closing in beside you.", 0, -23, 640, 30, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Label(body, "Hazard Note", "A tone in that ear and a triangle on that side for a car closing in beside you.", 0, -23, 640, 30, Theme.SmallSize, color: Theme.Muted);
         page.hudValue = Stepper(body, "Hud", "HUD size", -85, () => page.NudgeHud(-0.1f), () => page.NudgeHud(0.1f));
         page.vignetteValue = Stepper(body, "Vignette", "VR comfort vignette", -150, () => page.NudgeVignette(-0.25f), () => page.NudgeVignette(0.25f));
-        UiKit.Label(body, "Palette Caption", "Pad colours", -215, -215, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
+        UiKit.Label(body, "Palette Caption", "HUD colours", -215, -215, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var palette = UiKit.Button(body, "Btn_Palette", "", 120, -215, 240, 50, Theme.Card, framework: false);
         palette.OnClick.AddListener(page.NextPalette);
         page.paletteValue = UiKit.Label(palette.SceneObject, "Btn_Palette Label", "Standard", 0, 0, 230, 50, Theme.BodySize, bold: true);
@@ -188,14 +188,17 @@ internal static class SettingsPagesBuilder
         for (var i = 0; i < actions.Length; i++)
         {
             var action = actions[i];
-            page.keyTexts[action] = ListRow(drivingList, action.ToString(), State.KeyBindings.Caption(action), State.KeyBindings.PadName(action), i, () => page.BeginRebind(action));
+            page.keyTexts[action] = ListRow(drivingList, action.ToString(), State.KeyBindings.Caption(action), i, () => page.BeginRebind(action));
+            if (State.PadBindings.IsButtonAction(action)) page.padTexts[action] = PadButton(drivingList, action.ToString(), i, () => page.BeginPadRebind(State.PadSlot.Of(action)));
+            else PadAxis(drivingList, action.ToString(), State.PadBindings.AxisName(action), i);
         }
         ListHead(menuList);
         var menuActions = State.MenuBindings.Actions;
         for (var i = 0; i < menuActions.Length; i++)
         {
             var action = menuActions[i];
-            page.menuKeyTexts[action] = ListRow(menuList, "Menu" + action, State.MenuBindings.Caption(action), State.MenuBindings.PadName(action), i, () => page.BeginRebind(action));
+            page.menuKeyTexts[action] = ListRow(menuList, "Menu" + action, State.MenuBindings.Caption(action), i, () => page.BeginRebind(action));
+            page.menuPadTexts[action] = PadButton(menuList, "Menu" + action, i, () => page.BeginPadRebind(State.PadSlot.Of(action)));
         }
         menuList.SetActive(false);
 
@@ -229,20 +232,32 @@ internal static class SettingsPagesBuilder
     {
         UiKit.Label(list, list.Name + " Head Action", "Action", -440, 172, 180, 30, Theme.SmallSize, TextAnchor.MiddleLeft, color: Theme.Muted);
         UiKit.Label(list, list.Name + " Head Keys", "Keys (choose to change)", -170, 172, 240, 30, Theme.SmallSize, color: Theme.Muted);
-        UiKit.Label(list, list.Name + " Head Pad", "Pad", 50, 172, 170, 30, Theme.SmallSize, color: Theme.Muted);
+        UiKit.Label(list, list.Name + " Head Pad", "Pad (choose to change)", 50, 172, 200, 30, Theme.SmallSize, color: Theme.Muted);
     }
 
-    // One action's line: its name, the button showing its keys (choose it to rebind) and its pad control.
-    private static Text ListRow(SceneObject list, string name, string caption, string pad, int row, Action rebind)
+    private static float RowY(int row) => 130 - row * 48;
+
+    // One action's line: its name and the button showing its keys (choose it to rebind); its pad column comes after.
+    private static Text ListRow(SceneObject list, string name, string caption, int row, Action rebind)
     {
-        var y = 130 - row * 48;
+        var y = RowY(row);
         UiKit.Label(list, name + " Caption", caption, -440, y, 180, 40, Theme.BodySize, TextAnchor.MiddleLeft);
         var key = UiKit.Button(list, "Btn_Bind_" + name, "", -170, y, 240, 42, Theme.Card, textSize: Theme.SmallSize, framework: false);
         key.OnClick.AddListener(rebind);
-        var text = UiKit.Label(key.SceneObject, "Btn_Bind_" + name + " Label", "", 0, 0, 230, 42, Theme.SmallSize, bold: true);
-        UiKit.Label(list, name + " Pad", pad, 50, y, 170, 40, Theme.SmallSize, color: Theme.Muted);
-        return text;
+        return UiKit.Label(key.SceneObject, "Btn_Bind_" + name + " Label", "", 0, 0, 230, 42, Theme.SmallSize, bold: true);
     }
+
+    // The action's pad button: choose it, then press the new button on the pad.
+    private static Text PadButton(SceneObject list, string name, int row, Action rebind)
+    {
+        var button = UiKit.Button(list, "Btn_PadBind_" + name, "", 50, RowY(row), 180, 42, Theme.Card, textSize: Theme.SmallSize, framework: false);
+        button.OnClick.AddListener(rebind);
+        return UiKit.Label(button.SceneObject, "Btn_PadBind_" + name + " Label", "", 0, 0, 170, 42, Theme.SmallSize, bold: true);
+    }
+
+    // Throttle, brake and steering are the triggers and the stick: shown, with their options beside the list.
+    private static void PadAxis(SceneObject list, string name, string axis, int row) =>
+        UiKit.Label(list, name + " Pad", axis, 50, RowY(row), 180, 40, Theme.SmallSize, color: Theme.Muted);
 
     private static Text PadRow(SceneObject body, string name, string caption, float y, Action less, Action more)
     {
