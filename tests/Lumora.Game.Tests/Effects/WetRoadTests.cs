@@ -14,10 +14,12 @@ namespace Lumora.Game.Tests.Effects;
 [Collection(GameCollection.Name)]
 public sealed class WetRoadTests
 {
-    private static HeadlessHost Start(Weather weather, CameraMode view = CameraMode.Chase)
+    private static HeadlessHost Start(Weather weather, CameraMode view = CameraMode.Chase, int mode = 0)
     {
         var store = new MemoryPrefStore();
-        store.SetInt("GameMode", 0);
+        store.SetInt("GameMode", mode);
+        // The car stands unless a test moves it: an automatic throttle would drive it into the traffic.
+        store.SetInt("ThrottleMode", 1);
         store.SetInt("CameraView", (int)view);
         var host = GameTestHost.Start("Level1", store, new GameOptions { Seed = 3, Weather = weather, TimeOfDay = DayTime.Day });
         host.Runtime.StrictExceptions = true;
@@ -118,12 +120,43 @@ public sealed class WetRoadTests
     }
 
     [Theory]
+    [InlineData(Weather.Rain, true)]
+    [InlineData(Weather.Clear, false)]
+    public void Rain_hisses_and_now_and_then_thunders_far_off(Weather weather, bool wet)
+    {
+        // An empty road: nothing ends the run before the minute is up.
+        using var host = Start(weather, mode: DrivingScene.EmptyRoadMode);
+        host.RunSeconds(60);
+        var hiss = host.Audio.RecordsOf(Lumora.Game.Content.Audio.SoundSynth.Rain);
+        var thunder = host.Audio.RecordsOf(Lumora.Game.Content.Audio.SoundSynth.Thunder);
+        Assert.Equal(wet, hiss.Any(r => r.Loop));
+        if (!wet)
+        {
+            Assert.Empty(thunder);
+            return;
+        }
+        // A minute of rain: a few claps, each well apart from the last.
+        Assert.InRange(thunder.Count, 2, 5);
+        for (int i = 1; i < thunder.Count; i++) Assert.True(thunder[i].Time - thunder[i - 1].Time >= 13.9, $"claps {thunder[i - 1].Time} and {thunder[i].Time}");
+    }
+
+    [Theory]
     [InlineData(CameraMode.Hood, Weather.Rain)]
     [InlineData(CameraMode.Cockpit, Weather.Rain)]
     [InlineData(CameraMode.Chase, Weather.Rain)]
     public void Rain_in_the_close_views_makes_no_garbage_frame_after_frame(CameraMode view, Weather weather)
     {
         using var host = Start(weather, view);
+        // Rolling along the shoulder at the traffic's pace, so the spray of the cars around it is in sight all along.
+        var car = host.Car();
+        car.Enabled = false;
+        host.OnEachFrameInput(_ =>
+        {
+            var at = car.Transform.Position;
+            car.Transform.Position = new Vector3(7.9f, at.Y, at.Z);
+            car.Body!.Velocity = new Vector3(0f, 0f, 20f);
+            return true;
+        });
         // Past the first thunder and the rest of the run's first uses.
         host.RunSeconds(14);
         int allocating = 0;
@@ -138,6 +171,8 @@ public sealed class WetRoadTests
             bytes += made;
         }
 
+        Assert.True(host.Scene.FindObjectOfType<TrafficSpray>()!.Emitter!.AliveCount > 0, "no spray in sight");
+        Assert.True(car.SceneObject.ActiveSelf);
         // A one-off is allowed (a car handed out again); garbage made every frame would show in most of them.
         Assert.True(allocating <= frames / 100, $"{allocating} of {frames} frames allocated, {bytes} bytes");
     }
