@@ -53,6 +53,10 @@ public static class DesktopApp
     private static int RunLogged(DesktopOptions options, TextWriter error, TimeProvider clock, SceneCatalog catalog)
     {
         if (options.BenchRender) return RenderBenchmark.Run(options);
+        // The runtime's own start (up to the program's first line), then the options and the log.
+        var startup = new StartupParts(clock);
+        if (Program.Entered is { } entered) startup.MarkAt("runtime", entered);
+        startup.Mark(Program.Entered is null ? "runtime and options" : "options and log");
 
         var sceneName = options.Scene ?? (catalog.Count > DemoScenes.Count ? catalog.NameOf(0) : DemoScenes.Flat);
         if (catalog.IndexOf(sceneName) < 0)
@@ -85,12 +89,32 @@ public static class DesktopApp
 
         using var folderClaim = DataFolderGuard.Claim(options, error);
         if (folderClaim is null) return ExitCodes.AlreadyRunning;
+        // Only a window has frames that wait on compiling; a headless run's figures stay those of a plain start.
+        if (!options.Headless) StartupJitProfile.Start(AppDirectories.DataDirectory(options.DataDirectory));
         // A window run starts on the splash: the menu's music, meshes and icons are made while the store and the
         // window open. Headless runs make them on this thread when a scene asks, in frame order.
         if (!options.Headless && sceneName == catalog.NameOf(0) && catalog.IndexOf(MenuSceneBuilder.SceneName) >= 0)
             _ = StartupContent.PrepareAhead();
-        using var opening = PrefStoreFactory.Open(options.DataDirectory, clock);
+        startup.Mark("data folder");
+        ReplayFile? watch = null;
+        if (options.Replay is { } replayPath && (watch = ReplayCommand.Load(replayPath, error, out var replayCode)) is null) return replayCode;
+        // Opening the store (its library's first use) and opening the window each take about a tenth of a second
+        // and need nothing of each other: the store opens on a worker meanwhile.
+        var storeOpening = options.Headless ? null : Task.Run(() => PrefStoreFactory.Open(options.DataDirectory, clock));
+        RaylibBackend? window = null;
+        if (!options.Headless)
+        {
+            window = OpenWindow(options, error);
+            if (window is null)
+            {
+                storeOpening!.GetAwaiter().GetResult().Dispose();
+                return ExitCodes.Failure;
+            }
+            startup.Mark("window", $"opening {StartupParts.Ms(window.WindowOpenTime)}, fonts {StartupParts.Ms(window.FontTime)}, shaders {StartupParts.Ms(window.ShaderTime)}, draw paths {StartupParts.Ms(window.WarmUpTime)}, sound {StartupParts.Ms(window.AudioTime)}");
+        }
+        using var opening = storeOpening?.GetAwaiter().GetResult() ?? PrefStoreFactory.Open(options.DataDirectory, clock);
         if (opening.Notice is not null) Log.Warning(opening.Notice);
+        startup.Mark(window is null ? "store" : "the rest of the store");
         // Headless runs replay: scenes are made on this thread, in frame order. Every run, in a window too, takes
         // the solver's order-independent path, so a recorded window run plays back to the same end.
         // A window spreads each scene load over frames so none of them stalls; headless loads stay whole, in frame order.
@@ -103,7 +127,7 @@ public static class DesktopApp
         PhysicsSettings.Deterministic = true;
         try
         {
-            return Play(options, error, runtime, opening, folderClaim, sceneName, steps, stepLimit);
+            return Play(options, error, runtime, opening, folderClaim, sceneName, steps, stepLimit, startup, window, watch);
         }
         finally
         {
@@ -111,7 +135,7 @@ public static class DesktopApp
         }
     }
 
-    private static int Play(DesktopOptions options, TextWriter error, Runtime runtime, PrefStoreOpening opening, DataFolderLock claim, string sceneName, IReadOnlyList<ScriptStep>? steps, double stepLimit)
+    private static int Play(DesktopOptions options, TextWriter error, Runtime runtime, PrefStoreOpening opening, DataFolderLock claim, string sceneName, IReadOnlyList<ScriptStep>? steps, double stepLimit, StartupParts startup, RaylibBackend? window, ReplayFile? watch)
     {
         // Disposed on the way out, which writes what is still queued.
         using var analytics = new JsonLinesAnalytics(AppDirectories.DataDirectory(options.DataDirectory), TimeProvider.System);
@@ -129,36 +153,8 @@ public static class DesktopApp
             KeepReplays = true,
         });
 
-        ReplayFile? watch = null;
-        if (options.Replay is { } replayPath && (watch = ReplayCommand.Load(replayPath, error, out var replayCode)) is null) return replayCode;
-
-        RaylibBackend? window = null;
-        IBackend backend;
-        if (options.Headless)
-        {
-            backend = new HeadlessBackend();
-        }
-        else
-        {
-            try
-            {
-                window = new RaylibBackend(new WindowSettings
-                {
-                    Width = options.Resolution?.Width ?? 1280,
-                    Height = options.Resolution?.Height ?? 720,
-                    Fullscreen = options.Fullscreen,
-                    Mute = options.Mute,
-                    SoftwareRendererThreads = options.RenderThreads ?? 0,
-                    ShowFps = options.Developer,
-                });
-            }
-            catch (InvalidOperationException e)
-            {
-                error.WriteLine(e.Message);
-                return ExitCodes.Failure;
-            }
-            backend = window;
-        }
+        startup.Mark("game set-up");
+        IBackend backend = window is null ? new HeadlessBackend() : window;
 
         using (backend)
         {
@@ -178,6 +174,7 @@ public static class DesktopApp
             else
             {
                 runtime.Scenes.LoadImmediately(sceneName);
+                startup.Mark($"loading '{sceneName}'");
             }
 
             var screenshots = new ScreenshotOutcome();
@@ -208,7 +205,7 @@ public static class DesktopApp
             }
 
             // How long a player waits for the first picture; the figure the start-up work is measured by.
-            StartupTimer.Attach(loop, TimeProvider.System);
+            StartupTimer.Attach(loop, TimeProvider.System, window is null ? null : startup, MenuSceneBuilder.SceneName);
             var played = loop.Run(maxFrames);
             runner?.RunEnded(runtime, runtime.QuitRequested ? "the game quit"
                 : backend.CloseRequested ? "the window was closed"
@@ -229,6 +226,28 @@ public static class DesktopApp
             if (options.DumpPrefs is not null && !WriteDump(runtime, options.DumpPrefs) && code == ExitCodes.Ok)
                 code = ExitCodes.OutputFailed;
             return code;
+        }
+    }
+
+    /// <summary>The desktop window for these options, or null (the reason written to <paramref name="error"/>).</summary>
+    private static RaylibBackend? OpenWindow(DesktopOptions options, TextWriter error)
+    {
+        try
+        {
+            return new RaylibBackend(new WindowSettings
+            {
+                Width = options.Resolution?.Width ?? 1280,
+                Height = options.Resolution?.Height ?? 720,
+                Fullscreen = options.Fullscreen,
+                Mute = options.Mute,
+                SoftwareRendererThreads = options.RenderThreads ?? 0,
+                ShowFps = options.Developer,
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            error.WriteLine(e.Message);
+            return null;
         }
     }
 

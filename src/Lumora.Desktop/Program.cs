@@ -2,8 +2,12 @@ namespace Lumora.Desktop;
 
 public static class Program
 {
+    /// <summary>When <see cref="Main"/> began, from the process's start: the runtime's own start, for the start-up log.</summary>
+    internal static TimeSpan? Entered { get; private set; }
+
     public static int Main(string[] args)
     {
+        Entered = StartupTimer.SinceProcessStart(TimeProvider.System);
         // Known before the options are parsed, so even a parse that fails unexpectedly reports into the chosen folder.
         string? dataDir = DesktopCommandLine.PeekDataDirectory(args);
         // Errors on other threads (network callbacks, preparation) end the program the same documented way.

@@ -7,32 +7,78 @@ namespace Lumora.Engine.Raylib;
 
 /// <summary>
 /// DejaVu Sans (regular and bold) from the system at a few sizes, so text stays sharp from small
-/// labels to big titles; raylib's built-in font when the system has none.
+/// labels to big titles; raylib's built-in font when the system has none. Finding the files and drawing the
+/// glyphs into their atlases needs no window, so a window starts that on a worker (<see cref="PrepareAsync"/>)
+/// before it opens and only hands the finished atlases to the driver.
 /// </summary>
-internal sealed class FontLibrary : IDisposable
+internal sealed unsafe class FontLibrary : IDisposable
 {
     private static readonly int[] Sizes = [20, 40, 80];
     private const string FallbackDir = "/usr/share/fonts/truetype/dejavu";
+    // What raylib's own loader leaves between glyphs in an atlas, so filtering never bleeds a neighbour in.
+    private const int GlyphPadding = 4;
     private readonly Font[] _regular = new Font[Sizes.Length];
     private readonly Font[] _bold = new Font[Sizes.Length];
     private readonly bool _loaded;
 
-    public FontLibrary()
+    /// <summary>Finds and draws the fonts on this thread, then makes their textures.</summary>
+    public FontLibrary() : this(Prepare())
     {
-        var regular = Find("DejaVu Sans:style=Book", "DejaVuSans.ttf");
-        var bold = Find("DejaVu Sans:style=Bold", "DejaVuSans-Bold.ttf") ?? regular;
-        if (regular is null)
+    }
+
+    /// <summary>Makes the textures of fonts drawn by <see cref="Prepare"/>; on the window's thread.</summary>
+    public FontLibrary(PreparedFonts prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        if (!prepared.Found)
         {
             Log.Warning("DejaVu Sans was not found; text uses the built-in bitmap font.");
             return;
         }
-        var codepoints = Codepoints();
         for (var i = 0; i < Sizes.Length; i++)
         {
-            _regular[i] = Load(regular, Sizes[i], codepoints);
-            _bold[i] = Load(bold!, Sizes[i], codepoints);
+            _regular[i] = Upload(prepared.Regular[i]);
+            _bold[i] = Upload(prepared.Bold[i]);
         }
         _loaded = true;
+    }
+
+    /// <summary>The glyphs of every face and size drawn into atlases in memory, ready for the driver.</summary>
+    public sealed class PreparedFonts
+    {
+        internal bool Found { get; init; }
+        internal Atlas[] Regular { get; } = new Atlas[Sizes.Length];
+        internal Atlas[] Bold { get; } = new Atlas[Sizes.Length];
+    }
+
+    internal struct Atlas
+    {
+        public int Size;
+        public int GlyphCount;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Picture;
+    }
+
+    /// <summary><see cref="Prepare"/> on a worker thread.</summary>
+    public static Task<PreparedFonts> PrepareAsync() => Task.Run(Prepare);
+
+    /// <summary>Finds the font files and draws their glyphs into atlases; touches no graphics state, so any thread may.</summary>
+    public static PreparedFonts Prepare()
+    {
+        var regular = Find("DejaVu Sans:style=Book", "DejaVuSans.ttf");
+        var bold = Find("DejaVu Sans:style=Bold", "DejaVuSans-Bold.ttf") ?? regular;
+        if (regular is null) return new PreparedFonts { Found = false };
+        var prepared = new PreparedFonts { Found = true };
+        var codepoints = Codepoints();
+        var regularData = File.ReadAllBytes(regular);
+        var boldData = bold == regular ? regularData : File.ReadAllBytes(bold!);
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            prepared.Regular[i] = Draw(regularData, Sizes[i], codepoints);
+            prepared.Bold[i] = Draw(boldData, Sizes[i], codepoints);
+        }
+        return prepared;
     }
 
     /// <summary>The loaded face closest above the pixel size asked for, so glyphs are scaled down, not up.</summary>
@@ -55,9 +101,38 @@ internal sealed class FontLibrary : IDisposable
         }
     }
 
-    private static Font Load(string path, int size, int[] codepoints)
+    private static Atlas Draw(byte[] file, int size, int[] codepoints)
     {
-        var font = LoadFontEx(path, size, codepoints, codepoints.Length);
+        var atlas = new Atlas { Size = size, GlyphCount = codepoints.Length };
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            atlas.Glyphs = LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+        if (atlas.Glyphs is null) return atlas;
+        Rectangle* recs = null;
+        atlas.Picture = GenImageFontAtlas(atlas.Glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        atlas.Recs = recs;
+        // Text is drawn from the atlas only: the glyphs' own pictures would sit in memory for nothing.
+        for (var g = 0; g < codepoints.Length; g++)
+        {
+            UnloadImage(atlas.Glyphs[g].Image);
+            atlas.Glyphs[g].Image = default;
+        }
+        return atlas;
+    }
+
+    private static Font Upload(Atlas atlas)
+    {
+        if (atlas.Glyphs is null || atlas.Recs is null) return GetFontDefault();
+        var font = new Font
+        {
+            BaseSize = atlas.Size,
+            GlyphCount = atlas.GlyphCount,
+            GlyphPadding = GlyphPadding,
+            Glyphs = atlas.Glyphs,
+            Recs = atlas.Recs,
+            Texture = LoadTextureFromImage(atlas.Picture),
+        };
+        UnloadImage(atlas.Picture);
         if (!IsFontValid(font)) return GetFontDefault();
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;

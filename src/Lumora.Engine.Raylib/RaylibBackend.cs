@@ -1,5 +1,6 @@
 using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
+using Lumora.Engine.Objects;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -25,6 +26,13 @@ public sealed unsafe class RaylibBackend : IBackend
         RendererThreads = SoftwareRendererThreads.Apply(settings.SoftwareRendererThreads);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        // The glyphs are drawn while the window opens; only their textures wait for it.
+        var fonts = FontLibrary.PrepareAsync();
+        // The window's own code and the engine's first run in the first frames, where compiling them was most of
+        // the splash's first frame: a worker compiles them while the window opens.
+        _ = Task.Run(CompileAhead);
+        var clock = settings.Clock;
+        var opening = clock.GetTimestamp();
         var display = DisplayConnection.TryOpen(out var problem)
             ?? throw new InvalidOperationException($"The window could not be opened: {problem}. Use --headless to run without one.");
         using (display)
@@ -50,10 +58,15 @@ public sealed unsafe class RaylibBackend : IBackend
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(settings.TargetFps);
         if (settings.Fullscreen) ToggleBorderlessWindowed();
+        WindowOpenTime = clock.GetElapsedTime(opening);
+        var step = clock.GetTimestamp();
         Meshes = new MeshCache();
         Textures = new TextureCache();
-        Fonts = new FontLibrary();
+        Fonts = new FontLibrary(fonts.GetAwaiter().GetResult());
+        FontTime = clock.GetElapsedTime(step);
+        step = clock.GetTimestamp();
         Shaders = new ShaderSet();
+        ShaderTime = clock.GetElapsedTime(step);
         if (!Shaders.Valid) Log.Error("A shader did not compile; the scene may draw wrongly.");
         _scene = new SceneRenderer(Meshes, Textures, Shaders) { EyeResolutionScale = settings.EyeResolutionScale };
         _ui = new UiRenderer(Textures, Fonts);
@@ -61,8 +74,41 @@ public sealed unsafe class RaylibBackend : IBackend
         _uploads = new SceneUploads(Meshes, Textures);
         // The untextured surfaces and the sky come first and every 3D scene needs them: readied while the window
         // opens, they are not left to the menu's first frame. The rest follows a little per frame.
+        step = clock.GetTimestamp();
         _warmUp.Run(OpeningWarmUpSeconds);
+        WarmUpTime = clock.GetElapsedTime(step);
+        step = clock.GetTimestamp();
         Audio = new RaylibAudioPlayer(settings.Mute);
+        AudioTime = clock.GetElapsedTime(step);
+    }
+
+    /// <summary>How long the display connection and the window (opened twice on a graphics card) took to open.</summary>
+    public TimeSpan WindowOpenTime { get; }
+
+    /// <summary>How long the window waited for the fonts' atlases and made their textures.</summary>
+    public TimeSpan FontTime { get; }
+
+    /// <summary>How long the shaders took to compile and link.</summary>
+    public TimeSpan ShaderTime { get; }
+
+    /// <summary>How long the draw paths readied while the window opened took (see <see cref="DrawPathWarmUp"/>).</summary>
+    public TimeSpan WarmUpTime { get; }
+
+    /// <summary>How long the sound device took to open.</summary>
+    public TimeSpan AudioTime { get; }
+
+    private static void CompileAhead()
+    {
+        try
+        {
+            CodeWarmUp.CompileMethods(typeof(RaylibBackend).Assembly);
+            CodeWarmUp.CompileMethods(typeof(Runtime).Assembly);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or BadImageFormatException)
+        {
+            // Compiling ahead only saves time; what it could not do is compiled at first call as always.
+            Log.Debug($"Compiling the window's code ahead stopped: {e.Message}");
+        }
     }
 
     private static void Open(WindowSettings settings, ConfigFlags flags)
@@ -174,6 +220,9 @@ public sealed unsafe class RaylibBackend : IBackend
         // While a scene loads in stages each frame carries a slice of it: not waiting out the frame rate there
         // brings the new scene sooner (the screens shown meanwhile are loading screens or the scene being left).
         if (runtime.Scenes.FramesCarryLoadWork) fps = 0;
+        // A scene's first frame is not held to the cap either: it shows the new scene sooner, and the frame's own
+        // time (what its first drawing costs) is then what the start-up log reads, not a wait for the interval.
+        if (!ReferenceEquals(runtime.ActiveScene, _lastDrawn)) fps = 0;
         if (fps != _appliedFps || vsync != _pacedVSync)
         {
             _appliedFps = fps;

@@ -34,4 +34,7 @@ public sealed record WindowSettings
 
     /// <summary>Frame-rate counter in the top-right corner (developer runs).</summary>
     public bool ShowFps { get; init; }
+
+    /// <summary>The clock the window's opening steps are timed by (see RaylibBackend.WindowOpenTime).</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

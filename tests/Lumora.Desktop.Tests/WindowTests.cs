@@ -469,4 +469,35 @@ public class WindowTests
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
     }
+    [SkippableFact]
+    public void The_start_up_compile_note_is_kept_in_the_data_folder_and_a_link_in_its_place_is_not_written_through()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+        var work = Path.Combine(Path.GetTempPath(), "lumora-window-jitnote-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(work, "data");
+        Directory.CreateDirectory(data);
+        try
+        {
+            var note = Path.Combine(data, StartupJitProfile.FileName);
+            var notes = Path.Combine(work, "players-notes.txt");
+            File.WriteAllText(notes, "keep me");
+            File.CreateSymbolicLink(note, notes);
+
+            var (linked, linkedOutput) = RunProgram("--scene", "demo", "--frames", "20", "--data-dir", data, "--mute");
+
+            Assert.True(linked == 0, linkedOutput);
+            Assert.Equal("keep me", File.ReadAllText(notes));
+            Assert.Contains("The start-up compile note is not kept", linkedOutput, StringComparison.Ordinal);
+
+            File.Delete(note);
+            var (kept, keptOutput) = RunProgram("--scene", "demo", "--frames", "20", "--data-dir", data, "--mute");
+
+            Assert.True(kept == 0, keptOutput);
+            Assert.True(new FileInfo(note).Length > 0, keptOutput);
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
 }

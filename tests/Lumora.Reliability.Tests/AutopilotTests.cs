@@ -53,7 +53,7 @@ public sealed class AutopilotTests
         // On average it keeps above the speed that brings out the oncoming traffic, slowing only behind cars it cannot pass yet.
         float averageKmh = car.Transform.Position.Z / host.Runtime.Time.TimeSinceLevelLoad * 3.6f;
         Assert.InRange(averageKmh, 70f, 130f);
-        Assert.Equal(run.CoinsEarned, PlayerCarHandler.RunCoins);
+        Assert.Equal(run.CoinsEarned, Lumora.Game.Run.GamePlayManager.Of(host.Runtime)!.state.Coins);
     }
 
     /// <summary>

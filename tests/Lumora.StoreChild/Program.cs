@@ -57,9 +57,15 @@ public static class Program
     {
         using var file = new SqlitePrefStore(path);
         var store = new KillingStore(file, killAfter);
-        using (var host = LedgerScenarios.Start(store)) LedgerScenarios.Act(host, change);
+        int runCoins;
+        using (var host = LedgerScenarios.Start(store))
+        {
+            LedgerScenarios.Act(host, change);
+            // Asked of the run while its host is up: the run's coins are the run's, not the process's.
+            runCoins = GamePlayManager.Of(host.Runtime)?.state.Coins ?? 0;
+        }
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"writes {store.Writes}"));
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"runcoins {GamePlayManager.RunCoins}"));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"runcoins {runCoins}"));
         return 0;
     }
 }

@@ -80,7 +80,7 @@ internal static class LedgerScenarios
                 pilot.Observe();
                 return pilot.Crashes > 0 && host.IsOnScreen("score2Text");
             }, 60), "the run ends in a crash and its dialog");
-            Require(GamePlayManager.RunCoins > 0, "the run earned nothing to bank");
+            Require(GamePlayManager.Of(host.Runtime)!.state.Coins > 0, "the run earned nothing to bank");
             return;
         }
 

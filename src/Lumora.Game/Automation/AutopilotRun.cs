@@ -71,7 +71,7 @@ public sealed class AutopilotRun
     /// <summary>Call once per frame (after the frame): keeps the near-miss tally.</summary>
     public void Observe()
     {
-        int coins = PlayerCarHandler.RunCoins;
+        int coins = GamePlayManager.Of(_runtime)?.state.Coins ?? 0;
         if (coins > _lastRunCoins)
         {
             int earned = coins - _lastRunCoins;

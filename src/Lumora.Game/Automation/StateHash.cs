@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Game.Road;
+using Lumora.Game.Run;
 using Lumora.Game.State;
 using Lumora.Game.Traffic;
 
@@ -34,7 +35,7 @@ public static class StateHash
             var cars = twoWay._trafficCars;
             for (int i = 0; i < cars.Count; i++) h = Car(h, cars[i].SceneObject);
         }
-        h = Mix(h, (ulong)(uint)PlayerCarHandler.RunCoins);
+        h = Mix(h, (ulong)(uint)(GamePlayManager.Of(runtime)?.state.Coins ?? 0));
         return Mix(h, (ulong)(uint)GameSettings.Of(runtime).TotalCurrency);
     }
 

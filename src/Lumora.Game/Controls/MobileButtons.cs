@@ -10,7 +10,7 @@ namespace Lumora.Game.Controls;
 
 /// <summary>
 /// Turns the in-run interface's buttons, the steering wheel, device tilt and VR mode into the player car's five
-/// inputs each frame, and shows the widgets of the chosen steering scheme (0 arrows, 1 wheel, 2 tilt).
+/// inputs each frame, and shows the widgets of the run's steering scheme.
 /// </summary>
 public sealed class MobileButtons : OnScreenControls, IRunReset
 {
@@ -34,7 +34,12 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
     [NotCloned] private PadOptions _pad = PadOptions.Defaults;
     [NotCloned] private bool _laneAssist;
     public float gyroInput;
-    public int vrModeValue;
+
+    /// <summary>The run's set-up: the viewer drives on by itself and steers by tilt.</summary>
+    public RunSetup setup = RunSetup.Default;
+
+    /// <summary>The scheme the car is steered by now; <see cref="ChangeController"/> sets it.</summary>
+    public SteeringScheme steering;
 
     /// <summary>The driving options' automatic throttle: the car drives on by itself and the brake takes over.</summary>
     public bool autoThrottle;
@@ -52,14 +57,13 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
 
     protected override void Start()
     {
-        Tuning.ControllerType = VehicleControllerType.Mobile;
         GetVehicles();
-        vrModeValue = GameSettings.Of(Runtime).VrModeValue;
-        Tuning.GyroSensitivity = vrModeValue == 1 ? 4f : 3f;
-        autoThrottle = vrModeValue != 1 && DrivingOptions.AutoThrottleOn(GameSettings.Of(Runtime));
-        ApplyBindings(new KeyBindings(GameSettings.Of(Runtime)));
-        _pad = PadOptions.From(GameSettings.Of(Runtime));
-        _laneAssist = Difficulty.From(GameSettings.Of(Runtime)).LaneAssist;
+        Tuning.GyroSensitivity = setup.Vr ? 4f : 3f;
+        var settings = GameSettings.Of(Runtime);
+        autoThrottle = !setup.Vr && setup.AutoThrottle;
+        ApplyBindings(new KeyBindings(settings));
+        _pad = PadOptions.From(settings);
+        _laneAssist = setup.Difficulty.LaneAssist;
         Runtime.Input.StickDeadZone = _pad.DeadZone;
         // The car may have come alive before these controls did.
         carControllers?.ApplyStoredScheme(this);
@@ -96,27 +100,20 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
         StartAgain();
     }
 
-    /// <summary>Chooses the steering scheme: 0 arrows, 1 wheel, 2 tilt; other values only refresh the layout.</summary>
-    public override void ChangeController(int index)
+    /// <summary>Chooses the steering scheme; a number that is none of the three only refreshes the layout.</summary>
+    public override void ChangeController(SteeringScheme scheme)
     {
-        if (index is >= SettingDialog.Arrows and <= SettingDialog.Tilt)
-        {
-            Tuning.UseAccelerometerForSteering = index == SettingDialog.Tilt;
-            Tuning.UseSteeringWheelForSteering = index == SettingDialog.Wheel;
-        }
+        if (Enum.IsDefined(scheme)) steering = scheme;
         buttonPositionManager();
     }
 
-    /// <summary>
-    /// Shows the widgets of the current steering switches and hides the others. The wheel wins when
-    /// both switches are on, and the tilt switch is cleared to match.
-    /// </summary>
+    /// <summary>Shows the widgets of the current scheme and hides the others.</summary>
     public void buttonPositionManager()
     {
-        var wheel = Tuning.UseSteeringWheelForSteering;
-        if (wheel) Tuning.UseAccelerometerForSteering = false;
-        var tilt = Tuning.UseAccelerometerForSteering;
+        var wheel = steering == SteeringScheme.Wheel;
+        var tilt = steering == SteeringScheme.Tilt;
         var arrows = !wheel && !tilt;
+        if (steeringWheel is not null) steeringWheel.steers = wheel;
         Show(steeringWheel, wheel);
         Show(leftButton, arrows);
         Show(rightButton, arrows);
@@ -125,7 +122,11 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
     }
 
     /// <summary>Picks up the scene's car controller.</summary>
-    public override void GetVehicles() => carControllers = Scene.FindObjectOfType<CarController>();
+    public override void GetVehicles()
+    {
+        carControllers = Scene.FindObjectOfType<CarController>();
+        if (carControllers is not null) carControllers.readsKeyboard = false;
+    }
 
     /// <summary>The button's value, 0 for an empty reference.</summary>
     public static float GetInput(OnScreenButton? button) => button is null ? 0f : button.input;
@@ -142,13 +143,13 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
 
     protected override void Update()
     {
-        bool tilt = Tuning.UseAccelerometerForSteering;
-        bool wheel = Tuning.UseSteeringWheelForSteering;
+        bool tilt = steering == SteeringScheme.Tilt;
+        bool wheel = steering == SteeringScheme.Wheel;
         var pad = Runtime.Input;
         // A gamepad drives in every scheme: the triggers are the pedals, its buttons the handbrake and boost, and the
         // stick steers whichever widgets are shown, the stronger of the two winning so neither adds to the other.
         brakeInput = MathF.Max(tilt && !wheel ? GetInput(TiltBrakeButton) : GetInput(brakeButton), _pad.Trigger(pad.GamepadBrake));
-        gasInput = vrModeValue == 1 ? 1f : MathF.Max(GetInput(gasButton), _pad.Trigger(pad.GamepadThrottle));
+        gasInput = setup.Vr ? 1f : MathF.Max(GetInput(gasButton), _pad.Trigger(pad.GamepadThrottle));
         if (autoThrottle) gasInput = MathF.Max(gasInput, 1f - brakeInput);
         leftInput = GetInput(leftButton);
         rightInput = GetInput(rightButton);
@@ -163,7 +164,7 @@ public sealed class MobileButtons : OnScreenControls, IRunReset
         car.throttleInput = gasInput;
         car.brakeInput = brakeInput;
         var steer = Stronger(rightInput - leftInput + steeringWheelInput + gyroInput, _pad.Steer(pad.GamepadStick.X));
-        if (_laneAssist && vrModeValue != 1) steer = LaneAssist.Steer(steer, car.Transform.Position, car.Transform.Forward, car.speed);
+        if (_laneAssist && !setup.Vr) steer = LaneAssist.Steer(steer, car.Transform.Position, car.Transform.Forward, car.speed);
         car.steerInput = steer;
         car.handbrakeInput = handbrakeInput;
         car.boostInput = NOSInput;

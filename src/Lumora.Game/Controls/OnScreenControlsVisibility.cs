@@ -55,7 +55,7 @@ public sealed class OnScreenControlsVisibility : Behaviour
         {
             OnScreenControlsMode.Always => true,
             OnScreenControlsMode.Never => false,
-            _ => _shownByPointer || ControlTuning.Of(Runtime).UseSteeringWheelForSteering,
+            _ => _shownByPointer || controls is { steering: SteeringScheme.Wheel },
         };
         if (_applied && shown == _visible) return;
         _applied = true;

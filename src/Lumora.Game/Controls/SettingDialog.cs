@@ -62,7 +62,7 @@ public sealed class SettingDialog : Kesto
 
     public void ControllerTypeSet(int typeValue)
     {
-        if (GameSettings.Of(Runtime).VrModeValue != 0)
+        if (GameSettings.Of(Runtime).VrMode)
         {
             SettingSwitches.ShowSteering(Tilt, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
             SetInteractable(false);
@@ -83,7 +83,7 @@ public sealed class SettingDialog : Kesto
 
     private void ShowStoredScheme(int scheme)
     {
-        if (GameSettings.Of(Runtime).VrModeValue == 0)
+        if (!GameSettings.Of(Runtime).VrMode)
             SettingSwitches.ShowSteering(scheme, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 

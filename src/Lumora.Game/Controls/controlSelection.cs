@@ -39,7 +39,7 @@ public sealed class controlSelection : Behaviour, IReshownPanel
 
     public void SelectSteerMode(int val)
     {
-        if (GameSettings.Of(Runtime).VrModeValue != 0)
+        if (GameSettings.Of(Runtime).VrMode)
         {
             ShowSteerMode(DrivingOptions.SteerTilt);
             return;
@@ -57,7 +57,7 @@ public sealed class controlSelection : Behaviour, IReshownPanel
 
     private int StoredSteerMode()
     {
-        if (GameSettings.Of(Runtime).VrModeValue != 0) return DrivingOptions.SteerTilt;
+        if (GameSettings.Of(Runtime).VrMode) return DrivingOptions.SteerTilt;
         int mode = DrivingOptions.SteerModeOf((int)GameSettings.Of(Runtime).ControllerType);
         return mode >= 0 ? mode : GameSettings.Of(Runtime).SteerMode;
     }

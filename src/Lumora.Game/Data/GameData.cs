@@ -1,4 +1,5 @@
 using Lumora.Game.Content.Cars;
+using Lumora.Game.Content.Sprites;
 using Lumora.Game.Content.World;
 using Lumora.Game.Road;
 
@@ -32,15 +33,14 @@ public static class GameData
     public static IReadOnlyList<LocationPalette> Locations => LocationPalettes.All;
 
     /// <summary>
-    /// The game modes; the index is the stored "GameMode". Mode 1 runs with two-way traffic, the others with one-way
-    /// traffic; the fleet size of each is the traffic pool's.
+    /// The game modes; the index is the stored "GameMode", so new modes go at the end.
     /// </summary>
     public static IReadOnlyList<GameModeInfo> Modes { get; } = Numbered(
     [
-        new() { Id = "OneWay", Title = "One Way", Description = "All traffic drives your way. Weave through it; every near miss scores.", RunType = RunType.Highway, Scoring = ModeScoring.NearMisses },
-        new() { Id = "TwoWay", Title = "Two Way", Description = "Oncoming traffic on the other side. Stay in your lanes.", RunType = RunType.Highway, Scoring = ModeScoring.NearMisses },
-        new() { Id = "Endless", Title = "Endless", Description = "Score for every metre, more above 100 km/h. How far can you go?", RunType = RunType.Highway, Scoring = ModeScoring.DistanceAndSpeed },
-        new() { Id = "FreeRide", Title = "Free Ride", Description = "Light traffic, no crashes, no coins. Enjoy the car and the view.", RunType = RunType.FreeRoam, Scoring = ModeScoring.None },
+        new() { Id = "OneWay", Title = "One Way", Description = "All traffic drives your way. Weave through it; every near miss scores.", RunType = RunType.Highway, Scoring = ModeScoring.NearMisses, Fleet = 14, Icon = () => SpriteLibrary.CarIcon },
+        new() { Id = "TwoWay", Title = "Two Way", Description = "Oncoming traffic on the other side. Stay in your lanes.", RunType = RunType.Highway, Scoring = ModeScoring.NearMisses, Fleet = 6, TwoWayTraffic = true, Icon = () => SpriteLibrary.SteeringArrows },
+        new() { Id = "Endless", Title = "Endless", Description = "Score for every metre, more above 100 km/h. How far can you go?", RunType = RunType.Highway, Scoring = ModeScoring.DistanceAndSpeed, Fleet = 22, Icon = () => SpriteLibrary.Play },
+        new() { Id = "FreeRide", Title = "Free Ride", Description = "Light traffic, no crashes, no coins. Enjoy the car and the view.", RunType = RunType.FreeRoam, Scoring = ModeScoring.None, Fleet = 9, Icon = () => SpriteLibrary.SteeringWheel },
     ]);
 
     /// <summary>The mode stored under "GameMode", or null for a value outside the list.</summary>

@@ -1,3 +1,4 @@
+using Lumora.Engine.Rendering;
 using Lumora.Game.Road;
 
 namespace Lumora.Game.Data;
@@ -26,6 +27,15 @@ public sealed record GameModeInfo
     /// <summary>A highway run counts near misses and crashes; a free-roam run counts neither.</summary>
     public required RunType RunType { get; init; }
     public required ModeScoring Scoring { get; init; }
+
+    /// <summary>Cars of the road's own traffic in a run of the mode at the normal density; a two-way run has the oncoming fleet besides.</summary>
+    public required int Fleet { get; init; }
+
+    /// <summary>Traffic comes the other way on the far lanes, and the player keeps to their own side.</summary>
+    public bool TwoWayTraffic { get; init; }
+
+    /// <summary>The picture on the mode's card; asked for when the menu is built, so the list itself draws nothing.</summary>
+    public required Func<Texture> Icon { get; init; }
 
     /// <summary>Position in the mode list: the value stored under "GameMode".</summary>
     public int Index { get; internal set; } = -1;

@@ -4,7 +4,6 @@ using Lumora.Engine.Rendering;
 using Lumora.Game.Framework;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
-using Lumora.Game.State;
 
 namespace Lumora.Game.Effects;
 
@@ -27,7 +26,8 @@ public sealed class DrivingEffects : Behaviour, IRunReset
     [NotCloned] private CrashEffects? _crash;
     [NotCloned] private Camera? _camera;
     [NotCloned] private PlayerCarHandler? _handler;
-    [NotCloned] private bool _vr;
+    /// <summary>The run is in the viewer, where the camera neither shakes nor widens with the boost.</summary>
+    public bool vr;
 
     public CameraShake? Shake => _shake;
     public SpeedLines? Lines => _lines;
@@ -36,23 +36,24 @@ public sealed class DrivingEffects : Behaviour, IRunReset
     public RoadEdgeEffects? Edges { get; private set; }
 
     /// <summary>Adds the effects object to a scene being built.</summary>
-    public static DrivingEffects Install(Lumora.Engine.Scenes.Scene scene)
+    public static DrivingEffects Install(Lumora.Engine.Scenes.Scene scene, bool vr)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        return scene.CreateObject(ObjectName).AddComponent<DrivingEffects>();
+        var effects = scene.CreateObject(ObjectName).AddComponent<DrivingEffects>();
+        effects.vr = vr;
+        return effects;
     }
 
     protected override void Start()
     {
-        _vr = GameSettings.Of(Runtime).VrMode;
         _crash = Scene.CreateObject("CrashEffects", Transform).AddComponent<CrashEffects>();
         _camera = Scene.MainCamera;
         if (_camera is not null)
         {
             _shake = _camera.SceneObject.AddComponent<CameraShake>();
-            _shake.Enabled = !_vr;
+            _shake.Enabled = !vr;
             _lines = _camera.SceneObject.AddComponent<SpeedLines>();
-            _camera.SceneObject.AddComponent<HazardTones>();
+            _camera.SceneObject.AddComponent<HazardTones>().vr = vr;
         }
         if (PointsPopup.Of(Runtime) is { } popup && popup.GetComponent<PointsPopupFlair>() is null)
             popup.SceneObject.AddComponent<PointsPopupFlair>().popup = popup;
@@ -79,7 +80,7 @@ public sealed class DrivingEffects : Behaviour, IRunReset
         if (_lines is not null) _lines.car = car;
         Boost = car.GetComponent<BoostEffect>() ?? car.SceneObject.AddComponent<BoostEffect>();
         Edges = car.GetComponent<RoadEdgeEffects>() ?? car.SceneObject.AddComponent<RoadEdgeEffects>();
-        if (!_vr) Boost.targetCamera = _camera;
+        if (!vr) Boost.targetCamera = _camera;
     }
 
     private void Unhook()

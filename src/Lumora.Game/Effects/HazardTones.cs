@@ -24,6 +24,9 @@ public sealed class HazardTones : Behaviour
 
     public CarController? car;
 
+    /// <summary>The run is in the viewer, whose own sound is left alone.</summary>
+    public bool vr;
+
     [NotCloned] private AudioSource? _left;
     [NotCloned] private AudioSource? _right;
     [NotCloned] private AudioListener? _listener;
@@ -33,7 +36,7 @@ public sealed class HazardTones : Behaviour
 
     protected override void Start()
     {
-        if (!Accessibility.HazardTones(GameSettings.Of(Runtime)) || GameSettings.Of(Runtime).VrMode)
+        if (!Accessibility.HazardTones(GameSettings.Of(Runtime)) || vr)
         {
             Enabled = false;
             return;

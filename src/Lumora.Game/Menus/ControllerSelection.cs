@@ -36,7 +36,7 @@ public sealed class ControllerSelection : Kesto
     /// </summary>
     private void ChooseScheme(bool touch)
     {
-        if (GameSettings.Of(Runtime).VrModeValue != 0) return;
+        if (GameSettings.Of(Runtime).VrMode) return;
         if (!touch)
         {
             DrivingOptions.StoreScheme(GameSettings.Of(Runtime), (int)SteeringScheme.Tilt);

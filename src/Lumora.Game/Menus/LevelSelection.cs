@@ -149,16 +149,16 @@ public sealed class LevelSelection : Kesto
 
     private IEnumerator LoadLevelSequence(AsyncOperation load)
     {
+        var vr = GameSettings.Of(Runtime).VrMode;
         while (true)
         {
-            var vr = GameSettings.Of(Runtime).VrModeValue;
             if (load.IsDone)
             {
-                if (vr == 1) VRLoading?.SetActive(false);
+                if (vr) VRLoading?.SetActive(false);
                 else NonVRLoading?.SetActive(false);
                 yield break;
             }
-            if (vr == 0) ShowProgress();
+            if (!vr) ShowProgress();
             yield return null;
         }
     }

@@ -71,7 +71,7 @@ public sealed class MainMenu : Kesto
         }
         // Owed until granted once; an install from before the key existed has no entry and was past the panel.
         if (GameSettings.Of(Runtime).FirstRunBonusOwed) FirstTime_Bouns?.SetActive(true);
-        var vr = GameSettings.Of(Runtime).VrModeValue != 0;
+        var vr = GameSettings.Of(Runtime).VrMode;
         VrBool = vr;
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = vr ? VR_On : VR_Off;
         AdManager.Of(Runtime)?.UpdateRewardVieoAvailableStatus();
@@ -186,7 +186,7 @@ public sealed class MainMenu : Kesto
 
     private void ToggleVrMode()
     {
-        var turnOn = GameSettings.Of(Runtime).VrModeValue == 0 && Btn_VR_Mode is not null && ReferenceEquals(Btn_VR_Mode.Sprite, VR_Off);
+        var turnOn = !GameSettings.Of(Runtime).VrMode && Btn_VR_Mode is not null && ReferenceEquals(Btn_VR_Mode.Sprite, VR_Off);
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = turnOn ? VR_On : VR_Off;
         GameSettings.Of(Runtime).VrMode = turnOn;
         VrBool = turnOn;

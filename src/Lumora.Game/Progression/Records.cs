@@ -15,15 +15,20 @@ public static class Records
     public static float TopSpeedEverKmh(GameSettings settings) => settings.TopSpeedEver;
     public static int BestChain(GameSettings settings) => settings.BestChain;
 
+    /// <summary>The best score of a mode and location at the player's difficulty as it is set now.</summary>
     public static int BestScore(GameSettings settings, int mode, int location) =>
-        KeysOf(settings, mode, location) is var (score, _) && score is not null ? settings.GetInt(score) : 0;
+        BestScore(settings, mode, location, Difficulty.From(settings));
+
+    /// <summary>The best score of a mode and location at <paramref name="difficulty"/>.</summary>
+    public static int BestScore(GameSettings settings, int mode, int location, Difficulty difficulty) =>
+        KeysOf(mode, location, difficulty) is var (score, _) && score is not null ? settings.GetInt(score) : 0;
 
     public static float BestDistance(GameSettings settings, int mode, int location) =>
-        KeysOf(settings, mode, location) is var (_, distance) && distance is not null ? settings.GetFloat(distance) : 0f;
+        KeysOf(mode, location, Difficulty.From(settings)) is var (_, distance) && distance is not null ? settings.GetFloat(distance) : 0f;
 
     /// <summary>
     /// Adds a run to the records and tells whether it beat the best score of its mode and location. A mode without a
-    /// score never sets a best score, though its distance still counts.
+    /// score never sets a best score, though its distance still counts. It is filed under the difficulty it was set up with.
     /// </summary>
     public static bool Submit(GameSettings settings, in RunResult run)
     {
@@ -36,7 +41,7 @@ public static class Records
         if (run.TopSpeedKmh > settings.TopSpeedEver) settings.TopSpeedEver = run.TopSpeedKmh;
         if (run.BestChain > settings.BestChain) settings.BestChain = run.BestChain;
 
-        var (scoreKey, distanceKey) = KeysOf(settings, run.Mode, run.Location);
+        var (scoreKey, distanceKey) = KeysOf(run.Mode, run.Location, run.Difficulty);
         if (scoreKey is null || distanceKey is null) return false;
         if (run.DistanceMetres > settings.GetFloat(distanceKey)) settings.SetFloat(distanceKey, run.DistanceMetres);
         if (GameData.ModeAt(run.Mode) is not { HasScore: true } || run.Score <= settings.GetInt(scoreKey)) return false;
@@ -44,12 +49,12 @@ public static class Records
         return true;
     }
 
-    private static (string? Score, string? Distance) KeysOf(GameSettings settings, int mode, int location)
+    private static (string? Score, string? Distance) KeysOf(int mode, int location, Difficulty difficulty)
     {
         var m = GameData.ModeAt(mode);
         if (m is null || location < 0 || location >= GameData.Locations.Count) return (null, null);
         // Records of another difficulty live under their own keys, so they never beat or hide each other.
-        var id = GameData.Locations[location].Id + Difficulty.From(settings).RecordSuffix;
+        var id = GameData.Locations[location].Id + difficulty.RecordSuffix;
         return (PrefKeys.BestScore(m.Id, id), PrefKeys.BestDistance(m.Id, id));
     }
 }

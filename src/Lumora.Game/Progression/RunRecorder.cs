@@ -22,6 +22,12 @@ public sealed class RunRecorder : Behaviour, IRunReset
     public const float ScoreTextInterval = 0.25f;
 
     public GameplayHandler? handler;
+
+    /// <summary>The run's set-up; <see cref="mode"/>, <see cref="location"/> and <see cref="twoWayRoad"/> are its facts.</summary>
+    public RunSetup setup = RunSetup.Default;
+
+    /// <summary>The run's state: its coins, and the pause that stops the count.</summary>
+    public RunState state = new();
     public int mode;
     public int location;
 
@@ -70,13 +76,14 @@ public sealed class RunRecorder : Behaviour, IRunReset
     {
         Mode = mode,
         Location = location,
+        Difficulty = setup.Difficulty,
         DistanceMetres = _distance,
         Seconds = _seconds,
         TopSpeedKmh = _topSpeed,
         NearMisses = _nearMisses,
         BestChain = _chain?.chain.Best ?? 0,
         ChainPoints = _chain?.chain.Total ?? 0,
-        Coins = Mode?.RunType == RunType.Highway ? PlayerCarHandler.RunCoins : 0,
+        Coins = Mode?.RunType == RunType.Highway ? state.Coins : 0,
         MissionCoins = _missionCoins,
         Score = RunScore.Of(Mode?.Scoring ?? ModeScoring.None, _chain?.chain.Total ?? 0, _distancePoints),
         OncomingMetres = _oncoming,
@@ -106,8 +113,8 @@ public sealed class RunRecorder : Behaviour, IRunReset
         _onNearMiss = () => _nearMisses++;
         _onCrash = (_, _) => Finish(crashed: true);
         if (handler is not null) handler.OnPlayerSpawned += _onSpawned;
-        PreviousBest = Records.BestScore(GameSettings.Of(Runtime), mode, location);
-        _testDrive = State.GameSettings.Of(Runtime).TestDriveCar >= 0;
+        PreviousBest = Records.BestScore(GameSettings.Of(Runtime), mode, location, setup.Difficulty);
+        _testDrive = setup.TestDrive;
     }
 
     /// <summary>A new run's count from nothing, against the best as it stands now (the run just ended may have raised it).</summary>
@@ -126,7 +133,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         _completed.Clear();
         Result = null;
         NewBest = false;
-        PreviousBest = Records.BestScore(GameSettings.Of(Runtime), mode, location);
+        PreviousBest = Records.BestScore(GameSettings.Of(Runtime), mode, location, setup.Difficulty);
         StartAgain();
     }
 
@@ -161,7 +168,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
 
     protected override void Update()
     {
-        if (_finished || _car is null || _car.IsDestroyed || !_car.SceneObject.ActiveInHierarchy || GamePlayManager.isPaused) return;
+        if (_finished || _car is null || _car.IsDestroyed || !_car.SceneObject.ActiveInHierarchy || state.Paused) return;
         var dt = Time.DeltaTime;
         var at = _car.Transform.Position;
         var step = new Vector2(at.X - _last.X, at.Z - _last.Z).Length();

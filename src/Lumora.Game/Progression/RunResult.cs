@@ -5,6 +5,9 @@ public readonly record struct RunResult
 {
     public int Mode { get; init; }
     public int Location { get; init; }
+
+    /// <summary>The difficulty the run was set up with; its records are kept under it.</summary>
+    public State.Difficulty Difficulty { get; init; }
     public float DistanceMetres { get; init; }
 
     /// <summary>Game seconds from the start of the run to the crash (or to leaving it).</summary>

@@ -52,7 +52,7 @@ public sealed class RunSummary : Behaviour
         var mode = GameData.ModeAt(run.Mode);
         var location = run.Location >= 0 && run.Location < GameData.Locations.Count ? GameData.Locations[run.Location].Name : "";
         // A run at another difficulty says so: its records are kept apart and its figures read differently.
-        var difficulty = Difficulty.From(GameSettings.Of(Runtime));
+        var difficulty = run.Difficulty;
         Set(heading, (mode?.Title ?? "Run") + " · " + location + (difficulty == default ? "" : " · " + difficulty.Short));
         Set(distance, FormatDistance(run.DistanceMetres));
         Set(time, FormatTime(run.Seconds));

@@ -206,17 +206,18 @@ public sealed class ReplayRecorder : IFrameTap
     private void StartRecording(Runtime runtime)
     {
         var screen = runtime.Screen;
-        var settings = GameSettings.Of(runtime);
+        // What the level was built with, not what the store holds by now.
+        var setup = runtime.ActiveScene.FindObjectOfType<GameplayHandler>(includeInactive: true)?.setup ?? RunSetup.Default;
         var pilot = runtime.ActiveScene.FindObjectOfType<Autopilot>(includeInactive: true);
         _header = _header! with
         {
             RecordedAt = _clock.GetUtcNow(),
             Seed = CurrentSeed,
-            Mode = settings.GameMode,
+            Mode = setup.Mode,
             Location = LocationOf(runtime.ActiveScene),
-            Car = settings.CurrentCar,
-            Vr = settings.VrMode,
-            Steering = (int)settings.ControllerType,
+            Car = setup.Car,
+            Vr = setup.Vr,
+            Steering = (int)setup.Steering,
             ScreenWidth = screen.Width,
             ScreenHeight = screen.Height,
             Clock = runtime.Time.Capture(),

@@ -25,6 +25,9 @@ public sealed class GameplayHandler : Behaviour, IRunReset
 
     public RunType runType = RunType.Highway;
 
+    /// <summary>The run's set-up: the traffic of its mode and the car it drives.</summary>
+    public RunSetup setup = RunSetup.Default;
+
     /// <summary>Car templates in the garage's order.</summary>
     public List<SceneObject> playerCars = [];
 
@@ -61,10 +64,9 @@ public sealed class GameplayHandler : Behaviour, IRunReset
 
     protected override void Start()
     {
-        int mode = GameSettings.Of(Runtime).GameMode;
         // The road's own traffic is out from the first frame in every mode; only the oncoming side waits for speed.
-        oneWayTraffic?.SetActive(mode is 0 or 1 or 2 or 3);
-        twoWayTraffic?.SetActive(mode == 1);
+        oneWayTraffic?.SetActive(setup.RoadTraffic);
+        twoWayTraffic?.SetActive(setup.TwoWayTraffic);
         SpawnPlayer();
     }
 
@@ -75,7 +77,7 @@ public sealed class GameplayHandler : Behaviour, IRunReset
             Log.Error("GameplayHandler: no player cars configured.");
             return;
         }
-        int index = GameSettings.Of(Runtime).CurrentCar;
+        int index = setup.Car;
         if (index < 0 || index >= playerCars.Count)
         {
             Log.Warning($"CurrentCar {index} is not in the car list; driving car 0.");

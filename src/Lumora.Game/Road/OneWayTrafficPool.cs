@@ -24,8 +24,11 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     /// <summary>Lane centres in the two-way mode: only the player's half of the road.</summary>
     public List<float> twoWayLanes = [];
 
-    /// <summary>Fleet size per game mode (0..3); the two-way mode shares the road with the oncoming fleet.</summary>
-    public int[] carsPerMode = [14, 6, 22, 9];
+    /// <summary>Fleet size per game mode, in the modes' order; the level's builder copies it from the mode list.</summary>
+    public int[] carsPerMode = [];
+
+    /// <summary>The run's set-up: its mode picks the fleet and the lanes, its difficulty scales the fleet.</summary>
+    public RunSetup setup = RunSetup.Default;
 
     /// <summary>Cars appear no nearer ahead of the player than this (m) ...</summary>
     public float nearView = 110f;
@@ -107,7 +110,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         _cars.Clear();
     }
 
-    private List<float> Lanes => GameSettings.Of(Runtime).GameMode == 1 || oneWayLanes.Count == 0 ? twoWayLanes : oneWayLanes;
+    private List<float> Lanes => setup.TwoWayTraffic || oneWayLanes.Count == 0 ? twoWayLanes : oneWayLanes;
 
     /// <summary>Starts the traffic around the player's car; later calls only follow the new car.</summary>
     public void GameplayHandler_OnPlayerSpawned(Component player)
@@ -147,8 +150,9 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     {
         get
         {
-            int mode = GameSettings.Of(Runtime).GameMode;
-            return Difficulty.From(GameSettings.Of(Runtime)).Fleet(mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0]);
+            int mode = setup.Mode;
+            if (carsPerMode.Length == 0) return 0;
+            return setup.Difficulty.Fleet(mode >= 0 && mode < carsPerMode.Length ? carsPerMode[mode] : carsPerMode[0]);
         }
     }
 

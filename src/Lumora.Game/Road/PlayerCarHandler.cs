@@ -5,7 +5,6 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Physics;
 using Lumora.Game.Run;
-using Lumora.Game.State;
 using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Road;
@@ -22,9 +21,6 @@ public sealed class PlayerCarHandler : Behaviour
     private const string TotalCoinsLog = "totalCoins : ";
     private const string CrashLog = "FAial ";
     private const string TrafficCarLayer = GameLayers.TrafficCarName;
-
-    /// <summary>Coins earned in the current run; the run manager keeps the count.</summary>
-    public static int RunCoins => GamePlayManager.RunCoins;
 
     public AudioClip? nearMissClip;
 
@@ -69,8 +65,11 @@ public sealed class PlayerCarHandler : Behaviour
 
     protected override void Awake()
     {
-        GamePlayManager.RunCoins = 0;
-        CameraFailManager.CameraTranslate = false;
+        if (run is not null)
+        {
+            run.state.Coins = 0;
+            run.state.CameraTranslate = false;
+        }
         _car = GetComponent<CarController>();
         _body = GetComponent<Rigidbody>();
         if (GetComponent<BoxCollider>() is { } box) _halfWidth = box.Size.X * 0.5f * Transform.LossyScale.X;
@@ -132,10 +131,10 @@ public sealed class PlayerCarHandler : Behaviour
     {
         LastPass = pass;
         if (nearMissClip is not null) _oneShots?.PlayOneShot(nearMissClip, NearMissVolume);
-        if (!GameSettings.Of(Runtime).VrMode) pointsPopup?.Show(PointsText);
+        if (run is not { setup.Vr: true }) pointsPopup?.Show(PointsText);
         run?.AddCoins(RoadSettings.NearMissCoins);
         // A new total is a new string; skip making it when no sink keeps debug lines.
-        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug(CoinLogLine(RunCoins));
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug(CoinLogLine(run?.state.Coins ?? 0));
         NearMissed?.Invoke();
     }
 

@@ -3,6 +3,7 @@ using Lumora.Engine.Audio;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
 using Lumora.Game.Framework;
+using Lumora.Game.State;
 
 namespace Lumora.Game.Run;
 
@@ -22,8 +23,9 @@ public sealed class CameraFailManager : Behaviour, IRunReset
 
     private SceneInstance<CameraFailManager> Live => Runtime.Instances.Of<CameraFailManager>();
 
-    /// <summary>True while the fail camera flies; every new player car clears it, so a retried run never starts with the camera still flying.</summary>
-    public static bool CameraTranslate;
+    /// <summary>The run's set-up and shared state (its <see cref="RunState.CameraTranslate"/> says the camera flies).</summary>
+    public RunSetup setup = RunSetup.Default;
+    public RunState state = new();
 
     public AudioClip? crashSound;
 
@@ -48,9 +50,6 @@ public sealed class CameraFailManager : Behaviour, IRunReset
     /// <summary>The fail camera of the current scene, enabled or not; null outside a level.</summary>
     public static CameraFailManager? Of(Runtime runtime) => runtime.Instances.Of<CameraFailManager>().Current;
 
-    [StaticReset]
-    internal static void ResetStatics() => CameraTranslate = false;
-
     protected override void Awake() => Live.Set(this);
 
     protected override void Start()
@@ -72,10 +71,11 @@ public sealed class CameraFailManager : Behaviour, IRunReset
         _target = target;
         _offset = Transform.Position - target.Position;
         _lookAt = target.Position;
-        _turns = !Lumora.Game.State.GameSettings.Of(Runtime).VrMode && !Lumora.Game.State.Accessibility.ReduceMotion(Lumora.Game.State.GameSettings.Of(Runtime));
+        var reduceMotion = Accessibility.ReduceMotion(GameSettings.Of(Runtime));
+        _turns = !setup.Vr && !reduceMotion;
         // Reduced motion and the viewer: the crash is watched from where the rig stood, not chased as the wreck
         // tumbles away (in the viewer the whole view moving on its own is what sickens).
-        _holds = Lumora.Game.State.Accessibility.ReduceMotion(Lumora.Game.State.GameSettings.Of(Runtime)) || Lumora.Game.State.GameSettings.Of(Runtime).VrMode;
+        _holds = reduceMotion || setup.Vr;
         // From the bonnet or the seat the rig is inside the wreck, whose faces it cannot see from there, and turned to
         // the wreck's middle it stares down at the bare road for the first part of the flight. Those views cut to the
         // chase place at once.
@@ -87,7 +87,7 @@ public sealed class CameraFailManager : Behaviour, IRunReset
 
     protected override void FixedUpdate()
     {
-        if (!CameraTranslate) return;
+        if (!state.CameraTranslate) return;
         float dt = Time.DeltaTime;
         if (_holds) return;
         if (Target is not { } target)

@@ -31,8 +31,11 @@ public sealed class FailCameraHandoff : Behaviour
         if (ModeManager.Of(car.Runtime)?.cameraParent is { } rig)
         {
             rig.Transform.SetParent(null, keepWorld: true);
-            if (rig.GetComponent<CameraFailManager>() is { } fail) fail.Enabled = true;
+            if (rig.GetComponent<CameraFailManager>() is { } fail)
+            {
+                fail.Enabled = true;
+                fail.state.CameraTranslate = true;
+            }
         }
-        CameraFailManager.CameraTranslate = true;
     }
 }

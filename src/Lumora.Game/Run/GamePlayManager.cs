@@ -31,11 +31,12 @@ public sealed class GamePlayManager : Behaviour, IRunReset
 
     private SceneInstance<GamePlayManager> Live => Runtime.Instances.Of<GamePlayManager>();
 
-    /// <summary>True while the pause menu is open.</summary>
-    public static bool isPaused;
-
     /// <summary>Counts run ends towards the next rating prompt; static so a reload of the level does not restart the count.</summary>
     public static int isRateusShow;
+
+    /// <summary>The run's set-up and its shared state; the level's builder hands both over.</summary>
+    public RunSetup setup = RunSetup.Default;
+    public RunState state = new();
 
     public Image? soundImg;
     public Image? musicImg;
@@ -96,18 +97,13 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>The live manager of the current gameplay scene, or null outside one.</summary>
     public static GamePlayManager? Of(Runtime runtime) => runtime.Instances.Of<GamePlayManager>().Current;
 
-    /// <summary>Coins of the current run: back to 0 whenever a player car is made, banked into the wallet the moment the run ends.</summary>
-    public static int RunCoins { get; internal set; }
-
     /// <summary>How many of this run's coins are in the wallet already.</summary>
     private int _bankedCoins;
 
     [StaticReset]
     internal static void ResetStatics()
     {
-        isPaused = false;
         isRateusShow = 0;
-        RunCoins = 0;
     }
 
     protected override void Awake()
@@ -119,12 +115,12 @@ public sealed class GamePlayManager : Behaviour, IRunReset
 
     protected override void Start()
     {
-        isPaused = false;
+        state.Paused = false;
         // Only a window that goes away during the run pauses it. Some desktops never hand a new window the focus
         // (a bare X server, a tiling setup that keeps it elsewhere); there every run would start paused.
         _inForeground = Runtime.Application.InForeground;
         Runtime.Screen.SleepTimeout = Screen.NeverSleep;
-        if (GameSettings.Of(Runtime).VrMode)
+        if (setup.Vr)
         {
             gameControllerGO?.SetActive(false);
             vrGameControllerGO?.SetActive(true);
@@ -156,7 +152,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         var inForeground = Runtime.Application.InForeground;
         var left = _inForeground && !inForeground;
         _inForeground = inForeground;
-        if (!left || isPaused || EndShowing || !GameSettings.Of(Runtime).PauseOnFocusLoss) return;
+        if (!left || state.Paused || EndShowing || !GameSettings.Of(Runtime).PauseOnFocusLoss) return;
         Log.Info(FocusPauseLog);
         Pause();
     }
@@ -182,7 +178,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     {
         // Summed from frame times rather than re-armed waits, which each overshoot by up to a frame and so
         // drift behind on a slow machine; the end dialog's TIME is counted the same way and must read the same.
-        if (isPaused || _runOver || CameraFailManager.CameraTranslate) return;
+        if (state.Paused || _runOver || state.CameraTranslate) return;
         _runSeconds += Time.DeltaTime;
         var whole = (int)_runSeconds;
         if (whole == checkpointTime) return;
@@ -196,11 +192,10 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>Opens or closes the pause menu.</summary>
     public void Pause()
     {
-        isPaused = !isPaused;
-        if (!isPaused)
+        state.Paused = !state.Paused;
+        if (!state.Paused)
         {
-            if (GameSettings.Of(Runtime).VrModeValue == 0)
-                OnScreenControls.Of(Runtime)?.ChangeController((int)GameSettings.Of(Runtime).ControllerType);
+            if (!setup.Vr) OnScreenControls.Of(Runtime)?.ChangeController(state.Steering);
             if (_music is not null) _music.Enabled = GameSettings.Of(Runtime).MusicOn;
             pauseMenu?.SetActive(false);
             Time.TimeScale = 1f;
@@ -210,7 +205,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         pauseMenu?.SetActive(true);
         SettingSwitches.Show(GameSettings.Of(Runtime), PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
         SettingSwitches.Show(GameSettings.Of(Runtime), PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
-        PauseControllerTypeSet((int)GameSettings.Of(Runtime).ControllerType);
+        PauseControllerTypeSet((int)state.Steering);
         ShowEyeDistance(ModeManager.EyeDistanceMm(GameSettings.Of(Runtime)));
         SetListenerVolume(0f);
         Time.TimeScale = PausedTimeScale;
@@ -248,7 +243,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>Chooses the steering scheme in the pause menu; it takes effect at resume.</summary>
     public void PauseControllerTypeSet(int typeValue)
     {
-        if (GameSettings.Of(Runtime).VrModeValue != 0)
+        if (setup.Vr)
         {
             // The viewer has its own steering (keys or the stick), none of the three on offer: the note says so in
             // their place, the three are put away, and nothing is stored.
@@ -266,6 +261,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         SettingSwitches.SetInteractable(BtnArrow, true);
         SettingSwitches.SetInteractable(BtnSteering, true);
         DrivingOptions.StoreScheme(GameSettings.Of(Runtime), typeValue);
+        state.Steering = RunSetup.SchemeOf((SteeringScheme)typeValue);
         SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
     }
 
@@ -286,7 +282,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>A new run: the same scene loaded again.</summary>
     public void Retry()
     {
-        isPaused = false;
+        state.Paused = false;
         Time.TimeScale = 1f;
         SetListenerVolume(1f);
         Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveSceneName);
@@ -318,13 +314,11 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     public void RestartInPlace()
     {
         CancelInvoke();
-        isPaused = false;
         Time.TimeScale = 1f;
         SetListenerVolume(1f);
         // The level's own clock counts from here, as it counts from a load.
         Time.MarkLevelLoaded();
-        RunCoins = 0;
-        CameraFailManager.CameraTranslate = false;
+        state.Restart();
         RunRestarting?.Invoke();
         foreach (var part in Scene.FindObjectsOfType<IRunReset>(includeInactive: true)) part.ResetRun();
         RunRestarted?.Invoke();
@@ -374,7 +368,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// <summary>Adds coins to the run and shows the new count; the player's car calls it on a near miss.</summary>
     public void AddCoins(int amount)
     {
-        RunCoins += amount;
+        state.Coins += amount;
         scoreUpdate();
     }
 
@@ -382,7 +376,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     public void scoreUpdate()
     {
         // Formatted into each text's own buffer: no strings at any coin count.
-        var coins = RunCoins;
+        var coins = state.Coins;
         if (coins == _shownCoins) return;
         _shownCoins = coins;
         score3Text?.SetNumber(coins);
@@ -396,11 +390,11 @@ public sealed class GamePlayManager : Behaviour, IRunReset
         _runOver = true;
         // Banked before anything is shown: the crash has usually done it already, and the dialogs only show it.
         BankRunCoins();
-        if (GameSettings.Of(Runtime).VrMode)
+        if (setup.Vr)
         {
             SetListenerVolume(0f);
             var total = PayRunCoins();
-            SetText(vrEarnedText, EarnedPrefix + RunCoins.ToString(CultureInfo.InvariantCulture));
+            SetText(vrEarnedText, EarnedPrefix + state.Coins.ToString(CultureInfo.InvariantCulture));
             SetText(vrTotalText, total.ToString(CultureInfo.InvariantCulture));
             endDialog_VR?.SetActive(true);
             SyncEyes();
@@ -429,7 +423,7 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     public void NonVrGameEndShow()
     {
         var total = PayRunCoins();
-        var coins = RunCoins;
+        var coins = state.Coins;
         SetText(score1Text, total.ToString(CultureInfo.InvariantCulture));
         SetText(score2Text, EarnedPrefix + coins.ToString(CultureInfo.InvariantCulture));
         endDialog?.SetActive(true);
@@ -443,12 +437,12 @@ public sealed class GamePlayManager : Behaviour, IRunReset
     /// </summary>
     public int BankRunCoins()
     {
-        var owed = RunCoins - _bankedCoins;
+        var owed = state.Coins - _bankedCoins;
         // A count started again under this run's manager has nothing of the old one left to bank.
-        if (owed < 0) _bankedCoins = RunCoins;
+        if (owed < 0) _bankedCoins = state.Coins;
         // Written straight to the store so the end dialog shows the new total without counting up.
         if (owed <= 0) return GameSettings.Of(Runtime).TotalCurrency;
-        _bankedCoins = RunCoins;
+        _bankedCoins = state.Coins;
         return GameSettings.Of(Runtime).AddCoins(owed);
     }
 

@@ -28,6 +28,9 @@ public sealed class ModeManager : Behaviour
     private SceneInstance<ModeManager> Live => Runtime.Instances.Of<ModeManager>();
 
     /// <summary>The camera rig riding on the car; a crash unhooks it so the fail camera can fly on without the car.</summary>
+    /// <summary>The run's set-up: the eye cameras are only set up for the viewer.</summary>
+    public RunSetup setup = RunSetup.Default;
+
     public SceneObject? cameraParent;
     public SceneObject? cameraPivot;
     public float cameraPivot_X = -0.04f;
@@ -62,7 +65,7 @@ public sealed class ModeManager : Behaviour
 
     protected override void Start()
     {
-        if (!GameSettings.Of(Runtime).VrMode) return;
+        if (!setup.Vr) return;
         if (camera1 is not null) SetUpEye(camera1, 0f);
         if (camera2 is not null)
         {

@@ -1,5 +1,6 @@
 using Lumora.Engine.Objects;
 using Lumora.Engine.Rendering;
+using Lumora.Game.State;
 
 namespace Lumora.Game.Run;
 
@@ -26,4 +27,10 @@ public sealed class RunInterfaceParts
 
     /// <summary>The car's body, handed to the mode manager, which keeps a reference to it.</summary>
     public SceneObject? CarModel { get; init; }
+
+    /// <summary>The run's set-up, read when the level was built.</summary>
+    public RunSetup Setup { get; init; } = RunSetup.Default;
+
+    /// <summary>The run's shared state; the parts the builder makes all hold this one.</summary>
+    public RunState? State { get; init; }
 }

@@ -22,6 +22,9 @@ public sealed class TestDriveClock : Behaviour
     // One text per whole second, made once: the label changes every second and must not make garbage doing it.
     [NotCloned] private string[] _texts = [];
     [NotCloned] private float _left;
+    /// <summary>The run the clock counts down; it stands still while the run is paused.</summary>
+    public RunState state = new();
+
     [NotCloned] private int _shown = -1;
     [NotCloned] private bool _leaving;
 
@@ -39,7 +42,7 @@ public sealed class TestDriveClock : Behaviour
 
     protected override void Update()
     {
-        if (_leaving || GamePlayManager.isPaused) return;
+        if (_leaving || state.Paused) return;
         _left = MathF.Max(0f, _left - Time.DeltaTime);
         Show();
         if (_left > 0f) return;

@@ -47,11 +47,14 @@ public static class SceneBehaviours
     }
 
     /// <summary>What every scene has: the screenshot keys, and in the viewer a fade in from black.</summary>
-    public static void AddCommon(Scene scene)
+    public static void AddCommon(Scene scene) => AddCommon(scene, State.GameSettings.Of(scene.Runtime).VrMode);
+
+    /// <summary>What every scene has, for a scene that already knows whether it is seen through the viewer.</summary>
+    public static void AddCommon(Scene scene, bool vr)
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.CreateObject(ScreenshotsName).AddComponent<takeScreenShot>();
-        if (State.GameSettings.Of(scene.Runtime).VrMode) SceneFade.Add(scene);
+        if (vr) SceneFade.Add(scene);
     }
 
     /// <summary>The first scene also caps the resolution and works out the layout scale once.</summary>
@@ -64,11 +67,12 @@ public static class SceneBehaviours
     }
 
     /// <summary>A gameplay scene: the screenshot keys, a blinking hint that goes away by itself, and the developer tools.</summary>
-    public static void AddToLevel(Scene scene)
+    public static void AddToLevel(Scene scene, RunSetup setup)
     {
-        AddCommon(scene);
+        ArgumentNullException.ThrowIfNull(setup);
+        AddCommon(scene, setup.Vr);
         scene.CreateObject("Draw Distance").AddComponent<DrawDistance>();
-        AddDriveHint(scene);
+        AddDriveHint(scene, setup);
         if (GameOptions.Of(scene.Runtime).Developer) AddDeveloperTools(scene);
     }
 
@@ -78,17 +82,17 @@ public static class SceneBehaviours
     /// <summary>How long each start hint stays.</summary>
     public const float HintSeconds = 3f;
 
-    private static void AddDriveHint(Scene scene)
+    private static void AddDriveHint(Scene scene, RunSetup setup)
     {
         var canvas = UiKit.Canvas(scene, "Hint Canvas", sortOrder: 5);
         var hints = canvas.AddComponent<TimedHints>();
         hints.secondsEach = HintSeconds;
         // A free ride pays nothing: its hint speaks of the way back onto the road instead of coins, and the shoulder's
         // warning about passes that pay nothing has nothing to warn of.
-        bool freeRide = Data.GameData.ModeAt(GameSettings.Of(scene.Runtime).GameMode)?.Scoring == Data.ModeScoring.None;
+        bool freeRide = Data.GameData.ModeAt(setup.Mode)?.Scoring == Data.ModeScoring.None;
         var drive = UiKit.Stretched(canvas, HintName + " Step");
         var shoulder = freeRide ? null : UiKit.Stretched(canvas, ShoulderHintName + " Step");
-        if (GameSettings.Of(scene.Runtime).VrMode)
+        if (setup.Vr)
         {
             // In the viewer the car drives itself, and a line across the middle would be cut in two by the lenses:
             // each eye reads its own, centred in its half.
@@ -103,7 +107,7 @@ public static class SceneBehaviours
         else
         {
             // With the automatic throttle the car needs no GAS: the hint says what is left to do.
-            var auto = State.DrivingOptions.AutoThrottleOn(GameSettings.Of(scene.Runtime));
+            var auto = setup.AutoThrottle;
             var text = WithPad(WithKeys(freeRide ? (auto ? FreeRideAutoThrottleHintText : FreeRideHintText) : (auto ? AutoThrottleHintText : FlatHintText), new State.KeyBindings(GameSettings.Of(scene.Runtime))), new State.PadBindings(GameSettings.Of(scene.Runtime)));
             HintLine(drive, HintName, text, 0f, 1180f, Theme.Text);
             // Beside the traffic the shoulder looks like a safe lane; say up front that a pass made from there pays nothing.

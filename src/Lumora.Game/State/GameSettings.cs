@@ -160,13 +160,6 @@ public sealed class GameSettings(IPrefStore store) : IKeyWriter
         set => SetInt(PrefKeys.PauseOnFocusLoss, value ? 1 : 0);
     }
 
-    /// <summary>
-    /// "VrMode" as stored. The menus and the pause menu treat any number but 0 as the viewer mode,
-    /// the run itself only 1; the two agree on everything this game writes, and only a damaged
-    /// value tells them apart.
-    /// </summary>
-    public int VrModeValue => Store.GetInt(PrefKeys.VrMode, 0);
-
     /// <summary>True once the first-launch defaults have been written.</summary>
     public bool FirstLaunchDone => Store.HasKey(PrefKeys.FirstTime);
 

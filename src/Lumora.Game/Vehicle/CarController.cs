@@ -77,6 +77,12 @@ public sealed class CarController : Behaviour
     [field: NotCloned]
     public event Action<CarController>? Wrecked;
 
+    /// <summary>The run's set-up: its traffic, the viewer, the steering scheme the controls show.</summary>
+    public RunSetup setup = RunSetup.Default;
+
+    /// <summary>The car reads the keys itself until on-screen controls take it over (<see cref="OnScreenControls.GetVehicles"/>).</summary>
+    public bool readsKeyboard = true;
+
     /// <summary>The game mode is one-way traffic only.</summary>
     public bool oneWay;
 
@@ -142,10 +148,9 @@ public sealed class CarController : Behaviour
             // The road is flat: the car slides and turns in the ground plane only.
             _body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         }
-        steeringRate = DrivingOptions.SteeringRate(GameSettings.Of(Runtime));
-        _autoThrottle = DrivingOptions.AutoThrottleOn(GameSettings.Of(Runtime)) && GameSettings.Of(Runtime).VrModeValue != 1;
-        int mode = GameSettings.Of(Runtime).GameMode;
-        twoWay = mode == 1;
+        steeringRate = setup.SteeringRate;
+        _autoThrottle = setup.AutoThrottle && !setup.Vr;
+        twoWay = setup.TwoWayTraffic;
         oneWay = !twoWay;
     }
 
@@ -157,7 +162,7 @@ public sealed class CarController : Behaviour
     }
 
     /// <summary>
-    /// Sets the on-screen controls to the stored steering scheme (tilt in VR mode), once per car; whichever of the
+    /// Sets the on-screen controls to the run's steering scheme (tilt in VR mode), once per car; whichever of the
     /// car and the controls comes alive second calls it.
     /// </summary>
     public void ApplyStoredScheme(OnScreenControls controls)
@@ -165,19 +170,15 @@ public sealed class CarController : Behaviour
         ArgumentNullException.ThrowIfNull(controls);
         if (_schemeApplied) return;
         _schemeApplied = true;
-        if (GameSettings.Of(Runtime).VrMode)
-        {
-            controls.ChangeController(2);
-            return;
-        }
-        int type = (int)GameSettings.Of(Runtime).ControllerType;
-        if (type != 0) Log.Info(ControllerSetLog + type.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        controls.ChangeController(type);
+        var scheme = setup.DrivenSteering;
+        if (!setup.Vr && scheme != SteeringScheme.Arrows)
+            Log.Info(ControllerSetLog + ((int)scheme).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        controls.ChangeController(scheme);
     }
 
     protected override void Update()
     {
-        if (ControlTuning.Of(Runtime).ControllerType == VehicleControllerType.Keyboard && canControl) ReadKeyboard(Runtime.Input);
+        if (readsKeyboard && canControl) ReadKeyboard(Runtime.Input);
         if (_body is null) return;
         // Not while the pause menu has all but stopped the clock.
         if (backOnRoadKey && canControl && OnRoad && Time.TimeScale > 0.1f && Runtime.Input.GetKeyDown(Key.R)) BackOnRoad();

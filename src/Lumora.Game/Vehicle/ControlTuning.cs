@@ -3,21 +3,11 @@ using Lumora.Engine.Hosting;
 namespace Lumora.Game.Vehicle;
 
 /// <summary>
-/// What the car's controls share between scenes: where inputs come from, which steering aid is on and how the
-/// on-screen widgets respond. One per runtime and kept across its scenes, because a scheme chosen once should
-/// hold until changed.
+/// How the car's on-screen widgets respond, one per runtime. The steering scheme is not here: each run has its own
+/// (the run's set-up and its state), and its controls hold it.
 /// </summary>
 public sealed class ControlTuning
 {
-    /// <summary>Where the car takes its inputs from.</summary>
-    public VehicleControllerType ControllerType { get; set; } = VehicleControllerType.Keyboard;
-
-    /// <summary>Steering by device tilt.</summary>
-    public bool UseAccelerometerForSteering { get; set; }
-
-    /// <summary>Steering by the on-screen wheel.</summary>
-    public bool UseSteeringWheelForSteering { get; set; }
-
     /// <summary>Tilt steering: the device's sideways acceleration (g) is multiplied by this.</summary>
     public float GyroSensitivity { get; set; } = 3f;
 

@@ -1,5 +1,6 @@
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Objects;
+using Lumora.Game.State;
 
 namespace Lumora.Game.Vehicle;
 
@@ -14,9 +15,9 @@ public abstract class OnScreenControls : Behaviour
     /// <summary>The scene's shown controls, or null when none are shown.</summary>
     public static OnScreenControls? Of(Runtime runtime) => runtime.Instances.Of<OnScreenControls>().Current;
 
-    /// <summary>Picks up the scene's car again (a new car came alive).</summary>
+    /// <summary>Picks up the scene's car again (a new car came alive); the car it drives stops reading the keys itself.</summary>
     public abstract void GetVehicles();
 
-    /// <summary>Shows a steering scheme: 0 arrows, 1 wheel, 2 tilt.</summary>
-    public abstract void ChangeController(int index);
+    /// <summary>Steers by <paramref name="scheme"/> and shows its widgets.</summary>
+    public abstract void ChangeController(SteeringScheme scheme);
 }

@@ -20,6 +20,9 @@ public sealed class OnScreenSteeringWheel : Behaviour, IPointerDownHandler, IDra
 
     public bool pressing;
 
+    /// <summary>Wheel steering is the scheme its controls drive by; they set it as they change schemes.</summary>
+    public bool steers;
+
     public Key leftKey = Key.A;
     public Key leftAlternateKey = Key.Left;
     public Key rightKey = Key.D;
@@ -41,8 +44,8 @@ public sealed class OnScreenSteeringWheel : Behaviour, IPointerDownHandler, IDra
 
     protected override void Update()
     {
+        if (!steers) return;
         var tuning = ControlTuning.Of(Runtime);
-        if (!tuning.UseSteeringWheelForSteering) return;
         float dt = Time.DeltaTime;
         float max = MathF.Max(tuning.SteeringWheelMaximumAngle, 1f);
         var keys = Runtime.Input;

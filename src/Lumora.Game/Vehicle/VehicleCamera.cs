@@ -59,7 +59,8 @@ public sealed class VehicleCamera : Behaviour, IRunReset
     [NotCloned] private CarViews? _views;
     [NotCloned] private Vector3 _shakeRest;
     [NotCloned] private float _time;
-    [NotCloned] private bool _vr;
+    /// <summary>The run is in the viewer, whose eyes keep their field of view however fast the car goes.</summary>
+    public bool vr;
     [NotCloned] private float _yaw;
     [NotCloned] private float _x;
     [NotCloned] private float _lastSpeed;
@@ -78,7 +79,6 @@ public sealed class VehicleCamera : Behaviour, IRunReset
 
     protected override void Start()
     {
-        _vr = GameSettings.Of(Runtime).VrMode;
         _changeKey = new KeyBindings(GameSettings.Of(Runtime)).Main(DrivingAction.Camera);
         // The player's setting can only add to what the rig was built with.
         reduceMotion |= Accessibility.ReduceMotion(GameSettings.Of(Runtime));
@@ -168,7 +168,7 @@ public sealed class VehicleCamera : Behaviour, IRunReset
         }
         _lastSpeed = speed;
         Place(dt, t);
-        if (_vr) return;
+        if (vr) return;
         if (mainCamera is not null)
         {
             float wide = cameraMode == CameraMode.Cockpit ? cockpitFieldOfView : baseFieldOfView;

@@ -1,7 +1,6 @@
 using Lumora.Engine.Storage;
 using Lumora.Game.Content;
 using Lumora.Game.Content.Cars;
-using Lumora.Game.Progression;
 using Lumora.Game.Scenes.Menu;
 using Lumora.Game.State;
 

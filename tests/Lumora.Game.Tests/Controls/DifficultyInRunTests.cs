@@ -72,7 +72,8 @@ public sealed class DifficultyInRunTests
         GameSettings.Of(host.Runtime).SetInt(PrefKeys.TrafficDensity, 1);
         GameSettings.Of(host.Runtime).SetInt(PrefKeys.SteeringAssist, 1);
         Assert.Equal(0, Records.BestScore(GameSettings.Of(host.Runtime), 0, 0));
-        Assert.True(Records.Submit(GameSettings.Of(host.Runtime), run with { Score = 200 }));
+        // A run keeps the difficulty it was set up with; this one was set up at the new one.
+        Assert.True(Records.Submit(GameSettings.Of(host.Runtime), run with { Score = 200, Difficulty = Difficulty.From(GameSettings.Of(host.Runtime)) }));
         Assert.Equal(200, Records.BestScore(GameSettings.Of(host.Runtime), 0, 0));
         GameSettings.Of(host.Runtime).SetInt(PrefKeys.TrafficDensity, 0);
         GameSettings.Of(host.Runtime).SetInt(PrefKeys.SteeringAssist, 0);

@@ -2,8 +2,8 @@ using System.Numerics;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
 using Lumora.Game.Controls;
+using Lumora.Game.State;
 using Lumora.Game.Tests.Driving;
-using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Tests.Controls;
 
@@ -41,7 +41,7 @@ public sealed class MobileButtonsTests
             return true;
         });
         host.RunFrames(3);
-        Assert.True(ControlTuning.Of(host.Runtime).UseAccelerometerForSteering);
+        Assert.Equal(SteeringScheme.Tilt, MobileButtons.Of(host.Runtime)!.steering);
         Assert.Equal(steer, host.Car().steerInput, 4);
     }
 
@@ -52,9 +52,9 @@ public sealed class MobileButtonsTests
         tilted.RunFrames(2);
         using var arrows = DrivingScene.Start(controllerType: 0);
         arrows.RunFrames(2);
-        Assert.False(ControlTuning.Of(arrows.Runtime).UseAccelerometerForSteering);
-        Assert.True(ControlTuning.Of(tilted.Runtime).UseAccelerometerForSteering);
-        Assert.Equal(VehicleControllerType.Mobile, ControlTuning.Of(tilted.Runtime).ControllerType);
+        Assert.Equal(SteeringScheme.Arrows, MobileButtons.Of(arrows.Runtime)!.steering);
+        Assert.Equal(SteeringScheme.Tilt, MobileButtons.Of(tilted.Runtime)!.steering);
+        Assert.False(arrows.Car().readsKeyboard);
 
         // Each runtime's car is driven by its own controls.
         tilted.OnEachFrameInput(rt =>
@@ -108,20 +108,20 @@ public sealed class MobileButtonsTests
         host.RunSeconds(0.5);
         Assert.Equal(1f, host.Car().brakeInput, 3);
 
-        controls.ChangeController(0);
+        controls.ChangeController(SteeringScheme.Arrows);
         Assert.True(controls.brakeButton.SceneObject.ActiveSelf);
         Assert.False(controls.TiltBrakeButton.SceneObject.ActiveSelf);
         Assert.True(controls.leftButton.SceneObject.ActiveSelf && controls.rightButton!.SceneObject.ActiveSelf);
         Assert.Equal(0f, controls.TiltBrakeButton.input);
 
-        controls.ChangeController(1);
+        controls.ChangeController(SteeringScheme.Wheel);
         Assert.True(controls.steeringWheel.SceneObject.ActiveSelf);
         Assert.False(controls.leftButton.SceneObject.ActiveSelf);
         Assert.True(controls.brakeButton.SceneObject.ActiveSelf);
 
         // Anything else keeps the scheme.
-        controls.ChangeController(7);
-        Assert.True(ControlTuning.Of(host.Runtime).UseSteeringWheelForSteering);
+        controls.ChangeController((SteeringScheme)7);
+        Assert.Equal(SteeringScheme.Wheel, controls.steering);
         Assert.True(controls.steeringWheel.SceneObject.ActiveSelf);
     }
 
@@ -150,6 +150,7 @@ public sealed class MobileButtonsTests
     {
         using var host = DrivingScene.Start(controllerType: 1);
         Assert.Equal(1, host.LogRecord.Count("Controller Set Here : 1"));
-        Assert.Equal(VehicleControllerType.Mobile, ControlTuning.Of(host.Runtime).ControllerType);
+        // The controls drive the car from then on; it no longer reads the keys itself.
+        Assert.False(host.Car().readsKeyboard);
     }
 }

@@ -65,7 +65,7 @@ public sealed class RebindingInRunTests
         Assert.NotEqual(before, camera.cameraMode);
 
         Hold(host, Key.O, 2);
-        Assert.True(GamePlayManager.isPaused);
+        Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
     }
 
     [Theory]
@@ -140,8 +140,8 @@ public sealed class RebindingInRunTests
         Assert.NotEqual(before, camera.cameraMode);
 
         HoldPad(host, PadButton.Start, 2);
-        Assert.False(GamePlayManager.isPaused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         HoldPad(host, PadButton.Y, 2);
-        Assert.True(GamePlayManager.isPaused);
+        Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
     }
 }

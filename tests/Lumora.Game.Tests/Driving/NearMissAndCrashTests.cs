@@ -44,14 +44,14 @@ public sealed class NearMissAndCrashTests
         using var host = Cruising();
         var box = Beside(host, side);
         host.RunSeconds(1);
-        Assert.Equal(0, PlayerCarHandler.RunCoins);
+        Assert.Equal(0, GamePlayManager.Of(host.Runtime)!.state.Coins);
         Assert.Equal("Traffic A", side < 0 ? host.Car().GetComponent<PlayerCarHandler>()!.leftCandidate : host.Car().GetComponent<PlayerCarHandler>()!.rightCandidate);
 
         box.SetActive(false);
         host.RunSeconds(1);
-        Assert.Equal(100, PlayerCarHandler.RunCoins);
+        Assert.Equal(100, GamePlayManager.Of(host.Runtime)!.state.Coins);
         Assert.Equal(1, host.LogRecord.Count("totalCoins : 100"));
-        Assert.Equal(100, GamePlayManager.RunCoins);
+        Assert.Equal(100, GamePlayManager.Of(host.Runtime)!.state.Coins);
         Assert.Equal("100", GamePlayManager.Of(host.Runtime)!.score3Text!.Value);
         Assert.True(PointsPopup.Of(host.Runtime)!.Showing);
         Assert.Equal("+100", PointsPopup.Of(host.Runtime)!.text!.Value);
@@ -85,7 +85,7 @@ public sealed class NearMissAndCrashTests
         host.RunSeconds(0.8);
         box.SetActive(false);
         host.RunSeconds(0.8);
-        Assert.Equal(coins, PlayerCarHandler.RunCoins);
+        Assert.Equal(coins, GamePlayManager.Of(host.Runtime)!.state.Coins);
         Assert.True(host.Car().SceneObject.ActiveSelf);
     }
 
@@ -110,7 +110,7 @@ public sealed class NearMissAndCrashTests
         });
         host.RunSeconds(45);
         Assert.True(car.SceneObject.ActiveSelf);
-        Assert.Equal(0, PlayerCarHandler.RunCoins);
+        Assert.Equal(0, GamePlayManager.Of(host.Runtime)!.state.Coins);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class NearMissAndCrashTests
         {
             Beside(host, -1f);
             host.RunSeconds(3);
-            Assert.Equal(0, PlayerCarHandler.RunCoins);
+            Assert.Equal(0, GamePlayManager.Of(host.Runtime)!.state.Coins);
         }
         using (var slow = Cruising(speed: 10f))
         {
@@ -137,7 +137,7 @@ public sealed class NearMissAndCrashTests
             slow.RunSeconds(0.5);
             box.SetActive(false);
             slow.RunSeconds(0.5);
-            Assert.Equal(0, PlayerCarHandler.RunCoins);
+            Assert.Equal(0, GamePlayManager.Of(slow.Runtime)!.state.Coins);
             Assert.False(slow.LogRecord.Contains("totalCoins"));
         }
     }
@@ -150,10 +150,10 @@ public sealed class NearMissAndCrashTests
         host.RunSeconds(0.5);
         box.SetActive(false);
         host.RunSeconds(0.5);
-        Assert.Equal(100, PlayerCarHandler.RunCoins);
+        Assert.Equal(100, GamePlayManager.Of(host.Runtime)!.state.Coins);
         host.Runtime.Scenes.LoadScene("Level1");
         host.RunFrames(2);
-        Assert.Equal(0, PlayerCarHandler.RunCoins);
+        Assert.Equal(0, GamePlayManager.Of(host.Runtime)!.state.Coins);
     }
 
     [Theory]
@@ -175,7 +175,7 @@ public sealed class NearMissAndCrashTests
         if (!crashed) return;
         Assert.Null(rig.Transform.Parent);
         Assert.True(rig.GetComponent<CameraFailManager>()!.Enabled);
-        Assert.True(CameraFailManager.CameraTranslate);
+        Assert.True(rig.GetComponent<CameraFailManager>()!.state.CameraTranslate);
         Assert.False(car.canControl);
         Assert.False(car.engineRunning);
         Assert.Equal(Lumora.Game.Vehicle.IndicatorsOn.All, car.indicatorsOn);

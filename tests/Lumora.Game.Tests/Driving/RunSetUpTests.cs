@@ -70,7 +70,7 @@ public sealed class RunSetUpTests
     [InlineData(1, true, true)]
     [InlineData(2, true, false)]
     [InlineData(3, true, false)]
-    [InlineData(4, false, false)]
+    [InlineData(DrivingScene.EmptyRoadMode, false, false)]
     public void The_game_mode_turns_on_its_traffic(int mode, bool oneWay, bool twoWay)
     {
         using var host = DrivingScene.Start(gameMode: mode);

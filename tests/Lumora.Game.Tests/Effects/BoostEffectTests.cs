@@ -36,7 +36,7 @@ public sealed class BoostEffectTests
             boost.targetCamera = cam;
         });
         // The on-screen controls feed the car in a run; here the test does.
-        ControlTuning.Of(host.Runtime).ControllerType = VehicleControllerType.Mobile;
+        car.readsKeyboard = false;
         host.RunSeconds(0.5);
         Assert.Equal(60f, cam.FieldOfView);
 
@@ -68,7 +68,7 @@ public sealed class BoostEffectTests
             boost.targetCamera = cam;
         });
         // The on-screen controls feed the car in a run; here the test does.
-        ControlTuning.Of(host.Runtime).ControllerType = VehicleControllerType.Mobile;
+        car.readsKeyboard = false;
         car.boostInput = BoostEffect.FullBoost;
         host.RunSeconds(1);
         Assert.True(cam.FieldOfView > 65f);

@@ -78,12 +78,12 @@ public sealed class StickFocusTests
         host.RunFrames(30);
         // Driving, the stick is the car's: no focus appears on the run's buttons.
         Assert.Null(host.Runtime.UiNavigator.Focused);
-        Assert.False(GamePlayManager.isPaused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
 
         // Paused with the stick still over: the focus waits until the player lets go.
         host.Press("Btn_Pause");
         host.RunFrames(8);
-        Assert.True(GamePlayManager.isPaused);
+        Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.Null(host.Runtime.UiNavigator.Focused);
         HoldStick(host, Vector2.Zero, 1);
         HoldStick(host, new Vector2(0f, -0.9f), 10);

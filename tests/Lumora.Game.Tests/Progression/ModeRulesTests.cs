@@ -174,7 +174,7 @@ public sealed class ModeRulesTests
         Assert.False(host.LogRecord.Contains("FAial "));
         Assert.True(car.SceneObject.ActiveSelf);
         Assert.False(host.Scene.FindIncludingInactive(RunInterfaceBuilder.EndDialogName)!.ActiveSelf);
-        Assert.Equal(0, PlayerCarHandler.RunCoins);
+        Assert.Equal(0, Lumora.Game.Run.GamePlayManager.Of(host.Runtime)!.state.Coins);
         Assert.False(Recorder(host).IsFinished);
         Assert.Equal(ModeScoring.None, GameData.ModeAt(FreeRide)!.Scoring);
     }

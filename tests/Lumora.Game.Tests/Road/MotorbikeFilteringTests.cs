@@ -147,7 +147,7 @@ public sealed class MotorbikeFilteringTests
         bike.Place(new Vector3(RoadLayout.LaneWidth, 0f, z + 40f), 0, 15f);
         host.RunSeconds(4);
         Assert.True(car.Transform.Position.Z > bike.Transform.Position.Z + 10f, "the car never got past the bike");
-        Assert.Equal(100, PlayerCarHandler.RunCoins);
+        Assert.Equal(100, Lumora.Game.Run.GamePlayManager.Of(host.Runtime)!.state.Coins);
         var pass = car.GetComponent<PlayerCarHandler>()!.LastPass;
         Assert.InRange(pass.Gap, 0.2f, 0.7f);
     }

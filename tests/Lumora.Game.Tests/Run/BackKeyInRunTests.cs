@@ -21,7 +21,7 @@ public sealed class BackKeyInRunTests
         host.PressBack();
         host.PressBack();
 
-        Assert.False(GamePlayManager.isPaused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.False(run.pauseMenu!.ActiveInHierarchy);
         Assert.True(dialog.ActiveSelf);
         Assert.Equal(scale, host.Runtime.Time.TimeScale);
@@ -44,7 +44,7 @@ public sealed class BackKeyInRunTests
 
         host.PressBack();
 
-        Assert.False(GamePlayManager.isPaused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.False(run.pauseMenu!.ActiveInHierarchy);
         Assert.False(run.RateUsDialouge.ActiveSelf);
         Assert.True(run.endDialog!.ActiveSelf);
@@ -60,7 +60,7 @@ public sealed class BackKeyInRunTests
         Assert.True(run.pauseMenu!.ActiveSelf);
         host.PressBack();
         Assert.False(run.pauseMenu.ActiveSelf);
-        Assert.False(GamePlayManager.isPaused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
     }
 }

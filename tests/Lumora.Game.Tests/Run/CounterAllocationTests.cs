@@ -19,7 +19,7 @@ public sealed class CounterAllocationTests
         using var host = RunScene.Start(RunScene.Store(("VrMode", vrMode)));
         host.RunSeconds(1);
         var run = host.Manager();
-        run.AddCoins(999_000 - GamePlayManager.RunCoins);
+        run.AddCoins(999_000 - GamePlayManager.Of(host.Runtime)!.state.Coins);
         // Settling frames: the texts' buffers are made, and whatever else the level does once.
         for (var i = 0; i < 60; i++)
         {
@@ -40,11 +40,11 @@ public sealed class CounterAllocationTests
             bytes += made;
         }
 
-        Assert.True(GamePlayManager.RunCoins > 1_000_000);
+        Assert.True(GamePlayManager.Of(host.Runtime)!.state.Coins > 1_000_000);
         // The clock ticked all along, in every clock text.
         Assert.True(run.checkpointTime - clockAtStart >= 19, $"the clock went from {clockAtStart} to {run.checkpointTime}");
         Assert.Equal(RunClockText.Format(run.checkpointTime), run.timeCountText!.Value);
-        Assert.Equal(GamePlayManager.RunCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), run.score3Text!.Value);
+        Assert.Equal(GamePlayManager.Of(host.Runtime)!.state.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), run.score3Text!.Value);
         Assert.True(allocating == 0, $"{allocating} of 1200 frames allocated, {bytes} bytes");
     }
 

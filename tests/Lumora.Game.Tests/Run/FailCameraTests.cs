@@ -14,8 +14,9 @@ public sealed class FailCameraTests
         var rig = ModeManager.Of(host.Runtime)!.cameraParent!;
         rig.Transform.SetParent(null, true);
         rig.Transform.EulerAngles = new Vector3(5f, 30f, 0f);
-        rig.GetComponent<CameraFailManager>()!.Enabled = true;
-        CameraFailManager.CameraTranslate = true;
+        var fail = rig.GetComponent<CameraFailManager>()!;
+        fail.Enabled = true;
+        fail.state.CameraTranslate = true;
         return rig;
     }
 

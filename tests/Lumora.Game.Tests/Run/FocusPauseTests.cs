@@ -30,7 +30,7 @@ public sealed class FocusPauseTests
         var z = car.Transform.Position.Z;
         host.RunSeconds(5);
 
-        Assert.True(GamePlayManager.isPaused);
+        Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.True(run.pauseMenu!.ActiveSelf);
         Assert.InRange(run.RunSeconds - clock, 0, 1e-3);
         Assert.InRange(car.Transform.Position.Z - z, -0.01f, 0.01f);
@@ -39,10 +39,10 @@ public sealed class FocusPauseTests
         // Coming back leaves the run waiting for the player, not driving off under them.
         host.Runtime.Application.ReportFocus(true, true);
         host.RunSeconds(1);
-        Assert.True(GamePlayManager.isPaused);
+        Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
         host.Press("Btn_Resume");
         host.RunSeconds(1);
-        Assert.False(GamePlayManager.isPaused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.True(run.RunSeconds - clock > 0.9, $"the clock ran {run.RunSeconds - clock:0.00} s after resuming");
         Assert.True(car.Transform.Position.Z - z > 5f);
     }
@@ -60,7 +60,7 @@ public sealed class FocusPauseTests
         host.Runtime.Application.ReportFocus(false, false);
         host.RunSeconds(2);
 
-        Assert.False(GamePlayManager.isPaused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.InRange(run.RunSeconds - clock, 1.9, 2.1);
     }
 
@@ -73,14 +73,14 @@ public sealed class FocusPauseTests
         store.SetInt("GameMode", DrivingScene.EmptyRoadMode);
         host.LoadScene("Level1");
         host.RunSeconds(2);
-        Assert.False(GamePlayManager.isPaused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
 
         host.Runtime.Application.ReportFocus(true, true);
         host.RunFrames(2);
         host.Runtime.Application.ReportFocus(false, true);
         host.RunFrames(2);
 
-        Assert.True(GamePlayManager.isPaused);
+        Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public sealed class FocusPauseTests
         run.Pause();
         host.Runtime.Application.ReportFocus(false, true);
         host.RunFrames(2);
-        Assert.True(GamePlayManager.isPaused);
+        Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.True(run.pauseMenu!.ActiveSelf);
 
         host.Runtime.Application.ReportFocus(true, true);
@@ -103,7 +103,7 @@ public sealed class FocusPauseTests
         host.Runtime.Application.ReportFocus(false, true);
         host.RunFrames(2);
 
-        Assert.False(GamePlayManager.isPaused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.False(run.pauseMenu.ActiveSelf);
         Assert.True(run.EndShowing);
     }

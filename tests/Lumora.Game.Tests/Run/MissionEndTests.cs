@@ -112,7 +112,7 @@ public sealed class MissionEndTests
         // The next run begins in the level as it is.
         Assert.Same(run, host.Manager());
         Assert.False(run.endDialog_VR!.ActiveSelf);
-        Assert.Equal(0, GamePlayManager.RunCoins);
+        Assert.Equal(0, GamePlayManager.Of(host.Runtime)!.state.Coins);
         Assert.InRange(run.RunSeconds, 0.0, 0.2);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
         Assert.Equal(2, GamePlayManager.isRateusShow);
@@ -136,12 +136,12 @@ public sealed class MissionEndTests
     public void Live_coin_displays_show_the_run_coins()
     {
         using var host = RunScene.Start();
-        GamePlayManager.RunCoins = 0;
         var run = host.Manager();
+        Assert.Equal(0, run.state.Coins);
         host.RunFrames(2);
-        GamePlayManager.RunCoins = 300;
+        run.state.Coins = 300;
         run.AddCoins(100);
-        Assert.Equal(400, GamePlayManager.RunCoins);
+        Assert.Equal(400, GamePlayManager.Of(host.Runtime)!.state.Coins);
         Assert.All(new[] { run.score3Text!, run.score4Text!, run.score5Text! }, t => Assert.Equal("400", t.Value));
     }
 }

@@ -1,7 +1,6 @@
 using Lumora.Game.Controls;
 using Lumora.Game.Run;
 using Lumora.Game.State;
-using Lumora.Game.Vehicle;
 
 namespace Lumora.Game.Tests.Run;
 
@@ -17,13 +16,13 @@ public sealed class PauseMenuTests
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
 
         host.PressBack();
-        Assert.True(GamePlayManager.isPaused);
+        Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.True(run.pauseMenu!.ActiveSelf);
         Assert.Equal(0.00001f, host.Runtime.Time.TimeScale);
         Assert.Equal(0f, host.Runtime.AudioSettings.Volume);
 
         host.Press("Btn_Resume");
-        Assert.False(GamePlayManager.isPaused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.False(run.pauseMenu.ActiveSelf);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
@@ -40,7 +39,7 @@ public sealed class PauseMenuTests
         host.RunFrames(2);
         run.Pause();
         host.Press(button);
-        Assert.True(GamePlayManager.isPaused);
+        Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.Equal(scheme, GameSettings.Of(host.Runtime).GetInt("ControllerType", -1));
         Assert.Same(scheme == 0 ? run.Control_On : run.Control_Off, run.ArrowImg!.Sprite);
         Assert.Same(scheme == 1 ? run.Control_On : run.Control_Off, run.SteeringImg!.Sprite);
@@ -55,16 +54,16 @@ public sealed class PauseMenuTests
         using var host = RunScene.Start(RunScene.Store(("VrMode", vrMode), ("ControllerType", 0)),
             configure: static (_, manager) => manager.gameControllerGO!.AddComponent<MobileButtons>());
         host.RunFrames(2);
-        ControlTuning.Of(host.Runtime).UseAccelerometerForSteering = false;
-        ControlTuning.Of(host.Runtime).UseSteeringWheelForSteering = false;
+        var controls = host.Manager().gameControllerGO!.GetComponent<MobileButtons>()!;
+        controls.ChangeController(SteeringScheme.Arrows);
         host.PressBack();
         // The viewer offers no scheme buttons; a call for one must still change nothing.
         if (vrMode == 0) host.Press("Btn_Tilt");
         else host.Manager().PauseControllerTypeSet(2);
-        Assert.False(ControlTuning.Of(host.Runtime).UseAccelerometerForSteering);
+        Assert.Equal(SteeringScheme.Arrows, controls.steering);
         host.PressBack();
-        Assert.False(GamePlayManager.isPaused);
-        Assert.Equal(applied, ControlTuning.Of(host.Runtime).UseAccelerometerForSteering);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
+        Assert.Equal(applied, controls.steering == SteeringScheme.Tilt);
         Assert.Equal(applied ? 2 : 0, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
     }
 
@@ -176,7 +175,7 @@ public sealed class PauseMenuTests
         host.RunFrames(2);
         var second = host.Manager();
         Assert.NotSame(first, second);
-        Assert.False(GamePlayManager.isPaused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
         Assert.Equal(0, second.checkpointTime);

@@ -16,8 +16,8 @@ public sealed class RatingQuestionTests
         var host = GameTestHost.Start("Level1", RunScene.Store(("TotalCurrency", 1000)));
         host.RunSeconds(2);
         GamePlayManager.isRateusShow = GamePlayManager.RatingEvery - 1;
-        GamePlayManager.RunCoins = 300;
         var run = host.Manager();
+        run.state.Coins = 300;
         run.MissionEnd();
         host.RunFrames(2);
         Assert.True(run.RateUsDialouge!.ActiveInHierarchy);
@@ -50,7 +50,7 @@ public sealed class RatingQuestionTests
         }
         Assert.False(run.RateUsDialouge!.ActiveInHierarchy, way + " should close the question");
         Assert.True(run.endDialog!.ActiveInHierarchy);
-        Assert.False(GamePlayManager.isPaused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.False(run.pauseMenu!.ActiveInHierarchy);
         Assert.False(GameSettings.Of(host.Runtime).HasKey("RateUsDone"));
         // Paid once, whatever closed it: a second back press neither pays again nor pauses behind the result.

@@ -49,7 +49,7 @@ public sealed class RunBankedAtCrashTests : IDisposable
             Assert.True(host.RunUntil(() => host.Manager().RateUsDialouge is { ActiveInHierarchy: true }, 10), "the rating question comes up");
         else
             host.RunSeconds(secondsAfter);
-        var earned = GamePlayManager.RunCoins;
+        var earned = GamePlayManager.Of(host.Runtime)!.state.Coins;
         Assert.True(earned > 0, "the run earned nothing");
 
         // What the next start would find, had the program been killed just now.

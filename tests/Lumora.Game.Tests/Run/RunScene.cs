@@ -3,8 +3,10 @@ using Lumora.Engine.Input;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Scenes;
 using Lumora.Engine.Storage;
+using Lumora.Game.Content.World;
 using Lumora.Game.Run;
 using Lumora.Game.Scenes.Level;
+using Lumora.Game.State;
 
 namespace Lumora.Game.Tests.Run;
 
@@ -23,13 +25,16 @@ internal static class RunScene
         var catalog = new SceneCatalog()
             .Add(Name, scene =>
             {
-                var manager = RunInterfaceBuilder.Build(scene, new RunInterfaceParts());
+                // As a level does: the set-up read once from the store. With no car to earn them, every run here
+                // comes with the coins it is given.
+                var setup = RunSetupReader.Read(GameSettings.Of(scene.Runtime), LocationPalettes.All[0]);
+                var manager = RunInterfaceBuilder.Build(scene, new RunInterfaceParts { Setup = setup });
+                manager.state.Coins = runCoins;
                 configure?.Invoke(scene, manager);
             })
             .Add(RunInterfaceBuilder.MenuSceneName, _ => { });
         var host = new HeadlessHost(catalog, prefs);
         LumoraGame.Configure(host.Runtime, new GameOptions { Seed = 3 });
-        GamePlayManager.RunCoins = runCoins;
         host.LoadScene(Name);
         return host;
     }

@@ -226,7 +226,7 @@ public sealed class VrRestartTests
         {
             $"hash {StateHash.ToHex(StateHash.Compute(runtime))}",
             $"time scale {F(runtime.Time.TimeScale)}, since level load {F(runtime.Time.TimeSinceLevelLoad)}",
-            $"run coins {GamePlayManager.RunCoins}, wallet {GameSettings.Of(runtime).TotalCurrency}, highway plays {GameSettings.Of(runtime).TotalHighwayPlays}",
+            $"run coins {GamePlayManager.Of(runtime)!.state.Coins}, wallet {GameSettings.Of(runtime).TotalCurrency}, highway plays {GameSettings.Of(runtime).TotalHighwayPlays}",
         };
         var handler = GameplayHandler.Of(runtime)!;
         lines.Add($"run started {handler.gameStarted}");
@@ -239,7 +239,7 @@ public sealed class VrRestartTests
         lines.Add($"clock {F((float)run.RunSeconds)} '{run.timeCountText?.Value}' '{run.timeCountText1?.Value}' '{run.timeCountText2?.Value}'");
         lines.Add($"coins shown '{run.score3Text?.Value}' '{run.score4Text?.Value}' '{run.score5Text?.Value}'");
         lines.Add($"VR end dialog {run.endDialog_VR?.ActiveSelf} pause {run.pauseMenu?.ActiveSelf} VR controls {run.vrGameControllerGO?.ActiveSelf} '{run.vrEarnedText?.Value}' '{run.vrTotalText?.Value}'");
-        lines.Add($"fail camera {CameraFailManager.Of(runtime)?.Enabled} flying {CameraFailManager.CameraTranslate}");
+        lines.Add($"fail camera {CameraFailManager.Of(runtime)?.Enabled} flying {CameraFailManager.Of(runtime)?.state.CameraTranslate}");
         var rig = ModeManager.Of(runtime)!.cameraParent!.Transform;
         lines.Add($"rig on car {rig.Parent is not null} at {V(rig.Position)} {Q(rig.Rotation)}");
         if (TrafficPool.Of(runtime) is { } pool)

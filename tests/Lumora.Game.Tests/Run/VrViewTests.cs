@@ -72,7 +72,7 @@ public sealed class VrViewTests
         for (var i = 0; i < 5; i++) host.Press("Btn_EyesCloser");
         Assert.Equal(75f, GameSettings.Of(host.Runtime).GetFloat(ModeManager.EyeDistanceKey));
         Assert.Equal(0.075f, EyeGap(host).Distance, 4);
-        Assert.True(GamePlayManager.isPaused);
+        Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
     }
 
     /// <summary>Every text of one eye's copy of a dialog, in order.</summary>
@@ -117,7 +117,7 @@ public sealed class VrViewTests
         // The right eye's buttons work as well: its Resume closes the menu.
         var resume = right.Transform.FindDeep("Btn_Resume")!.SceneObject.GetComponent<Button>()!;
         resume.OnClick.Invoke();
-        Assert.False(GamePlayManager.isPaused);
+        Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
     }
 
     [Fact]

@@ -115,8 +115,8 @@ public sealed partial class GameSettingsTests
         var settings = new GameSettings(store);
 
         Assert.Equal((SteeringScheme)7, settings.ControllerType);
+        // "VrMode" has one meaning everywhere: only 1 is the viewer.
         Assert.False(settings.VrMode);
-        Assert.Equal(2, settings.VrModeValue);
         Assert.False(settings.MusicOn);
     }
 

@@ -30,7 +30,7 @@ public sealed class LedgerTests
         watched.AfterWrite = store =>
         {
             checks++;
-            var value = LedgerScenarios.Value(store, GamePlayManager.RunCoins);
+            var value = LedgerScenarios.Value(store, GamePlayManager.Of(host.Runtime)?.state.Coins ?? 0);
             if (value != baseline) faults.Add($"the ledger moved from {baseline} to {value} after writing {watched.LastKeys}");
             if (LedgerScenarios.FlagFault(store) is { } fault) faults.Add(fault + $" after writing {watched.LastKeys}");
         };

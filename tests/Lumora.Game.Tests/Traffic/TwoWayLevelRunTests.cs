@@ -37,7 +37,7 @@ public sealed class TwoWayLevelRunTests
         // The fleets are out and have been round: some cars were placed again and again.
         Assert.Equal(40, TrafficPool.Of(host.Runtime)!._trafficCars.Count);
         Assert.NotEmpty(OneWayTrafficPool.Of(host.Runtime)!._cars);
-        Assert.True(PlayerCarHandler.RunCoins > 0, "no near misses");
+        Assert.True(Lumora.Game.Run.GamePlayManager.Of(host.Runtime)!.state.Coins > 0, "no near misses");
         Assert.Equal((bodies, shapes), (physics.SolverBodiesMade, physics.SolverShapesMade));
     }
 
@@ -103,7 +103,7 @@ public sealed class TwoWayLevelRunTests
         Assert.True(frames > 60 * 60, $"the run lasted only {frames} frames");
         Assert.True(slowed > 0, "no oncoming car slowed behind another");
         Assert.All(placements, n => Assert.True(n > 0, "a fleet car was never reused"));
-        Assert.True(PlayerCarHandler.RunCoins > 0, "no near miss paid");
+        Assert.True(Lumora.Game.Run.GamePlayManager.Of(host.Runtime)!.state.Coins > 0, "no near miss paid");
 
         // Across the centre line into the oncoming cars: the run ends on the first one met.
         Assert.True(car.SceneObject.ActiveSelf, $"the car crashed in its own lanes at {car.Transform.Position} after {frames} frames");

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
-using Lumora.Game.State;
 
 namespace Lumora.Game.Progression.Missions;
 
@@ -56,7 +55,7 @@ public sealed class MissionToast : Behaviour
     {
         ArgumentNullException.ThrowIfNull(mission);
         // In the viewer a corner note would sit outside one eye's view; the missions page still shows it done.
-        if (GameSettings.Of(Runtime).VrMode) return;
+        if (recorder is { setup.Vr: true }) return;
         _waiting.Enqueue(mission);
         if (Showing is null) Next();
     }

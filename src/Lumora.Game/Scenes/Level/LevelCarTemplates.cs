@@ -24,10 +24,11 @@ public static class LevelCarTemplates
     public const float TemplateZ = -2000f;
 
     /// <summary>A player car: body, spinning and steering wheels, brake and head lights, controller, road handler, sound.</summary>
-    public static SceneObject CreatePlayerCar(Scene scene, PlayerCarModel model, Material? lights)
+    public static SceneObject CreatePlayerCar(Scene scene, PlayerCarModel model, Material? lights, RunSetup setup)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(model);
+        ArgumentNullException.ThrowIfNull(setup);
         var geometry = model.Geometry;
         var root = scene.CreateTemplate(model.DisplayName);
         root.Tag = PlayerTag;
@@ -40,9 +41,10 @@ public static class LevelCarTemplates
         box.Size = geometry.Size;
         box.Center = new Vector3(0f, geometry.Size.Y * 0.5f, 0f);
 
-        // The garage's paint and upgrades, as stored when the scene is made.
-        var paint = CarTuning.PaintColour(GameSettings.Of(scene.Runtime), model);
-        var finish = CarTuning.Finish(GameSettings.Of(scene.Runtime), model);
+        // The run's car wears the paint and upgrades of its set-up; the others, as stored when the scene is made.
+        bool driven = model.Index == setup.Car;
+        var paint = driven ? setup.Paint : CarTuning.PaintColour(GameSettings.Of(scene.Runtime), model);
+        var finish = driven ? setup.Finish : CarTuning.Finish(GameSettings.Of(scene.Runtime), model);
         var paintMaterial = PaintMaterial("Paint " + model.Id, paint);
         paintMaterial.SetFloat(Material.GlossProperty, CarTuning.GlossOf(finish));
         AddBodyParts(scene, root, geometry, paintMaterial);
@@ -51,8 +53,9 @@ public static class LevelCarTemplates
         var heads = AddHeadlightGlow(scene, root, geometry, lights);
         heads.SetActive(lights is not null);
 
-        var tuned = CarTuning.Tuned(GameSettings.Of(scene.Runtime), model);
+        var tuned = driven ? setup.Tuning : CarTuning.Tuned(GameSettings.Of(scene.Runtime), model);
         var controller = root.AddComponent<CarController>();
+        controller.setup = setup;
         controller.maxspeed = tuned.TopSpeedKmh;
         controller.acceleration = tuned.Acceleration;
         controller.braking = tuned.Braking;

@@ -7,6 +7,7 @@ using Lumora.Engine.UI;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Controls;
 using Lumora.Game.Road;
+using Lumora.Game.State;
 using Lumora.Game.UI;
 using Lumora.Game.Vehicle;
 
@@ -38,9 +39,11 @@ public static class LevelInterfaceBuilder
     /// <summary>Speeds printed around the dial; the scale is the dashboard's 0..320 km/h.</summary>
     private static readonly string[] DialLabels = ["0", "80", "160", "240", "320"];
 
-    public static LevelInterface Build(Scene scene, bool vrMode)
+    public static LevelInterface Build(Scene scene, RunSetup setup)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(setup);
+        bool vrMode = setup.Vr;
         var canvasObject = scene.CreateObject(CanvasName);
         canvasObject.AddComponent<RectTransform>().Stretch();
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -49,11 +52,13 @@ public static class LevelInterfaceBuilder
 
         var flat = UiKit.Stretched(canvasObject, FlatName);
         var flatControls = BuildFlatControls(scene, flat);
+        flatControls.setup = setup;
         var dashboard = flat.AddComponent<CarDashboard>();
         BuildSpeedometer(scene, flat, dashboard);
 
         var vr = UiKit.Stretched(canvasObject, VrName);
         var vrControls = BuildVrControls(scene, vr);
+        vrControls.setup = setup;
         var vrDashboard = vr.AddComponent<CarDashboard>();
         vrDashboard.speedTextLeftEye = EyeSpeed(scene, vr, 0.25f);
         vrDashboard.speedTextRightEye = EyeSpeed(scene, vr, 0.75f);
@@ -66,7 +71,7 @@ public static class LevelInterfaceBuilder
         popup.text = popupText;
         popup.travel = new Vector2(20f, 0f);
 
-        // Shown as the stored mode asks; the run manager, when there is one, sets the same at its start.
+        // Shown as the run's set-up asks; the run manager, when there is one, sets the same at its start.
         flat.SetActive(!vrMode);
         vr.SetActive(vrMode);
         return new LevelInterface(canvasObject, flat, vr, flatControls, vrControls, dashboard, vrDashboard, popup);

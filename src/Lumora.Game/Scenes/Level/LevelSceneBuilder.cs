@@ -60,14 +60,17 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     public IEnumerable<string> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        // Read once, before any piece: a staged build lets frames of the menu run between pieces.
-        return BuildPieces(scene, GameSettings.Of(scene.Runtime).GameMode, GameSettings.Of(scene.Runtime).VrMode, scene.Runtime.Quality.Level);
+        // Read once, before any piece: a staged build lets frames of the menu run between pieces, and every part of
+        // the run takes its facts from this one read.
+        return BuildPieces(scene, RunSetupReader.Read(GameSettings.Of(scene.Runtime), _location), scene.Runtime.Quality.Level);
     }
 
     // Each yield ends a piece a staged load may put a frame of the running scene after; the pieces are the
     // ones that cost: the road, each car template, the interfaces.
-    private IEnumerable<string> BuildPieces(Scene scene, int mode, bool vr, int quality)
+    private IEnumerable<string> BuildPieces(Scene scene, RunSetup setup, int quality)
     {
+        bool vr = setup.Vr;
+        var state = RunState.For(setup);
         var sun = ApplyLook(scene, _location);
         var options = GameOptions.Of(scene.Runtime);
         var conditions = Effects.RunAtmosphere.Pick(GameRandom.Of(scene.Runtime), _location, options.Weather, options.TimeOfDay);
@@ -76,7 +79,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         // One glow for every car's headlights: the run's light fades them all together.
         var lights = LevelCarTemplates.HeadlightMaterial();
 
-        var road = LevelRoadBuilder.Build(scene, _location, twoWay: mode == 1, QualityDetail.PropsPerSide(_location.PropsPerSide, quality));
+        var road = LevelRoadBuilder.Build(scene, _location, twoWay: setup.TwoWayTraffic, QualityDetail.PropsPerSide(_location.PropsPerSide, quality));
         yield return "road";
 
         var spawn = scene.CreateObject(SpawnPointName);
@@ -84,6 +87,9 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 
         var oneWay = scene.CreateObject(OneWayTrafficName);
         var pool = oneWay.AddComponent<OneWayTrafficPool>();
+        pool.setup = setup;
+        pool.carsPerMode = new int[GameData.Modes.Count];
+        for (int i = 0; i < pool.carsPerMode.Length; i++) pool.carsPerMode[i] = GameData.Modes[i].Fleet;
         foreach (var lane in RoadLayout.LaneCenters) pool.oneWayLanes.Add(lane);
         foreach (var lane in RoadLayout.PlayerLaneCenters) pool.twoWayLanes.Add(lane);
         var models = TrafficCarCatalog.RoadFleetOrder;
@@ -107,11 +113,12 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         twoWay.SetActive(false);
         yield return "two-way traffic";
 
-        var (rig, pivot, camera) = BuildCameraRig(scene, _location);
+        var (rig, pivot, camera) = BuildCameraRig(scene, _location, setup);
 
         var handlerObject = scene.CreateObject(HandlerName);
         var handler = handlerObject.AddComponent<GameplayHandler>();
-        handler.runType = GameData.ModeAt(mode)?.RunType ?? RunType.Highway;
+        handler.runType = GameData.ModeAt(setup.Mode)?.RunType ?? RunType.Highway;
+        handler.setup = setup;
         handler.spawnPoint = spawn.Transform;
         handler.oneWayTraffic = oneWay;
         handler.twoWayTraffic = twoWay;
@@ -119,13 +126,13 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         handler.cameraRig = rig;
         foreach (var model in CarModelLibrary.PlayerCars)
         {
-            var car = LevelCarTemplates.CreatePlayerCar(scene, model, lights);
+            var car = LevelCarTemplates.CreatePlayerCar(scene, model, lights, setup);
             LevelCarTemplates.ShowShadow(car, QualityDetail.PlayerShadow(quality));
             handler.playerCars.Add(car);
             yield return "player car";
         }
 
-        var driving = LevelInterfaceBuilder.Build(scene, vr);
+        var driving = LevelInterfaceBuilder.Build(scene, setup);
         handler.dashboards.Add(driving.Dashboard);
         handler.dashboards.Add(driving.VrDashboard);
         ChainDisplayBuilder.Build(driving.Flat);
@@ -138,6 +145,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             CameraRig = rig,
             CameraPivot = pivot,
             Camera = camera,
+            Setup = setup,
+            State = state,
         });
         // Every car the run can spawn pays its near misses into this run and shows them on this popup.
         foreach (var template in handler.playerCars)
@@ -147,7 +156,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             carHandler.pointsPopup = driving.Popup;
         }
         yield return "run interface";
-        RunRecordsBuilder.Build(scene, handler, run, mode, _location.Index, twoWayRoad: mode == 1);
+        RunRecordsBuilder.Build(scene, handler, run, setup);
         // Keys and the pad work the run's dialogs; while driving the arrows steer.
         // In the viewer each dialog is drawn once per eye: the focus moves in the left eye's copy, a twin ring in the right.
         var focusScope = vr ? run.pauseMenu?.Transform.Find(RunInterfaceBuilder.LeftEyeName)?.SceneObject ?? run.pauseMenu : run.pauseMenu;
@@ -156,10 +165,10 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         // The run's dialogs read at the player's text size as the menus do; the HUD has its own sizing.
         var dialogText = scene.CreateObject("Run Text Scale").AddComponent<UI.MenuTextScale>();
         dialogText.roots.AddRange(new[] { run.pauseMenu, run.endDialog, run.endDialog_VR, run.RateUsDialouge }.OfType<SceneObject>());
-        Effects.DrivingEffects.Install(scene); // sparks, smoke, boost flame, speed lines, shake, popup flair
+        Effects.DrivingEffects.Install(scene, vr); // sparks, smoke, boost flame, speed lines, shake, popup flair
         BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);
-        SceneBehaviours.AddToLevel(scene);
-        if (GameSettings.Of(scene.Runtime).TestDriveCar >= 0) AddTestDriveClock(scene);
+        SceneBehaviours.AddToLevel(scene, setup);
+        if (setup.TestDrive) AddTestDriveClock(scene, state);
         yield return "records and effects";
     }
 
@@ -193,11 +202,12 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     }
 
     /// <summary>A test drive from the garage runs on a clock shown at the top of the screen, then goes back.</summary>
-    private static void AddTestDriveClock(Scene scene)
+    private static void AddTestDriveClock(Scene scene, RunState state)
     {
         var canvas = UI.UiKit.Canvas(scene, "Test Drive Canvas", sortOrder: 6);
         var clock = canvas.AddComponent<Run.TestDriveClock>();
         clock.menuSceneName = RunInterfaceBuilder.MenuSceneName;
+        clock.state = state;
         // Under the run's clock, on a dark plate of its own so it reads over sky and road alike.
         var plate = UI.UiKit.Panel(canvas, "Test Drive Plate", 0, 268, 300, 40, UI.Theme.Panel);
         plate.RaycastTarget = false;
@@ -235,7 +245,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         return light;
     }
 
-    private static (SceneObject Rig, SceneObject Pivot, Camera Camera) BuildCameraRig(Scene scene, LocationPalette location)
+    private static (SceneObject Rig, SceneObject Pivot, Camera Camera) BuildCameraRig(Scene scene, LocationPalette location, RunSetup setup)
     {
         var rig = scene.CreateObject(CameraRigName);
         rig.Transform.Position = SpawnPosition + new Vector3(0f, 2.3f, -6.8f);
@@ -251,6 +261,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var follow = rig.AddComponent<VehicleCamera>();
         follow.mainCamera = camera;
         follow.shakeTarget = pivot.Transform;
+        follow.vr = setup.Vr;
         return (rig, pivot, camera);
     }
 }

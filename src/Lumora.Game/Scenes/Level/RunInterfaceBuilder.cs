@@ -60,6 +60,8 @@ public static class RunInterfaceBuilder
         // Off in the scene: the manager turns it on when the music switch allows it.
         music.Enabled = false;
         var manager = managerObject.AddComponent<GamePlayManager>();
+        manager.setup = parts.Setup;
+        manager.state = parts.State ?? RunState.For(parts.Setup);
         manager.menuLevelName = MenuSceneName;
         manager.GameplayUTMLink = PromotionLinks();
 
@@ -78,14 +80,14 @@ public static class RunInterfaceBuilder
         manager.vrGameControllerGO = vr;
         BuildVrHud(scene, manager, vr.Transform);
 
-        // The scene is made for the mode stored when it loads, like the driving interface under it.
-        bool vrMode = GameSettings.Of(scene.Runtime).VrMode;
+        // The scene is made for the run's set-up, like the driving interface under it.
+        bool vrMode = parts.Setup.Vr;
         BuildPauseMenu(scene, manager, canvasObject.Transform, vrMode);
         BuildEndDialog(scene, manager, canvasObject.Transform);
         BuildVrEndDialog(scene, manager, canvasObject.Transform);
         AdsUiBuilder.BuildRun(scene, manager, canvasObject);
 
-        var mode = BuildRig(scene, parts);
+        var mode = BuildRig(scene, parts, manager.state);
         PlaceVrHud(vr, manager, mode);
         return manager;
     }
@@ -378,7 +380,7 @@ public static class RunInterfaceBuilder
         dialog.SetActive(false);
     }
 
-    private static ModeManager BuildRig(Scene scene, RunInterfaceParts parts)
+    private static ModeManager BuildRig(Scene scene, RunInterfaceParts parts, RunState state)
     {
         var rig = parts.CameraRig;
         var pivot = parts.CameraPivot;
@@ -402,6 +404,8 @@ public static class RunInterfaceBuilder
         var fail = rig.GetComponent<AudioSource>() ?? rig.AddComponent<AudioSource>();
         fail.PlayOnAwake = false;
         var failCamera = rig.AddComponent<CameraFailManager>();
+        failCamera.setup = parts.Setup;
+        failCamera.state = state;
         failCamera.crashSound = SoundSynth.Get(SoundSynth.Crash);
         // The crash enables it; its start is the start of the flight.
         failCamera.Enabled = false;
@@ -427,6 +431,7 @@ public static class RunInterfaceBuilder
         mode.carModel = parts.CarModel;
         mode.camera1 = eye;
         mode.camera2 = second;
+        mode.setup = parts.Setup;
         return mode;
     }
 

@@ -5,6 +5,7 @@ using Lumora.Engine.UI;
 using Lumora.Game.Progression;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
+using Lumora.Game.State;
 using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes.Level;
@@ -23,16 +24,19 @@ public static class RunRecordsBuilder
     /// <summary>Where the viewer's score box sits, from between the eyes (m): above the road ahead, at the other figures' depth.</summary>
     public static readonly Vector3 ViewerScorePlace = new(0f, 1.05f, VrHudPlacement.Depth);
 
-    public static RunRecorder Build(Scene scene, GameplayHandler handler, GamePlayManager manager, int mode, int location, bool twoWayRoad)
+    public static RunRecorder Build(Scene scene, GameplayHandler handler, GamePlayManager manager, RunSetup setup)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(handler);
         ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(setup);
         var recorder = scene.CreateObject(RecorderName).AddComponent<RunRecorder>();
         recorder.handler = handler;
-        recorder.mode = mode;
-        recorder.location = location;
-        recorder.twoWayRoad = twoWayRoad;
+        recorder.setup = setup;
+        recorder.state = manager.state;
+        recorder.mode = setup.Mode;
+        recorder.location = setup.Location;
+        recorder.twoWayRoad = setup.TwoWayTraffic;
 
         if (manager.gameControllerGO is { } hud)
         {

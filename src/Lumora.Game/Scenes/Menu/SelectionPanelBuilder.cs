@@ -37,7 +37,6 @@ internal static class SelectionPanelBuilder
     {
         var panel = parts.ModePanel = ChoicePanel(parts, "GameModeSelectionPanel", ButtonNames.BackModeSelection, "CHOOSE A MODE");
         var selection = panel.AddComponent<GameModeSelection>();
-        Engine.Rendering.Texture[] icons = [SpriteLibrary.CarIcon, SpriteLibrary.SteeringArrows, SpriteLibrary.Play, SpriteLibrary.SteeringWheel];
         const float slotW = 270f, gap = 20f;
         var modeCount = GameData.Modes.Count;
         var (modeContent, modeBar) = UiKit.ScrollList(panel, "Mode Scroll", 0, 20, 1180, 350, horizontal: true,
@@ -54,7 +53,7 @@ internal static class SelectionPanelBuilder
             var index = i;
             var card = UiKit.Button(slot, "Mode " + i, "", 0, 0, 254, 314, Theme.Card, framework: false);
             card.OnClick.AddListener(() => selection.SelectMode(index));
-            UiKit.Picture(card.SceneObject, "Icon", Theme.Icon(icons[i]), 0, 80, 96, 96, i == 1 ? Theme.Accent : Theme.Choice);
+            UiKit.Picture(card.SceneObject, "Icon", Theme.Icon(mode.Icon()), 0, 80, 96, 96, mode.TwoWayTraffic ? Theme.Accent : Theme.Choice);
             UiKit.Label(card.SceneObject, "Title", mode.Title, 0, 0, 230, 44, Theme.HeadingSize - 4, bold: true);
             UiKit.Label(card.SceneObject, "Description", mode.Description, 0, -80, 220, 110, Theme.SmallSize, TextAnchor.UpperCenter, color: Theme.Muted);
             selection.AllGameModes.Add(new GameModes { SelecterImage = highlight });

@@ -3,6 +3,7 @@ using Lumora.Engine.Rendering;
 using Lumora.Engine.UI;
 using Lumora.Game.Menus;
 using Lumora.Game.Progression;
+using Lumora.Game.State;
 using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes.Menu;

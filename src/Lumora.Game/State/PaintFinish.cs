@@ -1,4 +1,4 @@
-namespace Lumora.Game.Progression;
+namespace Lumora.Game.State;
 
 /// <summary>How the paint is laid on; stored by number, so new finishes go at the end.</summary>
 public enum PaintFinish
