@@ -162,6 +162,8 @@ public sealed class Autopilot : Behaviour, IRunReset
         // run into for another, nearer one.
         float closingThere = speed - MathF.Max(speedThere, 0f);
         if (change && there < LookAhead && closingThere > 0f && there < closingThere * closingThere / (2f * BrakingDecel) + brakeDistance + 10f) change = false;
+        // Not into a lane the roadworks are about to close, however empty it looks.
+        if (change && ClosingSoon(position, inInner ? outer : inner)) change = false;
         if (!change) return here;
         // In the new lane it soon drives no faster than the car ahead there.
         float settled = there < LookAhead ? MathF.Min(speed, MathF.Max(speedThere, 0f)) : speed;
@@ -181,6 +183,16 @@ public sealed class Autopilot : Behaviour, IRunReset
     {
         float best = float.MaxValue;
         speed = 0f;
+        // A lane closed by roadworks ends at its first cone, as if a car stood there.
+        if (RoadFeatures.Of(Runtime) is { } features)
+        {
+            int lane = features.LaneAt(laneX);
+            if (MathF.Abs(features.LaneX(lane) - laneX) <= halfWidth)
+            {
+                float cones = features.ClosureAhead(lane, position.Z, LookAhead, position.Z);
+                if (!float.IsNaN(cones)) best = MathF.Max(cones - position.Z - ConeRoom, 0f);
+            }
+        }
         if (OneWayTrafficPool.Of(Runtime) is { } oneWay)
         {
             var cars = oneWay._cars;
@@ -194,6 +206,18 @@ public sealed class Autopilot : Behaviour, IRunReset
                 if (InLane(cars[i].SceneObject, position, laneX, behind, halfWidth, ref best)) speed = -cars[i].desiredSpeed;
         }
         return best;
+    }
+
+    // Room (m) it keeps before the first cone of a closed lane.
+    private const float ConeRoom = 6f;
+
+    /// <summary>True when roadworks close the lane at <paramref name="laneX"/> anywhere from here to well past the look-ahead.</summary>
+    private bool ClosingSoon(Vector3 position, float laneX)
+    {
+        if (RoadFeatures.Of(Runtime) is not { } features) return false;
+        int lane = features.LaneAt(laneX);
+        if (MathF.Abs(features.LaneX(lane) - laneX) > LaneHalfWidth) return false;
+        return !float.IsNaN(features.ClosureAhead(lane, position.Z, LookAhead + RoadFeature.MergeLead, position.Z));
     }
 
     /// <summary>

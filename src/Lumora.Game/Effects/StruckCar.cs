@@ -38,6 +38,8 @@ public sealed class StruckCar : Behaviour
     {
         ArgumentNullException.ThrowIfNull(car);
         if (car.IsDestroyed || !car.ActiveInHierarchy) return null;
+        // A roadworks barrier stands where it stands.
+        if (car.Tag == RoadworksRun.BarrierTag) return null;
         var struck = car.GetComponent<StruckCar>() ?? car.AddComponent<StruckCar>();
         struck.Take(contact);
         return struck;

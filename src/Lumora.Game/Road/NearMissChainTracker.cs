@@ -71,6 +71,9 @@ public sealed class NearMissChainTracker : Behaviour
         if (!chain.Active) ChainEnded?.Invoke(level, open);
     }
 
+    /// <summary>Ends the open chain from outside (a knocked cone), banking it as any ending does.</summary>
+    public void BreakChain() => End();
+
     private void End()
     {
         int level = chain.Level, open = chain.Open;

@@ -49,6 +49,12 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
 
     public LaneChangeState laneChange;
 
+    /// <summary>True while the car comes down an on-ramp's slip road (its lane is -1 then), until it has merged.</summary>
+    public bool onRamp;
+
+    /// <summary>Where the slip road it is on starts (m along the road).</summary>
+    public float rampStart;
+
     /// <summary>The lane the car is signalling for or moving into; -1 when none.</summary>
     public int targetLane = -1;
 
@@ -64,6 +70,9 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
     /// <summary>Distance to the next car ahead in the lane and its speed, set by the pool each frame.</summary>
     public float gapAhead = float.MaxValue;
     public float speedAhead;
+
+    /// <summary>The most it may do (m/s) to stop in time for the end of its lane, set by the pool; infinity on an open lane.</summary>
+    public float speedCap = float.PositiveInfinity;
 
     [NotCloned] private Rigidbody? _body;
     [NotCloned] private float _wheelSpin;
@@ -87,9 +96,11 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
     public void Place(Vector3 position, int laneIndex, float cruise)
     {
         lane = laneIndex;
+        onRamp = false;
         cruiseSpeed = cruise;
         speed = cruise;
         gapAhead = float.MaxValue;
+        speedCap = float.PositiveInfinity;
         EndChange();
         // Settled in its lane before it thinks of leaving it.
         nextLaneThought = FirstLaneThought;
@@ -98,14 +109,24 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
         GetComponent<Vehicle.HazardLights>()?.Clear();
     }
 
+    /// <summary>Puts the car on the slip road of the on-ramp that starts at <paramref name="start"/>, rolling at its cruise.</summary>
+    public void PlaceOnRamp(float z, float start, float cruise)
+    {
+        Place(new Vector3(RoadFeature.RampX(start, z), 0f, z), -1, cruise);
+        onRamp = true;
+        rampStart = start;
+    }
+
     /// <summary>As the copy was when it woke: not placed, standing.</summary>
     public void ResetRun()
     {
         cruiseSpeed = _cruiseAtStart;
         lane = _laneAtStart;
+        onRamp = false;
         speed = 0f;
         speedAhead = 0f;
         gapAhead = float.MaxValue;
+        speedCap = float.PositiveInfinity;
         _wheelSpin = 0f;
         nextLaneThought = FirstLaneThought;
         EndChange();
@@ -194,7 +215,7 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
     protected override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
-        float target = TargetSpeed(cruiseSpeed, gapAhead, speedAhead);
+        float target = MathF.Min(TargetSpeed(cruiseSpeed, gapAhead, speedAhead), speedCap);
         float rate = target < speed ? 6f : 2f;
         speed += Math.Clamp(target - speed, -rate * dt, rate * dt);
         var next = Transform.Position + Vector3.UnitZ * (speed * dt);
@@ -218,11 +239,19 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
             if (t >= 1f)
             {
                 lane = targetLane;
+                onRamp = false;
                 next.X = _toX;
                 EndChange();
                 if (_body is not null) _body.MoveRotation(Quaternion.Identity);
                 else Transform.Rotation = Quaternion.Identity;
             }
+        }
+        else if (onRamp)
+        {
+            next.X = RoadFeature.RampX(rampStart, next.Z);
+            var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(next.X - Transform.Position.X, MathF.Max(next.Z - Transform.Position.Z, 0.01f)));
+            if (_body is not null) _body.MoveRotation(heading);
+            else Transform.Rotation = heading;
         }
         if (_body is not null) _body.MovePosition(next);
         else Transform.Position = next;
@@ -263,7 +292,7 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
 
     protected override void Update()
     {
-        bool braking = speed > TargetSpeed(cruiseSpeed, gapAhead, speedAhead) + 0.3f;
+        bool braking = speed > MathF.Min(TargetSpeed(cruiseSpeed, gapAhead, speedAhead), speedCap) + 0.3f;
         if (brakeLights is not null && brakeLights.ActiveSelf != braking) brakeLights.SetActive(braking);
         if (laneChange != LaneChangeState.None)
         {

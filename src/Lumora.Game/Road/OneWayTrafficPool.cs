@@ -57,8 +57,14 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     /// <summary>Closer than this (m) behind a slower car, a car looks for a way past.</summary>
     public float blockedGap = 45f;
 
+    /// <summary>Cars sent down each on-ramp's slip road to merge in.</summary>
+    public int carsPerRamp = 3;
+
     public Transform? player;
     public List<OneWayTrafficCar> _cars = [];
+
+    [NotCloned] private float _rampStart = float.NaN;
+    [NotCloned] private int _rampPlaced;
 
     [NotCloned] private bool _subscribed;
     [NotCloned] private Vehicle.CarController? _playerCar;
@@ -92,6 +98,8 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     {
         player = null;
         _playerCar = null;
+        _rampStart = float.NaN;
+        _rampPlaced = 0;
         // Put away as the level builds it: the run set-up turns it on again for the modes that start with it.
         if (_subscribed && GameplayHandler.Of(Runtime) is { } handler) handler.OnPlayerSpawned -= GameplayHandler_OnPlayerSpawned;
         _subscribed = false;
@@ -142,6 +150,8 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         for (int i = 0; i < _cars.Count; i++)
         {
             float ahead = firstNear + (farAhead - firstNear) * (i + 0.5f) / _cars.Count;
+            // An on-ramp in reach from the start gets its first car at once, the last of the spread.
+            if (i == _cars.Count - 1 && TryPlaceOnRamp(_cars[i], z0, farAhead)) continue;
             if (!TryPlace(_cars[i], z0 + ahead)) _cars[i].SceneObject.SetActive(false);
         }
     }
@@ -168,6 +178,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     {
         if (player is null) return;
         float z = player.Position.Z;
+        FeedRamp(z);
         for (int i = 0; i < _cars.Count; i++)
         {
             var car = _cars[i];
@@ -176,6 +187,7 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
             bool runAway = carZ > z + farAhead + 150f;
             if (!car.SceneObject.ActiveSelf || behind || runAway)
             {
+                if (TryPlaceOnRamp(car, z, nearView + RampLead)) continue;
                 if (TryPlace(car, z + GameRandom.Of(Runtime).Range(nearView, farAhead))) continue;
                 if (car.SceneObject.ActiveSelf && behind) car.SceneObject.SetActive(false);
             }
@@ -198,34 +210,57 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     {
         var lanes = Lanes;
         if (lanes.Count < 2) return;
+        var features = Features;
+        float playerZ = player?.Position.Z ?? 0f;
         for (int i = 0; i < _cars.Count; i++)
         {
             var car = _cars[i];
             if (!car.SceneObject.ActiveSelf) continue;
-            if (car.filter != FilterState.None)
+            if (car.onRamp)
             {
-                ThinkOnLine(car, lanes);
+                MergeFromRamp(car, lanes);
                 continue;
             }
+            if (car.filter != FilterState.None)
+            {
+                ThinkOnLine(car, lanes, features, playerZ);
+                continue;
+            }
+            float carZ = car.Transform.Position.Z;
+            // Roadworks ahead in its lane: it gets out now, and waits at the cones for a gap if none comes.
+            bool leaving = features is not null && features.Avoids(car.lane, carZ, playerZ);
             switch (car.laneChange)
             {
                 case LaneChangeState.Signalling:
+                    if (!leaving && features is not null && IntoClosure(features, car.targetLane, carZ, playerZ))
+                    {
+                        car.EndChange();
+                        break;
+                    }
                     if (car.laneChangeTime < LaneChangeRule.IndicatorTime) break;
                     if (LaneIsClear(car, car.targetLane)) car.BeginMove();
-                    else if (car.laneChangeTime > LaneChangeRule.IndicatorTime + 3f) car.EndChange();
+                    else if (!leaving && car.laneChangeTime > LaneChangeRule.IndicatorTime + 3f) car.EndChange();
+                    break;
+                case LaneChangeState.None when leaving:
+                    int open = car.lane == 0 ? 1 : car.lane - 1;
+                    if (LaneIsClear(car, open)) car.Signal(open, lanes[open]);
                     break;
                 case LaneChangeState.None:
                     car.nextLaneThought -= dt;
                     if (car.nextLaneThought > 0f) break;
                     car.nextLaneThought = GameRandom.Of(Runtime).Range(2f, 5f);
                     bool blocked = car.gapAhead < blockedGap && car.speedAhead < car.cruiseSpeed - 1f;
-                    if (!blocked && GameRandom.Of(Runtime).Range(0f, 1f) > idleLaneChangeChance) break;
-                    if (blocked && car.filters && GameRandom.Of(Runtime).Range(0f, 1f) < FilterRule.Chance && TryFilter(car, lanes)) break;
-                    int first = GameRandom.Of(Runtime).Range(0, 2) == 0 ? -1 : 1;
+                    // Coming up to a slip road in the outer lane, it moves over to let the cars on it in.
+                    bool makeRoom = car.lane == lanes.Count - 1 && NearRamp(carZ, playerZ);
+                    if (!blocked && !makeRoom && GameRandom.Of(Runtime).Range(0f, 1f) > idleLaneChangeChance) break;
+                    if (blocked && !makeRoom && car.filters && GameRandom.Of(Runtime).Range(0f, 1f) < FilterRule.Chance
+                        && TryFilter(car, lanes, features, playerZ)) break;
+                    int first = makeRoom || GameRandom.Of(Runtime).Range(0, 2) == 0 ? -1 : 1;
                     for (int k = 0; k < 2; k++)
                     {
                         int target = car.lane + (k == 0 ? first : -first);
                         if (target < 0 || target >= lanes.Count || !LaneIsClear(car, target)) continue;
+                        if (features is not null && IntoClosure(features, target, carZ, playerZ)) continue;
                         car.Signal(target, lanes[target]);
                         break;
                     }
@@ -235,22 +270,29 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     }
 
     // On the line a while, a bike takes the first lane beside it with room: the one it left, else the other.
-    private void ThinkOnLine(OneWayTrafficCar bike, List<float> lanes)
+    // Roadworks coming up beside the line send it back at once, into the lane that stays open.
+    private void ThinkOnLine(OneWayTrafficCar bike, List<float> lanes, RoadFeatures? features, float playerZ)
     {
-        if (bike.filter != FilterState.Riding || bike.filterTime < FilterRule.MinimumRide) return;
+        if (bike.filter != FilterState.Riding) return;
+        float z = bike.Transform.Position.Z;
         int other = bike.filterLine == bike.lane ? bike.lane + 1 : bike.filterLine;
-        if (LaneIsClear(bike, bike.lane)) bike.EndFilterInto(bike.lane, lanes[bike.lane]);
-        else if (LaneIsClear(bike, other)) bike.EndFilterInto(other, lanes[other]);
+        bool closedHere = features is not null && IntoClosure(features, bike.lane, z, playerZ);
+        bool closedThere = features is not null && IntoClosure(features, other, z, playerZ);
+        if (!closedHere && !closedThere && bike.filterTime < FilterRule.MinimumRide) return;
+        if (!closedHere && LaneIsClear(bike, bike.lane)) bike.EndFilterInto(bike.lane, lanes[bike.lane]);
+        else if (!closedThere && LaneIsClear(bike, other)) bike.EndFilterInto(other, lanes[other]);
     }
 
-    // A held-up bike rides out onto one of the lines beside its lane, if one is clear.
-    private bool TryFilter(OneWayTrafficCar bike, List<float> lanes)
+    // A held-up bike rides out onto one of the lines beside its lane, if one is clear and no roadworks close a lane beside it.
+    private bool TryFilter(OneWayTrafficCar bike, List<float> lanes, RoadFeatures? features, float playerZ)
     {
+        float z = bike.Transform.Position.Z;
         int first = GameRandom.Of(Runtime).Range(0, 2) == 0 ? bike.lane - 1 : bike.lane;
         for (int k = 0; k < 2; k++)
         {
             int line = k == 0 ? first : (first == bike.lane ? bike.lane - 1 : bike.lane);
             if (line < 0 || line + 1 >= lanes.Count || !LineIsClear(bike, line)) continue;
+            if (features is not null && (IntoClosure(features, line, z, playerZ) || IntoClosure(features, line + 1, z, playerZ))) continue;
             bike.BeginFilter(line, FilterRule.LineX(lanes, line));
             return true;
         }
@@ -283,6 +325,89 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
             float playerSpeed = (_playerCar?.speed ?? 0f) / 3.6f;
             if (!LaneChangeRule.ClearOfPlayer(z, bike.cruiseSpeed, player.Position.Z, playerSpeed, bike.length * 0.5f + 2.5f)) return false;
         }
+        return true;
+    }
+
+    /// <summary>The road's features where they apply to this mode's lanes.</summary>
+    private RoadFeatures? Features => RoadFeatures.Of(Runtime) is { } f && f.LaneCount == Lanes.Count ? f : null;
+
+    /// <summary>Looking this far (m) past its own spot, a car does not move into a lane the roadworks will close.</summary>
+    private const float ClosureLookAhead = 150f;
+
+    private bool NearRamp(float z, float playerZ)
+    {
+        if (RoadFeatures.Of(Runtime) is not { } all) return false;
+        var ramp = all.Next(RoadFeatureKind.OnRamp, playerZ);
+        return ramp.Kind == RoadFeatureKind.OnRamp && z > ramp.Start - 60f && z < ramp.End - 40f;
+    }
+
+    private static bool IntoClosure(RoadFeatures features, int lane, float z, float playerZ) =>
+        features.Avoids(lane, z, playerZ) || features.Avoids(lane, z + ClosureLookAhead, playerZ);
+
+    /// <summary>
+    /// A car on a slip road puts its indicator on halfway down the approach and moves into the outer lane once it
+    /// runs beside the road and the lane is clear, of cars and of the player's nose; until then it holds on, and
+    /// stops at the slip road's end rather than forcing its way in.
+    /// </summary>
+    private void MergeFromRamp(OneWayTrafficCar car, List<float> lanes)
+    {
+        float z = car.Transform.Position.Z;
+        int outer = lanes.Count - 1;
+        switch (car.laneChange)
+        {
+            case LaneChangeState.None:
+                if (z >= car.rampStart + RoadFeature.RampApproach * 0.5f) car.Signal(outer, lanes[outer]);
+                break;
+            case LaneChangeState.Signalling:
+                if (car.laneChangeTime >= LaneChangeRule.IndicatorTime && z >= car.rampStart + RoadFeature.RampApproach && LaneIsClear(car, outer))
+                    car.BeginMove();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Slip-road cars are sent down just out of near view, so they come to the merge as the player comes up: a car
+    /// left behind the player (out of the view ahead) goes if none has fallen back far enough to be recycled.
+    /// </summary>
+    private void FeedRamp(float playerZ)
+    {
+        if (RoadFeatures.Of(Runtime) is null) return;
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            var car = _cars[i];
+            if (!car.SceneObject.ActiveSelf || car.onRamp || car.Transform.Position.Z > playerZ - OutOfSightBehind) continue;
+            TryPlaceOnRamp(car, playerZ, nearView + RampLead);
+            return;
+        }
+    }
+
+    /// <summary>Road (m) past the near view in which a slip road takes its cars.</summary>
+    private const float RampLead = 80f;
+
+    /// <summary>A car this far (m) behind the player is behind the camera too.</summary>
+    private const float OutOfSightBehind = 15f;
+
+    /// <summary>Sends the car down the slip road of the on-ramp coming up, if that one still wants cars and its start lies between the near view and <paramref name="reach"/> ahead.</summary>
+    private bool TryPlaceOnRamp(OneWayTrafficCar car, float playerZ, float reach)
+    {
+        if (RoadFeatures.Of(Runtime) is not { } features) return false;
+        var ramp = features.Next(RoadFeatureKind.OnRamp, playerZ);
+        if (ramp.Kind != RoadFeatureKind.OnRamp) return false;
+        if (ramp.Start != _rampStart)
+        {
+            _rampStart = ramp.Start;
+            _rampPlaced = 0;
+        }
+        float at = ramp.Start + 2f;
+        if (_rampPlaced >= carsPerRamp || at - playerZ < nearView || at - playerZ > reach) return false;
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            var other = _cars[i];
+            if (other.onRamp && other.SceneObject.ActiveSelf && MathF.Abs(other.Transform.Position.Z - at) < minimumGap) return false;
+        }
+        if (!car.SceneObject.ActiveSelf) car.SceneObject.SetActive(true);
+        car.PlaceOnRamp(at, ramp.Start, car.baseCruise * GameRandom.Of(Runtime).Range(0.8f, 1f));
+        _rampPlaced++;
         return true;
     }
 
@@ -333,6 +458,8 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
     {
         var lanes = Lanes;
         int lane = GameRandom.Of(Runtime).Range(0, lanes.Count);
+        // Never into a lane the roadworks close: the next one over is always open.
+        if (Features is { } features && features.Avoids(lane, z, player?.Position.Z ?? 0f)) lane = lane == 0 ? 1 : lane - 1;
         for (int i = 0; i < _cars.Count; i++)
         {
             var other = _cars[i];
@@ -345,9 +472,28 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
         return true;
     }
 
+    /// <summary>Room (m) a car stopping for the end of its lane leaves before it: it stands clear of the cones.</summary>
+    private const float LaneEndRoom = 12f;
+
+    /// <summary>The braking (m/s²) a car stops at for the end of its lane.</summary>
+    private const float LaneEndBraking = 2.5f;
+
+    /// <summary>Where (z) a car must stop if it cannot get out of its lane: infinity when its lane runs on.</summary>
+    private float LaneEndAhead(OneWayTrafficCar car, float z, RoadFeatures? features, bool closures)
+    {
+        if (car.laneChange == LaneChangeState.Moving || features is null) return float.PositiveInfinity;
+        if (car.onRamp) return car.rampStart + RoadFeaturePlan.RampPieces * features.pieceLength - 10f - LaneEndRoom;
+        if (!closures) return float.PositiveInfinity;
+        float cones = features.ClosureAhead(car.lane, z, 300f, player?.Position.Z ?? 0f);
+        // Inside the closure (a car placed there before the plan moved on) it drives on: stopping would only block it.
+        return float.IsNaN(cones) || cones <= z ? float.PositiveInfinity : cones - LaneEndRoom;
+    }
+
     /// <summary>Tells each car the gap to the next car ahead in its lane.</summary>
     private void UpdateGaps()
     {
+        var features = RoadFeatures.Of(Runtime);
+        bool closures = features is not null && Features is not null;
         for (int i = 0; i < _cars.Count; i++)
         {
             var car = _cars[i];
@@ -387,6 +533,10 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
                     aheadSpeed = (_playerCar?.speed ?? 0f) / 3.6f;
                 }
             }
+            // Towards the end of its lane (the cones of roadworks, a slip road's end) it eases down to stop short of
+            // it, gently enough that whoever follows is not caught out.
+            float end = LaneEndAhead(car, z, features, closures);
+            car.speedCap = float.IsPositiveInfinity(end) ? float.PositiveInfinity : MathF.Sqrt(2f * LaneEndBraking * MathF.Max(0f, end - z));
             car.gapAhead = gap;
             car.speedAhead = aheadSpeed;
         }

@@ -151,7 +151,9 @@ public sealed class PlayerCarHandler : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.RelativeSpeed < CrashRelativeSpeed || !RunStarted) return;
-        if (collision.SceneObject.Layer != Layers.NameToLayer(TrafficCarLayer) &&
+        // A roadworks barrier stops a car as hard as another car does.
+        bool barrier = collision.Collider.SceneObject.Tag == RoadworksRun.BarrierTag;
+        if (!barrier && collision.SceneObject.Layer != Layers.NameToLayer(TrafficCarLayer) &&
             collision.Collider.SceneObject.Layer != Layers.NameToLayer(TrafficCarLayer)) return;
         Log.Debug(CrashLog);
         var velocity = _approach;

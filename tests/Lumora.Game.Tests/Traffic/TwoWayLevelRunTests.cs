@@ -73,6 +73,8 @@ public sealed class TwoWayLevelRunTests
         // goes: this run is about the oncoming side.
         GameplayHandler.Of(host.Runtime)!.oneWayTraffic!.SetActive(false);
         foreach (var other in host.Scene.FindObjectsOfType<OneWayTrafficCar>()) other.SceneObject.SetActive(false);
+        // So do the roadworks: held straight in one lane for minutes, the car would meet a barrier in it.
+        host.Scene.FindObjectOfType<RoadworksRun>()!.SceneObject.SetActive(false);
         var pool = TrafficPool.Of(host.Runtime)!;
         var fleet = pool._trafficCars;
         var lastZ = fleet.Select(c => c.Transform.Position.Z).ToArray();

@@ -14,21 +14,22 @@ public static class ScenerySet
     /// <summary>Suggested number of distinct seeds per location: enough that the repetition is not noticed.</summary>
     public const int VariantCount = 6;
 
-    private static readonly ConcurrentDictionary<(int Location, int Seed, int PerSide), Lazy<SceneryPiece>> Cache = new();
+    private static readonly ConcurrentDictionary<(int Location, int Seed, int PerSide, bool RightSide), Lazy<SceneryPiece>> Cache = new();
 
     /// <summary>The strip for a seed, with <paramref name="propsPerSide"/> props a side (the location's own number when negative).</summary>
-    public static SceneryPiece Build(LocationPalette location, int seed, int propsPerSide = -1)
+    /// <remarks>Without <paramref name="rightSide"/> the strip's left side is the same and its right is bare, for where a slip road comes in.</remarks>
+    public static SceneryPiece Build(LocationPalette location, int seed, int propsPerSide = -1, bool rightSide = true)
     {
         ArgumentNullException.ThrowIfNull(location);
-        ContentUse.Asked("scenery", location.Name, seed);
+        ContentUse.Asked("scenery", location.Name, rightSide ? seed : -1 - seed);
         var perSide = propsPerSide < 0 ? location.PropsPerSide : propsPerSide;
-        return Cache.GetOrAdd((location.Index, seed, perSide),
-            static (key, loc) => new Lazy<SceneryPiece>(() => Generate(loc, key.Seed, key.PerSide), LazyThreadSafetyMode.ExecutionAndPublication),
+        return Cache.GetOrAdd((location.Index, seed, perSide, rightSide),
+            static (key, loc) => new Lazy<SceneryPiece>(() => Generate(loc, key.Seed, key.PerSide, key.RightSide), LazyThreadSafetyMode.ExecutionAndPublication),
             location).Value;
     }
 
     /// <summary>Builds without the cache (for tools and tests).</summary>
-    public static SceneryPiece Generate(LocationPalette location, int seed, int propsPerSide = -1)
+    public static SceneryPiece Generate(LocationPalette location, int seed, int propsPerSide = -1, bool rightSide = true)
     {
         // HashCode.Combine is salted per process, so it would give every start different scenery.
         var rng = new Random(unchecked(((location.Index * 7919) + seed) * 104729 + 0x5CE7E));
@@ -36,7 +37,7 @@ public static class ScenerySet
         var glow = new MeshBuilder();
         var pools = new MeshBuilder();
         const float length = RoadLayout.SegmentLength;
-        for (int side = -1; side <= 1; side += 2)
+        for (int side = -1; side <= (rightSide ? 1 : -1); side += 2)
         {
             int count = propsPerSide < 0 ? location.PropsPerSide : propsPerSide;
             for (int i = 0; i < count; i++)
@@ -50,7 +51,7 @@ public static class ScenerySet
                 if (kind == PropKind.LampPost) AddLightPool(pools, x - side * PropBuilder.LampReach, z);
             }
         }
-        string name = $"scenery.{location.Name}.{seed}";
+        string name = $"scenery.{location.Name}.{seed}{(rightSide ? "" : ".left")}";
         return new SceneryPiece(solid.ToMesh(name), glow.ToMesh(name + ".glow"), pools.ToMesh(name + ".pools"));
     }
 

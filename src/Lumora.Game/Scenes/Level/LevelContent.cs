@@ -21,14 +21,24 @@ internal static class LevelContent
         // What the engine learns of each component type the first time it adds, wakes or copies one.
         pieces.Add(() => ComponentTypes.Prepare(typeof(LevelContent).Assembly));
         foreach (var name in SoundSynth.RunSounds) pieces.Add(() => SoundSynth.Get(name));
-        pieces.Add(() => RoadPieceBuilder.Get(location, twoWay: false));
-        pieces.Add(() => RoadPieceBuilder.Get(location, twoWay: true));
+        for (int surface = 0; surface < RoadPieceBuilder.SurfaceVariants; surface++)
+        {
+            foreach (var kind in Enum.GetValues<RoadPieceKind>())
+            {
+                var (v, k) = (surface, kind);
+                pieces.Add(() => RoadPieceBuilder.Get(location, twoWay: false, v, k));
+                pieces.Add(() => RoadPieceBuilder.Get(location, twoWay: true, v, k));
+            }
+        }
         pieces.Add(() => _ = (LevelRoadBuilder.Roadside(withLamps: true), LevelRoadBuilder.Roadside(withLamps: false)));
+        pieces.Add(() => _ = (LevelRoadBuilder.Roadside(withLamps: true, rightSide: false), LevelRoadBuilder.Roadside(withLamps: false, rightSide: false)));
+        pieces.Add(() => RoadFeatureBuilder.Prepare(location));
         pieces.Add(TunnelBuilder.Prepare);
         for (int i = 0; i < ScenerySet.VariantCount; i++)
         {
             var seed = i;
             pieces.Add(() => ScenerySet.Build(location, seed));
+            pieces.Add(() => ScenerySet.Build(location, seed, rightSide: false));
         }
         foreach (var car in CarModelLibrary.PlayerCars)
         {

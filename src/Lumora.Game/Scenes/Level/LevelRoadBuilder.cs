@@ -35,8 +35,11 @@ public static class LevelRoadBuilder
         var sceneryMaterial = new Material("Scenery " + location.Name, ColorF.White);
         var glowMaterial = new Material("Scenery glow " + location.Name, ColorF.White, ShaderNames.Emissive);
         var poolMaterial = new Material("Lamp light " + location.Name, new ColorF(1f, 1f, 1f, 0.8f), ShaderNames.Unlit) { Texture = SpriteLibrary.SoftGlow };
-        var roadMesh = RoadPieceBuilder.Get(location, twoWay);
-        var (posts, reflectors) = Roadside(withLamps: !HasOwnLamps(location));
+        bool lamps = !HasOwnLamps(location);
+        var (posts, reflectors) = Roadside(withLamps: lamps);
+        var (leftPosts, leftReflectors) = Roadside(withLamps: lamps, rightSide: false);
+        var dressing = root.AddComponent<RoadDressing>();
+        dressing.pieceLength = RoadLayout.SegmentLength;
         var roadsideMaterial = new Material("Roadside " + location.Name, ColorF.White);
         var reflectorMaterial = new Material(RoadsideGlowName, ColorF.White, ShaderNames.Emissive);
 
@@ -46,17 +49,25 @@ public static class LevelRoadBuilder
             piece.Tag = RoadTag;
             piece.Layer = GameLayers.Road;
             piece.Transform.Position = new Vector3(0f, 0f, (i - 1) * RoadLayout.SegmentLength);
-            AddMesh(piece, roadMesh, roadMaterial);
+            // The surfaces take turns, so no two pieces in a row show the same seams and marks.
+            int surface = i % RoadPieceBuilder.SurfaceVariants;
+            var look = piece.AddComponent<RoadPieceLook>();
+            look.plain = RoadPieceBuilder.Get(location, twoWay, surface);
+            look.deck = RoadPieceBuilder.Get(location, twoWay, surface, RoadPieceKind.Deck);
+            look.openRight = RoadPieceBuilder.Get(location, twoWay, surface, RoadPieceKind.OpenRight);
+            look.road = AddMesh(piece, look.plain, roadMaterial);
 
             var scenery = ScenerySet.Build(location, i % ScenerySet.VariantCount, propsPerSide);
-            AddMesh(scene.CreateObject("Scenery", piece.Transform), scenery.Solid, sceneryMaterial);
+            var left = ScenerySet.Build(location, i % ScenerySet.VariantCount, propsPerSide, rightSide: false);
+            AddVerge(look, AddMesh(scene.CreateObject("Scenery", piece.Transform), scenery.Solid, sceneryMaterial), scenery.Solid, left.Solid);
             if (scenery.Glow.VertexCount > 0)
-                AddMesh(scene.CreateObject("SceneryGlow", piece.Transform), scenery.Glow, glowMaterial);
+                AddVerge(look, AddMesh(scene.CreateObject("SceneryGlow", piece.Transform), scenery.Glow, glowMaterial), scenery.Glow, left.Glow);
             if (scenery.LightPools.VertexCount > 0)
-                AddMesh(scene.CreateObject("LampLight", piece.Transform), scenery.LightPools, poolMaterial);
+                AddVerge(look, AddMesh(scene.CreateObject("LampLight", piece.Transform), scenery.LightPools, poolMaterial), scenery.LightPools, left.LightPools);
 
-            AddMesh(scene.CreateObject("Roadside", piece.Transform), posts, roadsideMaterial);
-            AddMesh(scene.CreateObject(RoadsideGlowName, piece.Transform), reflectors, reflectorMaterial);
+            AddVerge(look, AddMesh(scene.CreateObject("Roadside", piece.Transform), posts, roadsideMaterial), posts, leftPosts);
+            AddVerge(look, AddMesh(scene.CreateObject(RoadsideGlowName, piece.Transform), reflectors, reflectorMaterial), reflectors, leftReflectors);
+            dressing.pieces.Add(look);
 
             AddRail(scene, piece, RoadLayout.BarrierX);
             AddRail(scene, piece, -RoadLayout.BarrierX);
@@ -77,8 +88,16 @@ public static class LevelRoadBuilder
     // Made once, off the main thread while the level is prepared: the same for every location.
     private static readonly Lazy<(Mesh, Mesh)> WithLamps = new(() => RoadsideMeshes(withLamps: true));
     private static readonly Lazy<(Mesh, Mesh)> WithoutLamps = new(() => RoadsideMeshes(withLamps: false));
+    private static readonly Lazy<(Mesh, Mesh)> LeftWithLamps = new(() => RoadsideMeshes(withLamps: true, rightSide: false));
+    private static readonly Lazy<(Mesh, Mesh)> LeftWithoutLamps = new(() => RoadsideMeshes(withLamps: false, rightSide: false));
 
-    public static (Mesh Posts, Mesh Glow) Roadside(bool withLamps) => withLamps ? WithLamps.Value : WithoutLamps.Value;
+    public static (Mesh Posts, Mesh Glow) Roadside(bool withLamps, bool rightSide = true) => (withLamps, rightSide) switch
+    {
+        (true, true) => WithLamps.Value,
+        (false, true) => WithoutLamps.Value,
+        (true, false) => LeftWithLamps.Value,
+        _ => LeftWithoutLamps.Value,
+    };
 
     /// <summary>Posts every this many metres along both edges: the beat that speed is read by.</summary>
     public const float PostSpacing = 10f;
@@ -95,8 +114,9 @@ public static class LevelRoadBuilder
     /// sides, and (where the location has no street lamps of its own) a lamp over each side at mid-piece, whose heads
     /// and reflectors glow as the light goes.
     /// </summary>
-    public static (Mesh Posts, Mesh Glow) RoadsideMeshes(bool withLamps)
+    public static (Mesh Posts, Mesh Glow) RoadsideMeshes(bool withLamps, bool rightSide = true)
     {
+        int lastSide = rightSide ? 1 : -1;
         var solid = new MeshBuilder();
         var glow = new MeshBuilder();
         var white = new Color32(228, 230, 232);
@@ -104,7 +124,7 @@ public static class LevelRoadBuilder
         float x = RoadLayout.BarrierX + 0.45f;
         for (float z = PostSpacing * 0.5f; z < RoadLayout.SegmentLength; z += PostSpacing)
         {
-            for (int side = -1; side <= 1; side += 2)
+            for (int side = -1; side <= lastSide; side += 2)
             {
                 var at = new Vector3(side * x, 0f, z);
                 solid.AddBox(at + new Vector3(0f, 0.5f, 0f), new Vector3(0.12f, 1f, 0.12f), white, BoxFaces.Sides | BoxFaces.Top);
@@ -112,16 +132,25 @@ public static class LevelRoadBuilder
             }
         }
         if (withLamps)
-            for (int side = -1; side <= 1; side += 2)
+            for (int side = -1; side <= lastSide; side += 2)
                 PropBuilder.AddLampPost(solid, glow, new Vector3(side * (x + 0.6f), 0f, RoadLayout.SegmentLength * 0.5f), side);
-        return (solid.ToMesh("roadside.posts"), glow.ToMesh("roadside.glow"));
+        string suffix = rightSide ? "" : ".left";
+        return (solid.ToMesh("roadside.posts" + suffix), glow.ToMesh("roadside.glow" + suffix));
     }
 
-    private static void AddMesh(SceneObject obj, Mesh mesh, Material material)
+    private static MeshRenderer AddMesh(SceneObject obj, Mesh mesh, Material material)
     {
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
+        return renderer;
+    }
+
+    private static void AddVerge(RoadPieceLook look, MeshRenderer renderer, Mesh both, Mesh left)
+    {
+        look.verge.Add(renderer);
+        look.vergeBoth.Add(both);
+        look.vergeLeft.Add(left);
     }
 
     private static void AddRail(Scene scene, SceneObject piece, float x)

@@ -166,13 +166,14 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var dialogText = scene.CreateObject("Run Text Scale").AddComponent<UI.MenuTextScale>();
         dialogText.roots.AddRange(new[] { run.pauseMenu, run.endDialog, run.endDialog_VR, run.RateUsDialouge }.OfType<SceneObject>());
         Effects.DrivingEffects.Install(scene, vr); // sparks, smoke, boost flame, speed lines, shake, popup flair
-        BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);
+        var atmosphere = BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);
+        RoadFeatureBuilder.Build(scene, _location, () => atmosphere.conditions.Layout, twoWay: setup.TwoWayTraffic);
         SceneBehaviours.AddToLevel(scene, setup);
         if (setup.TestDrive) AddTestDriveClock(scene, state);
         yield return "records and effects";
     }
 
-    private void BuildAtmosphere(Scene scene, RunConditions conditions, Material lights, RoadPooling road, Transform cameraPivot, Light sun, bool vr)
+    private Effects.RunAtmosphere BuildAtmosphere(Scene scene, RunConditions conditions, Material lights, RoadPooling road, Transform cameraPivot, Light sun, bool vr)
     {
         var obj = scene.CreateObject("Atmosphere");
         obj.SetActive(false);
@@ -199,6 +200,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         atmosphere.thunderClip = SoundSynth.Get(SoundSynth.Thunder);
         obj.SetActive(true);
         TunnelBuilder.Build(scene, atmosphere);
+        return atmosphere;
     }
 
     /// <summary>A test drive from the garage runs on a clock shown at the top of the screen, then goes back.</summary>
