@@ -17,6 +17,7 @@ internal static class GameSetup
         runtime.SetService(new Engagement.PromotionRotation());
         runtime.SetService(new Behaviours.MenuScale());
         Ads.AdsSetup.Install(runtime, options);
+        runtime.SetService(new Menus.MenuNavigator());
         Replays.ReplaySetup.Install(runtime, options);
         runtime.SetService(new Daily.DailyRoadService(runtime, options.Clock,
             runtime.RequireService<Replays.ReplayRecorder>(), runtime.RequireService<Replays.GhostRace>()));

@@ -1,7 +1,6 @@
 using Lumora.Engine.Hosting;
 using Lumora.Game.Menus;
 using Lumora.Game.State;
-using MenuState = Lumora.Game.Menus.Menus;
 
 namespace Lumora.Reliability.Tests;
 
@@ -38,22 +37,17 @@ internal sealed class MenuPilot(HeadlessHost host)
             host.Click(640f, 360f);
             return true;
         }
-        switch (MenuState.currentMenu)
+        var screen = MenuNavigator.Of(host.Runtime).Current;
+        if (screen == MenuScreen.Main) return host.TryPress("Btn_Next", out _);
+        if (screen == MenuScreen.Garage) return host.TryPress("Btn_SelectCar", out _);
+        if (screen == MenuScreen.Modes)
         {
-            case MenuStates.MainMenu:
-                return host.TryPress("Btn_Next", out _);
-            case MenuStates.CarSelectionsPanel:
-                return host.TryPress("Btn_SelectCar", out _);
-            case MenuStates.GameModeSelectionPanel:
-                if (GameSettings.Of(host.Runtime).GetInt("GameMode") != 1 && host.TryPress("Mode 1", out _)) return true;
-                return host.TryPress("Btn_ModeNext", out _);
-            case MenuStates.LocationSelectionPanel:
-                return host.TryPress("Location 0", out _);
-            case MenuStates.CoinStorePanel:
-                return host.TryPress("Btn_Back_CoinStore", out _);
-            default:
-                return false;
+            if (GameSettings.Of(host.Runtime).GetInt("GameMode") != 1 && host.TryPress("Mode 1", out _)) return true;
+            return host.TryPress("Btn_ModeNext", out _);
         }
+        if (screen == MenuScreen.Locations) return host.TryPress("Location 0", out _);
+        if (screen == MenuScreen.CoinStore) return host.TryPress("Btn_Back_CoinStore", out _);
+        return false;
     }
 
     private bool RunStep()

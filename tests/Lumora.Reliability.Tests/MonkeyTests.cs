@@ -1,3 +1,4 @@
+using Lumora.Game.Menus;
 using System.Globalization;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
@@ -9,7 +10,6 @@ using Lumora.Game.Data;
 using Lumora.Game.Progression.Missions;
 using Lumora.Game.State;
 using Xunit.Abstractions;
-using MenuState = Lumora.Game.Menus.Menus;
 
 namespace Lumora.Reliability.Tests;
 
@@ -86,8 +86,9 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             for (; checkedWrites < store.Writes.Count; checkedWrites++) CheckWrite(store.Writes[checkedWrites], prices, input);
             int coins = GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key);
             Assert.True(coins >= 0, $"input {input}: the wallet went to {coins}");
-            Assert.True(Enum.IsDefined(MenuState.currentMenu), $"input {input}: menu state {(int)MenuState.currentMenu}");
-            Assert.True(Enum.IsDefined(MenuState.previousMenu), $"input {input}: previous menu state {(int)MenuState.previousMenu}");
+            // The deepest path is main menu, garage, modes, locations and the coin store over them.
+            var menus = MenuNavigator.Of(host.Runtime);
+            Assert.True(menus.Depth is >= 1 and <= 5, $"input {input}: {menus.Depth} menu screens open, {menus.Current} in view");
             // A real program keeps none of what the host records.
             host.LogRecord.Clear();
             host.Audio.ClearRecords();

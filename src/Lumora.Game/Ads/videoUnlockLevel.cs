@@ -38,12 +38,8 @@ public sealed class videoUnlockLevel : Kesto
             infoText.Value = infoText.Value.Replace(nextLevel, Placeholder, StringComparison.Ordinal);
     }
 
-    public override void OnButtonClick(object? sender, EventArgs args)
-    {
-        var t = sender as string ?? "";
-        if (t.Contains("watchVideo", StringComparison.Ordinal)) ShowVideoReWard();
-        if (t.Contains("backToLevelSelection", StringComparison.Ordinal)) BackToLevelSelection();
-    }
+    /// <summary>The panel's watch button: the video is asked for on behalf of the panel.</summary>
+    public void WatchVideo() => ShowVideoReWard();
 
     /// <summary>Unlocks the offered level and offers the one after it next time.</summary>
     public void OnVideoWatched()
@@ -64,7 +60,8 @@ public sealed class videoUnlockLevel : Kesto
         return int.TryParse(digits[..end], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
     }
 
-    private void BackToLevelSelection()
+    /// <summary>The panel's back button, and where a watched video leads.</summary>
+    public void BackToLevelSelection()
     {
         LevelSelMenu?.SetActive(true);
         SceneObject.SetActive(false);

@@ -1,5 +1,4 @@
 using Lumora.Engine.Diagnostics;
-using Lumora.Engine.UI;
 using Lumora.Game.Framework;
 using Lumora.Game.State;
 
@@ -15,28 +14,19 @@ public sealed class SettingDialog : Kesto
     public const int Wheel = 1;
     public const int Tilt = 2;
 
-    public Image? soundImg;
-    public Image? musicImg;
-    public Image? SteeringImg;
-    public Image? ArrowImg;
-    public Image? TiltImg;
-    public Sprite? soundOnSprite;
-    public Sprite? soundOFfSprite;
-    public Sprite? musicOnSprite;
-    public Sprite? musicOffSprite;
-    public Sprite? Control_On;
-    public Sprite? Control_Off;
-    public Button? BtnSteering;
-    public Button? BtnArrow;
+    /// <summary>The switches and steering choices, shared in kind with the pause menu's.</summary>
+    public SettingsWidgets? widgets;
 
     private EventHandler? _vrHandler;
     private Action<string?>? _settingHandler;
     private GameSettings? _watched;
 
+    // A dialog built without its switches still stores what is chosen.
+    private SettingsWidgets Widgets => widgets ??= GetComponent<SettingsWidgets>() ?? SceneObject.AddComponent<SettingsWidgets>();
+
     protected override void Awake()
     {
-        SettingSwitches.Show(GameSettings.Of(Runtime), PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
-        SettingSwitches.Show(GameSettings.Of(Runtime), PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+        Widgets.ShowSwitches();
         ControllerTypeSet((int)GameSettings.Of(Runtime).ControllerType);
     }
 
@@ -60,31 +50,19 @@ public sealed class SettingDialog : Kesto
         _watched = null;
     }
 
-    public void ControllerTypeSet(int typeValue)
-    {
-        if (GameSettings.Of(Runtime).VrMode)
-        {
-            SettingSwitches.ShowSteering(Tilt, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
-            SetInteractable(false);
-            return;
-        }
-        SetInteractable(true);
-        DrivingOptions.StoreScheme(GameSettings.Of(Runtime), typeValue);
-        SettingSwitches.ShowSteering(typeValue, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
-    }
+    public void ControllerTypeSet(int typeValue) => Widgets.ChooseScheme(typeValue, GameSettings.Of(Runtime).VrMode);
 
     private void OnSettingChanged(string? key)
     {
         if (key == PrefKeys.ControllerType) ShowStoredScheme((int)GameSettings.Of(Runtime).ControllerType);
         // The audio page over this dialog flips the same switches.
-        else if (key == PrefKeys.Music) SettingSwitches.Show(GameSettings.Of(Runtime), PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite);
-        else if (key == PrefKeys.Sounds) SettingSwitches.Show(GameSettings.Of(Runtime), PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+        else if (key == PrefKeys.Music) Widgets.ShowMusic();
+        else if (key == PrefKeys.Sounds) Widgets.ShowSound();
     }
 
     private void ShowStoredScheme(int scheme)
     {
-        if (!GameSettings.Of(Runtime).VrMode)
-            SettingSwitches.ShowSteering(scheme, ArrowImg, SteeringImg, TiltImg, Control_On, Control_Off);
+        if (!GameSettings.Of(Runtime).VrMode) Widgets.ShowSteering(scheme);
     }
 
     public void vrModeChange(object? sender, EventArgs args)
@@ -93,20 +71,14 @@ public sealed class SettingDialog : Kesto
         ControllerTypeSet((int)GameSettings.Of(Runtime).ControllerType);
     }
 
-    public void soundButtonClick() => SettingSwitches.Flip(GameSettings.Of(Runtime), PrefKeys.Sounds, soundImg, soundOnSprite, soundOFfSprite);
+    public void soundButtonClick() => Widgets.FlipSound();
 
     /// <summary>Music switch; the menu music starts or stops at once.</summary>
     public void musicButonClick()
     {
-        if (SettingSwitches.Flip(GameSettings.Of(Runtime), PrefKeys.Music, musicImg, musicOnSprite, musicOffSprite))
+        if (Widgets.FlipMusic())
             KestoEvents.Of(Runtime).RaisePlayLoopSound("MainMenuMusic");
         else
             KestoEvents.Of(Runtime).RaiseStopLoopSound("MainMenuMusic");
-    }
-
-    private void SetInteractable(bool interactable)
-    {
-        SettingSwitches.SetInteractable(BtnArrow, interactable);
-        SettingSwitches.SetInteractable(BtnSteering, interactable);
     }
 }

@@ -77,14 +77,14 @@ public sealed class RateUsManager : Behaviour, IPointerClickHandler
     {
         if (!SceneObject.ActiveSelf) return;
         SceneObject.SetActive(false);
-        GamePlayManager.Of(Runtime)?.NonVrGameEndShow();
+        GamePlayManager.Of(Runtime)?.EndDialogs.NonVrGameEndShow();
     }
 
     public void ratingDone()
     {
         GameSettings.Of(Runtime).RateUsDone = true;
         SceneObject.SetActive(false);
-        GamePlayManager.Of(Runtime)?.NonVrGameEndShow();
+        GamePlayManager.Of(Runtime)?.EndDialogs.NonVrGameEndShow();
     }
 
     /// <summary>Escapes a text for the mail link; spaces end up as %20.</summary>

@@ -1,10 +1,11 @@
 namespace Lumora.Game.Framework;
 
 /// <summary>
-/// The object names of the menu buttons a handler acts on. A press reaches handlers as the button's
-/// object name and is compared exactly, so the builder that makes a button and the handler that
-/// answers it share the constant; a typo in either would otherwise be a button that does nothing.
-/// The spellings ("Bouns", "Avialable", "FirtTime") are the names the menus have always had.
+/// The object names of the menu buttons that have a handler. Scripts and tests press a button by its
+/// name, and the menu's wiring finds it by the same name to give it its handler, so the builder that
+/// makes a button and the wiring share the constant; a typo in either would otherwise be a button
+/// that does nothing. The spellings ("Bouns", "Avialable", "FirtTime") are the names the menus have
+/// always had.
 /// </summary>
 public static class ButtonNames
 {

@@ -1,4 +1,3 @@
-using Lumora.Engine.Objects;
 using Lumora.Game.Framework;
 using Lumora.Game.State;
 
@@ -15,8 +14,6 @@ public sealed class CarSelection : Kesto
     public const string AllBoughtKey = PrefKeys.AllCarsBought;
 
     public List<players> AllPlayers = [];
-    public SceneObject? GameModeSelectionPanel;
-    public SceneObject? CoinStorePanel;
 
     private int currentID;
 
@@ -63,9 +60,7 @@ public sealed class CarSelection : Kesto
         });
         if (!bought)
         {
-            Menus.currentMenu = MenuStates.CoinStorePanel;
-            Menus.previousMenu = MenuStates.CarSelectionsPanel;
-            MenuPanels.Open(CoinStorePanel, "CoinStore");
+            MenuNavigator.Of(Runtime).Open(MenuScreen.CoinStore, from: MenuScreen.Garage, cover: false);
             return;
         }
         KestoEvents.Of(Runtime).RaisePlaySingleShotSound("CoinIncrement");
@@ -77,11 +72,7 @@ public sealed class CarSelection : Kesto
 
     public void openModeSeletionPanel()
     {
-        if (MenuBackButton.Of(Runtime) is { } back) back.NormalizedValue(back.CarSelectionScroll);
-        Menus.currentMenu = MenuStates.GameModeSelectionPanel;
-        Menus.previousMenu = MenuStates.CarSelectionsPanel;
-        KestoEvents.Of(Runtime).RaisePlayMenuTween("CarGaragePanel");
-        MenuPanels.Open(GameModeSelectionPanel, "ModeSelectionPanel");
+        MenuNavigator.Of(Runtime).Open(MenuScreen.Modes, from: MenuScreen.Garage, cover: true);
     }
 
     public void UpdateCarStatuts()

@@ -13,21 +13,18 @@ public sealed class ControllerSelection : Kesto
     public SceneObject? LevelSelection;
     public SceneObject? LoadingScreen;
 
-    public override void OnButtonClick(object? sender, EventArgs args)
+    public void ChooseTilt()
     {
-        switch (KestoEvents.TextOf(sender))
-        {
-            case ButtonNames.TiltMode:
-                GameSettings.Of(Runtime).Controller = 0;
-                ChooseScheme(touch: false);
-                LoadingScene();
-                break;
-            case ButtonNames.TouchMode:
-                GameSettings.Of(Runtime).Controller = 1;
-                ChooseScheme(touch: true);
-                LoadingScene();
-                break;
-        }
+        GameSettings.Of(Runtime).Controller = 0;
+        ChooseScheme(touch: false);
+        LoadingScene();
+    }
+
+    public void ChooseTouch()
+    {
+        GameSettings.Of(Runtime).Controller = 1;
+        ChooseScheme(touch: true);
+        LoadingScene();
     }
 
     /// <summary>
@@ -50,10 +47,10 @@ public sealed class ControllerSelection : Kesto
     {
         if (LoadingScreen is not null)
         {
-            if (LoadingScreen.ActiveSelf) KestoEvents.Of(Runtime).RaisePlayMenuTween("Loading");
+            if (LoadingScreen.ActiveSelf) KestoEvents.Of(Runtime).RaisePlayMenuTween(MenuScreen.Loading.Name);
             else LoadingScreen.SetActive(true);
         }
-        KestoEvents.Of(Runtime).RaisePlayMenuTween("ControllerSelection");
-        Menus.currentMenu = MenuStates.loading;
+        KestoEvents.Of(Runtime).RaisePlayMenuTween(MenuSubPanel.QuickRide);
+        MenuNavigator.Of(Runtime).Push(MenuScreen.Loading, cover: false);
     }
 }

@@ -9,25 +9,24 @@ public sealed class ExitGame : Kesto
     public string Quit_Promo_link1 = string.Empty;
     public string Quit_Promo_link2 = string.Empty;
 
-    public override void OnButtonClick(object? sender, EventArgs args)
+    public void Quit()
     {
-        switch (KestoEvents.TextOf(sender))
-        {
-            case ButtonNames.QuitYes:
-                if (GameSettings.Of(Runtime).MusicOn) KestoEvents.Of(Runtime).RaiseStopLoopSound("MainMenuMusic");
-                Runtime.Application.Quit();
-                break;
-            case ButtonNames.QuitNo:
-                KestoEvents.Of(Runtime).RaiseOnBackButtonPress();
-                break;
-            case ButtonNames.QuitPromoGame1:
-                Runtime.Analytics.LogEvent("OpenPromoLink1Quit");
-                Runtime.Application.OpenURL(Quit_Promo_link1);
-                break;
-            case ButtonNames.QuitPromoGame2:
-                Runtime.Analytics.LogEvent("OpenPromoLink2Quit");
-                Runtime.Application.OpenURL(Quit_Promo_link2);
-                break;
-        }
+        if (GameSettings.Of(Runtime).MusicOn) KestoEvents.Of(Runtime).RaiseStopLoopSound("MainMenuMusic");
+        Runtime.Application.Quit();
+    }
+
+    /// <summary>"Keep driving": the same step back as the back key's, asked of the back action through the hub.</summary>
+    public void KeepDriving() => KestoEvents.Of(Runtime).RaiseOnBackButtonPress();
+
+    public void OpenPromotedGame1()
+    {
+        Runtime.Analytics.LogEvent("OpenPromoLink1Quit");
+        Runtime.Application.OpenURL(Quit_Promo_link1);
+    }
+
+    public void OpenPromotedGame2()
+    {
+        Runtime.Analytics.LogEvent("OpenPromoLink2Quit");
+        Runtime.Application.OpenURL(Quit_Promo_link2);
     }
 }

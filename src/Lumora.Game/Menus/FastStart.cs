@@ -47,11 +47,11 @@ public sealed class FastStart : Behaviour
         s.OwnCar(0);
         s.CurrentCar = car;
         s.GameMode = mode;
-        // The location list runs the loading, so it is brought up as the normal path would, under the loading panel.
-        Menus.currentMenu = MenuStates.LocationSelectionPanel;
-        Menus.previousMenu = MenuStates.MainMenu;
-        if (mainPanel is { ActiveSelf: true }) KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
-        MenuPanels.Open(levelSelection.SceneObject, "LocationSelectionPanel");
+        // The location list runs the loading, so it is brought up under the loading panel with the screens the
+        // normal path would have opened before it, for back to walk.
+        MenuNavigator.Of(Runtime).Reset(MenuScreen.Main, MenuScreen.Garage, MenuScreen.Modes, MenuScreen.Locations);
+        if (mainPanel is { ActiveSelf: true }) KestoEvents.Of(Runtime).RaisePlayMenuTween(MenuScreen.Main.Name);
+        MenuPanels.Open(levelSelection.SceneObject, MenuScreen.Locations.Name);
         levelSelection.SelectLocation(location);
     }
 }

@@ -1,4 +1,3 @@
-using Lumora.Engine.Objects;
 using Lumora.Game.Framework;
 using Lumora.Game.State;
 
@@ -8,7 +7,6 @@ namespace Lumora.Game.Menus;
 public sealed class GameModeSelection : Kesto
 {
     public List<GameModes> AllGameModes = [];
-    public SceneObject? LocationSelectionPanel;
 
     private int currentID;
 
@@ -31,10 +29,6 @@ public sealed class GameModeSelection : Kesto
     public void LoadLevelSelectionPanel()
     {
         KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Click");
-        if (MenuBackButton.Of(Runtime) is { } back) back.NormalizedValue(back.GameModeScroll);
-        Menus.currentMenu = MenuStates.LocationSelectionPanel;
-        Menus.previousMenu = MenuStates.GameModeSelectionPanel;
-        KestoEvents.Of(Runtime).RaisePlayMenuTween("ModeSelectionPanel");
-        MenuPanels.Open(LocationSelectionPanel, "LocationSelectionPanel");
+        MenuNavigator.Of(Runtime).Open(MenuScreen.Locations, from: MenuScreen.Modes, cover: true);
     }
 }

@@ -126,9 +126,7 @@ public sealed class GarageShowcase : Behaviour
     }
 
     /// <summary>True while the garage is the panel in view (also under the coin panel opened from it).</summary>
-    public static bool GarageInView =>
-        Menus.currentMenu == MenuStates.CarSelectionsPanel
-        || (Menus.currentMenu == MenuStates.CoinStorePanel && Menus.previousMenu == MenuStates.CarSelectionsPanel);
+    public bool GarageInView => MenuNavigator.Of(Runtime).InView(MenuScreen.Garage);
 
     protected override void LateUpdate()
     {

@@ -20,7 +20,6 @@ public sealed class LevelSelection : Kesto
     public const float LoadDelay = 5f;
 
     public List<Location> LocationTypes = [];
-    public SceneObject? CoinStorePanel;
     public SceneObject? VRLoading;
     public SceneObject? NonVRLoading;
     public Slider? NonVRLoadingBar;
@@ -81,9 +80,7 @@ public sealed class LevelSelection : Kesto
         });
         if (!bought)
         {
-            Menus.currentMenu = MenuStates.CoinStorePanel;
-            Menus.previousMenu = MenuStates.LocationSelectionPanel;
-            MenuPanels.Open(CoinStorePanel, "CoinStore");
+            MenuNavigator.Of(Runtime).Open(MenuScreen.CoinStore, from: MenuScreen.Locations, cover: false);
             return;
         }
         location.LockImage?.SetActive(false);
@@ -93,7 +90,7 @@ public sealed class LevelSelection : Kesto
 
     public void LoadingGame()
     {
-        if (MenuBackButton.Of(Runtime) is { } back) back.NormalizedValue(back.LevelTypeScroll);
+        MenuNavigator.Of(Runtime).ScrollToStart(MenuScreen.Locations);
         if (GameSettings.Of(Runtime).VrMode) VRLoading?.SetActive(true);
         else NonVRLoading?.SetActive(true);
         _shownPercent = _shownCountdown = -1;

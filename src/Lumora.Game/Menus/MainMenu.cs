@@ -25,12 +25,6 @@ public sealed class MainMenu : Kesto
 
     public SceneObject? FirstTime_Bouns;
     public SceneObject? FirstTime_VR_Mode;
-    public SceneObject? PrivacyPanel;
-    public SceneObject? MainMenu_Panel;
-    public SceneObject? CarSelectionPanel;
-    public SceneObject? CoinStorePanel;
-    public SceneObject? SettingPanel;
-    public SceneObject? QuitPanel;
     public Image? Btn_VR_Mode;
     public Sprite? VR_On;
     public Sprite? VR_Off;
@@ -87,104 +81,80 @@ public sealed class MainMenu : Kesto
     /// <summary>Opens the garage as the main menu's play button does and shows the car of the test drive.</summary>
     public void BackFromTestDrive()
     {
-        Menus.currentMenu = MenuStates.CarSelectionsPanel;
-        Menus.previousMenu = MenuStates.MainMenu;
-        KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
-        MenuPanels.Open(CarSelectionPanel, "CarGaragePanel");
+        OpenGarage();
         Scene.FindObjectOfType<GarageShowcase>()?.Preview(_testDriven);
     }
 
     public void VRModeCahange(object? sender, EventArgs args) => Log.Warning("VR Mode Change From Main Menu");
 
-    public override void OnButtonClick(object? sender, EventArgs args)
+    private MenuNavigator Navigator => MenuNavigator.Of(Runtime);
+
+    /// <summary>PLAY: the garage comes in for the main menu.</summary>
+    public void Play()
     {
-        switch (KestoEvents.TextOf(sender))
-        {
-            case ButtonNames.Next:
-                Menus.currentMenu = MenuStates.CarSelectionsPanel;
-                Menus.previousMenu = MenuStates.MainMenu;
-                KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
-                KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Scroll");
-                MenuPanels.Open(CarSelectionPanel, "CarGaragePanel");
-                break;
-            case ButtonNames.Option:
-                Menus.currentMenu = MenuStates.SettingPanel;
-                KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
-                MenuPanels.Open(SettingPanel, "SettingPanel");
-                break;
-            case ButtonNames.Exit:
-                Menus.currentMenu = MenuStates.QuitPanel;
-                KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
-                MenuPanels.Open(QuitPanel, "QuitPanel");
-                break;
-            case ButtonNames.Privacy:
-                Menus.currentMenu = MenuStates.PrivacyPanel;
-                MenuPanels.Open(PrivacyPanel, "PrivacyPanel");
-                break;
-            case ButtonNames.CoinBg:
-            case ButtonNames.CoinStore:
-                cashMethod();
-                break;
-            case ButtonNames.VrMode:
-                ToggleVrMode();
-                break;
-            case ButtonNames.MenuVideoAvailable:
-                AdManager.Of(Runtime)?.showRewardedVideoMediation();
-                break;
-            case ButtonNames.RateUs:
-                // The game's store page is where it is rated from any platform; a menu button that
-                // does nothing on the desktop would only look broken.
-                StoreLinks.OpenGamePage(Runtime);
-                break;
-            case ButtonNames.MoreGames:
-                StoreLinks.Open(Runtime, StoreLinks.DeveloperPage());
-                break;
-            case ButtonNames.DownloadBonus:
-                KestoEvents.Of(Runtime).RaisePlaySingleShotSound("DownloadReward");
-                if (FirstTime_Bouns is { ActiveInHierarchy: true })
-                {
-                    FirstTime_Bouns.SetActive(false);
-                    FirstTime_VR_Mode?.SetActive(true);
-                }
-                break;
-            case ButtonNames.FirstTimeVrMode:
-                if (FirstTime_VR_Mode is { ActiveInHierarchy: true })
-                {
-                    FirstTime_VR_Mode.SetActive(false);
-                    GrantFirstRunBonus();
-                }
-                break;
-        }
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Scroll");
+        OpenGarage();
     }
 
-    /// <summary>Opens the coin panel from the panel in view, remembering where it came from.</summary>
+    private void OpenGarage() => Navigator.Open(MenuScreen.Garage, from: MenuScreen.Main, cover: true);
+
+    public void OpenSettings() => Navigator.Open(MenuScreen.Settings, from: MenuScreen.Main, cover: true);
+
+    public void OpenExitDialog() => Navigator.Open(MenuScreen.Quit, from: MenuScreen.Main, cover: true);
+
+    /// <summary>The privacy text, over the settings it is opened from.</summary>
+    public void OpenPrivacy() => Navigator.Open(MenuScreen.Privacy, from: MenuScreen.Settings, cover: false);
+
+    public void WatchVideoForCoins() => AdManager.Of(Runtime)?.showRewardedVideoMediation();
+
+    // The game's store page is where it is rated from any platform; a menu button that does nothing on the desktop
+    // would only look broken.
+    public void RateUs() => StoreLinks.OpenGamePage(Runtime);
+
+    public void MoreGames() => StoreLinks.Open(Runtime, StoreLinks.DeveloperPage());
+
+    /// <summary>The first-run bonus dialog's collect button: the VR introduction comes next, the coins after it.</summary>
+    public void CollectDownloadBonus()
+    {
+        KestoEvents.Of(Runtime).RaisePlaySingleShotSound("DownloadReward");
+        if (FirstTime_Bouns is not { ActiveInHierarchy: true }) return;
+        FirstTime_Bouns.SetActive(false);
+        FirstTime_VR_Mode?.SetActive(true);
+    }
+
+    /// <summary>The VR introduction's button, which grants the first-run bonus.</summary>
+    public void CloseVrIntroduction()
+    {
+        if (FirstTime_VR_Mode is not { ActiveInHierarchy: true }) return;
+        FirstTime_VR_Mode.SetActive(false);
+        GrantFirstRunBonus();
+    }
+
+    /// <summary>
+    /// Opens the coin panel from the screen in view: it covers the main menu, and sits on top of the garage and the
+    /// mode and location lists, which back returns to. Elsewhere it does not open.
+    /// </summary>
     public void cashMethod()
     {
-        switch (Menus.currentMenu)
+        var nav = Navigator;
+        var from = nav.Current;
+        if (from == MenuScreen.Main)
         {
-            case MenuStates.MainMenu:
-                Menus.previousMenu = MenuStates.MainMenu;
-                Menus.currentMenu = MenuStates.CoinStorePanel;
-                KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Scroll");
-                KestoEvents.Of(Runtime).RaisePlayMenuTween("MainMenu");
-                MenuPanels.Open(CoinStorePanel, "CoinStore");
-                break;
-            case MenuStates.CarSelectionsPanel:
-                Menus.previousMenu = MenuStates.CarSelectionsPanel;
-                Menus.currentMenu = MenuStates.CoinStorePanel;
-                MenuPanels.Open(CoinStorePanel, "CoinStore");
-                break;
-            case MenuStates.LocationSelectionPanel:
-            case MenuStates.GameModeSelectionPanel:
-                Menus.previousMenu = Menus.currentMenu;
-                Menus.currentMenu = MenuStates.CoinStorePanel;
-                MenuPanels.Open(CoinStorePanel, "CoinStore");
-                AdManager.Of(Runtime)?.UpdateRewardVieoAvailableStatus();
-                break;
+            KestoEvents.Of(Runtime).RaisePlaySingleShotSound("Scroll");
+            nav.Push(MenuScreen.CoinStore, cover: true);
+        }
+        else if (from == MenuScreen.Garage)
+        {
+            nav.Push(MenuScreen.CoinStore, cover: false);
+        }
+        else if (from == MenuScreen.Locations || from == MenuScreen.Modes)
+        {
+            nav.Push(MenuScreen.CoinStore, cover: false);
+            AdManager.Of(Runtime)?.UpdateRewardVieoAvailableStatus();
         }
     }
 
-    private void ToggleVrMode()
+    public void ToggleVrMode()
     {
         var turnOn = !GameSettings.Of(Runtime).VrMode && Btn_VR_Mode is not null && ReferenceEquals(Btn_VR_Mode.Sprite, VR_Off);
         if (Btn_VR_Mode is not null) Btn_VR_Mode.Sprite = turnOn ? VR_On : VR_Off;

@@ -11,6 +11,12 @@ namespace Lumora.Game.Menus;
 /// </summary>
 public sealed class MenuSubPanel : Behaviour
 {
+    /// <summary>The driving options, over the settings.</summary>
+    public const string DrivingOptions = "DrivingOptions";
+
+    /// <summary>The quick ride's steering choice, over the main menu (its object and slide name).</summary>
+    public const string QuickRide = "ControllerSelection";
+
     /// <summary>The name its tween answers to.</summary>
     public string tweenName = string.Empty;
 

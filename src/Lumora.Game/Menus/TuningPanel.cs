@@ -44,7 +44,6 @@ public sealed class TuningPanel : Behaviour
     public bool IsOpen => SceneObject.ActiveSelf;
 
     /// <summary>The coin panel, opened when an upgrade costs more than the wallet holds.</summary>
-    public SceneObject? coinStorePanel;
 
     /// <summary>The car on the turntable, which the page tunes.</summary>
     public PlayerCarModel? Car => showcase is { Previewed: >= 0 } s && s.Previewed < GameData.Cars.Count ? GameData.Cars[s.Previewed] : null;
@@ -99,7 +98,7 @@ public sealed class TuningPanel : Behaviour
     protected override void Update()
     {
         // Leaving the garage (on to the modes, or back) leaves the page too; the next visit starts at the car list.
-        if (!GarageShowcase.GarageInView)
+        if (!MenuNavigator.Of(Runtime).InView(MenuScreen.Garage))
         {
             Close();
             return;
@@ -144,9 +143,6 @@ public sealed class TuningPanel : Behaviour
     private void OpenCoinStore()
     {
         // Short of coins: the coin panel comes over the garage, as it does for a car the player cannot afford.
-        if (coinStorePanel is null) return;
-        Menus.currentMenu = MenuStates.CoinStorePanel;
-        Menus.previousMenu = MenuStates.CarSelectionsPanel;
-        MenuPanels.Open(coinStorePanel, "CoinStore");
+        MenuNavigator.Of(Runtime).Open(MenuScreen.CoinStore, from: MenuScreen.Garage, cover: false);
     }
 }

@@ -1,4 +1,5 @@
 using Lumora.Game.Data;
+using Lumora.Game.Progression.Results;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Progression;

@@ -57,7 +57,7 @@ public sealed class RunPreview : Behaviour
         {
             if (shown >= missionLines.Count) break;
             if (!mission.CountsIn(modeIndex, locationIndex) || MissionBook.IsDone(settings, mission)) continue;
-            missionLines[shown].Value = mission.Title + "   " + MissionsPage.ProgressText(mission, MissionBook.Progress(settings, mission))
+            missionLines[shown].Value = mission.Title + "   " + MissionProgressText.Of(mission, MissionBook.Progress(settings, mission))
                 + "   +" + mission.Reward.ToString("N0", CultureInfo.InvariantCulture);
             missionLines[shown].SceneObject.SetActive(true);
             shown++;

@@ -1,3 +1,4 @@
+using Lumora.Game.Progression.Results;
 using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
@@ -236,7 +237,7 @@ public sealed class RunRecorder : Behaviour, IRunReset
         {
             NewBest = Records.Submit(GameSettings.Of(Runtime), result);
             MissionBook.EndRun(GameSettings.Of(Runtime), result, _completed);
-            if (crashed) GamePlayManager.Of(Runtime)?.BankRunCoins();
+            if (crashed) GamePlayManager.Of(Runtime)?.EndDialogs.BankRunCoins();
         });
         AnnounceMissions();
         // The missions the end itself completed belong to this run's earnings too.

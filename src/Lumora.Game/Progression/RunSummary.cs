@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Game.Data;
+using Lumora.Game.Progression.Results;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Progression;
@@ -48,14 +49,14 @@ public sealed class RunSummary : Behaviour
         recorder.Finish(crashed: false);
         if (total is not null) total.Value = GameSettings.Of(Runtime).TotalCurrency.ToString(CultureInfo.InvariantCulture);
         var run = recorder.Result ?? recorder.Current;
-        Set(earned, Run.GamePlayManager.EarnedPrefix + (run.Coins + run.MissionCoins).ToString(CultureInfo.InvariantCulture));
+        Set(earned, Run.RunEndDialogs.EarnedPrefix + (run.Coins + run.MissionCoins).ToString(CultureInfo.InvariantCulture));
         var mode = GameData.ModeAt(run.Mode);
         var location = run.Location >= 0 && run.Location < GameData.Locations.Count ? GameData.Locations[run.Location].Name : "";
         // A run at another difficulty says so: its records are kept apart and its figures read differently.
         var difficulty = run.Difficulty;
         Set(heading, (mode?.Title ?? "Run") + " · " + location + (difficulty == default ? "" : " · " + difficulty.Short));
         Set(distance, FormatDistance(run.DistanceMetres));
-        Set(time, FormatTime(run.Seconds));
+        Set(time, RunFormat.Time(run.Seconds));
         Set(topSpeed, run.TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h");
         Set(nearMisses, run.NearMisses.ToString(CultureInfo.InvariantCulture));
         Set(coins, run.Coins.ToString("N0", CultureInfo.InvariantCulture));
@@ -89,12 +90,6 @@ public sealed class RunSummary : Behaviour
         metres >= 1000f
             ? (metres / 1000f).ToString("0.00", CultureInfo.InvariantCulture) + " km"
             : metres.ToString("0", CultureInfo.InvariantCulture) + " m";
-
-    public static string FormatTime(float seconds)
-    {
-        var whole = (int)MathF.Max(0f, seconds);
-        return (whole / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture);
-    }
 
     private static void Set(Text? text, string value)
     {

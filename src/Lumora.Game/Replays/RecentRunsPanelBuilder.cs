@@ -15,7 +15,7 @@ public static class RecentRunsPanelBuilder
     public static RecentRunsPage? Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        if (scene.FindIncludingInactive("RecordsPanel") is not { } records || records.Transform.Parent?.SceneObject is not { } canvas) return null;
+        if (scene.FindIncludingInactive(MenuScreen.Records.Name) is not { } records || records.Transform.Parent?.SceneObject is not { } canvas) return null;
         if (scene.FindIncludingInactive(PanelName) is not null) return null;
 
         var panel = UiKit.Stretched(canvas, PanelName);

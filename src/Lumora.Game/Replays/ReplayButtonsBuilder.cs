@@ -27,7 +27,7 @@ public static class ReplayButtonsBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         if (scene.FindObjectOfType<GamePlayManager>(includeInactive: true) is not { } manager) return;
-        if (manager.endDialog?.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)?.SceneObject is not { } panel) return;
+        if (manager.EndDialogs.endDialog?.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)?.SceneObject is not { } panel) return;
         if (panel.Transform.Find(RaceBestName) is not null) return;
         var runtime = scene.Runtime;
         const float beside = RunInterfaceBuilder.EndPanelWidth / 2f - 10f - Width / 2f;

@@ -19,24 +19,24 @@ internal sealed class InterfaceAtStart
         _texts.Clear();
         Panel(run.gameControllerGO);
         Panel(run.vrGameControllerGO);
-        Panel(run.pauseMenu);
-        Panel(run.endDialog);
-        Panel(run.endDialog_VR);
-        Panel(run.RateUsDialouge);
-        Panel(run.VrControlMessage);
-        Panel(run.timeCountText1?.SceneObject);
-        Panel(run.timeCountText2?.SceneObject);
-        Text(run.score1Text);
-        Text(run.score2Text);
-        Text(run.score3Text);
-        Text(run.score4Text);
-        Text(run.score5Text);
-        Text(run.timeCountText);
-        Text(run.timeCountText1);
-        Text(run.timeCountText2);
-        Text(run.eyeDistanceText);
-        Text(run.vrEarnedText);
-        Text(run.vrTotalText);
+        Panel(run.PauseMenu.panel);
+        Panel(run.EndDialogs.endDialog);
+        Panel(run.EndDialogs.endDialog_VR);
+        Panel(run.Prompts.RateUsDialouge);
+        Panel(run.PauseMenu.VrControlMessage);
+        Panel(run.Clock.timeCountText1?.SceneObject);
+        Panel(run.Clock.timeCountText2?.SceneObject);
+        Text(run.EndDialogs.score1Text);
+        Text(run.EndDialogs.score2Text);
+        Text(run.CoinDisplay.score3Text);
+        Text(run.CoinDisplay.score4Text);
+        Text(run.CoinDisplay.score5Text);
+        Text(run.Clock.timeCountText);
+        Text(run.Clock.timeCountText1);
+        Text(run.Clock.timeCountText2);
+        Text(run.PauseMenu.eyeDistanceText);
+        Text(run.EndDialogs.vrEarnedText);
+        Text(run.EndDialogs.vrTotalText);
     }
 
     public void Restore()

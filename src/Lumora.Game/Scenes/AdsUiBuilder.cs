@@ -44,7 +44,7 @@ internal static class AdsUiBuilder
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(manager);
         scene.CreateObject(AdsObjectName).AddComponent<adsIdsInitialize>().NetARewardedVideoId = AdsSettings.FirstNetworkRewardedAdUnitId;
-        manager.RateUsDialouge = BuildRatingDialog(canvas);
+        manager.Prompts.RateUsDialouge = BuildRatingDialog(canvas);
     }
 
     private static void WireOffers(Scene scene, SceneObject ads)

@@ -136,6 +136,13 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>The icon <see cref="Button"/> gave a button, or null when it was made without one.</summary>
+    public static Image? IconOf(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        return button.SceneObject.Transform.Find(button.SceneObject.Name + " Icon")?.SceneObject.GetComponent<Image>();
+    }
+
     /// <summary>A horizontal progress slider without a handle (loading bars).</summary>
     public static Slider ProgressBar(SceneObject parent, string name, float x, float y, float width, float height, float max)
     {

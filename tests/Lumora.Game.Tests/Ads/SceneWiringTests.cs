@@ -98,7 +98,7 @@ public sealed class SceneWiringTests
         using var host = GameTestHost.Start("Level1", Returning(consent: 1));
         host.RunFrames(3);
         var manager = GamePlayManager.Of(host.Runtime)!;
-        var dialog = manager.RateUsDialouge!;
+        var dialog = manager.Prompts.RateUsDialouge!;
         Assert.False(dialog.ActiveSelf);
         Assert.NotNull(dialog.GetComponent<RateUsManager>());
 
@@ -115,6 +115,6 @@ public sealed class SceneWiringTests
         Assert.Single(host.Links.Opened, l => l.StartsWith("mailto:", StringComparison.Ordinal));
         Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("RateUsDone"));
         Assert.False(dialog.ActiveSelf);
-        Assert.True(manager.endDialog!.ActiveSelf);
+        Assert.True(manager.EndDialogs.endDialog!.ActiveSelf);
     }
 }

@@ -52,7 +52,7 @@ public sealed class VideoUnlockTests
     }
 
     [Fact]
-    public void AHubListenerDecidesTheLabelAndAPressNamingBothActionsDoesBoth()
+    public void AHubListenerDecidesTheLabelAndTheButtonsAskForTheVideoAndGoBack()
     {
         var f = new Fixture();
         using var host = AdsScene.Start(f.Build);
@@ -66,8 +66,10 @@ public sealed class VideoUnlockTests
             f.Unlock.SceneObject.SetActive(true);
             Assert.Equal("Watch Video ", f.Unlock.buttonText!.Value);
 
-            f.Unlock.OnButtonClick("Btn_watchVideo_backToLevelSelection", EventArgs.Empty);
+            f.Unlock.WatchVideo();
             Assert.Equal(["VideoUnlock"], requests);
+            Assert.True(f.Unlock.SceneObject.ActiveSelf);
+            f.Unlock.BackToLevelSelection();
             Assert.True(f.LevelSelection.ActiveSelf);
             Assert.False(f.Unlock.SceneObject.ActiveSelf);
         }

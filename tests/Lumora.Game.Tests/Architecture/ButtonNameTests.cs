@@ -4,7 +4,7 @@ using Lumora.Game.Framework;
 
 namespace Lumora.Game.Tests.Architecture;
 
-/// <summary>A handler that waits for a button no scene builds is a menu that silently does nothing.</summary>
+/// <summary>A button name the menus answer that no scene builds is a menu that silently does nothing.</summary>
 [Collection(GameCollection.Name)]
 public sealed partial class ButtonNameTests
 {
@@ -36,15 +36,15 @@ public sealed partial class ButtonNameTests
     }
 
     [Fact]
-    public void Handlers_compare_pressed_names_with_the_shared_constants()
+    public void Handlers_are_given_to_buttons_by_the_shared_constants()
     {
-        var literals = SourceTree.Files(SourceTree.GameDirectory)
-            .Where(static f => f.Text.Contains("override void OnButtonClick", StringComparison.Ordinal))
-            .SelectMany(static f => LiteralCase().Matches(f.Text).Select(m => $"{f.Path}: {m.Value}"))
+        var wiring = SourceTree.Files(SourceTree.GameDirectory)
+            .Where(static f => f.Path.EndsWith("MenuButtonWiring.cs", StringComparison.Ordinal))
             .ToList();
-        Assert.Empty(literals);
+        Assert.Single(wiring);
+        Assert.Empty(LiteralName().Matches(wiring[0].Text).Select(static m => m.Value));
     }
 
-    [GeneratedRegex("case \"[^\"]*\"")]
-    private static partial Regex LiteralCase();
+    [GeneratedRegex("On\\(\"[^\"]*\"")]
+    private static partial Regex LiteralName();
 }

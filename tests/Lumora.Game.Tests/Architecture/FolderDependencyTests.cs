@@ -9,16 +9,6 @@ public sealed class FolderDependencyTests
 {
     private static readonly Lazy<TypeReferenceGraph> Game = new(TypeReferenceGraph.OfGame);
 
-    /// <summary>
-    /// Loops not yet broken, each by the one step that should go. The test fails once a step is gone or no
-    /// longer closes a loop, so the entry goes with it.
-    /// </summary>
-    private static readonly (int Depth, string From, string To, string Why)[] KnownLoops =
-    [
-        (2, "Progression", "Progression/Missions",
-            "RunRecorder checks MissionBook as a run goes and Records seeds it, while missions judge the RunResult kept here"),
-    ];
-
     [Fact]
     public void The_game_compiles_for_the_graph_so_no_reference_is_missed()
     {
@@ -31,21 +21,9 @@ public sealed class FolderDependencyTests
     {
         var graph = Game.Value;
         var loops = Enumerable.Range(1, graph.Depth)
-            .SelectMany(d => graph.Loops(d, IsKnownLoop))
+            .SelectMany(d => graph.Loops(d))
             .ToList();
         Assert.True(loops.Count == 0, "folders that lead back to themselves:\n" + string.Join('\n', loops));
-    }
-
-    [Fact]
-    public void Every_known_loop_is_still_there()
-    {
-        var graph = Game.Value;
-        foreach (var (depth, from, to, why) in KnownLoops)
-        {
-            var edges = graph.Edges(depth);
-            Assert.True(edges.GetValueOrDefault(from)?.ContainsKey(to) == true, $"{from} no longer uses {to}: drop it from the known loops ({why})");
-            Assert.True(Reaches(edges, to, from), $"{from} -> {to} no longer closes a loop: drop it from the known loops ({why})");
-        }
     }
 
     /// <summary>
@@ -75,7 +53,7 @@ public sealed class FolderDependencyTests
         foreach (var r in Game.Value.References)
         {
             if (EntryOf(r.FromFile) is not { } from || EntryOf(r.ToFile) is not { } to || from == to) continue;
-            if (rowOf[from] < rowOf[to] || IsKnownLoop(r) || !shown.Add((from, to))) continue;
+            if (rowOf[from] < rowOf[to] || !shown.Add((from, to))) continue;
             faults.Add($"{from} is not above {to}: {r.FromFile} uses {r.Type} ({r.ToFile})");
         }
         Assert.True(faults.Count == 0, "docs/ARCHITECTURE.md's folder table is out of date:\n" + string.Join('\n', faults));
@@ -91,23 +69,6 @@ public sealed class FolderDependencyTests
                 .Select(e => e.Trim('`').TrimEnd('/'))
                 .ToArray())
             .ToList();
-
-    private static bool IsKnownLoop(TypeReferenceGraph.Reference r) => KnownLoops.Any(k =>
-        TypeReferenceGraph.FolderOf(r.FromFile, k.Depth) == k.From && TypeReferenceGraph.FolderOf(r.ToFile, k.Depth) == k.To);
-
-    private static bool Reaches(Dictionary<string, Dictionary<string, TypeReferenceGraph.Reference>> edges, string start, string goal)
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal) { start };
-        var queue = new Queue<string>([start]);
-        while (queue.Count > 0)
-        {
-            var at = queue.Dequeue();
-            if (at == goal) return true;
-            foreach (var next in edges.GetValueOrDefault(at)?.Keys ?? Enumerable.Empty<string>())
-                if (seen.Add(next)) queue.Enqueue(next);
-        }
-        return false;
-    }
 
     // Each case is a few files and the loops the graph must name, as "depth: folders" with the example lines
     // that must appear in its message.

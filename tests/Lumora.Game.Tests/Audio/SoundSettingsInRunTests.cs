@@ -92,17 +92,17 @@ public sealed class SoundSettingsInRunTests
         Assert.True(Player(host).MixRms() > 0.005f);
 
         var run = GamePlayManager.Of(host.Runtime)!;
-        run.Pause();
+        run.PauseMenu.Pause();
         host.Press("Btn_Sound");
         host.Press("Btn_Music");
-        run.Pause();
+        run.PauseMenu.Pause();
         host.RunFrames(1);
         Assert.Equal(0f, Player(host).VolumeOf(Engine(host)));
         Assert.Equal(0f, Player(host).MixRms());
 
-        run.Pause();
+        run.PauseMenu.Pause();
         host.Press("Btn_Sound");
-        run.Pause();
+        run.PauseMenu.Pause();
         host.RunFrames(1);
         Assert.True(Player(host).VolumeOf(Engine(host)) > 0f, "the engine stayed silent after sound came back on");
     }

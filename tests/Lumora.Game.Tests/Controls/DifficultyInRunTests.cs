@@ -2,6 +2,7 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
 using Lumora.Engine.Storage;
 using Lumora.Game.Controls;
+using Lumora.Game.Progression.Results;
 using Lumora.Game.Progression;
 using Lumora.Game.Road;
 using Lumora.Game.State;
@@ -87,7 +88,7 @@ public sealed class DifficultyInRunTests
     public void The_end_dialog_names_a_difficulty_other_than_the_standard_one(int density, int assist, string heading)
     {
         using var host = Run(density, assist);
-        Lumora.Game.Run.GamePlayManager.Of(host.Runtime)!.endDialog!.SetActive(true);
+        Lumora.Game.Run.GamePlayManager.Of(host.Runtime)!.EndDialogs.endDialog!.SetActive(true);
         host.RunFrames(1);
         var text = host.Scene.FindIncludingInactive("Run Heading")!.GetComponent<Engine.UI.Text>()!.Value;
         Assert.Equal(heading, text);

@@ -29,18 +29,19 @@ public sealed class SettingsPanelsTests
     {
         var obj = s.CreateObject("Settings");
         var dialog = obj.AddComponent<SettingDialog>();
-        dialog.ArrowImg = s.CreateObject("Arrow", obj.Transform).AddComponent<Image>();
-        dialog.SteeringImg = s.CreateObject("Wheel", obj.Transform).AddComponent<Image>();
-        dialog.TiltImg = s.CreateObject("Tilt", obj.Transform).AddComponent<Image>();
-        dialog.BtnArrow = dialog.ArrowImg.SceneObject.AddComponent<Button>();
-        dialog.BtnSteering = dialog.SteeringImg.SceneObject.AddComponent<Button>();
-        dialog.Control_On = On;
-        dialog.Control_Off = Off;
+        var widgets = dialog.widgets = obj.AddComponent<SettingsWidgets>();
+        widgets.ArrowImg = s.CreateObject("Arrow", obj.Transform).AddComponent<Image>();
+        widgets.SteeringImg = s.CreateObject("Wheel", obj.Transform).AddComponent<Image>();
+        widgets.TiltImg = s.CreateObject("Tilt", obj.Transform).AddComponent<Image>();
+        widgets.BtnArrow = widgets.ArrowImg.SceneObject.AddComponent<Button>();
+        widgets.BtnSteering = widgets.SteeringImg.SceneObject.AddComponent<Button>();
+        widgets.Control_On = On;
+        widgets.Control_Off = Off;
         return dialog;
     }
 
     private static string Shown(SettingDialog d) =>
-        string.Concat(d.ArrowImg!.Sprite == On ? "A" : "-", d.SteeringImg!.Sprite == On ? "W" : "-", d.TiltImg!.Sprite == On ? "T" : "-");
+        string.Concat(d.widgets!.ArrowImg!.Sprite == On ? "A" : "-", d.widgets!.SteeringImg!.Sprite == On ? "W" : "-", d.widgets!.TiltImg!.Sprite == On ? "T" : "-");
 
     [Fact]
     public void VrModeLocksTheSchemeToTiltAndStoresNothing()
@@ -51,8 +52,8 @@ public sealed class SettingsPanelsTests
         dialog.ControllerTypeSet(0);
         Assert.Equal("--T", Shown(dialog));
         Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
-        Assert.False(dialog.BtnArrow!.Interactable);
-        Assert.False(dialog.BtnSteering!.Interactable);
+        Assert.False(dialog.widgets!.BtnArrow!.Interactable);
+        Assert.False(dialog.widgets!.BtnSteering!.Interactable);
     }
 
     [Fact]
@@ -63,7 +64,7 @@ public sealed class SettingsPanelsTests
         GameSettings.Of(host.Runtime).SetInt("VrMode", 0);
         KestoEvents.Of(host.Runtime).RaiseVRModeChange();
         Assert.Equal("-W-", Shown(dialog));
-        Assert.True(dialog.BtnArrow!.Interactable);
+        Assert.True(dialog.widgets!.BtnArrow!.Interactable);
 
         dialog.ControllerTypeSet(7);
         Assert.Equal(7, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
@@ -142,8 +143,8 @@ public sealed class SettingsPanelsTests
         Assert.Equal(scheme, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
 
         var settings = dialog!;
-        var lit = scheme switch { 0 => settings.ArrowImg, 1 => settings.SteeringImg, _ => settings.TiltImg };
-        Assert.Same(settings.Control_On, lit!.Sprite);
+        var lit = scheme switch { 0 => settings.widgets!.ArrowImg, 1 => settings.widgets!.SteeringImg, _ => settings.widgets!.TiltImg };
+        Assert.Same(settings.widgets!.Control_On, lit!.Sprite);
 
         // And back the other way: the settings dialog's choice is what the options panel shows next.
         settings.ControllerTypeSet((scheme + 1) % 3);
@@ -178,12 +179,10 @@ public sealed class SettingsPanelsTests
     {
         var store = new Engine.Storage.MemoryPrefStore();
         store.SetInt("ControllerType", stored);
-        using var host = BehaviourScene.Start(s =>
-        {
-            s.CreateObject("Choice").AddComponent<ControllerSelection>();
-            s.CreateObject(button).AddComponent<KestoButton>();
-        }, store);
-        host.Scene.Find(button)!.GetComponent<KestoButton>()!.Press();
+        ControllerSelection? choice = null;
+        using var host = BehaviourScene.Start(s => choice = s.CreateObject("Choice").AddComponent<ControllerSelection>(), store);
+        if (button == ButtonNames.TiltMode) choice!.ChooseTilt();
+        else choice!.ChooseTouch();
         Assert.Equal(scheme, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
         Assert.Equal(DrivingOptions.SteerModeOf(scheme), GameSettings.Of(host.Runtime).GetInt("SteerMode"));
     }
@@ -192,17 +191,18 @@ public sealed class SettingsPanelsTests
     public void TouchModeStoresTheChoiceAndOpensTheLoadingPanel()
     {
         SceneObject? loading = null;
+        ControllerSelection? choice = null;
         using var host = BehaviourScene.Start(s =>
         {
-            s.CreateObject("Choice").AddComponent<ControllerSelection>().LoadingScreen = loading = s.CreateObject("Loading");
+            choice = s.CreateObject("Choice").AddComponent<ControllerSelection>();
+            choice.LoadingScreen = loading = s.CreateObject("Loading");
             loading.SetActive(false);
-            s.CreateObject("TouchMode").AddComponent<KestoButton>();
         });
-        host.Scene.Find("TouchMode")!.GetComponent<KestoButton>()!.Press();
+        choice!.ChooseTouch();
         Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("Controller"));
         Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt("ControllerType"));
         Assert.True(loading!.ActiveSelf);
-        Assert.Equal(Lumora.Game.Menus.MenuStates.loading, Lumora.Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Loading, MenuNavigator.Of(host.Runtime).Current);
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public sealed class NearMissAndCrashTests
         Assert.Equal(100, GamePlayManager.Of(host.Runtime)!.state.Coins);
         Assert.Equal(1, host.LogRecord.Count("totalCoins : 100"));
         Assert.Equal(100, GamePlayManager.Of(host.Runtime)!.state.Coins);
-        Assert.Equal("100", GamePlayManager.Of(host.Runtime)!.score3Text!.Value);
+        Assert.Equal("100", GamePlayManager.Of(host.Runtime)!.CoinDisplay.score3Text!.Value);
         Assert.True(PointsPopup.Of(host.Runtime)!.Showing);
         Assert.Equal("+100", PointsPopup.Of(host.Runtime)!.text!.Value);
     }

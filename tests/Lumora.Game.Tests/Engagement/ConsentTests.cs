@@ -1,3 +1,4 @@
+using Lumora.Game.Menus;
 using Lumora.Engine.Objects;
 using Lumora.Engine.Storage;
 using Lumora.Game.Engagement;
@@ -82,14 +83,8 @@ public sealed class ConsentTests
         host.RunSeconds(1);
 
         Assert.False(host.IsOnScreen("GDPR_Dialog"));
-        Assert.Equal(Game.Menus.MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         Assert.False(host.IsOnScreen("QuitPanel"));
         Assert.True(host.IsOnScreen("Btn_Next"));
-
-        // However the press reaches the menu's components, the back navigation lets it pass.
-        Game.Menus.MenuBackButton.Of(host.Runtime)!.OnButtonClick("GDPR_Yes", EventArgs.Empty);
-        host.RunSeconds(1);
-        Assert.Equal(Game.Menus.MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
-        Assert.False(host.IsOnScreen("QuitPanel"));
     }
 }

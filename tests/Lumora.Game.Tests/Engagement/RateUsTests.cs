@@ -23,7 +23,7 @@ public sealed class RateUsTests
             EndDialog = s.CreateObject("EndDialog");
             EndDialog.SetActive(false);
             var run = s.CreateObject("GamePlay").AddComponent<GamePlayManager>();
-            run.endDialog = EndDialog;
+            run.EndDialogs.endDialog = EndDialog;
             var dialog = s.CreateObject("RateUsDialouge");
             Rate = dialog.AddComponent<RateUsManager>();
             Rate.rateUsBtn = s.CreateObject("Btn_RateNow", dialog.Transform);

@@ -1,3 +1,4 @@
+using Lumora.Game.Menus;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
 using Lumora.Engine.Storage;
@@ -165,7 +166,7 @@ public sealed class ControlsPageTests
         Back(Key.Q);
         Assert.False(host.IsOnScreen("Btn_Close_Controls"));
         // One step back: the settings dialog is still there beneath the page.
-        Assert.Equal(Lumora.Game.Menus.MenuStates.SettingPanel, Lumora.Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Settings, MenuNavigator.Of(host.Runtime).Current);
         Back(Key.Q);
 
         Open();

@@ -3,7 +3,6 @@ using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
 using Lumora.Engine.UI;
 using Lumora.Game.Menus;
-using Lumora.Game.Progression.Missions;
 using Lumora.Game.Scenes.Menu;
 using Lumora.Game.Tests.Progression;
 using Lumora.Game.Vehicle;
@@ -67,11 +66,11 @@ public sealed class KeyboardPathTests
         Assert.False(tutorial.ActiveInHierarchy);
 
         PressByKeys(host, "Btn_Next");
-        Assert.Equal(MenuStates.CarSelectionsPanel, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Garage, MenuNavigator.Of(host.Runtime).Current);
         PressByKeys(host, "Btn_SelectCar");
-        Assert.Equal(MenuStates.GameModeSelectionPanel, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Modes, MenuNavigator.Of(host.Runtime).Current);
         PressByKeys(host, "Btn_ModeNext");
-        Assert.Equal(MenuStates.LocationSelectionPanel, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Locations, MenuNavigator.Of(host.Runtime).Current);
         PressByKeys(host, "Location 0", 0.1);
         Assert.True(host.RunUntil(() => host.Scene.Name == "Level1", 8), "the level loads after the wait");
 
@@ -107,6 +106,36 @@ public sealed class KeyboardPathTests
     }
 
     [Fact]
+    public void Each_first_launch_dialog_takes_one_enter_press()
+    {
+        using var host = GameTestHost.Start("Splash");
+        Assert.True(host.RunUntil(() => host.Scene.Name == MenuSceneBuilder.SceneName, 5));
+        host.RunSeconds(1);
+        foreach (var (dialog, settle) in new[] { (Scenes.AdsUiBuilder.ConsentDialogName, 1.5), ("FirstTime_Bouns", 1.5), ("FirstTime_VR_Mode", 1.2) })
+        {
+            var panel = host.Scene.FindIncludingInactive(dialog)!;
+            Assert.True(panel.ActiveInHierarchy, dialog + " is up");
+            RecordsPageTests.Tap(host, Key.Enter);
+            host.RunSeconds(settle);
+            Assert.False(panel.ActiveInHierarchy, dialog + " goes with one Enter");
+        }
+        Assert.True(host.Scene.FindIncludingInactive("Tutorial")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Enter_on_the_leave_question_keeps_the_player_in_the_game()
+    {
+        using var host = RecordsPageTests.Menu();
+        RecordsPageTests.Tap(host, Key.Escape);
+        host.RunSeconds(0.9);
+        Assert.Equal(MenuScreen.Quit, MenuNavigator.Of(host.Runtime).Current);
+        RecordsPageTests.Tap(host, Key.Enter);
+        host.RunSeconds(0.9);
+        Assert.NotEqual(MenuScreen.Quit, MenuNavigator.Of(host.Runtime).Current);
+        Assert.False(host.Runtime.QuitRequested);
+    }
+
+    [Fact]
     public void The_first_arrow_on_the_consent_question_lands_on_accept_not_the_nearer_links()
     {
         using var host = GameTestHost.Start("Splash");
@@ -123,8 +152,8 @@ public sealed class KeyboardPathTests
     public void A_first_arrow_on_a_new_panel_goes_the_way_it_points()
     {
         using var host = RecordsPageTests.Menu();
-        PressByKeys(host, ProgressMenu.MissionsButton);
-        Assert.Equal(MenuStates.MissionsPanel, Game.Menus.Menus.currentMenu);
+        PressByKeys(host, Lumora.Game.Framework.ButtonNames.Missions);
+        Assert.Equal(MenuScreen.Missions, MenuNavigator.Of(host.Runtime).Current);
         var page = host.Scene.FindObjectOfType<MissionsPage>()!;
 
         // The focus was left on the main menu's button; Right means the right-hand page button, never PREV.
@@ -142,18 +171,18 @@ public sealed class KeyboardPathTests
     public void Enter_never_presses_a_button_whose_panel_has_gone()
     {
         using var host = RecordsPageTests.Menu();
-        PressByKeys(host, ProgressMenu.MissionsButton);
+        PressByKeys(host, Lumora.Game.Framework.ButtonNames.Missions);
         var page = host.Scene.FindObjectOfType<MissionsPage>()!;
         // Back with Escape: the focus still names a page button that slid away with its panel.
         RecordsPageTests.Tap(host, Key.Right);
         RecordsPageTests.Tap(host, Key.Escape);
         host.RunSeconds(0.9);
-        Assert.Equal(MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         var pageBefore = page.PageIndex;
 
         RecordsPageTests.Tap(host, Key.Enter);
         host.RunSeconds(0.9);
-        Assert.Equal(MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         Assert.Equal(pageBefore, page.PageIndex);
         Assert.NotNull(host.Runtime.UiNavigator.Focused);
         Assert.True(host.IsOnScreen(host.Runtime.UiNavigator.Focused!.Name));

@@ -1,7 +1,6 @@
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
 using Lumora.Game.Menus;
-using MenuState = Lumora.Game.Menus.Menus;
 
 namespace Lumora.Game.Tests.Menus;
 
@@ -33,7 +32,7 @@ public sealed class MenuBackKeyTests
         Settle(host);
     }
 
-    private static bool QuitShown(HeadlessHost host) => MenuState.currentMenu == MenuStates.QuitPanel || host.IsOnScreen("Btn_Yes_QuitPanel");
+    private static bool QuitShown(HeadlessHost host) => MenuNavigator.Of(host.Runtime).Current == MenuScreen.Quit || host.IsOnScreen("Btn_Yes_QuitPanel");
 
     [Fact]
     public void Back_closes_driving_options_alone_then_the_settings_and_only_then_asks_to_leave()
@@ -47,12 +46,12 @@ public sealed class MenuBackKeyTests
 
         Escape(host);
         Assert.False(host.IsOnScreen("Btn_Close_DrivingOptions"));
-        Assert.Equal(MenuStates.SettingPanel, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Settings, MenuNavigator.Of(host.Runtime).Current);
         Assert.True(host.IsOnScreen("Btn_Back_SettingPanel"));
         Assert.False(QuitShown(host));
 
         Escape(host);
-        Assert.Equal(MenuStates.MainMenu, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         Assert.False(host.IsOnScreen("Btn_Back_SettingPanel"));
         Assert.False(QuitShown(host));
 
@@ -70,7 +69,7 @@ public sealed class MenuBackKeyTests
 
         Escape(host);
         Assert.False(host.IsOnScreen("Btn_Close_Controller"));
-        Assert.Equal(MenuStates.MainMenu, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         Assert.False(QuitShown(host));
         Assert.True(host.IsOnScreen("Btn_QuickRide"));
 
@@ -93,7 +92,7 @@ public sealed class MenuBackKeyTests
         Escape(host);
 
         Assert.True(consent.ActiveInHierarchy);
-        Assert.Equal(MenuStates.MainMenu, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         Assert.False(host.Scene.FindIncludingInactive("QuitPanel")!.ActiveSelf);
     }
 
@@ -110,7 +109,7 @@ public sealed class MenuBackKeyTests
         Escape(host);
 
         Assert.Null(host.Scene.Find(Lumora.Game.Platform.Ads.VideoOverlayPlayer.OverlayName));
-        Assert.Equal(MenuStates.MainMenu, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         Assert.False(QuitShown(host));
         // Closed early: a skip, nothing paid.
         Assert.Equal(0, Lumora.Game.State.GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));

@@ -2,7 +2,6 @@ using Lumora.Engine.Diagnostics;
 using Lumora.Engine.Hosting;
 using Lumora.Game.Menus;
 using Lumora.Game.State;
-using MenuState = Lumora.Game.Menus.Menus;
 
 namespace Lumora.Game.Tests.Menus;
 
@@ -36,25 +35,25 @@ public sealed class MenuFlowTests
 
         host.Press("Btn_Next");
         WaitForTweens(host);
-        Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Garage, MenuNavigator.Of(host.Runtime).Current);
 
         // Too few coins for car 14 (the van): the coin panel comes over the garage.
         host.Press("Buy 14");
         WaitForTweens(host);
-        Assert.Equal(MenuStates.CoinStorePanel, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.CoinStore, MenuNavigator.Of(host.Runtime).Current);
         Assert.True(host.IsOnScreen("Btn_Store_Watch_Now"));
         host.Press("Btn_Back_CoinStore");
         WaitForTweens(host);
-        Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Garage, MenuNavigator.Of(host.Runtime).Current);
 
         // Enough for the second car: the coins count down and mode selection opens 0.3 s later.
         GameSettings.Of(host.Runtime).SetInt(TotalCurrency.Key, 3000);
         host.Press("Buy 1");
         Assert.Equal(500, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
         Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("CurrentCar"));
-        Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Garage, MenuNavigator.Of(host.Runtime).Current);
         host.RunSeconds(0.3);
-        Assert.Equal(MenuStates.GameModeSelectionPanel, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Modes, MenuNavigator.Of(host.Runtime).Current);
         host.RunSeconds(1.5);
         Assert.Equal("500", host.TextOf("Coin Text"));
 
@@ -63,7 +62,7 @@ public sealed class MenuFlowTests
         Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("GameMode"));
         host.Press("Btn_ModeNext");
         WaitForTweens(host);
-        Assert.Equal(MenuStates.LocationSelectionPanel, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Locations, MenuNavigator.Of(host.Runtime).Current);
 
         host.Press("Location 0");
         Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt("CurrentLocation"));

@@ -1,3 +1,4 @@
+using Lumora.Game.Menus;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Rendering;
 using Lumora.Engine.UI;
@@ -147,7 +148,7 @@ public sealed class MenuLookTests
             });
         }
         host.RunSeconds(1.2);
-        Assert.Equal(Game.Menus.MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         Assert.Equal(0, showcase.Previewed);
         Assert.True(showcase.carModels[0].ActiveSelf);
         Assert.False(showcase.carModels[8].ActiveSelf);
@@ -251,12 +252,12 @@ public sealed class MenuLookTests
         using var host = StartInGarage();
         host.Press("Btn_SelectCar");
         host.RunSeconds(0.9);
-        var back = Game.Menus.MenuBackButton.Of(host.Runtime)!;
-        Assert.NotNull(back.GameModeScroll);
-        Assert.NotNull(back.StoreScroll);
-        back.GameModeScroll!.Value = 1f;
+        var stage = host.Scene.FindObjectOfType<MenuStage>()!;
+        Assert.NotNull(stage.ScrollOf(MenuScreen.CoinStore));
+        var modes = stage.ScrollOf(MenuScreen.Modes)!;
+        modes.Value = 1f;
         host.Press("Btn_Back_ModeSelection");
         host.RunFrames(2);
-        Assert.Equal(0f, back.GameModeScroll.Value);
+        Assert.Equal(0f, modes.Value);
     }
 }

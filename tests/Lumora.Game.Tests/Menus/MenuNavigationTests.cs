@@ -5,24 +5,24 @@ using Lumora.Game.Framework;
 using Lumora.Game.Menus;
 using Lumora.Game.State;
 using Lumora.Game.Tests.Behaviours;
-using MenuState = Lumora.Game.Menus.Menus;
 
 namespace Lumora.Game.Tests.Menus;
 
 [Collection(GameCollection.Name)]
 public sealed class MenuNavigationTests
 {
-    private static (HeadlessHost Host, List<string> Tweens) StartBackButton(bool quitPanelActive = false)
+    private static (HeadlessHost Host, List<string> Tweens) StartBackButton()
     {
         var host = BehaviourScene.Start(s =>
         {
             s.CreateObject("Back").AddComponent<MenuBackButton>();
             var menuObj = s.CreateObject("Menu");
             var quit = s.CreateObject("Quit", menuObj.Transform);
-            quit.SetActive(quitPanelActive);
-            var menu = menuObj.AddComponent<MainMenu>();
-            menu.QuitPanel = quit;
-            menu.MainMenu_Panel = menuObj;
+            quit.SetActive(false);
+            menuObj.AddComponent<MainMenu>();
+            var stage = s.CreateObject("Stage").AddComponent<MenuStage>();
+            stage.Add(MenuScreen.Main, menuObj);
+            stage.Add(MenuScreen.Quit, quit);
         });
         host.RunFrames(1);
         var tweens = new List<string>();
@@ -30,33 +30,109 @@ public sealed class MenuNavigationTests
         return (host, tweens);
     }
 
-    public static TheoryData<MenuStates, MenuStates, MenuStates, string> BackRows => new()
+    private static MenuScreen Screen(string name) =>
+        typeof(MenuScreen).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Select(static f => (MenuScreen)f.GetValue(null)!)
+            .Single(s => s.Name == name);
+
+    // Each screen opened in turn from the main menu; "over" opens it on top of the one in view without covering it.
+    private static void Open(MenuNavigator nav, string[] opened)
     {
-        { MenuStates.CarSelectionsPanel, MenuStates.MainMenu, MenuStates.MainMenu, "CarGaragePanel,MainMenu" },
-        { MenuStates.loading, MenuStates.MainMenu, MenuStates.loading, "" },
-        { MenuStates.QuitPanel, MenuStates.MainMenu, MenuStates.MainMenu, "QuitPanel,MainMenu" },
-        { MenuStates.LocationSelectionPanel, MenuStates.MainMenu, MenuStates.GameModeSelectionPanel, "LocationSelectionPanel,ModeSelectionPanel" },
-        { MenuStates.GameModeSelectionPanel, MenuStates.MainMenu, MenuStates.CarSelectionsPanel, "ModeSelectionPanel,CarGaragePanel" },
-        { MenuStates.CoinStorePanel, MenuStates.MainMenu, MenuStates.MainMenu, "CoinStore,MainMenu" },
-        { MenuStates.CoinStorePanel, MenuStates.CarSelectionsPanel, MenuStates.CarSelectionsPanel, "CoinStore" },
-        { MenuStates.CoinStorePanel, MenuStates.GameModeSelectionPanel, MenuStates.GameModeSelectionPanel, "CoinStore" },
-        { MenuStates.CoinStorePanel, MenuStates.LocationSelectionPanel, MenuStates.LocationSelectionPanel, "CoinStore" },
-        { MenuStates.CoinStorePanel, MenuStates.SettingPanel, MenuStates.CoinStorePanel, "" },
-        { MenuStates.PrivacyPanel, MenuStates.MainMenu, MenuStates.SettingPanel, "PrivacyPanel" },
-        { MenuStates.SettingPanel, MenuStates.MainMenu, MenuStates.MainMenu, "SettingPanel,MainMenu" },
+        foreach (var step in opened)
+        {
+            var over = step.StartsWith("over ", StringComparison.Ordinal);
+            nav.Push(Screen(over ? step[5..] : step), cover: !over);
+        }
+    }
+
+    public static TheoryData<string[], string, string> BackRows => new()
+    {
+        { ["CarGaragePanel"], "MainMenu", "CarGaragePanel,MainMenu" },
+        { ["over Loading"], "Loading", "" },
+        { ["QuitPanel"], "MainMenu", "QuitPanel,MainMenu" },
+        { ["CarGaragePanel", "ModeSelectionPanel", "LocationSelectionPanel"], "ModeSelectionPanel", "LocationSelectionPanel,ModeSelectionPanel" },
+        { ["CarGaragePanel", "ModeSelectionPanel"], "CarGaragePanel", "ModeSelectionPanel,CarGaragePanel" },
+        { ["CoinStore"], "MainMenu", "CoinStore,MainMenu" },
+        { ["CarGaragePanel", "over CoinStore"], "CarGaragePanel", "CoinStore" },
+        { ["CarGaragePanel", "ModeSelectionPanel", "over CoinStore"], "ModeSelectionPanel", "CoinStore" },
+        { ["CarGaragePanel", "ModeSelectionPanel", "LocationSelectionPanel", "over CoinStore"], "LocationSelectionPanel", "CoinStore" },
+        { ["SettingPanel", "over PrivacyPanel"], "SettingPanel", "PrivacyPanel" },
+        { ["SettingPanel"], "MainMenu", "SettingPanel,MainMenu" },
+        { ["RecordsPanel"], "MainMenu", "RecordsPanel,MainMenu" },
+        { ["MissionsPanel"], "MainMenu", "MissionsPanel,MainMenu" },
+        { [], "QuitPanel", "MainMenu" },
     };
 
     [Theory]
     [MemberData(nameof(BackRows))]
-    public void BackActionWalksOneStateBackAndMovesThePanels(MenuStates current, MenuStates previous, MenuStates expected, string tweens)
+    public void BackActionWalksOneScreenBackAndMovesThePanels(string[] opened, string expected, string tweens)
     {
         var (host, raised) = StartBackButton();
         using var _ = host;
-        MenuState.currentMenu = current;
-        MenuState.previousMenu = previous;
-        KestoEvents.Of(host.Runtime).RaiseOnBackButtonPress();
-        Assert.Equal(expected, MenuState.currentMenu);
+        var nav = MenuNavigator.Of(host.Runtime);
+        Open(nav, opened);
+        raised.Clear();
+        MenuBackButton.Of(host.Runtime)!.Back();
+        Assert.Equal(expected, nav.Current.Name);
         Assert.Equal(tweens, string.Join(",", raised));
+    }
+
+    [Fact]
+    public void DriveStraightFromTheMainMenuLeavesTheNormalPathForBackToWalk()
+    {
+        var (host, raised) = StartBackButton();
+        using var _ = host;
+        var nav = MenuNavigator.Of(host.Runtime);
+        nav.Reset(MenuScreen.Main, MenuScreen.Garage, MenuScreen.Modes, MenuScreen.Locations);
+        string[] walked = [nav.Current.Name];
+        for (var i = 0; i < 3; i++)
+        {
+            nav.Back();
+            walked = [.. walked, nav.Current.Name];
+        }
+        Assert.Equal(["LocationSelectionPanel", "ModeSelectionPanel", "CarGaragePanel", "MainMenu"], walked);
+        Assert.Equal("LocationSelectionPanel,ModeSelectionPanel,ModeSelectionPanel,CarGaragePanel,CarGaragePanel,MainMenu", string.Join(",", raised));
+    }
+
+    [Fact]
+    public void WithoutAStageTheNavigatorKeepsTheOrderAndTheCoveredScreensComeBack()
+    {
+        var nav = new MenuNavigator();
+        nav.Push(MenuScreen.Garage, cover: true);
+        nav.Push(MenuScreen.CoinStore, cover: false);
+        Assert.True(nav.InView(MenuScreen.Garage), "the coin store sits on top of the garage");
+        Assert.False(nav.InView(MenuScreen.Main), "the garage covers the main menu");
+        nav.Push(MenuScreen.CoinStore, cover: false);
+        Assert.Equal(3, nav.Depth);
+
+        nav.Replace(MenuScreen.Settings);
+        Assert.Equal(MenuScreen.Settings, nav.Current);
+        Assert.Equal(MenuScreen.Garage, nav.Beneath);
+        Assert.True(nav.Pop());
+        Assert.True(nav.Pop());
+        Assert.False(nav.Pop());
+        Assert.Equal(MenuScreen.Main, nav.Current);
+        Assert.Throws<ArgumentException>(() => nav.Reset());
+    }
+
+    [Fact]
+    public void AScreenOpenedFromItsOwnPlaceLeavesWhatCameUpOverThatPlaceFirst()
+    {
+        var (host, raised) = StartBackButton();
+        using var _ = host;
+        var nav = MenuNavigator.Of(host.Runtime);
+        nav.Open(MenuScreen.Garage, from: MenuScreen.Main, cover: true);
+        nav.Open(MenuScreen.CoinStore, from: MenuScreen.Garage, cover: false);
+        raised.Clear();
+
+        // A purchase leads on to the modes while the coin store is up over the garage.
+        nav.Open(MenuScreen.Modes, from: MenuScreen.Garage, cover: true);
+        Assert.Equal("CoinStore,CarGaragePanel", string.Join(",", raised));
+        Assert.Equal(3, nav.Depth);
+        nav.Back();
+        Assert.Equal(MenuScreen.Garage, nav.Current);
+        nav.Back();
+        Assert.Equal(MenuScreen.Main, nav.Current);
     }
 
     [Fact]
@@ -64,23 +140,24 @@ public sealed class MenuNavigationTests
     {
         var (host, raised) = StartBackButton();
         using var _ = host;
+        var nav = MenuNavigator.Of(host.Runtime);
         var clicks = 0;
         KestoEvents.Of(host.Runtime).PlaySingleShotSound += (s, _) => clicks += KestoEvents.TextOf(s) == "Click" ? 1 : 0;
         var quit = host.Scene.FindIncludingInactive("Quit")!;
 
         TapEscape(host);
-        Assert.Equal(MenuStates.QuitPanel, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Quit, nav.Current);
         Assert.True(quit.ActiveSelf);
         Assert.Equal(["MainMenu"], raised);
 
         TapEscape(host);
-        Assert.Equal(MenuStates.MainMenu, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Main, nav.Current);
         Assert.Equal(["MainMenu", "QuitPanel", "MainMenu"], raised);
         Assert.Equal(2, clicks);
 
-        MenuState.currentMenu = MenuStates.loading;
+        nav.Push(MenuScreen.Loading, cover: false);
         TapEscape(host);
-        Assert.Equal(MenuStates.loading, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Loading, nav.Current);
         Assert.Equal(3, clicks);
     }
 
@@ -158,16 +235,17 @@ public sealed class MenuNavigationTests
             store.SetActive(false);
             lockImage = s.CreateObject("Lock");
             garage = s.CreateObject("Garage").AddComponent<CarSelection>();
-            garage.CoinStorePanel = store;
+            s.CreateObject("Stage").AddComponent<MenuStage>().Add(MenuScreen.CoinStore, store);
             garage.AllPlayers.Add(new players());
             garage.AllPlayers.Add(new players { Price = 500, LockImage = lockImage, BuyButton = s.CreateObject("Buy") });
         });
         host.RunFrames(1);
+        MenuNavigator.Of(host.Runtime).Push(MenuScreen.Garage, cover: true);
         GameSettings.Of(host.Runtime).SetInt(TotalCurrency.Key, 499);
         garage!.SelectCar(1);
         Assert.True(store!.ActiveSelf);
-        Assert.Equal(MenuStates.CoinStorePanel, MenuState.currentMenu);
-        Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.previousMenu);
+        Assert.Equal(MenuScreen.CoinStore, MenuNavigator.Of(host.Runtime).Current);
+        Assert.Equal(MenuScreen.Garage, MenuNavigator.Of(host.Runtime).Beneath);
         Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt("Car1"));
         Assert.False(GameSettings.Of(host.Runtime).HasKey("CurrentCar"));
         Assert.True(lockImage!.ActiveSelf);
@@ -199,9 +277,9 @@ public sealed class MenuNavigationTests
     }
 
     [Theory]
-    [InlineData("Btn_Option", "Btn_DrivingOptions", "DrivingOptions", MenuStates.SettingPanel)]
-    [InlineData(null, "Btn_QuickRide", "ControllerSelection", MenuStates.MainMenu)]
-    public void TheBackKeyClosesADialogOpenedOverAPanelBeforeItLeavesThePanel(string? first, string opener, string dialog, MenuStates under)
+    [InlineData("Btn_Option", "Btn_DrivingOptions", "DrivingOptions", "SettingPanel")]
+    [InlineData(null, "Btn_QuickRide", "ControllerSelection", "MainMenu")]
+    public void TheBackKeyClosesADialogOpenedOverAPanelBeforeItLeavesThePanel(string? first, string opener, string dialog, string under)
     {
         var store = new Engine.Storage.MemoryPrefStore();
         store.SetInt("FirstTime", 1);
@@ -220,7 +298,7 @@ public sealed class MenuNavigationTests
         TapEscape(host);
         host.RunSeconds(1);
         Assert.False(host.IsOnScreen(dialog));
-        Assert.Equal(under, MenuState.currentMenu);
+        Assert.Equal(under, MenuNavigator.Of(host.Runtime).Current.Name);
         Assert.False(host.IsOnScreen("QuitPanel"));
 
         // Opened again, it comes back, and the next back step leaves as usual.
@@ -232,7 +310,30 @@ public sealed class MenuNavigationTests
         TapEscape(host);
         host.RunSeconds(1);
         Assert.False(host.IsOnScreen(dialog));
-        Assert.Equal(under == MenuStates.SettingPanel ? MenuStates.MainMenu : MenuStates.QuitPanel, MenuState.currentMenu);
+        Assert.Equal(under == MenuScreen.Settings.Name ? MenuScreen.Main : MenuScreen.Quit, MenuNavigator.Of(host.Runtime).Current);
+    }
+
+    [Theory]
+    [InlineData(ButtonNames.Exit)]
+    [InlineData(null)]
+    public void KeepDrivingClosesTheExitDialogHoweverItWasOpened(string? opener)
+    {
+        var store = new Engine.Storage.MemoryPrefStore();
+        store.SetInt("FirstTime", 1);
+        store.SetInt("FirsTime", 1);
+        using var host = GameTestHost.Start("Garage", store);
+        host.RunSeconds(1);
+        if (opener is null) TapEscape(host);
+        else host.Press(opener);
+        host.RunSeconds(1);
+        Assert.Equal(MenuScreen.Quit, MenuNavigator.Of(host.Runtime).Current);
+
+        host.Press(ButtonNames.QuitNo);
+        host.RunSeconds(1);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
+        Assert.Equal(1, MenuNavigator.Of(host.Runtime).Depth);
+        Assert.False(host.IsOnScreen(ButtonNames.QuitYes));
+        Assert.True(host.IsOnScreen(ButtonNames.Next));
     }
 
     [Theory]
@@ -250,7 +351,7 @@ public sealed class MenuNavigationTests
         host.RunSeconds(1);
 
         Assert.True(host.IsOnScreen(dialog));
-        Assert.Equal(MenuStates.MainMenu, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         Assert.False(host.IsOnScreen("QuitPanel"));
         Assert.True(host.IsOnScreen("Btn_Next"), "the main menu stays in place under the dialog");
     }

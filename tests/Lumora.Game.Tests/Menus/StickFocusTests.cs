@@ -89,6 +89,6 @@ public sealed class StickFocusTests
         HoldStick(host, new Vector2(0f, -0.9f), 10);
         var focused = host.Runtime.UiNavigator.Focused;
         Assert.NotNull(focused);
-        Assert.True(focused.Transform.IsChildOf(GamePlayManager.Of(host.Runtime)!.pauseMenu!.Transform), focused.Name);
+        Assert.True(focused.Transform.IsChildOf(GamePlayManager.Of(host.Runtime)!.PauseMenu.panel!.Transform), focused.Name);
     }
 }

@@ -9,7 +9,6 @@ using Lumora.Game.Progression.Missions;
 using Lumora.Game.Road;
 using Lumora.Game.Run;
 using Lumora.Game.Scenes.Menu;
-using MenuState = Lumora.Game.Menus.Menus;
 
 namespace Lumora.Game.Tests.Menus;
 
@@ -55,7 +54,7 @@ public sealed class TestDriveTests
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Garage", 30), "the drive never ended");
         host.RunSeconds(1.5);
 
-        Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Garage, MenuNavigator.Of(host.Runtime).Current);
         Assert.Equal(Van, host.Scene.FindObjectOfType<GarageShowcase>()!.Previewed);
         Assert.Equal(GameData.Cars[Van].DisplayName, host.TextOf("Car Name"));
         Assert.True(host.IsOnScreen(GaragePanelBuilder.TestDriveButton));
@@ -92,7 +91,7 @@ public sealed class TestDriveTests
         host.RunSeconds(1.5);
         Assert.Equal(-1, GameSettings.Of(host.Runtime).TestDriveCar);
         Assert.Equal(0, GameSettings.Of(host.Runtime).CurrentCar);
-        Assert.Equal(MenuStates.CarSelectionsPanel, MenuState.currentMenu);
+        Assert.Equal(MenuScreen.Garage, MenuNavigator.Of(host.Runtime).Current);
         Assert.Equal(Van, host.Scene.FindObjectOfType<GarageShowcase>()!.Previewed);
     }
 }

@@ -1,3 +1,4 @@
+using Lumora.Game.Progression.Results;
 using System.Globalization;
 using Lumora.Game.Framework;
 using Lumora.Engine.Input;
@@ -252,7 +253,7 @@ public sealed class MissionTests
         // text kept the border's width in from the rectangle reads at least 8 units clear of the card's visible edge.
         const float margin = Game.Content.Sprites.SpriteLibrary.PanelBorder;
         using var host = RecordsPageTests.Menu(new MemoryPrefStore());
-        host.Press(ProgressMenu.MissionsButton);
+        host.Press(Lumora.Game.Framework.ButtonNames.Missions);
         host.RunSeconds(0.8);
         var outside = new List<string>();
         for (var i = 0; i < MissionsPanelBuilder.Columns * MissionsPanelBuilder.Rows; i++)
@@ -279,9 +280,9 @@ public sealed class MissionTests
         store.SetFloat("MissionProgress_OneMinute", 45.5f);
         using var host = RecordsPageTests.Menu(store);
 
-        host.Press(ProgressMenu.MissionsButton);
+        host.Press(Lumora.Game.Framework.ButtonNames.Missions);
         host.RunSeconds(0.8);
-        Assert.Equal(MenuStates.MissionsPanel, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Missions, MenuNavigator.Of(host.Runtime).Current);
         Assert.True(host.IsOnScreen("MissionsPanel"));
         Assert.Equal("1 / " + MissionList.All.Count.ToString(CultureInfo.InvariantCulture) + " DONE", host.TextOf("Missions Done"));
         Assert.Equal(MissionList.All[0].Title, host.TextOf("Mission Card 0 Title"));
@@ -310,7 +311,7 @@ public sealed class MissionTests
 
         host.Press(ButtonNames.BackMissions);
         host.RunSeconds(0.8);
-        Assert.Equal(MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         Assert.False(host.IsOnScreen("MissionsPanel"));
     }
 
@@ -320,10 +321,10 @@ public sealed class MissionTests
         using var host = RecordsPageTests.Menu();
         RecordsPageTests.Tap(host, Key.Right);
         RecordsPageTests.Tap(host, Key.Right);
-        RecordsPageTests.FocusByKeys(host, ProgressMenu.MissionsButton, Key.Down);
+        RecordsPageTests.FocusByKeys(host, Lumora.Game.Framework.ButtonNames.Missions, Key.Down);
         RecordsPageTests.Tap(host, Key.Enter);
         host.RunSeconds(0.8);
-        Assert.Equal(MenuStates.MissionsPanel, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Missions, MenuNavigator.Of(host.Runtime).Current);
 
         RecordsPageTests.Tap(host, Key.Down);
         RecordsPageTests.FocusByKeys(host, MissionsPanelBuilder.PreviousButton, Key.Down);
@@ -333,7 +334,7 @@ public sealed class MissionTests
 
         RecordsPageTests.Tap(host, Key.Escape);
         host.RunSeconds(0.8);
-        Assert.Equal(MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         Assert.False(host.IsOnScreen("MissionsPanel"));
     }
 }

@@ -51,9 +51,9 @@ public sealed class RecordsPageTests
         store.SetFloat(PrefKeys.BestDistance("FreeRide", "City"), 2500f);
         using var host = Menu(store);
 
-        host.Press(ProgressMenu.RecordsButton);
+        host.Press(Lumora.Game.Framework.ButtonNames.Records);
         host.RunSeconds(0.8);
-        Assert.Equal(MenuStates.RecordsPanel, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Records, MenuNavigator.Of(host.Runtime).Current);
         Assert.True(host.Runtime.UiAutomation.IsOnScreen("RecordsPanel"));
         Assert.Equal("12", host.TextOf("RUNS Value"));
         Assert.Equal("12.35 km", host.TextOf("DISTANCE DRIVEN Value"));
@@ -64,7 +64,7 @@ public sealed class RecordsPageTests
 
         host.Press("Btn_Back_Records");
         host.RunSeconds(0.8);
-        Assert.Equal(MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         Assert.True(host.Runtime.UiAutomation.IsOnScreen("Btn_Next"));
         Assert.False(host.Runtime.UiAutomation.IsOnScreen("RecordsPanel"));
     }
@@ -77,20 +77,20 @@ public sealed class RecordsPageTests
         Tap(host, Key.Right);
         Assert.NotNull(host.Runtime.UiNavigator.Focused);
         Assert.True(host.Runtime.UiNavigator.Focused!.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.X > host.Runtime.Screen.Width / 2f);
-        FocusByKeys(host, ProgressMenu.RecordsButton, Key.Down);
+        FocusByKeys(host, Lumora.Game.Framework.ButtonNames.Records, Key.Down);
         Tap(host, Key.Enter);
         host.RunSeconds(0.8);
-        Assert.Equal(MenuStates.RecordsPanel, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Records, MenuNavigator.Of(host.Runtime).Current);
         Assert.True(host.Runtime.UiAutomation.IsOnScreen("RecordsPanel"));
 
         // The main menu's buttons are off screen now: the focus finds the page's back button (and the wallet above all pages).
         Tap(host, Key.Down);
         FocusByKeys(host, "Btn_Back_Records", Key.Left);
-        Assert.False(host.Runtime.UiAutomation.IsOnScreen(ProgressMenu.RecordsButton));
+        Assert.False(host.Runtime.UiAutomation.IsOnScreen(Lumora.Game.Framework.ButtonNames.Records));
 
         Tap(host, Key.Escape);
         host.RunSeconds(0.8);
-        Assert.Equal(MenuStates.MainMenu, Game.Menus.Menus.currentMenu);
+        Assert.Equal(MenuScreen.Main, MenuNavigator.Of(host.Runtime).Current);
         Assert.False(host.Runtime.UiAutomation.IsOnScreen("RecordsPanel"));
     }
 }

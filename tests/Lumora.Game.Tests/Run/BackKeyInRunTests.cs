@@ -14,7 +14,7 @@ public sealed class BackKeyInRunTests
         var run = host.Manager();
         host.RunSeconds(1);
         run.MissionEnd();
-        var dialog = vrMode == 1 ? run.endDialog_VR! : run.endDialog!;
+        var dialog = vrMode == 1 ? run.EndDialogs.endDialog_VR! : run.EndDialogs.endDialog!;
         Assert.True(dialog.ActiveSelf);
         var scale = host.Runtime.Time.TimeScale;
 
@@ -22,7 +22,7 @@ public sealed class BackKeyInRunTests
         host.PressBack();
 
         Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
-        Assert.False(run.pauseMenu!.ActiveInHierarchy);
+        Assert.False(run.PauseMenu.panel!.ActiveInHierarchy);
         Assert.True(dialog.ActiveSelf);
         Assert.Equal(scale, host.Runtime.Time.TimeScale);
         if (vrMode == 0) Assert.True(host.TryPress("Btn_Retry", out var problem), problem);
@@ -32,7 +32,7 @@ public sealed class BackKeyInRunTests
     public void Back_on_the_rating_question_answers_it_not_now_and_never_opens_the_pause_menu()
     {
         using var host = RunScene.Start(RunScene.Store(("RateUsDone", 0)), runCoins: 100);
-        for (var end = 1; end < GamePlayManager.RatingEvery; end++)
+        for (var end = 1; end < RunPrompts.RatingEvery; end++)
         {
             host.Manager().MissionEnd();
             host.Press("Btn_Retry");
@@ -40,14 +40,14 @@ public sealed class BackKeyInRunTests
         }
         var run = host.Manager();
         run.MissionEnd();
-        Assert.True(run.RateUsDialouge!.ActiveSelf);
+        Assert.True(run.Prompts.RateUsDialouge!.ActiveSelf);
 
         host.PressBack();
 
         Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
-        Assert.False(run.pauseMenu!.ActiveInHierarchy);
-        Assert.False(run.RateUsDialouge.ActiveSelf);
-        Assert.True(run.endDialog!.ActiveSelf);
+        Assert.False(run.PauseMenu.panel!.ActiveInHierarchy);
+        Assert.False(run.Prompts.RateUsDialouge.ActiveSelf);
+        Assert.True(run.EndDialogs.endDialog!.ActiveSelf);
     }
 
     [Fact]
@@ -57,9 +57,9 @@ public sealed class BackKeyInRunTests
         var run = host.Manager();
         host.RunSeconds(1);
         host.PressBack();
-        Assert.True(run.pauseMenu!.ActiveSelf);
+        Assert.True(run.PauseMenu.panel!.ActiveSelf);
         host.PressBack();
-        Assert.False(run.pauseMenu.ActiveSelf);
+        Assert.False(run.PauseMenu.panel.ActiveSelf);
         Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
     }

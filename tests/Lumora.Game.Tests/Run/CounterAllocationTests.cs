@@ -27,7 +27,7 @@ public sealed class CounterAllocationTests
             host.RunFrames(1);
         }
 
-        var clockAtStart = run.checkpointTime;
+        var clockAtStart = run.Clock.checkpointTime;
         var allocating = 0;
         long bytes = 0;
         for (var i = 0; i < 1200; i++)
@@ -42,9 +42,9 @@ public sealed class CounterAllocationTests
 
         Assert.True(GamePlayManager.Of(host.Runtime)!.state.Coins > 1_000_000);
         // The clock ticked all along, in every clock text.
-        Assert.True(run.checkpointTime - clockAtStart >= 19, $"the clock went from {clockAtStart} to {run.checkpointTime}");
-        Assert.Equal(RunClockText.Format(run.checkpointTime), run.timeCountText!.Value);
-        Assert.Equal(GamePlayManager.Of(host.Runtime)!.state.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), run.score3Text!.Value);
+        Assert.True(run.Clock.checkpointTime - clockAtStart >= 19, $"the clock went from {clockAtStart} to {run.Clock.checkpointTime}");
+        Assert.Equal(RunClockText.Format(run.Clock.checkpointTime), run.Clock.timeCountText!.Value);
+        Assert.Equal(GamePlayManager.Of(host.Runtime)!.state.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), run.CoinDisplay.score3Text!.Value);
         Assert.True(allocating == 0, $"{allocating} of 1200 frames allocated, {bytes} bytes");
     }
 

@@ -34,7 +34,7 @@ public sealed class EarnedLineTests
         Assert.True(result.MissionCoins > 0, "the fixture should complete a mission at the run's end");
         var gained = GameSettings.Of(host.Runtime).GetInt("TotalCurrency") - before;
         Assert.Equal(300 + result.MissionCoins, gained);
-        Assert.Equal(GamePlayManager.EarnedPrefix + gained.ToString(CultureInfo.InvariantCulture), run.score2Text!.Value);
-        Assert.Equal(GameSettings.Of(host.Runtime).GetInt("TotalCurrency").ToString(CultureInfo.InvariantCulture), run.score1Text!.Value);
+        Assert.Equal(RunEndDialogs.EarnedPrefix + gained.ToString(CultureInfo.InvariantCulture), run.EndDialogs.score2Text!.Value);
+        Assert.Equal(GameSettings.Of(host.Runtime).GetInt("TotalCurrency").ToString(CultureInfo.InvariantCulture), run.EndDialogs.score1Text!.Value);
     }
 }

@@ -57,7 +57,7 @@ public sealed class EyeScoreTests
         var mode = ModeManager.Of(host.Runtime)!;
         var car = host.Car().Transform;
         var run = host.Manager();
-        var eyes = new[] { (Eyes[0], mode.camera1!, 0f, run.score4Text!), (Eyes[1], mode.camera2!, width / 2f, run.score5Text!) };
+        var eyes = new[] { (Eyes[0], mode.camera1!, 0f, run.CoinDisplay.score4Text!), (Eyes[1], mode.camera2!, width / 2f, run.CoinDisplay.score5Text!) };
         foreach (var (eye, camera, left, coins) in eyes)
         {
             var box = ScreenRectOf(host, RunRecordsBuilder.EyeScoreName + " " + eye);

@@ -37,10 +37,10 @@ public sealed class FailCameraTests
         var flown = rig.Transform.Position - start;
         Assert.InRange(flown.Z, 19f, 21.5f);
         Assert.Equal(0f, flown.X, 3);
-        Assert.False(run.endDialog!.ActiveSelf);
+        Assert.False(run.EndDialogs.endDialog!.ActiveSelf);
 
         host.RunSeconds(1.1);
-        Assert.True(run.endDialog.ActiveSelf);
+        Assert.True(run.EndDialogs.endDialog.ActiveSelf);
         Assert.False(rig.GetComponent<CameraFailManager>()!.Enabled);
         var stopped = rig.Transform.Position;
         Assert.InRange(stopped.Z - start.Z, 39f, 41.5f);
@@ -84,13 +84,13 @@ public sealed class FailCameraTests
         var paused = rig.Transform.Position;
         host.RunSeconds(20);
         Assert.InRange(rig.Transform.Position.Z - paused.Z, 0f, 0.05f);
-        Assert.False(run.endDialog!.ActiveSelf);
+        Assert.False(run.EndDialogs.endDialog!.ActiveSelf);
 
         host.PressBack();
         host.RunSeconds(1.3);
-        Assert.False(run.endDialog.ActiveSelf);
+        Assert.False(run.EndDialogs.endDialog.ActiveSelf);
         host.RunSeconds(0.3);
-        Assert.True(run.endDialog.ActiveSelf);
+        Assert.True(run.EndDialogs.endDialog.ActiveSelf);
     }
 
     [Fact]
@@ -104,12 +104,12 @@ public sealed class FailCameraTests
         host.RunFrames(1);
         Assert.False(run.vrGameControllerGO.ActiveSelf);
         host.RunSeconds(2.1);
-        Assert.True(run.endDialog_VR!.ActiveSelf);
+        Assert.True(run.EndDialogs.endDialog_VR!.ActiveSelf);
         host.RunSeconds(2.1);
         // The next run begins in the same level: the VR interface is back and the dialog gone ...
         Assert.Same(run, host.Manager());
         Assert.True(run.vrGameControllerGO.ActiveSelf);
-        Assert.False(run.endDialog_VR.ActiveSelf);
+        Assert.False(run.EndDialogs.endDialog_VR.ActiveSelf);
         Assert.False(ModeManager.Of(host.Runtime)!.cameraParent!.GetComponent<CameraFailManager>()!.Enabled);
 
         // ... and its crash flies the camera and ends the run as the first one did.
@@ -117,6 +117,6 @@ public sealed class FailCameraTests
         host.RunFrames(1);
         Assert.False(run.vrGameControllerGO.ActiveSelf);
         host.RunSeconds(2.1);
-        Assert.True(run.endDialog_VR.ActiveSelf);
+        Assert.True(run.EndDialogs.endDialog_VR.ActiveSelf);
     }
 }

@@ -26,13 +26,13 @@ public sealed class FocusPauseTests
 
         host.Runtime.Application.ReportFocus(away != Away.FocusLost, away != Away.Minimised);
         host.RunFrames(1);
-        var clock = run.RunSeconds;
+        var clock = run.Clock.RunSeconds;
         var z = car.Transform.Position.Z;
         host.RunSeconds(5);
 
         Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
-        Assert.True(run.pauseMenu!.ActiveSelf);
-        Assert.InRange(run.RunSeconds - clock, 0, 1e-3);
+        Assert.True(run.PauseMenu.panel!.ActiveSelf);
+        Assert.InRange(run.Clock.RunSeconds - clock, 0, 1e-3);
         Assert.InRange(car.Transform.Position.Z - z, -0.01f, 0.01f);
         Assert.True(host.LogRecord.Contains(GamePlayManager.FocusPauseLog));
 
@@ -43,7 +43,7 @@ public sealed class FocusPauseTests
         host.Press("Btn_Resume");
         host.RunSeconds(1);
         Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
-        Assert.True(run.RunSeconds - clock > 0.9, $"the clock ran {run.RunSeconds - clock:0.00} s after resuming");
+        Assert.True(run.Clock.RunSeconds - clock > 0.9, $"the clock ran {run.Clock.RunSeconds - clock:0.00} s after resuming");
         Assert.True(car.Transform.Position.Z - z > 5f);
     }
 
@@ -55,13 +55,13 @@ public sealed class FocusPauseTests
         using var host = DrivingScene.Start(store: store);
         host.RunSeconds(2);
         var run = host.Manager();
-        var clock = run.RunSeconds;
+        var clock = run.Clock.RunSeconds;
 
         host.Runtime.Application.ReportFocus(false, false);
         host.RunSeconds(2);
 
         Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
-        Assert.InRange(run.RunSeconds - clock, 1.9, 2.1);
+        Assert.InRange(run.Clock.RunSeconds - clock, 1.9, 2.1);
     }
 
     [Fact]
@@ -89,11 +89,11 @@ public sealed class FocusPauseTests
         using var host = RunScene.Start();
         var run = host.Manager();
         host.RunSeconds(1);
-        run.Pause();
+        run.PauseMenu.Pause();
         host.Runtime.Application.ReportFocus(false, true);
         host.RunFrames(2);
         Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
-        Assert.True(run.pauseMenu!.ActiveSelf);
+        Assert.True(run.PauseMenu.panel!.ActiveSelf);
 
         host.Runtime.Application.ReportFocus(true, true);
         host.Press("Btn_Resume");
@@ -104,7 +104,7 @@ public sealed class FocusPauseTests
         host.RunFrames(2);
 
         Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
-        Assert.False(run.pauseMenu.ActiveSelf);
+        Assert.False(run.PauseMenu.panel.ActiveSelf);
         Assert.True(run.EndShowing);
     }
 }

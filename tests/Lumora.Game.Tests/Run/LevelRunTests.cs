@@ -14,7 +14,7 @@ public sealed class LevelRunTests
         using var host = GameTestHost.Start("Level1");
         host.RunSeconds(3.05);
         var run = GamePlayManager.Of(host.Runtime)!;
-        Assert.Equal("00:03", run.timeCountText!.Value);
+        Assert.Equal("00:03", run.Clock.timeCountText!.Value);
         Assert.True(host.IsOnScreen("timeCountText"));
 
         var car = host.Scene.FindObjectOfType<CarController>()!;
@@ -26,10 +26,10 @@ public sealed class LevelRunTests
         Assert.Single(host.Audio.RecordsOf("Crash"));
 
         host.RunSeconds(2.1);
-        Assert.True(run.endDialog!.ActiveSelf);
+        Assert.True(run.EndDialogs.endDialog!.ActiveSelf);
         Assert.True(host.IsOnScreen("score2Text"));
-        Assert.StartsWith(GamePlayManager.EarnedPrefix, run.score2Text!.Value);
-        Assert.Equal(GameSettings.Of(host.Runtime).GetInt("TotalCurrency").ToString(System.Globalization.CultureInfo.InvariantCulture), run.score1Text!.Value);
+        Assert.StartsWith(RunEndDialogs.EarnedPrefix, run.EndDialogs.score2Text!.Value);
+        Assert.Equal(GameSettings.Of(host.Runtime).GetInt("TotalCurrency").ToString(System.Globalization.CultureInfo.InvariantCulture), run.EndDialogs.score1Text!.Value);
         Assert.InRange(rig.Transform.Position.Z - start, 38f, 42f);
 
         host.Press("Btn_Retry");

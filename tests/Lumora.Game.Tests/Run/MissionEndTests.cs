@@ -10,7 +10,7 @@ public sealed class MissionEndTests
     {
         var slot = scene.CreateObject("RateUsDialog");
         slot.SetActive(false);
-        manager.RateUsDialouge = slot;
+        manager.Prompts.RateUsDialouge = slot;
     }
 
     [Fact]
@@ -20,10 +20,10 @@ public sealed class MissionEndTests
         var run = host.Manager();
         host.RunSeconds(1);
         run.MissionEnd();
-        Assert.Equal("YOU EARNED : 300", run.score2Text!.Value);
-        Assert.Equal("1300", run.score1Text!.Value);
+        Assert.Equal("YOU EARNED : 300", run.EndDialogs.score2Text!.Value);
+        Assert.Equal("1300", run.EndDialogs.score1Text!.Value);
         Assert.Equal(1300, GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
-        Assert.True(run.endDialog!.ActiveSelf);
+        Assert.True(run.EndDialogs.endDialog!.ActiveSelf);
         Assert.Equal(0f, host.Runtime.Time.TimeScale);
         Assert.Equal(0f, host.Runtime.AudioSettings.Volume);
         Assert.True(host.IsOnScreen("score2Text"));
@@ -41,15 +41,15 @@ public sealed class MissionEndTests
             host.RunFrames(2);
             var before = GameSettings.Of(host.Runtime).GetInt("TotalCurrency");
             run.MissionEnd();
-            if (run.RateUsDialouge!.ActiveSelf)
+            if (run.Prompts.RateUsDialouge!.ActiveSelf)
             {
                 shownRating.Add(end);
-                Assert.False(run.endDialog!.ActiveSelf);
+                Assert.False(run.EndDialogs.endDialog!.ActiveSelf);
                 // Closing the game at the question must not take the run's coins with it.
                 Assert.Equal(before + 100, GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
-                run.NonVrGameEndShow();
+                run.EndDialogs.NonVrGameEndShow();
             }
-            Assert.True(run.endDialog!.ActiveSelf);
+            Assert.True(run.EndDialogs.endDialog!.ActiveSelf);
             Assert.Equal(before + 100, GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
             host.Press("Btn_Retry");
             host.RunFrames(1);
@@ -67,8 +67,8 @@ public sealed class MissionEndTests
             var run = host.Manager();
             host.RunFrames(2);
             run.MissionEnd();
-            Assert.False(run.RateUsDialouge!.ActiveSelf);
-            Assert.True(run.endDialog!.ActiveSelf);
+            Assert.False(run.Prompts.RateUsDialouge!.ActiveSelf);
+            Assert.True(run.EndDialogs.endDialog!.ActiveSelf);
             run.Retry();
             host.RunFrames(1);
         }
@@ -80,13 +80,13 @@ public sealed class MissionEndTests
     public void Without_a_rating_dialog_the_third_end_still_pays_and_shows_the_end_dialog()
     {
         // The level's builder wires a rating dialog; this run is one whose scene has none.
-        using var host = RunScene.Start(runCoins: 50, configure: (_, manager) => manager.RateUsDialouge = null);
+        using var host = RunScene.Start(runCoins: 50, configure: (_, manager) => manager.Prompts.RateUsDialouge = null);
         GamePlayManager.isRateusShow = 2;
         var run = host.Manager();
         host.RunFrames(2);
         run.MissionEnd();
         Assert.Equal(0, GamePlayManager.isRateusShow);
-        Assert.True(run.endDialog!.ActiveSelf);
+        Assert.True(run.EndDialogs.endDialog!.ActiveSelf);
         Assert.Equal(50, GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
     }
 
@@ -99,21 +99,21 @@ public sealed class MissionEndTests
         host.RunSeconds(1);
         run.MissionEnd();
         Assert.Equal(250, GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
-        Assert.True(run.endDialog_VR!.ActiveSelf);
-        Assert.False(run.endDialog!.ActiveSelf);
-        Assert.False(run.RateUsDialouge!.ActiveSelf);
+        Assert.True(run.EndDialogs.endDialog_VR!.ActiveSelf);
+        Assert.False(run.EndDialogs.endDialog!.ActiveSelf);
+        Assert.False(run.Prompts.RateUsDialouge!.ActiveSelf);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
         Assert.Equal(0f, host.Runtime.AudioSettings.Volume);
         Assert.Equal(2, GamePlayManager.isRateusShow);
 
         host.RunSeconds(1.9);
-        Assert.True(run.endDialog_VR.ActiveSelf);
+        Assert.True(run.EndDialogs.endDialog_VR.ActiveSelf);
         host.RunSeconds(0.2);
         // The next run begins in the level as it is.
         Assert.Same(run, host.Manager());
-        Assert.False(run.endDialog_VR!.ActiveSelf);
+        Assert.False(run.EndDialogs.endDialog_VR!.ActiveSelf);
         Assert.Equal(0, GamePlayManager.Of(host.Runtime)!.state.Coins);
-        Assert.InRange(run.RunSeconds, 0.0, 0.2);
+        Assert.InRange(run.Clock.RunSeconds, 0.0, 0.2);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
         Assert.Equal(2, GamePlayManager.isRateusShow);
     }
@@ -128,7 +128,7 @@ public sealed class MissionEndTests
         host.RunSeconds(2.1);
         var next = host.Manager();
         Assert.NotSame(run, next);
-        Assert.False(next.endDialog_VR!.ActiveSelf);
+        Assert.False(next.EndDialogs.endDialog_VR!.ActiveSelf);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
     }
 
@@ -142,6 +142,6 @@ public sealed class MissionEndTests
         run.state.Coins = 300;
         run.AddCoins(100);
         Assert.Equal(400, GamePlayManager.Of(host.Runtime)!.state.Coins);
-        Assert.All(new[] { run.score3Text!, run.score4Text!, run.score5Text! }, t => Assert.Equal("400", t.Value));
+        Assert.All(new[] { run.CoinDisplay.score3Text!, run.CoinDisplay.score4Text!, run.CoinDisplay.score5Text! }, t => Assert.Equal("400", t.Value));
     }
 }

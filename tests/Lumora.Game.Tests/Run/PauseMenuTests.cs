@@ -17,13 +17,13 @@ public sealed class PauseMenuTests
 
         host.PressBack();
         Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
-        Assert.True(run.pauseMenu!.ActiveSelf);
+        Assert.True(run.PauseMenu.panel!.ActiveSelf);
         Assert.Equal(0.00001f, host.Runtime.Time.TimeScale);
         Assert.Equal(0f, host.Runtime.AudioSettings.Volume);
 
         host.Press("Btn_Resume");
         Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
-        Assert.False(run.pauseMenu.ActiveSelf);
+        Assert.False(run.PauseMenu.panel.ActiveSelf);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
     }
@@ -37,13 +37,13 @@ public sealed class PauseMenuTests
         using var host = RunScene.Start(RunScene.Store(("ControllerType", scheme == 0 ? 2 : 0)));
         var run = host.Manager();
         host.RunFrames(2);
-        run.Pause();
+        run.PauseMenu.Pause();
         host.Press(button);
         Assert.True(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.Equal(scheme, GameSettings.Of(host.Runtime).GetInt("ControllerType", -1));
-        Assert.Same(scheme == 0 ? run.Control_On : run.Control_Off, run.ArrowImg!.Sprite);
-        Assert.Same(scheme == 1 ? run.Control_On : run.Control_Off, run.SteeringImg!.Sprite);
-        Assert.Same(scheme == 2 ? run.Control_On : run.Control_Off, run.TiltImg!.Sprite);
+        Assert.Same(scheme == 0 ? run.PauseMenu.widgets!.Control_On : run.PauseMenu.widgets!.Control_Off, run.PauseMenu.widgets!.ArrowImg!.Sprite);
+        Assert.Same(scheme == 1 ? run.PauseMenu.widgets!.Control_On : run.PauseMenu.widgets!.Control_Off, run.PauseMenu.widgets!.SteeringImg!.Sprite);
+        Assert.Same(scheme == 2 ? run.PauseMenu.widgets!.Control_On : run.PauseMenu.widgets!.Control_Off, run.PauseMenu.widgets!.TiltImg!.Sprite);
     }
 
     [Theory]
@@ -59,7 +59,7 @@ public sealed class PauseMenuTests
         host.PressBack();
         // The viewer offers no scheme buttons; a call for one must still change nothing.
         if (vrMode == 0) host.Press("Btn_Tilt");
-        else host.Manager().PauseControllerTypeSet(2);
+        else host.Manager().PauseMenu.PauseControllerTypeSet(2);
         Assert.Equal(SteeringScheme.Arrows, controls.steering);
         host.PressBack();
         Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
@@ -73,13 +73,13 @@ public sealed class PauseMenuTests
         using var host = RunScene.Start(RunScene.Store(("ControllerType", 1), ("Sounds", 1), ("BG", 0)));
         var run = host.Manager();
         host.RunFrames(2);
-        run.Pause();
-        Assert.Same(run.Control_On, run.SteeringImg!.Sprite);
-        Assert.Same(run.Control_Off, run.TiltImg!.Sprite);
-        Assert.Same(run.soundOFfSprite, run.soundImg!.Sprite);
-        Assert.Same(run.musicOnSprite, run.musicImg!.Sprite);
-        Assert.False(run.VrControlMessage!.ActiveSelf);
-        Assert.True(run.BtnArrow!.Interactable);
+        run.PauseMenu.Pause();
+        Assert.Same(run.PauseMenu.widgets!.Control_On, run.PauseMenu.widgets!.SteeringImg!.Sprite);
+        Assert.Same(run.PauseMenu.widgets!.Control_Off, run.PauseMenu.widgets!.TiltImg!.Sprite);
+        Assert.Same(run.PauseMenu.widgets!.soundOFfSprite, run.PauseMenu.widgets!.soundImg!.Sprite);
+        Assert.Same(run.PauseMenu.widgets!.musicOnSprite, run.PauseMenu.widgets!.musicImg!.Sprite);
+        Assert.False(run.PauseMenu.VrControlMessage!.ActiveSelf);
+        Assert.True(run.PauseMenu.widgets!.BtnArrow!.Interactable);
     }
 
     [Fact]
@@ -88,17 +88,17 @@ public sealed class PauseMenuTests
         using var host = RunScene.Start(RunScene.Store(("VrMode", 1)));
         var run = host.Manager();
         host.RunFrames(2);
-        run.Pause();
+        run.PauseMenu.Pause();
         host.RunFrames(1);
-        Assert.True(run.VrControlMessage!.ActiveInHierarchy);
-        Assert.Equal(SteeringNames.Viewer, run.VrControlMessage.GetComponent<Lumora.Engine.UI.Text>()!.Value);
+        Assert.True(run.PauseMenu.VrControlMessage!.ActiveInHierarchy);
+        Assert.Equal(SteeringNames.Viewer, run.PauseMenu.VrControlMessage.GetComponent<Lumora.Engine.UI.Text>()!.Value);
         // Keys or the stick steer the viewer; a lit Tilt would claim the phone's tilt does.
         foreach (var scheme in new[] { "Btn_Arrow", "Btn_Steering", "Btn_Tilt" })
         {
             Assert.False(host.IsOnScreen(scheme), scheme + " should not be offered in the viewer");
             Assert.False(host.TryPress(scheme, out _));
         }
-        run.PauseControllerTypeSet(0);
+        run.PauseMenu.PauseControllerTypeSet(0);
         Assert.False(GameSettings.Of(host.Runtime).HasKey("ControllerType"));
     }
 
@@ -108,12 +108,12 @@ public sealed class PauseMenuTests
         using var host = RunScene.Start();
         var run = host.Manager();
         host.RunFrames(2);
-        run.Pause();
+        run.PauseMenu.Pause();
         host.RunFrames(1);
         Assert.Equal(SteeringNames.Arrows, host.TextOf("Btn_Arrow Caption"));
         Assert.Equal(SteeringNames.Wheel, host.TextOf("Btn_Steering Caption"));
         Assert.Equal(SteeringNames.Tilt, host.TextOf("Btn_Tilt Caption"));
-        Assert.False(run.VrControlMessage!.ActiveInHierarchy);
+        Assert.False(run.PauseMenu.VrControlMessage!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -124,20 +124,20 @@ public sealed class PauseMenuTests
         var music = run.SceneObject.GetComponent<Lumora.Engine.Audio.AudioSource>()!;
         host.RunFrames(2);
         Assert.True(music.Enabled);
-        run.Pause();
+        run.PauseMenu.Pause();
 
         host.Press("Btn_Sound");
         Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("Sounds"));
-        Assert.Same(run.soundOFfSprite, run.soundImg!.Sprite);
+        Assert.Same(run.PauseMenu.widgets!.soundOFfSprite, run.PauseMenu.widgets!.soundImg!.Sprite);
         host.Press("Btn_Sound");
         Assert.Equal(0, GameSettings.Of(host.Runtime).GetInt("Sounds"));
-        Assert.Same(run.soundOnSprite, run.soundImg.Sprite);
+        Assert.Same(run.PauseMenu.widgets!.soundOnSprite, run.PauseMenu.widgets!.soundImg.Sprite);
 
         host.Press("Btn_Music");
         Assert.Equal(1, GameSettings.Of(host.Runtime).GetInt("BG"));
-        Assert.Same(run.musicOffSprite, run.musicImg!.Sprite);
+        Assert.Same(run.PauseMenu.widgets!.musicOffSprite, run.PauseMenu.widgets!.musicImg!.Sprite);
         Assert.True(music.Enabled);
-        run.Pause();
+        run.PauseMenu.Pause();
         Assert.False(music.Enabled);
     }
 
@@ -155,12 +155,12 @@ public sealed class PauseMenuTests
         using var host = RunScene.Start();
         var run = host.Manager();
         host.RunFrames(2);
-        run.Pause();
+        run.PauseMenu.Pause();
         host.Press("Btn_MoreGames");
-        Assert.Equal([run.GameplayUTMLink[0]], host.Links.Opened);
-        Assert.True(host.LogRecord.Contains(GamePlayManager.PromotionLog));
-        run.openURL(run.GameplayUTMLink.Count);
-        run.openURL(-1);
+        Assert.Equal([run.Prompts.GameplayUTMLink[0]], host.Links.Opened);
+        Assert.True(host.LogRecord.Contains(RunPrompts.PromotionLog));
+        run.Prompts.openURL(run.Prompts.GameplayUTMLink.Count);
+        run.Prompts.openURL(-1);
         Assert.Single(host.Links.Opened);
     }
 
@@ -170,7 +170,7 @@ public sealed class PauseMenuTests
         using var host = RunScene.Start();
         var first = host.Manager();
         host.RunSeconds(2.05);
-        first.Pause();
+        first.PauseMenu.Pause();
         host.Press("Btn_Retry");
         host.RunFrames(2);
         var second = host.Manager();
@@ -178,7 +178,7 @@ public sealed class PauseMenuTests
         Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
         Assert.Equal(1f, host.Runtime.AudioSettings.Volume);
-        Assert.Equal(0, second.checkpointTime);
+        Assert.Equal(0, second.Clock.checkpointTime);
         Assert.Equal(RunScene.Name, host.Runtime.Scenes.ActiveSceneName);
     }
 
@@ -188,7 +188,7 @@ public sealed class PauseMenuTests
         using var host = RunScene.Start();
         var run = host.Manager();
         host.RunFrames(2);
-        run.Pause();
+        run.PauseMenu.Pause();
         host.Press("Btn_Menu");
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Garage", 2));
         Assert.Equal(1f, host.Runtime.Time.TimeScale);

@@ -15,13 +15,13 @@ public sealed class RatingQuestionTests
     {
         var host = GameTestHost.Start("Level1", RunScene.Store(("TotalCurrency", 1000)));
         host.RunSeconds(2);
-        GamePlayManager.isRateusShow = GamePlayManager.RatingEvery - 1;
+        GamePlayManager.isRateusShow = RunPrompts.RatingEvery - 1;
         var run = host.Manager();
         run.state.Coins = 300;
         run.MissionEnd();
         host.RunFrames(2);
-        Assert.True(run.RateUsDialouge!.ActiveInHierarchy);
-        Assert.False(run.endDialog!.ActiveInHierarchy);
+        Assert.True(run.Prompts.RateUsDialouge!.ActiveInHierarchy);
+        Assert.False(run.EndDialogs.endDialog!.ActiveInHierarchy);
         return (host, run);
     }
 
@@ -48,18 +48,18 @@ public sealed class RatingQuestionTests
                 RecordsPageTests.Tap(host, Key.Enter);
                 break;
         }
-        Assert.False(run.RateUsDialouge!.ActiveInHierarchy, way + " should close the question");
-        Assert.True(run.endDialog!.ActiveInHierarchy);
+        Assert.False(run.Prompts.RateUsDialouge!.ActiveInHierarchy, way + " should close the question");
+        Assert.True(run.EndDialogs.endDialog!.ActiveInHierarchy);
         Assert.False(GamePlayManager.Of(host.Runtime)!.state.Paused);
-        Assert.False(run.pauseMenu!.ActiveInHierarchy);
+        Assert.False(run.PauseMenu.panel!.ActiveInHierarchy);
         Assert.False(GameSettings.Of(host.Runtime).HasKey("RateUsDone"));
         // Paid once, whatever closed it: a second back press neither pays again nor pauses behind the result.
         var paid = GameSettings.Of(host.Runtime).GetInt("TotalCurrency");
         Assert.True(paid >= 1300);
-        Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), run.score1Text!.Value);
+        Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), run.EndDialogs.score1Text!.Value);
         RecordsPageTests.Tap(host, Key.Escape);
         Assert.Equal(paid, GameSettings.Of(host.Runtime).GetInt("TotalCurrency"));
-        Assert.False(run.pauseMenu.ActiveInHierarchy);
+        Assert.False(run.PauseMenu.panel.ActiveInHierarchy);
 
         // The end dialog takes the keys straight away: the arrows reach RETRY and Enter restarts.
         RecordsPageTests.Tap(host, Key.Down);
@@ -72,17 +72,17 @@ public sealed class RatingQuestionTests
     {
         var (host, run) = ThirdEnd();
         using var _ = host;
-        var panel = run.RateUsDialouge!.Transform.Find("Panel")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var panel = run.Prompts.RateUsDialouge!.Transform.Find("Panel")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
         // The title, not a button: a reading player's click there must not throw the question away.
         host.Click(panel.Center.X, panel.Y + 20);
         host.RunFrames(2);
-        Assert.True(run.RateUsDialouge.ActiveInHierarchy);
+        Assert.True(run.Prompts.RateUsDialouge.ActiveInHierarchy);
 
         RecordsPageTests.Tap(host, Key.Up);
         Assert.StartsWith("Btn_Star", host.Runtime.UiNavigator.Focused?.Name);
         RecordsPageTests.FocusByKeys(host, "Btn_Star5", Key.Right);
         RecordsPageTests.Tap(host, Key.Enter);
         Assert.True(host.Scene.FindIncludingInactive("Btn_RateNow")!.ActiveInHierarchy);
-        Assert.True(run.RateUsDialouge.ActiveInHierarchy);
+        Assert.True(run.Prompts.RateUsDialouge.ActiveInHierarchy);
     }
 }

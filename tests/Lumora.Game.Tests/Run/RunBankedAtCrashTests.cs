@@ -37,7 +37,7 @@ public sealed class RunBankedAtCrashTests : IDisposable
         var pilot = new AutopilotRun(host.Runtime, 40, 6f);
         host.LoadScene(AutopilotRun.Level);
         // The third end of the session asks for a rating before the end dialog.
-        if (atRatingQuestion) GamePlayManager.isRateusShow = GamePlayManager.RatingEvery - 1;
+        if (atRatingQuestion) GamePlayManager.isRateusShow = RunPrompts.RatingEvery - 1;
         var recorder = host.Scene.FindObjectOfType<RunRecorder>()!;
         Assert.True(host.RunUntil(() =>
         {
@@ -46,7 +46,7 @@ public sealed class RunBankedAtCrashTests : IDisposable
         }, 60), "the autopilot crashes");
         Assert.True(recorder.Result!.Value.Crashed);
         if (atRatingQuestion)
-            Assert.True(host.RunUntil(() => host.Manager().RateUsDialouge is { ActiveInHierarchy: true }, 10), "the rating question comes up");
+            Assert.True(host.RunUntil(() => host.Manager().Prompts.RateUsDialouge is { ActiveInHierarchy: true }, 10), "the rating question comes up");
         else
             host.RunSeconds(secondsAfter);
         var earned = GamePlayManager.Of(host.Runtime)!.state.Coins;

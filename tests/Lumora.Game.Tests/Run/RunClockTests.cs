@@ -25,12 +25,12 @@ public sealed class RunClockTests
         using var host = RunScene.Start(RunScene.Store(("VrMode", vrMode)));
         var run = host.Manager();
         host.RunSeconds(0.95);
-        Assert.Equal("00:00", run.timeCountText!.Value);
+        Assert.Equal("00:00", run.Clock.timeCountText!.Value);
         host.RunSeconds(0.1);
-        Assert.All(new[] { run.timeCountText, run.timeCountText1!, run.timeCountText2! }, t => Assert.Equal("00:01", t.Value));
+        Assert.All(new[] { run.Clock.timeCountText, run.Clock.timeCountText1!, run.Clock.timeCountText2! }, t => Assert.Equal("00:01", t.Value));
         host.RunSeconds(59);
-        Assert.All(new[] { run.timeCountText, run.timeCountText1!, run.timeCountText2! }, t => Assert.Equal("01:00", t.Value));
-        Assert.Equal(60, run.checkpointTime);
+        Assert.All(new[] { run.Clock.timeCountText, run.Clock.timeCountText1!, run.Clock.timeCountText2! }, t => Assert.Equal("01:00", t.Value));
+        Assert.Equal(60, run.Clock.checkpointTime);
     }
 
     [Fact]
@@ -39,13 +39,13 @@ public sealed class RunClockTests
         using var host = RunScene.Start();
         var run = host.Manager();
         host.RunSeconds(10.05);
-        Assert.Equal("00:10", run.timeCountText!.Value);
-        run.Pause();
+        Assert.Equal("00:10", run.Clock.timeCountText!.Value);
+        run.PauseMenu.Pause();
         host.RunSeconds(20);
-        Assert.Equal("00:10", run.timeCountText.Value);
-        run.Pause();
+        Assert.Equal("00:10", run.Clock.timeCountText.Value);
+        run.PauseMenu.Pause();
         host.RunSeconds(1);
-        Assert.Equal("00:11", run.timeCountText.Value);
+        Assert.Equal("00:11", run.Clock.timeCountText.Value);
     }
 
     [Theory]
@@ -63,18 +63,18 @@ public sealed class RunClockTests
         var run = GamePlayManager.Of(host.Runtime)!;
         if (pause)
         {
-            run.Pause();
+            run.PauseMenu.Pause();
             host.RunSeconds(6);
-            run.Pause();
+            run.PauseMenu.Pause();
         }
         host.RunSeconds(5.9);
-        Assert.Equal("00:14", run.timeCountText!.Value);
+        Assert.Equal("00:14", run.Clock.timeCountText!.Value);
 
         host.Scene.FindObjectOfType<CarController>()!.Crashed();
         host.RunSeconds(CameraFailManager.FlightTime + 0.5);
-        Assert.True(run.endDialog!.ActiveSelf);
+        Assert.True(run.EndDialogs.endDialog!.ActiveSelf);
         var endTime = host.Scene.FindIncludingInactive("TIME Value")!.GetComponent<Text>()!.Value;
         Assert.Equal("00:14", endTime);
-        Assert.Equal("00:14", run.timeCountText.Value);
+        Assert.Equal("00:14", run.Clock.timeCountText.Value);
     }
 }

@@ -69,11 +69,11 @@ public sealed class RunLayoutTests
             using var host = GameTestHost.Start("Level1", store);
             host.RunSeconds(1);
             var run = host.Manager();
-            run.Pause();
+            run.PauseMenu.Pause();
             host.RunFrames(2);
-            foreach (var box in Named(run.pauseMenu!, "PausePanel")) Assert.Empty(Outside(box));
+            foreach (var box in Named(run.PauseMenu.panel!, "PausePanel")) Assert.Empty(Outside(box));
             var seen = new Dictionary<string, (Engine.Rendering.Rect, int)>();
-            foreach (var dialog in new[] { run.pauseMenu!, run.endDialog!, run.endDialog_VR! })
+            foreach (var dialog in new[] { run.PauseMenu.panel!, run.EndDialogs.endDialog!, run.EndDialogs.endDialog_VR! })
                 foreach (var text in dialog.GetComponentsInChildren<Text>(includeInactive: true))
                     seen[dialog.Name + "/" + text.SceneObject.Name + "#" + seen.Count] = (text.GetComponent<RectTransform>()!.GetWorldRect(), Game.UI.MenuTextScale.Range(text).Most);
             return seen;
@@ -94,13 +94,13 @@ public sealed class RunLayoutTests
     {
         using var host = Level(vr, width, height);
         var run = host.Manager();
-        run.Pause();
+        run.PauseMenu.Pause();
         host.RunFrames(2);
-        var boxes = Named(run.pauseMenu!, "PausePanel");
+        var boxes = Named(run.PauseMenu.panel!, "PausePanel");
         Assert.Equal(vr == 1 ? 2 : 1, boxes.Count);
         foreach (var box in boxes) Assert.Empty(Outside(box));
         // Nothing of the menu hangs outside a box: in the viewer each eye's buttons sit in that eye's box.
-        foreach (var button in run.pauseMenu!.GetComponentsInChildren<Button>())
+        foreach (var button in run.PauseMenu.panel!.GetComponentsInChildren<Button>())
         {
             var r = button.GetComponent<RectTransform>()!.ScreenRect;
             Assert.Contains(boxes, b => b.GetComponent<RectTransform>()!.ScreenRect.Intersect(r).Width >= r.Width - 0.5f
@@ -115,7 +115,7 @@ public sealed class RunLayoutTests
     {
         using var host = Level(vr, width, height);
         // With a mission note up as well (the viewer shows none).
-        host.Scene.FindObjectOfType<Game.Progression.Missions.MissionToast>()!.Enqueue(Game.Progression.Missions.MissionBook.All[0]);
+        host.Scene.FindObjectOfType<Game.Progression.MissionToast>()!.Enqueue(Game.Progression.Missions.MissionBook.All[0]);
         host.RunFrames(30);
         var outside = Menus.MenuLayoutTests.PartsOutsideTheirPanels(host);
         Assert.True(outside.Count == 0, string.Join("; ", outside));
@@ -130,7 +130,7 @@ public sealed class RunLayoutTests
         var run = host.Manager();
         run.MissionEnd();
         host.RunFrames(2);
-        var dialog = vr == 1 ? run.endDialog_VR! : run.endDialog!;
+        var dialog = vr == 1 ? run.EndDialogs.endDialog_VR! : run.EndDialogs.endDialog!;
         var boxes = Named(dialog, RunInterfaceBuilder.EndPanelName);
         Assert.NotEmpty(boxes);
         foreach (var box in boxes) Assert.Empty(Outside(box));
@@ -140,10 +140,10 @@ public sealed class RunLayoutTests
     public void Every_part_of_the_rating_question_sits_inside_its_box()
     {
         using var host = Level(0);
-        GamePlayManager.isRateusShow = GamePlayManager.RatingEvery - 1;
+        GamePlayManager.isRateusShow = RunPrompts.RatingEvery - 1;
         host.Manager().MissionEnd();
         host.RunFrames(2);
-        var panel = host.Manager().RateUsDialouge!.Transform.Find("Panel")!.SceneObject;
+        var panel = host.Manager().Prompts.RateUsDialouge!.Transform.Find("Panel")!.SceneObject;
         Assert.Empty(Outside(panel));
     }
 
@@ -173,7 +173,7 @@ public sealed class RunLayoutTests
         using var host = GameTestHost.Start("Level1", store);
         host.RunFrames(2);
         // A mission note comes up as well: the hints must keep clear of it too (the viewer has none).
-        host.Scene.FindObjectOfType<Game.Progression.Missions.MissionToast>()!.Enqueue(Game.Progression.Missions.MissionBook.All[0]);
+        host.Scene.FindObjectOfType<Game.Progression.MissionToast>()!.Enqueue(Game.Progression.Missions.MissionBook.All[0]);
         var problems = new List<string>();
         var seen = new HashSet<string>();
         for (var frame = 0; frame < 6 * 60; frame += 5)

@@ -236,9 +236,9 @@ public sealed class VrRestartTests
             lines.Add($"car velocity {V(car.Body!.Velocity)} spin {V(car.Body.AngularVelocity)} speed {F(car.speed)}");
         }
         var run = GamePlayManager.Of(runtime)!;
-        lines.Add($"clock {F((float)run.RunSeconds)} '{run.timeCountText?.Value}' '{run.timeCountText1?.Value}' '{run.timeCountText2?.Value}'");
-        lines.Add($"coins shown '{run.score3Text?.Value}' '{run.score4Text?.Value}' '{run.score5Text?.Value}'");
-        lines.Add($"VR end dialog {run.endDialog_VR?.ActiveSelf} pause {run.pauseMenu?.ActiveSelf} VR controls {run.vrGameControllerGO?.ActiveSelf} '{run.vrEarnedText?.Value}' '{run.vrTotalText?.Value}'");
+        lines.Add($"clock {F((float)run.Clock.RunSeconds)} '{run.Clock.timeCountText?.Value}' '{run.Clock.timeCountText1?.Value}' '{run.Clock.timeCountText2?.Value}'");
+        lines.Add($"coins shown '{run.CoinDisplay.score3Text?.Value}' '{run.CoinDisplay.score4Text?.Value}' '{run.CoinDisplay.score5Text?.Value}'");
+        lines.Add($"VR end dialog {run.EndDialogs.endDialog_VR?.ActiveSelf} pause {run.PauseMenu.panel?.ActiveSelf} VR controls {run.vrGameControllerGO?.ActiveSelf} '{run.EndDialogs.vrEarnedText?.Value}' '{run.EndDialogs.vrTotalText?.Value}'");
         lines.Add($"fail camera {CameraFailManager.Of(runtime)?.Enabled} flying {CameraFailManager.Of(runtime)?.state.CameraTranslate}");
         var rig = ModeManager.Of(runtime)!.cameraParent!.Transform;
         lines.Add($"rig on car {rig.Parent is not null} at {V(rig.Position)} {Q(rig.Rotation)}");

@@ -60,13 +60,13 @@ public sealed class VrViewTests
     {
         using var host = StartVr(79f);
         var run = host.Manager();
-        run.Pause();
-        Assert.Equal("79 mm", run.eyeDistanceText!.Value);
+        run.PauseMenu.Pause();
+        Assert.Equal("79 mm", run.PauseMenu.eyeDistanceText!.Value);
 
         host.Press("Btn_EyesWider");
         host.Press("Btn_EyesWider");
         Assert.Equal(80f, GameSettings.Of(host.Runtime).GetFloat(ModeManager.EyeDistanceKey));
-        Assert.Equal("80 mm", run.eyeDistanceText.Value);
+        Assert.Equal("80 mm", run.PauseMenu.eyeDistanceText.Value);
         Assert.Equal(0.080f, EyeGap(host).Distance, 4);
 
         for (var i = 0; i < 5; i++) host.Press("Btn_EyesCloser");
@@ -100,8 +100,8 @@ public sealed class VrViewTests
         using var host = StartVr();
         var run = host.Manager();
         host.PressBack();
-        Assert.True(run.pauseMenu!.ActiveSelf);
-        var (left, right) = Eyes(run.pauseMenu);
+        Assert.True(run.PauseMenu.panel!.ActiveSelf);
+        var (left, right) = Eyes(run.PauseMenu.panel);
         Assert.True(host.IsOnScreen("Btn_Resume"));
         Assert.Equal(Texts(left), Texts(right));
         Assert.Contains("PAUSED", Texts(right));
@@ -112,7 +112,7 @@ public sealed class VrViewTests
         host.Press("Btn_Sound");
         var sprites = (SceneObject eye) => eye.Transform.FindDeep("Btn_Sound")!.SceneObject.GetComponentsInChildren<Image>().Select(i => i.Sprite).ToList();
         Assert.Equal(sprites(left), sprites(right));
-        Assert.Contains(run.soundOFfSprite, sprites(right));
+        Assert.Contains(run.PauseMenu.widgets!.soundOFfSprite, sprites(right));
 
         // The right eye's buttons work as well: its Resume closes the menu.
         var resume = right.Transform.FindDeep("Btn_Resume")!.SceneObject.GetComponent<Button>()!;
@@ -127,12 +127,12 @@ public sealed class VrViewTests
         var run = host.Manager();
         host.RunFrames(2);
         run.MissionEnd();
-        var (left, right) = Eyes(run.endDialog_VR!);
+        var (left, right) = Eyes(run.EndDialogs.endDialog_VR!);
         foreach (var eye in new[] { left, right })
         {
             var texts = Texts(eye);
             Assert.Contains("CRASHED", texts);
-            Assert.Contains(GamePlayManager.EarnedPrefix + "300", texts);
+            Assert.Contains(RunEndDialogs.EarnedPrefix + "300", texts);
             Assert.Contains("350", texts);
             Assert.Contains(RunInterfaceBuilder.VrNextRunText, texts);
         }
@@ -173,7 +173,7 @@ public sealed class VrViewTests
         host.RunFrames(3);
         var focused = host.Runtime.UiNavigator.Focused;
         Assert.NotNull(focused);
-        var (left, _) = Eyes(host.Manager().pauseMenu!);
+        var (left, _) = Eyes(host.Manager().PauseMenu.panel!);
         Assert.True(focused.Transform.IsChildOf(left.Transform), "the focus stays in the left eye's copy");
         Assert.All(focus.ring.Concat(focus.twinRing), bar => Assert.True(bar.SceneObject.ActiveSelf));
         var shift = focus.twinRing[0].ScreenRect.X - focus.ring[0].ScreenRect.X;

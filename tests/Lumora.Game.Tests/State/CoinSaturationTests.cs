@@ -97,7 +97,7 @@ public sealed class CoinSaturationTests
         host.RunSeconds(1);
         run.MissionEnd();
         Assert.Equal(int.MaxValue, GameSettings.Of(host.Runtime).GetInt(TotalCurrency.Key));
-        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), run.score1Text!.Value);
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), run.EndDialogs.score1Text!.Value);
     }
 
     [Theory]

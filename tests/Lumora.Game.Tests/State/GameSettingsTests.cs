@@ -156,7 +156,7 @@ public sealed partial class GameSettingsTests
     public void Coins_change_only_through_the_ledger_or_a_run_banking_its_own()
     {
         // The wallet and the settings are the ledger's tools; a run's end banks its coins inside the run's own change.
-        string[] allowed = ["State/Ledger.cs", "State/TotalCurrency.cs", "State/GameSettings.cs", "Run/GamePlayManager.cs"];
+        string[] allowed = ["State/Ledger.cs", "State/TotalCurrency.cs", "State/GameSettings.cs", "Run/RunEndDialogs.cs"];
         var offenders = SourceTree.Files(SourceTree.GameDirectory)
             .Where(f => !allowed.Contains(f.Path))
             .SelectMany(static f => CoinWrite().Matches(f.Text).Select(m => $"{f.Path}: {m.Value}"))

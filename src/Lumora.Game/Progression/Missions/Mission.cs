@@ -1,4 +1,5 @@
 using Lumora.Game.Data;
+using Lumora.Game.Progression.Results;
 
 namespace Lumora.Game.Progression.Missions;
 

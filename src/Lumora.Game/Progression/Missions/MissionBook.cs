@@ -1,3 +1,4 @@
+using Lumora.Game.Progression.Results;
 using Lumora.Game.State;
 
 namespace Lumora.Game.Progression.Missions;

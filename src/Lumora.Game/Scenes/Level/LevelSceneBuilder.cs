@@ -159,12 +159,12 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         RunRecordsBuilder.Build(scene, handler, run, setup);
         // Keys and the pad work the run's dialogs; while driving the arrows steer.
         // In the viewer each dialog is drawn once per eye: the focus moves in the left eye's copy, a twin ring in the right.
-        var focusScope = vr ? run.pauseMenu?.Transform.Find(RunInterfaceBuilder.LeftEyeName)?.SceneObject ?? run.pauseMenu : run.pauseMenu;
-        var focus = UI.MenuFocus.AddTo(scene, [.. new[] { focusScope, run.endDialog, run.RateUsDialouge }.OfType<SceneObject>()]);
+        var focusScope = vr ? run.PauseMenu.panel?.Transform.Find(RunInterfaceBuilder.LeftEyeName)?.SceneObject ?? run.PauseMenu.panel : run.PauseMenu.panel;
+        var focus = UI.MenuFocus.AddTo(scene, [.. new[] { focusScope, run.EndDialogs.endDialog, run.Prompts.RateUsDialouge }.OfType<SceneObject>()]);
         if (vr) focus.AddTwinRing();
         // The run's dialogs read at the player's text size as the menus do; the HUD has its own sizing.
         var dialogText = scene.CreateObject("Run Text Scale").AddComponent<UI.MenuTextScale>();
-        dialogText.roots.AddRange(new[] { run.pauseMenu, run.endDialog, run.endDialog_VR, run.RateUsDialouge }.OfType<SceneObject>());
+        dialogText.roots.AddRange(new[] { run.PauseMenu.panel, run.EndDialogs.endDialog, run.EndDialogs.endDialog_VR, run.Prompts.RateUsDialouge }.OfType<SceneObject>());
         Effects.DrivingEffects.Install(scene, vr); // sparks, smoke, boost flame, speed lines, shake, popup flair
         var atmosphere = BuildAtmosphere(scene, conditions, lights, road, pivot.Transform, sun, vr);
         RoadFeatureBuilder.Build(scene, _location, () => atmosphere.conditions.Layout, twoWay: setup.TwoWayTraffic);

@@ -3,7 +3,6 @@ using Lumora.Engine.Scenes;
 using Lumora.Engine.UI;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Progression;
-using Lumora.Game.Progression.Missions;
 using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes.Level;

@@ -63,7 +63,7 @@ public static class RunInterfaceBuilder
         manager.setup = parts.Setup;
         manager.state = parts.State ?? RunState.For(parts.Setup);
         manager.menuLevelName = MenuSceneName;
-        manager.GameplayUTMLink = PromotionLinks();
+        manager.Prompts.GameplayUTMLink = PromotionLinks();
 
         var canvasObject = scene.CreateObject(CanvasObjectName);
         canvasObject.AddComponent<RectTransform>().Stretch();
@@ -120,8 +120,8 @@ public static class RunInterfaceBuilder
         {
             if (Rect(left) is { } l && Rect(right) is { } r) placement.Add(l, r, place);
         }
-        Add(manager.timeCountText1, manager.timeCountText2, VrClockPlace);
-        Add(manager.score4Text, manager.score5Text, VrCoinsPlace);
+        Add(manager.Clock.timeCountText1, manager.Clock.timeCountText2, VrClockPlace);
+        Add(manager.CoinDisplay.score4Text, manager.CoinDisplay.score5Text, VrCoinsPlace);
         if (vr.GetComponent<Vehicle.CarDashboard>() is { } dashboard) Add(dashboard.speedTextLeftEye, dashboard.speedTextRightEye, VrSpeedPlace);
         // The figures in front of their plates.
         for (var i = 1; i < placement.leftItems.Count; i++)
@@ -146,7 +146,7 @@ public static class RunInterfaceBuilder
     private static void BuildFlatHud(Scene scene, GamePlayManager manager, Transform parent)
     {
         var clockBox = PanelBox(parent.SceneObject, "ClockBox", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(170f, 56f));
-        manager.timeCountText = Label(scene, "timeCountText", clockBox.Transform, "00:00", 34, Light);
+        manager.Clock.timeCountText = Label(scene, "timeCountText", clockBox.Transform, "00:00", 34, Light);
 
         var coinBox = PanelBox(parent.SceneObject, "CoinBox", new Vector2(0f, 1f), new Vector2(130f, -46f), new Vector2(220f, 56f));
         var coin = UiKit.Anchored(coinBox, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 40f));
@@ -154,10 +154,10 @@ public static class RunInterfaceBuilder
         var score = Label(scene, "score3Text", coinBox.Transform, "0", 32, Gold);
         score.RectTransform!.OffsetMin = new Vector2(56f, 0f);
         score.Alignment = TextAnchor.MiddleLeft;
-        manager.score3Text = score;
+        manager.CoinDisplay.score3Text = score;
 
         var pause = IconButton(scene, "Btn_Pause", parent, new Vector2(1f, 1f), new Vector2(-52f, -52f), 76f, SpriteLibrary.Pause, Light, PanelColor);
-        pause.OnClick.AddListener(manager.Pause);
+        pause.OnClick.AddListener(manager.PauseMenu.Pause);
     }
 
     private static void BuildVrHud(Scene scene, GamePlayManager manager, Transform parent)
@@ -177,12 +177,12 @@ public static class RunInterfaceBuilder
             vignette.eyes.Add(image);
         }
         // One copy per eye, each centred on its half of the screen.
-        manager.timeCountText1 = EyeLabel(scene, "timeCountText1", parent, 0.25f, -60f, "00:00", 30, Light);
-        manager.timeCountText2 = EyeLabel(scene, "timeCountText2", parent, 0.75f, -60f, "00:00", 30, Light);
-        manager.timeCountText1.SceneObject.SetActive(false);
-        manager.timeCountText2.SceneObject.SetActive(false);
-        manager.score4Text = EyeLabel(scene, "score4Text", parent, 0.25f, -100f, "0", 26, Gold);
-        manager.score5Text = EyeLabel(scene, "score5Text", parent, 0.75f, -100f, "0", 26, Gold);
+        manager.Clock.timeCountText1 = EyeLabel(scene, "timeCountText1", parent, 0.25f, -60f, "00:00", 30, Light);
+        manager.Clock.timeCountText2 = EyeLabel(scene, "timeCountText2", parent, 0.75f, -60f, "00:00", 30, Light);
+        manager.Clock.timeCountText1.SceneObject.SetActive(false);
+        manager.Clock.timeCountText2.SceneObject.SetActive(false);
+        manager.CoinDisplay.score4Text = EyeLabel(scene, "score4Text", parent, 0.25f, -100f, "0", 26, Gold);
+        manager.CoinDisplay.score5Text = EyeLabel(scene, "score5Text", parent, 0.75f, -100f, "0", 26, Gold);
     }
 
     private static Text EyeLabel(Scene scene, string name, Transform parent, float x, float y, string value, int size, ColorF color)
@@ -200,13 +200,7 @@ public static class RunInterfaceBuilder
     private static void BuildPauseMenu(Scene scene, GamePlayManager manager, Transform canvas, bool vr)
     {
         var menu = Panel(scene, PauseMenuName, canvas, null, Dim);
-        manager.pauseMenu = menu;
-        manager.soundOnSprite = Theme.Icon(SpriteLibrary.SoundOn);
-        manager.soundOFfSprite = Theme.Icon(SpriteLibrary.SoundOff);
-        manager.musicOnSprite = Theme.Icon(SpriteLibrary.MusicOn);
-        manager.musicOffSprite = Theme.Icon(SpriteLibrary.MusicOff);
-        manager.Control_On = Theme.Icon(SpriteLibrary.Circle);
-        manager.Control_Off = Theme.Icon(SpriteLibrary.SoftGlow);
+        manager.PauseMenu.panel = menu;
         if (!vr)
         {
             BuildPauseBox(scene, manager, menu, 1f, wire: true, eyeDistance: false);
@@ -258,9 +252,9 @@ public static class RunInterfaceBuilder
         TopLabel(scene, "Title", box, "PAUSED", Font(44, k), Light, new Vector2(0f, -50f) * k, new Vector2(600f, 60f) * k);
 
         var sound = IconButton(scene, "Btn_Sound", box.Transform, new Vector2(0.5f, 1f), new Vector2(-60f, -130f) * k, 80f * k, SpriteLibrary.SoundOn, Light, ColorF.Clear);
-        sound.OnClick.AddListener(manager.soundButtonClick);
+        sound.OnClick.AddListener(manager.PauseMenu.soundButtonClick);
         var musicButton = IconButton(scene, "Btn_Music", box.Transform, new Vector2(0.5f, 1f), new Vector2(60f, -130f) * k, 80f * k, SpriteLibrary.MusicOn, Light, ColorF.Clear);
-        musicButton.OnClick.AddListener(manager.musicButonClick);
+        musicButton.OnClick.AddListener(manager.PauseMenu.musicButonClick);
 
         TopLabel(scene, "ControlsTitle", box, "CONTROLS", Font(24, k), Accent, new Vector2(0f, -200f) * k, new Vector2(600f, 30f) * k);
         var arrow = SchemeButton(scene, "Btn_Arrow", box.Transform, -130f, k, SpriteLibrary.SteeringArrows, SteeringNames.Arrows, manager, 0, out var arrowImg);
@@ -280,26 +274,21 @@ public static class RunInterfaceBuilder
             TopLabel(scene, "EyeDistanceTitle", box, "EYE DISTANCE", Font(22, k), Accent, new Vector2(0f, -400f) * k, new Vector2(600f, 30f) * k);
             distance = TopLabel(scene, "EyeDistanceText", box, "64 mm", Font(28, k), Light, new Vector2(0f, -445f) * k, new Vector2(200f, 44f) * k);
             var closer = SmallButton(scene, "Btn_EyesCloser", box.Transform, new Vector2(-150f, -445f) * k, k, "-");
-            closer.OnClick.AddListener(() => manager.EyeDistanceStep(-1));
+            closer.OnClick.AddListener(() => manager.PauseMenu.EyeDistanceStep(-1));
             var wider = SmallButton(scene, "Btn_EyesWider", box.Transform, new Vector2(150f, -445f) * k, k, "+");
-            wider.OnClick.AddListener(() => manager.EyeDistanceStep(1));
+            wider.OnClick.AddListener(() => manager.PauseMenu.EyeDistanceStep(1));
         }
 
-        TextButton(scene, "Btn_Resume", box.Transform, new Vector2(-220f, 60f) * k, "RESUME", k).OnClick.AddListener(manager.Pause);
+        TextButton(scene, "Btn_Resume", box.Transform, new Vector2(-220f, 60f) * k, "RESUME", k).OnClick.AddListener(manager.PauseMenu.Pause);
         TextButton(scene, "Btn_Retry", box.Transform, new Vector2(0f, 60f) * k, "RETRY", k).OnClick.AddListener(manager.Retry);
         TextButton(scene, "Btn_Menu", box.Transform, new Vector2(220f, 60f) * k, "MENU", k).OnClick.AddListener(manager.MenuMethod);
         MoreGames(scene, manager, box, k);
 
         if (!wire) return;
-        manager.soundImg = IconOf(sound);
-        manager.musicImg = IconOf(musicButton);
-        manager.BtnArrow = arrow;
-        manager.ArrowImg = arrowImg;
-        manager.BtnSteering = steering;
-        manager.SteeringImg = wheelImg;
-        manager.TiltImg = tiltImg;
-        manager.VrControlMessage = note.SceneObject;
-        manager.eyeDistanceText = distance;
+        manager.PauseMenu.widgets = SettingsWidgetsBuilder.Add(manager.SceneObject, IconOf(sound), IconOf(musicButton),
+            new SettingsWidgetsBuilder.Steering(arrow, arrowImg, steering, wheelImg, tiltImg, MarkOn, MarkOff));
+        manager.PauseMenu.VrControlMessage = note.SceneObject;
+        manager.PauseMenu.eyeDistanceText = distance;
     }
 
     /// <summary>Our other games, in the pause box just above its row of buttons (below the box it hung off the panel).</summary>
@@ -307,15 +296,20 @@ public static class RunInterfaceBuilder
     {
         var promo = TextButton(scene, ButtonNames.MoreGames, box.Transform, Vector2.Zero, "MORE GAMES", k);
         Place(promo.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 130f * k), new Vector2(220f, 48f) * k);
-        promo.OnClick.AddListener(() => manager.openURL(0));
+        promo.OnClick.AddListener(() => manager.Prompts.openURL(0));
     }
+
+    /// <summary>The pictures behind the steering choices: the chosen one's and the others'.</summary>
+    private static Sprite MarkOn => Theme.Icon(SpriteLibrary.Circle);
+
+    private static Sprite MarkOff => Theme.Icon(SpriteLibrary.SoftGlow);
 
     private static int Font(int size, float k) => Math.Max(11, (int)MathF.Round(size * k));
 
     private static Button SchemeButton(Scene scene, string name, Transform parent, float x, float k, Texture icon, string caption, GamePlayManager manager, int scheme, out Image backdrop)
     {
         var o = UiKit.Anchored(parent.SceneObject, name, new Vector2(0.5f, 1f), new Vector2(x, -265f) * k, new Vector2(96f, 96f) * k);
-        backdrop = AddImage(o, manager.Control_Off, Light);
+        backdrop = AddImage(o, MarkOff, Light);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = backdrop;
         var glyph = UiKit.Anchored(o, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(66f, 66f) * k);
@@ -328,24 +322,24 @@ public static class RunInterfaceBuilder
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = Light;
         text.RaycastTarget = false;
-        button.OnClick.AddListener(() => manager.PauseControllerTypeSet(scheme));
+        button.OnClick.AddListener(() => manager.PauseMenu.PauseControllerTypeSet(scheme));
         return button;
     }
 
     private static void BuildEndDialog(Scene scene, GamePlayManager manager, Transform canvas)
     {
         var dialog = Panel(scene, EndDialogName, canvas, null, Dim);
-        manager.endDialog = dialog;
+        manager.EndDialogs.endDialog = dialog;
         // Tall enough for the run's figures, which the records builder lays out between the title and the coins.
         var box = PanelBox(dialog, EndPanelName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EndPanelWidth, 620f));
         TopLabel(scene, "Title", box, "CRASHED", 48, Accent, new Vector2(0f, -50f), new Vector2(600f, 64f));
-        var earned = TopLabel(scene, "score2Text", box, GamePlayManager.EarnedPrefix + "0", 30, Light, new Vector2(0f, -420f), new Vector2(600f, 44f));
-        manager.score2Text = earned;
+        var earned = TopLabel(scene, "score2Text", box, RunEndDialogs.EarnedPrefix + "0", 30, Light, new Vector2(0f, -420f), new Vector2(600f, 44f));
+        manager.EndDialogs.score2Text = earned;
         var coin = UiKit.Anchored(box, "CoinIcon", new Vector2(0.5f, 1f), new Vector2(-90f, -475f), new Vector2(44f, 44f));
         AddImage(coin, Theme.Icon(SpriteLibrary.Coin), ColorF.White);
         var total = TopLabel(scene, "score1Text", box, "0", 36, Gold, new Vector2(40f, -475f), new Vector2(220f, 52f));
         total.Alignment = TextAnchor.MiddleLeft;
-        manager.score1Text = total;
+        manager.EndDialogs.score1Text = total;
         TextButton(scene, "Btn_Retry", box.Transform, new Vector2(-130f, 60f), "RETRY").OnClick.AddListener(manager.Retry);
         TextButton(scene, "Btn_Menu", box.Transform, new Vector2(130f, 60f), "MENU").OnClick.AddListener(manager.MenuMethod);
         dialog.SetActive(false);
@@ -358,7 +352,7 @@ public static class RunInterfaceBuilder
     private static void BuildVrEndDialog(Scene scene, GamePlayManager manager, Transform canvas)
     {
         var dialog = Panel(scene, EndDialogVrName, canvas, null, Dim);
-        manager.endDialog_VR = dialog;
+        manager.EndDialogs.endDialog_VR = dialog;
         var eyes = new SceneObject[2];
         for (int eye = 0; eye < 2; eye++)
         {
@@ -366,15 +360,15 @@ public static class RunInterfaceBuilder
             const float k = EyeScale;
             var box = PanelBox(eyes[eye], EndPanelName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 440f) * k);
             TopLabel(scene, "Title", box, "CRASHED", Font(48, k), Accent, new Vector2(0f, -60f) * k, new Vector2(600f, 64f) * k);
-            var earned = TopLabel(scene, "EarnedText", box, GamePlayManager.EarnedPrefix + "0", Font(34, k), Light, new Vector2(0f, -150f) * k, new Vector2(600f, 50f) * k);
+            var earned = TopLabel(scene, "EarnedText", box, RunEndDialogs.EarnedPrefix + "0", Font(34, k), Light, new Vector2(0f, -150f) * k, new Vector2(600f, 50f) * k);
             var coin = UiKit.Anchored(box, "CoinIcon", new Vector2(0.5f, 1f), new Vector2(-90f, -225f) * k, new Vector2(48f, 48f) * k);
             AddImage(coin, Theme.Icon(SpriteLibrary.Coin), ColorF.White);
             var total = TopLabel(scene, "TotalText", box, "0", Font(40, k), Gold, new Vector2(40f, -225f) * k, new Vector2(220f, 56f) * k);
             total.Alignment = TextAnchor.MiddleLeft;
             TopLabel(scene, "Note", box, VrNextRunText, Font(24, k), Light, new Vector2(0f, -330f) * k, new Vector2(600f, 40f) * k);
             if (eye != 0) continue;
-            manager.vrEarnedText = earned;
-            manager.vrTotalText = total;
+            manager.EndDialogs.vrEarnedText = earned;
+            manager.EndDialogs.vrTotalText = total;
         }
         Mirror(dialog, manager, eyes[0], eyes[1]);
         dialog.SetActive(false);

@@ -56,19 +56,19 @@ public static class RunRecordsBuilder
 
         if (manager.vrGameControllerGO is { } viewerHud) BuildEyeScores(viewerHud, recorder);
 
-        if (manager.endDialog?.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)?.SceneObject is { } panel)
+        if (manager.EndDialogs.endDialog?.Transform.FindDeep(RunInterfaceBuilder.EndPanelName)?.SceneObject is { } panel)
         {
             BuildSummary(panel, recorder);
             var summary = panel.GetComponent<RunSummary>()!;
-            summary.total = manager.score1Text;
-            summary.earned = manager.score2Text;
+            summary.total = manager.EndDialogs.score1Text;
+            summary.earned = manager.EndDialogs.score2Text;
         }
-        if (manager.endDialog_VR is { } vr)
+        if (manager.EndDialogs.endDialog_VR is { } vr)
         {
             BuildViewerSummary(vr, recorder);
             var viewer = vr.GetComponent<RunSummary>()!;
-            viewer.total = manager.vrTotalText;
-            viewer.earned = manager.vrEarnedText;
+            viewer.total = manager.EndDialogs.vrTotalText;
+            viewer.earned = manager.EndDialogs.vrEarnedText;
         }
         MissionToastBuilder.Build(scene, recorder);
         return recorder;

@@ -50,85 +50,67 @@ internal static class DialogPanelBuilder
         UiKit.Label(delay, "Caption", "Next video in", -60, 0, 200, 60, Theme.BodySize, color: Theme.Muted);
         UiKit.Label(delay, "countdown", "00:00", 90, 0, 120, 60, Theme.HeadingSize, bold: true, color: Theme.Gold);
         delay.SetActive(false);
-        parts.StorePanel = parts.AddHiddenPanel("CoinStore", panel, FromAbove);
+        parts.StorePanel = parts.AddHiddenPanel(MenuScreen.CoinStore, panel, FromAbove);
     }
 
     private static void BuildSettings(MenuParts parts, SettingsPages pages)
     {
-        var panel = UiKit.Dialog(parts.Canvas, "SettingPanel", 760, 540, "SETTINGS", out var body);
+        var panel = UiKit.Dialog(parts.Canvas, MenuScreen.Settings.Name, 760, 540, "SETTINGS", out var body);
         var dialog = panel.AddComponent<SettingDialog>();
         UiKit.Button(body, ButtonNames.BackSettingPanel, "", 330, 226, 56, 56, Theme.PanelLight, SpriteLibrary.Back);
 
         var sound = UiKit.Button(body, "Btn_Sound", "Sound", -150, 140, 250, 70, Theme.Card, SpriteLibrary.SoundOn, framework: false);
         sound.OnClick.AddListener(dialog.soundButtonClick);
-        dialog.soundImg = sound.SceneObject.Transform.Find("Btn_Sound Icon")!.SceneObject.GetComponent<Image>();
-        dialog.soundOnSprite = Theme.Icon(SpriteLibrary.SoundOn);
-        dialog.soundOFfSprite = Theme.Icon(SpriteLibrary.SoundOff);
         var music = UiKit.Button(body, "Btn_Music", "Music", 150, 140, 250, 70, Theme.Card, SpriteLibrary.MusicOn, framework: false);
         music.OnClick.AddListener(dialog.musicButonClick);
-        dialog.musicImg = music.SceneObject.Transform.Find("Btn_Music Icon")!.SceneObject.GetComponent<Image>();
-        dialog.musicOnSprite = Theme.Icon(SpriteLibrary.MusicOn);
-        dialog.musicOffSprite = Theme.Icon(SpriteLibrary.MusicOff);
 
         UiKit.Label(body, "Steering", "Steering", 0, 62, 300, 40, Theme.BodySize, color: Theme.Muted);
-        dialog.Control_On = Theme.PanelSprite;
-        dialog.Control_Off = Theme.PanelDimSprite;
         (string Name, string Caption, Engine.Rendering.Texture Icon, int Type)[] schemes =
         [
             ("Btn_Arrow", SteeringNames.Arrows, SpriteLibrary.SteeringArrows, SettingDialog.Arrows),
             ("Btn_Steering", SteeringNames.Wheel, SpriteLibrary.SteeringWheel, SettingDialog.Wheel),
             ("Btn_Tilt", SteeringNames.Tilt, SpriteLibrary.SteeringTilt, SettingDialog.Tilt),
         ];
+        var choices = new Button[schemes.Length];
         for (var i = 0; i < schemes.Length; i++)
         {
             var (name, caption, icon, type) = schemes[i];
-            var button = UiKit.Button(body, name, caption, -230 + i * 230, -10, 200, 90, Theme.Choice, icon, framework: false);
+            var button = choices[i] = UiKit.Button(body, name, caption, -230 + i * 230, -10, 200, 90, Theme.Choice, icon, framework: false);
             button.OnClick.AddListener(() => dialog.ControllerTypeSet(type));
-            var image = button.SceneObject.GetComponent<Image>()!;
-            image.Type = ImageType.Sliced;
-            switch (type)
-            {
-                case SettingDialog.Arrows:
-                    dialog.ArrowImg = image;
-                    dialog.BtnArrow = button;
-                    break;
-                case SettingDialog.Wheel:
-                    dialog.SteeringImg = image;
-                    dialog.BtnSteering = button;
-                    break;
-                default:
-                    dialog.TiltImg = image;
-                    break;
-            }
+            button.SceneObject.GetComponent<Image>()!.Type = ImageType.Sliced;
         }
+        dialog.widgets = SettingsWidgetsBuilder.Add(panel, UiKit.IconOf(sound), UiKit.IconOf(music), new SettingsWidgetsBuilder.Steering(
+            choices[SettingDialog.Arrows], choices[SettingDialog.Arrows].SceneObject.GetComponent<Image>()!,
+            choices[SettingDialog.Wheel], choices[SettingDialog.Wheel].SceneObject.GetComponent<Image>()!,
+            choices[SettingDialog.Tilt].SceneObject.GetComponent<Image>()!, Theme.PanelSprite, Theme.PanelDimSprite));
         UiKit.Label(body, "VR Note", "In VR mode you steer with A / D, the arrow keys or a gamepad stick.", 0, -80, 600, 34, Theme.SmallSize, color: Theme.Muted);
         UiKit.Button(body, ButtonNames.Privacy, "Privacy", -270, -125, 170, 50, Theme.PanelLight, textSize: Theme.SmallSize);
         var options = UiKit.Button(body, "Btn_DrivingOptions", "Driving options", -90, -125, 170, 50, Theme.PanelLight, textSize: Theme.SmallSize, framework: false);
-        options.OnClick.AddListener(() => MenuPanels.Open(parts.DrivingOptionsPanel, "DrivingOptions"));
+        options.OnClick.AddListener(() => MenuPanels.Open(parts.DrivingOptionsPanel, MenuSubPanel.DrivingOptions));
         SettingsPagesBuilder.AddButtons(body, pages, -125);
         SettingsPagesBuilder.AddDisplayButton(body, pages, 270, -125, 170, 50);
         var focusPause = UiKit.Button(body, FocusPauseSwitch.ButtonName, FocusPauseSwitch.OnCaption, 0, -234, 560, 46, Theme.Card, textSize: Theme.SmallSize, framework: false);
         var focusSwitch = focusPause.SceneObject.AddComponent<FocusPauseSwitch>();
         focusSwitch.label = focusPause.SceneObject.Transform.Find(FocusPauseSwitch.ButtonName + " Label")!.SceneObject.GetComponent<Text>();
         focusPause.OnClick.AddListener(focusSwitch.Flip);
-        parts.SettingPanel = parts.AddHiddenPanel("SettingPanel", panel, FromBelow);
+        parts.SettingPanel = parts.AddHiddenPanel(MenuScreen.Settings, panel, FromBelow);
     }
 
     private static void BuildPrivacy(MenuParts parts)
     {
-        var panel = UiKit.Dialog(parts.Canvas, "PrivacyPanel", 720, 460, "PRIVACY", out var body);
+        var panel = UiKit.Dialog(parts.Canvas, MenuScreen.Privacy.Name, 720, 460, "PRIVACY", out var body);
         UiKit.Label(body, "Text",
             "Lumora keeps your progress and settings on this device only. When you open a store page or a link, "
             + "your browser takes you there. Anonymous play events (such as starting the game) are written to a "
             + "local file so we can improve the game; nothing is sent anywhere by the game itself.",
             0, 20, 620, 260, Theme.BodySize, TextAnchor.UpperLeft, color: Theme.Muted);
         UiKit.Button(body, ButtonNames.PrivacyPolicyPanel, "OK", 0, -170, 220, 64, Theme.Accent).Primary = true;
-        parts.PrivacyPanel = parts.AddHiddenPanel("PrivacyPanel", panel, FromBelow);
+        parts.PrivacyPanel = parts.AddHiddenPanel(MenuScreen.Privacy, panel, FromBelow);
     }
 
     private static void BuildQuit(MenuParts parts)
     {
-        var panel = UiKit.Dialog(parts.DialogCanvas, "QuitPanel", 700, 440, "LEAVE THE HIGHWAY?", out var body);
+        var panel = UiKit.Dialog(parts.DialogCanvas, MenuScreen.Quit.Name, 700, 440, "LEAVE THE HIGHWAY?", out var body);
         var exit = panel.AddComponent<ExitGame>();
         UiKit.Label(body, "More", "More games from us:", 0, 80, 600, 36, Theme.BodySize, color: Theme.Muted);
         var promos = Data.AdsSettings.PromotedGames;
@@ -142,8 +124,9 @@ internal static class DialogPanelBuilder
         exit.Quit_Promo_link1 = promos.Count > 0 ? Data.AdsSettings.PromotionLink(promos[0].PackageId) : string.Empty;
         exit.Quit_Promo_link2 = promos.Count > 1 ? Data.AdsSettings.PromotionLink(promos[1].PackageId) : string.Empty;
         UiKit.Button(body, ButtonNames.QuitYes, "QUIT", -150, -140, 250, 70, Theme.Danger);
-        UiKit.Button(body, ButtonNames.QuitNo, "KEEP DRIVING", 150, -140, 250, 70, Theme.Accent, textSize: Theme.BodySize - 2);
-        parts.QuitPanel = parts.AddHiddenPanel("QuitPanel", panel, FromAbove);
+        // Enter on a dialog that asks to leave keeps the player in the game.
+        UiKit.Button(body, ButtonNames.QuitNo, "KEEP DRIVING", 150, -140, 250, 70, Theme.Accent, textSize: Theme.BodySize - 2).Primary = true;
+        parts.QuitPanel = parts.AddHiddenPanel(MenuScreen.Quit, panel, FromAbove);
     }
 
     private static void BuildFirstLaunch(MenuParts parts)
@@ -165,6 +148,7 @@ internal static class DialogPanelBuilder
         UiKit.Label(vrBody, "Text", "Put on your head-mounted viewer: each eye gets its own view, the car drives itself and you steer with A / D, the arrow keys or a gamepad stick. Switch it with the VR button.",
             0, -50, 600, 80, Theme.BodySize, color: Theme.Muted);
         var done = UiKit.Button(vrBody, ButtonNames.FirstTimeVrMode, "GOT IT", 0, -150, 280, 70, Theme.Accent, textSize: Theme.HeadingSize - 4);
+        done.Primary = true;
         done.OnClick.AddListener(() => parts.TutorialPanel.SetActive(true));
         vr.SetActive(false);
         parts.VrIntroPanel = vr;
@@ -172,14 +156,14 @@ internal static class DialogPanelBuilder
 
     private static void BuildControllerChoice(MenuParts parts)
     {
-        var panel = UiKit.Dialog(parts.DialogCanvas, "ControllerSelection", 680, 380, "QUICK RIDE", out var body);
+        var panel = UiKit.Dialog(parts.DialogCanvas, MenuSubPanel.QuickRide, 680, 380, "QUICK RIDE", out var body);
         var choice = panel.AddComponent<ControllerSelection>();
         UiKit.Label(body, "Text", "How do you want to drive?", 0, 60, 560, 40, Theme.BodySize, color: Theme.Muted);
         UiKit.Button(body, ButtonNames.TiltMode, "Tilt", -150, -40, 250, 90, Theme.Choice, SpriteLibrary.SteeringTilt);
         UiKit.Button(body, ButtonNames.TouchMode, "Touch", 150, -40, 250, 90, Theme.Choice, SpriteLibrary.SteeringArrows);
         var close = UiKit.Button(body, "Btn_Close_Controller", "", 290, 136, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween("ControllerSelection"));
-        parts.ControllerPanel = parts.AddHiddenPanel("ControllerSelection", panel, FromAbove);
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween(MenuSubPanel.QuickRide));
+        parts.ControllerPanel = parts.AddHiddenPanel(MenuSubPanel.QuickRide, panel, FromAbove);
 
         var loading = UiKit.Stretched(parts.DialogCanvas, "Loading Panel");
         var black = UiKit.Fill(loading, "Fade Black", Engine.Rendering.ColorF.Black);
@@ -195,7 +179,7 @@ internal static class DialogPanelBuilder
         loader.progressBallImage = ring;
         loader.loadinTextCount = percent;
         black.SetFadeAlpha(0f);
-        parts.AddHiddenPanel("Loading", loading, Vector2.Zero);
+        parts.AddHiddenPanel(MenuScreen.Loading, loading, Vector2.Zero);
         choice.LoadingScreen = loading;
         choice.LevelSelection = parts.LocationPanel;
         parts.ControllerLoading = loading;
@@ -205,15 +189,15 @@ internal static class DialogPanelBuilder
         kesto.writeKind = KestoKeyKind.String;
         kesto.keyName = SelectionPanelBuilder.QuickRideKey;
         kesto.keyValue = GameData.LevelSceneName(0);
-        quick.GetComponent<Button>()!.OnClick.AddListener(() => MenuPanels.Open(parts.ControllerPanel, "ControllerSelection"));
+        quick.GetComponent<Button>()!.OnClick.AddListener(() => MenuPanels.Open(parts.ControllerPanel, MenuSubPanel.QuickRide));
     }
 
     private static void BuildDrivingOptions(MenuParts parts)
     {
-        var panel = UiKit.Dialog(parts.DialogCanvas, "DrivingOptions", 720, 480, "DRIVING OPTIONS", out var body);
+        var panel = UiKit.Dialog(parts.DialogCanvas, MenuSubPanel.DrivingOptions, 720, 480, "DRIVING OPTIONS", out var body);
         var options = panel.AddComponent<controlSelection>();
         var close = UiKit.Button(body, "Btn_Close_DrivingOptions", "", 310, 186, 56, 56, Theme.PanelLight, SpriteLibrary.Back, framework: false);
-        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween("DrivingOptions"));
+        close.OnClick.AddListener(() => KestoEvents.Of(close.Runtime).RaisePlayMenuTween(MenuSubPanel.DrivingOptions));
         // A label column on the left, the choices in one column grid on the right, as far from the right edge
         // as the labels are from the left.
         const float labelX = -225f, first = -45f, step = 150f;
@@ -232,7 +216,7 @@ internal static class DialogPanelBuilder
         var slider = UiKit.DragSlider(body, "Steer Speed", first + step, -100, 2 * step + 150, 0f, 1f);
         slider.OnValueChanged.AddListener(_ => options.SetSteerSpeed());
         options.steerSpeed = slider;
-        parts.DrivingOptionsPanel = parts.AddHiddenPanel("DrivingOptions", panel, FromBelow);
+        parts.DrivingOptionsPanel = parts.AddHiddenPanel(MenuSubPanel.DrivingOptions, panel, FromBelow);
     }
 
     /// <summary>A choice button with its highlight (the object the options panel shows or hides).</summary>

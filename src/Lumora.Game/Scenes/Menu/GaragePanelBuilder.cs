@@ -120,7 +120,7 @@ internal sealed class GaragePanelBuilder
         showcase.cardColor = Theme.Card;
         showcase.previewedCardColor = Theme.CardSelected;
 
-        _parts.AddHiddenPanel("CarGaragePanel", _panel, new Vector2(UiKit.OffscreenX, 0));
+        _parts.AddHiddenPanel(MenuScreen.Garage, _panel, new Vector2(UiKit.OffscreenX, 0));
         return garage;
     }
 }

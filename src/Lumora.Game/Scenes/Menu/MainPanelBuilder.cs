@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.UI;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Framework;
+using Lumora.Game.Menus;
 using Lumora.Game.UI;
 
 namespace Lumora.Game.Scenes.Menu;
@@ -35,6 +36,6 @@ internal static class MainPanelBuilder
         UiKit.Button(panel, ButtonNames.Next, "PLAY", 0, -280, 340, 88, Theme.Accent, SpriteLibrary.Play, Theme.HeadingSize + 4);
 
         UiKit.Slide(panel, new Vector2(-UiKit.OffscreenX, 0));
-        parts.AddTween("MainMenu", panel);
+        parts.AddTween(MenuScreen.Main.Name, panel);
     }
 }

@@ -54,6 +54,9 @@ internal sealed class MenuParts
         return panel;
     }
 
+    /// <summary>A screen's panel, hidden until the navigator opens it; its slide answers to the screen's name.</summary>
+    public SceneObject AddHiddenPanel(MenuScreen screen, SceneObject panel, Vector2 offscreen) => AddHiddenPanel(screen.Name, panel, offscreen);
+
     public void AddTween(string menuName, params SceneObject[] panels)
     {
         var record = new MenuTween { MenuName = menuName };

@@ -64,7 +64,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var garagePanel = new GaragePanelBuilder(parts, showcaseObj, turntable, carModels);
         yield return "garage panel";
         while (garagePanel.AddNextCard()) yield return "garage card";
-        var garage = garagePanel.Finish();
+        garagePanel.Finish();
         yield return "garage figures";
         SelectionPanelBuilder.Build(parts);
         FastStartBuilder.Build(parts);
@@ -83,13 +83,21 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var holder = scene.CreateObject("Menu Tweens").AddComponent<MenusTweenHolder>();
         holder.MenuTweens.AddRange(parts.Tweens);
 
+        var stage = holder.SceneObject.AddComponent<MenuStage>();
+        stage.Add(MenuScreen.Main, parts.MainPanel);
+        stage.Add(MenuScreen.Garage, parts.GaragePanel, parts.CarScroll);
+        stage.Add(MenuScreen.Modes, parts.ModePanel, parts.ModeScroll);
+        stage.Add(MenuScreen.Locations, parts.LocationPanel, parts.LocationScroll);
+        stage.Add(MenuScreen.CoinStore, parts.StorePanel, parts.StoreScroll);
+        stage.Add(MenuScreen.Settings, parts.SettingPanel);
+        stage.Add(MenuScreen.Privacy, parts.PrivacyPanel);
+        stage.Add(MenuScreen.Quit, parts.QuitPanel);
+        stage.Add(MenuScreen.Records, parts.RecordsPanel);
+        stage.Add(MenuScreen.Missions, parts.MissionsPanel);
+
         var back = scene.CreateObject("Back Button").AddComponent<MenuBackButton>();
-        back.CarSelectionScroll = parts.CarScroll;
-        back.LevelTypeScroll = parts.LocationScroll;
-        back.GameModeScroll = parts.ModeScroll;
-        back.StoreScroll = parts.StoreScroll;
-        back.subPanels.Add(SubPanel(parts.DrivingOptionsPanel, "DrivingOptions"));
-        back.subPanels.Add(SubPanel(parts.ControllerPanel, "ControllerSelection"));
+        back.subPanels.Add(SubPanel(parts.DrivingOptionsPanel, MenuSubPanel.DrivingOptions));
+        back.subPanels.Add(SubPanel(parts.ControllerPanel, MenuSubPanel.QuickRide));
         // A settings page is a step of its own: back closes it and leaves the settings beneath.
         if (parts.SettingsPages is { } pages)
         {
@@ -110,12 +118,6 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         menu.Download_Bouns_Coins = GameData.Download_Bouns_Coins;
         menu.FirstTime_Bouns = parts.BonusPanel;
         menu.FirstTime_VR_Mode = parts.VrIntroPanel;
-        menu.PrivacyPanel = parts.PrivacyPanel;
-        menu.MainMenu_Panel = parts.MainPanel;
-        menu.CarSelectionPanel = parts.GaragePanel;
-        menu.CoinStorePanel = parts.StorePanel;
-        menu.SettingPanel = parts.SettingPanel;
-        menu.QuitPanel = parts.QuitPanel;
         menu.Btn_VR_Mode = parts.VrToggleImage;
         menu.VR_On = Theme.Icon(SpriteLibrary.VrHeadset);
         menu.VR_Off = VrOffIcon;
@@ -129,10 +131,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         progress.RecordsPanel = parts.RecordsPanel;
         progress.MissionsPanel = parts.MissionsPanel;
 
-        garage.GameModeSelectionPanel = parts.ModePanel;
-        garage.CoinStorePanel = parts.StorePanel;
-        parts.ModePanel.GetComponent<GameModeSelection>()!.LocationSelectionPanel = parts.LocationPanel;
-        parts.LocationPanel.GetComponent<LevelSelection>()!.CoinStorePanel = parts.StorePanel;
+        MenuButtonWiring.Wire(scene, parts, menu, back, progress);
         MenuFocus.AddTo(scene);
         scene.CreateObject("Menu Text Scale").AddComponent<MenuTextScale>();
         SceneBehaviours.AddCommon(scene);

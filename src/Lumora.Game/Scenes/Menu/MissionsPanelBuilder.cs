@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumora.Engine.UI;
 using Lumora.Game.Content.Sprites;
 using Lumora.Game.Framework;
+using Lumora.Game.Menus;
 using Lumora.Game.Progression.Missions;
 using Lumora.Game.UI;
 
@@ -16,7 +17,7 @@ internal static class MissionsPanelBuilder
 
     public static void Build(MenuParts parts)
     {
-        var panel = UiKit.Stretched(parts.Canvas, "MissionsPanel");
+        var panel = UiKit.Stretched(parts.Canvas, MenuScreen.Missions.Name);
         UiKit.Fill(panel, "Shade", Theme.Backdrop.WithAlpha(0.9f));
         UiKit.Button(panel, ButtonNames.BackMissions, "", -585, 318, 70, 56, Theme.Panel, SpriteLibrary.Back);
         UiKit.Label(panel, "Heading", "MISSIONS", -260, 318, 560, 56, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
@@ -58,6 +59,6 @@ internal static class MissionsPanelBuilder
         page.pageText = UiKit.Label(panel, "Missions Page", "", 0, -318, 200, 56, Theme.BodySize, bold: true, color: Theme.Muted);
         var next = UiKit.Button(panel, NextButton, "NEXT >", 200, -318, 180, 56, Theme.Panel, framework: false);
         next.OnClick.AddListener(page.NextPage);
-        parts.MissionsPanel = parts.AddHiddenPanel("MissionsPanel", panel, new Vector2(UiKit.OffscreenX, 0));
+        parts.MissionsPanel = parts.AddHiddenPanel(MenuScreen.Missions, panel, new Vector2(UiKit.OffscreenX, 0));
     }
 }

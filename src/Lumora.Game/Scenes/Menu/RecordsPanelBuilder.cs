@@ -13,7 +13,7 @@ internal static class RecordsPanelBuilder
 {
     public static void Build(MenuParts parts)
     {
-        var panel = UiKit.Stretched(parts.Canvas, "RecordsPanel");
+        var panel = UiKit.Stretched(parts.Canvas, MenuScreen.Records.Name);
         UiKit.Fill(panel, "Shade", Theme.Backdrop.WithAlpha(0.9f));
         UiKit.Button(panel, ButtonNames.BackRecords, "", -585, 318, 70, 56, Theme.Panel, SpriteLibrary.Back);
         UiKit.Label(panel, "Heading", "RECORDS", -260, 318, 560, 56, Theme.HeadingSize, TextAnchor.MiddleLeft, bold: true);
@@ -61,6 +61,6 @@ internal static class RecordsPanelBuilder
             var y = top - rowH * (l + 1);
             page.cells.Add(UiKit.Label(panel, "Best " + modes[m].Id + " " + locations[l].Id, "-", x, y, colW - 8f, rowH, Theme.BodySize, bold: true, color: Theme.Gold));
         }
-        parts.RecordsPanel = parts.AddHiddenPanel("RecordsPanel", panel, new Vector2(UiKit.OffscreenX, 0));
+        parts.RecordsPanel = parts.AddHiddenPanel(MenuScreen.Records, panel, new Vector2(UiKit.OffscreenX, 0));
     }
 }

@@ -60,12 +60,12 @@ internal static class SelectionPanelBuilder
         }
         var next = UiKit.Button(panel, "Btn_ModeNext", "NEXT", 0, -260, 300, 70, Theme.Accent, SpriteLibrary.Play, Theme.HeadingSize - 2, framework: false);
         next.OnClick.AddListener(selection.LoadLevelSelectionPanel);
-        parts.AddHiddenPanel("ModeSelectionPanel", panel, new Vector2(UiKit.OffscreenX, 0));
+        parts.AddHiddenPanel(MenuScreen.Modes, panel, new Vector2(UiKit.OffscreenX, 0));
     }
 
     private static void BuildLocations(MenuParts parts)
     {
-        var panel = parts.LocationPanel = ChoicePanel(parts, "LocationSelectionPanel", ButtonNames.BackLocationSelection, "CHOOSE A LOCATION");
+        var panel = parts.LocationPanel = ChoicePanel(parts, MenuScreen.Locations.Name, ButtonNames.BackLocationSelection, "CHOOSE A LOCATION");
         var selection = panel.AddComponent<LevelSelection>();
         const float cardW = 290f, gap = 20f;
         var count = GameData.Locations.Count;
@@ -96,7 +96,7 @@ internal static class SelectionPanelBuilder
             UiKit.Label(priceTag, "Amount", price.ToString("N0", CultureInfo.InvariantCulture), 40, 0, 140, 40, Theme.BodySize, TextAnchor.MiddleLeft, bold: true, color: Theme.Gold);
             selection.LocationTypes.Add(new Location { Price = price, LockImage = lockImage, PriceValue = priceTag });
         }
-        parts.AddHiddenPanel("LocationSelectionPanel", panel, new Vector2(UiKit.OffscreenX, 0));
+        parts.AddHiddenPanel(MenuScreen.Locations, panel, new Vector2(UiKit.OffscreenX, 0));
     }
 
     private static void BuildLoadingPanels(MenuParts parts)

@@ -20,7 +20,6 @@ internal static class TuningPanelBuilder
         var tuning = page.AddComponent<TuningPanel>();
         tuning.showcase = showcase;
         tuning.carList = list;
-        tuning.coinStorePanel = parts.StorePanel;
         tuning.pipOn = Theme.Gold;
         tuning.pipOff = Theme.Card;
         tuning.chosen = Theme.Gold;

@@ -1,4 +1,4 @@
-namespace Lumora.Game.Progression;
+namespace Lumora.Game.Progression.Results;
 
 /// <summary>What one run came to, as the end screen shows it and the records keep it.</summary>
 public readonly record struct RunResult

@@ -2,9 +2,10 @@ using System.Globalization;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 using Lumora.Engine.Rendering;
+using Lumora.Game.Progression.Missions;
 using Lumora.Game.State;
 
-namespace Lumora.Game.Progression.Missions;
+namespace Lumora.Game.Menus;
 
 /// <summary>
 /// The missions page: a page of mission cards at a time, each with its goal, reward and progress, and the count of
@@ -67,7 +68,7 @@ public sealed class MissionsPage : Behaviour
         var progress = MissionBook.Progress(GameSettings.Of(Runtime), mission);
         if (card.title is not null) card.title.Value = mission.Title;
         if (card.reward is not null) card.reward.Value = "+" + mission.Reward.ToString("N0", CultureInfo.InvariantCulture);
-        if (card.progress is not null) card.progress.Value = done ? DoneText : ProgressText(mission, progress);
+        if (card.progress is not null) card.progress.Value = done ? DoneText : MissionProgressText.Of(mission, progress);
         if (card.bar is not null)
         {
             card.bar.MaxValue = 1f;
@@ -76,24 +77,4 @@ public sealed class MissionsPage : Behaviour
         if (card.background is not null) card.background.Color = done ? doneColor : cardColor;
         if (card.fill is not null) card.fill.Color = done ? doneBarColor : barColor;
     }
-
-    /// <summary>How far a mission has come, in its own unit: "3.2 / 5 km", "182 / 250 km/h", "4 / 10".</summary>
-    public static string ProgressText(Mission mission, float progress)
-    {
-        ArgumentNullException.ThrowIfNull(mission);
-        var shown = Math.Min(progress, mission.Target);
-        switch (mission.Goal)
-        {
-            case MissionGoal.DistanceInRun or MissionGoal.DistanceTotal or MissionGoal.OncomingDistanceInRun or MissionGoal.OncomingDistanceTotal:
-                return Number(MathF.Floor(shown / 100f) / 10f, "0.#") + " / " + Number(mission.Target / 1000f, "0.#") + " km";
-            case MissionGoal.TopSpeedInRun:
-                return Number(MathF.Floor(shown), "0") + " / " + Number(mission.Target, "0") + " km/h";
-            case MissionGoal.SecondsInRun:
-                return RunSummary.FormatTime(shown) + " / " + RunSummary.FormatTime(mission.Target);
-            default:
-                return Number(MathF.Floor(shown), "N0") + " / " + Number(mission.Target, "N0");
-        }
-    }
-
-    private static string Number(float value, string format) => value.ToString(format, CultureInfo.InvariantCulture);
 }

@@ -3,7 +3,9 @@ using System.Numerics;
 using Lumora.Engine.Objects;
 using Lumora.Engine.UI;
 
-namespace Lumora.Game.Progression.Missions;
+using Lumora.Game.Progression.Missions;
+
+namespace Lumora.Game.Progression;
 
 /// <summary>
 /// The small note in the run's top-left corner when a mission is done: its name and the coins it paid. It slides in
