@@ -69,6 +69,59 @@ public sealed unsafe class DisplayConnection : IDisposable
         return new DisplayConnection(library, display, (delegate* unmanaged<nint, int>)close);
     }
 
+    private const string RandrLibrary = "libXrandr.so.2";
+
+    // Offsets into the display extension's screen resources and mode records on 64-bit Linux, where every
+    // pointer and long is eight bytes.
+    private const int ModeCountOffset = 48;
+    private const int ModesOffset = 56;
+    private const int ModeRecordSize = 80;
+    private const int ModeWidthOffset = 8;
+    private const int ModeHeightOffset = 12;
+
+    /// <summary>
+    /// The picture sizes the display's outputs offer, each once, largest first; empty where the display cannot say
+    /// (off Linux, no resize-and-rotate extension, a 32-bit process), so callers keep a list of their own.
+    /// </summary>
+    public IReadOnlyList<(int Width, int Height)> VideoModes()
+    {
+        var found = new List<(int Width, int Height)>();
+        if (_display == 0 || !Environment.Is64BitProcess) return found;
+        if (!NativeLibrary.TryGetExport(_library, "XDefaultRootWindow", out var rootOf)
+            || !NativeLibrary.TryLoad(RandrLibrary, out var randr))
+            return found;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(randr, "XRRGetScreenResourcesCurrent", out var get)
+                || !NativeLibrary.TryGetExport(randr, "XRRFreeScreenResources", out var free))
+                return found;
+            var root = ((delegate* unmanaged<nint, nuint>)rootOf)(_display);
+            var resources = ((delegate* unmanaged<nint, nuint, nint>)get)(_display, root);
+            if (resources == 0) return found;
+            try
+            {
+                var count = Marshal.ReadInt32(resources, ModeCountOffset);
+                var modes = Marshal.ReadIntPtr(resources, ModesOffset);
+                for (var i = 0; i < count && modes != 0; i++)
+                {
+                    var record = modes + i * ModeRecordSize;
+                    var size = (Marshal.ReadInt32(record, ModeWidthOffset), Marshal.ReadInt32(record, ModeHeightOffset));
+                    if (size.Item1 > 0 && size.Item2 > 0 && !found.Contains(size)) found.Add(size);
+                }
+            }
+            finally
+            {
+                ((delegate* unmanaged<nint, void>)free)(resources);
+            }
+        }
+        finally
+        {
+            NativeLibrary.Free(randr);
+        }
+        found.Sort((a, b) => (b.Width * b.Height).CompareTo(a.Width * a.Height));
+        return found;
+    }
+
     public void Dispose()
     {
         if (_display != 0)

@@ -17,6 +17,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly List<ScreenshotRequest> _screenshots = [];
     private readonly NoticeBanner _notice = new();
     private bool _disposed;
+    private readonly IReadOnlyList<(int Width, int Height)> _monitorModes = [];
     private bool _firstFrame = true;
 
     public RaylibBackend(WindowSettings settings)
@@ -42,6 +43,8 @@ public sealed unsafe class RaylibBackend : IBackend
             // On a graphics card the window is opened again with it while nothing has been loaded yet. (Not the
             // other way round: a display server with no other client resets when the last window closes.)
             Open(settings, flags);
+            _monitorModes = display.VideoModes();
+            Log.Debug($"The display lists {_monitorModes.Count} picture sizes: {string.Join(", ", _monitorModes.Select(m => $"{m.Width}x{m.Height}"))}.");
             Renderer = GraphicsDriver.RendererName();
             var software = GraphicsDriver.IsSoftware(Renderer);
             if (settings.Antialias && !software)
@@ -168,6 +171,7 @@ public sealed unsafe class RaylibBackend : IBackend
         var monitor = GetCurrentMonitor();
         var (mw, mh) = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         if (mw > 0 && mh > 0) screen.Monitor = (mw, mh);
+        screen.MonitorModes = _monitorModes;
         screen.Report(GetScreenWidth(), GetScreenHeight(), IsWindowState(ConfigFlags.BorderlessWindowMode));
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Lumora.Desktop.Tests;
 
@@ -498,6 +499,29 @@ public class WindowTests
         finally
         {
             Directory.Delete(work, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void The_display_s_picture_sizes_are_read_from_the_display_server()
+    {
+        Skip.IfNot(Enabled, "no display (set LUMORA_WINDOW_TESTS=1 or DISPLAY)");
+        var data = Path.Combine(Path.GetTempPath(), "lumora-window-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = RunProgram("--scene", "Splash", "--frames", "5", "--data-dir", data, "--mute", "--debug-log");
+            Assert.True(code == 0, output);
+            var line = File.ReadAllLines(Path.Combine(data, "lumora.log")).Single(l => l.Contains("The display lists", StringComparison.Ordinal));
+            // A record read at the wrong place gives zeros or clock rates, never a screen's width and height.
+            var sizes = System.Text.RegularExpressions.Regex.Matches(line, @"(\d+)x(\d+)")
+                .Select(m => (W: int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), H: int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)))
+                .ToList();
+            Assert.NotEmpty(sizes);
+            Assert.All(sizes, s => Assert.True(s.W is >= 320 and <= 16384 && s.H is >= 200 and <= 16384, line));
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
     }
 }

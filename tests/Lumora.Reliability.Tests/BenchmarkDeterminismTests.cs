@@ -25,9 +25,11 @@ public sealed class BenchmarkDeterminismTests
     /// took its random numbers afresh from its own seed once its level was built, which the recorded runs need so
     /// that a replay draws what the run drew (3800 coins, 38 near misses, the crash); d1d8c5ae362562a4 until the
     /// road laid bridges, roadworks and on-ramps from the seed, whose traffic leaves a closing lane and merges in
-    /// from the slip road (now 4000 coins, 40 near misses, the crash).
+    /// from the slip road (4000 coins, 40 near misses, the crash); 387564f2390dbcfd until the road's own fleet took
+    /// a motorbike that rides between the lanes past slower cars, and the autopilot left a lane change that left it
+    /// no room to brake for a slow car in the new lane (now 3900 coins, 39 near misses, the crash).
     /// </summary>
-    public const string PinnedFlatHash = "387564f2390dbcfd";
+    public const string PinnedFlatHash = "2798dcb9de9b5fae";
 
     [Fact]
     public void TheDefaultFlatRunEndsInItsPinnedStateAndMakesNoGarbageFrameAfterFrame()
@@ -35,7 +37,7 @@ public sealed class BenchmarkDeterminismTests
         var result = BenchmarkRunner.Measure(new BenchmarkSettings { Headless = true, JitWarmupFrames = 0 });
 
         Assert.Equal(PinnedFlatHash, result.StateHashHex);
-        Assert.Equal((4000, 40, 1), (result.RunCoins, result.NearMisses, result.Crashes));
+        Assert.Equal((3900, 39, 1), (result.RunCoins, result.NearMisses, result.Crashes));
         AssertNoGarbageFrameAfterFrame(result);
     }
 

@@ -1,4 +1,3 @@
-using Lumora.Game.Menus;
 using System.Globalization;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Input;
@@ -7,6 +6,7 @@ using Lumora.Engine.UI;
 using Lumora.Game.Ads;
 using Lumora.Game.Content.Cars;
 using Lumora.Game.Data;
+using Lumora.Game.Menus;
 using Lumora.Game.Progression;
 using Lumora.Game.Progression.Missions;
 using Lumora.Game.State;
@@ -101,7 +101,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         Assert.True(scenes.GetValueOrDefault("Garage") >= 2, "the menu was never reached again after a run");
     }
 
-    /// <summary>A change of the wallet is one of: the first-launch bonus, a video's reward, a price paid (a car, a location, a tuning level), a run's coins paid at its end, or a mission's reward in a run.</summary>
+    /// <summary>A change of the wallet is one of: the first-launch bonus, a video's reward, a price paid (a car, a location or a tuning level), a run's coins paid at its end, or a mission's reward in a run.</summary>
     private static void CheckWrite((int Old, int New, string Where) write, HashSet<int> prices, int input)
     {
         int delta = write.New - write.Old;
@@ -120,7 +120,6 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         foreach (var car in CarModelLibrary.PlayerCars)
         {
             prices.Add(car.Price);
-            // The garage's tuning page sells each owned car's next level.
             for (var level = 1; level <= CarTuning.MaxLevel; level++) prices.Add(CarTuning.PriceOf(car, level));
         }
         foreach (var location in GameData.Locations) prices.Add(location.Price);

@@ -36,6 +36,9 @@ public static class BenchmarkRunner
             RenderThreads = options.RenderThreads ?? 0,
             ProfiledPass = true,
         };
+        // Another sky shows what the weather costs beside the default's; it plays another run, with its own hash.
+        if (options.Weather is { } weather) settings = settings with { Weather = weather };
+        if (options.TimeOfDay is { } time) settings = settings with { TimeOfDay = time };
         BenchmarkComparison? comparison = null;
         if (options.BenchmarkCompare is { } earlier)
         {

@@ -25,6 +25,9 @@ public sealed class Screen
     /// <summary>The size of the monitor the window is on, as the backend found it (the default window size headless).</summary>
     public (int Width, int Height) Monitor { get; set; } = (1280, 720);
 
+    /// <summary>The picture sizes the display says its monitors offer; empty headless or where it cannot say.</summary>
+    public IReadOnlyList<(int Width, int Height)> MonitorModes { get; set; } = [];
+
     public int SleepTimeout { get; set; } = SystemSetting;
 
     /// <summary>The last resolution the game asked for, if any.</summary>

@@ -158,6 +158,10 @@ public sealed class Autopilot : Behaviour, IRunReset
         bool change = inInner
             ? here < passDistance && there > here + 10f
             : there > passDistance || (here < passDistance && there > here + 10f);
+        // A slow car ahead there must leave room to brake for it once across, or the change only swaps one car to
+        // run into for another, nearer one.
+        float closingThere = speed - MathF.Max(speedThere, 0f);
+        if (change && there < LookAhead && closingThere > 0f && there < closingThere * closingThere / (2f * BrakingDecel) + brakeDistance + 10f) change = false;
         // Not into a lane the roadworks are about to close, however empty it looks.
         if (change && ClosingSoon(position, inInner ? outer : inner)) change = false;
         if (!change) return here;

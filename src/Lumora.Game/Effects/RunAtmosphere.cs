@@ -78,6 +78,8 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
     [NotCloned] private GameplayHandler? _handler;
     [NotCloned] private CarController? _car;
     [NotCloned] private ParticleEmitter? _spray;
+    [NotCloned] private TrafficSpray? _trafficSpray;
+    [NotCloned] private LensDrops? _lensDrops;
     [NotCloned] private ColorF _headlightColour, _poolColour, _windowColour, _roadsideColour;
     [NotCloned] private SceneLook _now;
 
@@ -130,6 +132,7 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
         }
         BuildPrecipitation();
         bool rain = sky.Weather == Weather.Rain;
+        BuildWetRoad(rain);
         if (rain && _rain is null && rainClip is not null) _rain = AudioSourceMaker.Create(SceneObject, "Rain Sound", 0f, rainVolume, rainClip, loop: true, playNow: true);
         if (rain && _thunder is null && thunderClip is not null) _thunder = AudioSourceMaker.Create(SceneObject, "Thunder Sound", 0f, 1f, null, loop: false, playNow: false);
         if (!rain && _rain is not null)
@@ -165,6 +168,7 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
         if (next == conditions)
         {
             _fall?.Clear();
+            _trafficSpray?.Emitter?.Clear();
             _clock = 0f;
             _untilThunder = thunderEvery * 0.5f;
             Apply(looks[(int)next.Time]);
@@ -177,6 +181,7 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
         if (player.GetComponent<CarController>() is not { } car) return;
         _car = car;
         _spray = null;
+        if (car.GetComponent<WindscreenWipers>() is { } wipers) wipers.running = conditions.Weather == Weather.Rain;
         if (conditions.Weather == Weather.Rain)
         {
             car.grip *= wetGrip;
@@ -301,6 +306,22 @@ public sealed class RunAtmosphere : Behaviour, IRunReset
             roadsideGlow.Color = new ColorF(_roadsideColour.R * lit, _roadsideColour.G * lit, _roadsideColour.B * lit, _roadsideColour.A);
         }
         road?.SetFloat(Material.GlossProperty, 0.65f * look.Wetness);
+    }
+
+    // What rain adds to the road: spray behind the traffic and drops on the bonnet view's lens.
+    private void BuildWetRoad(bool rain)
+    {
+        if (!rain || precipitationAnchor is null)
+        {
+            if (_trafficSpray is not null) Scene.Destroy(_trafficSpray.SceneObject);
+            if (_lensDrops is not null) Scene.Destroy(_lensDrops.SceneObject);
+            _trafficSpray = null;
+            _lensDrops = null;
+            return;
+        }
+        _trafficSpray ??= TrafficSpray.Create(Scene, precipitationAnchor, precipitationShare);
+        _lensDrops ??= LensDrops.Create(Scene, precipitationAnchor, this, precipitationShare);
+        _trafficSpray.Emitter?.Clear();
     }
 
     private void BuildPrecipitation()

@@ -57,7 +57,7 @@ public sealed class DisplayPage : Behaviour, IReshownPanel
         Apply(now with { Width = next.Width, Height = next.Height }, window: true);
     }
 
-    private List<(int Width, int Height)> Sizes() => DisplaySettings.SizesFor(Runtime.Screen.Monitor.Width, Runtime.Screen.Monitor.Height);
+    private List<(int Width, int Height)> Sizes() => DisplaySettings.SizesFor(Runtime.Screen.Monitor.Width, Runtime.Screen.Monitor.Height, Runtime.Screen.MonitorModes);
 
     private void Apply(DisplaySettings display, bool window)
     {

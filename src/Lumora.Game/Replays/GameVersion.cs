@@ -6,5 +6,5 @@ namespace Lumora.Game.Replays;
 /// </summary>
 public static class GameVersion
 {
-    public const string Current = "1.6.0";
+    public const string Current = "1.7.0";
 }

@@ -33,6 +33,20 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
     /// <summary>Body length (m), for the room a lane change needs.</summary>
     public float length = 4.5f;
 
+    /// <summary>Body width (m), for what a motorbike riding between the lanes can pass.</summary>
+    public float width = 1.8f;
+
+    /// <summary>A motorbike: when held up it may ride on the lane line past the slower cars either side.</summary>
+    public bool filters;
+
+    public FilterState filter;
+
+    /// <summary>The line it rides on: the one between lane <c>filterLine</c> and the next; -1 when none.</summary>
+    public int filterLine = -1;
+
+    /// <summary>Seconds in the current filter state.</summary>
+    public float filterTime;
+
     public LaneChangeState laneChange;
 
     /// <summary>True while the car comes down an on-ramp's slip road (its lane is -1 then), until it has merged.</summary>
@@ -90,6 +104,7 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
         EndChange();
         // Settled in its lane before it thinks of leaving it.
         nextLaneThought = FirstLaneThought;
+        EndFilter();
         Transform.SetPositionAndRotation(position, Quaternion.Identity);
         GetComponent<Vehicle.HazardLights>()?.Clear();
     }
@@ -115,6 +130,7 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
         _wheelSpin = 0f;
         nextLaneThought = FirstLaneThought;
         EndChange();
+        EndFilter();
     }
 
     /// <summary>Starts signalling for <paramref name="lane"/>, whose centre is at <paramref name="laneX"/>.</summary>
@@ -146,8 +162,47 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
         if (rightIndicator is { ActiveSelf: true }) rightIndicator.SetActive(false);
     }
 
-    /// <summary>True when the car is in <paramref name="index"/> or moving into it.</summary>
-    public bool Occupies(int index) => lane == index || (laneChange == LaneChangeState.Moving && targetLane == index);
+    /// <summary>Starts easing onto the lane line <paramref name="line"/>, at <paramref name="lineX"/>.</summary>
+    public void BeginFilter(int line, float lineX)
+    {
+        filterLine = line;
+        _fromX = Transform.Position.X;
+        _toX = lineX;
+        filter = FilterState.Out;
+        filterTime = 0f;
+    }
+
+    /// <summary>Leaves the line for <paramref name="lane"/>, whose centre is at <paramref name="laneX"/>.</summary>
+    public void EndFilterInto(int lane, float laneX)
+    {
+        if (filter != FilterState.Riding) return;
+        targetLane = lane;
+        _fromX = Transform.Position.X;
+        _toX = laneX;
+        filter = FilterState.Back;
+        filterTime = 0f;
+    }
+
+    private void EndFilter()
+    {
+        filter = FilterState.None;
+        filterLine = -1;
+        filterTime = 0f;
+    }
+
+    /// <summary>True while the bike is on the line <paramref name="line"/> or easing onto or off it.</summary>
+    public bool OnLine(int line) => filter != FilterState.None && filterLine == line;
+
+    /// <summary>
+    /// True when the car is in <paramref name="index"/> or moving into it. A bike on the line is in neither lane:
+    /// the cars either side must not brake for it as it rides by.
+    /// </summary>
+    public bool Occupies(int index) => filter switch
+    {
+        FilterState.Riding => false,
+        FilterState.Back => targetLane == index,
+        _ => lane == index || (laneChange == LaneChangeState.Moving && targetLane == index),
+    };
 
     /// <summary>The speed it aims for: its cruise, or the car ahead's when following closely.</summary>
     public static float TargetSpeed(float cruise, float gap, float aheadSpeed)
@@ -164,6 +219,13 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
         float rate = target < speed ? 6f : 2f;
         speed += Math.Clamp(target - speed, -rate * dt, rate * dt);
         var next = Transform.Position + Vector3.UnitZ * (speed * dt);
+        if (filter != FilterState.None)
+        {
+            Filter(ref next, dt);
+            if (_body is not null) _body.MovePosition(next);
+            else Transform.Position = next;
+            return;
+        }
         if (laneChange != LaneChangeState.None) laneChangeTime += dt;
         if (laneChange == LaneChangeState.Moving)
         {
@@ -193,6 +255,39 @@ public sealed class OneWayTrafficCar : Behaviour, IRunReset
         }
         if (_body is not null) _body.MovePosition(next);
         else Transform.Position = next;
+    }
+
+    // Onto the line or off it, quicker than a car's lane change: a bike has a lane's width to itself.
+    private void Filter(ref Vector3 next, float dt)
+    {
+        filterTime += dt;
+        if (filter == FilterState.Riding)
+        {
+            next.X = _toX;
+            return;
+        }
+        float t = Math.Clamp(filterTime / FilterRule.SlideTime, 0f, 1f);
+        next.X = _fromX + (_toX - _fromX) * t * t * (3f - 2f * t);
+        float drift = (_toX - _fromX) * 6f * t * (1f - t) / FilterRule.SlideTime;
+        Steer(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(drift, MathF.Max(speed, 1f))));
+        if (t < 1f) return;
+        next.X = _toX;
+        Steer(Quaternion.Identity);
+        if (filter == FilterState.Out)
+        {
+            filter = FilterState.Riding;
+            filterTime = 0f;
+            return;
+        }
+        lane = targetLane;
+        targetLane = -1;
+        EndFilter();
+    }
+
+    private void Steer(Quaternion heading)
+    {
+        if (_body is not null) _body.MoveRotation(heading);
+        else Transform.Rotation = heading;
     }
 
     protected override void Update()

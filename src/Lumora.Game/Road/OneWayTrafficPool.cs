@@ -221,6 +221,11 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
                 MergeFromRamp(car, lanes);
                 continue;
             }
+            if (car.filter != FilterState.None)
+            {
+                ThinkOnLine(car, lanes, features, playerZ);
+                continue;
+            }
             float carZ = car.Transform.Position.Z;
             // Roadworks ahead in its lane: it gets out now, and waits at the cones for a gap if none comes.
             bool leaving = features is not null && features.Avoids(car.lane, carZ, playerZ);
@@ -248,6 +253,8 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
                     // Coming up to a slip road in the outer lane, it moves over to let the cars on it in.
                     bool makeRoom = car.lane == lanes.Count - 1 && NearRamp(carZ, playerZ);
                     if (!blocked && !makeRoom && GameRandom.Of(Runtime).Range(0f, 1f) > idleLaneChangeChance) break;
+                    if (blocked && !makeRoom && car.filters && GameRandom.Of(Runtime).Range(0f, 1f) < FilterRule.Chance
+                        && TryFilter(car, lanes, features, playerZ)) break;
                     int first = makeRoom || GameRandom.Of(Runtime).Range(0, 2) == 0 ? -1 : 1;
                     for (int k = 0; k < 2; k++)
                     {
@@ -260,6 +267,65 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
                     break;
             }
         }
+    }
+
+    // On the line a while, a bike takes the first lane beside it with room: the one it left, else the other.
+    // Roadworks coming up beside the line send it back at once, into the lane that stays open.
+    private void ThinkOnLine(OneWayTrafficCar bike, List<float> lanes, RoadFeatures? features, float playerZ)
+    {
+        if (bike.filter != FilterState.Riding) return;
+        float z = bike.Transform.Position.Z;
+        int other = bike.filterLine == bike.lane ? bike.lane + 1 : bike.filterLine;
+        bool closedHere = features is not null && IntoClosure(features, bike.lane, z, playerZ);
+        bool closedThere = features is not null && IntoClosure(features, other, z, playerZ);
+        if (!closedHere && !closedThere && bike.filterTime < FilterRule.MinimumRide) return;
+        if (!closedHere && LaneIsClear(bike, bike.lane)) bike.EndFilterInto(bike.lane, lanes[bike.lane]);
+        else if (!closedThere && LaneIsClear(bike, other)) bike.EndFilterInto(other, lanes[other]);
+    }
+
+    // A held-up bike rides out onto one of the lines beside its lane, if one is clear and no roadworks close a lane beside it.
+    private bool TryFilter(OneWayTrafficCar bike, List<float> lanes, RoadFeatures? features, float playerZ)
+    {
+        float z = bike.Transform.Position.Z;
+        int first = GameRandom.Of(Runtime).Range(0, 2) == 0 ? bike.lane - 1 : bike.lane;
+        for (int k = 0; k < 2; k++)
+        {
+            int line = k == 0 ? first : (first == bike.lane ? bike.lane - 1 : bike.lane);
+            if (line < 0 || line + 1 >= lanes.Count || !LineIsClear(bike, line)) continue;
+            if (features is not null && (IntoClosure(features, line, z, playerZ) || IntoClosure(features, line + 1, z, playerZ))) continue;
+            bike.BeginFilter(line, FilterRule.LineX(lanes, line));
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// True when <paramref name="bike"/> can ride out onto the line <paramref name="line"/> now: nothing slow close
+    /// ahead in its way there and nothing coming up behind, no car moving or about to move across that line, and
+    /// the player's car neither close behind it nor just ahead beside the line.
+    /// </summary>
+    public bool LineIsClear(OneWayTrafficCar bike, int line)
+    {
+        ArgumentNullException.ThrowIfNull(bike);
+        var lanes = Lanes;
+        float x = FilterRule.LineX(lanes, line);
+        if (float.IsNaN(x)) return false;
+        float z = bike.Transform.Position.Z, half = bike.width * 0.5f;
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            var other = _cars[i];
+            if (ReferenceEquals(other, bike) || !other.SceneObject.ActiveSelf) continue;
+            bool crossing = other.laneChange != LaneChangeState.None && Math.Min(other.lane, other.targetLane) == line;
+            bool inWay = crossing || other.OnLine(line) || FilterRule.InPath(x, half, other.Transform.Position.X, other.width * 0.5f);
+            if (!inWay) continue;
+            if (!FilterRule.LineClearOf(z, bike.cruiseSpeed, other.Transform.Position.Z, other.speed, (bike.length + other.length) * 0.5f)) return false;
+        }
+        if (player is not null && MathF.Abs(player.Position.X - x) < PlayerOverlap)
+        {
+            float playerSpeed = (_playerCar?.speed ?? 0f) / 3.6f;
+            if (!LaneChangeRule.ClearOfPlayer(z, bike.cruiseSpeed, player.Position.Z, playerSpeed, bike.length * 0.5f + 2.5f)) return false;
+        }
+        return true;
     }
 
     /// <summary>The road's features where they apply to this mode's lanes.</summary>
@@ -364,7 +430,8 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
             var other = _cars[i];
             if (ReferenceEquals(other, car) || !other.SceneObject.ActiveSelf) continue;
             // A car signalling for the same lane counts as in it: two must not move into one gap.
-            bool there = other.Occupies(target) || (other.laneChange != LaneChangeState.None && other.targetLane == target);
+            bool there = other.Occupies(target) || (other.laneChange != LaneChangeState.None && other.targetLane == target)
+                || other.OnLine(target - 1) || other.OnLine(target);
             if (!there) continue;
             if (!LaneChangeRule.ClearOf(z, car.speed, other.Transform.Position.Z, other.speed, (car.length + other.length) * 0.5f)) return false;
         }
@@ -437,8 +504,11 @@ public sealed class OneWayTrafficPool : Behaviour, IRunReset
             {
                 var other = _cars[j];
                 if (i == j || !other.SceneObject.ActiveSelf) continue;
-                // A car moving over minds both lanes, and is minded in both.
-                bool shared = other.Occupies(car.lane) || (car.laneChange == LaneChangeState.Moving && other.Occupies(car.targetLane));
+                // A car moving over minds both lanes, and is minded in both; a bike on the line minds what is in its way there.
+                bool shared = car.filter == FilterState.Riding || car.filter == FilterState.Back
+                    ? FilterRule.InPath(car.Transform.Position.X, car.width * 0.5f, other.Transform.Position.X, other.width * 0.5f)
+                    : other.Occupies(car.lane) || (car.laneChange == LaneChangeState.Moving && other.Occupies(car.targetLane))
+                      || (car.filter == FilterState.Out && other.OnLine(car.filterLine));
                 if (!shared) continue;
                 // Bumper to bumper, as between two cars: a bus's length must not eat into the following distance.
                 float d = other.Transform.Position.Z - z;

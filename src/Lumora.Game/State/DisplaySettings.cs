@@ -79,16 +79,29 @@ public readonly record struct DisplaySettings(bool FullScreen, int Width, int He
         runtime.Screen.SetResolution(Width, Height, FullScreen);
     }
 
-    /// <summary>The sizes offered for a monitor of this size, smallest first; the monitor's own size is always one.</summary>
-    public static List<(int Width, int Height)> SizesFor(int monitorWidth, int monitorHeight)
+    /// <summary>
+    /// The sizes offered for a monitor of this size, smallest first: the display's own modes where it lists them and
+    /// the common sizes, each once, those that fit; the monitor's own size is always one. A window can take any size
+    /// that fits, so a display that lists only its current mode (a virtual one, some laptops) still offers the common
+    /// smaller windows.
+    /// </summary>
+    public static List<(int Width, int Height)> SizesFor(int monitorWidth, int monitorHeight, IReadOnlyList<(int Width, int Height)>? modes = null)
     {
         var sizes = new List<(int, int)>();
-        foreach (var (w, h) in CommonSizes)
-            if (w <= monitorWidth && h <= monitorHeight) sizes.Add((w, h));
+        void Offer(int w, int h)
+        {
+            if (w >= MinimumSize.Width && h >= MinimumSize.Height && w <= monitorWidth && h <= monitorHeight && !sizes.Contains((w, h)))
+                sizes.Add((w, h));
+        }
+        foreach (var (w, h) in modes ?? []) Offer(w, h);
+        foreach (var (w, h) in CommonSizes) Offer(w, h);
         if (monitorWidth > 0 && monitorHeight > 0 && !sizes.Contains((monitorWidth, monitorHeight))) sizes.Add((monitorWidth, monitorHeight));
         sizes.Sort((a, b) => (a.Item1 * a.Item2).CompareTo(b.Item1 * b.Item2));
         return sizes;
     }
+
+    // The menus are laid out for 1280x720 and up; smaller modes a display lists are not offered.
+    private static readonly (int Width, int Height) MinimumSize = (1280, 720);
 
     private static (int, int)? ParseSize(string text)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lumora.Engine.Hosting;
 using Lumora.Engine.Storage;
 using Lumora.Game.State;
@@ -83,6 +84,17 @@ public sealed class DisplayPageTests
     public void The_sizes_offered_fit_the_monitor_and_include_its_own(int width, int height, string expected)
     {
         Assert.Equal(expected, string.Join(" ", DisplaySettings.SizesFor(width, height).Select(s => $"{s.Width}x{s.Height}")));
+    }
+
+    [Theory]
+    // The display's own modes join the common sizes: what fits, each once, smallest first, never below 1280x720.
+    [InlineData(1920, 1080, "1920x1080 1680x1050 1280x1024 1280x720 1280x720 800x600", "1280x720 1366x768 1280x1024 1600x900 1680x1050 1920x1080")]
+    [InlineData(1920, 1080, "2560x1440 1440x900", "1280x720 1366x768 1440x900 1600x900 1920x1080")]
+    [InlineData(1366, 768, "640x480", "1280x720 1366x768")]
+    public void The_display_s_own_modes_are_offered_where_it_lists_them(int width, int height, string modes, string expected)
+    {
+        var listed = modes.Split(' ').Select(m => m.Split('x')).Select(p => (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture))).ToList();
+        Assert.Equal(expected, string.Join(" ", DisplaySettings.SizesFor(width, height, listed).Select(s => $"{s.Width}x{s.Height}")));
     }
 
     [Theory]

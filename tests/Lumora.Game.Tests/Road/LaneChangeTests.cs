@@ -71,7 +71,8 @@ public sealed class LaneChangeTests
                 if (ReferenceEquals(a, b) || !a.SceneObject.ActiveSelf || !b.SceneObject.ActiveSelf) continue;
                 var pa = a.Transform.Position;
                 var pb = b.Transform.Position;
-                if (MathF.Abs(pa.X - pb.X) < 2.2f)
+                // Side by side within their widths: a bike on the lane line beside a car is not in its lane.
+                if (MathF.Abs(pa.X - pb.X) < (a.width + b.width) * 0.5f)
                     Assert.True(MathF.Abs(pa.Z - pb.Z) > (a.length + b.length) * 0.5f, $"{a.SceneObject.Name} and {b.SceneObject.Name} overlap at frame {frame}");
             }
         }

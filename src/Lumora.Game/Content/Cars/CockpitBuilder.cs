@@ -22,7 +22,7 @@ public static class CockpitBuilder
     private static readonly Color32 Mirror = new(150, 172, 196);
     internal static readonly Color32 Headlining = new(70, 72, 78);
 
-    private static readonly ConcurrentDictionary<string, Lazy<(Mesh Interior, Mesh Wheel)>> Cache = new();
+    private static readonly ConcurrentDictionary<string, Lazy<(Mesh Interior, Mesh Wheel, Mesh Wiper)>> Cache = new();
 
     /// <summary>Radius of the steering wheel's rim, in metres.</summary>
     public const float WheelRadius = 0.19f;
@@ -58,8 +58,59 @@ public static class CockpitBuilder
     public static (Mesh Interior, Mesh Wheel) Get(CarShape s)
     {
         ArgumentNullException.ThrowIfNull(s);
+        var (interior, wheel, _) = Built(s);
+        return (interior, wheel);
+    }
+
+    /// <summary>One wiper arm with its blade, lying along +y from its spindle, as long as this windscreen needs.</summary>
+    public static Mesh Wiper(CarShape s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        return Built(s).Wiper;
+    }
+
+    private static (Mesh Interior, Mesh Wheel, Mesh Wiper) Built(CarShape s)
+    {
         ContentUse.Asked("cockpit", s.Id);
-        return Cache.GetOrAdd(s.Id, _ => new Lazy<(Mesh, Mesh)>(() => (BuildInterior(s), BuildWheel()))).Value;
+        return Cache.GetOrAdd(s.Id, _ => new Lazy<(Mesh, Mesh, Mesh)>(() => (BuildInterior(s), BuildWheel(), BuildWiper(s)))).Value;
+    }
+
+    /// <summary>
+    /// Where the two wiper spindles sit, at the windscreen's foot just outside the glass, and the glass's own frame
+    /// (x across, y up the glass, z out of it): an arm turns about that z, in the plane of the glass.
+    /// </summary>
+    public static (Vector3 Driver, Vector3 Passenger, Quaternion Glass) WiperMounts(CarShape s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        var (up, outward) = GlassFrame(s);
+        var basis = new Matrix4x4(1f, 0f, 0f, 0f, up.X, up.Y, up.Z, 0f, outward.X, outward.Y, outward.Z, 0f, 0f, 0f, 0f, 1f);
+        float half = s.Width * 0.5f - 0.08f;
+        var foot = new Vector3(0f, s.BodyHeight + 0.06f, WindscreenBaseZ(s)) + outward * 0.03f;
+        return (foot + new Vector3(-half * 0.62f, 0f, 0f), foot + new Vector3(half * 0.12f, 0f, 0f), Quaternion.CreateFromRotationMatrix(basis));
+    }
+
+    // Up the glass from its foot to its head, and out of it (forward and up, away from the seats).
+    private static (Vector3 Up, Vector3 Out) GlassFrame(CarShape s)
+    {
+        float rise = s.RoofHeight - 0.06f - (s.BodyHeight + 0.04f);
+        var up = Vector3.Normalize(new Vector3(0f, MathF.Max(rise, 0.1f), WindscreenTopZ(s) - WindscreenBaseZ(s)));
+        return (up, Vector3.Cross(Vector3.UnitX, up));
+    }
+
+    private static float GlassLength(CarShape s)
+    {
+        float rise = s.RoofHeight - 0.06f - (s.BodyHeight + 0.04f);
+        return new Vector2(MathF.Max(rise, 0.1f), WindscreenTopZ(s) - WindscreenBaseZ(s)).Length();
+    }
+
+    private static Mesh BuildWiper(CarShape s)
+    {
+        var b = new MeshBuilder();
+        // Long enough to clear most of the glass, short enough that the swept blade stays on it.
+        float length = Math.Min(GlassLength(s) * 0.8f, s.Width * 0.42f);
+        b.AddBox(new Vector3(0f, length * 0.5f, 0f), new Vector3(0.02f, length, 0.014f), Grip);
+        b.AddBox(new Vector3(0.012f, length * 0.62f, 0.012f), new Vector3(0.026f, length * 0.72f, 0.022f), Grip);
+        return b.ToMesh("Wiper " + s.Id);
     }
 
     private static float WindscreenBaseZ(CarShape s) => s.CabinCenterZ + s.CabinLength * 0.5f;

@@ -78,6 +78,20 @@ public static class TrafficCarCatalog
         new() { Id = "citycar", Shape = Borrowed("city", "traffic.city"), Paints = Paints(0xFFB703, 0x8ECAE6, 0xFB8500, 0xFFFFFF), BaseTopSpeed = 19f },
     ];
 
+    /// <summary>
+    /// The models in the order the road's own fleet takes them: the catalog's, with the motorbike brought forward
+    /// to third, so even the small fleet of the two-way road has a bike in it, and its truck and bus still.
+    /// </summary>
+    public static IReadOnlyList<TrafficCarModel> RoadFleetOrder { get; } = BikeForward();
+
+    private static TrafficCarModel[] BikeForward()
+    {
+        var order = All.ToArray();
+        int bike = Array.FindIndex(order, static m => m.Shape.Style == CarBodyStyle.Motorbike);
+        if (bike > 2) (order[2], order[bike]) = (order[bike], order[2]);
+        return order;
+    }
+
     private static ColorF[] Paints(params uint[] hex)
     {
         var result = new ColorF[hex.Length];

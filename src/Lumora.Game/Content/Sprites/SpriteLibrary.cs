@@ -160,6 +160,21 @@ public static class SpriteLibrary
         return Ink.WithAlpha(MathF.Max(0f, MathF.Exp(-r * r * 4f) - 0.02f));
     })));
 
+    /// <summary>
+    /// A raindrop on the lens: a faint clear body, a bright rim and the sky it bends lighter along its lower edge,
+    /// soft at the outline so a small one does not flicker.
+    /// </summary>
+    public static Texture RainDrop => Get("rainDrop", () => Icon(c => c.Shade(p =>
+    {
+        float r = Vector2.Distance(p, Mid) * 2f;
+        if (r >= 1f) return new ColorF(1f, 1f, 1f, 0f);
+        float outline = Math.Clamp((1f - r) * 10f, 0f, 1f);
+        float rim = r * r * r * r * r * r;
+        float low = Math.Clamp(0.5f + (p.Y - 0.5f) * 1.2f, 0f, 1f);
+        float v = Math.Clamp(0.45f + 0.55f * low * (0.5f + rim), 0f, 1f);
+        return new ColorF(v, v, MathF.Min(1f, v * 1.04f), (0.3f + 0.6f * rim) * outline);
+    })));
+
     /// <summary>Black at the rim, clear over the middle: the comfort vignette drawn over an eye's view.</summary>
     public static Texture Vignette => Get("vignette", () => Icon(c => c.Shade(p =>
     {

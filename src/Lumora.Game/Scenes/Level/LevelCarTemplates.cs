@@ -102,11 +102,33 @@ public static class LevelCarTemplates
         renderer.Mesh = wheelMesh;
         renderer.SharedMaterial = material;
 
+        AddWipers(scene, root, cockpit, shape, material);
+
         var views = root.AddComponent<CarViews>();
         views.hoodPoint = CockpitBuilder.HoodPoint(shape);
         views.eyePoint = CockpitBuilder.EyePoint(shape);
         views.cockpit = cockpit;
         views.steeringWheel = wheel.Transform;
+    }
+
+    /// <summary>Two wiper arms on their spindles, inside the cockpit so only the driver's seat sees them; the rain runs them.</summary>
+    private static void AddWipers(Scene scene, SceneObject root, SceneObject cockpit, CarShape shape, Material material)
+    {
+        var wipers = root.AddComponent<Effects.WindscreenWipers>();
+        var (driver, passenger, glass) = CockpitBuilder.WiperMounts(shape);
+        var mesh = CockpitBuilder.Wiper(shape);
+        foreach (var (name, at) in new[] { ("Wiper Driver", driver), ("Wiper Passenger", passenger) })
+        {
+            var spindle = scene.CreateTemplateChild(name, cockpit);
+            spindle.Transform.LocalPosition = at;
+            spindle.Transform.LocalRotation = glass;
+            var arm = scene.CreateTemplateChild("Arm", spindle);
+            arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, wipers.parked * (MathF.PI / 180f));
+            var renderer = arm.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SharedMaterial = material;
+            wipers.arms.Add(arm.Transform);
+        }
     }
 
     /// <summary>A car of the road's one-way traffic in one paint: kinematic body on the traffic layer, facing +z.</summary>
@@ -135,6 +157,8 @@ public static class LevelCarTemplates
         car.cruiseSpeed = model.BaseTopSpeed;
         car.baseCruise = model.BaseTopSpeed;
         car.length = geometry.Size.Z;
+        car.width = geometry.Size.X;
+        car.filters = model.Shape.Style == CarBodyStyle.Motorbike;
         (car.leftIndicator, car.rightIndicator) = AddSideIndicators(scene, root, geometry);
         car.wheelRadius = geometry.WheelRadius;
         car.brakeLights = brake;

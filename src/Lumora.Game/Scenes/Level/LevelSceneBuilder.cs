@@ -92,7 +92,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         for (int i = 0; i < pool.carsPerMode.Length; i++) pool.carsPerMode[i] = GameData.Modes[i].Fleet;
         foreach (var lane in RoadLayout.LaneCenters) pool.oneWayLanes.Add(lane);
         foreach (var lane in RoadLayout.PlayerLaneCenters) pool.twoWayLanes.Add(lane);
-        var models = CarModelLibrary.TrafficCars;
+        var models = TrafficCarCatalog.RoadFleetOrder;
         // Two paints of each model, interleaved so a small fleet still mixes the shapes.
         for (int paint = 0; paint < 2; paint++)
         {
