@@ -137,7 +137,8 @@ public class RoadAndSceneryTests
     public void Locations_have_distinct_looks()
     {
         var all = LocationPalettes.All;
-        Assert.Equal(5, all.Count);
+        // At least the five the game ships with; a location added by the recipe must pass the same checks.
+        Assert.True(all.Count >= 5, $"{all.Count} locations");
         for (int i = 0; i < all.Count; i++)
         {
             Assert.Equal(i, all[i].Index);

@@ -55,10 +55,12 @@ public sealed class RunSetUpTests
     }
 
     [Theory]
-    [InlineData(24)] // one past the garage's last car
-    [InlineData(-1)]
-    public void A_car_index_outside_the_list_drives_car_0_with_a_warning(int index)
+    [InlineData("one past the last car")]
+    [InlineData("below the first")]
+    public void A_car_index_outside_the_list_drives_car_0_with_a_warning(string where)
     {
+        // Counted from the list, so a car added to the garage does not turn this case into a valid one.
+        var index = where == "below the first" ? -1 : CarModelLibrary.PlayerCars.Count;
         using var host = DrivingScene.Start(currentCar: index);
         Assert.Equal(CarModelLibrary.PlayerCars[0].DisplayName, host.Car().SceneObject.Name);
         Assert.True(host.LogRecord.Contains("not in the car list", LogLevel.Warning));
