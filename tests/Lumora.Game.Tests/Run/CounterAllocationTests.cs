@@ -18,13 +18,19 @@ public sealed class CounterAllocationTests
         using var host = RunScene.Start(RunScene.Store(("VrMode", vrMode)));
         host.RunSeconds(1);
         var run = host.Manager();
-        run.AddCoins(999_000 - GamePlayManager.Of(host.Runtime)!.state.Coins);
-        // Settling frames: the texts' buffers are made, and whatever else the level does once.
-        for (var i = 0; i < 60; i++)
+        run.AddCoins(990_000 - GamePlayManager.Of(host.Runtime)!.state.Coins);
+        // Settling frames: the texts' buffers are made, and whatever else the level does once. The run is steady
+        // after 120 frames in a row that made nothing; the first of those can come late on a busy machine, where
+        // the runtime's own one-off work on this thread (code compiled again, faster) is slower to finish.
+        var clean = 0;
+        for (var i = 0; i < 600 && clean < 120; i++)
         {
-            run.AddCoins(100);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run.AddCoins(i % 3 == 0 ? 100 : 7);
             host.RunFrames(1);
+            clean = GC.GetAllocatedBytesForCurrentThread() == before ? clean + 1 : 0;
         }
+        Assert.True(GamePlayManager.Of(host.Runtime)!.state.Coins < 1_000_000, "the million is crossed while measuring");
 
         var clockAtStart = run.Clock.checkpointTime;
         var allocating = 0;
