@@ -111,8 +111,8 @@ internal static class SettingsPagesBuilder
         hazard.OnClick.AddListener(page.FlipHazardTones);
         page.hazardValue = UiKit.Label(hazard.SceneObject, "Btn_HazardTones Label", "Off", 0, 0, 230, 54, Theme.BodySize, bold: true);
         UiKit.Label(body, "Hazard Note", "A tone in that ear and a triangle on that side for a car closing in beside you.", 0, -23, 640, 30, Theme.SmallSize, color: Theme.Muted);
-        page.hudValue = Stepper(body, "Hud", "HUD size", -85, () => page.NudgeHud(-0.1f), () => page.NudgeHud(0.1f));
-        page.vignetteValue = Stepper(body, "Vignette", "VR comfort vignette", -150, () => page.NudgeVignette(-0.25f), () => page.NudgeVignette(0.25f));
+        page.hudValue = Stepper(body, "Hud", "HUD size", -85, () => page.NudgeHud(-0.1f), () => page.NudgeHud(0.1f), PageStepper);
+        page.vignetteValue = Stepper(body, "Vignette", "VR comfort vignette", -150, () => page.NudgeVignette(-0.25f), () => page.NudgeVignette(0.25f), PageStepper);
         UiKit.Label(body, "Palette Caption", "HUD colours", -215, -215, 220, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
         var palette = UiKit.Button(body, "Btn_Palette", "", 120, -215, 240, 50, Theme.Card, framework: false);
         palette.OnClick.AddListener(page.NextPalette);
@@ -121,14 +121,23 @@ internal static class SettingsPagesBuilder
         return panel;
     }
 
-    private static Text Stepper(SceneObject body, string name, string caption, float y, Action less, Action more)
+    // Where a "caption  -  value  +" row puts its parts: a full-width row on a page of its own, or the narrower
+    // column beside the Controls list.
+    private readonly record struct StepperLayout(
+        float CaptionX, float CaptionWidth, float MinusX, float ValueX, float ValueWidth, float PlusX, float ButtonSize, int TextSize, bool MutedCaption);
+
+    private static readonly StepperLayout PageStepper = new(-195, 260, 30, 120, 110, 210, 50, Theme.BodySize, MutedCaption: true);
+    private static readonly StepperLayout ColumnStepper = new(250, 200, 405, 460, 70, 515, 44, Theme.SmallSize, MutedCaption: false);
+
+    private static Text Stepper(SceneObject body, string name, string caption, float y, Action less, Action more, in StepperLayout at)
     {
-        UiKit.Label(body, name + " Caption", caption, -195, y, 260, 40, Theme.BodySize, TextAnchor.MiddleLeft, color: Theme.Muted);
-        var down = UiKit.Button(body, "Btn_" + name + "_Down", "-", 30, y, 50, 50, Theme.PanelLight, framework: false);
+        UiKit.Label(body, name + " Caption", caption, at.CaptionX, y, at.CaptionWidth, 40, at.TextSize, TextAnchor.MiddleLeft,
+            color: at.MutedCaption ? Theme.Muted : null);
+        var down = UiKit.Button(body, "Btn_" + name + "_Down", "-", at.MinusX, y, at.ButtonSize, at.ButtonSize, Theme.PanelLight, framework: false);
         down.OnClick.AddListener(less);
-        var up = UiKit.Button(body, "Btn_" + name + "_Up", "+", 210, y, 50, 50, Theme.PanelLight, framework: false);
+        var up = UiKit.Button(body, "Btn_" + name + "_Up", "+", at.PlusX, y, at.ButtonSize, at.ButtonSize, Theme.PanelLight, framework: false);
         up.OnClick.AddListener(more);
-        return UiKit.Label(body, name + " Value", "", 120, y, 110, 40, Theme.BodySize, bold: true);
+        return UiKit.Label(body, name + " Value", "", at.ValueX, y, at.ValueWidth, 40, at.TextSize, bold: true);
     }
 
     private static SceneObject BuildDifficulty(MenuParts parts)
@@ -213,9 +222,9 @@ internal static class SettingsPagesBuilder
             var button = UiKit.Button(slot, "Btn_Screen_" + caption, caption, 0, 0, 110, 42, Theme.Card, textSize: Theme.SmallSize, framework: false);
             button.OnClick.AddListener(() => page.ChooseMode(mode));
         }
-        page.deadZoneValue = PadRow(body, "DeadZone", "Stick dead zone", 85, () => page.NudgeDeadZone(-0.05f), () => page.NudgeDeadZone(0.05f));
-        page.sensitivityValue = PadRow(body, "Sensitivity", "Stick steering", 30, () => page.NudgeSensitivity(-0.1f), () => page.NudgeSensitivity(0.1f));
-        page.triggerValue = PadRow(body, "Trigger", "Trigger threshold", -25, () => page.NudgeTrigger(-0.05f), () => page.NudgeTrigger(0.05f));
+        page.deadZoneValue = Stepper(body, "DeadZone", "Stick dead zone", 85, () => page.NudgeDeadZone(-0.05f), () => page.NudgeDeadZone(0.05f), ColumnStepper);
+        page.sensitivityValue = Stepper(body, "Sensitivity", "Stick steering", 30, () => page.NudgeSensitivity(-0.1f), () => page.NudgeSensitivity(0.1f), ColumnStepper);
+        page.triggerValue = Stepper(body, "Trigger", "Trigger threshold", -25, () => page.NudgeTrigger(-0.05f), () => page.NudgeTrigger(0.05f), ColumnStepper);
         UiKit.Label(body, "Invert Caption", "Stick direction", 250, -80, 200, 40, Theme.SmallSize, TextAnchor.MiddleLeft);
         var invert = UiKit.Button(body, "Btn_Pad_Invert", "", 460, -80, 150, 44, Theme.Card, textSize: Theme.SmallSize, framework: false);
         invert.OnClick.AddListener(page.FlipInvert);
@@ -258,16 +267,6 @@ internal static class SettingsPagesBuilder
     // Throttle, brake and steering are the triggers and the stick: shown, with their options beside the list.
     private static void PadAxis(SceneObject list, string name, string axis, int row) =>
         UiKit.Label(list, name + " Pad", axis, 50, RowY(row), 180, 40, Theme.SmallSize, color: Theme.Muted);
-
-    private static Text PadRow(SceneObject body, string name, string caption, float y, Action less, Action more)
-    {
-        UiKit.Label(body, name + " Caption", caption, 250, y, 200, 40, Theme.SmallSize, TextAnchor.MiddleLeft);
-        var minus = UiKit.Button(body, "Btn_" + name + "_Down", "-", 405, y, 44, 44, Theme.PanelLight, framework: false);
-        minus.OnClick.AddListener(less);
-        var plus = UiKit.Button(body, "Btn_" + name + "_Up", "+", 515, y, 44, 44, Theme.PanelLight, framework: false);
-        plus.OnClick.AddListener(more);
-        return UiKit.Label(body, name + " Value", "", 460, y, 70, 40, Theme.SmallSize, bold: true);
-    }
 
     private static SceneObject BuildAudio(MenuParts parts)
     {
